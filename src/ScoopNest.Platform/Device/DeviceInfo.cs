@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using ScoopNest.Platform.Rendering;
+
+namespace ScoopNest.Platform.Device;
+
+public enum PlatformKind { Desktop, Headless }
+
+/// <summary>Facts about the device the game runs on: the game area's size in pixels, safe area, language, platform.</summary>
+public sealed class DeviceInfo
+{
+    public int ScreenWidth { get; set; } = 576;
+    public int ScreenHeight { get; set; } = 1024;
+    /// <summary>The area not covered by notches, in screen pixels; the whole screen on the desktop.</summary>
+    public Rect? SafeAreaOverride { get; set; }
+    public Rect SafeArea => SafeAreaOverride ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
+    public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+    /// <summary>Set from the command line (--lang); wins over the environment.</summary>
+    public string? LanguageOverride { get; set; }
+    public bool NeverSleep { get; set; }
+    /// <summary>Asked to quit (the host ends the loop at the end of the frame).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The system language as the game's column: Korean 1, Japanese 2, anything else 0.</summary>
+    public int LanguageIndex => LanguageIndexOf(LanguageOverride ?? SystemLanguageTag());
+
+    public static int LanguageIndexOf(string? tag)
+    {
+        if (string.IsNullOrEmpty(tag)) return 0;
+        var t = tag.Trim().ToLowerInvariant();
+        if (t.StartsWith("ko")) return 1;
+        if (t.StartsWith("ja")) return 2;
+        return 0;
+    }
+
+    /// <summary>SCOOPNEST_LANG, then LC_ALL, LC_MESSAGES, LANG, then the OS culture.</summary>
+    public static string SystemLanguageTag()
+    {
+        foreach (var name in new[] { "SCOOPNEST_LANG", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var v = Environment.GetEnvironmentVariable(name);
+            if (!string.IsNullOrWhiteSpace(v) && v != "C" && v != "POSIX") return v;
+        }
+        return CultureInfo.CurrentUICulture.Name;
+    }
+}
+
+/// <summary>Opens web links in the user's browser, only http(s), never through a shell.</summary>
+public static class LinkOpener
+{
+    /// <summary>Replaced in tests and headless runs to record instead of launching.</summary>
+    public static Func<Uri, bool>? Override { get; set; }
+
+    public static bool IsAllowed(string url, out Uri? uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+
+    public static bool Open(string url)
+    {
+        if (!IsAllowed(url, out var uri))
+        {
+            Log.Warning("[Link] Refused to open a link that is not http(s).");
+            return false;
+        }
+        if (Override != null) return Override(uri!);
+        try
+        {
+            var psi = new ProcessStartInfo { UseShellExecute = false };
+            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; }
+            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; }
+            else { psi.FileName = "xdg-open"; }
+            psi.ArgumentList.Add(uri!.AbsoluteUri);
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"[Link] Could not start the browser: {e.Message}");
+            return false;
+        }
+    }
+}

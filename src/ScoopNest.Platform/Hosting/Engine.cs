@@ -1,0 +1,84 @@
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Input;
+using ScoopNest.Platform.Physics;
+using ScoopNest.Platform.Resources;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Storage;
+using ScoopNest.Platform.Timing;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Platform.Hosting;
+
+/// <summary>Everything one running game needs from the engine. Exactly one is current; a host makes it so.</summary>
+public sealed class EngineOptions
+{
+    public string? DataFolder { get; set; }
+    public string? AssetRoot { get; set; }
+    public IWallClock? WallClock { get; set; }
+    public int? Seed { get; set; }
+    public bool PersistPreferences { get; set; } = true;
+    public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
+    public string? Language { get; set; }
+    public int ScreenWidth { get; set; } = 576;
+    public int ScreenHeight { get; set; } = 1024;
+}
+
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+    private static readonly List<Action> ResetHandlers = new();
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running: create a host first.");
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Static state tied to one engine (singleton registrations) registers its reset here.</summary>
+    public static void OnReset(Action reset)
+    {
+        lock (ResetHandlers) ResetHandlers.Add(reset);
+    }
+
+    public GameClock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public BehaviourRegistry Behaviours { get; } = new();
+    public SceneManager Scenes { get; }
+    public TweenService Tweens { get; } = new();
+    public InputState Input { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public UiSystem Ui { get; } = new();
+    public LogSink Log { get; } = new();
+    public IWallClock WallClock { get; }
+    public RandomSource Random { get; }
+    public PreferenceStore Prefs { get; }
+    public ResourceRegistry Resources { get; }
+    public DeviceInfo Device { get; } = new();
+    public string DataFolder { get; }
+    public bool IsPaused { get; internal set; }
+    public bool IsQuitting { get; internal set; }
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        lock (ResetHandlers) foreach (var reset in ResetHandlers) reset();
+        _current?.Dispose();
+        _current = this;
+        Scheduler = new Scheduler(Clock);
+        Scenes = new SceneManager();
+        WallClock = options.WallClock ?? new SystemWallClock();
+        Random = new RandomSource(options.Seed);
+        DataFolder = options.DataFolder ?? Storage.DataFolder.Resolve();
+        Prefs = new PreferenceStore(options.PersistPreferences ? Path.Combine(DataFolder, "prefs.json") : null);
+        Resources = new ResourceRegistry(options.AssetRoot);
+        Device.Platform = options.Platform;
+        Device.LanguageOverride = options.Language;
+        Device.ScreenWidth = options.ScreenWidth;
+        Device.ScreenHeight = options.ScreenHeight;
+    }
+
+    public void Dispose()
+    {
+        if (_current != this) return;
+        try { Scenes.DestroyEverything(); }
+        finally { _current = null; }
+    }
+}

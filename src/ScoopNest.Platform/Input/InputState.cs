@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace ScoopNest.Platform.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen. Positions are game-area pixels, origin bottom-left, y up.</summary>
+public struct Touch
+{
+    public int FingerId;
+    public Vector2 Position;
+    public TouchPhase Phase;
+}
+
+public enum MouseButton { Left = 0, Right = 1, Middle = 2, Back = 3 }
+
+/// <summary>Keys the game and the host care about.</summary>
+public enum Key
+{
+    None, Escape, Enter, Space, Left, Right, Up, Down, A, S, D, W, Alpha1, Alpha2, Alpha3, F11, LeftAlt, RightAlt, Tab, Backspace,
+}
+
+/// <summary>
+/// What the input devices said this frame: filled by an <see cref="IInputSource"/> at the start of each frame.
+/// "Down" and "up" flags are true only in the frame the change happened.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Backspace + 1;
+    private readonly bool[] _keyHeld = new bool[KeyCount];
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _keyUp = new bool[KeyCount];
+    private readonly bool[] _mouseHeld = new bool[4];
+    private readonly bool[] _mouseDown = new bool[4];
+    private readonly bool[] _mouseUp = new bool[4];
+    private readonly List<Touch> _touches = new(10);
+
+    public Vector2 MousePosition { get; set; }
+    public bool MousePresent { get; set; } = true;
+    public float ScrollDelta { get; set; }
+    /// <summary>True in the frame the Back key (Escape or the mouse back button) went down.</summary>
+    public bool BackPressed { get; private set; }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+
+    public bool GetKey(Key k) => _keyHeld[(int)k];
+    public bool GetKeyDown(Key k) => _keyDown[(int)k];
+    public bool GetKeyUp(Key k) => _keyUp[(int)k];
+    public bool GetMouseButton(MouseButton b) => _mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
+
+    /// <summary>Clears the one-frame flags; sources call it before reporting a frame.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        ScrollDelta = 0;
+        BackPressed = false;
+        // finished touches leave; the rest become stationary until a source says they moved
+        for (int i = _touches.Count - 1; i >= 0; i--)
+        {
+            var t = _touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touches.RemoveAt(i);
+            else if (t.Phase != TouchPhase.Stationary) { t.Phase = TouchPhase.Stationary; _touches[i] = t; }
+        }
+    }
+
+    public void SetKey(Key k, bool held)
+    {
+        int i = (int)k;
+        if (held && !_keyHeld[i]) _keyDown[i] = true;
+        if (!held && _keyHeld[i]) _keyUp[i] = true;
+        _keyHeld[i] = held;
+    }
+
+    public void SetMouseButton(MouseButton b, bool held)
+    {
+        int i = (int)b;
+        if (held && !_mouseHeld[i]) _mouseDown[i] = true;
+        if (!held && _mouseHeld[i]) _mouseUp[i] = true;
+        _mouseHeld[i] = held;
+    }
+
+    /// <summary>Reports a finger; a new id begins, a known one moves or ends.</summary>
+    public void SetTouch(int fingerId, Vector2 position, TouchPhase phase)
+    {
+        for (int i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].FingerId != fingerId) continue;
+            _touches[i] = new Touch { FingerId = fingerId, Position = position, Phase = phase };
+            return;
+        }
+        _touches.Add(new Touch { FingerId = fingerId, Position = position, Phase = phase });
+    }
+
+    /// <summary>Latches the Back key from the keys and buttons seen this frame.</summary>
+    public void LatchBack() => BackPressed = _keyDown[(int)Key.Escape] || _mouseDown[(int)MouseButton.Back];
+}
+
+/// <summary>A device (window, touchscreen, script) that reports its input into the frame's state.</summary>
+public interface IInputSource
+{
+    void Poll(InputState state);
+}
