@@ -46,7 +46,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
                     {
                         string name = typeof(T).FullName!;
                         var holder = GameObject.Find(name) ?? new GameObject(name);
-                        var added = holder.AddComponent<T>();
+                        var added = (T)holder.AddComponent(typeof(T));
                         // the creation hook registered it, unless the holder was asleep
                         instance ??= added;
                     }
@@ -72,9 +72,9 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         }
     }
 
-    protected internal override void Awake() => SetInstance();
+    protected override void Awake() => SetInstance();
 
-    protected internal override void OnApplicationQuit() => appIsClosing = true;
+    protected override void OnApplicationQuit() => appIsClosing = true;
 }
 
 /// <summary>Base of plain (non-scene) singletons: T must hide its constructors.</summary>

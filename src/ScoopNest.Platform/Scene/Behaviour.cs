@@ -45,20 +45,33 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => _enabled && IsAttached && GameObject.ActiveInHierarchy && !IsDestroyed;
 
     // ---- hooks -------------------------------------------------------------------------------------------------
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
 
     /// <summary>Whether this type overrides Update/FixedUpdate: behaviours without them stay out of the frame lists.</summary>
     internal bool HasUpdate => BehaviourTypeInfo.Of(GetType()).HasUpdate;
     internal bool HasFixedUpdate => BehaviourTypeInfo.Of(GetType()).HasFixedUpdate;
+
+
+    // The engine calls the hooks through these, so game code overrides plain protected members.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
 
     // ---- delayed calls and routines --------------------------------------------------------------------------
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
@@ -109,7 +122,7 @@ public abstract class Behaviour : Component
         }
         if (Awoken)
         {
-            try { OnDestroy(); }
+            try { CallOnDestroy(); }
             catch (Exception e) { Log.Exception(e, this); }
         }
         base.DestroyNow();

@@ -22,7 +22,7 @@ public sealed class BehaviourRegistry
     {
         if (b.Awoken) return;
         b.Awoken = true;
-        try { b.Awake(); }
+        try { b.CallAwake(); }
         catch (Exception e) { Log.Exception(e, b); }
         if (b.Enabled && b.GameObject.ActiveInHierarchy && !b.IsDestroyed) SetLive(b, true);
     }
@@ -37,7 +37,7 @@ public sealed class BehaviourRegistry
             if (b.HasUpdate) { b.UpdateSlot = _updates.Count; _updates.Add(b); }
             if (b.HasFixedUpdate) { b.FixedSlot = _fixedUpdates.Count; _fixedUpdates.Add(b); }
             if (!b.Started) _pendingStart.Add(b);
-            try { b.OnEnable(); }
+            try { b.CallOnEnable(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
         else
@@ -45,7 +45,7 @@ public sealed class BehaviourRegistry
             _all.Remove(b);
             if (b.UpdateSlot >= 0) { _updates[b.UpdateSlot] = null; b.UpdateSlot = -1; _updatesDirty = true; }
             if (b.FixedSlot >= 0) { _fixedUpdates[b.FixedSlot] = null; b.FixedSlot = -1; _fixedDirty = true; }
-            try { b.OnDisable(); }
+            try { b.CallOnDisable(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
     }
@@ -62,7 +62,7 @@ public sealed class BehaviourRegistry
                 var b = _startBatch[i];
                 if (b.Started || !b.IsRegistered) continue;
                 b.Started = true;
-                try { b.Start(); }
+                try { b.CallStart(); }
                 catch (Exception e) { Log.Exception(e, b); }
             }
             _startBatch.Clear();
@@ -76,7 +76,7 @@ public sealed class BehaviourRegistry
         {
             var b = _updates[i];
             if (b == null || !b.Started) continue;
-            try { b.Update(); }
+            try { b.CallUpdate(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
         if (_updatesDirty) { Compact(_updates, fixedList: false); _updatesDirty = false; }
@@ -89,7 +89,7 @@ public sealed class BehaviourRegistry
         {
             var b = _fixedUpdates[i];
             if (b == null || !b.Started) continue;
-            try { b.FixedUpdate(); }
+            try { b.CallFixedUpdate(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
         if (_fixedDirty) { Compact(_fixedUpdates, fixedList: true); _fixedDirty = false; }
@@ -113,7 +113,7 @@ public sealed class BehaviourRegistry
         _broadcastBatch.AddRange(_all);
         foreach (var b in _broadcastBatch)
         {
-            try { b.OnApplicationPause(paused); }
+            try { b.CallOnApplicationPause(paused); }
             catch (Exception e) { Log.Exception(e, b); }
         }
         _broadcastBatch.Clear();
@@ -124,7 +124,7 @@ public sealed class BehaviourRegistry
         _broadcastBatch.AddRange(_all);
         foreach (var b in _broadcastBatch)
         {
-            try { b.OnApplicationQuit(); }
+            try { b.CallOnApplicationQuit(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
         _broadcastBatch.Clear();

@@ -24,7 +24,8 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Called on the copy right after a template was cloned and every reference was remapped.</summary>
-    protected internal virtual void OnCloned() { }
+    protected virtual void OnCloned() { }
+    internal void CallOnCloned() => OnCloned();
 
     /// <summary>Runs for every component (not only behaviours) when the owner leaves or enters the active hierarchy.</summary>
     internal virtual void HierarchyActiveChanged(bool active) { }

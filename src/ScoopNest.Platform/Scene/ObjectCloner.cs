@@ -33,7 +33,7 @@ internal static class ObjectCloner
             scene.AddRoot(copy);
         }
         foreach (var pair in map)
-            if (pair.Value is Component c) c.OnCloned();
+            if (pair.Value is Component c) c.CallOnCloned();
         copy.RefreshActiveInHierarchy(false);
         return copy;
     }

@@ -19,12 +19,12 @@ public sealed class SceneGraphTests : IDisposable
         public string Label = "";
         public Probe? Partner;
         public int Updates;
-        protected internal override void Awake() => Calls.Add(Label + ".Awake");
-        protected internal override void OnEnable() => Calls.Add(Label + ".OnEnable");
-        protected internal override void OnDisable() => Calls.Add(Label + ".OnDisable");
-        protected internal override void Start() => Calls.Add(Label + ".Start");
-        protected internal override void Update() => Updates++;
-        protected internal override void OnDestroy() => Calls.Add(Label + ".OnDestroy");
+        protected override void Awake() => Calls.Add(Label + ".Awake");
+        protected override void OnEnable() => Calls.Add(Label + ".OnEnable");
+        protected override void OnDisable() => Calls.Add(Label + ".OnDisable");
+        protected override void Start() => Calls.Add(Label + ".Start");
+        protected override void Update() => Updates++;
+        protected override void OnDestroy() => Calls.Add(Label + ".OnDestroy");
     }
 
     private static Probe Make(string label, Transform? parent = null, bool active = true)
