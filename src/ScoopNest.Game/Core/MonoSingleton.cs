@@ -38,8 +38,10 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
             }
             lock (syncobj)
             {
-                if (instance == null)
+                // A registered manager destroyed with its scene no longer counts.
+                if (instance == null || instance.IsDestroyed)
                 {
+                    instance = null;
                     var found = GameObject.FindObjectOfType<T>();
                     if (found != null) instance = found;
                     else
@@ -61,7 +63,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     {
         lock (syncobj)
         {
-            if (instance != null && !ReferenceEquals(instance, this))
+            if (instance != null && !instance.IsDestroyed && !ReferenceEquals(instance, this))
             {
                 Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).FullName);
                 return false;

@@ -26,25 +26,30 @@ public sealed class DeviceInfo
     /// <summary>The system language as the game's column: Korean 1, Japanese 2, anything else 0.</summary>
     public int LanguageIndex => LanguageIndexOf(LanguageOverride ?? SystemLanguageTag());
 
+    /// <summary>The column of a language tag ("ko", "ja-JP", "ko_KR.UTF-8"): only its language part counts.</summary>
     public static int LanguageIndexOf(string? tag)
     {
-        if (string.IsNullOrEmpty(tag)) return 0;
-        var t = tag.Trim().ToLowerInvariant();
-        if (t.StartsWith("ko")) return 1;
-        if (t.StartsWith("ja")) return 2;
+        if (string.IsNullOrWhiteSpace(tag)) return 0;
+        var t = tag.AsSpan().Trim();
+        int end = t.IndexOfAny("-_.@:");
+        var language = end >= 0 ? t[..end] : t;
+        if (language.Equals("ko", StringComparison.OrdinalIgnoreCase)) return 1;
+        if (language.Equals("ja", StringComparison.OrdinalIgnoreCase)) return 2;
         return 0;
     }
 
-    /// <summary>SCOOPNEST_LANG, then LC_ALL, LC_MESSAGES, LANG, then the OS culture.</summary>
+    /// <summary>SCOOPNEST_LANG, then LC_ALL, LC_MESSAGES, LANG (the first one set wins, as POSIX has it), then the OS culture.</summary>
     public static string SystemLanguageTag()
     {
-        foreach (var name in new[] { "SCOOPNEST_LANG", "LC_ALL", "LC_MESSAGES", "LANG" })
+        foreach (var name in LanguageVariables)
         {
             var v = Environment.GetEnvironmentVariable(name);
-            if (!string.IsNullOrWhiteSpace(v) && v != "C" && v != "POSIX") return v;
+            if (!string.IsNullOrWhiteSpace(v)) return v;
         }
         return CultureInfo.CurrentUICulture.Name;
     }
+
+    private static readonly string[] LanguageVariables = { "SCOOPNEST_LANG", "LC_ALL", "LC_MESSAGES", "LANG" };
 }
 
 /// <summary>Opens web links in the user's browser, only http(s), never through a shell.</summary>

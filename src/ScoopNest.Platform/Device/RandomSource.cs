@@ -19,8 +19,11 @@ public sealed class RandomSource
         _random = new Random(seed);
     }
 
+    /// <summary>Pins <see cref="Value"/> (and the float ranges built on it) to chosen draws, for tests of weighted choices.</summary>
+    public Func<float>? ValueOverride { get; set; }
+
     /// <summary>A value in [0, 1], 1 included.</summary>
-    public float Value => (float)(_random.Next(0, 16777217) / 16777216.0);
+    public float Value => ValueOverride?.Invoke() ?? (float)(_random.Next(0, 16777217) / 16777216.0);
 
     /// <summary>An integer in [min, max) — the top is excluded; min when the range is empty.</summary>
     public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);

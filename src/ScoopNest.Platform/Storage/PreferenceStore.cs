@@ -17,6 +17,7 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _filePath;
+    private bool _writable = true;
 
     public PreferenceStore(string? filePath = null)
     {
@@ -58,7 +59,7 @@ public sealed class PreferenceStore
     public IEnumerable<KeyValuePair<string, object>> Snapshot()
     {
         foreach (var (k, e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            yield return new(k, e.Kind switch { Kind.Int => e.Int, Kind.Float => e.Float, _ => (object)e.Text! });
+            yield return new(k, e.Kind switch { Kind.Int => e.Int, Kind.Float => (float)e.Float, _ => (object)e.Text! });
     }
 
     private void Set(string key, Entry entry)
@@ -72,14 +73,14 @@ public sealed class PreferenceStore
     /// <summary>Writes the file now; errors are logged and the game goes on with the values in memory.</summary>
     public void Save()
     {
-        if (_filePath == null) return;
+        if (_filePath == null || !_writable) return;
         var root = new JsonObject();
         foreach (var (k, e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             root[k] = e.Kind switch
             {
                 Kind.Int => new JsonObject { ["int"] = e.Int },
-                Kind.Float => new JsonObject { ["float"] = e.Float },
+                Kind.Float => new JsonObject { ["float"] = (float)e.Float },   // shortest text that reads back as the same float
                 _ => new JsonObject { ["text"] = e.Text },
             };
         }
@@ -105,14 +106,21 @@ public sealed class PreferenceStore
                 else throw new FormatException($"entry {k} has no value");
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             var aside = path + ".damaged";
-            try { File.Copy(path, aside, overwrite: true); } catch (IOException) { }
-            Log.Warning($"[Prefs] {path} is damaged ({ex.Message}); kept it as {aside} and started with empty settings.");
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                Log.Warning($"[Prefs] {path} is damaged ({ex.Message}); kept it as {aside} and started with empty settings.");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                // The old file could not be kept safe: leave it untouched and keep this run's settings in memory.
+                _writable = false;
+                Log.Warning($"[Prefs] {path} can't be read ({ex.Message}) nor set aside ({moveError.Message}); settings of this run will not be saved.");
+            }
         }
     }
-
-    internal static string FormatDouble(double v) => v.ToString(CultureInfo.InvariantCulture);
 }
