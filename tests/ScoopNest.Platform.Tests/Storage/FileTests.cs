@@ -1,0 +1,62 @@
+using ScoopNest.Platform.Storage;
+
+namespace ScoopNest.Platform.Tests.Storage;
+
+public sealed class FileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "scoopnest-files-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<string, string?> _savedEnv = new();
+
+    public void Dispose()
+    {
+        foreach (var (name, value) in _savedEnv) Environment.SetEnvironmentVariable(name, value);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private void SetEnv(string name, string? value)
+    {
+        if (!_savedEnv.ContainsKey(name)) _savedEnv[name] = Environment.GetEnvironmentVariable(name);
+        Environment.SetEnvironmentVariable(name, value);
+    }
+
+    [Fact]
+    public void An_atomic_write_replaces_the_file_and_leaves_no_temporary_behind()
+    {
+        var path = Path.Combine(_folder, "sub", "player_data.dat");
+        AtomicFile.WriteAllText(path, "old");
+        AtomicFile.WriteAllBytes(path, new byte[] { 1, 2, 3 }, ownerOnly: true);
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+
+    [Fact]
+    public void A_failed_atomic_write_keeps_the_old_content_and_cleans_up()
+    {
+        var target = Path.Combine(_folder, "prefs.json");
+        Directory.CreateDirectory(target);   // a rename over a folder fails
+        File.WriteAllText(Path.Combine(target, "keep"), "x");
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "new"));
+        Assert.Equal(new[] { target }, Directory.GetFileSystemEntries(_folder));
+        Assert.Equal("x", File.ReadAllText(Path.Combine(target, "keep")));
+    }
+
+    [Fact]
+    public void The_data_folder_follows_the_command_line_then_the_variable_then_the_platform()
+    {
+        SetEnv(DataFolder.DataDirVariable, Path.Combine(_folder, "env"));
+        SetEnv("XDG_DATA_HOME", Path.Combine(_folder, "xdg"));
+        Assert.Equal(Path.Combine(_folder, "cli"), DataFolder.Resolve(Path.Combine(_folder, "cli")));
+        Assert.Equal(Path.Combine(_folder, "env"), DataFolder.Resolve());
+        SetEnv(DataFolder.DataDirVariable, null);
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal(Path.Combine(_folder, "xdg", "scoopnest"), DataFolder.Resolve());
+            SetEnv("XDG_DATA_HOME", null);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(Path.Combine(home, ".local", "share", "scoopnest"), DataFolder.Resolve());
+            Assert.Equal(Path.Combine(_folder, "cache"), DataFolder.ResolveCache(Path.Combine(_folder, "cache")));
+        }
+    }
+}

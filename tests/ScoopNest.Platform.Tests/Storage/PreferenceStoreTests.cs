@@ -1,0 +1,90 @@
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Storage;
+
+namespace ScoopNest.Platform.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "scoopnest-prefs-" + Guid.NewGuid().ToString("N"));
+    private string FilePath => Path.Combine(_folder, "prefs.json");
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void Values_are_written_at_once_and_read_back_by_a_new_store()
+    {
+        var store = new PreferenceStore(FilePath);
+        store.SetInt("Sound", 1);
+        store.SetInt("Big", int.MinValue);
+        store.SetFloat("Volume", 0.1f);
+        store.SetString("giftStartTime", "1798000000123.25");
+        store.SetString("Quote", "\"고양이\"\n{}");
+        store.SetString("Gone", "x");
+        store.DeleteKey("Gone");
+
+        var again = new PreferenceStore(FilePath);
+        Assert.Equal(1, again.GetInt("Sound"));
+        Assert.Equal(int.MinValue, again.GetInt("Big"));
+        Assert.Equal(0.1f, again.GetFloat("Volume"));
+        Assert.Equal("1798000000123.25", again.GetString("giftStartTime"));
+        Assert.Equal("\"고양이\"\n{}", again.GetString("Quote"));
+        Assert.False(again.HasKey("Gone"));
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp", SearchOption.AllDirectories).Concat(Directory.GetFiles(_folder, ".*")));
+    }
+
+    [Fact]
+    public void Missing_keys_and_keys_of_another_kind_give_the_default()
+    {
+        var store = new PreferenceStore();
+        store.SetString("Text", "5");
+        Assert.Equal(0, store.GetInt("Text"));
+        Assert.Equal(7, store.GetInt("Absent", 7));
+        Assert.Equal("0", store.GetString("Absent", "0"));
+        Assert.Equal(0.5f, store.GetFloat("Text", 0.5f));
+        Assert.True(store.HasKey("Text"));
+        Assert.False(File.Exists(FilePath));   // an in-memory store writes nothing
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"Sound\": 1}")]
+    [InlineData("{\"Sound\": {}}")]
+    [InlineData("{\"Sound\": {\"int\": \"one\"}}")]
+    [InlineData("{\"Sound\": {\"int\": 1}")]
+    public void A_damaged_file_is_set_aside_and_the_store_starts_empty(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, content);
+
+        var store = new PreferenceStore(FilePath);
+        Assert.False(store.HasKey("Sound"));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".damaged"));
+        Assert.True(_host.Engine.Log.Contains("is damaged"));
+
+        store.SetInt("Sound", 0);
+        Assert.Equal(0, new PreferenceStore(FilePath).GetInt("Sound", 9));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".damaged"));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_never_overwritten()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, "{ broken");
+        Directory.CreateDirectory(FilePath + ".damaged");
+        File.WriteAllText(Path.Combine(FilePath + ".damaged", "blocker"), "");
+
+        var store = new PreferenceStore(FilePath);
+        store.SetInt("Sound", 1);
+        Assert.Equal(1, store.GetInt("Sound"));
+        Assert.Equal("{ broken", File.ReadAllText(FilePath));
+        Assert.True(_host.Engine.Log.Contains("will not be saved"));
+    }
+}
