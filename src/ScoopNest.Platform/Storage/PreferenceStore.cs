@@ -80,7 +80,7 @@ public sealed class PreferenceStore
             root[k] = e.Kind switch
             {
                 Kind.Int => new JsonObject { ["int"] = e.Int },
-                Kind.Float => new JsonObject { ["float"] = (float)e.Float },   // shortest text that reads back as the same float
+                Kind.Float => new JsonObject { ["float"] = FloatNode((float)e.Float) },
                 _ => new JsonObject { ["text"] = e.Text },
             };
         }
@@ -101,7 +101,7 @@ public sealed class PreferenceStore
             {
                 if (node is not JsonObject o) throw new FormatException($"entry {k} is not an object");
                 if (o["int"] is JsonValue i) _values[k] = new Entry(Kind.Int, i.GetValue<long>(), 0, null);
-                else if (o["float"] is JsonValue f) _values[k] = new Entry(Kind.Float, 0, f.GetValue<double>(), null);
+                else if (o["float"] is JsonValue f) _values[k] = new Entry(Kind.Float, 0, ReadFloat(f), null);
                 else if (o["text"] is JsonValue t) _values[k] = new Entry(Kind.Text, 0, 0, t.GetValue<string>());
                 else throw new FormatException($"entry {k} has no value");
             }
@@ -123,4 +123,13 @@ public sealed class PreferenceStore
             }
         }
     }
+
+    // JSON has no NaN or infinities: those are kept as their invariant text, so one odd value can't stop every save.
+    private static JsonNode FloatNode(float v) =>
+        float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(CultureInfo.InvariantCulture));
+
+    private static float ReadFloat(JsonValue node) =>
+        node.GetValueKind() == JsonValueKind.String
+            ? float.Parse(node.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : node.GetValue<float>();
 }

@@ -22,6 +22,8 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Sound", 1);
         store.SetInt("Big", int.MinValue);
         store.SetFloat("Volume", 0.1f);
+        store.SetFloat("Odd", float.NaN);
+        store.SetFloat("Far", float.NegativeInfinity);
         store.SetString("giftStartTime", "1798000000123.25");
         store.SetString("Quote", "\"고양이\"\n{}");
         store.SetString("Gone", "x");
@@ -31,6 +33,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, again.GetInt("Sound"));
         Assert.Equal(int.MinValue, again.GetInt("Big"));
         Assert.Equal(0.1f, again.GetFloat("Volume"));
+        Assert.True(float.IsNaN(again.GetFloat("Odd")));
+        Assert.Equal(float.NegativeInfinity, again.GetFloat("Far"));
         Assert.Equal("1798000000123.25", again.GetString("giftStartTime"));
         Assert.Equal("\"고양이\"\n{}", again.GetString("Quote"));
         Assert.False(again.HasKey("Gone"));
