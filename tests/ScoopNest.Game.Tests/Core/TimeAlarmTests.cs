@@ -149,6 +149,24 @@ public sealed class TimeAlarmTests : IDisposable
     }
 
     [Fact]
+    public void Polling_a_running_alarm_allocates_nothing()
+    {
+        var alarm = new TimeAlarm("gift");
+        alarm.StartTimer(TenMinutes);
+        int updates = 0;
+        alarm.OnTimeUpdated = _ => updates++;
+        alarm.UpdateTimer();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            Clock.Advance(16);
+            alarm.UpdateTimer();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001, updates);
+    }
+
+    [Fact]
     public void SimpleTimer_counts_seconds_on_the_wall_clock()
     {
         var timer = new SimpleTimer();
