@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
     internal bool Awoken;
     internal bool Started;
+    internal bool StartQueued;
     internal bool IsRegistered;   // in the update list (enabled and active in hierarchy)
     internal int UpdateSlot = -1;
     internal int FixedSlot = -1;
@@ -24,6 +25,7 @@ public abstract class Behaviour : Component
     {
         Awoken = false;
         Started = false;
+        StartQueued = false;
         IsRegistered = false;
         UpdateSlot = -1;
         FixedSlot = -1;

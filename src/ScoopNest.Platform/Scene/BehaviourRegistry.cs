@@ -36,7 +36,7 @@ public sealed class BehaviourRegistry
             _all.Add(b);
             if (b.HasUpdate) { b.UpdateSlot = _updates.Count; _updates.Add(b); }
             if (b.HasFixedUpdate) { b.FixedSlot = _fixedUpdates.Count; _fixedUpdates.Add(b); }
-            if (!b.Started) _pendingStart.Add(b);
+            if (!b.Started && !b.StartQueued) { b.StartQueued = true; _pendingStart.Add(b); }
             try { b.CallOnEnable(); }
             catch (Exception e) { Log.Exception(e, b); }
         }
@@ -60,6 +60,7 @@ public sealed class BehaviourRegistry
             for (int i = 0; i < _startBatch.Count; i++)
             {
                 var b = _startBatch[i];
+                b.StartQueued = false;
                 if (b.Started || !b.IsRegistered) continue;
                 b.Started = true;
                 try { b.CallStart(); }
