@@ -1,5 +1,6 @@
 using System.Text;
 using ScoopNest.Game.Data;
+using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 
 namespace ScoopNest.Game.Core;
@@ -20,7 +21,16 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     {
         base.Awake();
         Engine.Current.Device.NeverSleep = true;
-        Player = Player.LoadDataFromFile(PlayerDataFilePath);
+        try
+        {
+            Player = Player.LoadDataFromFile(PlayerDataFilePath);
+        }
+        catch (SaveKeyConfigurationException e)
+        {
+            // Without the key the save can be neither read nor written: stop rather than play a run that is lost.
+            Log.Error("[GameMgr] " + e.Message);
+            Engine.Current.Device.Quit();
+        }
         localizationData = new LocalizationData(LocalizationData.ResourcePath);
     }
 

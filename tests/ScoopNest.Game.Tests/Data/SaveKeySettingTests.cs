@@ -72,4 +72,27 @@ public sealed class SaveKeySettingTests : IDisposable
         Assert.Throws<SaveKeyConfigurationException>(() => Player.LoadDataFromFile(restarted.SavePath));
         Assert.Empty(restarted.DamagedCopies());
     }
+
+    [Fact]
+    public void GameMgr_with_a_bad_key_reports_it_and_quits_without_touching_the_save()
+    {
+        using var game = new TestGame();
+        var saved = Player.BasicPlayer();
+        saved.Coin = 55;
+        saved.SaveData(game.SavePath);
+        var before = File.ReadAllText(game.SavePath);
+        Environment.SetEnvironmentVariable(SaveKeySetting.EnvironmentVariable, "nope");
+        using var restarted = new TestGame(dataDir: game.DataDir);
+
+        var mgr = restarted.StartGameMgr();
+        restarted.Host.SetPaused(true);
+        restarted.Host.Quit();
+
+        Assert.Null(mgr.Player);
+        Assert.True(restarted.Host.QuitRequested);
+        Assert.True(restarted.Host.Engine.Log.Contains("[GameMgr] The save key from the environment variable SCOOPNEST_SAVE_KEY"));
+        Assert.Equal(before, File.ReadAllText(restarted.SavePath));
+        Assert.Empty(restarted.DamagedCopies());
+        Assert.Equal("Gold is not enough", mgr.GetLocalizationText("no_money"));
+    }
 }
