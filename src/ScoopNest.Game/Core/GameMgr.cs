@@ -1,0 +1,70 @@
+using System.Text;
+using ScoopNest.Game.Data;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
+
+namespace ScoopNest.Game.Core;
+
+/// <summary>Owns the current player record and the text table; saves the record on pause, on quit and on request.</summary>
+public sealed class GameMgr : MonoSingleton<GameMgr>
+{
+    public const string PlayerDataFileName = "player_data.dat";
+
+    public LocalizationData? localizationData;
+
+    /// <summary>The current player; a cloud load replaces the object, so read it afresh each time.</summary>
+    public Player? Player { get; set; }
+
+    public string PlayerDataFilePath => Path.Combine(Engine.Current.DataFolder, PlayerDataFileName);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Engine.Current.Device.NeverSleep = true;
+        try
+        {
+            Player = Player.LoadDataFromFile(PlayerDataFilePath);
+        }
+        catch (SaveKeyConfigurationException e)
+        {
+            // Without the key the save can be neither read nor written: stop rather than play a run that is lost.
+            Log.Error("[GameMgr] " + e.Message);
+            Engine.Current.Device.Quit();
+        }
+        localizationData = new LocalizationData(LocalizationData.ResourcePath);
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) SavePlayer();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        SavePlayer();
+    }
+
+    /// <summary>Writes the save file now (screen changes call this too); false when there is no player or the write failed (logged).</summary>
+    public bool SavePlayer() => Player != null && Player.SaveData(PlayerDataFilePath);
+
+    public string GetLocalizationText(string key) => localizationData != null ? localizationData.GetLocalizedData(key) : key;
+
+    /// <summary>The save text of the current player as UTF-8 bytes (the cloud form), or null.</summary>
+    public byte[]? PlayerDataToBytes()
+    {
+        if (Player == null || !Player.PlayerDataToString(out var text) || string.IsNullOrEmpty(text)) return null;
+        return Encoding.UTF8.GetBytes(text);
+    }
+
+    /// <summary>
+    /// Replaces the current player with the one in <paramref name="bytes"/> (the cloud form); nothing for none or empty.
+    /// Unreadable bytes throw <see cref="SaveDataException"/> and leave the current player in force.
+    /// The file is written at the next save.
+    /// </summary>
+    public void SetPlayerSavedData(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length == 0) return;
+        Player = Player.LoadDataFromString(Encoding.UTF8.GetString(bytes));
+    }
+}

@@ -1,0 +1,238 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Storage;
+
+namespace ScoopNest.Game.Core;
+
+/// <summary>
+/// The text table: key → English, Korean, Japanese. The language is chosen once, from the device, when the table is
+/// made; a key that is not in the table is shown as itself.
+/// </summary>
+public sealed class LocalizationData
+{
+    public const string ResourcePath = "Json/Localization";
+    public const string FileName = "Localization.json";
+
+    /// <summary>One key's texts in column order: 0 English, 1 Korean, 2 Japanese.</summary>
+    public sealed class Data
+    {
+        public string[] texts;
+
+        public Data(string[] texts) { this.texts = texts; }
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly int startLanguageIndex;
+    private readonly Dictionary<string, Data> localizedDatas;
+
+    public LocalizationData(string resourceFilePath)
+    {
+        startLanguageIndex = Engine.Current.Device.LanguageIndex;
+        localizedDatas = LoadOrBuiltIn(resourceFilePath);
+    }
+
+    /// <summary>The column every lookup uses: 0 English, 1 Korean, 2 Japanese.</summary>
+    public int LanguageIndex => startLanguageIndex;
+
+    public int Count => localizedDatas.Count;
+
+    /// <summary>The text of <paramref name="key"/> in the chosen language, even when empty; the key itself when unknown.</summary>
+    public string GetLocalizedData(string key)
+    {
+        if (localizedDatas.TryGetValue(key, out var data)) return data.texts[startLanguageIndex];
+        Log.Warning("[LocalizationMgr](GetLocalizedData)(" + key + ") 를 찾을 수 없습니다.");
+        return key;
+    }
+
+    /// <summary>Development-time writer: the built-in table to Localization.json in the data folder.</summary>
+    public void Save() => Save(Engine.Current.DataFolder);
+
+    /// <summary>Writes the built-in table's JSON to <paramref name="folder"/>/Localization.json.</summary>
+    public static void Save(string folder) => AtomicFile.WriteAllText(Path.Combine(folder, FileName), BuiltInJson());
+
+    /// <summary>The compact JSON of the built-in table: exactly the shipped resource.</summary>
+    public static string BuiltInJson() => JsonSerializer.Serialize(BuildTable(), JsonOptions);
+
+    public static Dictionary<string, Data> Parse(string json)
+    {
+        var table = JsonSerializer.Deserialize<Dictionary<string, Data>>(json, JsonOptions)
+                    ?? throw new JsonException("the table is null");
+        foreach (var (key, data) in table)
+        {
+            if (data?.texts is not { Length: 3 } texts || Array.IndexOf(texts, null) >= 0)
+                throw new JsonException($"the entry \"{key}\" does not hold three texts");
+        }
+        return table;
+    }
+
+    // A shipped resource that is missing or damaged must not stop the game: the same table is built into the code.
+    private static Dictionary<string, Data> LoadOrBuiltIn(string resourceFilePath)
+    {
+        var json = Engine.Current.Resources.LoadText(resourceFilePath);
+        if (json != null)
+        {
+            try { return Parse(json); }
+            catch (JsonException e)
+            {
+                Log.Error($"[LocalizationMgr] The resource \"{resourceFilePath}\" is malformed ({e.Message}); using the built-in texts.");
+                return BuildTable();
+            }
+        }
+        Log.Error($"[LocalizationMgr] The resource \"{resourceFilePath}\" is missing; using the built-in texts.");
+        return BuildTable();
+    }
+
+    public static Dictionary<string, Data> BuildTable()
+    {
+        var table = new Dictionary<string, Data>(Rows.Length, StringComparer.Ordinal);
+        foreach (var (key, en, ko, ja) in Rows) table.Add(key, new Data(new[] { en, ko, ja }));
+        return table;
+    }
+
+    private static readonly (string Key, string En, string Ko, string Ja)[] Rows =
+    {
+        // cat names, by cat key
+        ("vanilla", "Vanilla flavor", "바닐라맛", "バニラ味"),
+        ("chocolate", "Chocolate flavor", "초콜릿맛", "チョコレート味"),
+        ("strawberry", "Strawberry flavor", "딸기맛", "いちご味"),
+        ("caramel", "Caramel flavor", "캐러멜맛", "キャラメル味"),
+        ("soda", "Soda flavor", "소다맛", "ソーダ味"),
+        ("yogurt", "Yogurt flavor", "요거트맛", "ヨーグルト味"),
+        ("greentea", "Green tea flavor", "녹차맛", "抹茶味"),
+        ("red velvet", "Red velvet flavor", "레드벨벳맛", "レッドベルベット味"),
+        ("peanut", "Peanut flavor", "땅콩맛", "ピーナッツ味"),
+        ("carrot", "Carrot flavor", "당근맛", "にんじん味"),
+        ("grape", "Grape flavor", "포도맛", "ぶどう味"),
+        ("lemon", "Lemon flavor", "레몬맛", "レモン味"),
+        ("apple", "Apple flavor", "사과맛", "りんご味"),
+        ("coffee", "Coffee flavor", "커피맛", "コーヒー味"),
+        ("mermaid", "Mermaid flavor", "인어맛", "人魚味"),
+        ("tarzan", "Tarzan flavor", "타잔맛", "ターザン味"),
+        ("gangster", "Bad flavor", "나쁜맛", "ワル味"),
+        ("astronaut", "Astronaut flavor", "우주인맛", "宇宙飛行士味"),
+        ("serious", "Serious flavor", "진지한맛", "マジメ味"),
+        ("rum", "Pirate flavor", "해적맛", "海賊味"),
+        ("hula", "Hula-hula flavor", "훌라훌라맛", "フラダンス味"),
+        ("sexy", "Sexy flavor", "섹시맛", "セクシー味"),
+        ("cupid", "Cupid flavor", "큐피드맛", "キューピッド味"),
+        ("christmas", "Christmas flavor", "크리스마스맛", "クリスマス味"),
+        ("god", "Flavor of God", "신의맛", "神の味"),
+        ("candy", "Candy flavor", "사탕맛", "キャンディ味"),
+        ("rainbow", "Rainbow flavor", "무지개맛", "レインボー味"),
+        ("milk", "Milk flavor", "우유맛", "ミルク味"),
+        ("earl grey", "Earl Gray flavor", "얼그레이맛", "アールグレイ味"),
+        ("gold", "Gold flavor", "황금맛", "ゴールド味"),
+        ("triple chocolate", "Triple chocolate flavor", "트리플 초콜릿맛", "トリプルチョコ味"),
+        ("bubble", "Drop flavor", "물방울맛", "しずく味"),
+        ("pineapple", "Pineapple flavor", "파인애플맛", "パイナップル味"),
+        ("king of draw", "King of Picking Up flavor", "뽑기왕맛", "ガチャ王味"),
+
+        // how to obtain a reward cat
+        ("gold_how_get", "You can acquire it from gift box", "선물 상자에서 얻을 수 있어요", "ギフトボックスから手に入ります"),
+        ("tarzan_how_get", "More than 130 points in the jungle", "정글에서 130점 이상", "ジャングルで130点以上"),
+        ("mermaid_how_get", "More than 130 points in the sea", "바다에서 130점 이상", "海で130点以上"),
+        ("rum_how_get", "More than 250 points in the sea", "바다에서 250점 이상", "海で250点以上"),
+        ("rainbow_how_get", "Point more than 400 point", "400점 이상 달성", "400点以上達成"),
+        ("astronaut_how_get", "Point more than 600 point", "600점 이상 달성", "600点以上達成"),
+        ("god_how_get", "Point more than 1000 point", "1000점 이상 달성", "1000点以上達成"),
+        ("christmas_how_get", "Open the gift box 100 times", "선물 상자 100번 열기", "ギフトボックスを100回開ける"),
+        ("king_of_draw_how_get", "Pick gelato 100 times", "젤라또 100번 뽑기", "ジェラートを100回引く"),
+
+        // recipes and their bonuses
+        ("Strawberry yogurt", "Strawberry yogurt", "딸기 요거트", "ストロベリーヨーグルト"),
+        ("Modern chic", "Modern chic", "모던 시크", "モダンシック"),
+        ("Hawaiian Tropical", "Hawaiian tropical", "하와이안 트로피컬", "ハワイアントロピカル"),
+        ("Ocean Blue", "Ocean Blue", "오션 블루", "オーシャンブルー"),
+        ("Space Revolution", "Space Revolution", "스페이스 레볼루션", "スペースレボリューション"),
+        ("Sweet Love", "Sweet Love", "스위트 러브", "スイートラブ"),
+        ("Strawberry yogurt Info", "<color=red>10%</color> chance to have gold", "<color=red>10%</color> 확률로 골드 획득", "<color=red>10%</color>の確率でゴールド獲得"),
+        ("Modern chic Info", "<color=red>15%</color> chance to have gold", "<color=red>15%</color> 확률로 골드 획득", "<color=red>15%</color>の確率でゴールド獲得"),
+        ("Hawaiian Tropical Info", "Fever time increases <color=red>1 seconds</color>", "피버 타임 <color=red>1초</color> 증가", "フィーバータイムが<color=red>1秒</color>増加"),
+        ("Ocean Blue Info", "<color=red>Gauge</color> is going down <color=red>slowly</color>", "<color=red>게이지</color>가 <color=red>천천히</color> 줄어들어요", "<color=red>ゲージ</color>が<color=red>ゆっくり</color>減ります"),
+        ("Space Revolution Info", "<color=red>10%</color> will be added to <color=red>final point</color>", "<color=red>최종 점수</color>에 <color=red>10%</color> 추가", "<color=red>最終スコア</color>に<color=red>10%</color>加算"),
+        ("Sweet Love Info", "<color=red>Heart</color> comes out more often", "<color=red>하트</color>가 더 자주 나와요", "<color=red>ハート</color>がもっと出やすくなります"),
+
+        // notices and labels
+        ("gold_get", "", "골드를\n획득했습니다.", "ゴールドを獲得しました。"),
+        ("gelato_get", "", "젤라또를 얻었습니다.", "ジェラートを得ました。"),
+        ("get_reward", "Get", "보상받기", "Get"),
+        ("new_result", "Achieve new achievements!", "새로운 성과 달성!", "新たな成果達成!"),
+        ("no_money", "Gold is not enough", "골드가 부족해요", "ゴールドが不足しています"),
+
+        // boosters: ten minutes from the shop, five from a gift
+        ("SlowGaugeItem", "<color=red>for 10 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>10분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>10分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),
+        ("LengthenFeverTimeItem", "<color=red>for 10 minutes</color>\nFever time\nincreases <color=red>1 seconds</color>", "<color=red>10분 동안</color>\n피버 타임이\n<color=red>1초</color> 늘어나요", "<color=red>10分間</color>\nフィーバータイムが\n<color=red>1秒</color>増えます"),
+        ("GoldInvreasedProbabilityItem", "<color=red>for 10 minutes</color>\n<color=red>10%</color> chance\nto have gold", "<color=red>10분 동안</color>\n<color=red>10%</color> 확률로\n골드 획득", "<color=red>10分間</color>\n<color=red>10%</color>の確率で\nゴールド獲得"),
+        ("SlowGaugeItem_5min", "<color=red>for 5 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>5분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>5分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),
+        ("LengthenFeverTimeItem_5min", "<color=red>for 5 minutes</color>\nFever time\nincreases <color=red>1 seconds</color>", "<color=red>5분 동안</color>\n피버 타임이\n<color=red>1초</color> 늘어나요", "<color=red>5分間</color>\nフィーバータイムが\n<color=red>1秒</color>増えます"),
+        ("GoldInvreasedProbabilityItem_5min", "<color=red>for 5 minutes</color>\n<color=red>10%</color> chance\nto have gold", "<color=red>5분 동안</color>\n<color=red>10%</color> 확률로\n골드 획득", "<color=red>5分間</color>\n<color=red>10%</color>の確率で\nゴールド獲得"),
+
+        // achievements: titles, then descriptions
+        ("Achievement_start", "Gelato master, who started business", "장사를 시작한 젤라또 마스터", "商売を始めたジェラートマスター"),
+        ("Achievement_famus_city", "Popular store in the city", "도시의 인기 가게", "街の人気店"),
+        ("Achievement_meet_tazan", "Meet Tarzan cat", "타잔 고양이를 만나다", "ターザン猫に会う"),
+        ("Achievement_meetmermaid", "Meet Mermaid cat", "인어 고양이를 만나다", "人魚猫に会う"),
+        ("Achievement_conquer_city", "Gelato master, who conquered the city", "도시를 정복한 젤라또 마스터", "街を制覇したジェラートマスター"),
+        ("Achievement_conquer_jungle", "Gelato master, who conquered the jungle", "정글을 정복한 젤라또 마스터", "ジャングルを制覇したジェラートマスター"),
+        ("Achievement_meet_pirate", "Meet cat pirates", "해적 고양이를 만나다", "海賊猫に会う"),
+        ("Achievement_higher_rainbow", "Even rainbow is gelato master", "무지개도 젤라또 마스터", "虹もジェラートマスター"),
+        ("Achievement_higher_space", "Gelato master, going up to the space", "우주까지 올라간 젤라또 마스터", "宇宙まで昇ったジェラートマスター"),
+        ("Achievement_gelato_god", "Master at the top of Gelato God", "젤라또 신의 경지에 오른 마스터", "ジェラートの神の頂に立つマスター"),
+        ("Achievement_gift_level_1", "Gelato master, who receives gift well", "선물을 잘 받는 젤라또 마스터", "プレゼント上手なジェラートマスター"),
+        ("Achievement_gift_level_2", "Gelato master, who received many gifts", "선물을 많이 받은 젤라또 마스터", "プレゼントをたくさんもらったジェラートマスター"),
+        ("Achievement_gift_level_3", "Gelato master, getting a lot of gifts like Santa", "산타처럼 선물을 잔뜩 받는 젤라또 마스터", "サンタのようにプレゼントをもらうジェラートマスター"),
+        ("Achievement_gacha_level_1", "Gelato, getting interested in picking up", "뽑기에 관심이 생긴 젤라또", "ガチャに興味が出てきたジェラート"),
+        ("Achievement_gacha_level_2", "Gelato, addicting to picking up", "뽑기에 빠져버린 젤라또", "ガチャにハマったジェラート"),
+        ("Achievement_gacha_level_3", "I'm the King of picking up", "내가 바로 뽑기왕", "私こそガチャ王"),
+        ("Achievement_start_info", "Start your gelato business", "젤라또 장사를 시작하세요", "ジェラートのお店を始めよう"),
+        ("Achievement_famus_city_info", "Get 130 points in the city", "도시에서 130점 획득", "街で130点獲得"),
+        ("Achievement_meet_tazan_info", "Get 130 points in the jungle  ", "정글에서 130점 획득  ", "ジャングルで130点獲得  "),
+        ("Achievement_meetmermaid_info", "Get 130 points in the sea", "바다에서 130점 획득", "海で130点獲得"),
+        ("Achievement_conquer_city_info", "Get 250 points in the city ", "도시에서 250점 획득 ", "街で250点獲得 "),
+        ("Achievement_conquer_jungle_info", "Get 250 points in the jungle ", "정글에서 250점 획득 ", "ジャングルで250点獲得 "),
+        ("Achievement_meet_pirate_info", "Get 250 points in the sea ", "바다에서 250점 획득 ", "海で250点獲得 "),
+        ("Achievement_higher_rainbow_info", "Get more than 400 points", "400점 이상 획득", "400点以上獲得"),
+        ("Achievement_higher_space_info", "Get more than 600 points", "600점 이상 획득", "600点以上獲得"),
+        ("Achievement_gelato_god_info", "Get more than 1000 points", "1000점 이상 획득", "1000点以上獲得"),
+        ("Achievement_gift_level_1_info", "Get 20 free gifts", "무료 선물 20개 받기", "無料プレゼントを20個もらう"),
+        ("Achievement_gift_level_2_info", "Get 50 free gifts", "무료 선물 50개 받기", "無料プレゼントを50個もらう"),
+        ("Achievement_gift_level_3_info", "Get 100 free gifts", "무료 선물 100개 받기", "無料プレゼントを100個もらう"),
+        ("Achievement_gacha_level_1_info", "Pick gelato 20 times", "젤라또 20번 뽑기", "ジェラートを20回引く"),
+        ("Achievement_gacha_level_2_info", "Pick gelato 50 times", "젤라또 50번 뽑기", "ジェラートを50回引く"),
+        ("Achievement_gacha_level_3_info", "Pick gelato 100 times", "젤라또 100번 뽑기", "ジェラートを100回引く"),
+
+        // tutorial pages
+        ("main_how_to_0", "Nice to meet you\nI will briefly explain for you\nwho start gelato shop\nfor the first time. ", "만나서 반가워요\n젤라또 가게를 처음 시작하는\n당신을 위해\n간단히 설명해 드릴게요. ", "はじめまして\n初めてジェラート屋さんを\n始めるあなたに\nかんたんに説明しますね。 "),
+        ("main_how_to_1", "You can see your performance.\nCheck your performance\nand get rewards!", "여기서 성과를 볼 수 있어요.\n성과를 확인하고\n보상을 받으세요!", "ここで成果を見られます。\n成果を確認して\n報酬をもらいましょう!"),
+        ("main_how_to_2", "This is a shop.\nYou can purchase 'booster',\nwhich is good for game player\nor pick a cat gelato. ", "여기는 상점이에요.\n게임에 도움이 되는\n'부스터'를 사거나\n고양이 젤라또를 뽑을 수 있어요. ", "ここはショップです。\nゲームに役立つ\n「ブースター」を買ったり\n猫ジェラートを引いたりできます。 "),
+        ("main_how_to_3", "Set here before you play game.\nYou can place newly picked gelato\nor change the position of gelato. ", "게임 전에 여기서 설정하세요.\n새로 뽑은 젤라또를 놓거나\n젤라또의 위치를 바꿀 수 있어요. ", "ゲームの前にここで設定しましょう。\n新しく引いたジェラートを置いたり\nジェラートの位置を変えたりできます。 "),
+        ("main_how_to_4", "It is a gift box that appears every 10 minutes.Nobody knows what's in it.You can look forward it since there are other rewards if you see more.", "10분마다 나타나는 선물 상자예요.무엇이 들어 있는지 아무도 몰라요.더 많이 열어 보면 다른 보상도 있으니 기대해 주세요.", "10分ごとに現れるギフトボックスです。中に何が入っているかは誰にもわかりません。たくさん開けると別の報酬もあるのでお楽しみに。"),
+        ("main_how_to_5", "Find special combination\nin the recipe book. ", "레시피북에서\n특별한 조합을 찾아보세요. ", "レシピブックで\n特別な組み合わせを探しましょう。 "),
+        ("main_how_to_6", "Then, shall we start game? ", "그럼, 게임을 시작해 볼까요? ", "それでは、ゲームを始めましょうか? "),
+        ("play_how_to_0", "Look at the picture in the\norder board, click the\nbutton below and stack\nit up gradually.", "주문판의 그림을 보고\n아래 버튼을 눌러\n젤라또를 차곡차곡\n쌓아 올리세요.", "注文ボードの絵を見て\n下のボタンを押して\nジェラートを少しずつ\n積み上げましょう。"),
+        ("play_how_to_1", "Good job!\nYou can do like it.", "잘했어요!\n이렇게 하면 돼요.", "よくできました!\nこんなふうにやればOKです。"),
+        ("play_how_to_2", "As you stack the\ncat gelato,\nyou can collect the gold.", "고양이 젤라또를\n쌓아 올리면\n골드를 모을 수 있어요.", "猫ジェラートを\n積み上げると\nゴールドを集められます。"),
+        ("play_how_to_3", "If you do 30 combos,\nyou can do 'fever time'. \nAt that time, you can\ncollect points and gold. ", "30콤보를 달성하면\n'피버 타임'이 시작돼요. \n그동안에는\n점수와 골드를 모을 수 있어요. ", "30コンボを達成すると\n「フィーバータイム」になります。 \nその間は\nポイントとゴールドを集められます。 "),
+        ("play_how_to_4", "Since gauge is gradually\nwearing out, you need to\nspeed up to stack cats. ", "게이지가 점점\n줄어들기 때문에\n빠르게 고양이를 쌓아야 해요. ", "ゲージがだんだん\n減っていくので\n急いで猫を積みましょう。 "),
+        ("play_how_to_5", "I hope you can be a\ngreat gelato master.\nCheer up!!", "멋진 젤라또 마스터가\n되길 바라요.\n힘내세요!!", "立派なジェラートマスターに\nなれますように。\nがんばって!!"),
+
+        // cloud save alerts
+        ("login_fail_title", "Login fail", "로그인 실패", "ログイン失敗"),
+        ("login_fail_message", "Failed to sign in to the game service", "게임 서비스에 로그인하지 못했어요", "ゲームサービスにログインできませんでした"),
+        ("save_success_title", "Save success", "저장 성공", "セーブ成功"),
+        ("save_success_message", "The data was saved successfully", "데이터를 성공적으로 저장했어요", "データのセーブに成功しました"),
+        ("save_fail_title", "Save fail", "저장 실패", "セーブ失敗"),
+        ("save_fail_message", "Failed to save data", "데이터 저장에 실패했어요", "データのセーブに失敗しました"),
+        ("read_success_title", "Load success", "불러오기 성공", "ロード成功"),
+        ("read_success_message", "The data has been loaded successfully.", "데이터를 성공적으로 불러왔어요.", "データのロードに成功しました。"),
+        ("read_fail_title", "Load Fail", "불러오기 실패", "ロード失敗"),
+        ("read_fail_message", "Failed to load data", "데이터 불러오기에 실패했어요", "データのロードに失敗しました"),
+    };
+}

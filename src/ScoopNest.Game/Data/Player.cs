@@ -1,0 +1,141 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Storage;
+
+namespace ScoopNest.Game.Data;
+
+/// <summary>The current player's record with named access, the coin event, and its save file.</summary>
+public sealed class Player
+{
+    public enum BGKind { City = 0, Jungle = 1, Sea = 2 }
+
+    private readonly PlayerData? _playerData;
+
+    public Player(PlayerData? data) { _playerData = data; }
+
+    /// <summary>Raised with the stored total after every write of <see cref="Coin"/>, also when the value is unchanged.</summary>
+    public event Action<long>? OnCoinChanged;
+
+    private PlayerData Data => _playerData ?? throw new InvalidOperationException("This player has no record.");
+
+    public long Coin
+    {
+        get => Data.coin;
+        set
+        {
+            Data.coin = value;
+            OnCoinChanged?.Invoke(Data.coin);
+        }
+    }
+
+    public long BestScore { get => Data.bestScore; set => Data.bestScore = value; }
+    public long CityBestScore { get => Data.cityBestScore; set => Data.cityBestScore = value; }
+    public long JungleBestScore { get => Data.jungleBestScore; set => Data.jungleBestScore = value; }
+    public long SeaBestScore { get => Data.SeaBestScore; set => Data.SeaBestScore = value; }
+    public int GiftCount { get => Data.giftCount; set => Data.giftCount = value; }
+    public int GachaCount { get => Data.gachaCount; set => Data.gachaCount = value; }
+    public bool PlayedHowTo { get => Data.playedHowTo; set => Data.playedHowTo = value; }
+    /// <summary>The lists themselves, not copies: callers add to them in place.</summary>
+    public List<string> Cats { get => Data.cats; set => Data.cats = value; }
+    public List<string> CatOrder { get => Data.catOrder; set => Data.catOrder = value; }
+    public List<string> BGs { get => Data.bgs; set => Data.bgs = value; }
+    public List<string> ClearedAchievements { get => Data.clearedAchievements; set => Data.clearedAchievements = value; }
+    public string? BgInUse { get => Data.bgInUse; set => Data.bgInUse = value; }
+
+    public bool HaveCat(string catName) => Data.cats.Contains(catName);
+    public bool HaveBG(string bgName) => Data.bgs.Contains(bgName);
+
+    public BGKind GetBGKind() => Data.bgInUse switch
+    {
+        "jungle" => BGKind.Jungle,
+        "sea" => BGKind.Sea,
+        _ => BGKind.City,
+    };
+
+    public bool IsUnLockedAchievement(string key) => Data.clearedAchievements.Contains(key);
+
+    public void UnLockAchievement(string key)
+    {
+        if (!Data.clearedAchievements.Contains(key)) Data.clearedAchievements.Add(key);
+    }
+
+    public static Player BasicPlayer() => new(PlayerData.BasicData());
+
+    /// <summary>The record as the save file's JSON text (compact, fields in declaration order).</summary>
+    public string ToJson() => PlayerDataJson.Write(Data);
+
+    /// <summary>False (and no text) when there is no record; otherwise the enciphered save text.</summary>
+    public bool PlayerDataToString(out string? data)
+    {
+        if (_playerData == null)
+        {
+            data = null;
+            return false;
+        }
+        data = EncryptUtils.Encrypt(PlayerDataJson.Write(_playerData));
+        return true;
+    }
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> atomically, readable by its owner only. A write error is logged
+    /// with its reason and answers false; the old file stays whole.
+    /// </summary>
+    public bool SaveData(string path)
+    {
+        if (!PlayerDataToString(out var text)) return false;
+        try
+        {
+            AtomicFile.WriteAllText(path, text!, ownerOnly: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Player] Could not save the player data to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Never fails: no file gives the basic player; a damaged file is kept aside as
+    /// "&lt;path&gt;.damaged-&lt;UTC time&gt;", a warning carries the reason, and the player starts with the basic record.
+    /// </summary>
+    public static Player LoadDataFromFile(string path)
+    {
+        if (!File.Exists(path)) return BasicPlayer();
+        try
+        {
+            var data = Read(File.ReadAllText(path));
+            return data == null ? BasicPlayer() : new Player(data);
+        }
+        catch (Exception e) when (e is SaveDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(e.Message);
+            DamagedSaveFile.KeepAside(path);
+            return BasicPlayer();
+        }
+    }
+
+    /// <summary>
+    /// The player of a cloud text; none or empty gives the basic player. Text that cannot be deciphered or read
+    /// throws <see cref="SaveDataException"/>, which the caller handles by keeping its current player.
+    /// </summary>
+    public static Player LoadDataFromString(string? str)
+    {
+        if (string.IsNullOrEmpty(str)) return BasicPlayer();
+        var data = Read(str);
+        return data == null ? BasicPlayer() : new Player(data);
+    }
+
+    private static PlayerData? Read(string saveText)
+    {
+        if (saveText.Length == 0) return null;
+        string json;
+        try { json = EncryptUtils.Decrypt(saveText); }
+        catch (FormatException e) { throw new SaveDataException("The saved data is not Base64 text: " + e.Message, e); }
+        catch (CryptographicException e) { throw new SaveDataException("The saved data cannot be deciphered: " + e.Message, e); }
+        if (json.Length == 0) return null;
+        try { return PlayerDataJson.Read(json); }
+        catch (JsonException e) { throw new SaveDataException("The saved data is not a player record: " + e.Message, e); }
+    }
+}
