@@ -48,7 +48,8 @@ public sealed class PointerDriver
         frames = Math.Max(1, frames);
         for (int i = 1; i <= frames; i++)
         {
-            var p = Vector2.Lerp(from, to, i / (float)frames);
+            // multiply before dividing: whole canvas steps stay whole
+            var p = from + (to - from) * i / frames;
             _position = p;
             _host.Input.Enqueue(s => s.MousePosition = p);
             _host.Input.NextFrame();
