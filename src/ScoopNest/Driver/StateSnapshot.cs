@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 
 namespace ScoopNest.Driver;
@@ -79,7 +80,14 @@ public sealed class StateSnapshot
     private JsonNode? ReadField(string field)
     {
         if (!_providers.TryGetValue(field, out var provider)) return null;
-        var node = provider();
+        JsonNode? node;
+        try { node = provider(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // one broken subsystem must not hide the rest of the state; the log says what broke
+            Log.Error($"[Driver] The state field \"{field}\" failed: {e.Message}");
+            return null;
+        }
         // a provider may hand out a cached node; a node lives under one parent only
         return node?.Parent != null ? node.DeepClone() : node;
     }

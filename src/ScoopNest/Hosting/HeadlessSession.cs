@@ -50,7 +50,7 @@ public sealed class HeadlessSession : IDisposable
             if (options.AutoplayAccuracy is { } accuracy)
             {
                 if (controls.Autoplay != null) controls.Autoplay.Start(accuracy);
-                else { errors.WriteLine("scoopnest: warning: --autoplay: no bot is registered yet; ignored"); errors.Flush(); }
+                else { errors.WriteLine("scoopnest: warning: no bot is registered yet; the game runs without one"); errors.Flush(); }
             }
             return session;
         }

@@ -22,7 +22,7 @@ public static class OptionalEntryPoints
     }
 
     /// <summary>Calls a public static method; an int result is the exit status, any other result is printed.</summary>
-    private static int Invoke(Assembly assembly, string typeName, string methodName, object[] args, string what, TextWriter output, TextWriter errors)
+    public static int Invoke(Assembly assembly, string typeName, string methodName, object[] args, string what, TextWriter output, TextWriter errors)
     {
         var type = assembly.GetType(typeName);
         var argTypes = Array.ConvertAll(args, a => a.GetType());

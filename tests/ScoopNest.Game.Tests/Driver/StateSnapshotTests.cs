@@ -57,4 +57,16 @@ public sealed class StateSnapshotTests : IDisposable
         Assert.Equal(1L, (long)snap.Read("prefs.MusicPreference", out _)!);
         Assert.Equal("abc", (string?)snap.Read("prefs.Cloud.Id", out _));
     }
+
+    [Fact]
+    public void A_failing_provider_blanks_its_field_logs_why_and_leaves_the_rest()
+    {
+        _host.Engine.Log.WriteToStderr = false;
+        var snap = new StateSnapshot(_host.Engine);
+        snap.Register("play", () => throw new InvalidOperationException("no board"));
+        var json = snap.Build();
+        Assert.Null(json["play"]);
+        Assert.Equal("ja", (string?)json["language"]);
+        Assert.True(_host.Engine.Log.Contains("The state field \"play\" failed: no board"));
+    }
 }
