@@ -34,7 +34,7 @@ public sealed class StateSnapshot
     public StateSnapshot(Engine engine)
     {
         _engine = engine;
-        // seconds to 0.1 ms: float sums drift in the last digits, and scripts compare with written numbers
+        // unscaled seconds (a paused play's clock stops, the frames go on), to 0.1 ms: float sums drift in the last digits, and scripts compare with written numbers
         Register("time", () => JsonValue.Create(Math.Round(_engine.Clock.UnscaledTime, 4)));
         Register("frame", () => JsonValue.Create(_engine.Clock.FrameCount));
         Register("screen", () => null);

@@ -12,7 +12,7 @@ public interface ITapResolver
 {
     /// <summary>The point in canvas units (576 x 1024, origin bottom-left) as screen pixels.</summary>
     Vector2 CanvasToScreen(Vector2 canvas);
-    /// <summary>The centre of the object in screen pixels; false when it has no place on screen.</summary>
+    /// <summary>The centre of the object in screen pixels; false when it is not on screen (a player could not reach it).</summary>
     bool TryGetScreenCentre(GameObject target, out Vector2 screen);
     /// <summary>
     /// True when the topmost raycast target at the point is the object or one of its children, so a tap there
@@ -37,7 +37,7 @@ public sealed class TransformTapResolver : ITapResolver
     {
         var p = target.Transform.Position;
         screen = CanvasToScreen(new Vector2(p.X, p.Y));
-        return true;
+        return screen.X >= 0 && screen.Y >= 0 && screen.X <= _engine.Device.ScreenWidth && screen.Y <= _engine.Device.ScreenHeight;
     }
 
     public bool Reaches(GameObject target, Vector2 screen, out GameObject? topmost)

@@ -51,6 +51,10 @@ public sealed class PointerTests
         Assert.Equal(3, hidden.Status);
         Assert.Contains("no visible object named HiddenButton", hidden.Err);
 
+        var offScreen = ScriptHarness.Run("tap GoneButton\n", Scene(probe));
+        Assert.Equal(3, offScreen.Status);
+        Assert.Contains("PlayScreen/GoneButton is not on screen", offScreen.Err);
+
         var covered = ScriptHarness.Run("tap CoveredButton\n", Scene(probe));
         Assert.Equal(3, covered.Status);
         Assert.Equal("scoopnest: line 1: PlayScreen/CoveredButton is covered by PlayScreen/Curtain: tap CoveredButton\n", covered.Err);
@@ -66,7 +70,7 @@ public sealed class PointerTests
     {
         var run = ScriptHarness.Run("tree PlayScreen\ntree\n", Scene(new PointerLog()));
         Assert.Equal(0, run.Status);
-        Assert.StartsWith("PlayScreen\n  PauseButton\n  CoveredButton\n  Curtain\nscene Main\n  PlayScreen\n    PauseButton\n", run.Out);
+        Assert.StartsWith("PlayScreen\n  PauseButton\n  CoveredButton\n  Curtain\n  GoneButton\nscene Main\n  PlayScreen\n    PauseButton\n", run.Out);
         Assert.Contains("Probe [PointerProbe]", run.Out);
         Assert.DoesNotContain("HiddenButton", run.Out);
     }
@@ -80,6 +84,7 @@ public sealed class PointerTests
         new GameObject("CoveredButton", screen.Transform).Transform.LocalPosition = new Vector3(400, 200, 0);
         var curtain = new GameObject("Curtain", screen.Transform);
         new GameObject("HiddenButton", screen.Transform).SetActive(false);
+        new GameObject("GoneButton", screen.Transform).Transform.LocalPosition = new Vector3(-300, 200, 0);
         new GameObject("Probe").AddComponent<PointerProbe>().Log = log;
         setup.Controls.TapResolver = new CurtainResolver(new TransformTapResolver(setup.Host.Engine), curtain);
         setup.State.Register("log", () => new JsonArray(log.Lines.Select(l => (JsonNode?)JsonValue.Create(l)).ToArray()));
