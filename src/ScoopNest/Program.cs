@@ -1,15 +1,111 @@
-using ScoopNest.Platform.Hosting;
+using System.Reflection;
+using ScoopNest.Bench;
+using ScoopNest.Driver;
+using ScoopNest.Hosting;
+using ScoopNest.Launch;
 
 namespace ScoopNest;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Status of a fault in our own code (not one of the script's statuses).</summary>
+    public const int InternalError = 4;
+
+    public static int Main(string[] args) => Run(args, Console.In, Console.Out, Console.Error, GameBootstraps.Default);
+
+    /// <summary>The whole executable with its streams and bootstrap given, so tests run it in-process.</summary>
+    public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
-        if (args.Contains("--version")) { Console.WriteLine("scoopnest " + typeof(Program).Assembly.GetName().Version); return 0; }
-        using var host = new HeadlessHost();
-        host.Step(60);
-        Console.WriteLine("ScoopNest engine ran 60 frames headless.");
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            errors.WriteLine(CommandLine.Usage);
+            errors.WriteLine("scoopnest: " + parsed.Error);
+            errors.Flush();
+            return (int)ScriptStatus.BadLine;
+        }
+        var options = parsed.Options!;
+        try
+        {
+            return options.Mode switch
+            {
+                RunMode.Help => Print(output, CommandLine.Usage),
+                RunMode.Version => Print(output, "scoopnest " + Version),
+                RunMode.WriteResources => OptionalEntryPoints.WriteResources(options.ResourcesDir!, output, errors),
+                RunMode.Bench => Bench(options, output, errors, bootstrap),
+                RunMode.Script => Script(options, input, output, errors, bootstrap),
+                _ => Play(options, errors, bootstrap),
+            };
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            errors.WriteLine("scoopnest: internal error: " + e);
+            errors.Flush();
+            return InternalError;
+        }
+    }
+
+    public static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+
+    private static int Script(Options options, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
+    {
+        string[]? lines = null;
+        if (!options.ReadsStandardInput)
+        {
+            try { lines = File.ReadAllLines(options.ScriptPath!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                errors.WriteLine($"scoopnest: cannot read the script {options.ScriptPath}: {e.Message}");
+                return (int)ScriptStatus.BadLine;
+            }
+        }
+        if (!options.Headless) Note(errors, "the window host is not wired into the driver yet; running headless");
+
+        using var session = HeadlessSession.Start(options, bootstrap, errors);
+        var runner = session.CreateRunner(output, errors);
+        var status = lines != null ? runner.RunAll(lines) : runner.RunInteractive(input);
+        return (int)status;
+    }
+
+    private static int Bench(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
+    {
+        if (options.Bench == BenchKind.Engine) return OptionalEntryPoints.RunEngineBenchmark(output, errors);
+        if (options.Window)
+        {
+            errors.WriteLine("scoopnest: --bench --window needs the window host, which is not wired in yet");
+            return 1;
+        }
+        // the bot plays a seeded game; --autoplay may set its accuracy
+        var benchOptions = options with
+        {
+            Seed = options.Seed ?? 1,
+            AutoplayAccuracy = options.AutoplayAccuracy ?? Options.DefaultAutoplayAccuracy,
+        };
+        using var session = HeadlessSession.Start(benchOptions, bootstrap, errors);
+        var result = GameBenchmark.Run(session);
+        return Print(output, result.Format());
+    }
+
+    private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)
+    {
+        Note(errors, "the window host is not wired yet; running the game headless for one second");
+        using var session = HeadlessSession.Start(options, bootstrap, errors);
+        session.Driver.Step((int)MathF.Ceiling(1f / session.Driver.FrameTime));
         return 0;
+    }
+
+    private static int Print(TextWriter output, string text)
+    {
+        output.WriteLine(text);
+        output.Flush();
+        return 0;
+    }
+
+    private static void Note(TextWriter errors, string text)
+    {
+        errors.WriteLine("scoopnest: note: " + text);
+        errors.Flush();
     }
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using ScoopNest.Platform.Input;
+
+namespace ScoopNest.Driver;
+
+/// <summary>
+/// Plays pointer and key gestures into the host's scripted input and runs the frames that deliver them, so the
+/// next script line already sees their effect. A tap is down in one frame and up in the next.
+/// </summary>
+public sealed class PointerDriver
+{
+    private readonly IDriverHost _host;
+    private Vector2 _position;
+
+    public PointerDriver(IDriverHost host) { _host = host; }
+
+    public bool IsHeld { get; private set; }
+    public Vector2 Position => _position;
+
+    public void Tap(Vector2 screen)
+    {
+        Down(screen);
+        Up();
+    }
+
+    public void Down(Vector2 screen)
+    {
+        _position = screen;
+        _host.Input.Enqueue(s => { s.MousePosition = screen; s.SetMouseButton(MouseButton.Left, true); });
+        _host.Input.NextFrame();
+        IsHeld = true;
+        _host.Step(1);
+    }
+
+    public void Up()
+    {
+        var at = _position;
+        _host.Input.Enqueue(s => { s.MousePosition = at; s.SetMouseButton(MouseButton.Left, false); });
+        _host.Input.NextFrame();
+        IsHeld = false;
+        _host.Step(1);
+    }
+
+    /// <summary>Down at <paramref name="from"/>, a straight move over <paramref name="frames"/> frames, up at <paramref name="to"/>.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        Down(from);
+        frames = Math.Max(1, frames);
+        for (int i = 1; i <= frames; i++)
+        {
+            // multiply before dividing: whole canvas steps stay whole
+            var p = from + (to - from) * i / frames;
+            _position = p;
+            _host.Input.Enqueue(s => s.MousePosition = p);
+            _host.Input.NextFrame();
+            _host.Step(1);
+        }
+        Up();
+    }
+
+    public void Key(Key key)
+    {
+        _host.Input.PressKey(key);
+        _host.Input.NextFrame();
+        _host.Step(2);
+    }
+}

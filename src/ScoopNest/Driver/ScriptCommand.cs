@@ -1,0 +1,39 @@
+using System.Numerics;
+using ScoopNest.Platform.Input;
+
+namespace ScoopNest.Driver;
+
+/// <summary>Where a pointer goes: a named UI object, or a point in canvas units (576 x 1024, origin bottom-left).</summary>
+public readonly record struct PointerTarget(string? Name, Vector2 Canvas)
+{
+    public static PointerTarget Named(string name) => new(name, default);
+    public static PointerTarget At(float x, float y) => new(null, new Vector2(x, y));
+    public override string ToString() => Name ?? $"{Canvas.X},{Canvas.Y}";
+}
+
+public enum AppAction { Pause, Resume, Quit }
+public enum AdvertMode { Ready, None, Skip }
+
+/// <summary>One parsed script command.</summary>
+public abstract record ScriptCommand;
+
+public sealed record WaitCommand(float Seconds) : ScriptCommand;
+public sealed record FramesCommand(int Count) : ScriptCommand;
+public sealed record TapCommand(string Name) : ScriptCommand;
+public sealed record PressCommand(PointerTarget Target) : ScriptCommand;
+public sealed record ReleaseCommand : ScriptCommand;
+public sealed record DragCommand(PointerTarget From, PointerTarget To, float Seconds) : ScriptCommand;
+public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;
+public sealed record KeyCommand(Key Key) : ScriptCommand;
+public sealed record UntilCommand(Condition Condition, float TimeoutSeconds) : ScriptCommand;
+public sealed record ExpectCommand(Condition Condition) : ScriptCommand;
+public sealed record StateCommand : ScriptCommand;
+public sealed record TreeCommand(string? Name) : ScriptCommand;
+public sealed record AppCommand(AppAction Action) : ScriptCommand;
+public sealed record ClockCommand(double Seconds) : ScriptCommand;
+public sealed record AdvertCommand(AdvertMode Mode) : ScriptCommand;
+public sealed record AutoplayCommand(bool On, float Accuracy) : ScriptCommand;
+public sealed record ScreenshotCommand(string Path) : ScriptCommand;
+
+/// <summary>A script line: its number (from 1), its text and what it says (null for blanks and comments).</summary>
+public sealed record ScriptLine(int Number, string Text, ScriptCommand? Command);

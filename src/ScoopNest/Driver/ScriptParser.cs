@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Text;
+using ScoopNest.Launch;
+using ScoopNest.Platform.Input;
+
+namespace ScoopNest.Driver;
+
+/// <summary>A line the parser refused, with the reason.</summary>
+public sealed class ScriptSyntaxException : Exception
+{
+    public ScriptSyntaxException(int line, string text, string reason)
+        : base($"line {line}: {reason}: {text.Trim()}")
+    {
+        Line = line;
+        Reason = reason;
+    }
+
+    public int Line { get; }
+    public string Reason { get; }
+}
+
+/// <summary>
+/// Turns script lines into commands. Words are split at spaces; double quotes keep a value with spaces together.
+/// <c>#</c> starts a comment at the beginning of a line or after a space.
+/// </summary>
+public static class ScriptParser
+{
+    public const float DefaultUntilSeconds = 10f;
+
+    private static readonly Dictionary<string, Key> KeyAliases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["back"] = Key.Escape, ["esc"] = Key.Escape, ["return"] = Key.Enter,
+        ["1"] = Key.Alpha1, ["2"] = Key.Alpha2, ["3"] = Key.Alpha3,
+    };
+
+    public static ScriptLine ParseLine(int number, string text)
+    {
+        List<(string Word, bool Quoted)> words;
+        try { words = Split(text); }
+        catch (FormatException e) { throw new ScriptSyntaxException(number, text, e.Message); }
+        if (words.Count == 0) return new ScriptLine(number, text, null);
+        try { return new ScriptLine(number, text, Build(words)); }
+        catch (FormatException e) { throw new ScriptSyntaxException(number, text, e.Message); }
+    }
+
+    public static List<ScriptLine> ParseAll(IEnumerable<string> lines)
+    {
+        var result = new List<ScriptLine>();
+        int n = 0;
+        foreach (var line in lines) result.Add(ParseLine(++n, line));
+        return result;
+    }
+
+    private static ScriptCommand Build(List<(string Word, bool Quoted)> w)
+    {
+        string name = w[0].Word;
+        int args = w.Count - 1;
+        void Want(int min, int max, string form)
+        {
+            if (args < min || args > max) throw new FormatException($"{name} takes {form}");
+        }
+        string Arg(int i) => w[i].Word;
+
+        switch (name)
+        {
+            case "wait": Want(1, 1, "S (seconds)"); return new WaitCommand(Seconds(Arg(1)));
+            case "frames": Want(1, 1, "N (frames)"); return new FramesCommand(Count(Arg(1)));
+            case "tap": Want(1, 1, "NAME"); return new TapCommand(Arg(1));
+            case "press": Want(1, 1, "NAME or X,Y"); return new PressCommand(Target(Arg(1)));
+            case "release": Want(0, 0, "nothing"); return new ReleaseCommand();
+            case "drag": Want(3, 3, "FROM TO S"); return new DragCommand(Target(Arg(1)), Target(Arg(2)), Seconds(Arg(3)));
+            case "click": Want(2, 2, "X Y (canvas units)"); return new ClickCommand(new(Coordinate(Arg(1)), Coordinate(Arg(2))));
+            case "key": Want(1, 1, "NAME"); return new KeyCommand(KeyNamed(Arg(1)));
+            case "until":
+            {
+                Want(3, 4, "PATH OP VALUE [S]");
+                var c = MakeCondition(w);
+                return new UntilCommand(c, args == 4 ? Seconds(Arg(4)) : DefaultUntilSeconds);
+            }
+            case "expect": Want(3, 3, "PATH OP VALUE"); return new ExpectCommand(MakeCondition(w));
+            case "state": Want(0, 0, "nothing"); return new StateCommand();
+            case "tree": Want(0, 1, "[NAME]"); return new TreeCommand(args == 1 ? Arg(1) : null);
+            case "app":
+                Want(1, 1, "pause, resume or quit");
+                return new AppCommand(Arg(1) switch
+                {
+                    "pause" => AppAction.Pause, "resume" => AppAction.Resume, "quit" => AppAction.Quit,
+                    _ => throw new FormatException("app takes pause, resume or quit"),
+                });
+            case "clock":
+                Want(1, 1, "+S (seconds)");
+                if (!double.TryParse(Arg(1), NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
+                    throw new FormatException($"clock takes +S seconds, not \"{Arg(1)}\"");
+                return new ClockCommand(s);
+            case "advert":
+                Want(1, 1, "ready, none or skip");
+                return new AdvertCommand(Arg(1) switch
+                {
+                    "ready" => AdvertMode.Ready, "none" => AdvertMode.None, "skip" => AdvertMode.Skip,
+                    _ => throw new FormatException("advert takes ready, none or skip"),
+                });
+            case "autoplay":
+                Want(1, 2, "on [ACCURACY] or off");
+                if (Arg(1) == "off" && args == 1) return new AutoplayCommand(false, 0f);
+                if (Arg(1) != "on") throw new FormatException("autoplay takes on [ACCURACY] or off");
+                float accuracy = Options.DefaultAutoplayAccuracy;
+                if (args == 2 && !CommandLine.TryParseAccuracy(Arg(2), out accuracy))
+                    throw new FormatException($"autoplay ACCURACY must be a number from 0 to 1, not \"{Arg(2)}\"");
+                return new AutoplayCommand(true, accuracy);
+            case "screenshot": Want(1, 1, "FILE"); return new ScreenshotCommand(Arg(1));
+            default: throw new FormatException($"unknown command \"{name}\"");
+        }
+    }
+
+    private static Condition MakeCondition(List<(string Word, bool Quoted)> w)
+    {
+        var c = Condition.TryCreate(w[1].Word, w[2].Word, w[3].Word, w[3].Quoted, out var error);
+        return c ?? throw new FormatException(error!);
+    }
+
+    private static float Seconds(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s > 86400f)
+            throw new FormatException($"\"{text}\" is not a number of seconds (0 to 86400)");
+        return s;
+    }
+
+    private static int Count(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 10_000_000)
+            throw new FormatException($"\"{text}\" is not a frame count (0 to 10000000)");
+        return n;
+    }
+
+    private static float Coordinate(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw new FormatException($"\"{text}\" is not a canvas coordinate");
+        return v;
+    }
+
+    /// <summary>"x,y" in canvas units, else an object name.</summary>
+    private static PointerTarget Target(string text)
+    {
+        int comma = text.IndexOf(',');
+        if (comma > 0 && (char.IsDigit(text[0]) || text[0] is '-' or '.'))
+            return PointerTarget.At(Coordinate(text[..comma]), Coordinate(text[(comma + 1)..]));
+        return PointerTarget.Named(text);
+    }
+
+    private static Key KeyNamed(string text)
+    {
+        if (KeyAliases.TryGetValue(text, out var alias)) return alias;
+        if (!char.IsLetter(text[0]) || !text.All(char.IsLetterOrDigit) || !Enum.TryParse<Key>(text, ignoreCase: true, out var key) || key == Key.None)
+            throw new FormatException($"unknown key \"{text}\"");
+        return key;
+    }
+
+    private static List<(string, bool)> Split(string text)
+    {
+        var words = new List<(string, bool)>();
+        var sb = new StringBuilder();
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (char.IsWhiteSpace(c)) { i++; continue; }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                sb.Clear();
+                i++;
+                bool closed = false;
+                while (i < text.Length)
+                {
+                    char q = text[i++];
+                    if (q == '\\' && i < text.Length && text[i] is '"' or '\\') { sb.Append(text[i++]); continue; }
+                    if (q == '"') { closed = true; break; }
+                    sb.Append(q);
+                }
+                if (!closed) throw new FormatException("a quote is not closed");
+                words.Add((sb.ToString(), true));
+                continue;
+            }
+            int start = i;
+            while (i < text.Length && !char.IsWhiteSpace(text[i])) i++;
+            words.Add((text[start..i], false));
+        }
+        return words;
+    }
+}

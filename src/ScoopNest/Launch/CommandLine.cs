@@ -1,0 +1,164 @@
+using System.Globalization;
+
+namespace ScoopNest.Launch;
+
+/// <summary>
+/// Reads the executable's flags. Every flag may be given once; <c>--flag=value</c> works as well as <c>--flag value</c>.
+/// Anything unknown or out of range is refused with a one-line reason, never guessed at.
+/// </summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: scoopnest [options]
+
+          --headless              run without a window (needs --script or --bench)
+          --script FILE           run a line script against the game; FILE "-" reads standard input line by line
+          --seed N                seed every random draw (and, headless, start the wall clock at a fixed instant)
+          --data-dir DIR          the folder of saves and settings
+          --cache-dir DIR         the folder of baked pictures and sounds
+          --lang en|ko|ja         the language of the texts
+          --fps N                 frames per second of the headless host (default 60)
+          --size WxH              the virtual screen of the headless host (default 576x1024)
+          --autoplay [ACCURACY]   the bot plays (ACCURACY 0..1, default 0.9)
+          --bench [engine]        benchmark a seeded headless bot play (or the bare engine)
+          --window                with --bench: benchmark the window host with drawing
+          --write-resources DIR   write the game's resource files into DIR and exit
+          --help                  show this text
+          --version               show the version
+
+        script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, click X Y, key NAME,
+          until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
+          advert ready|none|skip, autoplay on [ACCURACY]|off, screenshot FILE
+          (OP: == != >= <= > < contains; canvas units are 576x1024, origin bottom-left)
+        exit status: 0 done, 1 an expect failed, 2 bad command line or script line, 3 target not found or until timed out
+        """;
+
+    private static readonly string[] Languages = { "en", "ko", "ja" };
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        bool help = false, version = false;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { flag = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            if (!flag.StartsWith("--", StringComparison.Ordinal)) return Fail($"unexpected argument \"{arg}\"");
+            if (!seen.Add(flag)) return Fail($"{flag} given twice");
+
+            // a flag's value: the inline one, else the next argument (which must not be another flag)
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !IsFlag(args[i + 1])) return args[++i];
+                return null;
+            }
+            // an optional value: only taken when it looks like one
+            string? OptionalValue(Func<string, bool> looksLikeValue)
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && looksLikeValue(args[i + 1])) return args[++i];
+                return null;
+            }
+
+            string? v;
+            switch (flag)
+            {
+                case "--help": help = true; break;
+                case "--version": version = true; break;
+                case "--headless": if (inline != null) return Fail("--headless takes no value"); o = o with { Headless = true }; break;
+                case "--window": if (inline != null) return Fail("--window takes no value"); o = o with { Window = true }; break;
+                case "--script":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--script needs a FILE (or - for standard input)");
+                    o = o with { ScriptPath = v };
+                    break;
+                case "--seed":
+                    if ((v = Value()) == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed needs a whole number, not \"{v}\"");
+                    o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--data-dir needs a DIR");
+                    o = o with { DataDir = v };
+                    break;
+                case "--cache-dir":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--cache-dir needs a DIR");
+                    o = o with { CacheDir = v };
+                    break;
+                case "--write-resources":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--write-resources needs a DIR");
+                    o = o with { ResourcesDir = v };
+                    break;
+                case "--lang":
+                    v = Value();
+                    if (v == null || Array.IndexOf(Languages, v) < 0) return Fail($"--lang needs en, ko or ja, not \"{v}\"");
+                    o = o with { Language = v };
+                    break;
+                case "--fps":
+                    if ((v = Value()) == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps < 1 || fps > 1000)
+                        return Fail($"--fps needs a whole number from 1 to 1000, not \"{v}\"");
+                    o = o with { Fps = fps };
+                    break;
+                case "--size":
+                    if ((v = Value()) == null || !TryParseSize(v, out int w, out int h))
+                        return Fail($"--size needs WxH (each 1 to 8192), not \"{v}\"");
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--autoplay":
+                    v = OptionalValue(a => !IsFlag(a));
+                    float accuracy = Options.DefaultAutoplayAccuracy;
+                    if (v != null && !TryParseAccuracy(v, out accuracy)) return Fail($"--autoplay ACCURACY must be a number from 0 to 1, not \"{v}\"");
+                    o = o with { AutoplayAccuracy = accuracy };
+                    break;
+                case "--bench":
+                    v = OptionalValue(a => !IsFlag(a));
+                    if (v != null && v != "engine") return Fail($"--bench takes nothing or \"engine\", not \"{v}\"");
+                    o = o with { Mode = RunMode.Bench, Bench = v == "engine" ? BenchKind.Engine : BenchKind.Game };
+                    break;
+                default:
+                    return Fail($"unknown flag {flag}");
+            }
+        }
+
+        if (help) return new ParseResult(o with { Mode = RunMode.Help }, null);
+        if (version) return new ParseResult(o with { Mode = RunMode.Version }, null);
+        return Settle(o);
+    }
+
+    /// <summary>Picks the mode and refuses combinations that cannot mean anything.</summary>
+    private static ParseResult Settle(Options o)
+    {
+        int modes = (o.Mode == RunMode.Bench ? 1 : 0) + (o.ScriptPath != null ? 1 : 0) + (o.ResourcesDir != null ? 1 : 0);
+        if (modes > 1) return Fail("--script, --bench and --write-resources exclude each other");
+        if (o.Window && o.Headless) return Fail("--window and --headless exclude each other");
+        if (o.Window && o.Mode != RunMode.Bench) return Fail("--window goes with --bench (a run without --headless has a window anyway)");
+        if (o.Mode == RunMode.Bench && o.Bench == BenchKind.Engine && o.Window) return Fail("--bench engine has no window variant");
+        if (o.ResourcesDir != null) return new ParseResult(o with { Mode = RunMode.WriteResources }, null);
+        if (o.ScriptPath != null) return new ParseResult(o with { Mode = RunMode.Script }, null);
+        if (o.Headless && o.Mode != RunMode.Bench) return Fail("--headless needs --script FILE (or - for standard input) or --bench");
+        return new ParseResult(o, null);
+    }
+
+    private static bool IsFlag(string a) => a.StartsWith("--", StringComparison.Ordinal);
+
+    private static ParseResult Fail(string reason) => new(null, reason);
+
+    private static bool TryParseSize(string text, out int w, out int h)
+    {
+        w = h = 0;
+        int x = text.IndexOfAny(new[] { 'x', 'X' });
+        return x > 0
+               && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+               && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+               && w is >= 1 and <= 8192 && h is >= 1 and <= 8192;
+    }
+
+    internal static bool TryParseAccuracy(string text, out float accuracy) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out accuracy) && accuracy is >= 0f and <= 1f;
+}

@@ -1,0 +1,41 @@
+namespace ScoopNest.Launch;
+
+/// <summary>What the executable was asked to do, once per run.</summary>
+public enum RunMode { Play, Script, Bench, WriteResources, Help, Version }
+
+/// <summary>Which benchmark <c>--bench</c> runs: a bot play of the game, or the bare engine.</summary>
+public enum BenchKind { Game, Engine }
+
+/// <summary>The parsed command line. Defaults are what a run without that flag gets.</summary>
+public sealed record Options
+{
+    public const int DefaultWidth = 576;
+    public const int DefaultHeight = 1024;
+    public const float DefaultAutoplayAccuracy = 0.9f;
+
+    public RunMode Mode { get; init; } = RunMode.Play;
+    public bool Headless { get; init; }
+    /// <summary>A script file, or "-" for standard input.</summary>
+    public string? ScriptPath { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? CacheDir { get; init; }
+    /// <summary>"en", "ko" or "ja"; null follows the system.</summary>
+    public string? Language { get; init; }
+    public int? Fps { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The bot's accuracy (0..1) when <c>--autoplay</c> was given; null otherwise.</summary>
+    public float? AutoplayAccuracy { get; init; }
+    public BenchKind Bench { get; init; } = BenchKind.Game;
+    public bool Window { get; init; }
+    public string? ResourcesDir { get; init; }
+
+    public bool ReadsStandardInput => ScriptPath == "-";
+}
+
+/// <summary>Either the options or the one-line reason the command line was refused.</summary>
+public readonly record struct ParseResult(Options? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
