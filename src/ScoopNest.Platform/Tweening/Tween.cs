@@ -201,13 +201,14 @@ public abstract class Tween
             dt = _delayElapsed - DelaySeconds;
             _delayElapsed = DelaySeconds;
         }
-        EnsureInitialized();
+        // OnStart runs before the start values are read, so it can set up where the tween begins.
         if (!StartFired)
         {
             StartFired = true;
             Invoke(StartCallback);
             if (Interrupted(v)) return;
         }
+        EnsureInitialized();
         if (_playPending)
         {
             _playPending = false;
@@ -327,12 +328,12 @@ public abstract class Tween
             _complete = false;
             return !root.Interrupted(rv);
         }
-        EnsureInitialized();
         if (!StartFired)
         {
             StartFired = true;
             if (fire) { Invoke(StartCallback); if (root.Interrupted(rv)) return false; }
         }
+        EnsureInitialized();
         int loops = LoopCount < 0 ? 1 : LoopCount;
         float full = loops * DurationSeconds;
         bool atEnd = t >= full;
@@ -380,7 +381,7 @@ public abstract class Tween
     }
 
     // ---- for the kinds of tween ---------------------------------------------------------------------------------
-    /// <summary>Captures the start values, once, when the tween first starts.</summary>
+    /// <summary>Captures the start values, once, when the tween first starts (right after OnStart).</summary>
     private protected abstract void Initialize();
 
     /// <summary>Shows the state at (<see cref="LoopIndex"/>, <see cref="LoopTime"/>).</summary>

@@ -79,6 +79,13 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(8f, _value, 5);
         Assert.Equal(1, starts);
 
+        // OnStart runs before the start is read: a flash that resets its alpha there always starts from it.
+        float alpha = 0.5f;
+        var flash = Tweens.To(() => alpha, a => alpha = a, 1f, 0.125f).SetLoops(2, LoopType.Yoyo).OnStart(() => alpha = 0f);
+        _host.Step(4);
+        Assert.Equal(0f, flash.StartAt);
+        Assert.Equal(0f, alpha);
+
         // Without a delay the first update already moves it by that frame.
         int otherStarts = 0;
         float other = 0f;
@@ -460,6 +467,49 @@ public sealed class TweenTests : IDisposable
         t.Goto(0.25f, andPlay: true);
         _host.Step(4);
         Assert.Equal(5f, _value, 5);
+    }
+
+    [Fact]
+    public void A_kept_sequence_opens_forwards_closes_backwards_from_anywhere_and_reopens()
+    {
+        // A popup's open animation: built once, kept, paused; opening rewinds and plays it, closing plays it back.
+        var panel = new GameObject("panel").Transform;
+        panel.LocalScale = new Vector3(0f, 0f, 1f);
+        float alpha = 0f;
+        int rewinds = 0;
+        var open = Tweens.Sequence()
+            .Append(Tweens.To(() => alpha, a => alpha = a, 0.8f, 0.5f))
+            .Join(panel.ScaleXTo(1f, 0.5f))
+            .Join(panel.ScaleYTo(1f, 0.5f))
+            .SetEase(Ease.InOutQuart).SetAutoKill(false).SetPaused().OnRewind(() => rewinds++);
+        _host.Step(5);
+        Assert.Equal(0f, alpha);
+
+        open.Rewind();
+        open.PlayForward();
+        _host.Step(8);
+        Assert.True(open.IsComplete);
+        Assert.Equal(new Vector3(1f, 1f, 1f), panel.LocalScale);
+        Assert.Equal(0.8f, alpha, 5);
+
+        open.PlayBackwards();
+        _host.Step(3);
+        Assert.InRange(panel.LocalScale.X, 0.01f, 0.99f);
+        open.PlayForward();           // reopened before the close finished
+        _host.Step(8);
+        Assert.Equal(1f, panel.LocalScale.X);
+        open.PlayBackwards();
+        _host.Step(8);
+        Assert.Equal(new Vector3(0f, 0f, 1f), panel.LocalScale);
+        Assert.Equal(0f, alpha);
+        Assert.Equal(1, rewinds);
+        Assert.True(open.IsActive);
+        Assert.False(open.IsPlaying);
+
+        open.Rewind();
+        open.PlayForward();
+        _host.Step(8);
+        Assert.Equal(new Vector3(1f, 1f, 1f), panel.LocalScale);
     }
 
     [Fact]
