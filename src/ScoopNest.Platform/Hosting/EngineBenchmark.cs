@@ -20,7 +20,9 @@ public sealed record BenchResult(int Behaviours, int Tweens, int Frames, double 
 /// </summary>
 public static class EngineBenchmark
 {
-    private const int WarmUpFrames = 300;
+    private const int MinWarmUpFrames = 300;
+    private const int MaxWarmUpFrames = 200_000;
+    private const double WarmUpMilliseconds = 500;
 
     public static BenchResult Run(int behaviours = 1000, int tweens = 200, int frames = 10000)
     {
@@ -32,7 +34,13 @@ public static class EngineBenchmark
             counters[i] = new GameObject("Ticker" + i, root.Transform).AddComponent<Ticker>();
         for (int i = 0; i < tweens; i++) MakeLoopingTween(root.Transform, i);
 
-        host.Step(WarmUpFrames);
+        // Warm up long enough for the JIT to replace its first quick code with optimised code.
+        long warmStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < MaxWarmUpFrames; i++)
+        {
+            host.Step();
+            if (i >= MinWarmUpFrames && Stopwatch.GetElapsedTime(warmStart).TotalMilliseconds >= WarmUpMilliseconds) break;
+        }
         // Settle what the warm-up left behind, so a collection does not land inside the measured frames.
         GC.Collect();
         GC.WaitForPendingFinalizers();

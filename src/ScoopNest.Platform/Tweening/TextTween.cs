@@ -45,7 +45,7 @@ public sealed class TextTween : Tweener<string>
 
     private protected override string Evaluate(float eased)
     {
-        if (eased <= 0f && _scramble == ScrambleMode.None) return StartValue;
+        if (eased <= 0f) return StartValue;   // also what a rewind shows, scrambled or not
         int shown = Math.Clamp((int)(Math.Clamp(eased, 0f, 1f) * _targetVisible), 0, _targetVisible);
         // Without scrambling the text only changes when another character is reached; reuse the last string.
         if (_scramble == ScrambleMode.None && shown == _lastShown) return _lastText;
