@@ -31,7 +31,7 @@ public static class Program
             {
                 RunMode.Help => Print(output, CommandLine.Usage),
                 RunMode.Version => Print(output, "scoopnest " + Version),
-                RunMode.WriteResources => OptionalEntryPoints.WriteResources(options.ResourcesDir!, output, errors),
+                RunMode.WriteResources => Tools.WriteResources(options.ResourcesDir!, output, errors),
                 RunMode.Bench => Bench(options, output, errors, bootstrap),
                 RunMode.Script => Script(options, input, output, errors, bootstrap),
                 _ => Play(options, errors, bootstrap),
@@ -71,7 +71,7 @@ public static class Program
 
     private static int Bench(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
-        if (options.Bench == BenchKind.Engine) return OptionalEntryPoints.RunEngineBenchmark(output, errors);
+        if (options.Bench == BenchKind.Engine) return Tools.RunEngineBenchmark(output);
         if (options.Window)
         {
             errors.WriteLine("scoopnest: --bench --window needs the window host, which is not wired in yet");

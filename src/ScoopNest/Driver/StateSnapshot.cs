@@ -100,7 +100,7 @@ public sealed class StateSnapshot
             o[key] = value switch
             {
                 long l => JsonValue.Create(l),
-                // stored floats come back as doubles; show them as the float the game set
+                float f => Number(f),
                 double d => Number((float)d),
                 _ => JsonValue.Create(value.ToString()),
             };

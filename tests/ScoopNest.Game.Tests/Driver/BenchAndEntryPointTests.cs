@@ -21,35 +21,16 @@ public sealed class BenchAndEntryPointTests
         Assert.StartsWith("allocated per frame: 0 bytes", lines[3]);
     }
 
-    public static class FakeTool
-    {
-        public static int Status() => 5;
-        public static string Report() => "42 frames";
-        public static void Quiet() { }
-        public static void Broken() => throw new IOException("disk full");
-        public static void Write(string dir) => Written = dir;
-        public static string? Written;
-    }
-
-    [Theory]
-    [InlineData("Status", 5, "", "")]
-    [InlineData("Report", 0, "42 frames\n", "")]
-    [InlineData("Quiet", 0, "", "")]
-    [InlineData("Broken", 1, "", "scoopnest: the tool failed: disk full\n")]
-    [InlineData("Missing", 1, "", "is not built into this version")]
-    public void Optional_entry_points_run_when_present_and_say_so_when_missing(string method, int status, string output, string error)
-    {
-        var o = new StringWriter { NewLine = "\n" };
-        var e = new StringWriter { NewLine = "\n" };
-        int result = OptionalEntryPoints.Invoke(typeof(FakeTool).Assembly, typeof(FakeTool).FullName!, method, Array.Empty<object>(), "the tool", o, e);
-        Assert.Equal((status, output), (result, o.ToString()));
-        Assert.Contains(error, e.ToString());
-    }
-
     [Fact]
-    public void An_entry_point_gets_its_argument()
+    public void Write_resources_writes_the_three_catalogue_files()
     {
-        OptionalEntryPoints.Invoke(typeof(FakeTool).Assembly, typeof(FakeTool).FullName!, "Write", new object[] { "/tmp/out" }, "x", TextWriter.Null, TextWriter.Null);
-        Assert.Equal("/tmp/out", FakeTool.Written);
+        var dir = Path.Combine(Path.GetTempPath(), "scoopnest-wr-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Tools.WriteResources(dir, TextWriter.Null, TextWriter.Null));
+            foreach (var name in new[] { "Localization.json", "cat_type_data.json", "bg_price_data.json" })
+                Assert.True(File.Exists(Path.Combine(dir, name)), name);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 }
