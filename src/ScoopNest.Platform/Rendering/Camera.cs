@@ -51,7 +51,7 @@ public sealed class Camera : Behaviour
     }
 
     protected override void OnEnable() => WorldRegistry.Current.AddCamera(this);
-    protected override void OnDisable() => WorldRegistry.Current.RemoveCamera(this);
+    protected override void OnDisable() { if (Engine.HasCurrent) WorldRegistry.Current.RemoveCamera(this); }
 
     // ---- conversions ----------------------------------------------------------------------------------------------
 

@@ -40,7 +40,7 @@ public sealed class SpriteRenderer : Behaviour
     }
 
     protected override void OnEnable() => WorldRegistry.Current.AddRenderer(this);
-    protected override void OnDisable() => WorldRegistry.Current.RemoveRenderer(this);
+    protected override void OnDisable() { if (Hosting.Engine.HasCurrent) WorldRegistry.Current.RemoveRenderer(this); }
 
     protected override void OnCloned()
     {
