@@ -31,6 +31,7 @@ public sealed class Animator : Behaviour
         foreach (var s in _states)
             if (s.Name == state.Name) throw new ArgumentException($"The animator already has a state named {state.Name}.", nameof(state));
         _states = new List<AnimatorState>(_states) { state };   // a copied animator must not share its state list
+        if (_current == null && IsActiveAndEnabled && Awoken) Start(state, 0f);   // states built after enabling
         return state;
     }
 
