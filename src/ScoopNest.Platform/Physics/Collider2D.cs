@@ -19,6 +19,7 @@ public abstract class Collider2D : Behaviour
     internal Rigidbody2D? Body;         // bound by the world when bodies come and go
     internal WorldShape Shape;          // refreshed each step before the sweep
     internal float SweepMin, SweepMax;
+    internal bool InSweep;              // in the world's sweep order (possibly awaiting compaction)
 
     /// <summary>The body this collider moves with, if any.</summary>
     public Rigidbody2D? AttachedRigidbody => Body;
@@ -51,6 +52,7 @@ public abstract class Collider2D : Behaviour
     {
         Id = -1;
         Body = null;
+        InSweep = false;
     }
 }
 

@@ -39,9 +39,11 @@ public sealed class PhysicsWorld
         else { id = _slots.Count; _slots.Add(c); }
         c.Id = id;
         c.Body = c.GetComponentInParent<Rigidbody2D>();
+        ColliderCount++;
+        if (c.InSweep) return;   // removed and added back before the sweep order was compacted
+        c.InSweep = true;
         if (_sortedCount == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
         _sorted[_sortedCount++] = c;
-        ColliderCount++;
     }
 
     internal void Remove(Collider2D c)
@@ -65,6 +67,10 @@ public sealed class PhysicsWorld
             _awakeBodies += count ? 1 : -1;
         }
         if (bindingsChanged) _bindingsDirty = true;
+        // A body leaving the simulation ends its contacts, so coming back starts them anew.
+        if (!body.Live || !body.Simulated)
+            for (int i = 0; i < _slots.Count; i++)
+                if (_slots[i] is { } c && ReferenceEquals(c.Body, body)) DropContactsOf(c.Id, _contacts);
     }
 
     internal bool HasContact(Collider2D a, Collider2D b) => _contacts.Contains(Key(a.Id, b.Id));
@@ -99,29 +105,36 @@ public sealed class PhysicsWorld
     private static bool IsIgnored(Collider2D c) => c.Body != null && (!c.Body.Live || !c.Body.Simulated);
     private static bool IsAwake(Collider2D c) => c.Body != null && c.Body.Active;
 
-    /// <summary>Drops removed colliders from the sweep order and refreshes every shape; picks the sweep axis.</summary>
+    /// <summary>
+    /// Drops removed colliders from the sweep order and refreshes every shape. The sweep runs along the axis the
+    /// shapes spread most on in the previous step (a tall stack: y), which hardly ever changes.
+    /// </summary>
     private void CompactAndMeasure()
     {
         int w = 0;
-        double sx = 0, sxx = 0, sy = 0, syy = 0;
+        float sx = 0, sxx = 0, sy = 0, syy = 0;
+        bool onY = _sortOnY;
         Transform? lastParent = null;
         Matrix3x2 parentMatrix = Matrix3x2.Identity;
         for (int r = 0; r < _sortedCount; r++)
         {
             var c = _sorted[r];
-            if (c.Id < 0) continue;
+            if (c.Id < 0) { c.InSweep = false; continue; }
             _sorted[w++] = c;
             // Siblings share their parent's matrix: stacked scoops and items walk the chain once.
             var t = c.Transform;
             var parent = t.Parent;
             Matrix3x2 m;
-            if (parent == null) m = t.LocalMatrix2D;
+            if (parent == null) m = LocalMatrix(t);
             else
             {
                 if (!ReferenceEquals(parent, lastParent)) { parentMatrix = parent.LocalToWorld2D; lastParent = parent; }
-                m = t.LocalMatrix2D * parentMatrix;
+                m = LocalMatrix(t) * parentMatrix;
             }
             c.Shape = c.ComputeShape(m);
+            ref readonly var box = ref c.Shape.Aabb;
+            c.SweepMin = onY ? box.YMin : box.XMin;
+            c.SweepMax = onY ? box.YMax : box.XMax;
             var center = c.Shape.Center;
             sx += center.X; sxx += center.X * center.X;
             sy += center.Y; syy += center.Y * center.Y;
@@ -130,15 +143,20 @@ public sealed class PhysicsWorld
         _sortedCount = w;
         if (w > 1)
         {
-            double varX = sxx / w - (sx / w) * (sx / w), varY = syy / w - (sy / w) * (sy / w);
+            float varX = sxx / w - (sx / w) * (sx / w), varY = syy / w - (sy / w) * (sy / w);
             _sortOnY = varY >= varX;
         }
-        for (int i = 0; i < w; i++)
-        {
-            var box = _sorted[i].Shape.Aabb;
-            _sorted[i].SweepMin = _sortOnY ? box.YMin : box.XMin;
-            _sorted[i].SweepMax = _sortOnY ? box.YMax : box.XMax;
-        }
+    }
+
+    /// <summary>The transform's local matrix, built directly (most colliders are not rotated).</summary>
+    private static Matrix3x2 LocalMatrix(Transform t)
+    {
+        var p = t.LocalPosition;
+        var sc = t.LocalScale;
+        float deg = t.LocalRotationZ;
+        if (deg == 0f) return new Matrix3x2(sc.X, 0, 0, sc.Y, p.X, p.Y);
+        var (sin, cos) = MathF.SinCos(deg * (MathF.PI / 180f));
+        return new Matrix3x2(sc.X * cos, sc.X * sin, -sc.Y * sin, sc.Y * cos, p.X, p.Y);
     }
 
     private void InsertionSort()
@@ -195,11 +213,10 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _began.Count; i++)
         {
+            // Both sides hear of a begun contact, even when the first one's handler hid or disabled either object.
             var (a, b) = _began[i];
-            if (a.Id < 0 || b.Id < 0) continue;   // an earlier callback removed one of them
-            Notify(a.GameObject, b);
-            if (a.Id < 0 || b.Id < 0) continue;
-            Notify(b.GameObject, a);
+            if (!a.GameObject.IsDestroyed) Notify(a.GameObject, b);
+            if (!b.GameObject.IsDestroyed) Notify(b.GameObject, a);
         }
         _began.Clear();
     }
