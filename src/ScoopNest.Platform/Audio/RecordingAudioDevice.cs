@@ -37,7 +37,9 @@ public sealed class RecordingAudioDevice : IAudioDevice
     {
         public AudioSource Source;
         public AudioClip Clip;
-        public float Scale, Pitch, Remaining;
+        public float Scale, Pitch;
+        public float EndsAt;         // device time the shot runs out (while not paused)
+        public float Remaining;      // seconds of it left, kept while paused
         public bool Paused;
     }
 
@@ -45,7 +47,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     private readonly List<OneShot> _oneShots = new(16);
     private readonly AudioEvent[] _ring;
     private int _next, _count;
-    private float _lastUpdate = float.NaN;
+    private const float Epsilon = 1e-4f;   // float clock sums must not keep a clip alive a frame too long
 
     public RecordingAudioDevice(int capacity = 4096) { _ring = new AudioEvent[Math.Max(16, capacity)]; }
 
@@ -87,7 +89,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public int OneShotsPlaying(AudioSource source)
     {
         int n = 0;
-        foreach (var o in _oneShots) if (ReferenceEquals(o.Source, source) && o.Remaining > 0f) n++;
+        float now = Now;
+        foreach (var o in _oneShots) if (ReferenceEquals(o.Source, source) && (o.Paused || now < o.EndsAt - Epsilon)) n++;
         return n;
     }
 
@@ -126,7 +129,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
         {
             var o = _oneShots[i];
             if (!ReferenceEquals(o.Source, source) || o.Paused) continue;
-            o.Paused = true; _oneShots[i] = o; any = true;
+            o.Paused = true; o.Remaining = MathF.Max(0f, o.EndsAt - Now); _oneShots[i] = o; any = true;
         }
         if (_voices.TryGetValue(source, out var v))
         {
@@ -143,7 +146,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
         {
             var o = _oneShots[i];
             if (!ReferenceEquals(o.Source, source) || !o.Paused) continue;
-            o.Paused = false; _oneShots[i] = o; any = true;
+            o.Paused = false; o.EndsAt = Now + o.Remaining; _oneShots[i] = o; any = true;
         }
         if (_voices.TryGetValue(source, out var v) && v.Paused)
         {
@@ -166,7 +169,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public void PlayOneShot(AudioSource source, AudioClip clip, in VoiceSettings settings, float volumeScale)
     {
         VoiceFor(source).Settings = settings;
-        _oneShots.Add(new OneShot { Source = source, Clip = clip, Scale = volumeScale, Pitch = settings.Pitch, Remaining = clip.Length });
+        _oneShots.Add(new OneShot { Source = source, Clip = clip, Scale = volumeScale, Pitch = settings.Pitch, EndsAt = Now + clip.Length / settings.Pitch });
         Record(AudioEventKind.OneShot, source, clip, settings.Volume * volumeScale);
     }
 
@@ -201,16 +204,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
     public void Update()
     {
         float now = Now;
-        float dt = float.IsNaN(_lastUpdate) ? 0f : MathF.Max(0f, now - _lastUpdate);
-        _lastUpdate = now;
         for (int i = _oneShots.Count - 1; i >= 0; i--)
-        {
-            var o = _oneShots[i];
-            if (o.Paused) continue;
-            o.Remaining -= dt * o.Pitch;
-            if (o.Remaining <= 0f) _oneShots.RemoveAt(i);
-            else _oneShots[i] = o;
-        }
+            if (!_oneShots[i].Paused && now >= _oneShots[i].EndsAt - Epsilon) _oneShots.RemoveAt(i);
         foreach (var (source, v) in _voices) Settle(v, now, source);
     }
 
@@ -231,7 +226,7 @@ public sealed class RecordingAudioDevice : IAudioDevice
         {
             float length = v.Clip.Length;
             v.Position += (now - v.Mark) * v.Settings.Pitch;
-            if (v.Position >= length)
+            if (v.Position >= length - Epsilon)
             {
                 if (v.Settings.Loop && length > 0f) v.Position %= length;
                 else

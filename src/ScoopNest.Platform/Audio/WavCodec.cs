@@ -126,7 +126,7 @@ public static class WavCodec
                 : bits switch
                 {
                     8 => (p[0] - 128) / 128f,
-                    16 => BinaryPrimitives.ReadInt16LittleEndian(p) / 32768f,
+                    16 => MathF.Max(-1f, BinaryPrimitives.ReadInt16LittleEndian(p) / 32767f),
                     24 => ((p[0] | (p[1] << 8) | ((sbyte)p[2] << 16))) / 8388608f,
                     _ => BinaryPrimitives.ReadInt32LittleEndian(p) / 2147483648f,
                 };

@@ -77,12 +77,12 @@ public sealed class SpriteRenderer : Behaviour
     }
 
     /// <summary>Back to front: sorting order, then larger z first, then creation order (a stable tie-break).</summary>
-    internal sealed class DrawOrder : IComparer<SpriteRenderer>
+    internal static class DrawOrder
     {
-        public int Compare(SpriteRenderer? a, SpriteRenderer? b)
+        public static int Compare(SpriteRenderer a, SpriteRenderer b)
         {
             if (ReferenceEquals(a, b)) return 0;
-            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            int c = a.SortingOrder.CompareTo(b.SortingOrder);
             if (c != 0) return c;
             c = b._sortDepth.CompareTo(a._sortDepth);
             return c != 0 ? c : a._serial.CompareTo(b._serial);

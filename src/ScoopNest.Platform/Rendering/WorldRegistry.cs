@@ -28,7 +28,8 @@ internal sealed class WorldRegistry
 
     private readonly List<Camera> _cameras = new(2);
     private readonly List<SpriteRenderer> _renderers = new(256);
-    private readonly SpriteRenderer.DrawOrder _drawOrder = new();
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every call.
+    private readonly Comparison<SpriteRenderer> _drawOrder = SpriteRenderer.DrawOrder.Compare;
 
     public IReadOnlyList<SpriteRenderer> Renderers => _renderers;
 
