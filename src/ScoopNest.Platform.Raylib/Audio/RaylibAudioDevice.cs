@@ -60,6 +60,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             if (!RL.IsAudioDeviceReady())
             {
+                AlsaErrorSilencer.Apply();
                 RL.InitAudioDevice();
                 _ownsDevice = true;
             }
