@@ -57,9 +57,9 @@ public sealed class PhysicsCostTests : IDisposable
             }
         }
 
-        Run(700);   // warm up: sets and lists reach their size
-        Thread.Sleep(300);   // let the JIT finish optimising the hot methods
-        Run(3000);
+        // Warm up: sets and lists reach their size, and the JIT finishes optimising the hot paths.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500) { Run(scoops + 100); Thread.Sleep(20); }   // a whole fall through the stack
         var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();

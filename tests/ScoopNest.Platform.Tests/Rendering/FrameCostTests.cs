@@ -67,9 +67,9 @@ public sealed class FrameCostTests : IDisposable
         music.Loop = true;
         music.Play();
 
-        _host.Step(120);
-        Thread.Sleep(200);
-        _host.Step(300);
+        // Warm up long enough for the JIT to finish optimising the hot paths.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 1500) { _host.Step(60); Thread.Sleep(20); }
         var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();
