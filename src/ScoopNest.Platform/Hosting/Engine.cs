@@ -45,6 +45,7 @@ public sealed class Engine : IDisposable
     public TweenService Tweens { get; } = new();
     public InputState Input { get; } = new();
     public PhysicsWorld Physics { get; } = new();
+    public Audio.IAudioDevice Audio { get; set; } = new Audio.RecordingAudioDevice();
     public UiSystem Ui { get; } = new();
     public LogSink Log { get; } = new();
     public IWallClock WallClock { get; }

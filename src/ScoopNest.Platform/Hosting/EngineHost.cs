@@ -52,6 +52,7 @@ public abstract class EngineHost : IDisposable
         e.Behaviours.RunUpdates();
         e.Scheduler.RunDue();
         e.Tweens.Update(clock.DeltaTime, clock.UnscaledDeltaTime);
+        e.Audio.Update();
 
         var r = Renderer;
         if (r != null) Draw(r);

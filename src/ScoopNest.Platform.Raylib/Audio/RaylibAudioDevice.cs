@@ -1,0 +1,359 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using ScoopNest.Platform.Audio;
+using ScoopNest.Platform.Device;
+using RL = Raylib_cs.Raylib;
+
+namespace ScoopNest.Platform.Raylib.Audio;
+
+/// <summary>
+/// The sound card through Raylib. Each source's voice is a 16-bit audio stream fed from its clip's float samples in
+/// <see cref="Update"/> (so music can loop, pause, change volume and cross-fade); one-shots are sounds made once per
+/// clip, with aliases so the same effect can overlap itself. Without a sound card everything runs silently after one
+/// warning. Call <see cref="Update"/> once per frame on the main thread.
+/// </summary>
+public sealed unsafe class RaylibAudioDevice : IAudioDevice
+{
+    private const int StreamFrames = 4096;        // per stream buffer: ~93 ms at 44.1 kHz, two buffers queued
+    private const int MaxOverlapPerClip = 8;
+
+    private sealed class Voice
+    {
+        public AudioStream Stream;
+        public bool HasStream;
+        public int StreamRate, StreamChannels;
+        public AudioClip? Clip;
+        public VoiceSettings Settings;
+        public bool Playing, Paused;
+        public int ReadFrame;                      // next clip frame to feed
+        public bool Drained;                       // a clip that does not loop has been fed to its end
+        public double Position;                    // seconds into the clip at Mark (what the listener hears)
+        public double Mark;
+    }
+
+    private sealed class ClipSounds
+    {
+        public Sound Main;
+        public readonly List<Sound> Aliases = new();
+    }
+
+    private struct OneShot
+    {
+        public AudioSource Source;
+        public Sound Sound;
+        public float Scale;
+        public bool Paused;
+    }
+
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, ClipSounds> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<OneShot> _oneShots = new(16);
+    private readonly short[] _feed = new short[StreamFrames * 2];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly bool _ownsDevice;
+    private bool _disposed;
+
+    public RaylibAudioDevice()
+    {
+        try
+        {
+            if (!RL.IsAudioDeviceReady())
+            {
+                AlsaErrorSilencer.Apply();
+                RL.InitAudioDevice();
+                _ownsDevice = true;
+            }
+            IsAvailable = RL.IsAudioDeviceReady();
+            if (IsAvailable) RL.SetAudioStreamBufferSizeDefault(StreamFrames);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            IsAvailable = false;
+        }
+        if (!IsAvailable) Log.Warning("[Audio] No sound device could be opened: the game runs silently");
+    }
+
+    public bool IsAvailable { get; }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    // ---- voices ----------------------------------------------------------------------------------------------------------
+
+    public void Play(AudioSource source, AudioClip clip, in VoiceSettings settings, float startTime)
+    {
+        var v = VoiceFor(source);
+        v.Clip = clip;
+        v.Settings = settings;
+        v.Playing = true;
+        v.Paused = false;
+        v.Drained = false;
+        v.Position = Math.Clamp(startTime, 0f, clip.Length);
+        v.Mark = Now;
+        v.ReadFrame = (int)(v.Position * clip.SampleRate);
+        if (!IsAvailable) return;
+        EnsureStream(v, clip);
+        RL.StopAudioStream(v.Stream);
+        RL.SetAudioStreamVolume(v.Stream, settings.Volume);
+        RL.SetAudioStreamPitch(v.Stream, settings.Pitch);
+        Feed(v);
+        RL.PlayAudioStream(v.Stream);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        StopOneShots(source);
+        if (!_voices.TryGetValue(source, out var v)) return;
+        v.Playing = false;
+        v.Paused = false;
+        v.Position = 0;
+        if (v.HasStream) RL.StopAudioStream(v.Stream);
+    }
+
+    public void Pause(AudioSource source)
+    {
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            var o = _oneShots[i];
+            if (!ReferenceEquals(o.Source, source) || o.Paused) continue;
+            o.Paused = true;
+            if (IsAvailable) RL.PauseSound(o.Sound);
+            _oneShots[i] = o;
+        }
+        if (!_voices.TryGetValue(source, out var v)) return;
+        Settle(v);
+        if (!v.Playing || v.Paused) return;
+        v.Paused = true;
+        if (v.HasStream) RL.PauseAudioStream(v.Stream);
+    }
+
+    public void Resume(AudioSource source)
+    {
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            var o = _oneShots[i];
+            if (!ReferenceEquals(o.Source, source) || !o.Paused) continue;
+            o.Paused = false;
+            if (IsAvailable) RL.ResumeSound(o.Sound);
+            _oneShots[i] = o;
+        }
+        if (!_voices.TryGetValue(source, out var v) || !v.Paused) return;
+        v.Paused = false;
+        v.Mark = Now;
+        if (v.HasStream) RL.ResumeAudioStream(v.Stream);
+    }
+
+    public void Apply(AudioSource source, in VoiceSettings settings)
+    {
+        var v = VoiceFor(source);
+        Settle(v);
+        v.Settings = settings;
+        if (!IsAvailable) return;
+        if (v.HasStream)
+        {
+            RL.SetAudioStreamVolume(v.Stream, settings.Volume);
+            RL.SetAudioStreamPitch(v.Stream, settings.Pitch);
+        }
+        for (int i = 0; i < _oneShots.Count; i++)
+            if (ReferenceEquals(_oneShots[i].Source, source)) RL.SetSoundVolume(_oneShots[i].Sound, settings.Volume * _oneShots[i].Scale);
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return false;
+        Settle(v);
+        return v.Playing && !v.Paused;
+    }
+
+    public float GetTime(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) return 0f;
+        Settle(v);
+        return (float)v.Position;
+    }
+
+    public void SetTime(AudioSource source, float time)
+    {
+        if (!_voices.TryGetValue(source, out var v) || v.Clip == null) return;
+        bool wasPaused = v.Paused;
+        if (v.Playing) Play(source, v.Clip, v.Settings, time);
+        if (wasPaused) Pause(source);
+    }
+
+    public void Release(AudioSource source)
+    {
+        StopOneShots(source);
+        if (!_voices.Remove(source, out var v)) return;
+        if (v.HasStream && IsAvailable) RL.UnloadAudioStream(v.Stream);
+    }
+
+    // ---- one-shots -------------------------------------------------------------------------------------------------------
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, in VoiceSettings settings, float volumeScale)
+    {
+        VoiceFor(source).Settings = settings;
+        if (!IsAvailable) return;
+        var sound = FreeSoundOf(clip);
+        if (sound is not { } s) return;   // this effect already overlaps itself as often as we allow
+        RL.SetSoundVolume(s, settings.Volume * volumeScale);
+        RL.SetSoundPitch(s, settings.Pitch);
+        RL.PlaySound(s);
+        _oneShots.Add(new OneShot { Source = source, Sound = s, Scale = volumeScale });
+    }
+
+    private Sound? FreeSoundOf(AudioClip clip)
+    {
+        if (!_sounds.TryGetValue(clip, out var set))
+        {
+            set = new ClipSounds { Main = MakeSound(clip) };
+            _sounds[clip] = set;
+        }
+        if (!InUse(set.Main)) return set.Main;
+        foreach (var alias in set.Aliases) if (!InUse(alias)) return alias;
+        if (set.Aliases.Count >= MaxOverlapPerClip - 1) return null;
+        var fresh = RL.LoadSoundAlias(set.Main);
+        set.Aliases.Add(fresh);
+        return fresh;
+    }
+
+    private bool InUse(Sound s)
+    {
+        for (int i = 0; i < _oneShots.Count; i++)
+            if (_oneShots[i].Sound.Stream.Buffer == s.Stream.Buffer) return true;
+        return false;
+    }
+
+    private static Sound MakeSound(AudioClip clip)
+    {
+        int n = clip.Samples.Length;
+        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(1, n), sizeof(short));
+        try
+        {
+            for (int i = 0; i < n; i++) data[i] = WavCodec.ToPcm16(clip.Samples[i]);
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            return RL.LoadSoundFromWave(wave);   // copies the samples
+        }
+        finally { NativeMemory.Free(data); }
+    }
+
+    private void StopOneShots(AudioSource source)
+    {
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_oneShots[i].Source, source)) continue;
+            if (IsAvailable) RL.StopSound(_oneShots[i].Sound);
+            _oneShots.RemoveAt(i);
+        }
+    }
+
+    // ---- the frame -------------------------------------------------------------------------------------------------------
+
+    public void Update()
+    {
+        if (_disposed) return;
+        foreach (var (_, v) in _voices)
+        {
+            Settle(v);
+            if (IsAvailable && v.Playing && !v.Paused && v.HasStream) Feed(v);
+        }
+        if (!IsAvailable) { _oneShots.Clear(); return; }
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (!_oneShots[i].Paused && !RL.IsSoundPlaying(_oneShots[i].Sound)) _oneShots.RemoveAt(i);
+    }
+
+    /// <summary>Fills every buffer the stream has finished with the clip's next frames (16-bit, looping if asked).</summary>
+    private void Feed(Voice v)
+    {
+        var clip = v.Clip!;
+        int channels = clip.Channels, frames = clip.FrameCount;
+        var samples = clip.Samples;
+        while (RL.IsAudioStreamProcessed(v.Stream))
+        {
+            int written = 0;
+            while (written < StreamFrames && !v.Drained)
+            {
+                if (v.ReadFrame >= frames)
+                {
+                    if (v.Settings.Loop && frames > 0) v.ReadFrame = 0;
+                    else { v.Drained = true; break; }
+                }
+                int run = Math.Min(StreamFrames - written, frames - v.ReadFrame);
+                int from = v.ReadFrame * channels, to = written * channels, count = run * channels;
+                for (int i = 0; i < count; i++) _feed[to + i] = WavCodec.ToPcm16(samples[from + i]);
+                written += run;
+                v.ReadFrame += run;
+            }
+            if (written == 0 && v.Drained)
+            {
+                // Keep the stream fed with silence until the listener has heard the end.
+                Array.Clear(_feed, 0, StreamFrames * channels);
+                written = StreamFrames;
+            }
+            fixed (short* p = _feed) RL.UpdateAudioStream(v.Stream, p, written);
+        }
+    }
+
+    private void EnsureStream(Voice v, AudioClip clip)
+    {
+        if (v.HasStream && v.StreamRate == clip.SampleRate && v.StreamChannels == clip.Channels) return;
+        if (v.HasStream) RL.UnloadAudioStream(v.Stream);
+        v.Stream = RL.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        v.HasStream = true;
+        v.StreamRate = clip.SampleRate;
+        v.StreamChannels = clip.Channels;
+    }
+
+    /// <summary>Moves the heard position on with the clock; a clip that does not loop ends when it has been heard out.</summary>
+    private void Settle(Voice v)
+    {
+        double now = Now;
+        if (v.Playing && !v.Paused && v.Clip != null)
+        {
+            double length = v.Clip.Length;
+            v.Position += (now - v.Mark) * v.Settings.Pitch;
+            if (v.Position >= length)
+            {
+                if (v.Settings.Loop && length > 0) v.Position %= length;
+                else
+                {
+                    v.Position = 0;
+                    v.Playing = false;
+                    if (v.HasStream && IsAvailable) RL.StopAudioStream(v.Stream);
+                }
+            }
+        }
+        v.Mark = now;
+    }
+
+    private Voice VoiceFor(AudioSource source)
+    {
+        if (!_voices.TryGetValue(source, out var v)) { v = new Voice(); _voices[source] = v; }
+        return v;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (IsAvailable)
+        {
+            foreach (var v in _voices.Values) if (v.HasStream) RL.UnloadAudioStream(v.Stream);
+            foreach (var set in _sounds.Values)
+            {
+                foreach (var alias in set.Aliases) RL.UnloadSoundAlias(alias);
+                RL.UnloadSound(set.Main);
+            }
+            if (_ownsDevice) RL.CloseAudioDevice();
+        }
+        _voices.Clear();
+        _sounds.Clear();
+        _oneShots.Clear();
+    }
+}
