@@ -27,6 +27,9 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 
     public static bool AppIsClosing => appIsClosing;
 
+    /// <summary>Whether an instance is registered now, without creating one.</summary>
+    public static bool HasInstance => !appIsClosing && instance != null && !instance.IsDestroyed;
+
     public static T? Instance
     {
         get

@@ -9,7 +9,7 @@ namespace ScoopNest.Platform.Rendering;
 /// origin at the bottom-left and y up; the view's height is twice <see cref="OrthographicSize"/> world units and its
 /// aspect is the game area's.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IOrthographicView
 {
     public const string MainCameraTag = "MainCamera";
 
