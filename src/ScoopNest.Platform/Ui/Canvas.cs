@@ -66,6 +66,8 @@ public sealed class Canvas : Behaviour
 
     protected override void Awake() => FitToScreen();
 
+    protected override void OnCloned() => Registered = false; // a copy registers itself when it is enabled
+
     protected override void OnEnable()
     {
         FitToScreen();

@@ -10,7 +10,8 @@ public enum MovementType { Unrestricted, Elastic, Clamped }
 /// <summary>
 /// A scroll view: dragging moves <see cref="Content"/> inside <see cref="Viewport"/> (this object when not set); on
 /// release it glides on with decaying velocity, and past an edge it stretches with resistance and springs back.
-/// <see cref="OnValueChanged"/> reports the normalised position whenever the content moved.
+/// <see cref="OnValueChanged"/> reports the normalised position once per frame in which the content moved, by the
+/// scroll view or by anyone else.
 /// </summary>
 public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -33,6 +34,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     private Vector2 _pointerStartLocal, _contentStart;
     private Vector2 _previousPosition;
     private bool _hasPrevious;
+    private Vector2 _reportedPosition;
 
     public bool IsDragging => _dragging;
     private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
@@ -137,6 +139,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
         _previousPosition = Content.AnchoredPosition;
         _hasPrevious = true;
+        if (Content.AnchoredPosition != _reportedPosition)
+        {
+            _reportedPosition = Content.AnchoredPosition;
+            OnValueChanged?.Invoke(NormalizedPosition);
+        }
     }
 
     private void SetContentPosition(Vector2 p)
@@ -145,9 +152,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         var old = Content.AnchoredPosition;
         if (!Horizontal) p.X = old.X;
         if (!Vertical) p.Y = old.Y;
-        if (p == old) return;
         Content.AnchoredPosition = p;
-        OnValueChanged?.Invoke(NormalizedPosition);
     }
 
     /// <summary>How far the content (moved by <paramref name="delta"/>) must move back to close a gap at an edge.</summary>

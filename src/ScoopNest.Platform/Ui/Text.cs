@@ -46,8 +46,6 @@ public sealed class Text : Graphic
     private int _cachedMin, _cachedMax;
     private float _fittedSize;
 
-    public Text() { RaycastTarget = true; }
-
     /// <summary>The text shown, with its markup.</summary>
     public string Value { get => _value; set => _value = value ?? ""; }
 

@@ -94,6 +94,19 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(0f, X, 3);
     }
 
+    [Fact]
+    public void Moving_the_content_from_outside_is_reported_once_in_the_next_frame()
+    {
+        _scroll.Inertia = false;
+        _scroll.MovementType = MovementType.Unrestricted;
+        _ui.Host.Step();
+        Assert.Empty(_values);
+        _content.AnchoredPosition = new Vector2(-300, 0); // what a "centre this cell" call does
+        _ui.Host.Step(3);
+        Assert.Single(_values);
+        Assert.Equal(0.5f, _values[0].X, 3);
+    }
+
     private sealed class ScrollStopper : Behaviour, IPointerDownHandler
     {
         public ScrollRect? Scroll;
