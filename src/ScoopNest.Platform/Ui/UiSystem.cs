@@ -39,23 +39,27 @@ public sealed class UiSystem
     {
         get
         {
-            if (_defaultFont == null || _defaultIsPlaceholder)
-            {
-                var resources = Engine.HasCurrent ? Engine.Current.Resources : null;
-                if (resources != null && resources.Contains("Arial.ttf") && resources.Load<FontFace>("Arial.ttf") is { } face)
-                {
-                    _defaultFont = face;
-                    _defaultIsPlaceholder = false;
-                }
-                else if (_defaultFont == null)
-                {
-                    _defaultFont = new FontFace("Default", "");
-                    _defaultIsPlaceholder = true;
-                }
-            }
-            return _defaultFont;
+            if (_defaultFont == null) RefreshDefaultFont();
+            return _defaultFont!;
         }
         set { _defaultFont = value; _defaultIsPlaceholder = false; }
+    }
+
+    /// <summary>Picks up "Arial.ttf" once someone registers it (checked once per UI pass while it is missing).</summary>
+    private void RefreshDefaultFont()
+    {
+        if (_defaultFont != null && !_defaultIsPlaceholder) return;
+        var resources = Engine.HasCurrent ? Engine.Current.Resources : null;
+        if (resources != null && resources.Contains("Arial.ttf") && resources.Load<FontFace>("Arial.ttf") is { } face)
+        {
+            _defaultFont = face;
+            _defaultIsPlaceholder = false;
+        }
+        else if (_defaultFont == null)
+        {
+            _defaultFont = new FontFace("Default", "");
+            _defaultIsPlaceholder = true;
+        }
     }
 
     internal void Register(Canvas canvas)
@@ -83,6 +87,7 @@ public sealed class UiSystem
     /// <summary>Fits the root canvases to the game area, sorts them and runs the layout groups.</summary>
     public void RefreshLayout()
     {
+        if (_defaultIsPlaceholder) RefreshDefaultFont();
         // insertion sort: stable, allocation-free, and the list is almost always sorted already
         for (int i = 1; i < _canvases.Count; i++)
         {
@@ -150,9 +155,14 @@ public sealed class UiSystem
                 case RectMask2D m2 when m2.Enabled: clips = true; break;
             }
         }
-        bool haveLocal = Matrix3x2.Invert(world, out var inverse);
-        var local = haveLocal ? Vector2.Transform(point, inverse) : default;
-        if (clips && (!haveLocal || !rect.Contains(local))) return null;
+        Vector2 local = default;
+        bool haveLocal = false, inverted = false;
+        if (clips)
+        {
+            inverted = true;
+            haveLocal = ToLocal(world, point, out local);
+            if (!haveLocal || !rect.Contains(local)) return null;
+        }
 
         var children = t.Children;
         for (int i = children.Count - 1; i >= 0; i--)
@@ -160,10 +170,21 @@ public sealed class UiSystem
             var hit = RaycastNode(children[i], world, rect, point, blocks);
             if (hit != null) return hit;
         }
-        if (!blocks || !haveLocal) return null;
+        if (!blocks) return null;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.Enabled && g.RaycastTarget && !g.IsDestroyed && g.HitTest(local, rect)) return go;
+        {
+            if (comps[i] is not Graphic g || !g.Enabled || !g.RaycastTarget || g.IsDestroyed) continue;
+            if (!inverted) { inverted = true; haveLocal = ToLocal(world, point, out local); }
+            if (haveLocal && g.HitTest(local, rect)) return go;
+        }
         return null;
+    }
+
+    private static bool ToLocal(in Matrix3x2 world, Vector2 point, out Vector2 local)
+    {
+        if (Matrix3x2.Invert(world, out var inverse)) { local = Vector2.Transform(point, inverse); return true; }
+        local = default;
+        return false;
     }
 
     private static void Local(Transform t, in Matrix3x2 parentWorld, in Rect parentRect, out Matrix3x2 world, out Rect rect)
