@@ -28,6 +28,8 @@ internal struct GraphicDrawContext
     public Matrix3x2 World;
     public Rect Rect;
     public float Alpha;
+    /// <summary>Screen pixels per canvas unit of the root canvas (texts lay out at this scale).</summary>
+    public float CanvasScale;
     /// <summary>Screen-space clip of the enclosing masks, or null.</summary>
     public Rect? Clip;
 }

@@ -96,8 +96,7 @@ public sealed class Text : Graphic
 
     private float MeasureScale()
     {
-        var m = Transform.LocalToWorld2D;
-        float s = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float s = Canvas?.ScaleFactor ?? 1f;
         return s > 0 ? s : 1f;
     }
 
@@ -180,7 +179,7 @@ public sealed class Text : Graphic
         var m = ctx.World;
         float scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (scale <= 0) return;
-        EnsureLayout(ctx.Renderer, scale, ctx.Rect);
+        EnsureLayout(ctx.Renderer, ctx.CanvasScale, ctx.Rect);
         var font = ResolvedFont;
         var baseColor = FinalColor(ctx.Alpha);
         var plain = _parser!.PlainBuffer;

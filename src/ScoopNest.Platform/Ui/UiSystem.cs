@@ -211,11 +211,12 @@ public sealed class UiSystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            DrawNode(renderer, canvas.Transform, Matrix3x2.Identity, default, 1f, true, null);
+            float scale = canvas.ScaleFactor;
+            DrawNode(renderer, canvas.Transform, Matrix3x2.Identity, default, 1f, true, null, scale > 0 ? scale : 1f);
         }
     }
 
-    private static void DrawNode(IRenderer r, Transform t, in Matrix3x2 parentWorld, in Rect parentRect, float alpha, bool interactable, Rect? clip)
+    private static void DrawNode(IRenderer r, Transform t, in Matrix3x2 parentWorld, in Rect parentRect, float alpha, bool interactable, Rect? clip, float canvasScale)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
@@ -240,7 +241,7 @@ public sealed class UiSystem
 
         if (!hideOwn)
         {
-            var ctx = new GraphicDrawContext { Renderer = r, World = world, Rect = rect, Alpha = alpha, Clip = clip };
+            var ctx = new GraphicDrawContext { Renderer = r, World = world, Rect = rect, Alpha = alpha, Clip = clip, CanvasScale = canvasScale };
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic g && g.Enabled && !g.IsDestroyed) g.Draw(ctx);
         }
@@ -254,7 +255,7 @@ public sealed class UiSystem
             childClip = clip is { } outer ? outer.Intersect(box) : box;
             r.PushClip(box);
         }
-        for (int i = 0; i < children.Count; i++) DrawNode(r, children[i], world, rect, alpha, interactable, childClip);
+        for (int i = 0; i < children.Count; i++) DrawNode(r, children[i], world, rect, alpha, interactable, childClip, canvasScale);
         if (clips) r.PopClip();
     }
 
