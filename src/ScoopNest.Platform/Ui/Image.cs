@@ -78,7 +78,7 @@ public class Image : Graphic
         var (uvMin, uvMax) = sprite?.Uv ?? (Vector2.Zero, Vector2.One);
         if (Type == ImageType.Sliced && sprite != null && sprite.Border != Vector4.Zero)
             return ImageGeometry.Sliced(rect, uvMin, uvMax, sprite, PixelsPerUnit(sprite), output);
-        if (PreserveAspect && sprite != null) rect = ImageGeometry.FitAspect(rect, sprite.Rect.Width / sprite.Rect.Height, RectTransform.Pivot);
+        if (PreserveAspect && sprite != null) rect = ImageGeometry.FitAspect(rect, sprite.Rect.Width / sprite.Rect.Height, (Transform as RectTransform)?.Pivot ?? new Vector2(0.5f, 0.5f));
         if (Type != ImageType.Filled)
         {
             output[0] = Quad.Axis(rect, uvMin, uvMax);

@@ -30,7 +30,23 @@ public class RectTransform : Transform
     internal Rect ParentRect => Parent is RectTransform p ? p.Rect : default;
 
     /// <summary>Local rectangle: its origin is the pivot, so x = −pivot.x × width.</summary>
-    public Rect Rect => RectIn(ParentRect);
+    public Rect Rect
+    {
+        get
+        {
+            if (Parent is not RectTransform) FitIfCanvas();
+            return RectIn(ParentRect);
+        }
+    }
+
+    /// <summary>A root canvas sizes itself on demand too, so layouts read right while a scene is still being built inactive.</summary>
+    private void FitIfCanvas()
+    {
+        if (!IsAttached) return;
+        var comps = GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Canvas c && !c.IsDestroyed) { c.FitToScreen(); return; }
+    }
 
     internal Rect RectIn(in Rect parentRect)
     {
@@ -53,6 +69,7 @@ public class RectTransform : Transform
     {
         get
         {
+            if (Parent is not RectTransform) FitIfCanvas();
             var p = AnchorReference(ParentRect) + AnchoredPosition;
             return new Vector3(p.X, p.Y, _localZ);
         }

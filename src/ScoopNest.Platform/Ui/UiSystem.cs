@@ -97,7 +97,8 @@ public sealed class UiSystem
             _canvases[j + 1] = c;
         }
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].FitToScreen();
-        for (int i = 0; i < _layouts.Count; i++) _layouts[i].SetLayoutNow();
+        // newest first: an inner row (enabled after its parent) sizes itself before the outer row places it
+        for (int i = _layouts.Count - 1; i >= 0; i--) _layouts[i].SetLayoutNow();
     }
 
     private static bool Before(Canvas a, Canvas b) =>

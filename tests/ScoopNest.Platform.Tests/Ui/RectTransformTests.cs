@@ -106,3 +106,21 @@ public sealed class RectTransformTests
         Assert.Null(ui2.RaycastTop(new Vector2(288, 512)));
     }
 }
+
+public sealed class InactiveCanvasTests
+{
+    [Fact]
+    public void A_canvas_built_inactive_already_has_the_screen_size()
+    {
+        using var host = new HeadlessHost(new EngineOptions { ScreenWidth = 1536, ScreenHeight = 2048 });
+        var root = new GameObject("Screens", ui: true);
+        root.SetActive(false);
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 1f;
+        root.AddComponent<Canvas>();
+        var panel = new GameObject("Panel", root.Transform, ui: true);
+        ((RectTransform)panel.Transform).Stretch();
+        Assert.Equal(new Vector2(768, 1024), ((RectTransform)panel.Transform).Rect.Size);
+        Assert.Equal(new Vector2(768, 1024), ((RectTransform)panel.Transform).ScreenCenter);
+    }
+}
