@@ -65,7 +65,11 @@ public static class ScriptedPointerExtensions
     /// <summary>A tap at the centre of a UI object as it is when the gesture is queued.</summary>
     public static void Tap(this ScriptedInput input, GameObject target) => input.Tap(PointerInput.ScreenCenterOf(target));
 
+    /// <summary>Press (and hold) at a screen point; <see cref="Release"/> lifts it.</summary>
+    public static void Press(this ScriptedInput input, Vector2 screen) => input.PointerDown(screen);
+    public static void Press(this ScriptedInput input, GameObject target) => input.PointerDown(PointerInput.ScreenCenterOf(target));
     public static void PressCanvas(this ScriptedInput input, Vector2 canvasUnits) => input.PointerDown(PointerInput.CanvasToScreen(canvasUnits));
+    public static void Release(this ScriptedInput input) => input.PointerUp();
 
     /// <summary>Down at <paramref name="from"/>, <paramref name="frames"/> moves along the line, up at <paramref name="to"/> (screen pixels).</summary>
     public static void Drag(this ScriptedInput input, Vector2 from, Vector2 to, int frames = 10, int finger = 0)

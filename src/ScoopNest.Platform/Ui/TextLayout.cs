@@ -141,6 +141,18 @@ internal sealed class TextLayoutEngine
                 kind = 0;
                 while (i < text.Length && text[i] != '\n' && text[i] != ' ' && text[i] != '\t' && text[i] != '\r' && !IsBreakableWide(text[i])) i++;
             }
+            // closing punctuation and small kana stay on the line of the character before them
+            if (kind == 0 && i - start == 1 && NoBreakBefore(c) && _tokens.Count > 0)
+            {
+                var prev = _tokens[^1];
+                if (prev.Kind == 0 && prev.Start + prev.Length == start)
+                {
+                    prev.Length++;
+                    prev.Width = MeasureRange(text, spans, prev.Start, prev.Length, s, measure, scale).X;
+                    _tokens[^1] = prev;
+                    continue;
+                }
+            }
             float w = kind == 2 ? 0 : MeasureRange(text, spans, start, i - start, s, measure, scale).X;
             _tokens.Add(new Token { Start = start, Length = i - start, Kind = kind, Width = w });
         }
@@ -149,6 +161,9 @@ internal sealed class TextLayoutEngine
     /// <summary>Ideographs, kana and full-width forms: a line may break before and after each.</summary>
     internal static bool IsBreakableWide(char c) =>
         (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF') || (c >= '\u3000' && c <= '\u303F');
+
+    private static bool NoBreakBefore(char c) =>
+        "、。，．・：；？！ー」』）】〕〉》’”ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜!?,.)]}".IndexOf(c) >= 0;
 
     private void AddLine(int first, int count, ReadOnlySpan<char> text, List<StyledSpan> spans, in TextLayoutSettings s, IRenderer? measure, float scale, float emptyHeight)
     {

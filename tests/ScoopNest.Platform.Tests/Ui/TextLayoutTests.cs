@@ -68,6 +68,8 @@ public sealed class TextLayoutTests : IDisposable
         ((RectTransform)label).SizeDelta = new Vector2(70, 100); // three 20 px characters per line
         var jp = DrawTexts();
         Assert.Equal(new[] { "バニラ", "味です" }, jp.Select(r => r.Text));
+        label.GameObject.GetComponent<Text>()!.Value = "バニラ。です";
+        Assert.Equal(new[] { "バニ", "ラ。で", "す" }, DrawTexts().Select(r => r.Text)); // no line starts with "。"
     }
 
     [Fact]
