@@ -1,0 +1,199 @@
+using System.Numerics;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Rendering;
+
+namespace ScoopNest.Platform.Ui;
+
+/// <summary>Nine-way alignment, rows top to bottom, columns left to right.</summary>
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+public enum HorizontalWrapMode { Wrap, Overflow }
+public enum VerticalWrapMode { Truncate, Overflow }
+
+/// <summary>
+/// A text in its rectangle: font, size (canvas units), colour, nine-way alignment, line spacing, word wrap, optional
+/// best fit and rich-text tags (&lt;color=red&gt;, &lt;color=#rrggbb&gt;, &lt;b&gt;, &lt;i&gt;, &lt;size=n&gt;). The
+/// layout is measured through the renderer at the drawn pixel size and cached until the text, its settings, its
+/// rectangle or the canvas scale change. Italic is parsed but drawn upright; bold is drawn twice, a pixel apart.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _value = "";
+
+    public FontFace? Font;
+    public int FontSize = 14;
+    public FontStyle FontStyle;
+    public TextAnchor Alignment = TextAnchor.UpperLeft;
+    public float LineSpacing = 1f;
+    public bool SupportRichText = true;
+    public HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap;
+    /// <summary>Overflow by default, so a box that is too short never hides a line.</summary>
+    public VerticalWrapMode VerticalOverflow = VerticalWrapMode.Overflow;
+    public bool ResizeTextForBestFit;
+    public int ResizeTextMinSize = 10;
+    public int ResizeTextMaxSize = 40;
+
+    // layout cache (dropped on clone so copies never share it)
+    private RichTextParser? _parser;
+    private TextLayoutEngine? _engine;
+    private List<TextRun>? _runs;
+    private string? _cachedValue;
+    private TextLayoutSettings _cachedSettings;
+    private bool _cachedRich;
+    private FontStyle _cachedStyle;
+    private IRenderer? _cachedMeasurer;
+    private bool _cachedBestFit;
+    private int _cachedMin, _cachedMax;
+    private float _fittedSize;
+
+    /// <summary>The text shown, with its markup.</summary>
+    public string Value { get => _value; set => _value = value ?? ""; }
+
+    /// <summary>The size used after best fit (the font size when best fit is off).</summary>
+    public float EffectiveFontSize { get { EnsureLayout(MeasuringRenderer()); return _fittedSize; } }
+
+    /// <summary>Width of the text on one line, in canvas units.</summary>
+    public float PreferredWidth => MeasureUnbounded().X;
+    /// <summary>Height of the text wrapped in the current width, in canvas units.</summary>
+    public float PreferredHeight { get { EnsureLayout(MeasuringRenderer()); return _engine!.Height; } }
+
+    /// <summary>The number of lines of the current layout.</summary>
+    public int LineCount { get { EnsureLayout(MeasuringRenderer()); return _engine!.LineCount; } }
+
+    /// <summary>The visible characters without markup.</summary>
+    public string PlainText
+    {
+        get
+        {
+            _parser ??= new RichTextParser();
+            _parser.Parse(_value, SupportRichText);
+            _cachedValue = null;
+            return new string(_parser.Plain);
+        }
+    }
+
+    protected override void OnCloned()
+    {
+        _parser = null; _engine = null; _runs = null; _cachedValue = null; _cachedMeasurer = null;
+    }
+
+    internal FontFace ResolvedFont => Font ?? Engine.Current.Ui.DefaultFont;
+
+    private static IRenderer? MeasuringRenderer() => Engine.HasCurrent ? Engine.Current.Ui.LastRenderer : null;
+
+    private Vector2 MeasureUnbounded()
+    {
+        _parser ??= new RichTextParser();
+        _parser.Parse(_value, SupportRichText);
+        _cachedValue = null; // parser buffers now hold this parse; force the next layout to redo it
+        var engine = new TextLayoutEngine();
+        var s = Settings(MeasureScale(), RectTransform.Rect, FontSize);
+        s.Wrap = false;
+        s.Truncate = false;
+        engine.Layout(_parser.Plain, _parser.Spans, s, MeasuringRenderer(), new List<TextRun>());
+        return new Vector2(engine.Width, engine.Height);
+    }
+
+    private float MeasureScale()
+    {
+        float s = Canvas?.ScaleFactor ?? 1f;
+        return s > 0 ? s : 1f;
+    }
+
+    private TextLayoutSettings Settings(float scale, Rect rect, float size) => new()
+    {
+        Font = ResolvedFont, FontSize = size, PixelScale = scale, Rect = rect,
+        Wrap = HorizontalOverflow == HorizontalWrapMode.Wrap, Truncate = VerticalOverflow == VerticalWrapMode.Truncate,
+        LineSpacing = LineSpacing, Alignment = Alignment,
+    };
+
+    private void EnsureLayout(IRenderer? measurer) => EnsureLayout(measurer, MeasureScale(), RectTransform.Rect);
+
+    private void EnsureLayout(IRenderer? measurer, float scale, Rect rect)
+    {
+        var s = Settings(scale, rect, FontSize);
+        if (_runs != null && ReferenceEquals(measurer, _cachedMeasurer) && string.Equals(_cachedValue, _value, StringComparison.Ordinal)
+            && SameSettings(s, _cachedSettings) && _cachedRich == SupportRichText && _cachedStyle == FontStyle
+            && _cachedBestFit == ResizeTextForBestFit && _cachedMin == ResizeTextMinSize && _cachedMax == ResizeTextMaxSize)
+            return;
+
+        _parser ??= new RichTextParser();
+        _engine ??= new TextLayoutEngine();
+        _runs ??= new List<TextRun>();
+        _parser.Parse(_value, SupportRichText);
+        ApplyBaseStyle(_parser.Spans);
+
+        float size = FontSize;
+        if (ResizeTextForBestFit) size = BestFitSize(s, measurer);
+        s.FontSize = size;
+        _engine.Layout(_parser.Plain, _parser.Spans, s, measurer, _runs);
+        _fittedSize = size;
+
+        _cachedValue = _value;
+        _cachedSettings = Settings(scale, rect, FontSize);
+        _cachedRich = SupportRichText;
+        _cachedStyle = FontStyle;
+        _cachedMeasurer = measurer;
+        _cachedBestFit = ResizeTextForBestFit;
+        _cachedMin = ResizeTextMinSize;
+        _cachedMax = ResizeTextMaxSize;
+    }
+
+    private void ApplyBaseStyle(List<StyledSpan> spans)
+    {
+        if (FontStyle == FontStyle.Normal) return;
+        bool bold = FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic, italic = FontStyle is FontStyle.Italic or FontStyle.BoldAndItalic;
+        for (int i = 0; i < spans.Count; i++)
+        {
+            var sp = spans[i];
+            sp.Bold |= bold;
+            sp.Italic |= italic;
+            spans[i] = sp;
+        }
+    }
+
+    /// <summary>The largest size between min and max whose layout fits the rectangle.</summary>
+    private float BestFitSize(TextLayoutSettings s, IRenderer? measurer)
+    {
+        int lo = Math.Max(1, ResizeTextMinSize), hi = Math.Max(lo, ResizeTextMaxSize);
+        var probe = s;
+        probe.Truncate = false;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            probe.FontSize = mid;
+            _engine!.Layout(_parser!.Plain, _parser.Spans, probe, measurer, _runs!);
+            bool fits = _engine.Height <= s.Rect.Height + 0.01f && _engine.Width <= s.Rect.Width + 0.01f;
+            if (fits) lo = mid; else hi = mid - 1;
+        }
+        return lo;
+    }
+
+    private static bool SameSettings(in TextLayoutSettings a, in TextLayoutSettings b) =>
+        ReferenceEquals(a.Font, b.Font) && a.FontSize == b.FontSize && a.PixelScale == b.PixelScale && a.Rect == b.Rect
+        && a.Wrap == b.Wrap && a.Truncate == b.Truncate && a.LineSpacing == b.LineSpacing && a.Alignment == b.Alignment;
+
+    internal override void Draw(in GraphicDrawContext ctx)
+    {
+        if (_value.Length == 0 || !Visible(ctx, ctx.Rect)) return;
+        var m = ctx.World;
+        float scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        if (scale <= 0) return;
+        EnsureLayout(ctx.Renderer, ctx.CanvasScale, ctx.Rect);
+        var font = ResolvedFont;
+        var baseColor = FinalColor(ctx.Alpha);
+        var plain = _parser!.PlainBuffer;
+        var runs = _runs!;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var color = run.HasColor ? new Color(run.Color.R, run.Color.G, run.Color.B, run.Color.A * baseColor.A) : baseColor;
+            if (color.A <= 0) continue;
+            var pos = Vector2.Transform(run.Baseline, m);
+            float px = run.Size * scale;
+            var span = plain.AsSpan(run.Start, run.Length);
+            ctx.Renderer.DrawText(font, span, pos, px, color);
+            if (run.Bold) ctx.Renderer.DrawText(font, span, pos + new Vector2(MathF.Max(1f, px / 24f), 0), px, color);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using ScoopNest.Platform.Input;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Platform.Tests.Ui;
+
+public sealed class DrawAllocationTests
+{
+    [Fact]
+    public void Steady_frames_of_a_busy_canvas_allocate_nothing()
+    {
+        using var ui = new UiTestScene(1080, 1920);
+        for (int i = 0; i < 20; i++)
+        {
+            var image = ui.ImageBox("Img" + i, 20 + i * 25, 300, 40, 40);
+            image.Type = ImageType.Filled;
+            image.FillAmount = 0.3f + i * 0.03f;
+            var button = image.GameObject.AddComponent<Button>();
+            button.OnClick += () => { };
+            var label = ui.Box("Label" + i, image.Transform, 20, 20, 40, 20);
+            var text = label.GameObject.AddComponent<Text>();
+            text.Value = "<color=red>Score</color> " + i + " バニラ";
+        }
+        var view = ui.Box("View", 288, 700, 300, 100);
+        view.GameObject.AddComponent<Mask>();
+        view.GameObject.AddComponent<Image>();
+        var content = ui.Box("Content", view, 0, 50, 900, 100);
+        content.GameObject.AddComponent<HorizontalLayoutGroup>().Spacing = 4;
+        for (int i = 0; i < 10; i++) ui.ImageBox("Cell" + i, 0, 0, 80, 80, content);
+        view.GameObject.AddComponent<ScrollRect>().Content = content;
+
+        ui.Host.Input.PointerMove(new Vector2(100, 100));
+        ui.Host.Step(30); // warm up: layouts cached, lists grown
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.Host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(ui.Renderer.TextCount > 0 && ui.Renderer.QuadCount > 0);
+    }
+}
