@@ -41,7 +41,7 @@ public sealed class UiTemplateTests : IDisposable
 
         _ui.Renderer.Record = true;
         _ui.Host.Step();
-        var texts = _ui.Renderer.Commands.Where(c => c.Kind == Rendering.HeadlessRenderer.CommandKind.Text).Select(c => c.Text).ToList();
+        var texts = _ui.Renderer.Commands.Where(c => c.Kind == ScoopNest.Platform.Rendering.HeadlessRenderer.CommandKind.Text).Select(c => c.Text).ToList();
         Assert.Equal(new[] { "vanilla", "chocolate" }, texts);
     }
 

@@ -1,0 +1,225 @@
+using System.Collections;
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Audio;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Timing;
+
+namespace ScoopNest.Game.Audio;
+
+/// <summary>
+/// Music on two looping sources that can cross-fade, effects on a third, and the music and sound switches kept in
+/// the preference store. Every sound is a named field; other parts play them by name.
+/// </summary>
+public sealed class SoundMgr : MonoSingleton<SoundMgr>
+{
+    public enum PlayingState { Playing = 0, Paused = 1, Stopped = 2 }
+
+    /// <summary>A clip and the count of its overlapping auto-volume plays.</summary>
+    public sealed class Sound
+    {
+        public AudioClip? clip;
+        public int simultaneousPlayCount;
+        public string Name => clip?.Name ?? "";
+    }
+
+    public const string MUSIC_PREF_KEY = "MusicPreference";
+    public const int MUSIC_OFF = 0, MUSIC_ON = 1;
+    public const string SOUND_PREF_KEY = "SoundPreference";
+    public const int SOUND_OFF = 0, SOUND_ON = 1;
+
+    /// <summary>Every named sound field, in field order: the scene fills them from "Sound/&lt;name&gt;".</summary>
+    public static readonly string[] SoundNames =
+    {
+        "mainBgm", "cityBgm", "jungleBgm", "seaBgm", "feverTime", "gsp_3", "gsp_4", "gsp_6", "gsp_7", "gsp_10", "gsp_11",
+        "gsp_14", "mnp_2", "mnp_3", "mnp_5", "mnp_6", "feverTimeFuse", "playCat", "startWhistle", "cat_yes", "random",
+    };
+
+    public int maxSimultaneousSounds = 7;
+    public Sound mainBgm = new(), cityBgm = new(), jungleBgm = new(), seaBgm = new(), feverTime = new();
+    public Sound gsp_3 = new(), gsp_4 = new(), gsp_6 = new(), gsp_7 = new(), gsp_10 = new(), gsp_11 = new(), gsp_14 = new();
+    public Sound mnp_2 = new(), mnp_3 = new(), mnp_5 = new(), mnp_6 = new();
+    public Sound feverTimeFuse = new(), playCat = new(), startWhistle = new(), cat_yes = new(), random = new();
+
+    public event Action<bool>? MusicStatusChanged;
+    public event Action<bool>? SoundStatusChanged;
+
+    public PlayingState musicState = PlayingState.Stopped;
+    public AudioSource[] bgmSource = Array.Empty<AudioSource>();
+    public AudioSource? sfxSource;
+    public int activeBgmSourceIndex;
+
+    private Routine? _fadeRoutine;
+
+    public AudioSource ActiveBgmSource => bgmSource[activeBgmSourceIndex];
+    public AudioSource UnActiveBgmSource => bgmSource[1 - activeBgmSourceIndex];
+
+    /// <summary>The named sound, for tools and the scene builder.</summary>
+    public Sound? GetSound(string name) => name switch
+    {
+        "mainBgm" => mainBgm, "cityBgm" => cityBgm, "jungleBgm" => jungleBgm, "seaBgm" => seaBgm, "feverTime" => feverTime,
+        "gsp_3" => gsp_3, "gsp_4" => gsp_4, "gsp_6" => gsp_6, "gsp_7" => gsp_7, "gsp_10" => gsp_10, "gsp_11" => gsp_11,
+        "gsp_14" => gsp_14, "mnp_2" => mnp_2, "mnp_3" => mnp_3, "mnp_5" => mnp_5, "mnp_6" => mnp_6,
+        "feverTimeFuse" => feverTimeFuse, "playCat" => playCat, "startWhistle" => startWhistle, "cat_yes" => cat_yes,
+        "random" => random, _ => null,
+    };
+
+    public void Initialize()
+    {
+        bgmSource = new AudioSource[2];
+        for (int i = 1; i <= 2; i++)
+        {
+            var go = new GameObject("Bgm Source " + i, Transform);
+            var source = go.AddComponent<AudioSource>();
+            source.Loop = true;
+            source.SpatialBlend = 0f;
+            bgmSource[i - 1] = source;
+        }
+        var sfx = new GameObject("Sfx source", Transform).AddComponent<AudioSource>();
+        sfx.Loop = false;
+        sfx.SpatialBlend = 0f;
+        sfxSource = sfx;
+        SetMusicOn(IsMusicON());
+        SetSoundOn(IsSoundOn());
+    }
+
+    public void PlayOneShot(Sound? sound)
+    {
+        if (sound?.clip == null || sfxSource == null) return;
+        sfxSource.PlayOneShot(sound.clip, 1f);
+    }
+
+    /// <summary>An effect on another source (the fever fuse): heard only while music is on.</summary>
+    public void PlayOneShot(AudioSource? source, Sound? sound)
+    {
+        if (source == null || sound?.clip == null || !IsMusicON()) return;
+        source.PlayOneShot(sound.clip, 1f);
+    }
+
+    public void PlayAutoVolume(Sound sound) => StartCoroutine(AutoVolume(sound));
+
+    private IEnumerator AutoVolume(Sound sound)
+    {
+        if (sound.simultaneousPlayCount >= maxSimultaneousSounds) yield break;
+        sound.simultaneousPlayCount++;
+        float scale = sound.simultaneousPlayCount > 1 ? 1f / sound.simultaneousPlayCount : 1f;
+        if (sound.clip != null) sfxSource?.PlayOneShot(sound.clip, scale);
+        yield return new WaitForSeconds(0.7f * (sound.clip?.Length ?? 0f));
+        sound.simultaneousPlayCount--;
+    }
+
+    public void PlayMusic(Sound music, bool loop)
+    {
+        if (bgmSource.Length < 2 || music.clip == null) return;
+        var active = ActiveBgmSource;
+        if (musicState == PlayingState.Paused) active.UnPause();
+        else if (musicState == PlayingState.Playing && active.Clip != null && active.Clip.Name == music.clip.Name) return;
+        active.Clip = music.clip;
+        active.Loop = loop;
+        active.Play();
+        musicState = PlayingState.Playing;
+    }
+
+    public void PlayCrossFadeMusic(Sound music, float fadeDuration)
+    {
+        if (bgmSource.Length < 2 || music.clip == null) return;
+        if (ActiveBgmSource.Clip != null && ActiveBgmSource.Clip.Name == music.clip.Name) return;
+        if (musicState == PlayingState.Paused)
+        {
+            bgmSource[0].UnPause();
+            bgmSource[1].UnPause();
+        }
+        activeBgmSourceIndex = 1 - activeBgmSourceIndex;
+        ActiveBgmSource.Clip = music.clip;
+        ActiveBgmSource.Play();
+        musicState = PlayingState.Playing;
+        if (_fadeRoutine != null) StopCoroutine(_fadeRoutine);
+        _fadeRoutine = StartCoroutine(CrossFade(Math.Max(fadeDuration, 1e-3f)));
+    }
+
+    private IEnumerator CrossFade(float fadeDuration)
+    {
+        float percent = 0f;
+        while (true)
+        {
+            percent += Time.DeltaTime * (1f / fadeDuration);
+            float p = Math.Clamp(percent, 0f, 1f);
+            ActiveBgmSource.Volume = p;
+            UnActiveBgmSource.Volume = 1f - p;
+            yield return null;
+            if (percent >= 1f)
+            {
+                UnActiveBgmSource.Stop();
+                yield break;
+            }
+        }
+    }
+
+    public void PauseMusic()
+    {
+        if (musicState != PlayingState.Playing) return;
+        foreach (var s in bgmSource) s.Pause();
+        musicState = PlayingState.Paused;
+    }
+
+    public void ResumeMusic()
+    {
+        if (musicState != PlayingState.Paused) return;
+        foreach (var s in bgmSource) s.UnPause();
+        musicState = PlayingState.Playing;
+    }
+
+    public void StopMusic()
+    {
+        foreach (var s in bgmSource)
+        {
+            s.Stop();
+            s.Clip = null;
+        }
+        musicState = PlayingState.Stopped;
+    }
+
+    public void StopSound() => sfxSource?.Stop();
+
+    public bool IsMusicON() => Engine.Current.Prefs.GetInt(MUSIC_PREF_KEY, MUSIC_ON) == MUSIC_ON;
+    public bool IsSoundOn() => Engine.Current.Prefs.GetInt(SOUND_PREF_KEY, SOUND_ON) == SOUND_ON;
+
+    public void SetMusicOn(bool isOn)
+    {
+        var prefs = Engine.Current.Prefs;
+        bool was = prefs.GetInt(MUSIC_PREF_KEY, MUSIC_ON) == MUSIC_ON;
+        prefs.SetInt(MUSIC_PREF_KEY, isOn ? MUSIC_ON : MUSIC_OFF);
+        foreach (var s in bgmSource) s.Mute = !isOn;
+        if (was != isOn) MusicStatusChanged?.Invoke(isOn);
+    }
+
+    public void SetSoundOn(bool isOn)
+    {
+        var prefs = Engine.Current.Prefs;
+        bool was = prefs.GetInt(SOUND_PREF_KEY, SOUND_ON) == SOUND_ON;
+        prefs.SetInt(SOUND_PREF_KEY, isOn ? SOUND_ON : SOUND_OFF);
+        if (sfxSource != null) sfxSource.Mute = !isOn;
+        if (was != isOn) SoundStatusChanged?.Invoke(isOn);
+    }
+
+    public void ToggleMusic()
+    {
+        var prefs = Engine.Current.Prefs;
+        if (IsMusicON())
+        {
+            prefs.SetInt(MUSIC_PREF_KEY, MUSIC_OFF);
+            if (musicState == PlayingState.Playing) PauseMusic();
+            MusicStatusChanged?.Invoke(false);
+            foreach (var s in bgmSource) s.Mute = true;
+        }
+        else
+        {
+            prefs.SetInt(MUSIC_PREF_KEY, MUSIC_ON);
+            if (musicState == PlayingState.Paused) ResumeMusic();
+            MusicStatusChanged?.Invoke(true);
+            foreach (var s in bgmSource) s.Mute = false;
+        }
+    }
+
+    public void ToggleSound() => SetSoundOn(!IsSoundOn());
+}

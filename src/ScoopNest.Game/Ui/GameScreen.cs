@@ -1,0 +1,48 @@
+using ScoopNest.Platform.Scene;
+
+namespace ScoopNest.Game.Ui;
+
+/// <summary>
+/// Base of every full-screen screen. Initialisation and rewind reach the components below the screen in hierarchy
+/// order, inactive ones included; the rewind set is collected once at start.
+/// </summary>
+public abstract class GameScreen : Behaviour
+{
+    public ScreenId id;
+    private IRewindable[] rewindableObjects = Array.Empty<IRewindable>();
+
+    public ScreenId ID => id;
+    public IReadOnlyList<IRewindable> RewindableObjects => rewindableObjects;
+
+    /// <summary>The Back action; nothing by default.</summary>
+    public virtual void Escape() { }
+
+    /// <summary>The screen's own reset, before its components'.</summary>
+    public virtual void OnRewind(object[]? objects) { }
+
+    /// <summary>The screen's own one-time set-up.</summary>
+    public virtual void OnInitialized() { }
+
+    public void Initialize()
+    {
+        OnInitialized();
+        foreach (var component in GameObject.GetComponentsInChildren<IInitializeble>(includeInactive: true))
+            component.Initialize();
+        rewindableObjects = GameObject.GetComponentsInChildren<IRewindable>(includeInactive: true);
+    }
+
+    public void Show(bool rewind, object[]? objects)
+    {
+        GameObject.SetActive(true);
+        if (rewind) Rewind(objects);
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public void Rewind(object[]? objects)
+    {
+        OnRewind(objects);
+        foreach (var r in rewindableObjects)
+            if (!ReferenceEquals(r, this)) r.Rewind();
+    }
+}

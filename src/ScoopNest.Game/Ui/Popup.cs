@@ -1,0 +1,115 @@
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Ui;
+
+public delegate void PopupOpened();
+
+/// <summary>The opener's report: cancelled closes report at once, normal ones after the close animation.</summary>
+public delegate void PopupClosed(bool cancelled, object[]? outData);
+
+/// <summary>
+/// Base of the modal popups: the open/close protocol and a default animation (dimming fades in, the panel grows from
+/// scale 0). A normal close keeps the popup up for <see cref="animationDuration"/> before reporting.
+/// </summary>
+public abstract class Popup : Behaviour, IInitializeble
+{
+    public PopupMgr.PopupId id;
+    public float backgroundAlpha = 0.35f;
+    public float animationDuration = 0.35f;
+    public Image? background;
+    public RectTransform? uiContainer;
+
+    protected PopupClosed? closedCallback;
+    protected object[]? outData;
+    protected Sequence? sequenceAnimation;
+
+    public PopupMgr.PopupId ID => id;
+    public bool IsShowing { get; protected set; }
+
+    public void Initialize()
+    {
+        OnInitialized();
+        InitializeAnimation();
+    }
+
+    public virtual void OnInitialized() { }
+
+    /// <summary>Builds the kept, paused open animation; popups without one override this with nothing.</summary>
+    public virtual void InitializeAnimation()
+    {
+        var bg = background;
+        var panel = uiContainer;
+        if (bg == null || panel == null) return;
+        bg.Color = bg.Color.WithAlpha(0f);
+        panel.LocalScale = new System.Numerics.Vector3(0f, 0f, 1f);
+        var target = bg.Color.WithAlpha(backgroundAlpha);
+        sequenceAnimation = Tweens.Sequence()
+            .Append(Tweens.To(() => bg.Color, c => bg.Color = c, target, animationDuration))
+            .Join(panel.ScaleXTo(1f, animationDuration))
+            .Join(panel.ScaleYTo(1f, animationDuration));
+        sequenceAnimation.SetEase(Ease.InOutQuart).SetAutoKill(false).SetPaused();
+    }
+
+    public virtual void OnShowing(object[]? inData) { }
+
+    /// <summary>The popup's Back action.</summary>
+    public virtual void Close() => PopupMgr.Instance?.Hide(id, false, null);
+
+    public void Show() => Show(null, null, null);
+
+    public void Show(PopupOpened? opened, PopupClosed? closed, object[]? inData)
+    {
+        if (IsShowing) return;
+        IsShowing = true;
+        GameObject.SetActive(true);
+        opened?.Invoke();
+        closedCallback = closed;
+        PlayAnimation(true);
+        OnShowing(inData);
+    }
+
+    public void Hide(bool cancelled, object[]? data)
+    {
+        if (!IsShowing) return;
+        if (cancelled)
+        {
+            IsShowing = false;
+            closedCallback?.Invoke(true, data);
+            GameObject.SetActive(false);
+            return;
+        }
+        outData = data;
+        PlayAnimation(false);
+    }
+
+    public void PlayAnimation(bool open)
+    {
+        if (sequenceAnimation != null)
+        {
+            if (open)
+            {
+                sequenceAnimation.Rewind();
+                sequenceAnimation.PlayForward();
+                return;
+            }
+            sequenceAnimation.PlayBackwards();
+        }
+        else if (open) return;
+        Invoke(OnClosedCallBack, animationDuration);
+    }
+
+    public void OnClosedCallBack()
+    {
+        IsShowing = false;
+        closedCallback?.Invoke(false, outData);
+        GameObject.SetActive(false);
+    }
+}
+
+/// <summary>A popup that appears and disappears without animation (the usual case in this game).</summary>
+public abstract class StillPopup : Popup
+{
+    public override void InitializeAnimation() { }
+}

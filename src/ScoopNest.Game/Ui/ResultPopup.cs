@@ -1,0 +1,43 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Ui;
+
+/// <summary>The non-modal achievement banner: slides in, stays 2 s, slides out. A new title restarts it.</summary>
+public sealed class ResultPopup : Behaviour
+{
+    public RectTransform? frameRT;
+    public Text? newResultText;
+    public Text? resultTitleText;
+    private Sequence? _sequence;
+
+    /// <summary>The title on show (null while hidden), for tools.</summary>
+    public string? ShownTitle => GameObject.ActiveSelf ? resultTitleText?.Value : null;
+
+    public void Show(string resultTitle)
+    {
+        GameObject.SetActive(true);
+        if (frameRT != null) frameRT.AnchoredPosition = new System.Numerics.Vector2(0f, frameRT.SizeDelta.Y);
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.gsp_6);
+        if (newResultText != null) newResultText.Value = GameMgr.Instance?.GetLocalizationText("new_result") ?? "new_result";
+        if (resultTitleText != null) resultTitleText.Value = resultTitle;
+        PlayAnimation();
+    }
+
+    public void PlayAnimation()
+    {
+        Utility.SafeKillTween(_sequence, true, false);
+        var frame = frameRT;
+        if (frame == null) return;
+        float h = frame.SizeDelta.Y;
+        _sequence = Tweens.Sequence()
+            .Append(frame.AnchorMoveYTo(0f, 0.3f))
+            .AppendInterval(2f)
+            .Append(frame.AnchorMoveYTo(h, 0.3f))
+            .OnComplete(() => GameObject.SetActive(false));
+    }
+}
