@@ -31,7 +31,8 @@ public sealed class Scene
     {
         if (IsActivated) return;
         IsActivated = true;
-        for (int i = 0; i < _roots.Count; i++) _roots[i].RefreshActiveInHierarchy(false);
+        // waking objects may move their root to the persistent scene, so walk a copy
+        foreach (var root in _roots.ToArray()) root.RefreshActiveInHierarchy(false);
     }
 
     internal void DestroyAll()

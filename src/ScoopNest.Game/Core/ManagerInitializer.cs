@@ -1,0 +1,40 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Scene;
+
+namespace ScoopNest.Game.Core;
+
+/// <summary>
+/// Initialises the managers in their fixed order once every object of the Game scene exists, shows the title at once,
+/// and from then on turns the Back key into: close the newest popup, else escape the active screen.
+/// </summary>
+public sealed class ManagerInitializer : Behaviour
+{
+    public ScreenMgr? screenMgr;
+    public PopupMgr? popupMgr;
+    public CatResourceMgr? catResourceMgr;
+    public SoundMgr? soundMgr;
+
+    public bool IsInitialized { get; private set; }
+
+    protected override void Start()
+    {
+        catResourceMgr?.Initialize();
+        soundMgr?.Initialize();
+        screenMgr?.SetMatchWIdthOrHeight();
+        screenMgr?.Initialize();
+        popupMgr?.Initialize();
+        IsInitialized = true;
+        ScreenMgr.Instance?.ShowScreenById(ScreenId.Title, true, null, false, 0.5f);
+    }
+
+    protected override void Update()
+    {
+        if (!Engine.Current.Input.BackPressed) return;
+        var popups = PopupMgr.Instance;
+        if (popups != null && popups.CloseOpenedPopup()) return;
+        ScreenMgr.Instance?.ActiveScreen?.Escape();
+    }
+}

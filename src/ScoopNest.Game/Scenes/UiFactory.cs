@@ -1,0 +1,96 @@
+using System.Numerics;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Scenes;
+
+/// <summary>
+/// Small constructors for the UI objects the scene builders make over and over. Positions are anchored positions in
+/// canvas units; the anchor defaults to the parent's centre.
+/// </summary>
+public static class UiFactory
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static RectTransform Node(string name, Transform parent, Vector2 position, Vector2 size, Vector2? anchor = null, Vector2? pivot = null)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var rt = (RectTransform)go.Transform;
+        rt.AnchorMin = rt.AnchorMax = anchor ?? Center;
+        rt.Pivot = pivot ?? anchor ?? Center;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A node filling its parent.</summary>
+    public static RectTransform Stretch(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        var rt = (RectTransform)go.Transform;
+        rt.Stretch();
+        return rt;
+    }
+
+    public static Image Image(string name, Transform parent, Sprite? sprite, Vector2 position, Vector2 size, Vector2? anchor = null, Color? color = null, bool raycast = false)
+    {
+        var rt = Node(name, parent, position, size, anchor);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>A full-parent image (backgrounds, dimming).</summary>
+    public static Image StretchImage(string name, Transform parent, Sprite? sprite, Color? color = null, bool raycast = false)
+    {
+        var rt = Stretch(name, parent);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Text Text(string name, Transform parent, string value, int fontSize, Vector2 position, Vector2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, Vector2? anchor = null, FontFace? font = null)
+    {
+        var rt = Node(name, parent, position, size, anchor);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = color ?? Palette.Ink;
+        text.RaycastTarget = false;
+        if (font != null) text.Font = font;
+        return text;
+    }
+
+    /// <summary>An image that is a button; <paramref name="onClick"/> may be null when the owner subscribes later.</summary>
+    public static Button Button(string name, Transform parent, Sprite? sprite, Vector2 position, Vector2 size, Action? onClick, Vector2? anchor = null)
+    {
+        var image = Image(name, parent, sprite, position, size, anchor, raycast: true);
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick != null) button.OnClick += onClick;
+        return button;
+    }
+}
+
+/// <summary>The few colours the UI code sets directly (the pictures carry the rest).</summary>
+public static class Palette
+{
+    public static readonly Color Ink = Color.FromBytes(0x5a, 0x3a, 0x2e);
+    public static readonly Color Cream = Color.FromBytes(0xff, 0xf6, 0xe6);
+    public static readonly Color Dim = new(0.08f, 0.05f, 0.12f, 1f);
+    public static readonly Color Gold = Color.FromBytes(0xff, 0xc8, 0x3d);
+    public static readonly Color White = Color.White;
+}
