@@ -1,4 +1,6 @@
+using ScoopNest.Art.Backgrounds;
 using ScoopNest.Art.Cats;
+using ScoopNest.Art.Play;
 
 namespace ScoopNest.Art.Baking;
 
@@ -9,6 +11,10 @@ public static class ArtCatalogue
     {
         var list = new List<IArtPainter>();
         foreach (var look in CatLooks.WithFever()) list.Add(new CatPainter(look));
+        list.Add(new PlayItemPainter());
+        list.Add(new PlayHudPainter());
+        foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(new StartBackgroundPainter(key));
+        list.Add(new DecorationPainter());
         return list;
     }
 }

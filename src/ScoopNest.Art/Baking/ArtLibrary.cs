@@ -117,6 +117,7 @@ public static class ArtLibrary
             var sound = overrides.LoadSound(path);
             if (sound != null) { Register(registry, sound); overridden++; }
         }
+        registry.Add("Play/SkyColors", Backgrounds.SkyColours.Json());
         progress?.Report(1f);
         return new BakeSummary(painters.Length, painted, loaded, pictures, sounds, overridden, watch.ElapsedMilliseconds);
     }
