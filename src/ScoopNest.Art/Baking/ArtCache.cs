@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
@@ -12,7 +13,7 @@ namespace ScoopNest.Art.Baking;
 public sealed class ArtCache
 {
     private const uint Magic = 0x43414E53; // "SNAC"
-    private const int FormatVersion = 2;
+    private const int FormatVersion = 3;
     private readonly string _dir;
 
     public ArtCache(string dir) { _dir = dir; }
@@ -42,8 +43,10 @@ public sealed class ArtCache
         try
         {
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            using var r = new BinaryReader(stream);
-            if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion || r.ReadString() != painter.Id) return false;
+            using (var head = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true))
+                if (head.ReadUInt32() != Magic || head.ReadInt32() != FormatVersion || head.ReadString() != painter.Id) return false;
+            using var body = new ZLibStream(stream, CompressionMode.Decompress);
+            using var r = new BinaryReader(new BufferedStream(body, 1 << 16));
             int pictures = r.ReadInt32();
             for (int i = 0; i < pictures; i++)
             {
@@ -69,7 +72,7 @@ public sealed class ArtCache
             }
             return r.ReadUInt32() == Magic;
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException or InvalidDataException)
         {
             return false;
         }
@@ -78,11 +81,16 @@ public sealed class ArtCache
     public void Store(IArtPainter painter, ArtSink sink)
     {
         using var ms = new MemoryStream();
-        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
+        using (var head = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
         {
-            w.Write(Magic);
-            w.Write(FormatVersion);
-            w.Write(painter.Id);
+            head.Write(Magic);
+            head.Write(FormatVersion);
+            head.Write(painter.Id);
+        }
+        // Fastest deflate: pictures are mostly clear pixels and flat fills, so packs shrink several times for little work.
+        using (var body = new ZLibStream(ms, CompressionLevel.Fastest, leaveOpen: true))
+        using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+        {
             w.Write(sink.Pictures.Count);
             foreach (var p in sink.Pictures)
             {

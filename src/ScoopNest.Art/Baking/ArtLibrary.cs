@@ -69,7 +69,8 @@ public static class ArtLibrary
         var registered = new HashSet<string>(StringComparer.Ordinal);
         var gate = new object();
 
-        Parallel.ForEach(painters, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.MaxThreads), CancellationToken = cancel }, painter =>
+        // One painter at a time per worker, most expensive first: a static range split would put the music on one thread.
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(painters, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.MaxThreads), CancellationToken = cancel }, painter =>
         {
             bool fromCache = cache.TryLoad(painter, out var sink);
             if (!fromCache)

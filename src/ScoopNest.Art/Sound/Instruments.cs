@@ -12,7 +12,7 @@ public static class Instruments
         {
             float f = 45f + 110f * MathF.Exp(-x / 0.035f);
             phase += f * Dt;
-            return Sine(phase) * Perc(x, 0.002f, 0.16f) + (x < 0.004f ? 0.3f * (1 - x / 0.004f) : 0);
+            return Sine(phase) * Perc(x, 0.002f, 0.16f) + 0.3f * Sine(x * 1800f) * Perc(x, 0.0004f, 0.002f);
         });
     }
 

@@ -17,12 +17,16 @@ public sealed class Mix
     {
         int first = (int)(start * Synth.Rate), count = (int)(length * Synth.Rate);
         float left = gain * MathF.Sqrt(0.5f * (1f - pan)), right = gain * MathF.Sqrt(0.5f * (1f + pan));
+        // Every voice fades out over its last 3 ms, so cutting a long tail never clicks.
+        int fadeFrom = Math.Max(0, count - (int)(0.003f * Synth.Rate));
+        float fadeStep = 1f / Math.Max(1, count - fadeFrom);
         for (int i = 0; i < count; i++)
         {
             int f = first + i;
             if (f < 0) continue;
             if (f >= Frames) break;
             float v = sample(i * Synth.Dt);
+            if (i >= fadeFrom) v *= (count - i) * fadeStep;
             Buffer[2 * f] += v * left;
             Buffer[2 * f + 1] += v * right;
         }
