@@ -1,0 +1,23 @@
+using ScoopNest.Art.Backgrounds;
+using ScoopNest.Art.Cats;
+using ScoopNest.Art.Play;
+using ScoopNest.Art.Sound;
+
+namespace ScoopNest.Art.Baking;
+
+/// <summary>Every painter of the game.</summary>
+public static class ArtCatalogue
+{
+    public static IReadOnlyList<IArtPainter> All()
+    {
+        var list = new List<IArtPainter>();
+        foreach (var look in CatLooks.WithFever()) list.Add(new CatPainter(look));
+        list.Add(new PlayItemPainter());
+        list.Add(new PlayHudPainter());
+        foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(new StartBackgroundPainter(key));
+        list.Add(new DecorationPainter());
+        list.AddRange(MusicPainter.All());
+        list.Add(new EffectPainter());
+        return list;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using ScoopNest.Platform.Audio;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Resources;
+
+namespace ScoopNest.Art.Baking;
+
+/// <summary>What a bake did.</summary>
+public sealed record BakeSummary(int Painters, int Painted, int Loaded, int Pictures, int Sounds, int Overrides, long Milliseconds)
+{
+    /// <summary>True when every painter came from the cache.</summary>
+    public bool Warm => Painted == 0;
+    public override string ToString() =>
+        $"{Pictures} pictures, {Sounds} sounds from {Painters} painters ({Painted} painted, {Loaded} cached, {Overrides} overrides) in {Milliseconds} ms";
+}
+
+/// <summary>Extra knobs of a bake; the defaults are what the game uses.</summary>
+public sealed class BakeOptions
+{
+    /// <summary>Override folders, later ones winning; null means assets/override of the registry.</summary>
+    public IReadOnlyList<string>? OverrideFolders { get; init; }
+    /// <summary>The painters to run; null means every painter of the game.</summary>
+    public IReadOnlyList<IArtPainter>? Painters { get; init; }
+    public int MaxThreads { get; init; } = Environment.ProcessorCount;
+}
+
+/// <summary>A bake running on worker threads while frames go on.</summary>
+public sealed class BakeHandle
+{
+    private volatile float _progress;
+    internal Task<BakeSummary> Task { get; }
+
+    internal BakeHandle(Func<IProgress<float>, BakeSummary> run)
+    {
+        var progress = new Reporter(this);
+        Task = System.Threading.Tasks.Task.Run(() => run(progress));
+    }
+
+    /// <summary>0..1, safe to read from any thread.</summary>
+    public float Progress => _progress;
+    public bool IsDone => Task.IsCompleted;
+    public bool Failed => Task.IsFaulted;
+    /// <summary>The summary once done; rethrows a failed bake's error.</summary>
+    public BakeSummary Result => Task.GetAwaiter().GetResult();
+    public BakeSummary Wait() => Result;
+
+    private sealed class Reporter(BakeHandle owner) : IProgress<float>
+    {
+        public void Report(float value) => owner._progress = value;
+    }
+}
+
+/// <summary>
+/// Paints every picture and synthesises every sound of the game, or loads them from the cache, and registers them
+/// under their resource paths. Pictures become a texture and a sprite named by the last path segment.
+/// </summary>
+public static class ArtLibrary
+{
+    public static BakeSummary Bake(ResourceRegistry registry, string cacheDir, IProgress<float>? progress = null,
+        CancellationToken cancel = default, BakeOptions? options = null)
+    {
+        options ??= new BakeOptions();
+        var watch = Stopwatch.StartNew();
+        var painters = (options.Painters ?? ArtCatalogue.All()).OrderByDescending(p => p.Cost).ToArray();
+        var overrides = new OverrideAssets(options.OverrideFolders ?? new[] { Path.Combine(registry.AssetRoot, "override") });
+        var cache = new ArtCache(cacheDir);
+        float totalCost = painters.Sum(p => p.Cost), doneCost = 0;
+        int painted = 0, loaded = 0, pictures = 0, sounds = 0, overridden = 0;
+        var registered = new HashSet<string>(StringComparer.Ordinal);
+        var gate = new object();
+
+        // One painter at a time per worker, most expensive first: a static range split would put the music on one thread.
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(painters, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.MaxThreads), CancellationToken = cancel }, painter =>
+        {
+            bool fromCache = cache.TryLoad(painter, out var sink);
+            if (!fromCache)
+            {
+                sink = new ArtSink();
+                painter.Paint(sink);
+                try { cache.Store(painter, sink); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Platform.Device.Log.Warning($"[Art] Cannot write the art cache ({e.Message}); painting again next start");
+                }
+            }
+            int overriddenHere = 0;
+            foreach (var picture in sink.Pictures)
+            {
+                var chosen = overrides.Has(picture.Path) ? overrides.LoadPicture(picture.Path, picture) : null;
+                if (chosen != null) overriddenHere++;
+                Register(registry, chosen ?? picture);
+            }
+            foreach (var sound in sink.Sounds)
+            {
+                var chosen = overrides.Has(sound.Path) ? overrides.LoadSound(sound.Path) : null;
+                if (chosen != null) overriddenHere++;
+                Register(registry, chosen ?? sound);
+            }
+            lock (gate)
+            {
+                if (fromCache) loaded++; else painted++;
+                pictures += sink.Pictures.Count;
+                sounds += sink.Sounds.Count;
+                overridden += overriddenHere;
+                foreach (var p in sink.Pictures) registered.Add(p.Path);
+                foreach (var s in sink.Sounds) registered.Add(s.Path);
+                doneCost += painter.Cost;
+                progress?.Report(totalCost <= 0 ? 1f : Math.Min(1f, doneCost / totalCost));
+            }
+        });
+
+        // Overrides of paths nothing paints are still offered: dropped-in art for things the code does not draw.
+        foreach (var path in overrides.Paths)
+        {
+            if (registered.Contains(path)) continue;
+            var picture = overrides.LoadPicture(path, null);
+            if (picture != null) { Register(registry, picture); overridden++; continue; }
+            var sound = overrides.LoadSound(path);
+            if (sound != null) { Register(registry, sound); overridden++; }
+        }
+        registry.Add("Play/SkyColors", Backgrounds.SkyColours.Json());
+        progress?.Report(1f);
+        return new BakeSummary(painters.Length, painted, loaded, pictures, sounds, overridden, watch.ElapsedMilliseconds);
+    }
+
+    /// <summary>Starts <see cref="Bake"/> on worker threads and returns at once; poll the handle each frame.</summary>
+    public static BakeHandle StartBake(ResourceRegistry registry, string cacheDir, CancellationToken cancel = default, BakeOptions? options = null) =>
+        new(progress => Bake(registry, cacheDir, progress, cancel, options));
+
+    public static Sprite ToSprite(BakedPicture picture)
+    {
+        var texture = new Texture(picture.Path, picture.Width, picture.Height, picture.Pixels);
+        return new Sprite(LastSegment(picture.Path), texture, null, picture.Pivot, picture.PixelsPerUnit, picture.Border);
+    }
+
+    public static AudioClip ToClip(BakedSound sound) => new(LastSegment(sound.Path), sound.Samples, sound.Channels, sound.SampleRate);
+
+    private static void Register(ResourceRegistry registry, BakedPicture picture) => registry.Add(picture.Path, ToSprite(picture));
+    private static void Register(ResourceRegistry registry, BakedSound sound) => registry.Add(sound.Path, ToClip(sound));
+
+    private static string LastSegment(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using ScoopNest.Art.Baking;
+using ScoopNest.Art.Drawing;
+using ScoopNest.Platform.Audio;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Resources;
+using SkiaSharp;
+
+namespace ScoopNest.Game.Tests.Art;
+
+public sealed class ArtBakeTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "scoopnest-art-" + Guid.NewGuid().ToString("N")[..8]);
+    private string Cache => Path.Combine(_root, "cache");
+    private string Assets => Path.Combine(_root, "assets");
+
+    public ArtBakeTests() { Directory.CreateDirectory(Assets); }
+    public void Dispose() { try { Directory.Delete(_root, true); } catch (IOException) { } }
+
+    /// <summary>A painter that counts its paints and draws a square in a colour.</summary>
+    private sealed class CountingPainter(string id, int version, SKColor colour) : IArtPainter
+    {
+        public int Paints;
+        public string Id => id;
+        public int Version => version;
+        public void Paint(ArtSink sink)
+        {
+            Interlocked.Increment(ref Paints);
+            using var pc = new PictureCanvas(16, 16);
+            using (var p = Ink.Fill(colour)) pc.Canvas.DrawRect(0, 0, 16, 16, p);
+            sink.Add(pc.Finish($"Test/{id}", 16, new Vector2(0.5f, 0f)));
+            sink.Add(new BakedSound($"Sound/{id}", new[] { 0f, 0.5f, -0.5f, 0.25f }, 2, 44100));
+        }
+    }
+
+    private BakeSummary Bake(ResourceRegistry registry, params IArtPainter[] painters) =>
+        ArtLibrary.Bake(registry, Cache, null, default, new BakeOptions { Painters = painters, OverrideFolders = new[] { Path.Combine(Assets, "override") } });
+
+    [Fact]
+    public void WarmBakeLoadsAndAVersionChangeRepaintsOnlyThatPainter()
+    {
+        var a = new CountingPainter("a", 1, SKColors.Red);
+        var b = new CountingPainter("b", 1, SKColors.Blue);
+        var cold = Bake(new ResourceRegistry(Assets), a, b);
+        Assert.Equal((2, 0), (cold.Painted, cold.Loaded));
+
+        var a2 = new CountingPainter("a", 1, SKColors.Red);
+        var b2 = new CountingPainter("b", 1, SKColors.Blue);
+        var registry = new ResourceRegistry(Assets);
+        var warm = Bake(registry, a2, b2);
+        Assert.True(warm.Warm);
+        Assert.Equal(0, a2.Paints + b2.Paints);
+        var sprite = registry.Load<Sprite>("Test/a")!;
+        Assert.Equal(("a", 16f, new Vector2(0.5f, 0f)), (sprite.Name, sprite.PixelsPerUnit, sprite.Pivot));
+        Assert.Equal(255, sprite.Texture.GetPixel(8, 8).R * 255, 1);
+        var clip = registry.Load<AudioClip>("Sound/a")!;
+        Assert.Equal(0.5f, clip.Samples[1], 3);
+
+        var a3 = new CountingPainter("a", 2, SKColors.Green);
+        var b3 = new CountingPainter("b", 1, SKColors.Blue);
+        var bumped = Bake(new ResourceRegistry(Assets), a3, b3);
+        Assert.Equal((1, 1, 0), (a3.Paints, bumped.Loaded, b3.Paints));
+        // The old pack of "a" is gone, "b" keeps its one pack.
+        Assert.Single(Directory.GetFiles(Cache, "a.*.pak"));
+        Assert.Single(Directory.GetFiles(Cache, "b.*.pak"));
+    }
+
+    [Fact]
+    public void DamagedPackIsPaintedAgain()
+    {
+        var a = new CountingPainter("a", 1, SKColors.Red);
+        Bake(new ResourceRegistry(Assets), a);
+        var pack = Directory.GetFiles(Cache, "a.*.pak").Single();
+        File.WriteAllBytes(pack, File.ReadAllBytes(pack)[..40]);
+        var again = new CountingPainter("a", 1, SKColors.Red);
+        var registry = new ResourceRegistry(Assets);
+        Bake(registry, again);
+        Assert.Equal(1, again.Paints);
+        Assert.NotNull(registry.Load<Sprite>("Test/a"));
+    }
+
+    [Fact]
+    public void OverridePngAndWavWinOverThePaintedOnes()
+    {
+        var dir = Path.Combine(Assets, "override", "Test");
+        Directory.CreateDirectory(dir);
+        using (var bmp = new SKBitmap(32, 32))
+        {
+            bmp.Erase(SKColors.Lime);
+            using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(dir, "a.png"), data.ToArray());
+        }
+        Directory.CreateDirectory(Path.Combine(Assets, "override", "Sound"));
+        File.WriteAllBytes(Path.Combine(Assets, "override", "Sound", "a.wav"), Pcm16.EncodeWav(new[] { 0.25f, -0.25f }, 1, 22050));
+        File.WriteAllText(Path.Combine(dir, "broken.png"), "not a png");
+
+        var registry = new ResourceRegistry(Assets);
+        var summary = Bake(registry, new CountingPainter("a", 1, SKColors.Red));
+        var sprite = registry.Load<Sprite>("Test/a")!;
+        Assert.Equal(32, sprite.Texture.Width);
+        Assert.Equal(1f, sprite.Texture.GetPixel(5, 5).G, 2);
+        Assert.Equal(0f, sprite.Texture.GetPixel(5, 5).R, 2);
+        // Same world size as the painted 16 px at 16 ppu, same pivot.
+        Assert.Equal((32f, new Vector2(0.5f, 0f)), (sprite.PixelsPerUnit, sprite.Pivot));
+        var clip = registry.Load<AudioClip>("Sound/a")!;
+        Assert.Equal((1, 22050), (clip.Channels, clip.SampleRate));
+        Assert.Equal(2, summary.Overrides);
+        Assert.False(registry.Contains("Test/broken"));
+    }
+
+    [Fact]
+    public void StartBakeRunsInTheBackgroundAndReportsProgress()
+    {
+        var registry = new ResourceRegistry(Assets);
+        var painters = Enumerable.Range(0, 6).Select(i => (IArtPainter)new CountingPainter("p" + i, 1, SKColors.Orange)).ToArray();
+        var handle = ArtLibrary.StartBake(registry, Cache, default, new BakeOptions { Painters = painters, OverrideFolders = Array.Empty<string>() });
+        var summary = handle.Wait();
+        Assert.True(handle.IsDone);
+        Assert.Equal(1f, handle.Progress);
+        Assert.Equal(6, summary.Pictures);
+        Assert.True(registry.Contains("Test/p5"));
+    }
+}
