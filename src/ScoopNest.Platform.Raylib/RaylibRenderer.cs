@@ -41,6 +41,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private uint _white;
     private GameArea _area;
     private int _framebufferHeight;
+    private bool _letterboxed;
 
     public RaylibRenderer()
     {
@@ -60,7 +61,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _area = area;
         _framebufferHeight = framebufferHeight;
-        Rlgl.DisableBackfaceCulling(); // mirrored sprites wind the other way
+        _letterboxed = area.IsLetterboxedIn(framebufferWidth, framebufferHeight);
         if (area.IsLetterboxedIn(framebufferWidth, framebufferHeight))
         {
             SetViewport(0, 0, framebufferWidth, framebufferHeight);
@@ -88,11 +89,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
     }
 
+    /// <summary>Clears the game area (a scissored clear: far cheaper than a full-screen quad on software GL).</summary>
     public void Begin(PColor clear)
     {
-        var whole = Quad.Axis(new Rect(0, 0, _area.Width, _area.Height), Vector2.Zero, Vector2.One);
         SetState(DrawFlags.None);
-        DrawQuad(null, whole, clear.WithAlpha(1f));
+        Rlgl.DrawRenderBatchActive();
+        // a clear of the whole framebuffer is the driver's fast path; scissor only when the area is letterboxed
+        if (_letterboxed)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(_area.X, _area.Y, _area.Width, _area.Height);
+        }
+        var c = ToBytes(clear);
+        Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        Rlgl.ClearScreenBuffers();
+        ApplyClip();
     }
 
     public void DrawQuad(Texture? texture, in Quad quad, PColor tint, DrawFlags flags = DrawFlags.None)
@@ -103,10 +114,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Begin(DrawMode.Quads);
         var c = ToBytes(tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(quad.UvBottomLeft.X, quad.UvBottomLeft.Y); Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
-        Rlgl.TexCoord2f(quad.UvBottomRight.X, quad.UvBottomRight.Y); Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
-        Rlgl.TexCoord2f(quad.UvTopRight.X, quad.UvTopRight.Y); Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
-        Rlgl.TexCoord2f(quad.UvTopLeft.X, quad.UvTopLeft.Y); Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
+        // keep back-face culling on (cheaper fills on software GL): a mirrored quad is sent in the opposite order
+        var a = quad.BottomRight - quad.BottomLeft;
+        var b = quad.TopLeft - quad.BottomLeft;
+        if (a.X * b.Y - a.Y * b.X >= 0)
+        {
+            Rlgl.TexCoord2f(quad.UvBottomLeft.X, quad.UvBottomLeft.Y); Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
+            Rlgl.TexCoord2f(quad.UvBottomRight.X, quad.UvBottomRight.Y); Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
+            Rlgl.TexCoord2f(quad.UvTopRight.X, quad.UvTopRight.Y); Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+            Rlgl.TexCoord2f(quad.UvTopLeft.X, quad.UvTopLeft.Y); Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(quad.UvBottomLeft.X, quad.UvBottomLeft.Y); Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
+            Rlgl.TexCoord2f(quad.UvTopLeft.X, quad.UvTopLeft.Y); Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
+            Rlgl.TexCoord2f(quad.UvTopRight.X, quad.UvTopRight.Y); Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+            Rlgl.TexCoord2f(quad.UvBottomRight.X, quad.UvBottomRight.Y); Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
+        }
         Rlgl.End();
     }
 
@@ -227,7 +251,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         End();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetState(DrawFlags flags)
