@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ScoopNest.Platform.Raylib;
 
 /// <summary>
@@ -25,6 +27,16 @@ public readonly record struct GameArea(int X, int Y, int Width, int Height)
             return new GameArea(0, (fh - h) / 2, fw, h);
         }
         return new GameArea(0, 0, fw, fh);
+    }
+
+    /// <summary>
+    /// A point in window units (origin top-left, y down, as the window system reports it) in game-area pixels
+    /// (origin bottom-left, y up).
+    /// </summary>
+    public Vector2 FromWindow(Vector2 windowPoint, Vector2 pixelsPerWindowUnit, int framebufferHeight)
+    {
+        var fb = windowPoint * pixelsPerWindowUnit;
+        return new Vector2(fb.X - X, framebufferHeight - fb.Y - Y);
     }
 
     /// <summary>True when the area leaves bars of backdrop around it.</summary>

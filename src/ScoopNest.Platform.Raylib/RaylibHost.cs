@@ -140,6 +140,14 @@ public sealed class RaylibHost : EngineHost
         var (w, h) = ChooseWindowSize(mw, mh);
         Raylib_cs.Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        // the window system resizes asynchronously: let it settle so the first frame already has its real size
+        var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
+        for (int i = 0; i < 40; i++)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            if (Math.Abs(Raylib_cs.Raylib.GetRenderWidth() - w * dpi.X) <= 1 && Math.Abs(Raylib_cs.Raylib.GetRenderHeight() - h * dpi.Y) <= 1) break;
+            Raylib_cs.Raylib.WaitTime(0.005);
+        }
     }
 
     /// <summary>The explicit size, else the remembered one if it fits the monitor, else the reference size at 90% of the monitor's height.</summary>

@@ -33,11 +33,7 @@ internal sealed class RaylibInput : IInputSource
     public int FramebufferHeight { get; set; }
     public Vector2 PixelsPerWindowUnit { get; set; } = Vector2.One;
 
-    public Vector2 ToGameArea(Vector2 window)
-    {
-        var fb = window * PixelsPerWindowUnit;
-        return new Vector2(fb.X - Area.X, FramebufferHeight - fb.Y - Area.Y);
-    }
+    public Vector2 ToGameArea(Vector2 window) => Area.FromWindow(window, PixelsPerWindowUnit, FramebufferHeight);
 
     public void Poll(InputState state)
     {

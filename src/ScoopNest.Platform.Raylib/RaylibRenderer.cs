@@ -40,7 +40,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private bool _grayscaleActive, _additiveActive;
     private uint _white;
     private GameArea _area;
-    private int _framebufferHeight;
+    private int _framebufferWidth, _framebufferHeight;
     private bool _letterboxed;
 
     public RaylibRenderer()
@@ -60,6 +60,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(GameArea area, int framebufferWidth, int framebufferHeight, PColor backdropTop, PColor backdropBottom)
     {
         _area = area;
+        _framebufferWidth = framebufferWidth;
         _framebufferHeight = framebufferHeight;
         _letterboxed = area.IsLetterboxedIn(framebufferWidth, framebufferHeight);
         if (area.IsLetterboxedIn(framebufferWidth, framebufferHeight))
@@ -247,10 +248,16 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Flushes the batch and restores the state Raylib expects for the rest of the frame.</summary>
+    /// <summary>Flushes the batch and puts back Raylib's own viewport and y-down projection, so Raylib drawing after ours lands right.</summary>
     public void EndFrame()
     {
         End();
+        Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _framebufferWidth, _framebufferHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     private void SetState(DrawFlags flags)

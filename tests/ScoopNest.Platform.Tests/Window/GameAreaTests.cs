@@ -1,3 +1,4 @@
+using System.Numerics;
 using ScoopNest.Platform.Raylib;
 
 namespace ScoopNest.Platform.Tests.Window;
@@ -23,5 +24,24 @@ public class GameAreaTests
     public void DefaultWindowIsTheReferenceShapeAtNinetyPercentOfTheMonitor(int monitorHeight, int w, int h)
     {
         Assert.Equal((w, h), RaylibHost.DefaultWindowSize(monitorHeight));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 0, 1024)]        // window top-left is the game's top-left
+    [InlineData(576, 1024, 1, 576, 0)]    // window bottom-right is the game's bottom-right
+    [InlineData(100, 24, 2, 200, 2000)]    // high-DPI: window units are two framebuffer pixels
+    public void WindowPointsBecomeGamePixelsWithYUp(float wx, float wy, float dpi, float gx, float gy)
+    {
+        var area = dpi == 1 ? new GameArea(0, 0, 576, 1024) : new GameArea(0, 0, 1152, 2048);
+        int fbHeight = dpi == 1 ? 1024 : 2048;
+        Assert.Equal(new Vector2(gx, gy), area.FromWindow(new Vector2(wx, wy), new Vector2(dpi), fbHeight));
+    }
+
+    [Fact]
+    public void PointsInTheBarsFallOutsideTheGameArea()
+    {
+        var area = GameArea.Fit(800, 480); // 360 wide, centred at x 220
+        Assert.Equal(new Vector2(-20, 480), area.FromWindow(new Vector2(200, 0), Vector2.One, 480));
+        Assert.Equal(new Vector2(0, 0), area.FromWindow(new Vector2(220, 480), Vector2.One, 480));
     }
 }

@@ -110,4 +110,27 @@ public class WindowHostTests
             Assert.Equal(720, Raylib_cs.Raylib.GetScreenHeight());
         }
     }
+
+    [WindowFact]
+    public void AWideWindowIsPillarboxedAndTheScreenshotHoldsTheGameAreaOnly()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "wide.png");
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            Engine = new EngineOptions { DataFolder = folder }, Fps = 0, WindowWidth = 800, WindowHeight = 480, RememberSize = false,
+        });
+        host.AfterSceneDrawn += r => r.DrawQuad(null, Quad.Axis(new Rect(0, 0, r.Width, r.Height), System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), ScoopNest.Platform.Rendering.Color.White);
+        host.RequestScreenshot(shot);
+        host.Step(1 / 60f);
+        Assert.Equal(new GameArea(220, 0, 360, 480), host.Area);
+        Assert.Equal(360, host.Engine.Device.ScreenWidth);
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(360, image.Width); // the screenshot holds the game area only
+            Assert.Equal(255, Raylib_cs.Raylib.GetImageColor(image, 0, 0).R);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
 }
