@@ -148,6 +148,10 @@ public sealed class RaylibHost : EngineHost
             if (Math.Abs(Raylib_cs.Raylib.GetRenderWidth() - w * dpi.X) <= 1 && Math.Abs(Raylib_cs.Raylib.GetRenderHeight() - h * dpi.Y) <= 1) break;
             Raylib_cs.Raylib.WaitTime(0.005);
         }
+        // software GL picks up a new drawable size at a buffer swap: present one blank frame before the game's first
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0x16, 0x13, 0x1F, 0xFF));
+        Raylib_cs.Raylib.EndDrawing();
     }
 
     /// <summary>The explicit size, else the remembered one if it fits the monitor, else the reference size at 90% of the monitor's height.</summary>
