@@ -54,8 +54,10 @@ public class FontCoverageTests
         var m = FontFileInfo.Load(main.FilePath);
         var j = FontFileInfo.Load(japanese.FilePath);
         var missing = new List<string>();
+        int japaneseTexts = 0, otherTexts = 0;
         using var doc = JsonDocument.Parse(File.ReadAllText(file));
         Walk(doc.RootElement, null, -1);
+        Assert.True(japaneseTexts > 0 && otherTexts > 0, "the table's layout was not understood: no texts were checked");
         Assert.True(missing.Count == 0, "missing glyphs:\n" + string.Join("\n", missing.Take(30)));
 
         void Walk(JsonElement e, string? key, int index)
@@ -71,7 +73,9 @@ public class FontCoverageTests
                     foreach (var x in e.EnumerateArray()) Walk(x, key, languageRow ? i++ : -1);
                     break;
                 case JsonValueKind.String:
-                    Check(e.GetString()!, IsJapanese(key, index, e.GetString()!) ? j : m, key);
+                    bool japanese = IsJapanese(key, index, e.GetString()!);
+                    if (japanese) japaneseTexts++; else otherTexts++;
+                    Check(e.GetString()!, japanese ? j : m, key);
                     break;
             }
         }
