@@ -34,7 +34,7 @@ public static class RaylibBenchmark
         "Daily gift", "설정", "設定", "Pause",
     };
 
-    public static RenderBenchmarkResult Run(int framesPerBlock = 120, int blocks = 5, TextWriter? output = null)
+    public static RenderBenchmarkResult Run(int framesPerBlock = 120, int blocks = 5, TextWriter? output = null, string? screenshotPath = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "scoopnest-bench-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new RaylibHostOptions
@@ -53,6 +53,7 @@ public static class RaylibBenchmark
         {
             // warm up both: uploads, glyph atlases, JIT
             for (int i = 0; i < 30; i++) { host.Step(1 / 60f); bare.Frame(layout); }
+            if (screenshotPath != null) { host.RequestScreenshot(screenshotPath); host.Step(1 / 60f); }
             var ours = new List<double>();
             var theirs = new List<double>();
             var sw = new Stopwatch();
