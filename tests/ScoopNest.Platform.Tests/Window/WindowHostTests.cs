@@ -120,11 +120,24 @@ public class WindowHostTests
         {
             Engine = new EngineOptions { DataFolder = folder }, Fps = 0, WindowWidth = 800, WindowHeight = 480, RememberSize = false,
         });
-        host.AfterSceneDrawn += r => r.DrawQuad(null, Quad.Axis(new Rect(0, 0, r.Width, r.Height), System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), ScoopNest.Platform.Rendering.Color.White);
+        Raylib_cs.Color bar = default, middle = default;
+        host.AfterSceneDrawn += r =>
+        {
+            r.DrawQuad(null, Quad.Axis(new Rect(0, 0, r.Width, r.Height), System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), ScoopNest.Platform.Rendering.Color.White);
+            // the whole framebuffer, bars included (the screenshot holds only the game area)
+            Rlgl.DrawRenderBatchActive();
+            var whole = Raylib_cs.Raylib.LoadImageFromScreen();
+            bar = Raylib_cs.Raylib.GetImageColor(whole, 10, 240);
+            middle = Raylib_cs.Raylib.GetImageColor(whole, 400, 240);
+            Raylib_cs.Raylib.UnloadImage(whole);
+        };
         host.RequestScreenshot(shot);
         host.Step(1 / 60f);
         Assert.Equal(new GameArea(220, 0, 360, 480), host.Area);
         Assert.Equal(360, host.Engine.Device.ScreenWidth);
+        Assert.Equal(255, middle.G);
+        int tone = bar.R + bar.G + bar.B;
+        Assert.True(tone is > 30 and < 300, $"the bars show a quiet backdrop, not black or bright: ({bar.R},{bar.G},{bar.B})");
         var image = Raylib_cs.Raylib.LoadImage(shot);
         try
         {
