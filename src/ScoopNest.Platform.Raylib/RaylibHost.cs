@@ -1,0 +1,262 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Input;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Resources;
+using PColor = ScoopNest.Platform.Rendering.Color;
+
+namespace ScoopNest.Platform.Raylib;
+
+public sealed class RaylibHostOptions
+{
+    public EngineOptions Engine { get; set; } = new();
+    /// <summary>Frames per second instead of vsync (--fps N); 0 runs unlimited.</summary>
+    public int? Fps { get; set; }
+    /// <summary>Window size in window units; null uses the remembered size, else the default.</summary>
+    public int? WindowWidth { get; set; }
+    public int? WindowHeight { get; set; }
+    /// <summary>Remember the window size in the preference store.</summary>
+    public bool RememberSize { get; set; } = true;
+    public string Title { get; set; } = "ScoopNest";
+}
+
+/// <summary>
+/// The desktop host: a resizable, high-DPI Raylib window whose portrait game area is letterboxed when the window's
+/// shape strays outside the game's range. Feeds real frame times into the engine's frame, maps devices into the
+/// engine's input, turns focus loss into an application pause and the window's close (or SIGINT/SIGTERM) into an
+/// orderly quit.
+/// </summary>
+public sealed class RaylibHost : EngineHost
+{
+    public const string WidthKey = "WindowWidth";
+    public const string HeightKey = "WindowHeight";
+    private const int ReferenceWidth = 576, ReferenceHeight = 1024;
+    private static readonly PColor BackdropTop = PColor.FromBytes(0x2C, 0x26, 0x3A);
+    private static readonly PColor BackdropBottom = PColor.FromBytes(0x16, 0x13, 0x1F);
+
+    private readonly RaylibInput _input = new();
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibHostOptions _options;
+    private readonly List<PosixSignalRegistration> _signals = new();
+    private volatile bool _signalled;
+    private string? _screenshotPath;
+    private bool _everFocused, _wasActive = true, _disposed;
+    private double _sizeChangedAt = -1;
+    private GameArea _area;
+    private int _framebufferWidth, _framebufferHeight;
+
+    public RaylibHost(RaylibHostOptions? options = null) : base((options ??= new RaylibHostOptions()).Engine)
+    {
+        _options = options;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Fps == null) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(ReferenceWidth, ReferenceHeight, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        Raylib_cs.Raylib.SetTargetFPS(options.Fps ?? 0);
+        PlaceWindow();
+        _renderer = new RaylibRenderer();
+        if (!Engine.Resources.Contains(FontCatalog.MainPath)) FontCatalog.RegisterDefaults(Engine.Resources);
+        foreach (var path in new[] { FontCatalog.MainPath, FontCatalog.JapanesePath })
+            if (Engine.Resources.Contains(path) && Engine.Resources.Load<FontFace>(path) is { } face) _renderer.FallbackFonts.Add(face);
+        WatchSignals();
+        UpdateLayout();
+    }
+
+    protected override IInputSource InputSource => _input;
+    protected override IRenderer? Renderer => _renderer;
+    public RaylibRenderer GpuRenderer => _renderer;
+    public GameArea Area => _area;
+
+    /// <summary>Draws after the scene each frame (tests, diagnostics, the benchmark).</summary>
+    public event Action<IRenderer>? AfterSceneDrawn;
+
+    /// <summary>Saves the next drawn frame's game area as a PNG.</summary>
+    public void RequestScreenshot(string pngPath) => _screenshotPath = Path.GetFullPath(pngPath);
+
+    /// <summary>Runs frames until the game quits, the window closes or <paramref name="keepGoing"/> says stop.</summary>
+    public void Run(Func<bool>? keepGoing = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        while (!QuitRequested)
+        {
+            if (keepGoing != null && !keepGoing()) break;
+            double now = clock.Elapsed.TotalSeconds;
+            Step((float)(now - last));
+            last = now;
+        }
+        RememberSize(force: true);
+    }
+
+    /// <summary>One frame of <paramref name="deltaTime"/> seconds with the window's events around it.</summary>
+    public void Step(float deltaTime)
+    {
+        if (Raylib_cs.Raylib.WindowShouldClose() || _signalled) { Quit(); return; }
+        UpdateLayout();
+        RunFrame(deltaTime);
+        HandleWindowKeys();
+        TrackFocus();
+        RememberSize(force: false);
+    }
+
+    protected override void Draw(IRenderer renderer)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        _renderer.BeginFrame(_area, _framebufferWidth, _framebufferHeight, BackdropTop, BackdropBottom);
+        _renderer.Begin(PColor.Black);
+        base.Draw(renderer);
+        AfterSceneDrawn?.Invoke(renderer);
+        _renderer.EndFrame();
+        if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
+        _screenshotPath = null;
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    private void UpdateLayout()
+    {
+        _framebufferWidth = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
+        _framebufferHeight = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        _area = GameArea.Fit(_framebufferWidth, _framebufferHeight);
+        int sw = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        _input.Area = _area;
+        _input.FramebufferHeight = _framebufferHeight;
+        _input.PixelsPerWindowUnit = new Vector2((float)_framebufferWidth / sw, (float)_framebufferHeight / sh);
+        Engine.Device.ScreenWidth = _area.Width;
+        Engine.Device.ScreenHeight = _area.Height;
+    }
+
+    private void PlaceWindow()
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        var (w, h) = ChooseWindowSize(mw, mh);
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        // the window system resizes asynchronously: let it settle so the first frame already has its real size
+        var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
+        for (int i = 0; i < 40; i++)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            if (Math.Abs(Raylib_cs.Raylib.GetRenderWidth() - w * dpi.X) <= 1 && Math.Abs(Raylib_cs.Raylib.GetRenderHeight() - h * dpi.Y) <= 1) break;
+            Raylib_cs.Raylib.WaitTime(0.005);
+        }
+        // software GL picks up a new drawable size at a buffer swap: present one blank frame before the game's first
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0x16, 0x13, 0x1F, 0xFF));
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>The explicit size, else the remembered one if it fits the monitor, else the reference size at 90% of the monitor's height.</summary>
+    private (int W, int H) ChooseWindowSize(int monitorWidth, int monitorHeight)
+    {
+        if (_options.WindowWidth is int ow && _options.WindowHeight is int oh) return (Math.Max(180, ow), Math.Max(320, oh));
+        var prefs = Engine.Prefs;
+        if (_options.RememberSize && prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey))
+        {
+            int w = prefs.GetInt(WidthKey), h = prefs.GetInt(HeightKey);
+            bool fits = monitorWidth <= 0 || (w <= monitorWidth && h <= monitorHeight);
+            if (w >= 180 && h >= 320 && fits) return (w, h);
+        }
+        return DefaultWindowSize(monitorHeight);
+    }
+
+    public static (int W, int H) DefaultWindowSize(int monitorHeight)
+    {
+        if (monitorHeight <= 0) return (ReferenceWidth, ReferenceHeight);
+        int h = (int)MathF.Round(monitorHeight * 0.9f);
+        return ((int)MathF.Round(h * (float)ReferenceWidth / ReferenceHeight), h);
+    }
+
+    private void HandleWindowKeys()
+    {
+        var input = Engine.Input;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            _sizeChangedAt = -1;
+        }
+    }
+
+    private void TrackFocus()
+    {
+        bool focused = Raylib_cs.Raylib.IsWindowFocused();
+        if (focused) _everFocused = true;
+        // without a window manager (Xvfb) a window may never get focus: that is not a pause
+        bool active = !Raylib_cs.Raylib.IsWindowMinimized() && (focused || !_everFocused);
+        if (active == _wasActive) return;
+        _wasActive = active;
+        SetPaused(!active);
+    }
+
+    private bool IsFullscreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen();
+
+    /// <summary>Stores the window size once a resize has settled (half a second), and at the end.</summary>
+    private void RememberSize(bool force)
+    {
+        if (!_options.RememberSize || IsFullscreen || Raylib_cs.Raylib.IsWindowMinimized()) return;
+        double now = Raylib_cs.Raylib.GetTime();
+        if (Raylib_cs.Raylib.IsWindowResized()) _sizeChangedAt = now;
+        if (!force && (_sizeChangedAt < 0 || now - _sizeChangedAt < 0.5)) return;
+        _sizeChangedAt = -1;
+        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        if (w < 180 || h < 320) return;
+        Engine.Prefs.SetInt(WidthKey, w);
+        Engine.Prefs.SetInt(HeightKey, h);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            // the image is the framebuffer with rows from the top; the game area's y counts from the bottom
+            float sx = (float)image.Width / _framebufferWidth, sy = (float)image.Height / _framebufferHeight;
+            var crop = new Rectangle(_area.X * sx, (_framebufferHeight - _area.Y - _area.Height) * sy, _area.Width * sx, _area.Height * sy);
+            Raylib_cs.Raylib.ImageCrop(ref image, crop);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // write beside the target and rename, so a reader never sees half a file
+            string temp = path + ".tmp.png";
+            if (!Raylib_cs.Raylib.ExportImage(image, temp)) { Log.Warning($"[Window] Could not write the screenshot {path}"); return; }
+            File.Move(temp, path, overwrite: true);
+            Log.Info($"[Window] Screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Window] Could not write the screenshot {path}: {e.Message}");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    private void WatchSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, ctx => { ctx.Cancel = true; _signalled = true; }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    public override void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var s in _signals) s.Dispose();
+        _signals.Clear();
+        _renderer.Dispose();
+        if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
+        base.Dispose();
+    }
+}

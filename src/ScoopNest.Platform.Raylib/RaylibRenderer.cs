@@ -1,0 +1,334 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using ScoopNest.Platform.Raylib.Text;
+using ScoopNest.Platform.Rendering;
+using PColor = ScoopNest.Platform.Rendering.Color;
+
+namespace ScoopNest.Platform.Raylib;
+
+/// <summary>
+/// Draws textured quads and text on the GPU through rlgl's batch, in game-area pixels with the origin at the
+/// bottom-left and y up (the projection is set up that way, so nothing is flipped per vertex). State changes that
+/// break the batch (blend, grayscale shader, clip) happen only when a draw actually needs a different state.
+/// The host opens the frame (<see cref="BeginFrame"/>) and presents it; <see cref="Begin"/> clears the game area.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const string GrayscaleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float g = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(g, g, g, c.a);
+        }
+        """;
+
+    private readonly FontCache _fonts = new();
+    private readonly List<GpuTexture> _uploaded = new();
+    private readonly List<FontFileInfo?> _fallbackInfos = new();
+    private readonly Rect[] _clips = new Rect[32];
+    private int _clipDepth;
+    private Shader _grayscale;
+    private bool _grayscaleActive, _additiveActive;
+    private uint _white;
+    private GameArea _area;
+    private int _framebufferWidth, _framebufferHeight;
+    private bool _letterboxed;
+
+    public RaylibRenderer()
+    {
+        _white = Rlgl.GetTextureIdDefault();
+        _grayscale = Raylib_cs.Raylib.LoadShaderFromMemory(null, GrayscaleFragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(_grayscale)) Device.Log.Warning("[Render] The grayscale shader did not compile; grayscale draws in colour");
+    }
+
+    public int Width => _area.Width;
+    public int Height => _area.Height;
+    public GameArea Area => _area;
+    /// <summary>Faces tried, in order, for characters the requested face lacks.</summary>
+    public List<FontFace> FallbackFonts { get; } = new();
+
+    /// <summary>Starts drawing into <paramref name="area"/> of a framebuffer of the given size (after BeginDrawing).</summary>
+    public void BeginFrame(GameArea area, int framebufferWidth, int framebufferHeight, PColor backdropTop, PColor backdropBottom)
+    {
+        _area = area;
+        _framebufferWidth = framebufferWidth;
+        _framebufferHeight = framebufferHeight;
+        _letterboxed = area.IsLetterboxedIn(framebufferWidth, framebufferHeight);
+        if (area.IsLetterboxedIn(framebufferWidth, framebufferHeight))
+        {
+            SetViewport(0, 0, framebufferWidth, framebufferHeight);
+            var q = Quad.Axis(new Rect(0, 0, framebufferWidth, framebufferHeight), Vector2.Zero, Vector2.One);
+            Rlgl.SetTexture(_white);
+            Rlgl.Begin(DrawMode.Quads);
+            Vertex(q.BottomLeft, q.UvBottomLeft, backdropBottom);
+            Vertex(q.BottomRight, q.UvBottomRight, backdropBottom);
+            Vertex(q.TopRight, q.UvTopRight, backdropTop);
+            Vertex(q.TopLeft, q.UvTopLeft, backdropTop);
+            Rlgl.End();
+        }
+        SetViewport(area.X, area.Y, area.Width, area.Height);
+        _clipDepth = 0;
+    }
+
+    private static void SetViewport(int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, 0, h, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Clears the game area (a scissored clear: far cheaper than a full-screen quad on software GL).</summary>
+    public void Begin(PColor clear)
+    {
+        SetState(DrawFlags.None);
+        Rlgl.DrawRenderBatchActive();
+        // a clear of the whole framebuffer is the driver's fast path; scissor only when the area is letterboxed
+        if (_letterboxed)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(_area.X, _area.Y, _area.Width, _area.Height);
+        }
+        var c = ToBytes(clear);
+        Rlgl.ClearColor(c.R, c.G, c.B, 255);
+        Rlgl.ClearScreenBuffers();
+        ApplyClip();
+    }
+
+    public void DrawQuad(Texture? texture, in Quad quad, PColor tint, DrawFlags flags = DrawFlags.None)
+    {
+        SetState(flags);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture == null ? _white : Upload(texture));
+        Rlgl.Begin(DrawMode.Quads);
+        var c = ToBytes(tint);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // keep back-face culling on (cheaper fills on software GL): a mirrored quad is sent in the opposite order
+        var a = quad.BottomRight - quad.BottomLeft;
+        var b = quad.TopLeft - quad.BottomLeft;
+        if (a.X * b.Y - a.Y * b.X >= 0)
+        {
+            Rlgl.TexCoord2f(quad.UvBottomLeft.X, quad.UvBottomLeft.Y); Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
+            Rlgl.TexCoord2f(quad.UvBottomRight.X, quad.UvBottomRight.Y); Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
+            Rlgl.TexCoord2f(quad.UvTopRight.X, quad.UvTopRight.Y); Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+            Rlgl.TexCoord2f(quad.UvTopLeft.X, quad.UvTopLeft.Y); Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(quad.UvBottomLeft.X, quad.UvBottomLeft.Y); Rlgl.Vertex2f(quad.BottomLeft.X, quad.BottomLeft.Y);
+            Rlgl.TexCoord2f(quad.UvTopLeft.X, quad.UvTopLeft.Y); Rlgl.Vertex2f(quad.TopLeft.X, quad.TopLeft.Y);
+            Rlgl.TexCoord2f(quad.UvTopRight.X, quad.UvTopRight.Y); Rlgl.Vertex2f(quad.TopRight.X, quad.TopRight.Y);
+            Rlgl.TexCoord2f(quad.UvBottomRight.X, quad.UvBottomRight.Y); Rlgl.Vertex2f(quad.BottomRight.X, quad.BottomRight.Y);
+        }
+        Rlgl.End();
+    }
+
+    public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, PColor color)
+    {
+        if (text.IsEmpty || pixelSize <= 0 || color.A <= 0) return;
+        var face = _fonts.Face(font);
+        if (face == null) return;
+        SetState(DrawFlags.None);
+        var atlas = face.AtSize(pixelSize);
+        atlas.Ensure(text);
+        var c = ToBytes(color);
+        float unitsToPixels = pixelSize / face.Info.UnitsPerEm;
+        // snapping the baseline keeps small text from smearing across two pixel rows
+        float baseline = MathF.Round(baselineLeft.Y);
+        float pen = baselineLeft.X;
+        uint boundPage = uint.MaxValue;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            var drawFace = face;
+            var drawAtlas = atlas;
+            if (!face.Info.HasCharacter(cp) && !Rune.IsWhiteSpace(rune) && FindFallback(font, cp, pixelSize, out var fb, out var fbAtlas))
+            {
+                drawFace = fb;
+                drawAtlas = fbAtlas;
+                fbAtlas.Ensure(text);
+                boundPage = uint.MaxValue;
+            }
+            if (drawAtlas.TryGet(cp, out var g) && !g.IsEmpty)
+            {
+                float s = pixelSize / drawAtlas.EmPixels;
+                var page = drawAtlas.PageTexture(g.Page);
+                if (page.Id != boundPage)
+                {
+                    Rlgl.SetTexture(page.Id);
+                    boundPage = page.Id;
+                }
+                float x0 = MathF.Round(pen + g.OffsetX * s), y1 = baseline + MathF.Round(g.Top * s);
+                float x1 = x0 + g.Source.Width * s, y0 = y1 - g.Source.Height * s;
+                float u0 = g.Source.X / page.Width, u1 = (g.Source.X + g.Source.Width) / page.Width;
+                float v0 = g.Source.Y / page.Height, v1 = (g.Source.Y + g.Source.Height) / page.Height;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y0);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y1);
+                Rlgl.End();
+            }
+            pen += (drawFace == face ? face.Info.Advance(cp) * unitsToPixels : drawFace.Info.Advance(cp) * pixelSize / drawFace.Info.UnitsPerEm);
+        }
+    }
+
+    private bool FindFallback(FontFace primary, int codepoint, float pixelSize, out FaceAtlases face, out GlyphAtlas atlas)
+    {
+        foreach (var f in FallbackFonts)
+        {
+            if (ReferenceEquals(f, primary)) continue;
+            var candidate = _fonts.Face(f);
+            if (candidate == null || !candidate.Info.HasCharacter(codepoint)) continue;
+            face = candidate;
+            atlas = candidate.AtSize(pixelSize);
+            return true;
+        }
+        face = null!;
+        atlas = null!;
+        return false;
+    }
+
+    public Vector2 MeasureText(FontFace font, ReadOnlySpan<char> text, float pixelSize)
+    {
+        var face = _fonts.Face(font);
+        if (face == null) return Vector2.Zero;
+        if (_fallbackInfos.Count != FallbackFonts.Count)
+        {
+            _fallbackInfos.Clear();
+            foreach (var f in FallbackFonts) _fallbackInfos.Add(_fonts.Face(f)?.Info);
+        }
+        return TextMetrics.Measure(face.Info, text, pixelSize, _fallbackInfos);
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var clip = _clipDepth == 0 ? rect : _clips[Math.Min(_clipDepth, _clips.Length) - 1].Intersect(rect);
+        if (_clipDepth < _clips.Length) _clips[_clipDepth] = clip;
+        _clipDepth++;
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_clipDepth == 0) { Rlgl.DisableScissorTest(); return; }
+        var r = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
+        int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin);
+        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(_area.X + x0, _area.Y + y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public void End()
+    {
+        SetState(DrawFlags.None);
+        if (_clipDepth > 0) { _clipDepth = 0; ApplyClip(); }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Flushes the batch and puts back Raylib's own viewport and y-down projection, so Raylib drawing after ours lands right.</summary>
+    public void EndFrame()
+    {
+        End();
+        Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _framebufferWidth, _framebufferHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void SetState(DrawFlags flags)
+    {
+        bool additive = (flags & DrawFlags.Additive) != 0;
+        bool gray = (flags & DrawFlags.Grayscale) != 0 && _grayscale.Id != 0;
+        if (additive != _additiveActive)
+        {
+            if (additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
+            else Raylib_cs.Raylib.EndBlendMode();
+            _additiveActive = additive;
+        }
+        if (gray != _grayscaleActive)
+        {
+            if (gray) Raylib_cs.Raylib.BeginShaderMode(_grayscale);
+            else Raylib_cs.Raylib.EndShaderMode();
+            _grayscaleActive = gray;
+        }
+    }
+
+    private uint Upload(Texture texture)
+    {
+        if (texture.NativeHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            if (gpu.Version != texture.Version)
+            {
+                Rlgl.DrawRenderBatchActive(); // draws already batched use the old pixels
+                fixed (byte* p = texture.Pixels) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                gpu.Version = texture.Version;
+            }
+            return gpu.Id;
+        }
+        uint id;
+        fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetTextureFilter(t2d, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(t2d, TextureWrap.Clamp);
+        gpu = new GpuTexture(this, id, texture.Version);
+        texture.NativeHandle = gpu;
+        _uploaded.Add(gpu);
+        return id;
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv, PColor color)
+    {
+        var c = ToBytes(color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static (byte R, byte G, byte B, byte A) ToBytes(PColor c) =>
+        (Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    public void Dispose()
+    {
+        foreach (var t in _uploaded) Rlgl.UnloadTexture(t.Id);
+        _uploaded.Clear();
+        _fonts.Dispose();
+        if (_grayscale.Id != 0) Raylib_cs.Raylib.UnloadShader(_grayscale);
+        _grayscale = default;
+    }
+
+    private sealed class GpuTexture
+    {
+        public readonly RaylibRenderer Owner;
+        public readonly uint Id;
+        public int Version;
+
+        public GpuTexture(RaylibRenderer owner, uint id, int version) { Owner = owner; Id = id; Version = version; }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Text;
+using Raylib_cs;
+
+namespace ScoopNest.Platform.Raylib.Text;
+
+/// <summary>Where one rasterised glyph sits in an atlas page and how it hangs from the baseline (bucket pixels).</summary>
+internal readonly struct AtlasGlyph
+{
+    public readonly int Page;
+    public readonly Rectangle Source;
+    public readonly float OffsetX;
+    /// <summary>Pixels from the baseline up to the bitmap's top edge.</summary>
+    public readonly float Top;
+
+    public AtlasGlyph(int page, Rectangle source, float offsetX, float top) { Page = page; Source = source; OffsetX = offsetX; Top = top; }
+
+    public bool IsEmpty => Source.Width <= 0;
+}
+
+/// <summary>
+/// The glyphs of one face at one pixel size, rasterised on demand into shelf-packed pages: Korean and Japanese have
+/// far too many glyphs to bake up front, so only the characters texts actually use are ever rendered.
+/// </summary>
+internal sealed unsafe class GlyphAtlas : IDisposable
+{
+    private const int Padding = 2;
+    private readonly FontRasterSource _source;
+    private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
+    private readonly List<Texture2D> _pages = new();
+    private readonly List<int> _missing = new();
+    private readonly int _pageSize;
+    private readonly int _raylibSize;
+    private readonly int _ascentPixels;
+    private int _shelfX, _shelfY, _shelfHeight;
+
+    public int PixelSize { get; }
+    /// <summary>The em size in pixels the bitmaps were rendered at.</summary>
+    public float EmPixels { get; }
+
+    public GlyphAtlas(FontRasterSource source, int pixelSize)
+    {
+        _source = source;
+        PixelSize = pixelSize;
+        var info = source.Info;
+        int height = info.Ascender - info.Descender;
+        // the rasteriser sizes by ascender - descender; ask for the size that makes the em PixelSize tall
+        _raylibSize = Math.Max(1, (int)MathF.Round(pixelSize * (float)height / info.UnitsPerEm));
+        float scale = (float)_raylibSize / height;
+        EmPixels = scale * info.UnitsPerEm;
+        _ascentPixels = (int)(info.Ascender * scale);
+        _pageSize = pixelSize <= 48 ? 1024 : 2048;
+    }
+
+    public int PageCount => _pages.Count;
+    public Texture2D PageTexture(int page) => _pages[page];
+
+    public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>Rasterises the characters of <paramref name="text"/> not seen before, all in one call.</summary>
+    public void Ensure(ReadOnlySpan<char> text)
+    {
+        _missing.Clear();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (_glyphs.ContainsKey(cp) || _missing.Contains(cp)) continue;
+            if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune) || !_source.Info.HasCharacter(cp)) { _glyphs[cp] = default; continue; }
+            _missing.Add(cp);
+        }
+        if (_missing.Count > 0) Rasterise();
+    }
+
+    private void Rasterise()
+    {
+        var codepoints = _missing.ToArray();
+        GlyphInfo* infos;
+        fixed (byte* file = _source.FileBytes)
+        fixed (int* cps = codepoints)
+            infos = Raylib_cs.Raylib.LoadFontData(file, _source.FileBytes.Length, _raylibSize, cps, codepoints.Length, FontType.Default);
+        if (infos == null)
+        {
+            foreach (var cp in codepoints) _glyphs[cp] = default;
+            return;
+        }
+        try
+        {
+            for (int i = 0; i < codepoints.Length; i++) Pack(codepoints[i], infos[i]);
+        }
+        finally { Raylib_cs.Raylib.UnloadFontData(infos, codepoints.Length); }
+    }
+
+    private void Pack(int codepoint, in GlyphInfo info)
+    {
+        int w = info.Image.Width, h = info.Image.Height;
+        if (w <= 0 || h <= 0 || info.Image.Data == null) { _glyphs[codepoint] = default; return; }
+        if (_pages.Count == 0 || !Reserve(w, h, out int x, out int y))
+        {
+            AddPage();
+            Reserve(w, h, out x, out y);
+        }
+        // white with the coverage as alpha, so the tint colours the glyph and straight alpha blending applies
+        var pixels = new byte[w * h * 2];
+        var coverage = (byte*)info.Image.Data;
+        for (int i = 0; i < w * h; i++) { pixels[i * 2] = 255; pixels[i * 2 + 1] = coverage[i]; }
+        var page = _pages[^1];
+        fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(x, y, w, h), p);
+        _glyphs[codepoint] = new AtlasGlyph(_pages.Count - 1, new Rectangle(x, y, w, h), info.OffsetX, _ascentPixels - info.OffsetY);
+    }
+
+    private bool Reserve(int w, int h, out int x, out int y)
+    {
+        if (_shelfX + w + Padding > _pageSize) { _shelfY += _shelfHeight + Padding; _shelfX = 0; _shelfHeight = 0; }
+        if (_shelfY + h + Padding > _pageSize || w + Padding > _pageSize) { x = y = 0; return false; }
+        x = _shelfX + Padding;
+        y = _shelfY + Padding;
+        _shelfX += w + Padding;
+        _shelfHeight = Math.Max(_shelfHeight, h);
+        return true;
+    }
+
+    private void AddPage()
+    {
+        var blank = new byte[_pageSize * _pageSize * 2];
+        Texture2D page;
+        fixed (byte* p = blank)
+        {
+            uint id = Rlgl.LoadTexture(p, _pageSize, _pageSize, PixelFormat.UncompressedGrayAlpha, 1);
+            page = new Texture2D { Id = id, Width = _pageSize, Height = _pageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        }
+        Raylib_cs.Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(page, TextureWrap.Clamp);
+        _pages.Add(page);
+        _shelfX = _shelfY = _shelfHeight = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
+        _pages.Clear();
+        _glyphs.Clear();
+    }
+}
+
+/// <summary>A font file's bytes and tables, shared by its atlases.</summary>
+internal sealed class FontRasterSource
+{
+    public byte[] FileBytes { get; }
+    public FontFileInfo Info { get; }
+
+    public FontRasterSource(byte[] bytes) { FileBytes = bytes; Info = new FontFileInfo(bytes); }
+}

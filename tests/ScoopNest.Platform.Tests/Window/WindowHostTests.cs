@@ -1,0 +1,149 @@
+using Raylib_cs;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Raylib;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Resources;
+
+namespace ScoopNest.Platform.Tests.Window;
+
+public class WindowHostTests
+{
+    private static RaylibHost OpenHost(string dataFolder) => new(new RaylibHostOptions
+    {
+        Engine = new EngineOptions { DataFolder = dataFolder },
+        Fps = 0,
+        WindowWidth = 360,
+        WindowHeight = 640,
+    });
+
+    [WindowFact]
+    public void DrawsQuadsClipsShadersAndTextIntoTheScreenshot()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        string shot = Environment.GetEnvironmentVariable("SCOOPNEST_TEST_SHOT") ?? Path.Combine(folder, "frame.png");
+        using (var host = OpenHost(folder))
+        {
+            var scene = new TestScene
+            {
+                Main = host.Engine.Resources.Load<FontFace>(FontCatalog.MainPath),
+                Japanese = host.Engine.Resources.Load<FontFace>(FontCatalog.JapanesePath),
+            };
+            Assert.NotNull(scene.Main);
+            Assert.NotNull(scene.Japanese);
+            host.AfterSceneDrawn += scene.Draw;
+            host.Step(1 / 60f);
+            Assert.Equal(host.Area.Width, host.Engine.Device.ScreenWidth);
+            Assert.Equal(host.Area.Height, host.Engine.Device.ScreenHeight);
+            host.RequestScreenshot(shot);
+            host.Step(1 / 60f);
+            Assert.True(File.Exists(shot), "the screenshot was written");
+            CheckPixels(shot, host.Area);
+        }
+        Assert.False(Raylib_cs.Raylib.IsWindowReady());
+    }
+
+    private static void CheckPixels(string png, GameArea area)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal(area.Width, image.Width);
+            Assert.Equal(area.Height, image.Height);
+            // game-area y counts up from the bottom; image rows count down from the top
+            Raylib_cs.Color At(float x, float y) => Raylib_cs.Raylib.GetImageColor(image, (int)x, image.Height - 1 - (int)y);
+            void Near(Raylib_cs.Color c, int r, int g, int b, string what)
+            {
+                bool ok = Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
+                Assert.True(ok, $"{what}: expected ({r},{g},{b}) got ({c.R},{c.G},{c.B})");
+            }
+
+            Near(At(5, 5), 30, 40, 90, "background");
+            Near(At(TestScene.RedBox.Center.X, TestScene.RedBox.Center.Y), 255, 0, 0, "red quad");
+            Near(At(TestScene.RedBox.XMin + 2, TestScene.RedBox.YMax - 2), 255, 0, 0, "red quad top-left corner (y up)");
+            Near(At(TestScene.GrayBox.Center.X, TestScene.GrayBox.Center.Y), 76, 76, 76, "grayscale red");
+            Near(At(TestScene.ClipBox.Center.X, TestScene.ClipBox.Center.Y), 0, 255, 0, "inside the clip");
+            Near(At(TestScene.ClipBox.XMin - 10, TestScene.ClipBox.Center.Y), 30, 40, 90, "left of the clip");
+            Near(At(TestScene.ClipBox.Center.X, TestScene.ClipBox.YMax + 10), 30, 40, 90, "above the clip");
+            Near(At(TestScene.CheckerBox.XMin + 4, TestScene.CheckerBox.YMax - 4), 255, 255, 0, "texture row 0 at the top");
+            Near(At(TestScene.CheckerBox.XMax - 4, TestScene.CheckerBox.YMin + 4), 0, 255, 255, "texture bottom-right");
+            Near(At(TestScene.AdditiveBox.Center.X, TestScene.AdditiveBox.Center.Y), 30 + 128, 40, 90, "additive");
+
+            // the text band holds white glyph pixels, and the space just below the baseline stays clear
+            int bright = 0;
+            for (int y = (int)TestScene.TextBaseline.Y; y < TestScene.TextBaseline.Y + 24; y++)
+                for (int x = 20; x < 220; x++)
+                    if (At(x, y).R > 200 && At(x, y).B > 200) bright++;
+            Assert.True(bright > 150, $"English text drew {bright} bright pixels");
+            int japanese = 0;
+            for (int y = (int)TestScene.TextBaseline.Y + 160; y < TestScene.TextBaseline.Y + 215; y++)
+                for (int x = 20; x < 90; x++)
+                    if (At(x, y).R > 200) japanese++;
+            Assert.True(japanese > 300, $"the 60 px kanji drew {japanese} bright pixels");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    [WindowFact]
+    public void WindowSizeIsRememberedAndCloseIsAnOrderlyQuit()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        using (var host = new RaylibHost(new RaylibHostOptions { Engine = new EngineOptions { DataFolder = folder }, Fps = 0 }))
+        {
+            int frames = 0;
+            host.Run(() => ++frames <= 3);
+            Assert.Equal(3, host.Engine.Clock.FrameCount);
+            var (w, h) = RaylibHost.DefaultWindowSize(Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor()));
+            Assert.Equal(w, host.Engine.Prefs.GetInt(RaylibHost.WidthKey));
+            Assert.Equal(h, host.Engine.Prefs.GetInt(RaylibHost.HeightKey));
+            host.Quit();
+            Assert.True(host.QuitRequested);
+        }
+        using (var again = new RaylibHost(new RaylibHostOptions { Engine = new EngineOptions { DataFolder = folder }, Fps = 0 }))
+        {
+            again.Engine.Prefs.SetInt(RaylibHost.WidthKey, 400);
+            again.Engine.Prefs.SetInt(RaylibHost.HeightKey, 720);
+        }
+        using (var third = new RaylibHost(new RaylibHostOptions { Engine = new EngineOptions { DataFolder = folder }, Fps = 0 }))
+        {
+            third.Step(1 / 60f);
+            Assert.Equal(400, Raylib_cs.Raylib.GetScreenWidth());
+            Assert.Equal(720, Raylib_cs.Raylib.GetScreenHeight());
+        }
+    }
+
+    [WindowFact]
+    public void AWideWindowIsPillarboxedAndTheScreenshotHoldsTheGameAreaOnly()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "wide.png");
+        using var host = new RaylibHost(new RaylibHostOptions
+        {
+            Engine = new EngineOptions { DataFolder = folder }, Fps = 0, WindowWidth = 800, WindowHeight = 480, RememberSize = false,
+        });
+        Raylib_cs.Color bar = default, middle = default;
+        host.AfterSceneDrawn += r =>
+        {
+            r.DrawQuad(null, Quad.Axis(new Rect(0, 0, r.Width, r.Height), System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), ScoopNest.Platform.Rendering.Color.White);
+            // the whole framebuffer, bars included (the screenshot holds only the game area)
+            Rlgl.DrawRenderBatchActive();
+            var whole = Raylib_cs.Raylib.LoadImageFromScreen();
+            bar = Raylib_cs.Raylib.GetImageColor(whole, 10, 240);
+            middle = Raylib_cs.Raylib.GetImageColor(whole, 400, 240);
+            Raylib_cs.Raylib.UnloadImage(whole);
+        };
+        host.RequestScreenshot(shot);
+        host.Step(1 / 60f);
+        Assert.Equal(new GameArea(220, 0, 360, 480), host.Area);
+        Assert.Equal(360, host.Engine.Device.ScreenWidth);
+        Assert.Equal(255, middle.G);
+        int tone = bar.R + bar.G + bar.B;
+        Assert.True(tone is > 30 and < 300, $"the bars show a quiet backdrop, not black or bright: ({bar.R},{bar.G},{bar.B})");
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(360, image.Width); // the screenshot holds the game area only
+            Assert.Equal(255, Raylib_cs.Raylib.GetImageColor(image, 0, 0).R);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+}
