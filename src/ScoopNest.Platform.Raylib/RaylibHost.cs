@@ -52,6 +52,10 @@ public sealed class RaylibHost : EngineHost
     public RaylibHost(RaylibHostOptions? options = null) : base((options ??= new RaylibHostOptions()).Engine)
     {
         _options = options;
+        // without a display the window library gives up inside native code; say so plainly instead
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("Could not open a window (is there a display?).");
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.Fps == null) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -70,7 +74,23 @@ public sealed class RaylibHost : EngineHost
         UpdateLayout();
     }
 
-    protected override IInputSource InputSource => _input;
+    protected override IInputSource InputSource => _inputs ??= new LayeredInput(this);
+    private LayeredInput? _inputs;
+
+    /// <summary>Input laid over the window's devices each frame (the automation driver's taps and keys).</summary>
+    public IInputSource? ExtraInput { get; set; }
+
+    private sealed class LayeredInput : IInputSource
+    {
+        private readonly RaylibHost _host;
+        public LayeredInput(RaylibHost host) { _host = host; }
+
+        public void Poll(InputState state)
+        {
+            _host._input.Poll(state);
+            _host.ExtraInput?.Poll(state);
+        }
+    }
     protected override IRenderer? Renderer => _renderer;
     public RaylibRenderer GpuRenderer => _renderer;
     public GameArea Area => _area;

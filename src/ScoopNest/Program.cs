@@ -37,6 +37,18 @@ public static class Program
                 _ => Play(options, errors, bootstrap),
             };
         }
+        catch (StartupException e)
+        {
+            errors.WriteLine("scoopnest: " + e.Message);
+            errors.Flush();
+            return 1;
+        }
+        catch (InvalidOperationException e) when (e.Message.StartsWith("Could not open a window", StringComparison.Ordinal))
+        {
+            errors.WriteLine("scoopnest: " + e.Message + " Use --headless with --script to run without one.");
+            errors.Flush();
+            return 1;
+        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             errors.WriteLine("scoopnest: internal error: " + e);
@@ -61,7 +73,12 @@ public static class Program
                 return (int)ScriptStatus.BadLine;
             }
         }
-        if (!options.Headless) Note(errors, "the window host is not wired into the driver yet; running headless");
+        if (!options.Headless)
+        {
+            using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: false));
+            var windowRunner = window.CreateRunner(output, errors);
+            return (int)(lines != null ? windowRunner.RunAll(lines) : windowRunner.RunInteractive(input));
+        }
 
         using var session = HeadlessSession.Start(options, bootstrap, errors);
         var runner = session.CreateRunner(output, errors);
@@ -90,11 +107,14 @@ public static class Program
 
     private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)
     {
-        Note(errors, "the window host is not wired yet; running the game headless for one second");
-        using var session = HeadlessSession.Start(options, bootstrap, errors);
-        session.Driver.Step((int)MathF.Ceiling(1f / session.Driver.FrameTime));
+        using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
+        window.Host.Run();
         return 0;
     }
+
+    /// <summary>The real game in a window starts with its splash (scripts skip it to reach the title at once).</summary>
+    private static IGameBootstrap WithSplashIfDefault(IGameBootstrap bootstrap, bool splash) =>
+        bootstrap is ScoopNestGame ? new ScoopNestGame(withSplash: splash) : bootstrap;
 
     private static int Print(TextWriter output, string text)
     {

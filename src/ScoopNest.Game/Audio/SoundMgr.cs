@@ -50,6 +50,26 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
     public int activeBgmSourceIndex;
 
     private Routine? _fadeRoutine;
+    private readonly string[] _recent = new string[16];
+    private int _recentNext, _recentCount;
+
+    /// <summary>The names of the last sounds and music started, oldest first (for tools and tests).</summary>
+    public string[] RecentSounds()
+    {
+        var result = new string[_recentCount];
+        for (int i = 0; i < _recentCount; i++) result[i] = _recent[(_recentNext - _recentCount + i + _recent.Length) % _recent.Length];
+        return result;
+    }
+
+    /// <summary>The clip name on the active music source, if any.</summary>
+    public string? CurrentMusicName => bgmSource.Length == 2 ? ActiveBgmSource.Clip?.Name : null;
+
+    private void Remember(AudioClip clip)
+    {
+        _recent[_recentNext] = clip.Name;
+        _recentNext = (_recentNext + 1) % _recent.Length;
+        if (_recentCount < _recent.Length) _recentCount++;
+    }
 
     public AudioSource ActiveBgmSource => bgmSource[activeBgmSourceIndex];
     public AudioSource UnActiveBgmSource => bgmSource[1 - activeBgmSourceIndex];
@@ -86,6 +106,7 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
     public void PlayOneShot(Sound? sound)
     {
         if (sound?.clip == null || sfxSource == null) return;
+        Remember(sound.clip);
         sfxSource.PlayOneShot(sound.clip, 1f);
     }
 
@@ -93,6 +114,7 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
     public void PlayOneShot(AudioSource? source, Sound? sound)
     {
         if (source == null || sound?.clip == null || !IsMusicON()) return;
+        Remember(sound.clip);
         source.PlayOneShot(sound.clip, 1f);
     }
 
@@ -103,7 +125,11 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
         if (sound.simultaneousPlayCount >= maxSimultaneousSounds) yield break;
         sound.simultaneousPlayCount++;
         float scale = sound.simultaneousPlayCount > 1 ? 1f / sound.simultaneousPlayCount : 1f;
-        if (sound.clip != null) sfxSource?.PlayOneShot(sound.clip, scale);
+        if (sound.clip != null)
+        {
+            Remember(sound.clip);
+            sfxSource?.PlayOneShot(sound.clip, scale);
+        }
         yield return new WaitForSeconds(0.7f * (sound.clip?.Length ?? 0f));
         sound.simultaneousPlayCount--;
     }
@@ -116,6 +142,7 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
         else if (musicState == PlayingState.Playing && active.Clip != null && active.Clip.Name == music.clip.Name) return;
         active.Clip = music.clip;
         active.Loop = loop;
+        Remember(music.clip);
         active.Play();
         musicState = PlayingState.Playing;
     }
@@ -131,6 +158,7 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
         }
         activeBgmSourceIndex = 1 - activeBgmSourceIndex;
         ActiveBgmSource.Clip = music.clip;
+        Remember(music.clip);
         ActiveBgmSource.Play();
         musicState = PlayingState.Playing;
         if (_fadeRoutine != null) StopCoroutine(_fadeRoutine);

@@ -41,5 +41,5 @@ public sealed class EmptyGameBootstrap : IGameBootstrap
 public static class GameBootstraps
 {
     /// <summary>The bootstrap the executable runs. Switch to the game's own once its scenes exist.</summary>
-    public static IGameBootstrap Default { get; set; } = new EmptyGameBootstrap();
+    public static IGameBootstrap Default { get; set; } = new ScoopNestGame();
 }

@@ -136,19 +136,7 @@ public sealed class ScriptRunnerTests
         Assert.Equal(6, input.LinesHandedOut);
     }
 
-    [Fact]
-    public void The_window_less_run_and_the_bench_engine_fall_back_with_a_note()
-    {
-        var play = ScriptHarness.Exec(new[] { "--seed", "3" });
-        Assert.Equal(0, play.Status);
-        Assert.Contains("window host is not wired yet", play.Err);
-
-        var script = ScriptHarness.Exec(new[] { "--script", "-" }, new StringReader("frames 1\nexpect frame == 1\n"));
-        Assert.Equal(0, script.Status);
-        Assert.Contains("running headless", script.Err);
-    }
-
-    // ---- fixtures ------------------------------------------------------------------------------------------------
+        // ---- fixtures ------------------------------------------------------------------------------------------------
 
     /// <summary>A behaviour that draws from the seeded random source every frame, exposed as the "walk" field.</summary>
     private sealed class RandomWalkBootstrap : IGameBootstrap

@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using ScoopNest.Art.Baking;
+using ScoopNest.Driver;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Data;
+using ScoopNest.Game.Scenes;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Resources;
+
+namespace ScoopNest.Hosting;
+
+/// <summary>A start-up problem the player must fix (a bad setting); the message says which.</summary>
+public sealed class StartupException : Exception
+{
+    public StartupException(string message, Exception? inner = null) : base(message, inner) { }
+}
+
+/// <summary>
+/// The real game: fonts, the save key check, the art bake, the two scenes, and the game's fields in the driver's
+/// state snapshot. Headless runs bake first and switch the Game scene in at once; the window shows the splash while
+/// the bake runs on worker threads.
+/// </summary>
+public sealed class ScoopNestGame : IGameBootstrap
+{
+    private readonly bool _withSplash;
+
+    public ScoopNestGame(bool withSplash = false) { _withSplash = withSplash; }
+
+    /// <summary>The bake, while it runs in the background of the splash.</summary>
+    public BakeHandle? Bake { get; private set; }
+
+    public void Build(GameSetup setup)
+    {
+        var engine = setup.Host.Engine;
+        try { EncryptUtils.EnsureKeyConfigured(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new StartupException(e.Message, e);
+        }
+        FontCatalog.RegisterDefaults(engine.Resources);
+
+        if (_withSplash)
+        {
+            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder);
+            GameScenes.Register(engine, new BakeProgress(Bake));
+            engine.Scenes.LoadScene(GameScenes.SplashSceneName);
+        }
+        else
+        {
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder);
+            GameScenes.LoadGameNow(engine);
+        }
+
+        setup.Controls.TapResolver = new UiTapResolver(engine);
+        RegisterSnapshot(setup.State);
+    }
+
+    private static void RegisterSnapshot(StateSnapshot state)
+    {
+        state.Register("screen", () => ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } s ? JsonValue.Create(s.ID.ToString()) : null);
+        state.Register("fading", () => JsonValue.Create(ScreenMgr.HasInstance && ScreenMgr.Instance!.IsFading));
+        state.Register("popups", () =>
+        {
+            var list = new JsonArray();
+            if (PopupMgr.HasInstance)
+                foreach (var popup in PopupMgr.Instance!.OpenedPopups) list.Add(popup.ID.ToString());
+            return list;
+        });
+        state.Register("banner", () => PopupMgr.HasInstance && PopupMgr.Instance!.resultPopup?.ShownTitle is { } t ? JsonValue.Create(t) : null);
+        state.Register("player", () => GameMgr.HasInstance && GameMgr.Instance!.Player is { } p ? JsonNode.Parse(p.ToJson()) : null);
+        state.Register("audio", () =>
+        {
+            if (!SoundMgr.HasInstance) return null;
+            var sound = SoundMgr.Instance!;
+            var recent = new JsonArray();
+            foreach (var name in sound.RecentSounds()) recent.Add(name);
+            return new JsonObject
+            {
+                ["music"] = sound.CurrentMusicName,
+                ["musicState"] = sound.musicState.ToString(),
+                ["recent"] = recent,
+            };
+        });
+    }
+
+    private sealed class BakeProgress : ILoadProgress
+    {
+        private readonly BakeHandle _handle;
+        public BakeProgress(BakeHandle handle) { _handle = handle; }
+        public float Progress => _handle.Progress;
+        public bool IsDone => _handle.IsDone;
+    }
+}

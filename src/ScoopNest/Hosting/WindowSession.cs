@@ -1,0 +1,130 @@
+using System.Numerics;
+using ScoopNest.Driver;
+using ScoopNest.Launch;
+using ScoopNest.Platform.Audio;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Input;
+using ScoopNest.Platform.Raylib;
+using ScoopNest.Platform.Raylib.Audio;
+using ScoopNest.Platform.Storage;
+
+namespace ScoopNest.Hosting;
+
+/// <summary>The game in a real window with sound: played by a person, or driven by a script.</summary>
+public sealed class WindowSession : IDisposable
+{
+    private readonly RaylibAudioDevice _audio;
+
+    private WindowSession(RaylibHost host, GameSetup setup, RaylibAudioDevice audio, OffsetWallClock clock)
+    {
+        Host = host;
+        Setup = setup;
+        _audio = audio;
+        Driver = new WindowDriverHost(host, clock);
+    }
+
+    public RaylibHost Host { get; }
+    public GameSetup Setup { get; }
+    public WindowDriverHost Driver { get; }
+
+    public static WindowSession Start(Options options, IGameBootstrap bootstrap)
+    {
+        var clock = new OffsetWallClock();
+        var host = new RaylibHost(new RaylibHostOptions
+        {
+            Fps = options.Fps,
+            Engine = new EngineOptions
+            {
+                DataFolder = options.DataDir != null ? DataFolder.Resolve(options.DataDir) : null,
+                Seed = options.Seed,
+                WallClock = clock,
+                Language = options.Language,
+            },
+        });
+        var audio = new RaylibAudioDevice();
+        try
+        {
+            host.Engine.Audio = audio;
+            var setup = new GameSetup(host, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
+                new DriverControls(new UiTapResolver(host.Engine)));
+            bootstrap.Build(setup);
+            return new WindowSession(host, setup, audio, clock);
+        }
+        catch
+        {
+            audio.Dispose();
+            host.Dispose();
+            throw;
+        }
+    }
+
+    public ScriptRunner CreateRunner(TextWriter output, TextWriter errors) => new(Driver, Setup.State, Setup.Controls, output, errors);
+
+    public void Dispose()
+    {
+        try { Host.Quit(); }
+        finally
+        {
+            _audio.Dispose();
+            Host.Dispose();
+        }
+    }
+}
+
+/// <summary>The window host as the driver sees it: fixed-time frames, drawn and shown, and screenshots.</summary>
+public sealed class WindowDriverHost : IDriverHost
+{
+    private readonly RaylibHost _host;
+    private readonly OffsetWallClock _clock;
+    private readonly WindowInputQueue _queue;
+
+    public WindowDriverHost(RaylibHost host, OffsetWallClock clock)
+    {
+        _host = host;
+        _clock = clock;
+        _queue = new WindowInputQueue();
+        host.ExtraInput = _queue;
+    }
+
+    public Engine Engine => _host.Engine;
+    public float FrameTime { get; set; } = 1f / 60f;
+    public ScriptedInput Input => _queue.Script;
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames && !_host.QuitRequested; i++) _host.Step(FrameTime);
+    }
+
+    public bool AdvanceWallClock(double milliseconds)
+    {
+        _clock.OffsetMilliseconds += milliseconds;
+        return true;
+    }
+
+    public void SetPaused(bool paused) => _host.SetPaused(paused);
+    public void Quit() => _host.Quit();
+    public bool QuitRequested => _host.QuitRequested;
+
+    public bool Screenshot(string path)
+    {
+        _host.RequestScreenshot(path);
+        _host.Step(FrameTime);
+        return File.Exists(path);
+    }
+}
+
+/// <summary>Script input laid over the window's own devices.</summary>
+public sealed class WindowInputQueue : IInputSource
+{
+    public ScriptedInput Script { get; } = new();
+    public void Poll(InputState state) => Script.Poll(state);
+}
+
+/// <summary>The system clock moved by a script's <c>clock +S</c>.</summary>
+public sealed class OffsetWallClock : IWallClock
+{
+    private readonly SystemWallClock _system = new();
+    public double OffsetMilliseconds { get; set; }
+    public double UtcMilliseconds => _system.UtcMilliseconds + OffsetMilliseconds;
+}
