@@ -10,7 +10,7 @@ public sealed class DecorationPainter : IArtPainter
 {
     private const float Ppu = StartBackgroundPainter.Ppu;
     public string Id => "deco";
-    public int Version => 2;
+    public int Version => 3;
     public float Cost => 5f;
 
     public void Paint(ArtSink sink)
@@ -20,8 +20,8 @@ public sealed class DecorationPainter : IArtPainter
             int k = i;
             sink.Add(Pic($"Deco/Sky/cloud{i}", 260, 130, c => StartBackgroundPainter.Cloud(c, 130, 78, 1.1f - k * 0.18f)));
         }
-        sink.Add(Pic("Deco/Sky/bird0", 120, 80, c => Bird(c, 60, 44, Hex(0x5A6A8A), false)));
-        sink.Add(Pic("Deco/Sky/bird1", 120, 80, c => Bird(c, 60, 44, Hex(0xFF8F6A), true)));
+        sink.Add(Pic("Deco/Sky/bird0", 120, 100, c => Bird(c, 64, 56, Hex(0x6EA8E8), false)));
+        sink.Add(Pic("Deco/Sky/bird1", 120, 100, c => Bird(c, 64, 56, Hex(0xFF8F6A), true)));
         sink.Add(Pic("Deco/Sky/balloon0", 140, 240, c => Balloon(c, 70, 80, Hex(0xFF6F8E), Hex(0xFFE066))));
         sink.Add(Pic("Deco/Sky/balloon1", 140, 240, c => Balloon(c, 70, 80, Hex(0x6EC8FF), White)));
         sink.Add(Pic("Deco/Sky/kite", 160, 260, Kite));
@@ -83,16 +83,24 @@ public sealed class DecorationPainter : IArtPainter
 
     private static void Bird(SKCanvas c, float x, float y, SKColor col, bool flap)
     {
-        using var body = new SKPath(); body.AddOval(new SKRect(x - 26, y - 14, x + 22, y + 14));
-        Ink.Shape(c, body, col, 4, InkLine, 0.1f);
+        // Far wing first, then the round body, the near wing raised or lowered, tail, beak and eye.
+        using var far = new SKPath(); far.MoveTo(x - 2, y - 6); far.QuadTo(x + 8, y - 34, x + 22, y - 30); far.QuadTo(x + 14, y - 14, x + 8, y - 4); far.Close();
+        Ink.Shape(c, far, Shade(col, 0.15f), 3.5f, InkLine, 0);
+        using var tail = new SKPath(); tail.MoveTo(x - 20, y - 2); tail.LineTo(x - 40, y - 12); tail.LineTo(x - 36, y + 6); tail.Close();
+        Ink.Shape(c, tail, col, 3.5f, InkLine, 0);
+        using var body = new SKPath(); body.AddOval(new SKRect(x - 26, y - 16, x + 24, y + 16));
+        Ink.Shape(c, body, col, 4, InkLine, 0.15f);
+        using (var belly = Ink.Fill(Tint(col, 0.55f))) c.DrawOval(x + 2, y + 7, 16, 7, belly);
         using var wing = new SKPath();
-        if (flap) { wing.MoveTo(x - 10, y - 4); wing.QuadTo(x, y - 40, x + 14, y - 6); }
-        else { wing.MoveTo(x - 12, y); wing.QuadTo(x, y + 26, x + 14, y + 2); }
+        if (flap) { wing.MoveTo(x - 12, y - 4); wing.QuadTo(x - 14, y - 40, x + 4, y - 42); wing.QuadTo(x + 4, y - 18, x + 6, y - 2); }
+        else { wing.MoveTo(x - 14, y - 2); wing.QuadTo(x - 18, y + 26, x, y + 30); wing.QuadTo(x + 2, y + 12, x + 6, y); }
         wing.Close();
-        Ink.Shape(c, wing, Tint(col, 0.3f), 4, InkLine, 0);
-        using var beak = new SKPath(); beak.MoveTo(x + 20, y - 6); beak.LineTo(x + 36, y - 1); beak.LineTo(x + 20, y + 4); beak.Close();
+        Ink.Shape(c, wing, Tint(col, 0.25f), 3.5f, InkLine, 0);
+        using var beak = new SKPath(); beak.MoveTo(x + 22, y - 6); beak.LineTo(x + 36, y - 1); beak.LineTo(x + 22, y + 4); beak.Close();
         Ink.Shape(c, beak, Orange, 3, InkLine, 0);
-        Ink.Circle(c, x + 10, y - 4, 3.2f, InkLine, 0);
+        Ink.Circle(c, x + 12, y - 5, 3.4f, InkLine, 0);
+        Ink.Circle(c, x + 11, y - 6.2f, 1.1f, White, 0);
+        Ink.Gloss(c, x - 8, y - 9, 7, 3, -20, 140);
     }
 
     private static void Balloon(SKCanvas c, float x, float y, SKColor col, SKColor stripe)

@@ -21,7 +21,7 @@ public sealed class StartBackgroundPainter : IArtPainter
     public StartBackgroundPainter(string key) { _key = key; }
 
     public string Id => "bg/" + _key;
-    public int Version => 2;
+    public int Version => 3;
     public float Cost => 12f;
 
     public void Paint(ArtSink sink)
@@ -35,6 +35,8 @@ public sealed class StartBackgroundPainter : IArtPainter
             case "sea": Sea(c); break;
             default: City(c); break;
         }
+        // A light haze pushes the scenery back so the outlined scoops and items read first.
+        using (var haze = Ink.Fill(new SKColor(255, 250, 240, 46))) c.DrawRect(0, 0, Width, Height, haze);
         FadeTop(c);
         var full = scene.Finish("PlayBG/" + _key, Ppu);
         int bottom = Height;

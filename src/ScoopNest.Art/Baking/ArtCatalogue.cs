@@ -1,6 +1,7 @@
 using ScoopNest.Art.Backgrounds;
 using ScoopNest.Art.Cats;
 using ScoopNest.Art.Play;
+using ScoopNest.Art.Screens;
 using ScoopNest.Art.Sound;
 
 namespace ScoopNest.Art.Baking;
@@ -16,6 +17,8 @@ public static class ArtCatalogue
         list.Add(new PlayHudPainter());
         foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(new StartBackgroundPainter(key));
         list.Add(new DecorationPainter());
+        list.Add(new ScreenPainter());
+        list.AddRange(TitleAndSplashPainter.All());
         list.AddRange(MusicPainter.All());
         list.Add(new EffectPainter());
         return list;

@@ -17,8 +17,10 @@ public sealed record BakeSummary(int Painters, int Painted, int Loaded, int Pict
 /// <summary>Extra knobs of a bake; the defaults are what the game uses.</summary>
 public sealed class BakeOptions
 {
-    /// <summary>Override folders, later ones winning; null means assets/override of the registry.</summary>
+    /// <summary>Override folders, later ones winning; null means assets/override, then &lt;DataFolder&gt;/override.</summary>
     public IReadOnlyList<string>? OverrideFolders { get; init; }
+    /// <summary>The player's data folder (DataFolder.Resolve); its override/ folder wins over the shipped one.</summary>
+    public string? DataFolder { get; init; }
     /// <summary>The painters to run; null means every painter of the game.</summary>
     public IReadOnlyList<IArtPainter>? Painters { get; init; }
     public int MaxThreads { get; init; } = Environment.ProcessorCount;
@@ -62,7 +64,9 @@ public static class ArtLibrary
         options ??= new BakeOptions();
         var watch = Stopwatch.StartNew();
         var painters = (options.Painters ?? ArtCatalogue.All()).OrderByDescending(p => p.Cost).ToArray();
-        var overrides = new OverrideAssets(options.OverrideFolders ?? new[] { Path.Combine(registry.AssetRoot, "override") });
+        var overrideFolders = options.OverrideFolders ?? new[] { Path.Combine(registry.AssetRoot, "override") }
+            .Concat(options.DataFolder == null ? Array.Empty<string>() : new[] { Path.Combine(options.DataFolder, "override") }).ToArray();
+        var overrides = new OverrideAssets(overrideFolders);
         var cache = new ArtCache(cacheDir);
         float totalCost = painters.Sum(p => p.Cost), doneCost = 0;
         int painted = 0, loaded = 0, pictures = 0, sounds = 0, overridden = 0;
