@@ -114,7 +114,7 @@ public static class Program
 
     /// <summary>The real game in a window starts with its splash (scripts skip it to reach the title at once).</summary>
     private static IGameBootstrap WithSplashIfDefault(IGameBootstrap bootstrap, bool splash) =>
-        bootstrap is ScoopNestGame ? new ScoopNestGame(withSplash: splash) : bootstrap;
+        bootstrap is ScoopNestGame game ? game.WithSplash(splash) : bootstrap;
 
     private static int Print(TextWriter output, string text)
     {

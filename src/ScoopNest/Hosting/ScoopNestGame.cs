@@ -26,8 +26,17 @@ public sealed class StartupException : Exception
 public sealed class ScoopNestGame : IGameBootstrap
 {
     private readonly bool _withSplash;
+    private readonly IReadOnlyList<ISceneSection>? _sections;
 
-    public ScoopNestGame(bool withSplash = false) { _withSplash = withSplash; }
+    /// <param name="sections">The Game scene's sections; null builds the game's own (tests pass small ones).</param>
+    public ScoopNestGame(bool withSplash = false, IReadOnlyList<ISceneSection>? sections = null)
+    {
+        _withSplash = withSplash;
+        _sections = sections;
+    }
+
+    /// <summary>The same game, with or without the splash in front.</summary>
+    public ScoopNestGame WithSplash(bool withSplash) => new(withSplash, _sections);
 
     /// <summary>The bake, while it runs in the background of the splash.</summary>
     public BakeHandle? Bake { get; private set; }
@@ -47,13 +56,13 @@ public sealed class ScoopNestGame : IGameBootstrap
             // the splash needs its own clip at once; the rest is baked while it plays
             ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash() });
             Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash() });
-            GameScenes.Register(engine, new BakeProgress(Bake));
+            GameScenes.Register(engine, new BakeProgress(Bake), _sections);
             engine.Scenes.LoadScene(GameScenes.SplashSceneName);
         }
         else
         {
             ArtLibrary.Bake(engine.Resources, setup.CacheFolder);
-            GameScenes.LoadGameNow(engine);
+            GameScenes.LoadGameNow(engine, sections: _sections);
         }
 
         setup.Controls.TapResolver = new UiTapResolver(engine);
