@@ -15,6 +15,14 @@ internal sealed class ProbeScreen : GameScreen
     protected override void OnEnable() => ShownAt.Add(Platform.Hosting.Engine.Current.Clock.Time);
 }
 
+/// <summary>A component below a screen that records its set-up and rewinds in one shared journal.</summary>
+internal sealed class JournalProbe : Platform.Scene.Behaviour, IInitializeble, IRewindable
+{
+    public List<string>? journal;
+    public void Initialize() => journal?.Add("init " + GameObject.Name);
+    public void Rewind() => journal?.Add("rewind " + GameObject.Name);
+}
+
 /// <summary>A popup without animation whose Back action is the default close.</summary>
 internal sealed class ProbePopup : StillPopup { }
 
@@ -36,6 +44,8 @@ internal sealed class ProbeSection : ISceneSection
 {
     public readonly Dictionary<ScreenId, ProbeScreen> Screens = new();
     public readonly Dictionary<PopupMgr.PopupId, Popup> Popups = new();
+    /// <summary>Set-up and rewinds of the home screen's components, in the order they came.</summary>
+    public readonly List<string> Journal = new();
 
     public void Build(SceneContext ctx)
     {
@@ -47,12 +57,30 @@ internal sealed class ProbeSection : ISceneSection
             screen.id = id;
             UiFactory.Button("ProbeButton", rt, ctx.Sprite("Ui/Popup/Panel"), Vector2.Zero, new Vector2(200, 100), () => screen.Clicks++);
             Screens[id] = screen;
+            if (id == ScreenId.Home) AddJournalProbes(rt);
             ctx.AddScreen(screen);
         }
         AddPopup<ProbePopup>(ctx, PopupMgr.PopupId.Pause);
         AddPopup<ProbePopup>(ctx, PopupMgr.PopupId.BackToMain);
         AddPopup<BackProofPopup>(ctx, PopupMgr.PopupId.Ready);
         AddPopup<AnimatedProbePopup>(ctx, PopupMgr.PopupId.Review);
+    }
+
+    /// <summary>A, with B below it (inactive) and C below B; then D, a later sibling of A.</summary>
+    private void AddJournalProbes(Platform.Ui.RectTransform screen)
+    {
+        var a = Probe("A", screen);
+        var b = Probe("B", a.Transform);
+        b.GameObject.SetActive(false);
+        Probe("C", b.Transform);
+        Probe("D", screen);
+    }
+
+    private JournalProbe Probe(string name, Platform.Scene.Transform parent)
+    {
+        var probe = UiFactory.Node(name, parent, Vector2.Zero, Vector2.One).GameObject.AddComponent<JournalProbe>();
+        probe.journal = Journal;
+        return probe;
     }
 
     public T Popup<T>(PopupMgr.PopupId id) where T : Popup => (T)Popups[id];
