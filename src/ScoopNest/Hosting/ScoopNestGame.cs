@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ScoopNest.Art.Baking;
+using ScoopNest.Bot;
 using ScoopNest.Driver;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
@@ -66,6 +67,9 @@ public sealed class ScoopNestGame : IGameBootstrap
         }
 
         setup.Controls.TapResolver = new UiTapResolver(engine);
+        // the bot draws from its own seeded source, so the game's draws are the same with or without it
+        setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new NoPlaySight(),
+            setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
     }
 
