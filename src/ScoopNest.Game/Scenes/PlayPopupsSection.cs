@@ -53,10 +53,10 @@ public sealed class PlayPopupsSection : ISceneSection
         var popup = root.GetComponent<PausePopup>()!;
         Panel(ctx, panel, new Vector2(440, 470), "pause_title");
 
-        var play = RoundButton(ctx, panel, "PlayButton", "Ui/Button/Play", null, new Vector2(-88, 40), 1.4f, popup.OnPlayButtonClicked);
-        var home = RoundButton(ctx, panel, "HomeButton", "Ui/Button/Home", null, new Vector2(88, 40), 1.4f, popup.OnHomeButtonClicked);
-        var sound = RoundButton(ctx, panel, "SoundButton", "Ui/Button/SoundOn", "Ui/Button/SoundOff", new Vector2(-70, -125), 1f, popup.OnSoundButoonClicked);
-        var bgm = RoundButton(ctx, panel, "BgmButton", "Ui/Button/MusicOn", "Ui/Button/MusicOff", new Vector2(70, -125), 1f, popup.OnBgmButoonClicked);
+        var play = RoundButton(ctx, root, "PlayButton", "Ui/Button/Play", null, new Vector2(-88, 40), 1.4f, popup.OnPlayButtonClicked);
+        var home = RoundButton(ctx, root, "HomeButton", "Ui/Button/Home", null, new Vector2(88, 40), 1.4f, popup.OnHomeButtonClicked);
+        var sound = RoundButton(ctx, root, "SoundButton", "Ui/Button/SoundOn", "Ui/Button/SoundOff", new Vector2(-70, -125), 1f, popup.OnSoundButoonClicked);
+        var bgm = RoundButton(ctx, root, "BgmButton", "Ui/Button/MusicOn", "Ui/Button/MusicOff", new Vector2(70, -125), 1f, popup.OnBgmButoonClicked);
         popup.playButton = play.GetComponent<Button>();
         popup.playButtonSpriteSwap = play;
         popup.homeButtonSpriteSwap = home;
@@ -70,8 +70,8 @@ public sealed class PlayPopupsSection : ISceneSection
         var popup = root.GetComponent<BackToMainPopup>()!;
         Panel(ctx, panel, new Vector2(460, 360), "back_to_main_title");
         Body(ctx, panel, "back_to_main_message", new Vector2(0, 20), new Vector2(400, 110));
-        var yes = PillButton(ctx, panel, "YesButton", "Ui/Button/YesPill", new Vector2(-95, -110), popup.OnYesButoonClicked);
-        PillButton(ctx, panel, "NoButton", "Ui/Button/NoPill", new Vector2(95, -110), popup.OnNoButoonClicked);
+        var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", new Vector2(-95, -110), popup.OnYesButoonClicked);
+        PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", new Vector2(95, -110), popup.OnNoButoonClicked);
         popup.yesButton = yes.GetComponent<Button>();
     }
 
@@ -94,13 +94,13 @@ public sealed class PlayPopupsSection : ISceneSection
         popup.catBreath = puff.GameObject;
 
         Body(ctx, panel, "continue_message", new Vector2(0, -70), new Vector2(400, 80));
-        var yes = PillButton(ctx, panel, "YesButton", "Ui/Button/YesPill", new Vector2(-95, -175), popup.OnYesButtonClicked);
-        var no = PillButton(ctx, panel, "NoButton", "Ui/Button/NoPill", new Vector2(95, -175), popup.OnNoButoonClicked);
+        var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", new Vector2(-95, -175), popup.OnYesButtonClicked);
+        var no = PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", new Vector2(95, -175), popup.OnNoButoonClicked);
         popup.yesButton = yes.GetComponent<Button>();
         popup.yesButtonSpriteSwap = yes;
         popup.noButtonSpriteSwap = no;
-        popup.yesButtonEffect = PressedSparks(ctx, panel, "YesButtonEffect", new Vector2(-95, -175));
-        popup.noButtonEffect = PressedSparks(ctx, panel, "NoButtonEffect", new Vector2(95, -175));
+        popup.yesButtonEffect = PressedSparks(ctx, root, "YesButtonEffect", new Vector2(-95, -175));
+        popup.noButtonEffect = PressedSparks(ctx, root, "NoButtonEffect", new Vector2(95, -175));
     }
 
     private static void BuildAdverts(SceneContext ctx)
@@ -146,7 +146,10 @@ public sealed class PlayPopupsSection : ISceneSection
 
     // ---- pieces ---------------------------------------------------------------------------------------------------
 
-    /// <summary>A full-canvas popup root named by its class, with its dimming (which swallows taps) and its panel.</summary>
+    /// <summary>
+    /// A full-canvas popup root named by its class, with its dimming (which swallows taps) and its centred panel.
+    /// Buttons are children of the root itself, so "PausePopup/PlayButton" names them.
+    /// </summary>
     private static (RectTransform Root, RectTransform Panel) PopupRoot<T>(SceneContext ctx, RectTransform parent, PopupMgr.PopupId id, float dimAlpha)
         where T : Popup, new()
     {
@@ -182,9 +185,9 @@ public sealed class PlayPopupsSection : ISceneSection
         return text;
     }
 
-    private static SpriteSwap RoundButton(SceneContext ctx, RectTransform panel, string name, string on, string? off, Vector2 position, float scale, Action onClick)
+    private static SpriteSwap RoundButton(SceneContext ctx, RectTransform parent, string name, string on, string? off, Vector2 position, float scale, Action onClick)
     {
-        var button = UiFactory.Button(name, panel, ctx.Sprite(on), position, new Vector2(84, 88), onClick);
+        var button = UiFactory.Button(name, parent, ctx.Sprite(on), position, new Vector2(84, 88), onClick);
         button.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var swap = button.GameObject.AddComponent<SpriteSwap>();
         swap.adtivatedSprite = ctx.Sprite(on);
@@ -192,18 +195,18 @@ public sealed class PlayPopupsSection : ISceneSection
         return swap;
     }
 
-    private static SpriteSwap PillButton(SceneContext ctx, RectTransform panel, string name, string sprite, Vector2 position, Action onClick)
+    private static SpriteSwap PillButton(SceneContext ctx, RectTransform parent, string name, string sprite, Vector2 position, Action onClick)
     {
-        var button = UiFactory.Button(name, panel, ctx.Sprite(sprite), position, new Vector2(160, 68), onClick);
+        var button = UiFactory.Button(name, parent, ctx.Sprite(sprite), position, new Vector2(160, 68), onClick);
         var swap = button.GameObject.AddComponent<SpriteSwap>();
         // no pressed pill is drawn yet: the pressed state shows the same pill with sparks around it
         swap.adtivatedSprite = swap.deadtivatedSprite = ctx.Sprite(sprite);
         return swap;
     }
 
-    private static GameObject PressedSparks(SceneContext ctx, RectTransform panel, string name, Vector2 position)
+    private static GameObject PressedSparks(SceneContext ctx, RectTransform parent, string name, Vector2 position)
     {
-        var holder = UiFactory.Node(name, panel, position, new Vector2(200, 100));
+        var holder = UiFactory.Node(name, parent, position, new Vector2(200, 100));
         var spark = ctx.Sprite("Play/Spark/0");
         UiFactory.Image("SparkLeft", holder, spark, new Vector2(-88, 26), new Vector2(40, 40));
         UiFactory.Image("SparkRight", holder, spark, new Vector2(90, -24), new Vector2(32, 32));
