@@ -9,6 +9,23 @@ namespace ScoopNest.Art.Baking;
 /// <summary>Every painter of the game.</summary>
 public static class ArtCatalogue
 {
+    /// <summary>What the splash itself shows (its clip and the loading bar), baked before it starts.</summary>
+    public static IReadOnlyList<IArtPainter> Splash()
+    {
+        var list = new List<IArtPainter>(TitleAndSplashPainter.All()) { new PlayHudPainter() };
+        return list;
+    }
+
+    /// <summary>Everything <see cref="Splash"/> does not hold, baked behind the splash.</summary>
+    public static IReadOnlyList<IArtPainter> AfterSplash()
+    {
+        var splash = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in Splash()) splash.Add(p.Id);
+        var list = new List<IArtPainter>();
+        foreach (var p in All()) if (!splash.Contains(p.Id)) list.Add(p);
+        return list;
+    }
+
     public static IReadOnlyList<IArtPainter> All()
     {
         var list = new List<IArtPainter>();

@@ -25,6 +25,9 @@ public static class GameScenes
 {
     public const string SplashSceneName = "Splash";
     public const string GameSceneName = "Game";
+    /// <summary>The studio clip's frames, baked before the splash starts.</summary>
+    public const string SplashClipFolder = "Splash/Clip";
+    public const float SplashClipFrameRate = 12f;
 
     /// <summary>The sections of the Game scene, in hierarchy order (which is the order of their set-up and rewinds).</summary>
     public static IReadOnlyList<ISceneSection> DefaultSections() => new ISceneSection[]
@@ -54,24 +57,30 @@ public static class GameScenes
         var canvasGo = new GameObject("SplashCanvas", ui: true);
         var scaler = canvasGo.AddComponent<CanvasScaler>();
         canvasGo.AddComponent<Canvas>().SortingOrder = Canvas.ScreensOrder;
-        var frames = Engine.Current.Resources.LoadAll<Texture>("Splash");
-        var view = UiFactory.Stretch("SplashVideo", canvasGo.Transform).GameObject.AddComponent<RawImage>();
+        var clipFrames = Engine.Current.Resources.LoadAll<Sprite>(SplashClipFolder);
+        var frames = new Texture[clipFrames.Length];
+        for (int i = 0; i < frames.Length; i++) frames[i] = clipFrames[i].Texture;
+        // the clip is square; it sits in the middle of the cream page at its native 384 px
+        var view = UiFactory.Node("SplashVideo", canvasGo.Transform, Vector2.Zero, new Vector2(384, 384)).GameObject.AddComponent<RawImage>();
         view.RaycastTarget = false;
         var splash = canvasGo.AddComponent<SplashScreen>();
         splash.canvasScaler = scaler;
         if (frames.Length > 0)
         {
             var player = canvasGo.AddComponent<VideoPlayer>();
-            player.Clip = new VideoClip("Splash", frames, 24f);
+            player.Clip = new VideoClip("Splash", frames, SplashClipFrameRate);
             player.TargetSink = t => view.Texture = t;
             splash.videoPlayer = player;
         }
-        var bar = UiFactory.Image("LoadingBar", canvasGo.Transform, Engine.Current.Resources.Load<Sprite>("Ui/LoadingBar"),
-            new Vector2(0, 120), new Vector2(320, 24), UiFactory.Bottom, Palette.Gold);
+        var barFrame = UiFactory.Image("LoadingFrame", canvasGo.Transform, Engine.Current.Resources.Load<Sprite>("Play/GaugeFrame"),
+            new Vector2(0, 160), new Vector2(400, 44), UiFactory.Bottom);
+        var bar = UiFactory.Image("LoadingBar", barFrame.Transform, Engine.Current.Resources.Load<Sprite>("Play/GaugeFill"),
+            Vector2.Zero, new Vector2(372, 26));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        bar.GameObject.SetActive(false);
+        barFrame.GameObject.SetActive(false);
         splash.progressBar = bar;
+        splash.progressFrame = barFrame.GameObject;
         yield break;
     }
 
@@ -143,7 +152,7 @@ public static class GameScenes
     {
         var holder = UiFactory.Node("ResultPopup", overlay, Vector2.Zero, new Vector2(576, 1024));
         ((RectTransform)holder.Transform).Stretch();
-        var frame = UiFactory.Image("Frame", holder, context.Sprite("Ui/Banner"), new Vector2(0, 120), new Vector2(480, 120), UiFactory.Top, Palette.Cream);
+        var frame = UiFactory.Image("Frame", holder, context.Sprite("Ui/AchievementBanner"), new Vector2(0, 120), new Vector2(480, 120), UiFactory.Top, Palette.Cream);
         frame.RectTransform.Pivot = new Vector2(0.5f, 1f);
         var banner = holder.GameObject.AddComponent<ResultPopup>();
         banner.frameRT = frame.RectTransform;

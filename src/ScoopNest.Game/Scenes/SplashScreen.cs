@@ -17,6 +17,7 @@ public sealed class SplashScreen : Behaviour
     public CanvasScaler? canvasScaler;
     /// <summary>Shown when the load outlasts the clip.</summary>
     public Image? progressBar;
+    public GameObject? progressFrame;
     public bool isVideoFinished;
 
     public SceneLoadOperation? Loading { get; private set; }
@@ -51,7 +52,7 @@ public sealed class SplashScreen : Behaviour
             if (op.Progress >= 0.9f && isVideoFinished) op.AllowSceneActivation = true;
             if (progressBar != null)
             {
-                progressBar.GameObject.SetActive(isVideoFinished && op.Progress < 0.9f);
+                (progressFrame ?? progressBar.GameObject).SetActive(isVideoFinished && op.Progress < 0.9f);
                 progressBar.FillAmount = op.Progress / 0.9f;
             }
             yield return null;

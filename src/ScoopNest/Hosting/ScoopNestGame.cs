@@ -44,7 +44,9 @@ public sealed class ScoopNestGame : IGameBootstrap
 
         if (_withSplash)
         {
-            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder);
+            // the splash needs its own clip at once; the rest is baked while it plays
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash() });
+            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash() });
             GameScenes.Register(engine, new BakeProgress(Bake));
             engine.Scenes.LoadScene(GameScenes.SplashSceneName);
         }
