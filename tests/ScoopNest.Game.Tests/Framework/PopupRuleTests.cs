@@ -1,5 +1,7 @@
 using System.Numerics;
 using ScoopNest.Driver;
+using ScoopNest.Game.Play.Popups;
+using ScoopNest.Game.Scenes;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Ui;
@@ -44,18 +46,22 @@ public sealed class PopupRuleTests
     [Fact]
     public void Back_with_the_countdown_open_does_nothing_at_all()
     {
-        var probe = new ProbeSection();
-        using var game = TestGame.WithSections(probe);
+        // the stand-in screens come first, so they are the ones shown; the popups are the game's own
+        var probe = new ProbeSection(withPopups: false);
+        using var game = TestGame.WithSections(new ISceneSection[] { probe }.Concat(GameScenes.DefaultSections()).ToArray());
         var mgr = PopupMgr.Instance!;
+        Assert.IsType<ReadyPopup>(mgr.GetPopupById(Id.Ready));
         mgr.Show(Id.Pause, null, Report("pause", game), null);
         mgr.Show(Id.Ready, null, Report("ready", game), null);
         for (int i = 0; i < 3; i++) game.PressKey(Key.Escape);
-        game.Wait(1f);
 
-        Assert.Equal(3, probe.Popup<BackProofPopup>(Id.Ready).BackPresses);
         Assert.Empty(_reports);
-        Assert.Equal(2, mgr.GetOpenPopupCount());
-        Assert.True(mgr.IsShowing(Id.Pause) && mgr.IsShowing(Id.Ready));
+        Assert.Equal(ScriptStatus.Done, game.Run("expect popups == [\"Pause\",\"Ready\"]"));
+        Assert.Equal(0, probe.Screens[ScreenId.Title].Escapes);
+        // the countdown still runs to its end and only it reports
+        game.Wait(3f);
+        Assert.StartsWith("ready closed start", Assert.Single(_reports));
+        Assert.True(mgr.IsShowing(Id.Pause));
         Assert.Equal(0, probe.Screens[ScreenId.Title].Escapes);
     }
 

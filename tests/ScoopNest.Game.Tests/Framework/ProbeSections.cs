@@ -29,19 +29,17 @@ internal sealed class ProbePopup : StillPopup { }
 /// <summary>A popup with the default open animation.</summary>
 internal sealed class AnimatedProbePopup : Popup { }
 
-/// <summary>A popup that takes the Back key and does nothing with it, as the countdown does.</summary>
-internal sealed class BackProofPopup : StillPopup
-{
-    public int BackPresses;
-    public override void Close() => BackPresses++;
-}
-
 /// <summary>
 /// Stand-in screens and popups for the framework's rules, built into the real Game scene the way a game section is:
-/// title, home and play screens (a button on the title) and pause, back-to-main, ready and review popups.
+/// title, home and play screens (a button on the title) and pause, back-to-main and review popups.
 /// </summary>
 internal sealed class ProbeSection : ISceneSection
 {
+    private readonly bool _withPopups;
+
+    /// <param name="withPopups">False to leave the popups to the game's own sections.</param>
+    public ProbeSection(bool withPopups = true) { _withPopups = withPopups; }
+
     public readonly Dictionary<ScreenId, ProbeScreen> Screens = new();
     public readonly Dictionary<PopupMgr.PopupId, Popup> Popups = new();
     /// <summary>Set-up and rewinds of the home screen's components, in the order they came.</summary>
@@ -60,9 +58,9 @@ internal sealed class ProbeSection : ISceneSection
             if (id == ScreenId.Home) AddJournalProbes(rt);
             ctx.AddScreen(screen);
         }
+        if (!_withPopups) return;
         AddPopup<ProbePopup>(ctx, PopupMgr.PopupId.Pause);
         AddPopup<ProbePopup>(ctx, PopupMgr.PopupId.BackToMain);
-        AddPopup<BackProofPopup>(ctx, PopupMgr.PopupId.Ready);
         AddPopup<AnimatedProbePopup>(ctx, PopupMgr.PopupId.Review);
     }
 
