@@ -69,7 +69,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         setup.Controls.TapResolver = new UiTapResolver(engine);
         setup.Controls.Advert = new HouseAdvertControl();
         // the bot draws from its own seeded source, so the game's draws are the same with or without it
-        setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new NoPlaySight(),
+        setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new GamePlaySight(),
             setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
     }
