@@ -32,6 +32,8 @@ public abstract class HowToPopup : StillPopup
 
     public override void Close() { }
 
+    public abstract void OnNextButtonClicked();
+
     /// <summary>Hides what waits for the fade, then fades in the panel and the cat and calls <paramref name="shown"/>.</summary>
     protected void FadeIn(Action shown)
     {

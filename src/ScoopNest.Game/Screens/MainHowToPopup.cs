@@ -34,7 +34,7 @@ public sealed class MainHowToPopup : HowToPopup
 
     public void PageChanged() => Talk(_showNext!);
 
-    public void OnNextButtonClicked()
+    public override void OnNextButtonClicked()
     {
         if (page <= MAX_PAGE - 1) PlayPageSound();
         page++;
