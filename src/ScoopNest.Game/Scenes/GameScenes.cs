@@ -37,6 +37,7 @@ public static class GameScenes
         new GameOverSection(),
         new TutorialSection(),
         new NoticeSection(),
+        new PlayPopupsSection(),
     };
 
     public static void Register(Engine engine, ILoadProgress? bake, IReadOnlyList<ISceneSection>? sections = null)

@@ -57,6 +57,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         }
 
         setup.Controls.TapResolver = new UiTapResolver(engine);
+        setup.Controls.Advert = new HouseAdvertControl();
         RegisterSnapshot(setup.State);
     }
 
