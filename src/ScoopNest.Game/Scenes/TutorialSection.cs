@@ -1,9 +1,11 @@
 using System.Numerics;
+using ScoopNest.Game.Play;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Screens;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Scenes;
@@ -17,6 +19,45 @@ public sealed class TutorialSection : ISceneSection
     public void Build(SceneContext ctx)
     {
         BuildMain(ctx);
+        BuildPlay(ctx);
+    }
+
+    private static void BuildPlay(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("PlayHowToPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<PlayHowToPopup>();
+        popup.id = PopupMgr.PopupId.PlayHowTo;
+        BuildTalk(root, ctx, popup, new Vector2(0, 40));
+
+        // the guided buttons lie where the play's own panel is, outside the content panel that hides during the drops
+        var board = UiFactory.Node("HowToPlateBoard", root, new Vector2(0, 16), new Vector2(576, 170), UiFactory.Bottom);
+        var guide = board.GameObject.AddComponent<HowToPlateBoard>();
+        var buttons = new CatButton[3];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int index = i;
+            var body = UiFactory.Button("GuideButton" + i, board, ctx.Sprite("Play/CatButton"), new Vector2(-180 + 180 * i, 0), new Vector2(150, 150), () => guide.OnGelatoButtonClicked(index));
+            body.Transition = Transition.None;
+            var bodySwap = body.GameObject.AddComponent<SpriteSwap>();
+            bodySwap.adtivatedSprite = ctx.Sprite("Play/CatButton");
+            bodySwap.deadtivatedSprite = ctx.Sprite("Play/CatButtonPressed");
+            var effect = UiFactory.Image("ButtonEffect", body.Transform, ctx.Sprite("Play/ButtonEffect"), Vector2.Zero, new Vector2(180, 180));
+            effect.GameObject.SetActive(false);
+            var face = UiFactory.Image("Face", body.Transform, null, new Vector2(0, 6), new Vector2(80, 80));
+            var button = body.GameObject.AddComponent<CatButton>();
+            button.buttonSpriteSwap = bodySwap;
+            button.catFaceSpriteSwap = face.GameObject.AddComponent<SpriteSwap>();
+            button.buttonEffect = effect.GameObject;
+            buttons[i] = button;
+        }
+        guide.gelatoButtons = buttons;
+        var arrow = UiFactory.Image("Arrow", buttons[0].Transform, ctx.Sprite("Ui/Tutorial/Arrow"), new Vector2(0, 118), new Vector2(60, 70));
+        var arrowRt = arrow.RectTransform;
+        Tweens.Sequence().Append(arrowRt.AnchorMoveYTo(132f, 0.35f)).Append(arrowRt.AnchorMoveYTo(118f, 0.35f)).SetLoops(-1).SetLink(arrow.GameObject);
+        guide.arrow = arrowRt;
+        popup.howToPlateBoard = guide;
+        board.GameObject.SetActive(false);
+        ctx.AddPopup(popup);
     }
 
     private static void BuildMain(SceneContext ctx)

@@ -3,6 +3,8 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Game.Play;
+using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Tweening;
@@ -16,23 +18,6 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class GameOverScreen : GameScreen
 {
-    /// <summary>What a finished play hands over.</summary>
-    public sealed class ScoreData
-    {
-        public long score;
-        public long coin;
-        public bool newBestScore;
-
-        public ScoreData() { }
-
-        public ScoreData(long score, long coin, bool newBestScore)
-        {
-            this.score = score;
-            this.coin = coin;
-            this.newBestScore = newBestScore;
-        }
-    }
-
     public const string SPECIAL_RECIPE = "Space Revolution";
     public const long GET_CAT_COIN = 300;
 
@@ -55,6 +40,7 @@ public sealed class GameOverScreen : GameScreen
     public event Action<long>? BestScoreReported;
 
     private Tween? _scoreTween, _goldTween;
+    private Action? _onReward;
 
     public bool IsRevealing => sequence != null && sequence.IsActive && !sequence.IsComplete;
 
@@ -186,10 +172,8 @@ public sealed class GameOverScreen : GameScreen
         }
     }
 
-    public void OnGoldRewardButtonClicked() => RewardedAdvert?.Invoke(OnReward);
-
-    /// <summary>Shows a rewarded advert and calls back when it paid out; the advert layer plugs in here.</summary>
-    public static Action<Action>? RewardedAdvert;
+    /// <summary>No advert ready: nothing happens and the button stays.</summary>
+    public void OnGoldRewardButtonClicked() => AdNetMgr.Instance?.ShowRewardedAd(_onReward ??= OnReward);
 
     public void OnReward()
     {
