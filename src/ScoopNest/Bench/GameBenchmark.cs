@@ -53,6 +53,7 @@ public static class GameBenchmark
         var inPlay = new bool[frames];
         long playBytes = 0;
 
+        using var sampler = AllocationSampler.Requested ? new AllocationSampler() : null;
         long allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         long startedAtWarmup = Stopwatch.GetTimestamp();
         int ran = 0;
@@ -60,6 +61,7 @@ public static class GameBenchmark
         {
             if (i == warmupFrames)
             {
+                sampler?.Begin();
                 allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
                 startedAtWarmup = Stopwatch.GetTimestamp();
             }
@@ -78,9 +80,11 @@ public static class GameBenchmark
         }
         long elapsed = Stopwatch.GetTimestamp() - startedAtWarmup;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+        sampler?.End();
 
         int measured = Math.Max(0, ran - warmupFrames);
         string? summary = bot == null ? null : $"{bot.CatTaps} cat taps ({bot.WrongTaps} wrong on purpose), {bot.OtherTaps} other taps";
+        if (sampler != null) summary = (summary ?? "") + "\n" + sampler.Report();
         if (measured == 0) return new BenchResult(ran, 0, 0, 0, 0, 0, PeakWorkingSet()) { BotSummary = summary };
 
         var all = new long[measured];
