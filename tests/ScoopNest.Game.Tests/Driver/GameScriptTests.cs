@@ -39,6 +39,27 @@ public sealed class GameScriptTests
     }
 
     [Fact]
+    public void A_script_plays_from_the_title_through_a_play_to_the_game_over_screen()
+    {
+        // a returning player: no tutorials on the way
+        var boot = new LambdaBootstrap(setup =>
+        {
+            new ScoopNestGame().Build(setup);
+            GameMgr.Instance!.Player!.PlayedHowTo = true;
+        });
+        const string script = ToHome +
+            "tap StartButton\nuntil screen == \"Play\"\nuntil popups contains \"Ready\"\nuntil play.state == \"Play\"\n" +
+            // a wrong tap leaves the order where it is, so one of the three is right
+            "tap CatButton0\ntap CatButton1\ntap CatButton2\nexpect play.score >= 1\nexpect play.stack >= 1\n" +
+            "until popups contains \"Continue\" 120\nexpect play.gauge == 0\ntap NoButton\n" +
+            "until screen == \"GameOver\" 10\nexpect play.state == \"GameOver\"\nexpect player.bestScore >= 1\nstate\n";
+        var run = RunGame(script, boot, "--seed", "2");
+        Assert.True(run.Status == 0, run.Err);
+        var last = JsonNode.Parse(run.OutLines[^1])!;
+        Assert.Equal((int)last["play"]!["score"]!, (int)last["player"]!["bestScore"]!);
+    }
+
+    [Fact]
     public void Clock_plus_600_rings_a_running_ten_minute_alarm_without_running_the_game_ahead()
     {
         var boot = new LambdaBootstrap(setup =>
