@@ -115,6 +115,11 @@ public class WidgetWindowTests
         Near(px.At(view.XMax - 3, y), s.Cells[5].Color, "cell 6 is cut by the right edge");
         Near(px.At(view.XMin - 6, y), WidgetScene.Sky, "nothing leaks left of the viewport");
         Near(px.At(view.XMax + 6, y), WidgetScene.Sky, "nothing leaks right of the viewport");
+        // at a scaled canvas the edges fall between pixels: the columns the frame leaves out stay clear of cells too
+        int firstFrame = (int)MathF.Ceiling(view.XMin - 0.5f), pastFrame = (int)MathF.Ceiling(view.XMax - 0.5f);
+        Near(px.At(firstFrame - 1, y), WidgetScene.Sky, $"the column left of the frame (x {firstFrame - 1})");
+        Near(px.At(pastFrame, y), WidgetScene.Sky, $"the column right of the frame (x {pastFrame})");
+        Near(px.At(firstFrame, y), s.Cells[1].Color, $"the frame's first column (x {firstFrame})");
         // the row really does run past both edges, so the check above is the mask's doing
         var content = s.Content.ScreenRect;
         Assert.True(content.XMin < view.XMin - 50 && content.XMax > view.XMax + 50, $"content {content} spans past {view}");
