@@ -33,6 +33,7 @@ internal sealed class WidgetScene
     public RectTransform Viewport = null!, Content = null!;
     public readonly List<Image> Cells = new();
     public Image Colourful = null!, Grayscale = null!;
+    public Text ColourLabel = null!, GrayLabel = null!;
 
     public static WidgetScene Build(ResourceRegistry resources)
     {
@@ -110,6 +111,12 @@ internal sealed class WidgetScene
         s.Grayscale = ImageAt("Grayscale", root, 406, 90, 200, 100);
         s.Grayscale.Sprite = s.Colourful.Sprite;
         s.Grayscale.Material = Material.GrayscaleMaterial;
+        // a price label in gold, and its locked twin through the same material
+        s.ColourLabel = Line("ColourLabel", root, 20, 24, main, "<b>250</b> coins", x: 170, width: 200);
+        s.GrayLabel = Line("GrayLabel", root, 20, 24, main, "<b>250</b> coins", x: 406, width: 200);
+        s.ColourLabel.Color = s.GrayLabel.Color = Gold;
+        s.ColourLabel.Alignment = s.GrayLabel.Alignment = TextAnchor.MiddleCenter;
+        s.GrayLabel.Material = Material.GrayscaleMaterial;
         return s;
     }
 
@@ -131,11 +138,11 @@ internal sealed class WidgetScene
         return go.AddComponent<Image>();
     }
 
-    private static Text Line(string name, Transform parent, float y, int size, FontFace font, string value)
+    private static Text Line(string name, Transform parent, float y, int size, FontFace font, string value, float x = 288, float width = 536)
     {
         var go = new GameObject(name, parent, ui: true);
         var rt = (RectTransform)go.Transform;
-        rt.AnchorAt(Vector2.Zero, new Vector2(536, size * 1.5f), new Vector2(288, y));
+        rt.AnchorAt(Vector2.Zero, new Vector2(width, size * 1.5f), new Vector2(x, y));
         var text = go.AddComponent<Text>();
         text.Font = font;
         text.FontSize = size;

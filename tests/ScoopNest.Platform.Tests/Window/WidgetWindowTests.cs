@@ -140,6 +140,25 @@ public class WidgetWindowTests
             tones.Add(g.R / 16);
         }
         Assert.True(tones.Count >= 3, "the bands keep distinct brightness in gray");
+
+        // text under the material: its solid glyph pixels are gray, and no gold is left
+        (int Gold, int Gray) Label(Text t)
+        {
+            var r = t.RectTransform.ScreenRect;
+            int gold = 0, grayInk = 0;
+            for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+                for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+                {
+                    var c = px.At(x, y);
+                    if (c.R > 200 && c.G > 150 && c.B < 120) gold++;
+                    if (c.R > 170 && Math.Abs(c.R - c.G) <= 3 && Math.Abs(c.G - c.B) <= 3) grayInk++;
+                }
+            return (gold, grayInk);
+        }
+        var colourLabel = Label(s.ColourLabel);
+        var grayLabel = Label(s.GrayLabel);
+        Assert.True(colourLabel.Gold > 100, $"the price label is gold ({colourLabel.Gold} pixels)");
+        Assert.True(grayLabel.Gold == 0 && grayLabel.Gray > 100, $"the locked label is gray: {grayLabel.Gold} gold, {grayLabel.Gray} gray pixels");
     }
 
     private static void Near(RColor c, Color expected, string what)
