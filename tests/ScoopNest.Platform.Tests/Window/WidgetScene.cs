@@ -18,6 +18,7 @@ internal sealed class WidgetScene
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xCC, 0x33);
     public static readonly Color Pink = Color.FromBytes(0xFF, 0x77, 0x99);
     public static readonly Color Cyan = Color.FromBytes(0x66, 0xDD, 0xFF);
+    public static readonly Color BadgeRed = Color.FromBytes(235, 70, 70);
     public static readonly Color CellA = Color.FromBytes(250, 140, 60), CellB = Color.FromBytes(90, 200, 120);
 
     /// <summary>World positions of the discs (one world unit in radius): the moon overlaps the sun's upper right.</summary>
@@ -26,7 +27,7 @@ internal sealed class WidgetScene
     public Camera Camera = null!;
     public SpriteRenderer Sun = null!, Moon = null!;
     public Canvas Canvas = null!;
-    public Image Panel = null!;
+    public Image Panel = null!, Badge = null!;
     public Image Horizontal = null!, Vertical = null!, Radial = null!;
     public Text English = null!, Korean = null!, Japanese = null!, Small = null!;
     public ScrollRect Scroll = null!;
@@ -48,6 +49,14 @@ internal sealed class WidgetScene
         s.Camera.BackgroundColor = Sky;
         s.Moon = Disc("Moon", Color.FromBytes(200, 120, 255), MoonAt, order: 1);
         s.Sun = Disc("Sun", Color.FromBytes(255, 170, 40), SunAt, order: 0);
+
+        // ---- a popup canvas made before the screen canvas: its higher sorting order still puts it on top
+        var popupGo = new GameObject("Popups", ui: true);
+        popupGo.AddComponent<CanvasScaler>().MatchWidthOrHeight = CanvasScaler.MatchForScreen(Hosting.Engine.Current.Device.ScreenWidth, Hosting.Engine.Current.Device.ScreenHeight);
+        var popups = popupGo.AddComponent<Canvas>();
+        popups.SortingOrder = Canvas.PopupsOrder;
+        s.Badge = ImageAt("Badge", popups.RectTransform, 536, 750, 50, 50);
+        s.Badge.Sprite = new Sprite("badge", DiscTexture("badge", BadgeRed));
 
         // ---- canvas
         var canvasGo = new GameObject("Canvas", ui: true);

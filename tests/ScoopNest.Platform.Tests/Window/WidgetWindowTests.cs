@@ -78,6 +78,11 @@ public class WidgetWindowTests
         Filled(s.Radial, 0.2f, 0.2f, true, "half past 7");
         Filled(s.Radial, 0.1f, 0.5f, false, "9 o'clock");
         Filled(s.Radial, 0.25f, 0.8f, false, "half past 10");
+
+        // the popup canvas's badge covers the gauge's corner although its canvas was made first
+        var badge = s.Badge.RectTransform.ScreenRect;
+        var onTop = px.At(badge.XMin + badge.Width * 0.25f, badge.YMin + badge.Height * 0.25f);
+        Assert.True(onTop.R > 180 && onTop.G < 110 && onTop.B < 110, $"the badge lies over the gauge: {Show(onTop)}");
     }
 
     private static void CheckText(Pixels px, WidgetScene s)
