@@ -39,8 +39,8 @@ public sealed class PlayPopupsSection : ISceneSection
         var cat = UiFactory.Node("CatImage", root, new Vector2(0, 150), new Vector2(256, 288)).GameObject.AddComponent<RawImage>();
         cat.RaycastTarget = false;
         popup.catImage = cat;
-        // frames of the cone cat: START jumps, "1" smiles, "2" squashes, "3" rests
-        popup.catTextures = new[] { Texture(ctx, "Title/Cat/2"), Texture(ctx, "Title/Cat/3"), Texture(ctx, "Title/Cat/1"), Texture(ctx, "Title/Cat/0") };
+        // frames of the cone cat, a little hop: "3" rests, "2" squashes, "1" rests, START beams
+        popup.catTextures = new[] { Texture(ctx, "Title/Cat/3"), Texture(ctx, "Title/Cat/0"), Texture(ctx, "Title/Cat/1"), Texture(ctx, "Title/Cat/0") };
         var count = UiFactory.Text("CountText", root, "3", 132, new Vector2(0, -90), new Vector2(520, 180), color: Palette.Cream, font: ctx.Font);
         count.HorizontalOverflow = HorizontalWrapMode.Overflow;
         popup.countText = count;
