@@ -179,7 +179,7 @@ public sealed class PlayPopupsSection : ISceneSection
         var frame = UiFactory.StretchImage("Frame", panel, ctx.Sprite("Ui/Popup/Panel"));
         frame.Type = ImageType.Sliced;
         var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 6), new Vector2(380, 95), UiFactory.Top);
-        Localized(Label(ctx, header.Transform, "Title", "", 30, new Vector2(0, 6), new Vector2(320, 50), Palette.Ink), titleKey);
+        Localized(Label(ctx, header.Transform, "Title", "", 30, new Vector2(0, 6), new Vector2(290, 50), Palette.Ink), titleKey);
     }
 
     private static void Body(SceneContext ctx, RectTransform panel, string key, Vector2 position, Vector2 size) =>
@@ -190,6 +190,10 @@ public sealed class PlayPopupsSection : ISceneSection
     private static Text Label(SceneContext ctx, Transform parent, string name, string value, int size, Vector2 position, Vector2 box, Color color)
     {
         var text = UiFactory.Text(name, parent, value, size, position, box, color: color, font: ctx.Font);
+        // long translations shrink to their box instead of running over the ribbon or the card
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMaxSize = size;
+        text.ResizeTextMinSize = Math.Max(12, size * 3 / 5);
         text.GameObject.AddComponent<FontChanger>();
         return text;
     }
