@@ -32,6 +32,7 @@ public static class GameScenes
     /// <summary>The sections of the Game scene, in hierarchy order (which is the order of their set-up and rewinds).</summary>
     public static IReadOnlyList<ISceneSection> DefaultSections() => new ISceneSection[]
     {
+        new PlaySection(),
         new PlayPopupsSection(),
     };
 
