@@ -34,7 +34,7 @@ public sealed class PlayPopupsSection : ISceneSection
 
     private static void BuildReady(SceneContext ctx)
     {
-        var (root, _) = PopupRoot<ReadyPopup>(ctx, ctx.PopupsRoot, PopupMgr.PopupId.Ready, 0.45f);
+        var (root, _) = PopupRoot<ReadyPopup>(ctx, ctx.PopupsRoot, PopupMgr.PopupId.Ready, 0.55f);
         var popup = root.GetComponent<ReadyPopup>()!;
         var cat = UiFactory.Node("CatImage", root, new Vector2(0, 150), new Vector2(256, 288)).GameObject.AddComponent<RawImage>();
         cat.RaycastTarget = false;
