@@ -101,5 +101,14 @@ public sealed class ContinueAndAdvertTests : IDisposable
         ads.ShowRewardedAd(() => second++);
         _game.Run("expect popups contains HouseAdvert\nwait 7");
         Assert.Equal((0, 1), (first, second));
+
+        // the player's setting turns the house advert off when no run overrides it
+        HouseAdvertService.ScriptedAnswer = null;
+        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.READY_PREF_KEY, 0);
+        ads.ShowRewardedAd(() => first++);
+        Assert.Empty(_game.Popups());
+        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.READY_PREF_KEY, 1);
+        ads.ShowRewardedAd(() => first++);
+        Assert.Equal(new[] { "HouseAdvert" }, _game.Popups());
     }
 }
