@@ -46,7 +46,12 @@ public sealed class DropCat : PoolableObject
         dropTween = Transform.LocalMoveYTo(startLocalPosition.Y - DROP_DISTANCE, DROP_DURATION);
         wrongOrderMove = wrongOrder;
         _onDropAnimationEnd ??= OnDropAnimationEnd;
-        if (animation2DManager != null) animation2DManager.Play(DROP, false, false, true, _onDropAnimationEnd);
+        if (animation2DManager != null)
+        {
+            // a reused scoop still shows the last frame of its previous landing
+            animation2DManager.SetSprite(DROP, 0);
+            animation2DManager.Play(DROP, false, false, true, _onDropAnimationEnd);
+        }
         else OnDropAnimationEnd();
     }
 

@@ -34,6 +34,7 @@ public static class GameScenes
     {
         new TitleSection(),
         new HomeSection(),
+        new PlaySection(),
         new GameOverSection(),
         new TutorialSection(),
         new NoticeSection(),

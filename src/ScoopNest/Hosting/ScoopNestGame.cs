@@ -4,6 +4,7 @@ using ScoopNest.Driver;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Game.Play;
 using ScoopNest.Game.Scenes;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
@@ -73,6 +74,7 @@ public sealed class ScoopNestGame : IGameBootstrap
             return list;
         });
         state.Register("banner", () => PopupMgr.HasInstance && PopupMgr.Instance!.resultPopup?.ShownTitle is { } t ? JsonValue.Create(t) : null);
+        state.Register("play", PlaySnapshot);
         state.Register("player", () => GameMgr.HasInstance && GameMgr.Instance!.Player is { } p ? JsonNode.Parse(p.ToJson()) : null);
         state.Register("audio", () =>
         {
@@ -87,6 +89,38 @@ public sealed class ScoopNestGame : IGameBootstrap
                 ["recent"] = recent,
             };
         });
+    }
+
+    /// <summary>The running play as the driver sees it (null while no play screen exists).</summary>
+    private static JsonNode? PlaySnapshot()
+    {
+        if (!ScreenMgr.HasInstance) return null;
+        GameController? controller = null;
+        foreach (var screen in ScreenMgr.Instance!.screens)
+            if (screen is PlayScreen play) controller = play.gameController;
+        if (controller == null) return null;
+        var items = new List<PlayItemInfo>();
+        var orders = new List<string>();
+        var s = controller.Snapshot(items, orders);
+        var orderArray = new JsonArray();
+        foreach (var o in orders) orderArray.Add(o);
+        var itemArray = new JsonArray();
+        items.Sort((a, b) => a.Y.CompareTo(b.Y));
+        foreach (var i in items) itemArray.Add(new JsonObject { ["type"] = i.Type.ToString(), ["y"] = Math.Round(i.Y, 3) });
+        return new JsonObject
+        {
+            ["state"] = s.State.ToString(),
+            ["score"] = s.Score,
+            ["gauge"] = Math.Round(s.Gauge, 4),
+            ["combo"] = s.Combo,
+            ["fever"] = s.Fever,
+            ["earnedCoins"] = s.EarnedCoins,
+            ["orders"] = orderArray,
+            ["chances"] = s.Chances,
+            ["topHeight"] = Math.Round(s.TopHeight, 3),
+            ["stack"] = s.Stack,
+            ["items"] = itemArray,
+        };
     }
 
     private sealed class BakeProgress : ILoadProgress
