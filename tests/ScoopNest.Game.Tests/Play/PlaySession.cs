@@ -41,8 +41,9 @@ internal sealed class PlaySession : IDisposable
     public GaugeController Gauge => Controller.gaugeController!;
     public float FrameTime => Session.Host.FrameTime;
 
-    /// <summary>What the ready countdown does when it ends.</summary>
-    public void StartPlay() => Controller.ReadyPopupClosed(false, new object[] { "start" });
+    /// <summary>Lets the real ready countdown run out (about 2.9 s with its close delay): the play starts on its "start".</summary>
+    public void StartPlay() =>
+        Assert.True(Session.Host.RunUntil(() => Controller.State == GameController.GameState.Play, 5f), "the countdown did not start the play");
 
     public void Frames(int n) => Session.Host.Step(n);
 
