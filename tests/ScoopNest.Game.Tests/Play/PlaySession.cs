@@ -22,7 +22,7 @@ internal sealed class PlaySession : IDisposable
     public HeadlessSession Session { get; }
     public StringWriter Errors { get; } = new();
 
-    public PlaySession(int seed = 1, Action<Player>? setUp = null)
+    public PlaySession(int seed = 1, Action<Player>? setUp = null, double clockAfterSetUp = 0)
     {
         _dataDir = Path.Combine(Path.GetTempPath(), "scoopnest-play-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataDir);
@@ -31,6 +31,7 @@ internal sealed class PlaySession : IDisposable
         InstallStandIns();
         Player.PlayedHowTo = true;
         setUp?.Invoke(Player);
+        if (clockAfterSetUp > 0) Session.Host.WallClock.Advance(clockAfterSetUp * 1000);
         ScreenMgr.Instance!.ShowScreenById(ScreenId.Play, true, null, false, 0f);
         Session.Host.Step(1);
     }
