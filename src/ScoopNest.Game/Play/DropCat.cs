@@ -1,0 +1,117 @@
+using System.Numerics;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Presentation;
+using ScoopNest.Platform.Physics;
+using ScoopNest.Platform.Tweening;
+
+namespace ScoopNest.Game.Play;
+
+/// <summary>
+/// One pooled scoop: it falls onto the stack, lands (right) or bounces off in an arc and vanishes (wrong), and reports
+/// the items its trigger touches.
+/// </summary>
+public sealed class DropCat : PoolableObject
+{
+    public const float DROP_DISTANCE = 2.0f;
+    public const float DROP_DURATION = 0.3f;
+    public const float BOUNCE_DURATION = 0.7f;
+    public const string DROP = "Drop";
+    public const string LANDING = "Landing";
+
+    public Animation2DManager? animation2DManager;
+    public Action<DropCat, Collider2D>? OnContact;
+    public Tween? dropTween;
+    public bool wrongOrderMove;
+
+    private Rigidbody2D? _rigidbody2D;
+    private Action? _onDropAnimationEnd;
+
+    // the bounce runs in Update rather than a routine so a wrong drop allocates nothing
+    private bool _bouncing;
+    private float _bounceTimer;
+    private Vector3 _bounceStart, _bounceFirst, _bounceEnd;
+
+    public Rigidbody2D? Rigidbody2D => _rigidbody2D ??= GetComponent<Rigidbody2D>();
+    public bool IsBouncing => _bouncing;
+
+    public void Drop(Vector3 startLocalPosition, bool flipX, bool wrongOrder)
+    {
+        _bouncing = false;
+        Transform.LocalPosition = startLocalPosition;
+        var renderer = animation2DManager?.SpriteRenderer;
+        if (renderer != null) renderer.FlipX = flipX;
+        Rigidbody2D?.WakeUp();
+        Utility.SafeKillTween(dropTween, false, false);
+        dropTween = Transform.LocalMoveYTo(startLocalPosition.Y - DROP_DISTANCE, DROP_DURATION);
+        wrongOrderMove = wrongOrder;
+        _onDropAnimationEnd ??= OnDropAnimationEnd;
+        if (animation2DManager != null)
+        {
+            // a reused scoop still shows the last frame of its previous landing
+            animation2DManager.SetSprite(DROP, 0);
+            animation2DManager.Play(DROP, false, false, true, _onDropAnimationEnd);
+        }
+        else OnDropAnimationEnd();
+    }
+
+    private void OnDropAnimationEnd()
+    {
+        Rigidbody2D?.Sleep();
+        if (wrongOrderMove) Bounce();
+        else Landing();
+    }
+
+    public void Landing() => animation2DManager?.Play(LANDING, false, false, true, null);
+
+    public void Bounce()
+    {
+        animation2DManager?.SetSprite(DROP, 1);
+        var renderer = animation2DManager?.SpriteRenderer;
+        float d = renderer != null && renderer.FlipX ? 1f : -1f;
+        _bounceStart = Transform.LocalPosition;
+        _bounceFirst = _bounceStart + new Vector3(3f * d, 4f, 0f);
+        _bounceEnd = _bounceFirst + new Vector3(4f * d, -6f, 0f);
+        _bounceTimer = 0f;
+        _bouncing = true;
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_6);
+    }
+
+    protected override void Update()
+    {
+        if (!_bouncing) return;
+        if (_bounceTimer > BOUNCE_DURATION)
+        {
+            _bouncing = false;
+            GameObject.SetActive(false);
+            return;
+        }
+        _bounceTimer += ScoopNest.Platform.Timing.Time.DeltaTime;
+        float t = Math.Clamp(_bounceTimer / BOUNCE_DURATION, 0f, 1f);
+        Transform.LocalPosition = Vector3.Lerp(Vector3.Lerp(_bounceStart, _bounceFirst, t), Vector3.Lerp(_bounceFirst, _bounceEnd, t), t);
+    }
+
+    public void OnGameOver()
+    {
+        if (wrongOrderMove) return;
+        animation2DManager?.Stop();
+        animation2DManager?.SetSprite(DROP, 2);
+    }
+
+    public void OnUseChance()
+    {
+        animation2DManager?.Stop();
+        animation2DManager?.SetSprite(LANDING, 2);
+    }
+
+    public override void Dispose()
+    {
+        _bouncing = false;
+        Utility.SafeKillTween(dropTween, false, false);
+        dropTween = null;
+        base.Dispose();
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other) => OnContact?.Invoke(this, other);
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Physics;
+using ScoopNest.Platform.Scene;
+
+namespace ScoopNest.Game.Play;
+
+/// <summary>
+/// Makes one scoop per tap, decides right or wrong against the lowest order, drops it onto the stack, keeps at most
+/// <see cref="QUEUE_SIZE"/> scoops and tells its listeners about every right and wrong drop.
+/// </summary>
+public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
+{
+    public const float FIRST_GENERATE_HEIGHT = 1.6f;
+    public const float CAT_HEIGHT = 1.0f;
+    public const float X_GENERATOE_POSITION = 0.2f;
+    public const float FLIP_X_GENERATE_POSITION = -0.25f;
+    public const int QUEUE_SIZE = 20;
+
+    public Transform? gelatoParent;
+    public OrderBoard? orderBoard;
+    public ItemController? itemController;
+
+    private Dictionary<DropCat, MonoObjPool<PoolableObject>> _gelatoPools = new(ReferenceEqualityComparer.Instance);
+    private Queue<DropCat> _gelatoQueue = new(QUEUE_SIZE + 1);
+    private Action<DropCat, Collider2D>? _contactHandle;
+
+    public int GelatoCount { get; private set; }
+    public float TopHeight { get; private set; } = FIRST_GENERATE_HEIGHT;
+    public int QueueCount => _gelatoQueue.Count;
+    public IEnumerable<DropCat> Queue => _gelatoQueue;
+
+    /// <summary>Told after each right drop, in the order added (the play controller, then the cone).</summary>
+    public readonly List<Action> CatGenerateHandler = new(4);
+    public Action? WrongOrderHandler;
+
+    public void Initialize()
+    {
+        _gelatoPools = new Dictionary<DropCat, MonoObjPool<PoolableObject>>(ReferenceEqualityComparer.Instance);
+        _gelatoQueue = new Queue<DropCat>(QUEUE_SIZE + 1);
+    }
+
+    public void Rewind()
+    {
+        DestroyCats();
+        GelatoCount = 0;
+        TopHeight = FIRST_GENERATE_HEIGHT;
+    }
+
+    public void DestroyCats()
+    {
+        while (_gelatoQueue.Count > 0) _gelatoQueue.Dequeue().Dispose();
+    }
+
+    public bool OrderCheck(string name) => orderBoard != null && string.Equals(name, orderBoard.GetFirstOrderName(), StringComparison.Ordinal);
+
+    public void GenerateGelato(DropCat template)
+    {
+        bool right = OrderCheck(template.Name);
+        if (!_gelatoPools.TryGetValue(template, out var pool))
+        {
+            pool = new MonoObjPool<PoolableObject>(template, 5, 5, Transform);
+            _gelatoPools[template] = pool;
+        }
+        var cat = (DropCat)pool.Pop();
+        cat.LinkPool(pool);
+        cat.Transform.SetParent(gelatoParent, worldPositionStays: false);
+        cat.Transform.LocalScale = Vector3.One;
+        cat.Transform.LocalRotationZ = 0f;
+        _contactHandle ??= ContactHandle;
+        cat.OnContact = _contactHandle;
+        _gelatoQueue.Enqueue(cat);
+
+        int index = GelatoCount;
+        bool odd = (index & 1) == 1;
+        float x = odd ? FLIP_X_GENERATE_POSITION : X_GENERATOE_POSITION;
+        cat.Drop(new Vector3(x, TopHeight + DropCat.DROP_DISTANCE, -0.001f * (index + 1)), odd, !right);
+
+        if (_gelatoQueue.Count > QUEUE_SIZE) _gelatoQueue.Dequeue().Dispose();
+
+        if (right)
+        {
+            GelatoCount += 1;
+            TopHeight += CAT_HEIGHT;
+            // by index: the cone's handler removes itself while the list is being raised
+            for (int i = 0; i < CatGenerateHandler.Count; i++)
+            {
+                var handler = CatGenerateHandler[i];
+                handler();
+                if (i < CatGenerateHandler.Count && !ReferenceEquals(CatGenerateHandler[i], handler)) i--;
+            }
+        }
+        else WrongOrderHandler?.Invoke();
+    }
+
+    public void OnGameOver()
+    {
+        foreach (var cat in _gelatoQueue) cat.OnGameOver();
+    }
+
+    public void OnUseChance()
+    {
+        foreach (var cat in _gelatoQueue) cat.OnUseChance();
+    }
+
+    public void ContactHandle(DropCat cat, Collider2D other)
+    {
+        if (!other.CompareTag(Item.TAG)) return;
+        var item = other.GetComponent<Item>();
+        if (item != null) itemController?.OnContactWithItem(item);
+    }
+}

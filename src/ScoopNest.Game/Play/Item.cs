@@ -1,0 +1,46 @@
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Rendering;
+
+namespace ScoopNest.Game.Play;
+
+public enum ItemType { Coin = 0, Heart = 1, Max = 2 }
+
+/// <summary>A pooled coin or heart above the stack, collected once by the first scoop that touches it.</summary>
+public sealed class Item : PoolableObject
+{
+    public const string TAG = "Item";
+    public const int item = 0, effect = 1;
+
+    public Sprite?[] sprites = new Sprite?[2];
+    public ItemType itemType;
+    public float disposeDelay = 0.2f;
+    public bool isInteractioned;
+
+    private SpriteRenderer? spriteRenderer;
+    private Action? _dispose;
+
+    public SpriteRenderer? SpriteRenderer => spriteRenderer ??= GetComponent<SpriteRenderer>();
+
+    public void OnReused()
+    {
+        _dispose ??= Dispose;
+        CancelInvoke(_dispose);
+        if (SpriteRenderer is { } r) r.Sprite = sprites[item];
+        isInteractioned = false;
+    }
+
+    public void Interaction()
+    {
+        if (isInteractioned) return;
+        isInteractioned = true;
+        if (SpriteRenderer is { } r) r.Sprite = sprites[effect];
+        _dispose ??= Dispose;
+        Invoke(_dispose, disposeDelay);
+    }
+
+    public override void Dispose()
+    {
+        if (_dispose != null) CancelInvoke(_dispose);
+        base.Dispose();
+    }
+}

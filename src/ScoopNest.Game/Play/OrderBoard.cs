@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Numerics;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Timing;
+
+namespace ScoopNest.Game.Play;
+
+/// <summary>
+/// The column of the next three orders, the lowest being the current one. Each right drop slides the column down
+/// one place and brings a new random order in at the top; pictures that slid out wait hidden for reuse.
+/// </summary>
+public sealed class OrderBoard : Behaviour, IRewindable
+{
+    public const int ORDER_VIEW_COUNT = 3;
+    public const float BOTTOM_PADDING = 6.0f;
+    public const float SPACHING = 12.0f;
+    public const float ITEM_HEIGHT = 80.0f;
+    public const float MOVE_DURATION = 0.15f;
+    public const float ORDER_X = 5f;
+    public const string FEVER = "fever";
+
+    public OrderItem? orderItemTemplate;
+    public Transform? orderItemParent;
+    public GameController? gameController;
+
+    private readonly List<Sprite> _orderSprites = new(3);
+    private Queue<OrderItem> _usingOrderItems = new(8);
+    private Queue<OrderItem> _waitOrderItems = new(8);
+    private List<OrderItem> _fallingOrderItems = new(8);
+    private Action<OrderItem>? _enqueueInWait;
+
+    public int WaitingCount => _waitOrderItems.Count;
+    public int FallingCount => _fallingOrderItems.Count;
+    public IEnumerable<OrderItem> VisibleOrders => _usingOrderItems;
+
+    public void Rewind()
+    {
+        Clear();
+        _orderSprites.Clear();
+        var resources = CatResourceMgr.Instance;
+        var player = GameMgr.Instance?.Player;
+        if (resources != null && player != null)
+            foreach (var key in player.CatOrder)
+                if (resources.GetFaceSprite(key) is { } sprite) _orderSprites.Add(sprite);
+        CreateOrder();
+    }
+
+    public void Clear()
+    {
+        StopAllCoroutines();
+        foreach (var item in _waitOrderItems) GameObject.Destroy(item.GameObject);
+        foreach (var item in _usingOrderItems) GameObject.Destroy(item.GameObject);
+        foreach (var item in _fallingOrderItems) GameObject.Destroy(item.GameObject);
+        _waitOrderItems.Clear();
+        _usingOrderItems.Clear();
+        _fallingOrderItems.Clear();
+    }
+
+    public void CreateOrder()
+    {
+        _usingOrderItems = new Queue<OrderItem>(8);
+        _waitOrderItems = new Queue<OrderItem>(8);
+        _fallingOrderItems = new List<OrderItem>(8);
+        for (int i = 0; i < ORDER_VIEW_COUNT; i++)
+        {
+            var item = Clone();
+            item.SetSprite(GetRandomSprite());
+            item.SetAnchoredPosition(new Vector2(ORDER_X, GetOrderYPosition(i)));
+            item.GameObject.SetActive(true);
+            _usingOrderItems.Enqueue(item);
+        }
+    }
+
+    public string GetFirstOrderName() => _usingOrderItems.Count > 0 ? _usingOrderItems.Peek().GetSpriteName() : "";
+
+    /// <summary>The visible orders' cat keys, lowest first, into <paramref name="names"/>.</summary>
+    public void GetOrderNames(List<string>? names)
+    {
+        if (names == null) return;
+        names.Clear();
+        foreach (var item in _usingOrderItems) names.Add(item.GetSpriteName());
+    }
+
+    public void MoveOrder(float moveDuration)
+    {
+        var entering = DequeueOrderItemInWait();
+        entering.SetAnchoredPosition(new Vector2(ORDER_X, GetOrderYPosition(ORDER_VIEW_COUNT)));
+        entering.GameObject.SetActive(true);
+        entering.SetSprite(gameController != null && gameController.IsFeverTime ? FeverFace() : GetRandomSprite());
+        _usingOrderItems.Enqueue(entering);
+        _fallingOrderItems.Add(_usingOrderItems.Dequeue());
+
+        int i = 0;
+        foreach (var item in _usingOrderItems) item.Move(GetOrderYPosition(i++), moveDuration);
+
+        _enqueueInWait ??= EnqueueOrderItemInWait;
+        float exitY = GetOrderYPosition(-1);
+        int slot = -1;
+        for (int k = _fallingOrderItems.Count - 1; k >= 0; k--, slot--)
+        {
+            var item = _fallingOrderItems[k];
+            if (item.StopMoveCheck(exitY, _enqueueInWait)) _fallingOrderItems.RemoveAt(k);
+            else item.Move(GetOrderYPosition(slot), moveDuration);
+        }
+    }
+
+    public Sprite? GetRandomSprite()
+    {
+        if (_orderSprites.Count == 0) return null;
+        int i = Engine.Current.Random.Range(0, _orderSprites.Count);
+        return _orderSprites[i];
+    }
+
+    public static float GetOrderYPosition(int i) => i * (ITEM_HEIGHT + SPACHING) + BOTTOM_PADDING;
+
+    public OrderItem DequeueOrderItemInWait()
+    {
+        if (_waitOrderItems.Count == 0)
+        {
+            var item = Clone();
+            item.GameObject.SetActive(false);
+            _waitOrderItems.Enqueue(item);
+        }
+        return _waitOrderItems.Dequeue();
+    }
+
+    public void EnqueueOrderItemInWait(OrderItem orderItem)
+    {
+        if (_usingOrderItems.Contains(orderItem))
+        {
+            int n = _usingOrderItems.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var item = _usingOrderItems.Dequeue();
+                if (!ReferenceEquals(item, orderItem)) _usingOrderItems.Enqueue(item);
+            }
+        }
+        orderItem.GameObject.SetActive(false);
+        _waitOrderItems.Enqueue(orderItem);
+    }
+
+    public void OnFeverTimeStart()
+    {
+        var fever = FeverFace();
+        foreach (var item in _usingOrderItems) item.SetSprite(fever);
+    }
+
+    /// <summary>Deals three fresh orders in quickly (about 0.525 s); the play controller waits for it.</summary>
+    public IEnumerator OnFeverTimeEnd()
+    {
+        var hidden = new OrderItem[ORDER_VIEW_COUNT];
+        int n = 0;
+        foreach (var item in _usingOrderItems)
+        {
+            item.SetSprite(GetRandomSprite());
+            if (item.image != null) item.image.Enabled = false;
+            if (n < hidden.Length) hidden[n++] = item;
+        }
+        yield return new WaitForSeconds(0.3f);
+        for (int i = 0; i < ORDER_VIEW_COUNT; i++)
+        {
+            MoveOrder(0.075f);
+            yield return new WaitForSeconds(0.075f);
+        }
+        for (int i = 0; i < n; i++)
+            if (hidden[i].image != null) hidden[i].image!.Enabled = true;
+    }
+
+    private static Sprite? FeverFace() => CatResourceMgr.Instance?.GetFaceSprite(FEVER);
+
+    private OrderItem Clone()
+    {
+        var parent = orderItemParent ?? Transform;
+        var item = GameObject.Instantiate(orderItemTemplate!, parent);
+        return item;
+    }
+}

@@ -1,0 +1,35 @@
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+
+namespace ScoopNest.Game.Play;
+
+/// <summary>
+/// The play screen: Back pauses the play. Its world (stack, items, background column) lives under the world root
+/// and is shown, set up and reset together with the screen, before the screen's own parts.
+/// </summary>
+public sealed class PlayScreen : GameScreen
+{
+    public GameController? gameController;
+    public GameObject? worldRoot;
+
+    private IRewindable[] _worldRewindables = Array.Empty<IRewindable>();
+
+    public override void Escape() => gameController?.OnPauseButtonClicked();
+
+    public override void OnInitialized()
+    {
+        if (worldRoot == null) return;
+        foreach (var component in worldRoot.GetComponentsInChildren<IInitializeble>(includeInactive: true))
+            component.Initialize();
+        _worldRewindables = worldRoot.GetComponentsInChildren<IRewindable>(includeInactive: true);
+    }
+
+    public override void OnRewind(object[]? objects)
+    {
+        foreach (var r in _worldRewindables) r.Rewind();
+    }
+
+    protected override void OnEnable() => worldRoot?.SetActive(true);
+
+    protected override void OnDisable() => worldRoot?.SetActive(false);
+}

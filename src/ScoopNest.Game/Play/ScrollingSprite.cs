@@ -1,0 +1,27 @@
+using System.Numerics;
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Timing;
+
+namespace ScoopNest.Game.Play;
+
+/// <summary>A decoration drifting right; past the right edge of the view it comes back in from the left.</summary>
+public sealed class ScrollingSprite : Behaviour
+{
+    public float speed;
+    private Sprite? _sprite;
+
+    protected override void Update()
+    {
+        _sprite ??= GetComponent<SpriteRenderer>()?.Sprite;
+        var t = Transform;
+        t.LocalPosition += new Vector3(speed * Time.DeltaTime, 0f, 0f);
+        var camera = Camera.Main;
+        if (camera == null) return;
+        float half = Utility.WorldWidth(camera) / 2f;
+        float w = _sprite != null ? _sprite.Rect.Width / _sprite.PixelsPerUnit : 0f;
+        var p = t.Position;
+        if (p.X > half + w / 2f) t.Position = new Vector3(-half - w / 2f, p.Y, p.Z);
+    }
+}

@@ -1,0 +1,25 @@
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Presentation;
+
+/// <summary>Tracks whether a pointer is held on this object.</summary>
+public sealed class PressChecker : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public Action? OnPointerDownCallback;
+    public Action? OnPointerUpCallback;
+
+    public bool IsPressing { get; private set; }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        IsPressing = true;
+        OnPointerDownCallback?.Invoke();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        IsPressing = false;
+        OnPointerUpCallback?.Invoke();
+    }
+}

@@ -1,0 +1,468 @@
+using System.Numerics;
+using System.Text.Json;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Data;
+using ScoopNest.Game.Play;
+using ScoopNest.Game.Presentation;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Audio;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Physics;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Scenes;
+
+/// <summary>
+/// Builds the play: the world (the stack on its cone, the items in the stack's space, the background column) and the
+/// play screen (gauge and score on top, the order board on the left, the cat buttons at the bottom, the pause button
+/// and the booster icons in the top right corner, the fever layer and the wrong-order flash).
+/// </summary>
+public sealed class PlaySection : ISceneSection
+{
+    /// <summary>Scale of the stack container: one scoop is 1.0 local, and the container sinks 0.8 per drop.</summary>
+    public const float STACK_SCALE = 0.8f;
+    /// <summary>Where the scoops' space sits on the cone: the first scoop rests on the rim.</summary>
+    public const float GELATO_PARENT_Y = -1.0f;
+    public const int BG_ORDER = -100, SECTION_ORDER = -90, FEVER_BG_ORDER = -50, STACK_ORDER = 0, ITEM_ORDER = 10;
+
+    public void Build(SceneContext ctx)
+    {
+        var world = BuildWorld(ctx);
+        var screen = BuildScreen(ctx, world);
+        ctx.AddScreen(screen);
+    }
+
+    // ---- world -----------------------------------------------------------------------------------------------------
+
+    private sealed class World
+    {
+        public GameObject root = null!;
+        public SmoothMove stack = null!, background = null!;
+        public GelatoCorn cone = null!;
+        public GelatoGenerator generator = null!;
+        public ItemController items = null!;
+        public BGController bg = null!;
+        public SpriteRenderer feverBg = null!;
+        public GameObject bestScore = null!;
+        public List<DropCat> templates = new();
+    }
+
+    private static World BuildWorld(SceneContext ctx)
+    {
+        var w = new World();
+        w.root = new GameObject("PlayWorld", ctx.WorldRoot);
+        w.root.SetActive(false);
+        var templates = new GameObject("Templates", w.root.Transform);
+        templates.SetActive(false);
+
+        // background column (drawn first, moves 0.3 per drop)
+        var bgContainer = new GameObject("BGContainer", w.root.Transform);
+        bgContainer.Transform.LocalPosition = GameController.BG_START_POSITION;
+        w.background = bgContainer.AddComponent<SmoothMove>();
+        w.background._smoothing = 4f;
+        w.bg = bgContainer.AddComponent<BGController>();
+        w.bg.viewCamera = ctx.Camera;
+        var startBg = new GameObject("StartBG", bgContainer.Transform);
+        // the ground picture (6 units tall) stands on the bottom edge of the view: local -6 puts its centre at world -2
+        startBg.Transform.LocalPosition = new Vector3(0, -6f, 0);
+        w.bg.startBG = startBg.AddComponent<StartBG>();
+        w.bg.startBG.sortingOrder = BG_ORDER;
+        w.bg.skyTemplate = SectionTemplate("SkyBG", templates.Transform, ctx.Sprites("Deco/Sky"), 3, 7, true);
+        w.bg.spaceTemplate = SectionTemplate("SpaceBG", templates.Transform, ctx.Sprites("Deco/Space"), 5, 10, false);
+        w.bg.spaceTemplate.isSpace = true;
+
+        // the dark tint behind the stack during fever time
+        var feverBg = new GameObject("FeverTimeBG", w.root.Transform);
+        feverBg.Transform.LocalPosition = new Vector3(0, 0, 5f);
+        w.feverBg = feverBg.AddComponent<SpriteRenderer>();
+        w.feverBg.SortingOrder = FEVER_BG_ORDER;
+
+        // the stack container: scale 0.8 so a scoop (1.0 local) matches the 0.8 the container sinks per drop
+        var stack = new GameObject("StackContainer", w.root.Transform);
+        stack.Transform.LocalScale = new Vector3(STACK_SCALE, STACK_SCALE, 1f);
+        w.stack = stack.AddComponent<SmoothMove>();
+        w.stack._smoothing = 10f;
+
+        var cone = new GameObject("GelatoCorn", stack.Transform);
+        cone.Transform.LocalPosition = new Vector3(0, -2.3f, 0.1f);
+        var coneRenderer = cone.AddComponent<SpriteRenderer>();
+        coneRenderer.Sprite = ctx.Sprite("Play/Cone");
+        coneRenderer.SortingOrder = STACK_ORDER;
+        w.cone = cone.AddComponent<GelatoCorn>();
+
+        var gelatoParent = new GameObject("GelatoParent", cone.Transform);
+        gelatoParent.Transform.LocalPosition = new Vector3(0, GELATO_PARENT_Y, 0);
+
+        var itemsGo = new GameObject("ItemController", cone.Transform);
+        itemsGo.Transform.LocalPosition = new Vector3(0, GELATO_PARENT_Y, 0);
+        w.items = itemsGo.AddComponent<ItemController>();
+        w.items.items = new[]
+        {
+            ItemTemplate("Coin", templates.Transform, ItemType.Coin, ctx.Sprite("Play/Coin"), ctx.Sprite("Play/CoinCollected")),
+            ItemTemplate("Heart", templates.Transform, ItemType.Heart, ctx.Sprite("Play/Heart"), ctx.Sprite("Play/HeartCollected")),
+        };
+
+        w.bestScore = new GameObject("BestScore", gelatoParent.Transform);
+        var marker = w.bestScore.AddComponent<SpriteRenderer>();
+        marker.Sprite = ctx.Sprite("Play/BestScoreMarker");
+        marker.SortingOrder = STACK_ORDER - 1;
+        w.bestScore.SetActive(false);
+
+        var generatorGo = new GameObject("GelatoGenerator", w.root.Transform);
+        w.generator = generatorGo.AddComponent<GelatoGenerator>();
+        w.generator.gelatoParent = gelatoParent.Transform;
+        w.generator.itemController = w.items;
+        w.cone.gelatoGenerator = w.generator;
+
+        // one scoop template per cat, named by its key; the fever scoop wears the fever face
+        foreach (var key in CatKeys())
+            w.templates.Add(ScoopTemplate(key, templates.Transform, ctx.Sprites("CatDrop" + "/" + key), ctx.Sprites("CatLanding" + "/" + key)));
+        var feverFace = ctx.Sprite("CatFace" + "/" + PlayPlateBoard.FEVER);
+        var feverFrames = feverFace != null ? new[] { WorldFace(feverFace, 1f, 1f), WorldFace(feverFace, 1.08f, 0.92f), WorldFace(feverFace, 1f, 1f) } : Array.Empty<Sprite>();
+        var feverLanding = feverFace != null ? new[] { WorldFace(feverFace, 1.14f, 0.86f), WorldFace(feverFace, 0.96f, 1.05f), WorldFace(feverFace, 1f, 1f), WorldFace(feverFace, 1f, 1f) } : Array.Empty<Sprite>();
+        w.templates.Add(ScoopTemplate(PlayPlateBoard.FEVER, templates.Transform, feverFrames, feverLanding));
+        return w;
+    }
+
+    private static IEnumerable<string> CatKeys()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var list in CatCatalogue.BuildBuiltIn().Values)
+            foreach (var cat in list)
+                if (seen.Add(cat.nameKey)) yield return cat.nameKey;
+    }
+
+    /// <summary>The fever face as a world picture one unit wide, squashed by (sx, sy) for the drop and landing frames.</summary>
+    private static Sprite WorldFace(Sprite face, float sx, float sy)
+    {
+        // the face picture is drawn for the interface; as a scoop it is shown one unit wide with a small squash
+        float ppu = face.Rect.Width / sx;
+        var sprite = new Sprite(face.Name, face.Texture, face.Rect, new Vector2(0.5f, 0.5f - (1f - sy) * 0.5f), ppu);
+        return sprite;
+    }
+
+    private static DropCat ScoopTemplate(string key, Transform parent, Sprite[] drop, Sprite[] landing)
+    {
+        var go = new GameObject(key, parent);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = drop.Length > 0 ? drop[0] : null;
+        renderer.SortingOrder = STACK_ORDER;
+        var dropAnimation = go.AddComponent<Animation2D>();
+        dropAnimation.animationName = DropCat.DROP;
+        dropAnimation.frames = drop;
+        // frames 1 (dizzy) and 2 (game over) serve the bounce and the end of a play; in a fall they flash by in a
+        // frame each, so the animation ends, and the landing begins, as the 0.3 s fall ends
+        dropAnimation.startIn = 0.27f;
+        dropAnimation.speed = 0.015f;
+        var landingAnimation = go.AddComponent<Animation2D>();
+        landingAnimation.animationName = DropCat.LANDING;
+        landingAnimation.frames = landing;
+        landingAnimation.startIn = 0.05f;
+        landingAnimation.speed = 0.06f;
+        var manager = go.AddComponent<Animation2DManager>();
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<CircleCollider2D>().Radius = 0.4f;
+        var cat = go.AddComponent<DropCat>();
+        cat.animation2DManager = manager;
+        return cat;
+    }
+
+    private static Item ItemTemplate(string name, Transform parent, ItemType type, Sprite? look, Sprite? collected)
+    {
+        var go = new GameObject(name, parent) { Tag = Item.TAG };
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = look;
+        renderer.SortingOrder = ITEM_ORDER;
+        go.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        var item = go.AddComponent<Item>();
+        item.itemType = type;
+        item.sprites = new[] { look, collected };
+        item.disposeDelay = 0.2f;
+        return item;
+    }
+
+    private static RandomBG SectionTemplate(string name, Transform parent, Sprite[] decorations, int min, int max, bool scrolling)
+    {
+        var go = new GameObject(name, parent);
+        var section = go.AddComponent<RandomBG>();
+        section.randomObjSprites = decorations;
+        section.minNumberOfRandomObjs = min;
+        section.maxNumberOfRandomObjs = max;
+        section.useScrolling = scrolling;
+        section.sortingOrder = SECTION_ORDER;
+        return section;
+    }
+
+    // ---- screen ----------------------------------------------------------------------------------------------------
+
+    private static PlayScreen BuildScreen(SceneContext ctx, World w)
+    {
+        var root = UiFactory.Stretch("PlayScreen", ctx.ScreensRoot);
+        var screen = root.GameObject.AddComponent<PlayScreen>();
+        screen.id = ScreenId.Play;
+        screen.worldRoot = w.root;
+        var controllerGo = new GameObject("GameController", root, ui: true);
+        var controller = controllerGo.AddComponent<GameController>();
+        screen.gameController = controller;
+
+        // fever layer under everything else of the screen: the black cover of the entrance and the side bars
+        var fever = BuildFever(ctx, root, controller, w.feverBg);
+
+        // top: gauge, score and combo
+        var gauge = BuildGauge(ctx, root, controller);
+        var scoreRoot = UiFactory.Node("ScoreText", root, new Vector2(0, -128), new Vector2(240, 70), UiFactory.Top);
+        var score = scoreRoot.GameObject.AddComponent<ScoreText>();
+        score.shadowText = UiFactory.Text("Shadow", scoreRoot, "0", 60, new Vector2(3, -4), new Vector2(240, 70), color: Palette.Ink.WithAlpha(0.55f), font: ctx.Font);
+        score.scoreText = UiFactory.Text("Score", scoreRoot, "0", 60, Vector2.Zero, new Vector2(240, 70), color: Palette.White, font: ctx.Font);
+        score.scoreText.FontStyle = FontStyle.Bold;
+        score.shadowText.FontStyle = FontStyle.Bold;
+        // white reads on the sky and in space; fever yellow as ever
+        score.normalColor = Palette.White;
+        score.gameController = controller;
+        var comboRoot = UiFactory.Node("ComboText", root, new Vector2(0, -190), new Vector2(320, 48), UiFactory.Top);
+        var combo = comboRoot.GameObject.AddComponent<ComboText>();
+        combo.comboText = UiFactory.Text("Combo", comboRoot, "0 COMBO", 36, Vector2.Zero, new Vector2(320, 48), color: Palette.Gold, font: ctx.Font);
+        combo.comboText.FontStyle = FontStyle.Bold;
+        combo.comboText.GameObject.SetActive(false);
+
+        // coins of this play, top left under the gauge
+        var coinPlate = UiFactory.Image("CoinPlate", root, ctx.Sprite("Ui/Plate/Coin"), new Vector2(14, -94), new Vector2(128, 38), UiFactory.TopLeft);
+        var coinText = UiFactory.Text("CoinText", coinPlate.Transform, "0", 24, new Vector2(16, 0), new Vector2(80, 36), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+        coinText.FontStyle = FontStyle.Bold;
+        var goldRoot = UiFactory.Node("GetGoldEffect", root, new Vector2(150, -94), new Vector2(70, 36), UiFactory.TopLeft);
+        var gold = goldRoot.GameObject.AddComponent<GetGoldEffect>();
+        gold.text = UiFactory.Text("Text", goldRoot, "+1", 26, Vector2.Zero, new Vector2(70, 36), color: Palette.Gold, font: ctx.Font);
+        gold.text.GameObject.SetActive(false);
+
+        // the order board on the left
+        var board = BuildOrderBoard(ctx, root, controller);
+
+        // corner: pause, then the booster and recipe icons in a column under it
+        var pause = UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
+        pause.Transition = Transition.None;
+        var icons = new GameObject[4];
+        string[] iconSprites = { "Play/BoosterIcon/" + PreferenceKeys.SlOW_GAUGE_ITEM, "Play/BoosterIcon/" + PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM, "Play/BoosterIcon/" + PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM, "Play/RecipeIcon" };
+        string[] iconNames = { "SlowGaugeBoosterIcon", "FeverBoosterIcon", "GoldBoosterIcon", "SpecialRecipeIcon" };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            icons[i] = UiFactory.Image(iconNames[i], root, ctx.Sprite(iconSprites[i]), new Vector2(-46, -120 - 54 * i), new Vector2(48, 48), UiFactory.TopRight).GameObject;
+            icons[i].SetActive(false);
+        }
+
+        // bottom: the cat buttons
+        var plate = BuildButtons(ctx, root, controller, w.generator, board);
+
+        // the flash of a wrong drop, over everything of the play
+        var flashImage = UiFactory.Stretch("WrongOrderEffect", root).GameObject.AddComponent<RawImage>();
+        var overlay = ctx.Sprite("Play/WrongOrderOverlay");
+        if (overlay != null) flashImage.Texture = overlay.Texture;
+        flashImage.RaycastTarget = false;
+        flashImage.Enabled = false;
+        var wrong = flashImage.GameObject.AddComponent<WrongOrderEffect>();
+        wrong.image = flashImage;
+
+        // the play's keyboard: three keys for each button
+        var keys = root.GameObject.AddComponent<PlayKeyboard>();
+        keys.plateBoard = plate;
+
+        var items = w.items;
+        items.gaugeController = gauge;
+        items.coinText = coinText;
+        items.gameController = controller;
+        items.getGoldEffect = gold;
+        w.generator.orderBoard = board;
+
+        controller.gelatoGenerator = w.generator;
+        controller.catSmoothMove = w.stack;
+        controller.bgSmoothMove = w.background;
+        controller.gaugeController = gauge;
+        controller.gelatoCorn = w.cone;
+        controller.comboText = combo;
+        controller.scoreText = score;
+        controller.orderBoard = board;
+        controller.itemController = items;
+        controller.wrongOrderEffect = wrong;
+        controller.feverTimeController = fever;
+        controller.playPlateBoard = plate;
+        controller.mainCamera = ctx.Camera;
+        (controller.startColor, controller.endColor) = SkyColors();
+        controller.slowGaugeBoosterIcon = icons[0];
+        controller.feverBoosterIcon = icons[1];
+        controller.goldBoosterIcon = icons[2];
+        controller.specialRecipeIcon = icons[3];
+        controller.bestScore = w.bestScore;
+
+        RegisterTemplates(ctx, w.templates);
+
+        // the controller resets last: every other part is ready before it opens the ready countdown
+        controllerGo.Transform.SetAsLastSibling();
+        root.GameObject.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>The scoop templates go to the cat catalogue, which hands them out by cat key.</summary>
+    private static void RegisterTemplates(SceneContext ctx, List<DropCat> templates)
+    {
+        var holder = new List<Component>();
+        var resources = ctx.WorldRoot.Parent?.GetComponentInChildren<CatResourceMgr>(includeInactive: true);
+        if (resources == null) return;
+        foreach (var t in resources.catTemplates) if (t != null) holder.Add(t);
+        foreach (var t in templates) holder.Add(t);
+        resources.catTemplates = holder.ToArray();
+    }
+
+    private static (Color start, Color end) SkyColors()
+    {
+        var json = Engine.Current.Resources.LoadText("Play/SkyColors");
+        Color start = Color.FromBytes(0x7c, 0xcb, 0xf5), end = Color.FromBytes(0x15, 0x12, 0x3a);
+        if (json == null) return (start, end);
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.TryGetProperty("startColor", out var s) && Hex(s.GetString()) is { } sc) start = sc;
+            if (doc.RootElement.TryGetProperty("endColor", out var e) && Hex(e.GetString()) is { } ec) end = ec;
+        }
+        catch (JsonException) { }
+        return (start, end);
+    }
+
+    private static Color? Hex(string? text)
+    {
+        if (text == null || text.Length != 7 || text[0] != '#') return null;
+        if (!int.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out int v)) return null;
+        return Color.FromBytes((byte)(v >> 16), (byte)(v >> 8), (byte)v);
+    }
+
+    private static GaugeController BuildGauge(SceneContext ctx, RectTransform root, GameController controller)
+    {
+        var frame = UiFactory.Image("Gauge", root, ctx.Sprite("Play/GaugeFrame"), new Vector2(-30, -52), new Vector2(400, 44), UiFactory.Top);
+        frame.Type = ImageType.Sliced;
+        var fill = UiFactory.Image("Fill", frame.Transform, ctx.Sprite("Play/GaugeFill"), Vector2.Zero, new Vector2(372, 26));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        var overlay = UiFactory.Image("HeartOverlay", frame.Transform, ctx.Sprite("Play/GaugeHeartOverlay"), Vector2.Zero, new Vector2(372, 26));
+        overlay.Type = ImageType.Filled;
+        overlay.FillMethod = FillMethod.Horizontal;
+        overlay.FillAmount = 0f;
+        var icon = UiFactory.Node("GaugeCatIcon", fill.Transform, Vector2.Zero, new Vector2(56, 56), new Vector2(0f, 0.5f), UiFactory.Center);
+        icon.GameObject.AddComponent<Image>().Sprite = ctx.Sprite("Play/GaugeCatIcon");
+        icon.GetComponent<Image>()!.RaycastTarget = false;
+        var gauge = frame.GameObject.AddComponent<GaugeController>();
+        gauge.fillImage = fill;
+        gauge.gaugeCatIcon = icon;
+        gauge.heartEffectImage = overlay;
+        gauge.gameController = controller;
+
+        var heart = UiFactory.Image("HeartEffect", frame.Transform, ctx.Sprite("Play/Heart"), Vector2.Zero, new Vector2(96, 96));
+        var effect = heart.GameObject.AddComponent<HeartEffect>();
+        effect.image = heart;
+        effect.frames = ctx.Sprites("Play/HeartRefill");
+        effect.worldCamera = ctx.Camera;
+        heart.GameObject.SetActive(false);
+        gauge.heartEffect = effect;
+        return gauge;
+    }
+
+    private static OrderBoard BuildOrderBoard(SceneContext ctx, RectTransform root, GameController controller)
+    {
+        var frame = UiFactory.Image("OrderBoard", root, ctx.Sprite("Play/OrderBoardFrame"), new Vector2(10, -140), new Vector2(110, 300), UiFactory.TopLeft);
+        // the faces' column, clipped to the board so leaving and entering orders vanish at its edges
+        var column = UiFactory.Node("Orders", frame.Transform, new Vector2(10, 13), new Vector2(90, 276), UiFactory.BottomLeft);
+        column.GameObject.AddComponent<RectMask2D>();
+        var template = UiFactory.Image("OrderItem", column, null, Vector2.Zero, new Vector2(80, 80), UiFactory.BottomLeft);
+        var item = template.GameObject.AddComponent<OrderItem>();
+        item.image = template;
+        template.GameObject.SetActive(false);
+        var board = frame.GameObject.AddComponent<OrderBoard>();
+        board.orderItemTemplate = item;
+        board.orderItemParent = column;
+        board.gameController = controller;
+        return board;
+    }
+
+    private static PlayPlateBoard BuildButtons(SceneContext ctx, RectTransform root, GameController controller, GelatoGenerator generator, OrderBoard board)
+    {
+        var panel = UiFactory.Node("PlayPlateBoard", root, new Vector2(0, 16), new Vector2(576, 170), UiFactory.Bottom);
+        var plate = panel.GameObject.AddComponent<PlayPlateBoard>();
+        plate.gelatoGenerator = generator;
+        plate.gameController = controller;
+        plate.orderBoard = board;
+        var buttons = new CatButton[3];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var body = UiFactory.Image("CatButton" + i, panel, ctx.Sprite("Play/CatButton"), new Vector2(-180 + 180 * i, 0), new Vector2(150, 150), raycast: true);
+            var bodySwap = body.GameObject.AddComponent<SpriteSwap>();
+            bodySwap.adtivatedSprite = ctx.Sprite("Play/CatButton");
+            bodySwap.deadtivatedSprite = ctx.Sprite("Play/CatButtonPressed");
+            var effect = UiFactory.Image("ButtonEffect", body.Transform, ctx.Sprite("Play/ButtonEffect"), Vector2.Zero, new Vector2(180, 180));
+            effect.GameObject.SetActive(false);
+            var feverEffect = UiFactory.Image("FeverEffect", body.Transform, ctx.Sprite("Play/FeverButtonEffect"), Vector2.Zero, new Vector2(180, 180));
+            feverEffect.GameObject.SetActive(false);
+            var face = UiFactory.Image("Face", body.Transform, null, new Vector2(0, 6), new Vector2(80, 80));
+            var faceSwap = face.GameObject.AddComponent<SpriteSwap>();
+            var button = body.GameObject.AddComponent<CatButton>();
+            button.buttonSpriteSwap = bodySwap;
+            button.catFaceSpriteSwap = faceSwap;
+            button.buttonEffect = effect.GameObject;
+            button.feverEffect = feverEffect.GameObject;
+            var tap = body.GameObject.AddComponent<CatButtonTap>();
+            tap.plateBoard = plate;
+            tap.index = i;
+            buttons[i] = button;
+        }
+        plate.gelatoButtons = buttons;
+        return plate;
+    }
+
+    private static FeverTimeController BuildFever(SceneContext ctx, RectTransform root, GameController controller, SpriteRenderer background)
+    {
+        var layer = UiFactory.Stretch("FeverTime", root);
+        var fever = layer.GameObject.AddComponent<FeverTimeController>();
+        fever.gameController = controller;
+        fever.fiverTimeBGRenderer = background;
+        var black = UiFactory.StretchImage("BlackImage", layer, ctx.Sprite("Play/BlackCover"), new Color(0, 0, 0, 0.45f));
+        black.GameObject.SetActive(false);
+        fever.blackImage = black.GameObject;
+        var banner = UiFactory.Image("FeverTimeImage", layer, ctx.Sprite("Play/FeverBanner"), new Vector2(0, 170), new Vector2(280, 110));
+        banner.GameObject.SetActive(false);
+        fever.feverTimeImage = banner.GameObject;
+        (fever.leftGauge, fever.leftGaugeFrame) = SideBar(ctx, layer, "LeftGauge", 22);
+        (fever.rightGauge, fever.rightGaugeFrame) = SideBar(ctx, layer, "RightGauge", -22);
+        fever.leftPaticle = Spark(ctx, layer, "LeftParticle", 22);
+        fever.rightPaticle = Spark(ctx, layer, "RightParticle", -22);
+        fever.fuseAudioSource = layer.GameObject.AddComponent<AudioSource>();
+        return fever;
+    }
+
+    private static (Image bar, GameObject frame) SideBar(SceneContext ctx, RectTransform layer, string name, float x)
+    {
+        var anchor = x > 0 ? new Vector2(0f, 0.5f) : new Vector2(1f, 0.5f);
+        var frame = UiFactory.Image(name + "Frame", layer, ctx.Sprite("Play/FeverSideBarFrame"), new Vector2(x, -20), new Vector2(28, 320), anchor);
+        frame.RectTransform.Pivot = UiFactory.Center;
+        var bar = UiFactory.Image(name, layer, ctx.Sprite("Play/FeverSideBar"), new Vector2(x, -20), new Vector2(18, 308), anchor);
+        bar.RectTransform.Pivot = UiFactory.Center;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Vertical;
+        bar.FillOrigin = FillOrigin.Bottom;
+        bar.GameObject.SetActive(false);
+        frame.GameObject.SetActive(false);
+        return (bar, frame.GameObject);
+    }
+
+    private static RectTransform Spark(SceneContext ctx, RectTransform layer, string name, float x)
+    {
+        var anchor = x > 0 ? new Vector2(0f, 0.5f) : new Vector2(1f, 0.5f);
+        var spark = UiFactory.Image(name, layer, null, new Vector2(x, 134), new Vector2(48, 48), anchor);
+        spark.RectTransform.Pivot = UiFactory.Center;
+        var frames = ctx.Sprites("Play/Spark");
+        if (frames.Length > 0) spark.Sprite = frames[0];
+        var flicker = spark.GameObject.AddComponent<ImageFlicker>();
+        flicker.image = spark;
+        flicker.frames = frames;
+        spark.GameObject.SetActive(false);
+        return spark.RectTransform;
+    }
+}
