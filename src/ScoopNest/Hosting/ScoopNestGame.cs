@@ -7,6 +7,7 @@ using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Scenes;
+using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
@@ -88,6 +89,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         });
         state.Register("banner", () => PopupMgr.HasInstance && PopupMgr.Instance!.resultPopup?.ShownTitle is { } t ? JsonValue.Create(t) : null);
         state.Register("play", PlaySnapshot);
+        state.Register("advert", AdvertSnapshot);
         state.Register("player", () => GameMgr.HasInstance && GameMgr.Instance!.Player is { } p ? JsonNode.Parse(p.ToJson()) : null);
         state.Register("audio", () =>
         {
@@ -133,6 +135,22 @@ public sealed class ScoopNestGame : IGameBootstrap
             ["topHeight"] = Math.Round(s.TopHeight, 3),
             ["stack"] = s.Stack,
             ["items"] = itemArray,
+        };
+    }
+
+    /// <summary>The rewarded advert: whether one would show now, and the house advert on screen.</summary>
+    private static JsonNode? AdvertSnapshot()
+    {
+        if (!AdNetMgr.HasInstance || AdNetMgr.Instance!.advertService is not HouseAdvertService service) return null;
+        var popup = service.advertPopup;
+        bool showing = popup != null && popup.IsShowing;
+        return new JsonObject
+        {
+            ["ready"] = service.IsRewardedAdReady(),
+            ["showing"] = showing,
+            ["subject"] = showing ? popup!.Subject : null,
+            ["secondsLeft"] = showing ? MathF.Round(popup!.SecondsLeft, 2) : null,
+            ["earned"] = showing && popup!.IsRewardEarned,
         };
     }
 

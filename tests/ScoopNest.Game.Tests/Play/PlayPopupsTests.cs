@@ -1,5 +1,6 @@
 using ScoopNest.Game.Play.Popups;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Game.Tests.Play;
@@ -17,6 +18,7 @@ public sealed class PlayPopupsTests : IDisposable
         var shown = new List<string>();
         var peaks = new Dictionary<string, float>();
         var times = new List<float>();
+        var cats = new List<Texture?>();
         string? last = null;
         float opened = _game.Time;
         _game.Open(PopupMgr.PopupId.Ready);
@@ -31,11 +33,13 @@ public sealed class PlayPopupsTests : IDisposable
             if (now == last) continue;
             last = now;
             if (now == "-") continue;
-            shown.Add($"{now}#{Array.IndexOf(ready.catTextures, ready.catImage!.Texture)}");
+            shown.Add(now);
+            cats.Add(ready.catImage!.Texture);
             times.Add(_game.Time - opened);
         }
         // real times are the sequence's divided by 1.5; each cat comes with its count
-        Assert.Equal(new[] { "3#3", "2#2", "1#1", "START#0" }, shown);
+        Assert.Equal(new[] { "3", "2", "1", "START" }, shown);
+        for (int i = 0; i < 4; i++) Assert.Same(ready.catTextures[3 - i], cats[i]);
         float[] expected = { 0.267f, 0.933f, 1.6f, 2.267f };
         for (int i = 0; i < 4; i++) Assert.InRange(times[i], expected[i] - 0.02f, expected[i] + 0.04f);
         Assert.Equal(1.2f, peaks["3"], 1);
@@ -107,7 +111,15 @@ public sealed class PlayPopupsTests : IDisposable
         _game.Run("wait 0.4");
         Assert.Equal(new[] { "Pause:home" }, _game.Heard);
 
+        // Alt+Enter is the window's full-screen switch, not an answer
         _game.Open(PopupMgr.PopupId.Pause);
+        var input = _game.Session.Host.Input;
+        input.Enqueue(s => s.SetKey(Key.LeftAlt, true));
+        input.PressKey(Key.Enter);
+        input.NextFrame();
+        input.Enqueue(s => s.SetKey(Key.LeftAlt, false));
+        _game.Seconds(0.5f);
+        Assert.Equal(new[] { "Pause" }, _game.Popups());
         _game.Run("key enter\nwait 0.5");
         Assert.Equal("Pause:play", _game.Heard[^1]);
 
