@@ -33,6 +33,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly FontCache _fonts = new();
     private readonly List<GpuTexture> _uploaded = new();
+    private byte[] _uploadBuffer = Array.Empty<byte>();
     private readonly List<FontFileInfo?> _fallbackInfos = new();
     private readonly Rect[] _clips = new Rect[32];
     private int _clipDepth;
@@ -234,11 +235,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         if (_clipDepth == 0) { Rlgl.DisableScissorTest(); return; }
-        var r = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
-        int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin);
-        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        var (x, y, w, h) = ScissorPixels(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(_area.X + x0, _area.Y + y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Rlgl.Scissor(_area.X + x, _area.Y + y, w, h);
+    }
+
+    /// <summary>
+    /// The pixels a clip rectangle keeps: those whose centres lie inside it, the same rule that fills a quad, so
+    /// content never shows a pixel beyond the edge of the mask's own picture.
+    /// </summary>
+    public static (int X, int Y, int Width, int Height) ScissorPixels(Rect r)
+    {
+        int x0 = (int)MathF.Ceiling(r.XMin - 0.5f), y0 = (int)MathF.Ceiling(r.YMin - 0.5f);
+        int x1 = (int)MathF.Ceiling(r.XMax - 0.5f), y1 = (int)MathF.Ceiling(r.YMax - 0.5f);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void End()
@@ -285,13 +295,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (gpu.Version != texture.Version)
             {
                 Rlgl.DrawRenderBatchActive(); // draws already batched use the old pixels
-                fixed (byte* p = texture.Pixels) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                fixed (byte* p = BledPixels(texture)) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 gpu.Version = texture.Version;
             }
             return gpu.Id;
         }
         uint id;
-        fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* p = BledPixels(texture)) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(t2d, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(t2d, TextureWrap.Clamp);
@@ -299,6 +309,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         texture.NativeHandle = gpu;
         _uploaded.Add(gpu);
         return id;
+    }
+
+    /// <summary>The texture's pixels with edge colours bled into the empty texels, in a buffer reused between uploads.</summary>
+    private byte[] BledPixels(Texture texture)
+    {
+        int n = texture.Pixels.Length;
+        if (_uploadBuffer.Length < n) _uploadBuffer = new byte[n];
+        EdgeBleed.Apply(texture.Pixels, _uploadBuffer.AsSpan(0, n), texture.Width, texture.Height);
+        return _uploadBuffer;
     }
 
     private static void Vertex(Vector2 p, Vector2 uv, PColor color)

@@ -35,6 +35,7 @@ public static class ArtCatalogue
         foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(new StartBackgroundPainter(key));
         list.Add(new DecorationPainter());
         list.Add(new ScreenPainter());
+        list.Add(new ScreenExtrasPainter());
         list.AddRange(TitleAndSplashPainter.All());
         list.AddRange(MusicPainter.All());
         list.Add(new EffectPainter());

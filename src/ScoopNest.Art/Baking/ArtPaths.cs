@@ -33,12 +33,12 @@ public static class ArtPaths
     {
         "Title/Logo", "Ui/StartButton", "Ui/StartButtonPrice", "Ui/Plate/Coin", "Ui/Plate/BestScore",
         "Ui/Popup/Panel", "Ui/Popup/Header", "Ui/Popup/Dim", "Ui/Popup/BreathPuff", "Ui/Fader",
-        "Ui/GameOver/ScoreFrame", "Ui/GameOver/CoinFrame", "Ui/GameOver/NewBest", "Ui/GameOver/SpecialRecipe",
+        "Ui/GameOver/ScoreFrame", "Ui/GameOver/CoinFrame", "Ui/GameOver/NewBest", "Ui/GameOver/SpecialRecipe", "Ui/GameOver/TripleCoins",
         "Ui/AchievementBanner", "Ui/Tutorial/Panel", "Ui/Tutorial/Arrow",
         "Ui/Button/Play", "Ui/Button/Home", "Ui/Button/Replay", "Ui/Button/Back", "Ui/Button/SoundOn", "Ui/Button/SoundOff",
         "Ui/Button/MusicOn", "Ui/Button/MusicOff", "Ui/Button/Shop", "Ui/Button/Result", "Ui/Button/Display",
         "Ui/Button/Recipe", "Ui/Button/Save", "Ui/Button/Next", "Ui/Button/Prev", "Ui/Button/Close", "Ui/Button/Gift",
-        "Ui/Button/YesPill", "Ui/Button/NoPill", "Ui/Button/OkPill", "Ui/Button/NextPill",
+        "Ui/Button/YesPill", "Ui/Button/NoPill", "Ui/Button/OkPill", "Ui/Button/NextPill", "Ui/Button/Review", "Ui/NewMark",
     };
 
     /// <summary>Deco/Sky/* drift in the sky sections, Deco/Space/* in the space sections.</summary>

@@ -234,5 +234,22 @@ public sealed class LocalizationData
         ("read_success_message", "The data has been loaded successfully.", "데이터를 성공적으로 불러왔어요.", "データのロードに成功しました。"),
         ("read_fail_title", "Load Fail", "불러오기 실패", "ロード失敗"),
         ("read_fail_message", "Failed to load data", "데이터 불러오기에 실패했어요", "データのロードに失敗しました"),
+
+        // in-play popups
+        ("pause_title", "Pause", "일시정지", "ポーズ"),
+        ("back_to_main_title", "Back to home?", "홈으로 돌아갈까요?", "ホームに戻りますか？"),
+        ("back_to_main_message", "This play ends here.\nThe gold you collected is kept.", "이번 게임은 여기서 끝나요.\n모은 골드는 그대로 남아요.", "このプレイはここで終わります。\n集めたゴールドはそのままです。"),
+        ("continue_title", "Continue?", "이어서 할까요?", "続けますか？"),
+        ("continue_message", "Watch an advert\nand keep stacking!", "광고를 보고\n계속 쌓아요!", "広告を見て\n積み続けよう！"),
+
+        // the house advert ({0}: seconds left, or a cat's name)
+        ("advert_tag", "ScoopNest news", "스쿱네스트 소식", "スクープネスト通信"),
+        ("advert_reward_in", "Reward in {0}", "{0}초 후 보상", "あと{0}秒で報酬"),
+        ("advert_reward_earned", "Reward earned!", "보상 획득!", "報酬ゲット！"),
+        ("advert_bg_jungle", "The jungle stand is open!", "정글 가게가 열렸어요!", "ジャングルのお店がオープン！"),
+        ("advert_bg_sea", "The seaside stand is open!", "바닷가 가게가 열렸어요!", "海辺のお店がオープン！"),
+        ("advert_bg_info", "Find it in the shop", "상점에서 만나요", "ショップでチェック"),
+        ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
+        ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
     };
 }

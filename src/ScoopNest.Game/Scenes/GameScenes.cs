@@ -32,7 +32,13 @@ public static class GameScenes
     /// <summary>The sections of the Game scene, in hierarchy order (which is the order of their set-up and rewinds).</summary>
     public static IReadOnlyList<ISceneSection> DefaultSections() => new ISceneSection[]
     {
+        new TitleSection(),
+        new HomeSection(),
         new PlaySection(),
+        new GameOverSection(),
+        new TutorialSection(),
+        new NoticeSection(),
+        new PlayPopupsSection(),
     };
 
     public static void Register(Engine engine, ILoadProgress? bake, IReadOnlyList<ISceneSection>? sections = null)

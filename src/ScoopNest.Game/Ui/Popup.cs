@@ -25,6 +25,9 @@ public abstract class Popup : Behaviour, IInitializeble
     protected object[]? outData;
     protected Sequence? sequenceAnimation;
 
+    // a normal close is under way: a second answer in the close delay must not report twice
+    private bool _closing;
+
     public PopupMgr.PopupId ID => id;
     public bool IsShowing { get; protected set; }
 
@@ -63,6 +66,7 @@ public abstract class Popup : Behaviour, IInitializeble
     {
         if (IsShowing) return;
         IsShowing = true;
+        _closing = false;
         GameObject.SetActive(true);
         opened?.Invoke();
         closedCallback = closed;
@@ -75,11 +79,15 @@ public abstract class Popup : Behaviour, IInitializeble
         if (!IsShowing) return;
         if (cancelled)
         {
+            CancelInvoke(OnClosedCallBack);
+            _closing = false;
             IsShowing = false;
             closedCallback?.Invoke(true, data);
             GameObject.SetActive(false);
             return;
         }
+        if (_closing) return;
+        _closing = true;
         outData = data;
         PlayAnimation(false);
     }
@@ -102,6 +110,7 @@ public abstract class Popup : Behaviour, IInitializeble
 
     public void OnClosedCallBack()
     {
+        _closing = false;
         IsShowing = false;
         closedCallback?.Invoke(false, outData);
         GameObject.SetActive(false);

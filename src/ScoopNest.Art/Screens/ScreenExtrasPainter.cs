@@ -1,0 +1,58 @@
+using ScoopNest.Art.Baking;
+using ScoopNest.Art.Drawing;
+using SkiaSharp;
+using static ScoopNest.Art.Drawing.Palette;
+
+namespace ScoopNest.Art.Screens;
+
+/// <summary>
+/// Pictures the home and game-over screens add to the house set: the "new" badge (Ui/NewMark), the store-rating
+/// button (Ui/Button/Review) and the triple-coin advert button (Ui/GameOver/TripleCoins).
+/// </summary>
+public sealed class ScreenExtrasPainter : IArtPainter
+{
+    public string Id => "screens/extras";
+    public int Version => 1;
+    public float Cost => 1f;
+
+    public void Paint(ArtSink sink)
+    {
+        using (var pc = new PictureCanvas(112, 72))
+        {
+            var c = pc.Canvas;
+            using var lip = Ink.RoundRect(6, 12, 100, 54, 27);
+            Ink.Shape(c, lip, Shade(Cherry, 0.35f), 5, InkLine, 0);
+            using var badge = Ink.RoundRect(6, 6, 100, 52, 26);
+            Ink.Shape(c, badge, Cherry, 5, InkLine, 0.1f);
+            Ink.Gloss(c, 34, 18, 16, 6, -10, 160);
+            Lettering.Draw(c, "NEW", 30, 56, 44, White, Hex(0xFFE0E8), 2.5f);
+            sink.Add(pc.Finish("Ui/NewMark", 200f));
+        }
+        using (var pc = new PictureCanvas(168, 176))
+        {
+            ScreenPainter.RoundButton(pc.Canvas, 84, 84, 76, Gold, c =>
+            {
+                using var star = Ink.Star(0, 2, 34, 15);
+                Ink.Shape(c, star, White, 6, InkLine, 0);
+            });
+            sink.Add(pc.Finish("Ui/Button/Review", 200f));
+        }
+        using (var pc = new PictureCanvas(320, 136))
+        {
+            var c = pc.Canvas;
+            using var lip = Ink.RoundRect(6, 14, 308, 116, 58);
+            Ink.Shape(c, lip, Shade(Gold, 0.35f), 6, InkLine, 0);
+            using var top = Ink.RoundRect(6, 6, 308, 112, 56);
+            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 6), new SKPoint(0, 118), new[] { Tint(Gold, 0.25f), Gold }, SKShaderTileMode.Clamp);
+            using (var p = new SKPaint { IsAntialias = true, Shader = shader }) c.DrawPath(top, p);
+            using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(top, s);
+            Ink.Gloss(c, 96, 26, 58, 8, -5, 150);
+            // a small play sign: the coins come with a video
+            Ink.Circle(c, 62, 62, 34, Hex(0x5DD39E), 5, InkLine);
+            using (var play = new SKPath()) { play.MoveTo(52, 44); play.LineTo(80, 62); play.LineTo(52, 80); play.Close(); Ink.Shape(c, play, White, 4, InkLine, 0); }
+            Play.PlayItemPainter.Coin(c, 150, 62, 30, 0);
+            Lettering.Draw(c, "x3", 64, 238, 86, White, Hex(0xFFF3B0), 4);
+            sink.Add(pc.Finish("Ui/GameOver/TripleCoins", 200f));
+        }
+    }
+}

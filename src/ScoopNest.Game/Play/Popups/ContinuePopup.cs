@@ -1,0 +1,134 @@
+using System.Numerics;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Presentation;
+using ScoopNest.Game.Services;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Play.Popups;
+
+/// <summary>
+/// The one continue of a play: "yes" once a rewarded advert has paid out, "no" after the cat's sigh. A button reaction
+/// locks both buttons for 0.5 s; declining locks them for the rest of the opening.
+/// </summary>
+public sealed class ContinuePopup : StillPopup, IPopupMainButton
+{
+    public const string YES = "yes", NO = "no";
+    private const float BUTTON_LOCK = 0.5f, SIGH_DURATION = 1f, CAT_SOUND_DELAY = 0.5f;
+
+    public readonly Vector3 BREATH_START_POS = new(-96f, 0f, 0f);
+    public readonly Vector3 BREATH_DEST_POS = new(-118f, 20f, 0f);
+
+    public SpriteSwap? catFaceSpriteSwap;
+    public GameObject? catBreath;
+    public SpriteSwap? yesButtonSpriteSwap;
+    public SpriteSwap? noButtonSpriteSwap;
+    public GameObject? yesButtonEffect;
+    public GameObject? noButtonEffect;
+    public Button? yesButton;
+
+    public bool isPlayAnimation;
+    public bool isNoButtonClicked;
+
+    private readonly object[] _yesWord = { YES };
+    private readonly object[] _noWord = { NO };
+    private Action? _endAnimation, _playCatSound, _onReward, _declined;
+    private Sequence? _breathSequence;
+
+    public Button? MainButton => yesButton;
+
+    private Action EndAnimationAction => _endAnimation ??= EndAnimation;
+
+    public override void OnShowing(object[]? inData)
+    {
+        catFaceSpriteSwap?.SetSprite(true, true);
+        catBreath?.SetActive(false);
+        EndAnimation();
+        isPlayAnimation = false;
+        isNoButtonClicked = false;
+        Invoke(_playCatSound ??= PlayCatSound, CAT_SOUND_DELAY);
+    }
+
+    public void EndAnimation()
+    {
+        isPlayAnimation = false;
+        yesButtonSpriteSwap?.SetSprite(true, true);
+        noButtonSpriteSwap?.SetSprite(true, true);
+        yesButtonEffect?.SetActive(false);
+        noButtonEffect?.SetActive(false);
+    }
+
+    public void PlayCatSound()
+    {
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.cat_yes);
+    }
+
+    public void OnYesButtonClicked()
+    {
+        if (isPlayAnimation || isNoButtonClicked) return;
+        isPlayAnimation = true;
+        yesButtonSpriteSwap?.SetSprite(false, true);
+        yesButtonEffect?.SetActive(true);
+        // no advert ready: nothing is shown and the reward never comes for this tap
+        AdNetMgr.Instance?.ShowRewardedAd(_onReward ??= OnReward);
+        Invoke(EndAnimationAction, BUTTON_LOCK);
+        Click();
+    }
+
+    /// <summary>The advert paid out.</summary>
+    public void OnReward()
+    {
+        PopupMgr.Instance?.Hide(id, false, _yesWord);
+        isPlayAnimation = false;
+    }
+
+    public void OnNoButoonClicked()
+    {
+        if (isPlayAnimation || isNoButtonClicked) return;
+        isPlayAnimation = true;
+        isNoButtonClicked = true;
+        catFaceSpriteSwap?.SetSprite(false, true);
+        noButtonSpriteSwap?.SetSprite(false, true);
+        noButtonEffect?.SetActive(true);
+        Sigh();
+        Invoke(EndAnimationAction, BUTTON_LOCK);
+        Click();
+    }
+
+    /// <summary>Back declines, with the same guards.</summary>
+    public override void Close() => OnNoButoonClicked();
+
+    private void Sigh()
+    {
+        Utility.SafeKillTween(_breathSequence, false, false);
+        if (catBreath == null)
+        {
+            Declined();
+            return;
+        }
+        var puff = catBreath.Transform;
+        catBreath.SetActive(true);
+        puff.LocalScale = Vector3.One;
+        puff.LocalPosition = BREATH_START_POS;
+        _breathSequence = Tweens.Sequence()
+            .Append(puff.ScaleTo(Vector3.Zero, SIGH_DURATION))
+            .Join(puff.LocalMoveTo(BREATH_DEST_POS, SIGH_DURATION))
+            .OnComplete(_declined ??= Declined);
+    }
+
+    private void Declined()
+    {
+        PopupMgr.Instance?.Hide(id, false, _noWord);
+        isPlayAnimation = false;
+    }
+
+    private static void Click()
+    {
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_3);
+    }
+}

@@ -1,0 +1,80 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Presentation;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Play.Popups;
+
+/// <summary>The paused play: go on ("play", also on Back), go home after a confirmation ("home"), sound and music switches.</summary>
+public sealed class PausePopup : StillPopup, IPopupMainButton
+{
+    public const string PLAY = "play", HOME = "home";
+
+    public SpriteSwap? playButtonSpriteSwap;
+    public SpriteSwap? homeButtonSpriteSwap;
+    public SpriteSwap? soundButtonSpriteSwap;
+    public SpriteSwap? bgmButtonSpriteSwap;
+    public Button? playButton;
+
+    private readonly object[] _playWord = { PLAY };
+    private readonly object[] _homeWord = { HOME };
+    private PopupClosed? _backToMainClosed;
+
+    public Button? MainButton => playButton;
+
+    public override void OnShowing(object[]? inData)
+    {
+        playButtonSpriteSwap?.SetSprite(true, true);
+        homeButtonSpriteSwap?.SetSprite(true, true);
+        var sound = SoundMgr.Instance;
+        soundButtonSpriteSwap?.SetSprite(sound?.IsSoundOn() ?? true, false);
+        bgmButtonSpriteSwap?.SetSprite(sound?.IsMusicON() ?? true, false);
+    }
+
+    public void OnPlayButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(id, false, _playWord);
+        Click();
+    }
+
+    /// <summary>Leaving needs a yes on the back-to-main popup; this one stays open underneath.</summary>
+    public void OnHomeButtonClicked()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.BackToMain, null, _backToMainClosed ??= BackToMainPopupClosed, null);
+        Click();
+    }
+
+    public void OnSoundButoonClicked()
+    {
+        var sound = SoundMgr.Instance;
+        if (sound == null) return;
+        sound.ToggleSound();
+        soundButtonSpriteSwap?.SetSprite(sound.IsSoundOn(), false);
+        // after the switch: heard only when sound effects are now on
+        Click();
+    }
+
+    public void OnBgmButoonClicked()
+    {
+        var sound = SoundMgr.Instance;
+        if (sound == null) return;
+        sound.ToggleMusic();
+        bgmButtonSpriteSwap?.SetSprite(sound.IsMusicON(), false);
+        Click();
+    }
+
+    public void BackToMainPopupClosed(bool cancelled, object[]? outData)
+    {
+        if (outData is { Length: > 0 } && outData[0] is string word && word == BackToMainPopup.YES)
+            PopupMgr.Instance?.Hide(id, false, _homeWord);
+    }
+
+    /// <summary>Back resumes exactly like the play button.</summary>
+    public override void Close() => OnPlayButtonClicked();
+
+    private static void Click()
+    {
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_3);
+    }
+}

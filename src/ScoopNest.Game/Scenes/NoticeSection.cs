@@ -1,0 +1,78 @@
+using System.Numerics;
+using ScoopNest.Game.Screens;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Scenes;
+
+/// <summary>The no-money, review and waiting popups, and the application-information object with its store links.</summary>
+public sealed class NoticeSection : ISceneSection
+{
+    public void Build(SceneContext ctx)
+    {
+        var info = new GameObject("AppInfo", ctx.WorldRoot).AddComponent<AppInfo>();
+        info.Apply(AppInfoSettings.Load());
+        info.platform = AppInfo.CurrentPlatform;
+
+        BuildNoMoney(ctx);
+        BuildReview(ctx);
+        BuildWaiting(ctx);
+    }
+
+    private static void BuildNoMoney(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("NoMoneyPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<NoMoneyPopup>();
+        popup.id = PopupMgr.PopupId.NoMoney;
+        var panel = Frame(root, ctx, popup, new Vector2(420, 260));
+        popup.noMoneyText = UiFactory.Text("NoMoneyText", panel, "", 26, new Vector2(0, 30), new Vector2(360, 110), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -70), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        ctx.AddPopup(popup);
+    }
+
+    private static void BuildReview(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("ReviewPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<ReviewPopup>();
+        popup.id = PopupMgr.PopupId.Review;
+        var panel = Frame(root, ctx, popup, new Vector2(460, 320));
+        UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 150), new Vector2(320, 80));
+        UiFactory.Text("Title", panel, "Leave the game?", 30, new Vector2(0, 40), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        UiFactory.Text("Rate", panel, "Enjoying ScoopNest? Rate us!", 19, new Vector2(-10, -18), new Vector2(320, 40), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
+        UiFactory.Button("ReviewButton", panel, ctx.Sprite("Ui/Button/Review"), new Vector2(182, -18), new Vector2(60, 63), popup.OnReviewButtonClick);
+        UiFactory.Button("YesButton", panel, ctx.Sprite("Ui/Button/YesPill"), new Vector2(-96, -100), new Vector2(160, 68), popup.OnYesButtonClicked);
+        UiFactory.Button("NoButton", panel, ctx.Sprite("Ui/Button/NoPill"), new Vector2(96, -100), new Vector2(160, 68), popup.OnNoButtonClicked);
+        ctx.AddPopup(popup);
+    }
+
+    private static void BuildWaiting(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("WaitingPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<WaitingPopup>();
+        popup.id = PopupMgr.PopupId.WaitingPopup;
+        var panel = Frame(root, ctx, popup, new Vector2(240, 200));
+        // three coins hop in turn while the cloud answers
+        for (int i = 0; i < 3; i++)
+        {
+            var coin = UiFactory.Image("Busy" + i, panel, ctx.Sprite("Play/Coin"), new Vector2(-60 + i * 60, 0), new Vector2(44, 44));
+            var rt = coin.RectTransform;
+            Tweens.Sequence().AppendInterval(i * 0.15f).Append(rt.AnchorMoveYTo(22f, 0.25f)).Append(rt.AnchorMoveYTo(0f, 0.25f))
+                .AppendInterval((2 - i) * 0.15f).SetLoops(-1).SetLink(coin.GameObject);
+        }
+        ctx.AddPopup(popup);
+    }
+
+    /// <summary>Dimming that takes every tap, and the cream panel in the middle.</summary>
+    private static RectTransform Frame(RectTransform root, SceneContext ctx, Popup popup, Vector2 size)
+    {
+        popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, popup.backgroundAlpha), raycast: true);
+        var container = UiFactory.Stretch("Container", root);
+        popup.uiContainer = container;
+        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/Popup/Panel"), Vector2.Zero, size);
+        panel.Type = ImageType.Sliced;
+        return panel.RectTransform;
+    }
+}

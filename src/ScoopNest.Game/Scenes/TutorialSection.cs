@@ -1,0 +1,102 @@
+using System.Numerics;
+using ScoopNest.Game.Play;
+using ScoopNest.Game.Presentation;
+using ScoopNest.Game.Screens;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Scenes;
+
+/// <summary>The two tutorials: the cat's panel in the lower half, arrows over the home screen's controls.</summary>
+public sealed class TutorialSection : ISceneSection
+{
+    /// <summary>Japanese lines are set a little closer so the longer pages fit the panel.</summary>
+    public const float JapaneseLineSpacing = 0.85f;
+
+    public void Build(SceneContext ctx)
+    {
+        BuildMain(ctx);
+        BuildPlay(ctx);
+    }
+
+    private static void BuildPlay(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("PlayHowToPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<PlayHowToPopup>();
+        popup.id = PopupMgr.PopupId.PlayHowTo;
+        BuildTalk(root, ctx, popup, new Vector2(0, 40));
+
+        // the guided buttons lie where the play's own panel is, outside the content panel that hides during the drops
+        var board = UiFactory.Node("HowToPlateBoard", root, new Vector2(0, 16), new Vector2(576, 170), UiFactory.Bottom);
+        var guide = board.GameObject.AddComponent<HowToPlateBoard>();
+        var buttons = new CatButton[3];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int index = i;
+            var body = UiFactory.Button("GuideButton" + i, board, ctx.Sprite("Play/CatButton"), new Vector2(-180 + 180 * i, 0), new Vector2(150, 150), () => guide.OnGelatoButtonClicked(index));
+            body.Transition = Transition.None;
+            var bodySwap = body.GameObject.AddComponent<SpriteSwap>();
+            bodySwap.adtivatedSprite = ctx.Sprite("Play/CatButton");
+            bodySwap.deadtivatedSprite = ctx.Sprite("Play/CatButtonPressed");
+            var effect = UiFactory.Image("ButtonEffect", body.Transform, ctx.Sprite("Play/ButtonEffect"), Vector2.Zero, new Vector2(180, 180));
+            effect.GameObject.SetActive(false);
+            var face = UiFactory.Image("Face", body.Transform, null, new Vector2(0, 6), new Vector2(80, 80));
+            var button = body.GameObject.AddComponent<CatButton>();
+            button.buttonSpriteSwap = bodySwap;
+            button.catFaceSpriteSwap = face.GameObject.AddComponent<SpriteSwap>();
+            button.buttonEffect = effect.GameObject;
+            buttons[i] = button;
+        }
+        guide.gelatoButtons = buttons;
+        var arrow = UiFactory.Image("Arrow", buttons[0].Transform, ctx.Sprite("Ui/Tutorial/Arrow"), new Vector2(0, 118), new Vector2(60, 70));
+        var arrowRt = arrow.RectTransform;
+        Tweens.Sequence().Append(arrowRt.AnchorMoveYTo(132f, 0.35f)).Append(arrowRt.AnchorMoveYTo(118f, 0.35f)).SetLoops(-1).SetLink(arrow.GameObject);
+        guide.arrow = arrowRt;
+        popup.howToPlateBoard = guide;
+        board.GameObject.SetActive(false);
+        ctx.AddPopup(popup);
+    }
+
+    private static void BuildMain(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("MainHowToPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<MainHowToPopup>();
+        popup.id = PopupMgr.PopupId.MainHowTo;
+        var container = BuildTalk(root, ctx, popup, new Vector2(0, -262));
+        var arrows = new GameObject[HomeLayout.ArrowTargets.Length];
+        for (int i = 0; i < arrows.Length; i++)
+        {
+            var arrow = UiFactory.Image("Arrow" + i, container, ctx.Sprite("Ui/Tutorial/Arrow"), HomeLayout.ArrowTargets[i] + new Vector2(0, 82), new Vector2(60, 70));
+            arrow.GameObject.SetActive(false);
+            arrows[i] = arrow.GameObject;
+        }
+        popup.arrows = arrows;
+        ctx.AddPopup(popup);
+    }
+
+    /// <summary>The parts both tutorials share: light dimming that takes every tap, the panel, the cat, the text and next.</summary>
+    private static RectTransform BuildTalk(RectTransform root, SceneContext ctx, HowToPopup popup, Vector2 panelPosition)
+    {
+        popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.45f), raycast: true);
+        var container = UiFactory.Stretch("Container", root);
+        popup.uiContainer = container;
+        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/Tutorial/Panel"), panelPosition, new Vector2(520, 300));
+        panel.Type = ImageType.Sliced;
+        popup.panel = panel;
+        var cat = UiFactory.Image("Cat", panel.Transform, ctx.Sprite("Ui/Tutorial/ExplainCat/0"), new Vector2(-210, 150), new Vector2(128, 128));
+        var swap = cat.GameObject.AddComponent<SpriteSwap>();
+        swap.deadtivatedSprite = ctx.Sprite("Ui/Tutorial/ExplainCat/0");
+        swap.adtivatedSprite = ctx.Sprite("Ui/Tutorial/ExplainCat/1");
+        popup.cat = swap;
+        var text = UiFactory.Text("InfoText", panel.Transform, "", 21, new Vector2(24, 6), new Vector2(440, 220), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        var info = text.GameObject.AddComponent<HowToInfoText>();
+        info.text = text;
+        info.lineSpacing = JapaneseLineSpacing;
+        popup.infoText = text;
+        popup.nextButton = UiFactory.Button("NextButton", panel.Transform, ctx.Sprite("Ui/Button/NextPill"), new Vector2(160, -146), new Vector2(150, 64), popup.OnNextButtonClicked).GameObject;
+        return container;
+    }
+}

@@ -1,0 +1,73 @@
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
+
+namespace ScoopNest.Game.Screens;
+
+/// <summary>
+/// The application's identifiers and store links. The values come from <see cref="AppInfoSettings"/>; at start each
+/// link prefix is completed with its identifier.
+/// </summary>
+public sealed class AppInfo : MonoSingleton<AppInfo>
+{
+    public string APP_NAME = "";
+    public string APPSTORE_ID = "";
+    public string BUNDLE_ID = "";
+    public string DESKTOP_ID = "";
+    public string APPSTORE_LINK = "";
+    public string PLAYSTORE_LINK = "";
+    public string DESKTOP_LINK = "";
+
+    /// <summary>The platform the build runs on; the desktop build unless told otherwise.</summary>
+    public StorePlatform platform = StorePlatform.Desktop;
+
+    public enum StorePlatform { None, Android, IPhone, Desktop }
+
+    public bool IsCompleted { get; private set; }
+
+    /// <summary>Takes the settings; called by the scene builder before the object wakes.</summary>
+    public void Apply(AppInfoSettings settings)
+    {
+        APP_NAME = settings.appName ?? "";
+        APPSTORE_ID = settings.appStoreId ?? "";
+        BUNDLE_ID = settings.bundleId ?? "";
+        DESKTOP_ID = settings.desktopId ?? "";
+        APPSTORE_LINK = settings.appStoreLink ?? "";
+        PLAYSTORE_LINK = settings.playStoreLink ?? "";
+        DESKTOP_LINK = settings.desktopLink ?? "";
+    }
+
+    protected override void Start()
+    {
+        if (IsCompleted) return;
+        APPSTORE_LINK += APPSTORE_ID;
+        PLAYSTORE_LINK += BUNDLE_ID;
+        DESKTOP_LINK += DESKTOP_ID;
+        IsCompleted = true;
+    }
+
+    /// <summary>Opens the store page of this build's platform; only an https link is opened.</summary>
+    public void RateApp()
+    {
+        var link = platform switch
+        {
+            StorePlatform.Android => PLAYSTORE_LINK,
+            StorePlatform.IPhone => APPSTORE_LINK,
+            StorePlatform.Desktop => DESKTOP_LINK,
+            _ => "",
+        };
+        if (link.Length == 0) return;
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning("[AppInfo] The store link is not an https link; it is not opened.");
+            return;
+        }
+        LinkOpener.Open(uri.AbsoluteUri);
+    }
+
+    /// <summary>A headless run has no store to open.</summary>
+    public static StorePlatform PlatformOf(PlatformKind kind) => kind == PlatformKind.Desktop ? StorePlatform.Desktop : StorePlatform.None;
+
+    /// <summary>The engine's platform, as the scene builder sets it.</summary>
+    public static StorePlatform CurrentPlatform => PlatformOf(Engine.Current.Device.Platform);
+}

@@ -1,0 +1,254 @@
+using System.Globalization;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Data;
+using ScoopNest.Game.Play;
+using ScoopNest.Game.Services;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Screens;
+
+/// <summary>
+/// The end of a play: credits its coins, reveals score and coins step by step, applies the special-recipe bonus,
+/// keeps the best scores, and offers triple coins for an advert, the gacha, home or another play.
+/// </summary>
+public sealed class GameOverScreen : GameScreen
+{
+    public const string SPECIAL_RECIPE = "Space Revolution";
+    public const long GET_CAT_COIN = 300;
+
+    public GameObject? frame;
+    public GameObject? scoreFrame;
+    public GameObject? bestScore;
+    public Text? scoreText;
+    public GameObject? goldFrame;
+    public Text? goldText;
+    public GameObject? goldReward;
+    public GameObject? getCatButton;
+    public GameObject? homeButton;
+    public GameObject? replayButton;
+    public RawImage? specialRecipeImage;
+    public ScoreData scoreData = new();
+    public Sequence? sequence;
+    public readonly List<AchievementData.Data> achievementLists = new();
+
+    /// <summary>Raised with the overall best when it is reported to the leaderboard (the game services listen).</summary>
+    public event Action<long>? BestScoreReported;
+
+    private Tween? _scoreTween, _goldTween;
+    private Action? _onReward;
+
+    public bool IsRevealing => sequence != null && sequence.IsActive && !sequence.IsComplete;
+
+    public override void OnRewind(object[]? objects)
+    {
+        SetActive(frame, false);
+        SetActive(scoreFrame, false);
+        specialRecipeImage?.GameObject.SetActive(false);
+        SetActive(bestScore, false);
+        SetActive(goldFrame, false);
+        SetActive(goldReward, false);
+        SetActive(getCatButton, false);
+        SetActive(homeButton, false);
+        SetActive(replayButton, false);
+        Utility.SafeKillTween(sequence, false, false);
+        Utility.SafeKillTween(_scoreTween, false, false);
+        Utility.SafeKillTween(_goldTween, false, false);
+
+        scoreData = objects is { Length: > 0 } && objects[0] is ScoreData data ? data : new ScoreData();
+        var player = GameMgr.Instance?.Player;
+        if (player == null) return;
+        player.Coin += scoreData.coin;
+
+        var s = Tweens.Sequence();
+        s.AppendCallback(() => SetActive(frame, true));
+        s.AppendInterval(0.5f);
+        s.AppendCallback(() =>
+        {
+            SetActive(scoreFrame, true);
+            _scoreTween = TweenNumber(scoreText, scoreData.score);
+            Play(Sounds.Gsp3);
+        });
+        if (scoreData.score > 0)
+        {
+            if (IsSpecialRecipe())
+            {
+                s.AppendInterval(0.6f);
+                s.AppendCallback(SpecialRecipeBonus);
+            }
+            else if (scoreData.score >= player.BestScore)
+            {
+                player.BestScore = scoreData.score;
+                BestScoreReported?.Invoke(player.BestScore);
+            }
+        }
+        s.AppendInterval(0.6f);
+        if (scoreData.newBestScore) s.AppendCallback(() => SetActive(bestScore, true));
+        s.AppendCallback(() =>
+        {
+            SetActive(goldFrame, true);
+            _goldTween = TweenNumber(goldText, scoreData.coin);
+            Play(Sounds.Gsp4);
+        });
+        s.AppendInterval(0.6f);
+        if (scoreData.coin > 0)
+        {
+            s.AppendCallback(() => { SetActive(goldReward, true); Play(Sounds.Gsp10); });
+            s.AppendInterval(0.5f);
+        }
+        if (player.Coin >= GET_CAT_COIN)
+        {
+            s.AppendCallback(() => SetActive(getCatButton, true));
+            s.AppendInterval(0.5f);
+        }
+        s.AppendCallback(() => { SetActive(homeButton, true); Play(Sounds.Gsp10); });
+        s.AppendInterval(0.3f);
+        s.AppendCallback(() => { SetActive(replayButton, true); Play(Sounds.Gsp10); });
+        s.AppendInterval(0.3f);
+        sequence = s;
+    }
+
+    public override void Escape() => OnHomeButtonClicked();
+
+    /// <summary>True when the arranged cats form the recipe whose bonus is paid here.</summary>
+    public bool IsSpecialRecipe()
+    {
+        var order = GameMgr.Instance?.Player?.CatOrder;
+        return order != null && RecipeData.CheckRecipe(order, out var recipe) && recipe!.nameKey == SPECIAL_RECIPE;
+    }
+
+    /// <summary>A tenth of the score on top, the product in single precision and a half going to the even neighbour.</summary>
+    public static long SpecialRecipeScore(long score)
+    {
+        float tenth = score * 0.1f;
+        return score + (long)MathF.Round(tenth, MidpointRounding.ToEven);
+    }
+
+    public void UnLockAchievementInitialize()
+    {
+        achievementLists.Clear();
+        var kind = GameMgr.Instance?.Player?.GetBGKind() ?? Player.BGKind.City;
+        string[] first = kind switch
+        {
+            Player.BGKind.Sea => new[] { AchievementData.MEET_MERMAID, AchievementData.MEET_PIRATE },
+            Player.BGKind.Jungle => new[] { AchievementData.MEET_TAZAN, AchievementData.CONQUER_JUNGLE },
+            _ => new[] { AchievementData.FAMUS_CITY, AchievementData.CONQUER_CITY },
+        };
+        foreach (var key in first) TryAdd(key);
+        TryAdd(AchievementData.HIGHER_RAINBOW);
+        TryAdd(AchievementData.HIGHER_SPACE);
+        TryAdd(AchievementData.GELATO_GOD);
+    }
+
+    public void BestScoreCheck(long score)
+    {
+        var player = GameMgr.Instance?.Player;
+        if (player == null) return;
+        bool record = false;
+        switch (player.GetBGKind())
+        {
+            case Player.BGKind.Sea:
+                if (player.SeaBestScore < score) { player.SeaBestScore = score; record = true; }
+                break;
+            case Player.BGKind.Jungle:
+                if (player.JungleBestScore < score) { player.JungleBestScore = score; record = true; }
+                break;
+            default:
+                if (player.CityBestScore < score) { player.CityBestScore = score; record = true; }
+                break;
+        }
+        if (player.BestScore < score) player.BestScore = score;
+        else if (!record) return;
+        for (int i = achievementLists.Count - 1; i >= 0; i--)
+        {
+            var key = achievementLists[i].nameKey;
+            if (!AchievementData.CompleteCheck(key)) continue;
+            PopupMgr.Instance?.ShowResultPopup(GameMgr.Instance!.GetLocalizationText(key));
+            achievementLists.RemoveAt(i);
+        }
+    }
+
+    /// <summary>No advert ready: nothing happens and the button stays.</summary>
+    public void OnGoldRewardButtonClicked() => AdNetMgr.Instance?.ShowRewardedAd(_onReward ??= OnReward);
+
+    public void OnReward()
+    {
+        var player = GameMgr.Instance?.Player;
+        if (player == null) return;
+        SetActive(goldReward, false);
+        player.Coin += 2 * scoreData.coin;
+        Play(Sounds.Gsp4);
+        Utility.SafeKillTween(_goldTween, false, false);
+        _goldTween = TweenNumber(goldText, 3 * scoreData.coin);
+    }
+
+    public void OnGetCatButtonClicked()
+    {
+        Play(Sounds.Mnp5);
+        ScreenMgr.Instance?.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
+        var sound = SoundMgr.Instance;
+        sound?.PlayMusic(sound.mainBgm, true);
+    }
+
+    public void OnReplayButtonClicked()
+    {
+        Play(Sounds.Mnp5);
+        ScreenMgr.Instance?.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
+    }
+
+    public void OnHomeButtonClicked()
+    {
+        var screens = ScreenMgr.Instance;
+        if (screens == null) return;
+        // a fade already running ignores the request: the reveal goes on under it
+        if (!screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f) || screens.IsFading) return;
+        Utility.SafeKillTween(sequence, true, false);
+        sequence = null;
+        Play(Sounds.Mnp6);
+    }
+
+    private void SpecialRecipeBonus()
+    {
+        UnLockAchievementInitialize();
+        specialRecipeImage?.GameObject.SetActive(true);
+        scoreData.score = SpecialRecipeScore(scoreData.score);
+        BestScoreCheck(scoreData.score);
+        Utility.SafeKillTween(_scoreTween, false, false);
+        _scoreTween = TweenNumber(scoreText, scoreData.score);
+        Play(Sounds.Gsp3);
+    }
+
+    private void TryAdd(string key)
+    {
+        if (AchievementData.LockAndNotCompletedAchievement(key)) achievementLists.Add(new AchievementData.Data(key));
+    }
+
+    private static Tween? TweenNumber(Text? text, long value)
+    {
+        if (text == null) return null;
+        return Tweens.ToText(() => text.Value, v => text.Value = v, value.ToString(CultureInfo.InvariantCulture), 0.5f,
+            richText: false, scramble: ScrambleMode.Numerals);
+    }
+
+    private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);
+
+    private enum Sounds { Gsp3, Gsp4, Gsp10, Mnp5, Mnp6 }
+
+    private static void Play(Sounds which)
+    {
+        var sound = SoundMgr.Instance;
+        if (sound == null) return;
+        sound.PlayOneShot(which switch
+        {
+            Sounds.Gsp3 => sound.gsp_3,
+            Sounds.Gsp4 => sound.gsp_4,
+            Sounds.Gsp10 => sound.gsp_10,
+            Sounds.Mnp5 => sound.mnp_5,
+            _ => sound.mnp_6,
+        });
+    }
+}

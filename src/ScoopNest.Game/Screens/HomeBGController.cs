@@ -1,0 +1,143 @@
+using System.Globalization;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Screens;
+
+/// <summary>
+/// The background pages of the home screen. An owned page becomes the next play's background as soon as it is shown;
+/// a page not owned is grey, and so is its price button while the player cannot pay it.
+/// </summary>
+public sealed class HomeBGController : Behaviour, IRewindable
+{
+    /// <summary>The pages in paging order; each object's name is a background key.</summary>
+    public GameObject[] bgs = Array.Empty<GameObject>();
+    public Material? grayscaleMaterial;
+    public StartButton? startButton;
+    public Text? coinText;
+    public int currentPage;
+
+    private Data.Player? _subscribed;
+    private Action<long>? _onCoinChanged;
+
+    public int MaxPage => bgs.Length;
+
+    public bool IsPlayableBG => CurrentName != null && CurrentName == GameMgr.Instance?.Player?.BgInUse;
+
+    private string? CurrentName => currentPage >= 0 && currentPage < bgs.Length ? bgs[currentPage].Name : null;
+
+    protected override void Awake() => _onCoinChanged = OnCoinChanged;
+
+    protected override void OnEnable()
+    {
+        var player = GameMgr.Instance?.Player;
+        if (player == null || _onCoinChanged == null) return;
+        player.OnCoinChanged += _onCoinChanged;
+        _subscribed = player;
+    }
+
+    protected override void OnDisable()
+    {
+        if (MonoSingleton<GameMgr>.AppIsClosing) return;
+        if (_subscribed != null && _onCoinChanged != null) _subscribed.OnCoinChanged -= _onCoinChanged;
+        _subscribed = null;
+    }
+
+    public void Rewind()
+    {
+        var inUse = GameMgr.Instance?.Player?.BgInUse;
+        for (int i = 0; i < bgs.Length; i++)
+        {
+            bool shown = bgs[i].Name == inUse;
+            bgs[i].SetActive(shown);
+            if (shown) currentPage = i;
+        }
+        if (coinText != null && GameMgr.Instance?.Player is { } player) coinText.Value = player.Coin.ToString(CultureInfo.InvariantCulture);
+        OnPageChanged();
+    }
+
+    public void OnPageChanged()
+    {
+        var player = GameMgr.Instance?.Player;
+        var name = CurrentName;
+        if (player == null || name == null) return;
+        bool owned = player.BGs.Contains(name);
+        bool affordable;
+        if (owned)
+        {
+            player.BgInUse = name;
+            startButton?.SetActiveStartObject();
+            startButton?.SetInteractable(0);
+            affordable = true;
+        }
+        else
+        {
+            startButton?.SetActivePriceObject();
+            long price = Price(name);
+            startButton?.SetInteractable(price);
+            affordable = player.Coin >= price;
+        }
+        if (startButton != null) SetMaterial(startButton.GameObject, affordable ? null : grayscaleMaterial, rawOnly: false);
+        SetMaterial(bgs[currentPage], owned ? null : grayscaleMaterial, rawOnly: true);
+        bgs[currentPage].SetActive(true);
+    }
+
+    public void NextButton() => Page(currentPage + 1 >= bgs.Length ? 0 : currentPage + 1);
+
+    public void PrevButton() => Page(currentPage - 1 < 0 ? bgs.Length - 1 : currentPage - 1);
+
+    /// <summary>The button under the page: start a play on an owned background, else buy it.</summary>
+    public void StartButton()
+    {
+        if (IsPlayableBG)
+        {
+            startButton?.SetActiveEffect();
+            var sound = SoundMgr.Instance;
+            sound?.PlayOneShot(sound.cat_yes);
+            ScreenMgr.Instance?.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
+        }
+        else BuyBG();
+    }
+
+    public void BuyBG()
+    {
+        var player = GameMgr.Instance?.Player;
+        var name = CurrentName;
+        if (player == null || name == null || player.BGs.Contains(name)) return;
+        long price = Price(name);
+        if (player.Coin < price) return;
+        player.Coin -= price;
+        player.BGs.Add(name);
+        OnPageChanged();
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_2);
+    }
+
+    public void OnCoinChanged(long coin)
+    {
+        if (coinText != null) coinText.Value = coin.ToString(CultureInfo.InvariantCulture);
+        OnPageChanged();
+    }
+
+    private void Page(int page)
+    {
+        if (bgs.Length == 0) return;
+        bgs[currentPage].SetActive(false);
+        currentPage = page;
+        OnPageChanged();
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_2);
+    }
+
+    private static long Price(string key) => CatResourceMgr.Instance?.GetBGPrice(key) ?? 0;
+
+    private static void SetMaterial(GameObject root, Material? material, bool rawOnly)
+    {
+        foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true))
+            if (!rawOnly || graphic is RawImage) graphic.Material = material;
+    }
+}

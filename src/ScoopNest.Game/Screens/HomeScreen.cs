@@ -1,0 +1,174 @@
+using System.Globalization;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Presentation;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Screens;
+
+/// <summary>
+/// The hub between plays: coins, best score, the sound and music switches and the ways to every other screen. Until
+/// the play tutorial is done, every showing opens the main tutorial, which leads straight into a play.
+/// </summary>
+public sealed class HomeScreen : GameScreen
+{
+    /// <summary>The price of one gacha draw: from here on the shop button is highlighted.</summary>
+    public const long SHOP_EFFECT_COIN = 300;
+    public const string BEST_SCORE_PREFIX = "<color=red>Best:</color> ";
+
+    public SpriteSwap? soundSpriteSwap;
+    public SpriteSwap? bgmSpriteSwap;
+    public Text? coinText;
+    public GameObject? shopEffect;
+    public Text? bestScoreText;
+    public GameObject? resultEffect;
+    public GameObject? resultNewIcon;
+    public GameObject? settingNewIcon;
+
+    private Data.Player? _subscribed;
+    private Tween? _coinTween;
+    private Action<long>? _onCoinChanged;
+    private PopupClosed? _howToPopupClosed;
+
+    protected override void Awake()
+    {
+        _onCoinChanged = OnCoinChanged;
+        _howToPopupClosed = HowToPopupClosed;
+    }
+
+    protected override void OnEnable()
+    {
+        var player = GameMgr.Instance?.Player;
+        if (player == null || _onCoinChanged == null) return;
+        player.OnCoinChanged += _onCoinChanged;
+        _subscribed = player;
+    }
+
+    protected override void OnDisable()
+    {
+        if (MonoSingleton<GameMgr>.AppIsClosing) return;
+        if (_subscribed != null && _onCoinChanged != null) _subscribed.OnCoinChanged -= _onCoinChanged;
+        _subscribed = null;
+    }
+
+    public override void OnRewind(object[]? objects)
+    {
+        var player = GameMgr.Instance?.Player;
+        if (player == null) return;
+        Utility.SafeKillTween(_coinTween, false, false);
+        if (coinText != null) coinText.Value = player.Coin.ToString(CultureInfo.InvariantCulture);
+        var sound = SoundMgr.Instance;
+        soundSpriteSwap?.SetSprite(sound?.IsSoundOn() ?? true, false);
+        bgmSpriteSwap?.SetSprite(sound?.IsMusicON() ?? true, false);
+        shopEffect?.SetActive(player.Coin >= SHOP_EFFECT_COIN);
+        if (bestScoreText != null) bestScoreText.Value = BEST_SCORE_PREFIX + player.BestScore.ToString(CultureInfo.InvariantCulture);
+        resultEffect?.SetActive(false);
+        SetActiveResultNewIcon();
+        SetActiveSettingNewIcon();
+        if (sound != null) sound.PlayMusic(sound.mainBgm, true);
+        if (!player.PlayedHowTo) PopupMgr.Instance?.Show(PopupMgr.PopupId.MainHowTo, null, _howToPopupClosed, null);
+    }
+
+    public override void Escape() => OnBackButtonClick();
+
+    public void OnBackButtonClick()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Review, null, null, null);
+        Play(s => s.mnp_6);
+    }
+
+    public void OnResultButtonClicked()
+    {
+        resultEffect?.SetActive(true);
+        ShowScreen(ScreenId.Result);
+        Play(s => s.mnp_5);
+    }
+
+    public void OnShopButtonClicked()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Shop, null, null, new object[] { 0 });
+        Play(s => s.mnp_5);
+    }
+
+    public void OnDisPlayButtonClicked()
+    {
+        ShowScreen(ScreenId.Setting);
+        Play(s => s.mnp_5);
+    }
+
+    public void OnSoundButtonClicked()
+    {
+        var sound = SoundMgr.Instance;
+        if (sound == null) return;
+        sound.ToggleSound();
+        soundSpriteSwap?.SetSprite(sound.IsSoundOn(), false);
+        sound.PlayOneShot(sound.mnp_3);
+    }
+
+    public void OnBgmButtonClicked()
+    {
+        var sound = SoundMgr.Instance;
+        if (sound == null) return;
+        sound.ToggleMusic();
+        bgmSpriteSwap?.SetSprite(sound.IsMusicON(), false);
+        sound.PlayOneShot(sound.mnp_3);
+    }
+
+    public void OnRecipeButtonClick()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);
+        Play(s => s.mnp_5);
+    }
+
+    public void OnSaveButtonClick()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Save, null, null, null);
+        Play(s => s.mnp_5);
+    }
+
+    /// <summary>The main tutorial leads into the first play, whatever it answers.</summary>
+    public void HowToPopupClosed(bool cancelled, object[]? outData) => ShowScreen(ScreenId.Play);
+
+    public void OnCoinChanged(long coin)
+    {
+        var text = coinText;
+        if (text == null) return;
+        Utility.SafeKillTween(_coinTween, false, false);
+        _coinTween = Tweens.ToText(() => text.Value, v => text.Value = v, coin.ToString(CultureInfo.InvariantCulture), 0.5f,
+            richText: false, scramble: ScrambleMode.Numerals);
+    }
+
+    /// <summary>The mark is shown exactly when some achievement can be collected.</summary>
+    public void SetActiveResultNewIcon()
+    {
+        if (resultNewIcon == null) return;
+        var player = GameMgr.Instance?.Player;
+        foreach (var achievement in AchievementData.datas)
+        {
+            if (player != null && !player.IsUnLockedAchievement(achievement.nameKey) && AchievementData.CompleteCheck(achievement.nameKey))
+            {
+                resultNewIcon.SetActive(true);
+                return;
+            }
+            resultNewIcon.SetActive(false);
+        }
+    }
+
+    public void SetActiveSettingNewIcon()
+    {
+        var newCats = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.NewCats : null;
+        settingNewIcon?.SetActive(newCats != null && newCats.Count > 0);
+    }
+
+    private static void ShowScreen(ScreenId id) => ScreenMgr.Instance?.ShowScreenById(id, true, null, true, 0.5f);
+
+    private static void Play(Func<SoundMgr, SoundMgr.Sound> pick)
+    {
+        var sound = SoundMgr.Instance;
+        if (sound != null) sound.PlayOneShot(pick(sound));
+    }
+}

@@ -1,0 +1,36 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+
+namespace ScoopNest.Game.Screens;
+
+/// <summary>The home screen's Back action: leave the game, stay, or rate it in the store. Keeps the default popup animation.</summary>
+public sealed class ReviewPopup : Popup
+{
+    public void OnReviewButtonClick()
+    {
+        PlayClick();
+        AppInfo.Instance?.RateApp();
+    }
+
+    /// <summary>Quits through the orderly quit, so the record is saved.</summary>
+    public void OnYesButtonClicked()
+    {
+        PlayClick();
+        Engine.Current.Device.Quit();
+    }
+
+    public void OnNoButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(id, false, null);
+        PlayClick();
+    }
+
+    public override void Close() => OnNoButtonClicked();
+
+    private static void PlayClick()
+    {
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_3);
+    }
+}

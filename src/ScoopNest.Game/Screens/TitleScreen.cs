@@ -1,0 +1,31 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Rendering;
+
+namespace ScoopNest.Game.Screens;
+
+/// <summary>The first screen: the logo comes in, the cat waits on its cone, and a tap anywhere goes home.</summary>
+public sealed class TitleScreen : GameScreen
+{
+    public const string CAT_CLICK_STATE = "CatClick";
+    /// <summary>Taps count only once the title animation has run this much of its length.</summary>
+    public const float TAP_READY_TIME = 0.5f;
+
+    public Animator? titleAnimator;
+    public Animator? catAnimator;
+
+    public override void OnRewind(object[]? objects)
+    {
+        var sound = SoundMgr.Instance;
+        sound?.PlayMusic(sound.mainBgm, true);
+    }
+
+    public void OnStartButtonClick()
+    {
+        if (titleAnimator == null || titleAnimator.GetCurrentStateInfo(0).NormalizedTime < TAP_READY_TIME) return;
+        catAnimator?.Play(CAT_CLICK_STATE);
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.cat_yes);
+        ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
+    }
+}

@@ -1,0 +1,152 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Timing;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Services;
+
+/// <summary>
+/// The full-window house advert for one of the game's own backgrounds or cats. A visible countdown of
+/// <see cref="REWARD_SECONDS"/> earns the reward; then the close button appears. Closing before that (Back) earns
+/// nothing. It sits on the overlay canvas but opens and closes as a popup, so Back and the keyboard reach it first.
+/// </summary>
+public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
+{
+    public const float REWARD_SECONDS = 5f;
+    public const string REWARDED = "rewarded", SKIPPED = "skipped";
+    /// <summary>How long the automation's players look at it: the impatient one closes early, the patient one after the reward.</summary>
+    private const float SKIP_AFTER = 1.5f, WATCH_AFTER_REWARD = 1f;
+
+    /// <summary>Backgrounds on offer ("jungle", "sea") and their pictures from the ground up, in the same order.</summary>
+    public string[] backgroundKeys = Array.Empty<string>();
+    public Sprite?[][] backgroundSlices = Array.Empty<Sprite?[]>();
+    /// <summary>Cats on show and their pictures, in the same order; a cat advert stands on <see cref="catBackdrop"/>.</summary>
+    public string[] catKeys = Array.Empty<string>();
+    public Sprite?[] catSprites = Array.Empty<Sprite?>();
+    public Sprite?[] catBackdrop = Array.Empty<Sprite?>();
+    /// <summary>The cone cat that greets on background adverts.</summary>
+    public Sprite? mascotSprite;
+
+    /// <summary>The background picture's slices, bottom first.</summary>
+    public Image[] pictureImages = Array.Empty<Image>();
+    public Image? heroImage;
+    public Text? titleText;
+    public Text? infoText;
+    public Text? countdownText;
+    public Button? closeButton;
+
+    public HouseAdvertAnswer answer;
+
+    private readonly object[] _rewardedWord = { REWARDED };
+    private readonly object[] _skippedWord = { SKIPPED };
+    private readonly string?[] _secondsLeftTexts = new string?[(int)REWARD_SECONDS + 1];
+    private float _elapsed;
+    private int _shownSeconds;
+    private bool _earned;
+    private bool _musicPaused;
+
+    public bool IsRewardEarned => _earned;
+    public float SecondsLeft => MathF.Max(0f, REWARD_SECONDS - _elapsed);
+    /// <summary>The key of the background or cat shown by this opening.</summary>
+    public string Subject { get; private set; } = "";
+
+    public Button? MainButton => _earned ? closeButton : null;
+
+    public override void OnShowing(object[]? inData)
+    {
+        _elapsed = 0f;
+        _earned = false;
+        _shownSeconds = -1;
+        closeButton?.GameObject.SetActive(false);
+        PickSubject();
+        ShowCountdown();
+        var sound = SoundMgr.Instance;
+        _musicPaused = sound != null && sound.musicState == SoundMgr.PlayingState.Playing;
+        if (_musicPaused) sound!.PauseMusic();
+    }
+
+    protected override void Update()
+    {
+        // like a video advert, it holds while the window is away: the reward is for watching
+        if (!IsShowing || Engine.Current.IsPaused) return;
+        _elapsed += Time.UnscaledDeltaTime;
+        if (!_earned && _elapsed >= REWARD_SECONDS) Earn();
+        ShowCountdown();
+        switch (answer)
+        {
+            case HouseAdvertAnswer.Skip when !_earned && _elapsed >= SKIP_AFTER:
+            case HouseAdvertAnswer.Watch when _earned && _elapsed >= REWARD_SECONDS + WATCH_AFTER_REWARD:
+                OnCloseButtonClicked();
+                break;
+        }
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        if (!IsShowing || !PopupMgr.HasInstance) return;
+        var sound = SoundMgr.Instance;
+        if (_musicPaused && sound != null) sound.ResumeMusic();
+        _musicPaused = false;
+        PopupMgr.Instance!.Hide(id, false, _earned ? _rewardedWord : _skippedWord);
+        sound?.PlayOneShot(sound.mnp_3);
+    }
+
+    /// <summary>Back closes the advert: before the countdown ends that is a skip.</summary>
+    public override void Close() => OnCloseButtonClicked();
+
+    private void Earn()
+    {
+        _earned = true;
+        closeButton?.GameObject.SetActive(true);
+        if (countdownText != null) countdownText.Value = Text("advert_reward_earned");
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.gsp_10);
+    }
+
+    private void ShowCountdown()
+    {
+        if (_earned || countdownText == null) return;
+        int seconds = (int)MathF.Ceiling(SecondsLeft);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        // the few texts are made once, not every frame
+        countdownText.Value = _secondsLeftTexts[seconds] ??= string.Format(Text("advert_reward_in"), seconds);
+    }
+
+    private void PickSubject()
+    {
+        int backgrounds = Math.Min(backgroundKeys.Length, backgroundSlices.Length);
+        int cats = Math.Min(catKeys.Length, catSprites.Length);
+        if (backgrounds + cats == 0) return;
+        int pick = Engine.Current.Random.Range(0, backgrounds + cats);
+        if (pick < backgrounds)
+        {
+            Subject = backgroundKeys[pick];
+            Show(backgroundSlices[pick], mascotSprite, "advert_bg_" + Subject, "advert_bg_info", null);
+        }
+        else
+        {
+            pick -= backgrounds;
+            Subject = catKeys[pick];
+            Show(catBackdrop, catSprites[pick], "advert_cat_title", "advert_cat_info", Text(Subject));
+        }
+    }
+
+    private void Show(Sprite?[] picture, Sprite? hero, string titleKey, string infoKey, string? titleArgument)
+    {
+        for (int i = 0; i < pictureImages.Length; i++) pictureImages[i].Sprite = i < picture.Length ? picture[i] : null;
+        if (heroImage != null)
+        {
+            heroImage.Sprite = hero;
+            heroImage.GameObject.SetActive(hero != null);
+        }
+        string title = Text(titleKey);
+        if (titleText != null) titleText.Value = titleArgument != null ? string.Format(title, titleArgument) : title;
+        if (infoText != null) infoText.Value = Text(infoKey);
+    }
+
+    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
+}
