@@ -52,6 +52,11 @@ internal sealed class LoopGame : IDisposable
 
     public string? Screen => (string?)State["screen"];
 
+    /// <summary>A number of the play snapshot ("score", "earnedCoins", ...).</summary>
+    public long PlayNumber(string field) => long.Parse(State["play"]![field]!.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture);
+
+    public string FirstOrder => (string)State["play"]!["orders"]![0]!;
+
     public string[] Popups() => ((JsonArray)State["popups"]!).Select(n => (string)n!).ToArray();
 
     public string[] RecentSounds() => SoundMgr.Instance!.RecentSounds();
