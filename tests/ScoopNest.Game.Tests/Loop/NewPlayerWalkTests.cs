@@ -88,6 +88,7 @@ public sealed class NewPlayerWalkTests
                 game.Run("wait 1.25");
             }
             Assert.Equal(GameMgr.Instance!.GetLocalizationText("main_how_to_" + page), tutorial.infoText!.Value);
+            Assert.Equal(1f, tutorial.infoText.LineSpacing);   // English keeps the text's own spacing
             game.Run("key escape\nwait 0.1");   // Back does nothing while a tutorial is open
             Assert.Equal("Home", game.Screen);
             Assert.Equal(new[] { "MainHowTo" }, game.Popups());
@@ -103,6 +104,8 @@ public sealed class NewPlayerWalkTests
         game.Run("until play.stack == 0\nwait 3.3");
         Assert.True(board.GameObject.ActiveInHierarchy);
         Assert.False(game.Find<PlayPlateBoard>().GameObject.ActiveSelf);
+        game.Run("key escape\nwait 0.5");   // no pause: Back does nothing in a tutorial
+        Assert.Equal(new[] { "PlayHowTo" }, game.Popups());
         for (int drop = 0; drop < 3; drop++)
         {
             int k = board.GetOrderIndex();
