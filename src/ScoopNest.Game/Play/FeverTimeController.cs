@@ -25,6 +25,8 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
     public SpriteRenderer? fiverTimeBGRenderer;
     public GameController? gameController;
     public Image? leftGauge, rightGauge;
+    /// <summary>The bars' frames, shown and hidden with the bars.</summary>
+    public GameObject? leftGaugeFrame, rightGaugeFrame;
     public RectTransform? leftPaticle, rightPaticle;
     public GameObject? blackImage;
     public AudioSource? fuseAudioSource;
@@ -65,10 +67,7 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         _playingTween = null;
         feverTimeImage?.SetActive(false);
         fiverTimeBGRenderer?.GameObject.SetActive(false);
-        leftGauge?.GameObject.SetActive(false);
-        rightGauge?.GameObject.SetActive(false);
-        leftPaticle?.GameObject.SetActive(false);
-        rightPaticle?.GameObject.SetActive(false);
+        ShowBars(false);
         blackImage?.SetActive(false);
         if (feverTimeImage != null) feverTimeImage.Transform.LocalScale = Vector3.One;
         fuseAudioSource?.Stop();
@@ -108,10 +107,7 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         _elapsedTime = 0f;
         IsFeverTime = true;
         _onStartAnimationEnd?.Invoke();
-        leftGauge?.GameObject.SetActive(true);
-        rightGauge?.GameObject.SetActive(true);
-        leftPaticle?.GameObject.SetActive(true);
-        rightPaticle?.GameObject.SetActive(true);
+        ShowBars(true);
         SetRemaining(1f);
         blackImage?.SetActive(false);
         var sound = SoundMgr.Instance;
@@ -134,6 +130,18 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         }
         if (_elapsedTime >= FeverTimeDuration) OnAlarm();
     }
+
+    private void ShowBars(bool show)
+    {
+        leftGaugeFrame?.SetActive(show);
+        rightGaugeFrame?.SetActive(show);
+        leftGauge?.GameObject.SetActive(show);
+        rightGauge?.GameObject.SetActive(show);
+        leftPaticle?.GameObject.SetActive(show);
+        rightPaticle?.GameObject.SetActive(show);
+    }
+
+    public bool BarsShown => leftGauge != null && leftGauge.GameObject.ActiveSelf;
 
     private void SetRemaining(float remaining)
     {
@@ -161,10 +169,7 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         IsFeverTime = false;
         _onFeverTimeEnd?.Invoke();
         feverTimeImage?.SetActive(false);
-        leftGauge?.GameObject.SetActive(false);
-        rightGauge?.GameObject.SetActive(false);
-        leftPaticle?.GameObject.SetActive(false);
-        rightPaticle?.GameObject.SetActive(false);
+        ShowBars(false);
         FadeBackground(0.45f, true);
         fuseAudioSource?.Stop();
     }

@@ -16,6 +16,8 @@ public sealed class ScoreText : Behaviour, IRewindable
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
     public Text? scoreText;
+    /// <summary>A darker copy under the score so it reads on any sky.</summary>
+    public Text? shadowText;
     public GameController? gameController;
     /// <summary>Colours on this game's score plate (white on the dark sky reads better than black); black/yellow by default.</summary>
     public Color normalColor = Black;
@@ -32,7 +34,9 @@ public sealed class ScoreText : Behaviour, IRewindable
 
     public void SetText(int score)
     {
-        if (scoreText != null) scoreText.Value = NumberTexts.Of(score);
+        var text = NumberTexts.Of(score);
+        if (scoreText != null) scoreText.Value = text;
+        if (shadowText != null) shadowText.Value = text;
         if (gameController != null && gameController.IsFeverTime) PlayAnimation();
     }
 
@@ -43,7 +47,7 @@ public sealed class ScoreText : Behaviour, IRewindable
     public void PlayAnimation()
     {
         Utility.SafeKillTween(_playingTween, true, true);
-        var target = scoreText != null ? scoreText.Transform : Transform;
+        var target = Transform;
         _resetScale ??= () => Transform.LocalScale = Vector3.One;
         _playingTween = Tweens.Sequence()
             .Append(target.ScaleTo(ANI_DEST_SCALE, 0.1f).SetEase(Ease.InQuad))

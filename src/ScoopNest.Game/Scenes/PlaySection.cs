@@ -83,7 +83,7 @@ public sealed class PlaySection : ISceneSection
         var stack = new GameObject("StackContainer", w.root.Transform);
         stack.Transform.LocalScale = new Vector3(STACK_SCALE, STACK_SCALE, 1f);
         w.stack = stack.AddComponent<SmoothMove>();
-        w.stack._smoothing = 6f;
+        w.stack._smoothing = 10f;
 
         var cone = new GameObject("GelatoCorn", stack.Transform);
         cone.Transform.LocalPosition = new Vector3(0, -2.3f, 0.1f);
@@ -152,9 +152,10 @@ public sealed class PlaySection : ISceneSection
         var dropAnimation = go.AddComponent<Animation2D>();
         dropAnimation.animationName = DropCat.DROP;
         dropAnimation.frames = drop;
-        // three steps of 0.1 s: the last one ends the animation as the 0.3 s fall ends
-        dropAnimation.startIn = 0.1f;
-        dropAnimation.speed = 0.1f;
+        // frames 1 (dizzy) and 2 (game over) serve the bounce and the end of a play; in a fall they flash by in a
+        // frame each, so the animation ends, and the landing begins, as the 0.3 s fall ends
+        dropAnimation.startIn = 0.27f;
+        dropAnimation.speed = 0.015f;
         var landingAnimation = go.AddComponent<Animation2D>();
         landingAnimation.animationName = DropCat.LANDING;
         landingAnimation.frames = landing;
@@ -211,21 +212,26 @@ public sealed class PlaySection : ISceneSection
 
         // top: gauge, score and combo
         var gauge = BuildGauge(ctx, root, controller);
-        var scorePlate = UiFactory.Image("ScorePlate", root, ctx.Sprite("Ui/Plate/BestScore"), new Vector2(0, -128), new Vector2(170, 64), UiFactory.Top);
-        scorePlate.PreserveAspect = true;
-        var score = scorePlate.GameObject.AddComponent<ScoreText>();
-        score.scoreText = UiFactory.Text("Score", scorePlate.Transform, "0", 44, new Vector2(0, 2), new Vector2(200, 60), color: ScoreText.Black, font: ctx.Font);
+        var scoreRoot = UiFactory.Node("ScoreText", root, new Vector2(0, -128), new Vector2(240, 70), UiFactory.Top);
+        var score = scoreRoot.GameObject.AddComponent<ScoreText>();
+        score.shadowText = UiFactory.Text("Shadow", scoreRoot, "0", 60, new Vector2(3, -4), new Vector2(240, 70), color: Palette.Ink.WithAlpha(0.55f), font: ctx.Font);
+        score.scoreText = UiFactory.Text("Score", scoreRoot, "0", 60, Vector2.Zero, new Vector2(240, 70), color: Palette.White, font: ctx.Font);
+        score.scoreText.FontStyle = FontStyle.Bold;
+        score.shadowText.FontStyle = FontStyle.Bold;
+        // white reads on the sky and in space; fever yellow as ever
+        score.normalColor = Palette.White;
         score.gameController = controller;
-        var comboRoot = UiFactory.Node("ComboText", root, new Vector2(0, -190), new Vector2(300, 44), UiFactory.Top);
+        var comboRoot = UiFactory.Node("ComboText", root, new Vector2(0, -190), new Vector2(320, 48), UiFactory.Top);
         var combo = comboRoot.GameObject.AddComponent<ComboText>();
-        combo.comboText = UiFactory.Text("Combo", comboRoot, "0 COMBO", 30, Vector2.Zero, new Vector2(300, 44), color: Palette.Gold, font: ctx.Font);
+        combo.comboText = UiFactory.Text("Combo", comboRoot, "0 COMBO", 36, Vector2.Zero, new Vector2(320, 48), color: Palette.Gold, font: ctx.Font);
+        combo.comboText.FontStyle = FontStyle.Bold;
         combo.comboText.GameObject.SetActive(false);
 
         // coins of this play, top left under the gauge
-        var coinPlate = UiFactory.Image("CoinPlate", root, ctx.Sprite("Ui/Plate/Coin"), new Vector2(20, -96), new Vector2(120, 44), UiFactory.TopLeft);
-        coinPlate.PreserveAspect = true;
-        var coinText = UiFactory.Text("CoinText", coinPlate.Transform, "0", 24, new Vector2(14, 0), new Vector2(80, 36), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
-        var goldRoot = UiFactory.Node("GetGoldEffect", root, new Vector2(150, -96), new Vector2(70, 36), UiFactory.TopLeft);
+        var coinPlate = UiFactory.Image("CoinPlate", root, ctx.Sprite("Ui/Plate/Coin"), new Vector2(14, -94), new Vector2(128, 38), UiFactory.TopLeft);
+        var coinText = UiFactory.Text("CoinText", coinPlate.Transform, "0", 24, new Vector2(16, 0), new Vector2(80, 36), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+        coinText.FontStyle = FontStyle.Bold;
+        var goldRoot = UiFactory.Node("GetGoldEffect", root, new Vector2(150, -94), new Vector2(70, 36), UiFactory.TopLeft);
         var gold = goldRoot.GameObject.AddComponent<GetGoldEffect>();
         gold.text = UiFactory.Text("Text", goldRoot, "+1", 26, Vector2.Zero, new Vector2(70, 36), color: Palette.Gold, font: ctx.Font);
         gold.text.GameObject.SetActive(false);
@@ -362,7 +368,7 @@ public sealed class PlaySection : ISceneSection
 
     private static OrderBoard BuildOrderBoard(SceneContext ctx, RectTransform root, GameController controller)
     {
-        var frame = UiFactory.Image("OrderBoard", root, ctx.Sprite("Play/OrderBoardFrame"), new Vector2(10, -120), new Vector2(110, 300), UiFactory.TopLeft);
+        var frame = UiFactory.Image("OrderBoard", root, ctx.Sprite("Play/OrderBoardFrame"), new Vector2(10, -140), new Vector2(110, 300), UiFactory.TopLeft);
         // the faces' column, clipped to the board so leaving and entering orders vanish at its edges
         var column = UiFactory.Node("Orders", frame.Transform, new Vector2(10, 13), new Vector2(90, 276), UiFactory.BottomLeft);
         column.GameObject.AddComponent<RectMask2D>();
@@ -423,15 +429,15 @@ public sealed class PlaySection : ISceneSection
         var banner = UiFactory.Image("FeverTimeImage", layer, ctx.Sprite("Play/FeverBanner"), new Vector2(0, 170), new Vector2(280, 110));
         banner.GameObject.SetActive(false);
         fever.feverTimeImage = banner.GameObject;
-        fever.leftGauge = SideBar(ctx, layer, "LeftGauge", 22);
-        fever.rightGauge = SideBar(ctx, layer, "RightGauge", -22);
+        (fever.leftGauge, fever.leftGaugeFrame) = SideBar(ctx, layer, "LeftGauge", 22);
+        (fever.rightGauge, fever.rightGaugeFrame) = SideBar(ctx, layer, "RightGauge", -22);
         fever.leftPaticle = Spark(ctx, layer, "LeftParticle", 22);
         fever.rightPaticle = Spark(ctx, layer, "RightParticle", -22);
         fever.fuseAudioSource = layer.GameObject.AddComponent<AudioSource>();
         return fever;
     }
 
-    private static Image SideBar(SceneContext ctx, RectTransform layer, string name, float x)
+    private static (Image bar, GameObject frame) SideBar(SceneContext ctx, RectTransform layer, string name, float x)
     {
         var anchor = x > 0 ? new Vector2(0f, 0.5f) : new Vector2(1f, 0.5f);
         var frame = UiFactory.Image(name + "Frame", layer, ctx.Sprite("Play/FeverSideBarFrame"), new Vector2(x, -20), new Vector2(28, 320), anchor);
@@ -441,11 +447,9 @@ public sealed class PlaySection : ISceneSection
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Vertical;
         bar.FillOrigin = FillOrigin.Bottom;
-        // the frame shows and hides with its bar
-        frame.Transform.SetParent(bar.Transform, worldPositionStays: true);
-        frame.Transform.SetAsFirstSibling();
         bar.GameObject.SetActive(false);
-        return bar;
+        frame.GameObject.SetActive(false);
+        return (bar, frame.GameObject);
     }
 
     private static RectTransform Spark(SceneContext ctx, RectTransform layer, string name, float x)
