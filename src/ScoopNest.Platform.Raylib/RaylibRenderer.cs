@@ -234,11 +234,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         if (_clipDepth == 0) { Rlgl.DisableScissorTest(); return; }
-        var r = _clips[Math.Min(_clipDepth, _clips.Length) - 1];
-        int x0 = (int)MathF.Floor(r.XMin), y0 = (int)MathF.Floor(r.YMin);
-        int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
+        var (x, y, w, h) = ScissorPixels(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(_area.X + x0, _area.Y + y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Rlgl.Scissor(_area.X + x, _area.Y + y, w, h);
+    }
+
+    /// <summary>
+    /// The pixels a clip rectangle keeps: those whose centres lie inside it, the same rule that fills a quad, so
+    /// content never shows a pixel beyond the edge of the mask's own picture.
+    /// </summary>
+    public static (int X, int Y, int Width, int Height) ScissorPixels(Rect r)
+    {
+        int x0 = (int)MathF.Ceiling(r.XMin - 0.5f), y0 = (int)MathF.Ceiling(r.YMin - 0.5f);
+        int x1 = (int)MathF.Ceiling(r.XMax - 0.5f), y1 = (int)MathF.Ceiling(r.YMax - 0.5f);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     public void End()

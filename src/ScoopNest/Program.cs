@@ -1,5 +1,6 @@
 using System.Reflection;
 using ScoopNest.Bench;
+using ScoopNest.Bot;
 using ScoopNest.Driver;
 using ScoopNest.Hosting;
 using ScoopNest.Launch;
@@ -89,20 +90,34 @@ public static class Program
     private static int Bench(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
         if (options.Bench == BenchKind.Engine) return Tools.RunEngineBenchmark(output);
-        if (options.Window)
-        {
-            errors.WriteLine("scoopnest: --bench --window needs the window host, which is not wired in yet");
-            return 1;
-        }
-        // the bot plays a seeded game; --autoplay may set its accuracy
+        // the bot plays a seeded game from a fresh record (never the player's own save); --autoplay may set its accuracy
+        string? scratch = options.DataDir == null ? Path.Combine(Path.GetTempPath(), "scoopnest-bench-" + Guid.NewGuid().ToString("N")) : null;
         var benchOptions = options with
         {
             Seed = options.Seed ?? 1,
             AutoplayAccuracy = options.AutoplayAccuracy ?? Options.DefaultAutoplayAccuracy,
+            DataDir = options.DataDir ?? scratch,
         };
-        using var session = HeadlessSession.Start(benchOptions, bootstrap, errors);
-        var result = GameBenchmark.Run(session);
-        return Print(output, result.Format());
+        try { return RunBench(benchOptions, output, errors, bootstrap); }
+        finally
+        {
+            if (scratch != null && Directory.Exists(scratch))
+                try { Directory.Delete(scratch, true); } catch (IOException) { }
+        }
+    }
+
+    private static int RunBench(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
+    {
+        if (options.Window)
+        {
+            // as fast as the window draws, not at the monitor's rate
+            using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
+            var drawn = GameBenchmark.Run(window.Driver, bot: window.Setup.Controls.Autoplay as AutoplayBot);
+            return Print(output, "window host, drawing every frame\n" + drawn.Format());
+        }
+        using var session = HeadlessSession.Start(options, bootstrap, errors);
+        var result = GameBenchmark.Run(session.Driver, bot: session.Controls.Autoplay as AutoplayBot);
+        return Print(output, "headless host, game logic only\n" + result.Format());
     }
 
     private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)
@@ -114,7 +129,7 @@ public static class Program
 
     /// <summary>The real game in a window starts with its splash (scripts skip it to reach the title at once).</summary>
     private static IGameBootstrap WithSplashIfDefault(IGameBootstrap bootstrap, bool splash) =>
-        bootstrap is ScoopNestGame ? new ScoopNestGame(withSplash: splash) : bootstrap;
+        bootstrap is ScoopNestGame game ? game.WithSplash(splash) : bootstrap;
 
     private static int Print(TextWriter output, string text)
     {

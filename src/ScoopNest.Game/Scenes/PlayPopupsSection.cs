@@ -34,13 +34,13 @@ public sealed class PlayPopupsSection : ISceneSection
 
     private static void BuildReady(SceneContext ctx)
     {
-        var (root, _) = PopupRoot<ReadyPopup>(ctx, ctx.PopupsRoot, PopupMgr.PopupId.Ready, 0.45f);
+        var (root, _) = PopupRoot<ReadyPopup>(ctx, ctx.PopupsRoot, PopupMgr.PopupId.Ready, 0.55f);
         var popup = root.GetComponent<ReadyPopup>()!;
         var cat = UiFactory.Node("CatImage", root, new Vector2(0, 150), new Vector2(256, 288)).GameObject.AddComponent<RawImage>();
         cat.RaycastTarget = false;
         popup.catImage = cat;
-        // frames of the cone cat: START jumps, "1" smiles, "2" squashes, "3" rests
-        popup.catTextures = new[] { Texture(ctx, "Title/Cat/2"), Texture(ctx, "Title/Cat/3"), Texture(ctx, "Title/Cat/1"), Texture(ctx, "Title/Cat/0") };
+        // frames of the cone cat, a little hop: "3" rests, "2" squashes, "1" rests, START beams
+        popup.catTextures = new[] { Texture(ctx, "Title/Cat/3"), Texture(ctx, "Title/Cat/0"), Texture(ctx, "Title/Cat/1"), Texture(ctx, "Title/Cat/0") };
         var count = UiFactory.Text("CountText", root, "3", 132, new Vector2(0, -90), new Vector2(520, 180), color: Palette.Cream, font: ctx.Font);
         count.HorizontalOverflow = HorizontalWrapMode.Overflow;
         popup.countText = count;
@@ -110,14 +110,23 @@ public sealed class PlayPopupsSection : ISceneSection
         popup.animationDuration = 0f;
         root.GameObject.AddComponent<RectMask2D>();
 
-        // the tall background picture, standing on the bottom edge; its upper sky is cut by the window
-        var picture = UiFactory.Image("Picture", root, null, Vector2.Zero, new Vector2(576, 1408), UiFactory.Bottom);
-        popup.pictureImage = picture;
+        // the tall background picture in its three slices (6, 8 and 8 units of 9 wide), standing on the bottom edge;
+        // the window cuts the upper sky
+        var picture = UiFactory.Node("Picture", root, Vector2.Zero, new Vector2(576, 1408), UiFactory.Bottom);
+        float[] heights = { 384f, 512f, 512f };
+        var slices = new Image[heights.Length];
+        for (int i = 0, y = 0; i < slices.Length; y += (int)heights[i], i++)
+        {
+            slices[i] = UiFactory.Image("Slice" + i, picture, null, new Vector2(0, y), new Vector2(576, heights[i]), UiFactory.Bottom);
+            slices[i].RectTransform.Pivot = UiFactory.Bottom;
+            slices[i].RectTransform.AnchoredPosition = new Vector2(0, y);
+        }
+        popup.pictureImages = slices;
         var hero = UiFactory.Image("Hero", root, null, new Vector2(0, -70), new Vector2(330, 330));
         hero.PreserveAspect = true;
         popup.heroImage = hero;
 
-        var card = UiFactory.Image("Card", root, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, -150), new Vector2(500, 210), UiFactory.Top);
+        var card = UiFactory.Image("Card", root, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, -170), new Vector2(500, 210), UiFactory.Top);
         card.Type = ImageType.Sliced;
         Localized(Label(ctx, card.Transform, "Tag", "", 20, new Vector2(0, 62), new Vector2(440, 30), Cherry), "advert_tag");
         popup.titleText = Label(ctx, card.Transform, "Title", "", 32, new Vector2(0, 14), new Vector2(460, 50), Palette.Ink);
@@ -132,10 +141,10 @@ public sealed class PlayPopupsSection : ISceneSection
         popup.closeButton = close;
 
         popup.backgroundKeys = AdvertBackgrounds;
-        popup.backgroundSprites = Array.ConvertAll(AdvertBackgrounds, k => ctx.Sprite("PlayBG/" + k));
+        popup.backgroundSlices = Array.ConvertAll(AdvertBackgrounds, k => BackgroundSlices(ctx, k));
         popup.catKeys = AdvertCats;
         popup.catSprites = Array.ConvertAll(AdvertCats, k => ctx.Sprite("CatIdle/" + k));
-        popup.catBackdrop = ctx.Sprite("PlayBG/city");
+        popup.catBackdrop = BackgroundSlices(ctx, "city");
         popup.mascotSprite = ctx.Sprite("Title/Cat/3");
 
         var managerGo = UiFactory.Node("AdNetMgr", ctx.OverlayRoot, Vector2.Zero, Vector2.Zero).GameObject;
@@ -170,7 +179,7 @@ public sealed class PlayPopupsSection : ISceneSection
         var frame = UiFactory.StretchImage("Frame", panel, ctx.Sprite("Ui/Popup/Panel"));
         frame.Type = ImageType.Sliced;
         var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 6), new Vector2(380, 95), UiFactory.Top);
-        Localized(Label(ctx, header.Transform, "Title", "", 30, new Vector2(0, 6), new Vector2(320, 50), Palette.Ink), titleKey);
+        Localized(Label(ctx, header.Transform, "Title", "", 30, new Vector2(0, 6), new Vector2(290, 50), Palette.Ink), titleKey);
     }
 
     private static void Body(SceneContext ctx, RectTransform panel, string key, Vector2 position, Vector2 size) =>
@@ -181,6 +190,10 @@ public sealed class PlayPopupsSection : ISceneSection
     private static Text Label(SceneContext ctx, Transform parent, string name, string value, int size, Vector2 position, Vector2 box, Color color)
     {
         var text = UiFactory.Text(name, parent, value, size, position, box, color: color, font: ctx.Font);
+        // long translations shrink to their box instead of running over the ribbon or the card
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMaxSize = size;
+        text.ResizeTextMinSize = Math.Max(12, size * 3 / 5);
         text.GameObject.AddComponent<FontChanger>();
         return text;
     }
@@ -213,6 +226,9 @@ public sealed class PlayPopupsSection : ISceneSection
         holder.GameObject.SetActive(false);
         return holder.GameObject;
     }
+
+    private static Sprite?[] BackgroundSlices(SceneContext ctx, string key) =>
+        new[] { ctx.Sprite($"PlayBG/{key}/0"), ctx.Sprite($"PlayBG/{key}/1"), ctx.Sprite($"PlayBG/{key}/2") };
 
     private static Texture? Texture(SceneContext ctx, string path) => ctx.Sprite(path)?.Texture;
 }

@@ -20,17 +20,18 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
     /// <summary>How long the automation's players look at it: the impatient one closes early, the patient one after the reward.</summary>
     private const float SKIP_AFTER = 1.5f, WATCH_AFTER_REWARD = 1f;
 
-    /// <summary>Backgrounds on offer ("jungle", "sea"), their full pictures and headline keys, in the same order.</summary>
+    /// <summary>Backgrounds on offer ("jungle", "sea") and their pictures from the ground up, in the same order.</summary>
     public string[] backgroundKeys = Array.Empty<string>();
-    public Sprite?[] backgroundSprites = Array.Empty<Sprite?>();
+    public Sprite?[][] backgroundSlices = Array.Empty<Sprite?[]>();
     /// <summary>Cats on show and their pictures, in the same order; a cat advert stands on <see cref="catBackdrop"/>.</summary>
     public string[] catKeys = Array.Empty<string>();
     public Sprite?[] catSprites = Array.Empty<Sprite?>();
-    public Sprite? catBackdrop;
+    public Sprite?[] catBackdrop = Array.Empty<Sprite?>();
     /// <summary>The cone cat that greets on background adverts.</summary>
     public Sprite? mascotSprite;
 
-    public Image? pictureImage;
+    /// <summary>The background picture's slices, bottom first.</summary>
+    public Image[] pictureImages = Array.Empty<Image>();
     public Image? heroImage;
     public Text? titleText;
     public Text? infoText;
@@ -116,14 +117,14 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     private void PickSubject()
     {
-        int backgrounds = Math.Min(backgroundKeys.Length, backgroundSprites.Length);
+        int backgrounds = Math.Min(backgroundKeys.Length, backgroundSlices.Length);
         int cats = Math.Min(catKeys.Length, catSprites.Length);
         if (backgrounds + cats == 0) return;
         int pick = Engine.Current.Random.Range(0, backgrounds + cats);
         if (pick < backgrounds)
         {
             Subject = backgroundKeys[pick];
-            Show(backgroundSprites[pick], mascotSprite, "advert_bg_" + Subject, "advert_bg_info", null);
+            Show(backgroundSlices[pick], mascotSprite, "advert_bg_" + Subject, "advert_bg_info", null);
         }
         else
         {
@@ -133,9 +134,9 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         }
     }
 
-    private void Show(Sprite? picture, Sprite? hero, string titleKey, string infoKey, string? titleArgument)
+    private void Show(Sprite?[] picture, Sprite? hero, string titleKey, string infoKey, string? titleArgument)
     {
-        if (pictureImage != null) pictureImage.Sprite = picture;
+        for (int i = 0; i < pictureImages.Length; i++) pictureImages[i].Sprite = i < picture.Length ? picture[i] : null;
         if (heroImage != null)
         {
             heroImage.Sprite = hero;

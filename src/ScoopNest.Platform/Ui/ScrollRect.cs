@@ -55,8 +55,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             if (Content == null) return;
             GetBounds(out var view, out var content);
             var p = Content.AnchoredPosition;
-            if (Horizontal) p.X -= (view.XMin - (value.X * (content.Width - view.Width))) - content.XMin;
-            if (Vertical) p.Y -= (view.YMin - (value.Y * (content.Height - view.Height))) - content.YMin;
+            // move the content so that (view min - content min) / slack comes out as the value asked for
+            if (Horizontal) p.X += view.XMin - value.X * (content.Width - view.Width) - content.XMin;
+            if (Vertical) p.Y += view.YMin - value.Y * (content.Height - view.Height) - content.YMin;
             SetContentPosition(p);
         }
     }

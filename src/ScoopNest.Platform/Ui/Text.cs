@@ -184,16 +184,25 @@ public sealed class Text : Graphic
         var baseColor = FinalColor(ctx.Alpha);
         var plain = _parser!.PlainBuffer;
         var runs = _runs!;
+        // glyphs are flat colour, so the grayscale material is the run colour's luma (text draws carry no flags)
+        bool gray = (Flags & DrawFlags.Grayscale) != 0;
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             var color = run.HasColor ? new Color(run.Color.R, run.Color.G, run.Color.B, run.Color.A * baseColor.A) : baseColor;
             if (color.A <= 0) continue;
+            if (gray) color = Gray(color);
             var pos = Vector2.Transform(run.Baseline, m);
             float px = run.Size * scale;
             var span = plain.AsSpan(run.Start, run.Length);
             ctx.Renderer.DrawText(font, span, pos, px, color);
             if (run.Bold) ctx.Renderer.DrawText(font, span, pos + new Vector2(MathF.Max(1f, px / 24f), 0), px, color);
         }
+    }
+
+    private static Color Gray(Color c)
+    {
+        float g = c.R * 0.299f + c.G * 0.587f + c.B * 0.114f;
+        return new Color(g, g, g, c.A);
     }
 }

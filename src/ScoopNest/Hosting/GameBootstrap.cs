@@ -7,9 +7,10 @@ namespace ScoopNest.Hosting;
 /// <summary>What a bootstrap gets to build the game into: the host, the run's options and the driver's seams.</summary>
 public sealed class GameSetup
 {
-    public GameSetup(EngineHost host, Options options, string cacheFolder, StateSnapshot state, DriverControls controls)
+    public GameSetup(EngineHost host, ScriptedInput input, Options options, string cacheFolder, StateSnapshot state, DriverControls controls)
     {
         Host = host;
+        Input = input;
         Options = options;
         CacheFolder = cacheFolder;
         State = state;
@@ -17,6 +18,8 @@ public sealed class GameSetup
     }
 
     public EngineHost Host { get; }
+    /// <summary>Input queued for the next frames (the driver's and the bot's), laid over any real device.</summary>
+    public ScriptedInput Input { get; }
     public Options Options { get; }
     /// <summary>Where baked pictures and sounds are cached (--cache-dir or the platform's cache folder).</summary>
     public string CacheFolder { get; }

@@ -44,7 +44,7 @@ public sealed class HeadlessSession : IDisposable
         {
             if (options.Fps is { } fps) host.FrameTime = 1f / fps;
             var controls = new DriverControls(new TransformTapResolver(host.Engine));
-            var setup = new GameSetup(host, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine), controls);
+            var setup = new GameSetup(host, host.Input, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine), controls);
             bootstrap.Build(setup);
             var session = new HeadlessSession(host, setup);
             if (options.AutoplayAccuracy is { } accuracy)

@@ -1,11 +1,13 @@
 using System.Text.Json.Nodes;
 using ScoopNest.Art.Baking;
+using ScoopNest.Bot;
 using ScoopNest.Driver;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Scenes;
+using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
@@ -27,8 +29,17 @@ public sealed class StartupException : Exception
 public sealed class ScoopNestGame : IGameBootstrap
 {
     private readonly bool _withSplash;
+    private readonly IReadOnlyList<ISceneSection>? _sections;
 
-    public ScoopNestGame(bool withSplash = false) { _withSplash = withSplash; }
+    /// <param name="sections">The Game scene's sections; null builds the game's own (tests pass small ones).</param>
+    public ScoopNestGame(bool withSplash = false, IReadOnlyList<ISceneSection>? sections = null)
+    {
+        _withSplash = withSplash;
+        _sections = sections;
+    }
+
+    /// <summary>The same game, with or without the splash in front.</summary>
+    public ScoopNestGame WithSplash(bool withSplash) => new(withSplash, _sections);
 
     /// <summary>The bake, while it runs in the background of the splash.</summary>
     public BakeHandle? Bake { get; private set; }
@@ -48,17 +59,20 @@ public sealed class ScoopNestGame : IGameBootstrap
             // the splash needs its own clip at once; the rest is baked while it plays
             ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash() });
             Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash() });
-            GameScenes.Register(engine, new BakeProgress(Bake));
+            GameScenes.Register(engine, new BakeProgress(Bake), _sections);
             engine.Scenes.LoadScene(GameScenes.SplashSceneName);
         }
         else
         {
             ArtLibrary.Bake(engine.Resources, setup.CacheFolder);
-            GameScenes.LoadGameNow(engine);
+            GameScenes.LoadGameNow(engine, sections: _sections);
         }
 
         setup.Controls.TapResolver = new UiTapResolver(engine);
         setup.Controls.Advert = new HouseAdvertControl();
+        // the bot draws from its own seeded source, so the game's draws are the same with or without it
+        setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new GamePlaySight(),
+            setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
     }
 
@@ -75,6 +89,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         });
         state.Register("banner", () => PopupMgr.HasInstance && PopupMgr.Instance!.resultPopup?.ShownTitle is { } t ? JsonValue.Create(t) : null);
         state.Register("play", PlaySnapshot);
+        state.Register("advert", AdvertSnapshot);
         state.Register("player", () => GameMgr.HasInstance && GameMgr.Instance!.Player is { } p ? JsonNode.Parse(p.ToJson()) : null);
         state.Register("audio", () =>
         {
@@ -120,6 +135,22 @@ public sealed class ScoopNestGame : IGameBootstrap
             ["topHeight"] = Math.Round(s.TopHeight, 3),
             ["stack"] = s.Stack,
             ["items"] = itemArray,
+        };
+    }
+
+    /// <summary>The rewarded advert: whether one would show now, and the house advert on screen.</summary>
+    private static JsonNode? AdvertSnapshot()
+    {
+        if (!AdNetMgr.HasInstance || AdNetMgr.Instance!.advertService is not HouseAdvertService service) return null;
+        var popup = service.advertPopup;
+        bool showing = popup != null && popup.IsShowing;
+        return new JsonObject
+        {
+            ["ready"] = service.IsRewardedAdReady(),
+            ["showing"] = showing,
+            ["subject"] = showing ? popup!.Subject : null,
+            ["secondsLeft"] = showing ? MathF.Round(popup!.SecondsLeft, 2) : null,
+            ["earned"] = showing && popup!.IsRewardEarned,
         };
     }
 

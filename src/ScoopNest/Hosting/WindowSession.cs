@@ -16,12 +16,12 @@ public sealed class WindowSession : IDisposable
 {
     private readonly RaylibAudioDevice _audio;
 
-    private WindowSession(RaylibHost host, GameSetup setup, RaylibAudioDevice audio, OffsetWallClock clock)
+    private WindowSession(RaylibHost host, GameSetup setup, RaylibAudioDevice audio, WindowDriverHost driver)
     {
         Host = host;
         Setup = setup;
         _audio = audio;
-        Driver = new WindowDriverHost(host, clock);
+        Driver = driver;
     }
 
     public RaylibHost Host { get; }
@@ -46,10 +46,13 @@ public sealed class WindowSession : IDisposable
         try
         {
             host.Engine.Audio = audio;
-            var setup = new GameSetup(host, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
+            var driver = new WindowDriverHost(host, clock);
+            var setup = new GameSetup(host, driver.Input, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
                 new DriverControls(new UiTapResolver(host.Engine)));
             bootstrap.Build(setup);
-            return new WindowSession(host, setup, audio, clock);
+            // --autoplay in the window is the attract mode
+            if (options.AutoplayAccuracy is { } accuracy) setup.Controls.Autoplay?.Start(accuracy);
+            return new WindowSession(host, setup, audio, driver);
         }
         catch
         {

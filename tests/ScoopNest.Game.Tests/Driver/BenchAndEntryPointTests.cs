@@ -10,7 +10,7 @@ public sealed class BenchAndEntryPointTests
     public void The_bench_measures_only_frames_after_the_warm_up_and_its_loop_allocates_nothing()
     {
         using var session = HeadlessSession.Start(new Options { Seed = 1 }, new EmptyGameBootstrap(), TextWriter.Null);
-        var result = GameBenchmark.Run(session, frames: 1500, warmupFrames: 1000);
+        var result = GameBenchmark.Run(session.Driver, frames: 1500, warmupFrames: 1000);
         Assert.Equal((1500, 500), (result.Frames, result.MeasuredFrames));
         Assert.Equal(1500, session.Host.Engine.Clock.FrameCount);
         Assert.True(result.FramesPerSecond > 0);

@@ -23,7 +23,7 @@ public sealed class ContinueAndAdvertTests : IDisposable
         Assert.DoesNotContain("advert_", Advert.titleText.Value + Advert.infoText!.Value);
 
         // Back and taps below reach the advert, not the continue popup underneath
-        _game.Run("wait 2.2\nclick 288 900");
+        _game.Run("wait 2.2\nclick 288 900\nexpect advert.showing == true\nexpect advert.earned == false\nexpect advert.secondsLeft < 3");
         Assert.Equal("Reward in 3", Advert.countdownText.Value);
         Assert.Equal(new[] { "Continue", "HouseAdvert" }, _game.Popups());
         _game.Run("key space\nwait 2.9");   // no close button yet: Space does nothing
@@ -32,7 +32,7 @@ public sealed class ContinueAndAdvertTests : IDisposable
         Assert.Equal("Reward earned!", Advert.countdownText.Value);
         Assert.Empty(_game.Heard);
 
-        _game.Run("tap HouseAdvertPopup/CloseButton\nwait 0.5");
+        _game.Run("expect advert.earned == true\ntap HouseAdvertPopup/CloseButton\nwait 0.5\nexpect advert.showing == false\nexpect advert.ready == true");
         Assert.Equal(new[] { "Continue:yes" }, _game.Heard);
         Assert.Empty(_game.Popups());
     }
@@ -61,7 +61,7 @@ public sealed class ContinueAndAdvertTests : IDisposable
     {
         var popup = _game.Find<ContinuePopup>();
         _game.Open(PopupMgr.PopupId.Continue);
-        _game.Run("advert none\ntap ContinuePopup/YesButton\nexpect popups == [\"Continue\"]");
+        _game.Run("advert none\nexpect advert.ready == false\ntap ContinuePopup/YesButton\nexpect popups == [\"Continue\"]");
         Assert.True(popup.yesButtonEffect!.ActiveSelf);
         Assert.True(popup.isPlayAnimation);
         _game.Run("tap ContinuePopup/NoButton\nwait 0.6");   // locked: ignored
@@ -101,5 +101,14 @@ public sealed class ContinueAndAdvertTests : IDisposable
         ads.ShowRewardedAd(() => second++);
         _game.Run("expect popups contains HouseAdvert\nwait 7");
         Assert.Equal((0, 1), (first, second));
+
+        // the player's setting turns the house advert off when no run overrides it
+        HouseAdvertService.ScriptedAnswer = null;
+        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.READY_PREF_KEY, 0);
+        ads.ShowRewardedAd(() => first++);
+        Assert.Empty(_game.Popups());
+        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.READY_PREF_KEY, 1);
+        ads.ShowRewardedAd(() => first++);
+        Assert.Equal(new[] { "HouseAdvert" }, _game.Popups());
     }
 }

@@ -15,7 +15,9 @@ public sealed class PlayFlowTests
         Assert.Equal(new[] { PopupMgr.PopupId.Ready }, play.OpenedPopups);
         Assert.Equal("Pause", (string)play.Play["state"]!);
         Assert.Equal(1f, play.Gauge.Gauge);
-        play.Run("tap CatButton0", "key left", "frames 30");
+        // the countdown's dimming covers the buttons; a press that reached one still drops nothing
+        play.Press(0);
+        play.Run("key left", "frames 30");
         Assert.Equal(0, play.Generator.QueueCount);
         Assert.Equal(1f, play.Gauge.Gauge);
 

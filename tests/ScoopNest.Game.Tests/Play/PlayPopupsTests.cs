@@ -17,6 +17,7 @@ public sealed class PlayPopupsTests : IDisposable
         var shown = new List<string>();
         var peaks = new Dictionary<string, float>();
         var times = new List<float>();
+        var cats = new List<Texture?>();
         string? last = null;
         float opened = _game.Time;
         _game.Open(PopupMgr.PopupId.Ready);
@@ -31,11 +32,13 @@ public sealed class PlayPopupsTests : IDisposable
             if (now == last) continue;
             last = now;
             if (now == "-") continue;
-            shown.Add($"{now}#{Array.IndexOf(ready.catTextures, ready.catImage!.Texture)}");
+            shown.Add(now);
+            cats.Add(ready.catImage!.Texture);
             times.Add(_game.Time - opened);
         }
         // real times are the sequence's divided by 1.5; each cat comes with its count
-        Assert.Equal(new[] { "3#3", "2#2", "1#1", "START#0" }, shown);
+        Assert.Equal(new[] { "3", "2", "1", "START" }, shown);
+        for (int i = 0; i < 4; i++) Assert.Same(ready.catTextures[3 - i], cats[i]);
         float[] expected = { 0.267f, 0.933f, 1.6f, 2.267f };
         for (int i = 0; i < 4; i++) Assert.InRange(times[i], expected[i] - 0.02f, expected[i] + 0.04f);
         Assert.Equal(1.2f, peaks["3"], 1);

@@ -43,6 +43,9 @@ internal sealed class PlaySession : IDisposable
     private void InstallStandIns()
     {
         var popups = PopupMgr.Instance!;
+        var recorder = new GameObject("PlayRecorder").AddComponent<PlayRecorder>();
+        recorder.Opened = OpenedPopups;
+        recorder.Shown = ShownScreens;
         foreach (var id in new[] { PopupMgr.PopupId.Ready, PopupMgr.PopupId.Pause, PopupMgr.PopupId.Continue, PopupMgr.PopupId.PlayHowTo })
         {
             if (popups.GetPopupById(id) != null) continue;
@@ -81,6 +84,8 @@ internal sealed class PlaySession : IDisposable
     {
         Assert.True(IsShowing(id), id + " is not showing");
         PopupMgr.Instance!.Hide(id, false, new object[] { word });
+        // a real popup reports after its close delay
+        Assert.True(Session.Host.RunUntil(() => !IsShowing(id), 2f), id + " did not close");
         Frames(2);
     }
 
@@ -173,4 +178,30 @@ internal sealed class StandInScreen : GameScreen
 {
     public List<(ScreenId, object[]?)>? Shown;
     public override void OnRewind(object[]? objects) => Shown?.Add((id, objects));
+}
+
+/// <summary>Writes down every real popup that opens and every real screen shown after the play, as they appear.</summary>
+internal sealed class PlayRecorder : Behaviour
+{
+    public List<PopupMgr.PopupId>? Opened;
+    public List<(ScreenId, object[]?)>? Shown;
+    private readonly HashSet<Popup> _showing = new();
+    private GameScreen? _screen;
+
+    protected override void Update()
+    {
+        if (PopupMgr.HasInstance)
+            foreach (var popup in PopupMgr.Instance!.popups)
+            {
+                if (popup is StandInPopup) continue;
+                if (popup.IsShowing) { if (_showing.Add(popup)) Opened?.Add(popup.ID); }
+                else _showing.Remove(popup);
+            }
+        var active = ScreenMgr.HasInstance ? ScreenMgr.Instance!.ActiveScreen : null;
+        if (active == _screen) return;
+        _screen = active;
+        if (active == null || active is StandInScreen || active.ID == ScreenId.Play) return;
+        // the game-over screen keeps the record it was given
+        Shown?.Add((active.ID, active is ScoopNest.Game.Screens.GameOverScreen over ? new object[] { over.scoreData } : null));
+    }
 }

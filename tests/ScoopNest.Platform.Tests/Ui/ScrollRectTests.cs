@@ -42,6 +42,19 @@ public sealed class ScrollRectTests : IDisposable
         Assert.Equal(200f / 600f, _scroll.HorizontalNormalizedPosition, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, -150f)]
+    [InlineData(1f, -600f)]
+    public void Setting_the_normalised_position_scrolls_the_content_there(float value, float expectedX)
+    {
+        _scroll.HorizontalNormalizedPosition = value;
+        Assert.Equal(expectedX, X, 2);
+        Assert.Equal(value, _scroll.HorizontalNormalizedPosition, 3);
+        _ui.Host.Step(5); // inside the bounds: the elastic edge leaves it alone
+        Assert.Equal(expectedX, X, 2);
+    }
+
     [Fact]
     public void Past_an_edge_the_content_stretches_less_than_the_finger_and_springs_back()
     {

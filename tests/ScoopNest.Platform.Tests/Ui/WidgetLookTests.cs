@@ -66,6 +66,24 @@ public sealed class WidgetLookTests : IDisposable
     }
 
     [Fact]
+    public void The_grayscale_material_grays_a_text_and_its_colour_tags_too()
+    {
+        var rt = _ui.Box("Price", 288, 512, 300, 60);
+        var text = rt.GameObject.AddComponent<Text>();
+        text.Color = new Color(1f, 0.8f, 0.2f, 0.5f);
+        text.Value = "Coins <color=#00ff00>250</color>";
+        text.Material = Material.GrayscaleMaterial;
+        _ui.Renderer.Record = true;
+        _ui.Host.Step();
+        var runs = _ui.Renderer.Commands.Where(c => c.Kind == HeadlessRenderer.CommandKind.Text).ToList();
+        Assert.Equal(2, runs.Count);
+        Assert.All(runs, r => Assert.True(r.Color.R == r.Color.G && r.Color.G == r.Color.B, $"{r.Text} drew in {r.Color}"));
+        Assert.Equal(0.299f + 0.8f * 0.587f + 0.2f * 0.114f, runs[0].Color.R, 3);
+        Assert.Equal(0.587f, runs[1].Color.R, 3);
+        Assert.Equal(0.5f, runs[1].Color.A, 3);
+    }
+
+    [Fact]
     public void Line_spacing_spreads_lines_and_a_scale_tween_scales_the_text_without_rewrapping()
     {
         var rt = _ui.Box("Info", 288, 512, 100, 200);
