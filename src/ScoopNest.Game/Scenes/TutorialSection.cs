@@ -91,7 +91,7 @@ public sealed class TutorialSection : ISceneSection
         swap.deadtivatedSprite = ctx.Sprite("Ui/Tutorial/ExplainCat/0");
         swap.adtivatedSprite = ctx.Sprite("Ui/Tutorial/ExplainCat/1");
         popup.cat = swap;
-        var text = UiFactory.Text("InfoText", panel.Transform, "", 21, new Vector2(24, 6), new Vector2(440, 220), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        var text = UiFactory.Text("InfoText", panel.Transform, "", 21, new Vector2(24, 6), new Vector2(440, 220), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         var info = text.GameObject.AddComponent<HowToInfoText>();
         info.text = text;
         info.lineSpacing = JapaneseLineSpacing;

@@ -110,5 +110,14 @@ public sealed class JapaneseNoticeTests
         var info = game.Find<MainHowToPopup>().infoText!;
         Assert.True(info.GameObject.ActiveSelf);
         Assert.Equal(ScoopNest.Game.Scenes.TutorialSection.JapaneseLineSpacing, info.LineSpacing);
+        var japanese = ScoopNest.Platform.Hosting.Engine.Current.Resources.Load<ScoopNest.Platform.Rendering.FontFace>("Fonts/Japanese");
+        Assert.Same(japanese, info.Font);
+        Assert.Same(japanese, game.Find<NoMoneyPopup>().noMoneyText!.Font);
+
+        PopupMgr.Instance.Show(PopupMgr.PopupId.Review, null, null, null);
+        game.Run("wait 0.5");
+        var title = game.Find<ReviewPopup>().GetComponentsInChildren<ScoopNest.Platform.Ui.Text>().First(t => t.Name == "Title");
+        Assert.Equal("ゲームをやめますか？", title.Value);
+        Assert.Same(japanese, title.Font);
     }
 }
