@@ -63,8 +63,9 @@ public sealed class NoticeSection : ISceneSection
         {
             var coin = UiFactory.Image("Busy" + i, panel, ctx.Sprite("Play/Coin"), new Vector2(-60 + i * 60, 0), new Vector2(44, 44));
             var rt = coin.RectTransform;
-            Tweens.Sequence().AppendInterval(i * 0.15f).Append(rt.AnchorMoveYTo(22f, 0.25f)).Append(rt.AnchorMoveYTo(0f, 0.25f))
-                .AppendInterval((2 - i) * 0.15f).SetLoops(-1).SetLink(coin.GameObject);
+            float wait = i * 0.15f;
+            Motions.Loop(coin.GameObject, () => Tweens.Sequence().AppendInterval(wait).Append(rt.AnchorMoveYTo(22f, 0.25f)).Append(rt.AnchorMoveYTo(0f, 0.25f))
+                .AppendInterval(0.3f - wait).SetLoops(-1));
         }
         ctx.AddPopup(popup);
     }

@@ -54,7 +54,7 @@ public sealed class TutorialSection : ISceneSection
         guide.gelatoButtons = buttons;
         var arrow = UiFactory.Image("Arrow", buttons[0].Transform, ctx.Sprite("Ui/Tutorial/Arrow"), new Vector2(0, 118), new Vector2(60, 70));
         var arrowRt = arrow.RectTransform;
-        Tweens.Sequence().Append(arrowRt.AnchorMoveYTo(132f, 0.35f)).Append(arrowRt.AnchorMoveYTo(118f, 0.35f)).SetLoops(-1).SetLink(arrow.GameObject);
+        Motions.Loop(arrow.GameObject, () => Tweens.Sequence().Append(arrowRt.AnchorMoveYTo(132f, 0.35f)).Append(arrowRt.AnchorMoveYTo(118f, 0.35f)).SetLoops(-1));
         guide.arrow = arrowRt;
         popup.howToPlateBoard = guide;
         board.GameObject.SetActive(false);
