@@ -22,6 +22,9 @@ public sealed class BGController : Behaviour, IRewindable
     public readonly List<RandomBG> randomBGs = new(3);
     public int bgCreateCount;
 
+    // sections leave the column into these and come back from them, so the climb creates no objects
+    private readonly List<RandomBG> _skyPool = new(3), _spacePool = new(3);
+
     private IOrthographicView? View => viewCamera ?? (IOrthographicView?)Camera.Main;
 
     public Vector2 BGSize
@@ -50,7 +53,7 @@ public sealed class BGController : Behaviour, IRewindable
 
     public void DestroyBG()
     {
-        foreach (var bg in randomBGs) bg.Destroy();
+        foreach (var bg in randomBGs) Recycle(bg);
         randomBGs.Clear();
     }
 
@@ -62,17 +65,31 @@ public sealed class BGController : Behaviour, IRewindable
         var lowest = randomBGs[0];
         if (lowest.TopHeight + offset >= -viewHeight / 2f) return;
         if (startBG != null && !startBG.isDestroyed) startBG.DestroyBG();
-        lowest.Destroy();
+        Recycle(lowest);
         randomBGs.RemoveAt(0);
         if (randomBGs.Count == 0) return;
         var size = BGSize;
         CreateSection(bgCreateCount > SKY_LOOP_COUNT - 1 ? spaceTemplate : skyTemplate, randomBGs[^1].TopHeight + size.Y / 2f, size);
     }
 
+    /// <summary>A section that left the column: hidden until it is made again.</summary>
+    private void Recycle(RandomBG section)
+    {
+        section.GameObject.SetActive(false);
+        (section.isSpace ? _spacePool : _skyPool).Add(section);
+    }
+
     private RandomBG? CreateSection(RandomBG? template, float worldY, Vector2 size)
     {
         if (template == null) return null;
-        var section = GameObject.Instantiate(template, Transform);
+        var pool = template.isSpace ? _spacePool : _skyPool;
+        RandomBG section;
+        if (pool.Count > 0)
+        {
+            section = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+        }
+        else section = GameObject.Instantiate(template, Transform);
         section.GameObject.SetActive(true);
         var p = section.Transform.Position;
         section.Transform.Position = new Vector3(p.X, worldY, p.Z);

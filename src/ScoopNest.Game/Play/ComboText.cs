@@ -1,8 +1,7 @@
 using System.Numerics;
-using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
-using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Timing;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Play;
@@ -13,9 +12,8 @@ public sealed class ComboText : Behaviour, IRewindable
     public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
 
     public Text? comboText;
-    private Tween? _playingTween;
+    private ScalePunch _playingTween;
     private int comboCount;
-    private Action? _show, _hide;
 
     public int ComboCount
     {
@@ -31,6 +29,7 @@ public sealed class ComboText : Behaviour, IRewindable
 
     public void Rewind()
     {
+        _playingTween.Stop();
         Transform.LocalScale = Vector3.One;
         comboText?.GameObject.SetActive(false);
     }
@@ -38,22 +37,28 @@ public sealed class ComboText : Behaviour, IRewindable
     public void PlayAnimation()
     {
         StopAnimation();
-        _show ??= () => comboText?.GameObject.SetActive(true);
-        _hide ??= () =>
-        {
-            Transform.LocalScale = Vector3.One;
-            comboText?.GameObject.SetActive(false);
-        };
-        _playingTween = Tweens.Sequence()
-            .AppendCallback(_show)
-            .Append(Transform.ScaleTo(ANI_DEST_SCALE, 0.1f).SetEase(Ease.InQuad))
-            .Append(Transform.ScaleTo(Vector3.One, 0.4f).SetEase(Ease.InQuad))
-            .OnComplete(_hide);
+        _playingTween.Start();
+        comboText?.GameObject.SetActive(true);
     }
 
+    /// <summary>Ends a running punch at once: scale 1 and the text hidden.</summary>
     public void StopAnimation()
     {
-        Utility.SafeKillTween(_playingTween, true, true);
-        _playingTween = null;
+        if (!_playingTween.Running) return;
+        _playingTween.Stop();
+        OnPunchEnd();
+    }
+
+    protected override void Update()
+    {
+        if (!_playingTween.Running) return;
+        if (_playingTween.Step(Time.DeltaTime, ANI_DEST_SCALE.X, out float s)) Transform.LocalScale = new Vector3(s, s, 1f);
+        else OnPunchEnd();
+    }
+
+    private void OnPunchEnd()
+    {
+        Transform.LocalScale = Vector3.One;
+        comboText?.GameObject.SetActive(false);
     }
 }

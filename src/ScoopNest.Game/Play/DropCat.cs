@@ -3,7 +3,6 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Platform.Physics;
-using ScoopNest.Platform.Tweening;
 
 namespace ScoopNest.Game.Play;
 
@@ -21,10 +20,10 @@ public sealed class DropCat : PoolableObject
 
     public Animation2DManager? animation2DManager;
     public Action<DropCat, Collider2D>? OnContact;
-    public Tween? dropTween;
     public bool wrongOrderMove;
 
     private Rigidbody2D? _rigidbody2D;
+    private Motion _fall;
     private Action? _onDropAnimationEnd;
 
     // the bounce runs in Update rather than a routine so a wrong drop allocates nothing
@@ -34,6 +33,7 @@ public sealed class DropCat : PoolableObject
 
     public Rigidbody2D? Rigidbody2D => _rigidbody2D ??= GetComponent<Rigidbody2D>();
     public bool IsBouncing => _bouncing;
+    public bool IsFalling => _fall.Running;
 
     public void Drop(Vector3 startLocalPosition, bool flipX, bool wrongOrder)
     {
@@ -42,8 +42,7 @@ public sealed class DropCat : PoolableObject
         var renderer = animation2DManager?.SpriteRenderer;
         if (renderer != null) renderer.FlipX = flipX;
         Rigidbody2D?.WakeUp();
-        Utility.SafeKillTween(dropTween, false, false);
-        dropTween = Transform.LocalMoveYTo(startLocalPosition.Y - DROP_DISTANCE, DROP_DURATION);
+        _fall.Start(startLocalPosition.Y, startLocalPosition.Y - DROP_DISTANCE, DROP_DURATION);
         wrongOrderMove = wrongOrder;
         _onDropAnimationEnd ??= OnDropAnimationEnd;
         if (animation2DManager != null)
@@ -69,6 +68,7 @@ public sealed class DropCat : PoolableObject
         animation2DManager?.SetSprite(DROP, 1);
         var renderer = animation2DManager?.SpriteRenderer;
         float d = renderer != null && renderer.FlipX ? 1f : -1f;
+        _fall.Stop();
         _bounceStart = Transform.LocalPosition;
         _bounceFirst = _bounceStart + new Vector3(3f * d, 4f, 0f);
         _bounceEnd = _bounceFirst + new Vector3(4f * d, -6f, 0f);
@@ -80,6 +80,12 @@ public sealed class DropCat : PoolableObject
 
     protected override void Update()
     {
+        if (_fall.Running)
+        {
+            _fall.Step(ScoopNest.Platform.Timing.Time.DeltaTime, out float y);
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+        }
         if (!_bouncing) return;
         if (_bounceTimer > BOUNCE_DURATION)
         {
@@ -108,8 +114,7 @@ public sealed class DropCat : PoolableObject
     public override void Dispose()
     {
         _bouncing = false;
-        Utility.SafeKillTween(dropTween, false, false);
-        dropTween = null;
+        _fall.Stop();
         base.Dispose();
     }
 

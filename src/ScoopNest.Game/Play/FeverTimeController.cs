@@ -32,12 +32,12 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
     public AudioSource? fuseAudioSource;
 
     private Action? _onStartAnimationEnd, _onFeverTimeEnd;
-    private Tween? _playingTween;
-    private Tween? _entranceTween;
-    private Tween? _bgFade;
+    private ScalePunch _playingTween;
+    private Motion _entranceTween;
+    private Motion _bgFade;
+    private bool _hideBgAtFadeEnd;
     private float _elapsedTime;
     public bool isFading;
-    private Action? _startFeverTime, _hideBg, _resetScale;
     private readonly Vector2[] _corners = new Vector2[4];
 
     public bool IsFeverTime { get; private set; }
@@ -59,12 +59,9 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
 
     public void Rewind()
     {
-        _entranceTween?.Kill();
-        _entranceTween = null;
-        _bgFade?.Kill();
-        _bgFade = null;
-        Utility.SafeKillTween(_playingTween, true, false);
-        _playingTween = null;
+        _entranceTween.Stop();
+        _bgFade.Stop();
+        _playingTween.Stop();
         feverTimeImage?.SetActive(false);
         fiverTimeBGRenderer?.GameObject.SetActive(false);
         ShowBars(false);
@@ -80,30 +77,29 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
     {
         _onStartAnimationEnd = onStartAnimationEnd;
         _onFeverTimeEnd = onFeverTimeEnd;
-        _bgFade?.Kill();
-        _bgFade = null;
+        _bgFade.Stop();
         var bg = fiverTimeBGRenderer;
         if (bg != null)
         {
             bg.Color = bg.Color.WithAlpha(BG_ALPHA);
             bg.GameObject.SetActive(true);
         }
-        _startFeverTime ??= StartFeverTime;
-        _entranceTween?.Kill();
+        // the banner grows from nothing in 0.5 s; the clock starts when it is full size
+        _entranceTween.Start(0f, 1f, ENTRANCE_DURATION);
         if (feverTimeImage != null)
         {
             feverTimeImage.Transform.LocalScale = Vector3.Zero;
             feverTimeImage.SetActive(true);
-            _entranceTween = feverTimeImage.Transform.ScaleTo(Vector3.One, ENTRANCE_DURATION).OnComplete(_startFeverTime);
         }
-        else _entranceTween = Tweens.DelayedCall(ENTRANCE_DURATION, _startFeverTime);
         blackImage?.SetActive(true);
         isFading = false;
     }
 
+    public bool IsEntering => _entranceTween.Running;
+
     public void StartFeverTime()
     {
-        _entranceTween = null;
+        _entranceTween.Stop();
         _elapsedTime = 0f;
         IsFeverTime = true;
         _onStartAnimationEnd?.Invoke();
@@ -120,6 +116,15 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
 
     protected override void Update()
     {
+        float dt = Time.DeltaTime;
+        StepPulse(dt);
+        StepBackgroundFade(dt);
+        if (_entranceTween.Running)
+        {
+            bool growing = _entranceTween.Step(dt, out float k);
+            if (feverTimeImage != null) feverTimeImage.Transform.LocalScale = new Vector3(k, k, k);
+            if (!growing) StartFeverTime();
+        }
         if (!IsFeverTime || gameController == null || gameController.State != GameController.GameState.Play) return;
         _elapsedTime += Time.DeltaTime;
         SetRemaining(1f - _elapsedTime / FeverTimeDuration);
@@ -178,22 +183,33 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
     {
         var bg = fiverTimeBGRenderer;
         if (bg == null) return;
-        _bgFade?.Kill();
-        _hideBg ??= () => bg.GameObject.SetActive(false);
-        var fade = Tweens.ToAlpha(() => bg.Color, c => bg.Color = c, 0f, duration);
-        if (hideAtEnd) fade.OnComplete(_hideBg);
-        _bgFade = fade;
+        _bgFade.Start(bg.Color.A, 0f, duration);
+        _hideBgAtFadeEnd = hideAtEnd;
+    }
+
+    private void StepBackgroundFade(float dt)
+    {
+        var bg = fiverTimeBGRenderer;
+        if (!_bgFade.Running || bg == null) return;
+        bool fading = _bgFade.Step(dt, out float alpha);
+        bg.Color = bg.Color.WithAlpha(alpha);
+        if (!fading && _hideBgAtFadeEnd) bg.GameObject.SetActive(false);
     }
 
     public void PlayAnimation()
     {
-        Utility.SafeKillTween(_playingTween, true, true);
-        if (feverTimeImage == null) return;
-        var t = feverTimeImage.Transform;
-        _resetScale ??= () => Transform.LocalScale = Vector3.One;
-        _playingTween = Tweens.Sequence()
-            .Append(t.ScaleTo(ANI_DEST_SCALE, 0.1f).SetEase(Ease.InQuad))
-            .Append(t.ScaleTo(Vector3.One, 0.4f).SetEase(Ease.InQuad))
-            .OnComplete(_resetScale);
+        _playingTween.Start();
+        if (feverTimeImage != null) feverTimeImage.Transform.LocalScale = Vector3.One;
+    }
+
+    private void StepPulse(float dt)
+    {
+        if (!_playingTween.Running || feverTimeImage == null) return;
+        if (_playingTween.Step(dt, ANI_DEST_SCALE.X, out float s)) feverTimeImage.Transform.LocalScale = new Vector3(s, s, 1f);
+        else
+        {
+            feverTimeImage.Transform.LocalScale = Vector3.One;
+            Transform.LocalScale = Vector3.One;
+        }
     }
 }

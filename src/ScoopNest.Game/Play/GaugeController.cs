@@ -24,12 +24,12 @@ public sealed class GaugeController : Behaviour, IRewindable
     /// <summary>Drain factor by relative stack height; see <see cref="DefaultCurve"/> for how it was tuned.</summary>
     public GaugeCurve gaugeCurve = DefaultCurve();
     public float currentConsumption = 0.01f;
-    public Sequence? heartEffectSequence;
-    public Sequence? recoveryGaugeSequence;
     public Action? OnGaugeIsZero;
 
     private Action? _onHeartEffectEnd;
-    private Action? _blink03, _blink07, _blink10, _blink00;
+    // the refill's punch (1.2 in 0.1 s, back in 0.2 s) and the overlay's stepped blink, stepped in the frame update
+    private float _punchTime = -1f, _blinkTime = -1f;
+    private readonly List<HeartEffect> _spareHearts = new(2);
 
     public bool IsPlayingEffect { get; private set; }
     public float Gauge => fillImage?.FillAmount ?? 0f;
@@ -46,12 +46,12 @@ public sealed class GaugeController : Behaviour, IRewindable
         SetGauge(1f);
         SetConsumption(0f);
         IsPlayingEffect = false;
-        Utility.SafeKillTween(recoveryGaugeSequence, true, false);
-        recoveryGaugeSequence = null;
-        Utility.SafeKillTween(heartEffectSequence, true, false);
-        heartEffectSequence = null;
+        _punchTime = -1f;
+        _blinkTime = -1f;
         if (heartEffectImage != null) heartEffectImage.FillAmount = 0f;
         Transform.LocalScale = Vector3.One;
+        foreach (var effect in GetComponentsInChildren<HeartEffect>())
+            if (!ReferenceEquals(effect, heartEffect)) effect.Cancel();
     }
 
     public void SetGauge(float gaugeAmount)
@@ -77,7 +77,17 @@ public sealed class GaugeController : Behaviour, IRewindable
         IsPlayingEffect = true;
         var template = heartEffect;
         if (template == null) { OnHeartEffectEnd(); return; }
-        var effect = GameObject.Instantiate(template, Transform);
+        HeartEffect effect;
+        if (_spareHearts.Count > 0)
+        {
+            effect = _spareHearts[^1];
+            _spareHearts.RemoveAt(_spareHearts.Count - 1);
+        }
+        else
+        {
+            effect = GameObject.Instantiate(template, Transform);
+            effect.onFinished = _spareHearts.Add;
+        }
         effect.GameObject.SetActive(true);
         effect.PlaceAtWorld(worldPosition);
         _onHeartEffectEnd ??= OnHeartEffectEnd;
@@ -87,29 +97,44 @@ public sealed class GaugeController : Behaviour, IRewindable
     public void OnHeartEffectEnd()
     {
         IsPlayingEffect = false;
-        Utility.SafeKillTween(recoveryGaugeSequence, true, false);
-        recoveryGaugeSequence = null;
+        // the running punch goes back to its start, not to its end
+        if (_punchTime >= 0f) Transform.LocalScale = Vector3.One;
+        _punchTime = -1f;
         if (gameController != null && gameController.State == GameController.GameState.GameOver) return;
-        recoveryGaugeSequence = Tweens.Sequence()
-            .Append(Transform.ScaleTo(1.2f, 0.1f))
-            .Append(Transform.ScaleTo(1f, 0.2f));
+        _punchTime = 0f;
         PlayEffect();
         SetGauge(Gauge + 0.2f);
     }
 
+    public bool IsBlinking => _blinkTime >= 0f;
+
+    /// <summary>The overlay's blink: 0.3 at once, 0.7 after 0.1 s, full after 0.2 s, gone at 0.4 s.</summary>
     public void PlayEffect()
     {
-        Utility.SafeKillTween(heartEffectSequence, true, false);
-        var overlay = heartEffectImage;
-        if (overlay == null) return;
-        _blink03 ??= () => overlay.FillAmount = 0.3f;
-        _blink07 ??= () => overlay.FillAmount = 0.7f;
-        _blink10 ??= () => overlay.FillAmount = 1f;
-        _blink00 ??= () => overlay.FillAmount = 0f;
-        heartEffectSequence = Tweens.Sequence()
-            .AppendCallback(_blink03).AppendInterval(0.1f)
-            .AppendCallback(_blink07).AppendInterval(0.1f)
-            .AppendCallback(_blink10).AppendInterval(0.2f)
-            .AppendCallback(_blink00);
+        if (heartEffectImage == null) return;
+        _blinkTime = 0f;
+        heartEffectImage.FillAmount = 0.3f;
     }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (_punchTime >= 0f)
+        {
+            _punchTime += dt;
+            float s = _punchTime < 0.1f ? 1f + 0.2f * Ease(_punchTime / 0.1f)
+                : _punchTime < 0.3f ? 1.2f - 0.2f * Ease((_punchTime - 0.1f) / 0.2f) : 1f;
+            Transform.LocalScale = new Vector3(s, s, s);
+            if (_punchTime >= 0.3f) _punchTime = -1f;
+        }
+        var overlay = heartEffectImage;
+        if (_blinkTime >= 0f && overlay != null)
+        {
+            _blinkTime += dt;
+            overlay.FillAmount = _blinkTime < 0.1f ? 0.3f : _blinkTime < 0.2f ? 0.7f : _blinkTime < 0.4f ? 1f : 0f;
+            if (_blinkTime >= 0.4f) _blinkTime = -1f;
+        }
+    }
+
+    private static float Ease(float t) => EaseCurves.Evaluate(TweenService.DefaultEase, t);
 }

@@ -13,20 +13,23 @@ public sealed class GelatoCorn : Behaviour, IRewindable
 
     public GelatoGenerator? gelatoGenerator;
     private float _cornYPos = START_Y;
-    private Tween? _moveTween;
+    // one move at a time: a new one replaces the old at once and begins after the fall's 0.3 s
+    private Motion _moveTween;
     private Action? _cornMoveHandler;
-    private Action? _onMoveStart;
-    private Tween? _pending;
 
     /// <summary>The handler the play controller adds to the generator (one delegate, so it can be removed again).</summary>
     public Action CornMoveHandler => _cornMoveHandler ??= CornMoveHandle;
 
+    public bool IsMoving => _moveTween.Running || _delay > 0f;
+
+    // the next move waits out the fall (0.3 s) and starts from wherever the cone is then
+    private float _delay;
+    private float _pendingY;
+
     public void Rewind()
     {
-        _pending?.Kill();
-        _pending = null;
-        _moveTween?.Kill();
-        _moveTween = null;
+        _moveTween.Stop();
+        _delay = 0f;
         Transform.LocalPosition = new Vector3(0, _cornYPos, 0.1f);
     }
 
@@ -40,16 +43,26 @@ public sealed class GelatoCorn : Behaviour, IRewindable
             generator.CatGenerateHandler.Remove(CornMoveHandler);
             return;
         }
-        _moveTween?.Kill();
-        _pending?.Kill();
-        _onMoveStart ??= OnMoveStart;
-        _pending = Transform.LocalMoveYTo(_cornYPos - SINK_PER_DROP * count, 0.2f)
-            .SetEase(Ease.InQuad).SetDelay(DropCat.DROP_DURATION).OnStart(_onMoveStart);
+        _moveTween.Stop();
+        _pendingY = _cornYPos - SINK_PER_DROP * count;
+        _delay = DropCat.DROP_DURATION;
     }
 
-    private void OnMoveStart()
+    protected override void Update()
     {
-        if (!ReferenceEquals(_moveTween, _pending)) _moveTween?.Kill();
-        _moveTween = _pending;
+        float dt = ScoopNest.Platform.Timing.Time.DeltaTime;
+        if (_delay > 0f)
+        {
+            _delay -= dt;
+            if (_delay > 0f) return;
+            _moveTween.Start(Transform.LocalPosition.Y, _pendingY, 0.2f, Ease.InQuad);
+            // the part of the frame after the delay ended already counts
+            dt = -_delay;
+            _delay = 0f;
+        }
+        if (!_moveTween.Running) return;
+        _moveTween.Step(dt, out float y);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, y, p.Z);
     }
 }

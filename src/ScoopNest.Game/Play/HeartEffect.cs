@@ -18,6 +18,8 @@ public sealed class HeartEffect : Behaviour
     public Sprite?[] frames = Array.Empty<Sprite?>();
     public Camera? worldCamera;
     public Action? onAnimationEnd;
+    /// <summary>Where a finished effect goes to be used again (the gauge keeps them); without one it is destroyed.</summary>
+    public Action<HeartEffect>? onFinished;
 
     private Vector2 _from;
     private float _timer;
@@ -31,32 +33,29 @@ public sealed class HeartEffect : Behaviour
         Invoke(_destroy, ANIMATION_DURATION);
     }
 
-    /// <summary>Starts the flight on the canvas point over <paramref name="worldPosition"/>.</summary>
+    /// <summary>Starts the flight on the screen point over <paramref name="worldPosition"/>, towards the gauge's centre.</summary>
     public void PlaceAtWorld(Vector3 worldPosition)
     {
-        var rt = (RectTransform)Transform;
-        var parent = rt.Parent as RectTransform;
+        var parent = Transform.Parent as RectTransform;
         var camera = worldCamera ?? Camera.Main;
-        if (parent == null || camera == null) { _from = Vector2.Zero; rt.AnchoredPosition = _from; return; }
-        var viewport = camera.WorldToViewportPoint(worldPosition);
-        var canvas = parent.GetComponentInParent<Canvas>();
-        var screenRect = canvas != null ? canvas.RectTransform : parent;
-        // canvas point of the viewport point, then into the gauge's own space
-        var size = screenRect.Rect.Size;
-        var canvasPoint = new Vector2((viewport.X - 0.5f) * size.X, (viewport.Y - 0.5f) * size.Y);
-        var world = screenRect.TransformPoint(canvasPoint + screenRect.Rect.Center);
-        var local = parent.InverseTransformPoint(world);
-        _from = local - parent.Rect.Center + (parent.Pivot - rt.AnchorMin) * parent.Rect.Size * 0f;
-        rt.AnchoredPosition = _from;
+        _from = Vector2.Zero;
+        if (parent != null && camera != null)
+        {
+            var screen = camera.WorldToScreenPoint(worldPosition);
+            if (parent.ScreenPointToLocal(new Vector2(screen.X, screen.Y), out var local)) _from = local;
+        }
+        Transform.LocalPosition = new Vector3(_from, 0f);
+        if (image != null && frames.Length > 0) image.Sprite = frames[0];
     }
+
+    public Vector2 StartPoint => _from;
 
     protected override void Update()
     {
         _timer += Time.DeltaTime;
         float t = Math.Clamp(_timer / ANIMATION_DURATION, 0f, 1f);
-        var rt = (RectTransform)Transform;
         float ease = 1f - (1f - t) * (1f - t);
-        rt.AnchoredPosition = Vector2.Lerp(_from, Vector2.Zero, ease);
+        Transform.LocalPosition = new Vector3(Vector2.Lerp(_from, Vector2.Zero, ease), 0f);
         if (image != null && frames.Length > 0)
             image.Sprite = frames[Math.Min(frames.Length - 1, (int)(t * frames.Length))];
     }
@@ -64,6 +63,22 @@ public sealed class HeartEffect : Behaviour
     public void Destroy()
     {
         onAnimationEnd?.Invoke();
-        GameObject.Destroy(GameObject);
+        Finish();
+    }
+
+    /// <summary>Ends the effect without its callback (a new play).</summary>
+    public void Cancel()
+    {
+        if (!GameObject.ActiveSelf) return;
+        _destroy ??= Destroy;
+        CancelInvoke(_destroy);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        if (onFinished == null) { GameObject.Destroy(GameObject); return; }
+        GameObject.SetActive(false);
+        onFinished(this);
     }
 }

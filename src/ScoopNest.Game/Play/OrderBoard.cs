@@ -33,6 +33,8 @@ public sealed class OrderBoard : Behaviour, IRewindable
     private Queue<OrderItem> _waitOrderItems = new(8);
     private List<OrderItem> _fallingOrderItems = new(8);
     private Action<OrderItem>? _enqueueInWait;
+    private readonly OrderItem[] _hidden = new OrderItem[ORDER_VIEW_COUNT];
+    private static readonly WaitForSeconds REFILL_WAIT = new(0.3f), DEAL_WAIT = new(0.075f);
 
     public int WaitingCount => _waitOrderItems.Count;
     public int FallingCount => _fallingOrderItems.Count;
@@ -153,7 +155,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
     /// <summary>Deals three fresh orders in quickly (about 0.525 s); the play controller waits for it.</summary>
     public IEnumerator OnFeverTimeEnd()
     {
-        var hidden = new OrderItem[ORDER_VIEW_COUNT];
+        var hidden = _hidden;
         int n = 0;
         foreach (var item in _usingOrderItems)
         {
@@ -161,11 +163,11 @@ public sealed class OrderBoard : Behaviour, IRewindable
             if (item.image != null) item.image.Enabled = false;
             if (n < hidden.Length) hidden[n++] = item;
         }
-        yield return new WaitForSeconds(0.3f);
+        yield return REFILL_WAIT;
         for (int i = 0; i < ORDER_VIEW_COUNT; i++)
         {
             MoveOrder(0.075f);
-            yield return new WaitForSeconds(0.075f);
+            yield return DEAL_WAIT;
         }
         for (int i = 0; i < n; i++)
             if (hidden[i].image != null) hidden[i].image!.Enabled = true;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
-using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Play;
@@ -10,7 +9,7 @@ namespace ScoopNest.Game.Play;
 public sealed class OrderItem : Behaviour
 {
     public Image? image;
-    private Tween? _moveTween;
+    private Motion _move;
 
     private RectTransform Rect => (RectTransform)Transform;
 
@@ -22,17 +21,22 @@ public sealed class OrderItem : Behaviour
 
     public void SetAnchoredPosition(Vector2 position) => Rect.AnchoredPosition = position;
 
-    public void Move(float anchoredPosY, float duration)
+    public bool IsMoving => _move.Running;
+
+    public void Move(float anchoredPosY, float duration) => _move.Start(Rect.AnchoredPosition.Y, anchoredPosY, duration);
+
+    protected override void Update()
     {
-        _moveTween?.Kill();
-        _moveTween = Rect.AnchorMoveYTo(anchoredPosY, duration);
+        if (!_move.Running) return;
+        _move.Step(ScoopNest.Platform.Timing.Time.DeltaTime, out float y);
+        var p = Rect.AnchoredPosition;
+        Rect.AnchoredPosition = new Vector2(p.X, y);
     }
 
     public bool StopMoveCheck(float anchoredPosY, Action<OrderItem> stopAction)
     {
         if (Rect.AnchoredPosition.Y > anchoredPosY) return false;
-        _moveTween?.Kill();
-        _moveTween = null;
+        _move.Stop();
         stopAction(this);
         return true;
     }

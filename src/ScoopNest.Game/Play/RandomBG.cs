@@ -5,9 +5,14 @@ using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Play;
 
-/// <summary>One section of sky or space, twice the view's height, sprinkled with decorations (some drifting).</summary>
+/// <summary>
+/// One section of sky or space, twice the view's height, sprinkled with decorations (some drifting). Its decoration
+/// objects are kept when the section is made again, so recycling a section creates nothing.
+/// </summary>
 public sealed class RandomBG : Behaviour
 {
+    public const string RANDOM_OBJ = "Random Obj", OBJ = "Obj";
+
     public Sprite[] randomObjSprites = Array.Empty<Sprite>();
     public Sprite[] objSprites = Array.Empty<Sprite>();
     public int minNumberOfRandomObjs = 3;
@@ -16,47 +21,68 @@ public sealed class RandomBG : Behaviour
     public int sortingOrder = -90;
     public readonly List<GameObject> bgObjects = new();
     public Vector2 size;
-    /// <summary>Whether this section was cloned from the space template (for tests and the snapshot).</summary>
+    /// <summary>Whether this section was cloned from the space template.</summary>
     public bool isSpace;
+
+    private readonly List<GameObject> _spare = new();
 
     public float TopHeight => Transform.Position.Y + size.Y / 2f;
 
     public void CreateBG(Vector2 size)
     {
         this.size = size;
-        foreach (var obj in bgObjects) GameObject.Destroy(obj);
-        bgObjects.Clear();
+        ClearObjects();
         var random = Engine.Current.Random;
         int n = random.Range(minNumberOfRandomObjs, maxNumberOfRandomObjs);
         for (int i = 0; i < n && randomObjSprites.Length > 0; i++)
         {
-            var go = new GameObject("Random Obj", Transform);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.Sprite = randomObjSprites[random.Range(0, randomObjSprites.Length)];
-            renderer.SortingOrder = sortingOrder;
+            var go = TakeObject(RANDOM_OBJ, useScrolling);
+            go.GetComponent<SpriteRenderer>()!.Sprite = randomObjSprites[random.Range(0, randomObjSprites.Length)];
             go.Transform.LocalPosition = new Vector3(random.Range(-size.X / 2f, size.X / 2f), random.Range(-size.Y / 2f, size.Y / 2f), -0.1f);
-            if (useScrolling)
-            {
-                var scrolling = go.AddComponent<ScrollingSprite>();
-                scrolling.speed = random.Range(0.1f, 0.5f);
-            }
-            bgObjects.Add(go);
+            if (useScrolling) go.GetComponent<ScrollingSprite>()!.speed = random.Range(0.1f, 0.5f);
         }
         foreach (var sprite in objSprites)
         {
-            var go = new GameObject("Obj", Transform);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite;
-            renderer.SortingOrder = sortingOrder;
+            var go = TakeObject(OBJ, false);
+            go.GetComponent<SpriteRenderer>()!.Sprite = sprite;
             go.Transform.LocalPosition = new Vector3(0f, random.Range(-size.Y / 2f, size.Y / 2f), 0f);
-            bgObjects.Add(go);
         }
     }
 
+    /// <summary>Destroys its decorations and itself.</summary>
     public void Destroy()
     {
-        foreach (var obj in bgObjects) GameObject.Destroy(obj);
-        bgObjects.Clear();
+        ClearObjects();
+        foreach (var obj in _spare) GameObject.Destroy(obj);
+        _spare.Clear();
         GameObject.Destroy(GameObject);
+    }
+
+    private void ClearObjects()
+    {
+        foreach (var obj in bgObjects)
+        {
+            obj.SetActive(false);
+            _spare.Add(obj);
+        }
+        bgObjects.Clear();
+    }
+
+    private GameObject TakeObject(string name, bool scrolling)
+    {
+        for (int i = _spare.Count - 1; i >= 0; i--)
+        {
+            var spare = _spare[i];
+            if (spare.Name != name || (spare.GetComponent<ScrollingSprite>() != null) != scrolling) continue;
+            _spare.RemoveAt(i);
+            spare.SetActive(true);
+            bgObjects.Add(spare);
+            return spare;
+        }
+        var go = new GameObject(name, Transform);
+        go.AddComponent<SpriteRenderer>().SortingOrder = sortingOrder;
+        if (scrolling) go.AddComponent<ScrollingSprite>();
+        bgObjects.Add(go);
+        return go;
     }
 }

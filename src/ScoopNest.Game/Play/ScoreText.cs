@@ -1,9 +1,8 @@
 using System.Numerics;
-using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
-using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Timing;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Play;
@@ -23,11 +22,12 @@ public sealed class ScoreText : Behaviour, IRewindable
     public Color normalColor = Black;
     public Color feverColor = Yellow;
 
-    private Tween? _playingTween;
-    private Action? _resetScale;
+    private ScalePunch _playingTween;
 
     public void Rewind()
     {
+        _playingTween.Stop();
+        Transform.LocalScale = Vector3.One;
         SetText(0);
         if (scoreText != null) scoreText.Color = normalColor;
     }
@@ -44,14 +44,18 @@ public sealed class ScoreText : Behaviour, IRewindable
 
     public void OnFeverTimeEnd() { if (scoreText != null) scoreText.Color = normalColor; }
 
+    public bool IsPulsing => _playingTween.Running;
+
     public void PlayAnimation()
     {
-        Utility.SafeKillTween(_playingTween, true, true);
-        var target = Transform;
-        _resetScale ??= () => Transform.LocalScale = Vector3.One;
-        _playingTween = Tweens.Sequence()
-            .Append(target.ScaleTo(ANI_DEST_SCALE, 0.1f).SetEase(Ease.InQuad))
-            .Append(target.ScaleTo(Vector3.One, 0.4f).SetEase(Ease.InQuad))
-            .OnComplete(_resetScale);
+        _playingTween.Start();
+        Transform.LocalScale = Vector3.One;
+    }
+
+    protected override void Update()
+    {
+        if (!_playingTween.Running) return;
+        _playingTween.Step(Time.DeltaTime, ANI_DEST_SCALE.X, out float s);
+        Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

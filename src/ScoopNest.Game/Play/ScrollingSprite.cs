@@ -10,17 +10,19 @@ namespace ScoopNest.Game.Play;
 public sealed class ScrollingSprite : Behaviour
 {
     public float speed;
-    private Sprite? _sprite;
+    private SpriteRenderer? _renderer;
 
     protected override void Update()
     {
-        _sprite ??= GetComponent<SpriteRenderer>()?.Sprite;
+        _renderer ??= GetComponent<SpriteRenderer>();
         var t = Transform;
         t.LocalPosition += new Vector3(speed * Time.DeltaTime, 0f, 0f);
         var camera = Camera.Main;
         if (camera == null) return;
         float half = Utility.WorldWidth(camera) / 2f;
-        float w = _sprite != null ? _sprite.Rect.Width / _sprite.PixelsPerUnit : 0f;
+        var sprite = _renderer?.Sprite;
+        // the sprite's own width, unscaled
+        float w = sprite != null ? sprite.Rect.Width / sprite.PixelsPerUnit : 0f;
         var p = t.Position;
         if (p.X > half + w / 2f) t.Position = new Vector3(-half - w / 2f, p.Y, p.Z);
     }

@@ -1,23 +1,24 @@
-using ScoopNest.Game.Core;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Timing;
 using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Play;
 
-/// <summary>The full-screen flash of a wrong drop: in and out in 0.4 s.</summary>
+/// <summary>The full-screen flash of a wrong drop: in and out in 0.4 s, ending transparent.</summary>
 public sealed class WrongOrderEffect : Behaviour
 {
+    public const float HALF = 0.2f;
     public RawImage? image;
-    public Tween? fadeTween;
-    private Action? _onStart, _onComplete;
+    private bool _flashing;
+    private float _time;
 
     public bool IsFlashing => image != null && image.Enabled;
 
     public void Show()
     {
-        Utility.SafeKillTween(fadeTween, true, false);
+        // a running flash starts again from transparent
         CreateTween();
     }
 
@@ -25,16 +26,26 @@ public sealed class WrongOrderEffect : Behaviour
     {
         var img = image;
         if (img == null) return;
-        _onStart ??= () =>
+        img.Color = Color.White.WithAlpha(0f);
+        img.Enabled = true;
+        _time = 0f;
+        _flashing = true;
+    }
+
+    protected override void Update()
+    {
+        var img = image;
+        if (!_flashing || img == null) return;
+        _time += Time.DeltaTime;
+        if (_time >= 2f * HALF)
         {
+            _flashing = false;
             img.Color = Color.White.WithAlpha(0f);
-            img.Enabled = true;
-        };
-        _onComplete ??= () => img.Enabled = false;
-        _onStart();
-        fadeTween = Tweens.ToAlpha(() => img.Color, c => img.Color = c, 1f, 0.2f)
-            .SetLoops(2, LoopType.Yoyo)
-            .OnStart(_onStart)
-            .OnComplete(_onComplete);
+            img.Enabled = false;
+            return;
+        }
+        // there and back: the way back runs the same ease mirrored
+        float t = _time < HALF ? _time / HALF : 2f - _time / HALF;
+        img.Color = Color.White.WithAlpha(EaseCurves.Evaluate(TweenService.DefaultEase, t));
     }
 }

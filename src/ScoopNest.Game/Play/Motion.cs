@@ -1,0 +1,82 @@
+using ScoopNest.Platform.Tweening;
+
+namespace ScoopNest.Game.Play;
+
+/// <summary>
+/// One value going from a start to an end in a fixed time with an ease, stepped by its owner's frame update. The
+/// play's per-drop animations use it instead of tweens, so a tap creates no objects.
+/// </summary>
+public struct Motion
+{
+    public float From, To, Duration;
+    public Ease Ease;
+    private float _time;
+
+    public bool Running { get; private set; }
+    public void Start(float from, float to, float duration, Ease ease = TweenService.DefaultEase)
+    {
+        From = from;
+        To = to;
+        Duration = duration;
+        Ease = ease;
+        _time = 0f;
+        Running = true;
+    }
+
+    public void Stop() => Running = false;
+
+    /// <summary>Advances by <paramref name="dt"/> and gives the eased point; false once it has ended (at the end value).</summary>
+    public bool Step(float dt, out float value)
+    {
+        _time += dt;
+        float t = Duration <= 0f ? 1f : _time / Duration;
+        if (t >= 1f)
+        {
+            value = To;
+            Running = false;
+            return false;
+        }
+        value = From + (To - From) * EaseCurves.Evaluate(Ease, t);
+        return true;
+    }
+}
+
+/// <summary>
+/// The play's punch: scale up to a peak in 0.1 s and back to 1 in 0.4 s, both with quadratic ease-in, stepped by
+/// its owner. Stopping it puts the scale back to 1 (rewound and completed in one).
+/// </summary>
+public struct ScalePunch
+{
+    public const float UP = 0.1f, DOWN = 0.4f;
+    private float _time;
+
+    public bool Running { get; private set; }
+
+    public void Start()
+    {
+        _time = 0f;
+        Running = true;
+    }
+
+    public void Stop() => Running = false;
+
+    /// <summary>The x/y scale after <paramref name="dt"/> more seconds; false once the punch has ended (scale 1).</summary>
+    public bool Step(float dt, float peak, out float scale)
+    {
+        _time += dt;
+        if (_time < UP)
+        {
+            scale = 1f + (peak - 1f) * EaseCurves.Evaluate(Ease.InQuad, _time / UP);
+            return true;
+        }
+        float t = (_time - UP) / DOWN;
+        if (t >= 1f)
+        {
+            scale = 1f;
+            Running = false;
+            return false;
+        }
+        scale = peak + (1f - peak) * EaseCurves.Evaluate(Ease.InQuad, t);
+        return true;
+    }
+}
