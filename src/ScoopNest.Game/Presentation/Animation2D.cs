@@ -1,3 +1,4 @@
+using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 
@@ -10,6 +11,8 @@ namespace ScoopNest.Game.Presentation;
 /// </summary>
 public sealed class Animation2D : Behaviour
 {
+    private const float MinimumSpeed = 1f / 60f;
+
     public string animationName = "";
     /// <summary>Delay before the first step, seconds.</summary>
     public float startIn;
@@ -56,6 +59,12 @@ public sealed class Animation2D : Behaviour
             // a restart begins with the forward half, whatever a stopped play left behind
             reversing = false;
             if (isPlaying) SetSprite();
+        }
+        if (!(speed > 0f))
+        {
+            // a scene value of 0 (or less) would never advance: step every frame instead
+            Log.Warning($"[Animation2D] {GameObject.Name}/{animationName}: speed {speed} must be above 0; using {MinimumSpeed} s");
+            speed = MinimumSpeed;
         }
         InvokeRepeating(Step, startIn, speed);
     }

@@ -4,7 +4,6 @@ using ScoopNest.Game.Play.Popups;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
-using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;

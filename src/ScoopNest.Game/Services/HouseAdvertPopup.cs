@@ -70,7 +70,8 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     protected override void Update()
     {
-        if (!IsShowing) return;
+        // like a video advert, it holds while the window is away: the reward is for watching
+        if (!IsShowing || Engine.Current.IsPaused) return;
         _elapsed += Time.UnscaledDeltaTime;
         if (!_earned && _elapsed >= REWARD_SECONDS) Earn();
         ShowCountdown();

@@ -18,7 +18,9 @@ public sealed class PopupKeyboard : Behaviour
     protected override void Update()
     {
         var input = Engine.Current.Input;
-        if (!input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.Enter)) return;
+        // Alt+Enter belongs to the window (full screen)
+        bool enter = input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+        if (!enter && !input.GetKeyDown(Key.Space)) return;
         if (!PopupMgr.HasInstance) return;
         var opened = PopupMgr.Instance!.OpenedPopups;
         if (opened.Count == 0) return;

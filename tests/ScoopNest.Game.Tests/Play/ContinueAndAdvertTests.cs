@@ -26,6 +26,7 @@ public sealed class ContinueAndAdvertTests : IDisposable
         _game.Run("wait 2.2\nclick 288 900\nexpect advert.showing == true\nexpect advert.earned == false\nexpect advert.secondsLeft < 3");
         Assert.Equal("Reward in 3", Advert.countdownText.Value);
         Assert.Equal(new[] { "Continue", "HouseAdvert" }, _game.Popups());
+        _game.Run("app pause\nwait 20\napp resume\nexpect advert.earned == false");   // it holds while the window is away
         _game.Run("key space\nwait 2.9");   // no close button yet: Space does nothing
         Assert.True(Advert.IsRewardEarned);
         Assert.True(Advert.closeButton.GameObject.ActiveSelf);

@@ -67,4 +67,23 @@ public sealed class PlayPopupFlowTests : IDisposable
         _play.Gauge.SetGauge(0.01f);
         _play.Run("until play.state == \"GameOver\" 2", "wait 2", "expect popups == []");
     }
+
+    [Fact]
+    public void The_game_over_triple_coins_pay_after_a_watched_advert_and_not_after_a_skipped_one()
+    {
+        _play.StartPlay();
+        _play.DropTo(2);
+        var items = _play.Controller.itemController!;
+        items.OnContactWithItem(items.CreateItem(ItemType.Coin, 50f)!);
+        long coinsBefore = _play.Player.Coin;
+        _play.Gauge.SetGauge(0f);
+        _play.Run("wait 1.1", "tap ContinuePopup/NoButton", "until screen == \"GameOver\" 4", "wait 3");
+        long credited = _play.Player.Coin - coinsBefore;
+        Assert.Equal(1, credited);
+
+        _play.Run("advert skip", "tap GoldRewardButton", "expect advert.showing == true", "wait 3", "expect advert.showing == false");
+        Assert.Equal(coinsBefore + 1, _play.Player.Coin);
+        _play.Run("advert ready", "tap GoldRewardButton", "wait 5.5", "expect advert.earned == true", "wait 1");
+        Assert.Equal(coinsBefore + 3, _play.Player.Coin);
+    }
 }

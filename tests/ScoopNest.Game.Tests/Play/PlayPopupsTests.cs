@@ -1,5 +1,6 @@
 using ScoopNest.Game.Play.Popups;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Game.Tests.Play;
@@ -110,7 +111,15 @@ public sealed class PlayPopupsTests : IDisposable
         _game.Run("wait 0.4");
         Assert.Equal(new[] { "Pause:home" }, _game.Heard);
 
+        // Alt+Enter is the window's full-screen switch, not an answer
         _game.Open(PopupMgr.PopupId.Pause);
+        var input = _game.Session.Host.Input;
+        input.Enqueue(s => s.SetKey(Key.LeftAlt, true));
+        input.PressKey(Key.Enter);
+        input.NextFrame();
+        input.Enqueue(s => s.SetKey(Key.LeftAlt, false));
+        _game.Seconds(0.5f);
+        Assert.Equal(new[] { "Pause" }, _game.Popups());
         _game.Run("key enter\nwait 0.5");
         Assert.Equal("Pause:play", _game.Heard[^1]);
 

@@ -10,6 +10,8 @@ public sealed class FrameAnimationTests : IDisposable
 {
     private readonly HeadlessHost _host = new() { FrameTime = 0.05f };
 
+    public FrameAnimationTests() => _host.Engine.Log.WriteToStderr = false;
+
     public void Dispose() => _host.Dispose();
 
     private static Sprite[] Frames(int n)
@@ -53,6 +55,17 @@ public sealed class FrameAnimationTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3 }, shown);
         Assert.Equal(1, ended);
         Assert.False(anim.isPlaying);
+    }
+
+    [Fact]
+    public void A_speed_of_zero_from_the_scene_steps_every_frame_with_a_warning_instead_of_failing()
+    {
+        var (anim, renderer, frames) = Flipbook(3, speed: 0f);
+        int ended = 0;
+        anim.Play(onAnimationEnd: () => ended++);
+        Assert.Equal(new[] { 1, 2 }, Record(renderer, frames, 0.2f));
+        Assert.Equal(1, ended);
+        Assert.True(_host.Engine.Log.Contains("speed 0 must be above 0"));
     }
 
     [Fact]
