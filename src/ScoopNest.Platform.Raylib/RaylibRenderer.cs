@@ -33,6 +33,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly FontCache _fonts = new();
     private readonly List<GpuTexture> _uploaded = new();
+    private byte[] _uploadBuffer = Array.Empty<byte>();
     private readonly List<FontFileInfo?> _fallbackInfos = new();
     private readonly Rect[] _clips = new Rect[32];
     private int _clipDepth;
@@ -294,13 +295,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (gpu.Version != texture.Version)
             {
                 Rlgl.DrawRenderBatchActive(); // draws already batched use the old pixels
-                fixed (byte* p = texture.Pixels) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                fixed (byte* p = BledPixels(texture)) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 gpu.Version = texture.Version;
             }
             return gpu.Id;
         }
         uint id;
-        fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* p = BledPixels(texture)) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(t2d, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(t2d, TextureWrap.Clamp);
@@ -308,6 +309,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         texture.NativeHandle = gpu;
         _uploaded.Add(gpu);
         return id;
+    }
+
+    /// <summary>The texture's pixels with edge colours bled into the empty texels, in a buffer reused between uploads.</summary>
+    private byte[] BledPixels(Texture texture)
+    {
+        int n = texture.Pixels.Length;
+        if (_uploadBuffer.Length < n) _uploadBuffer = new byte[n];
+        EdgeBleed.Apply(texture.Pixels, _uploadBuffer.AsSpan(0, n), texture.Width, texture.Height);
+        return _uploadBuffer;
     }
 
     private static void Vertex(Vector2 p, Vector2 uv, PColor color)

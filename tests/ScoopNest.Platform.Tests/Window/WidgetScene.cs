@@ -18,6 +18,7 @@ internal sealed class WidgetScene
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xCC, 0x33);
     public static readonly Color Pink = Color.FromBytes(0xFF, 0x77, 0x99);
     public static readonly Color Cyan = Color.FromBytes(0x66, 0xDD, 0xFF);
+    public static readonly Color Cream = Color.FromBytes(255, 242, 217), StickerPink = Color.FromBytes(255, 200, 220);
     public static readonly Color BadgeRed = Color.FromBytes(235, 70, 70);
     public static readonly Color CellA = Color.FromBytes(250, 140, 60), CellB = Color.FromBytes(90, 200, 120);
 
@@ -27,7 +28,7 @@ internal sealed class WidgetScene
     public Camera Camera = null!;
     public SpriteRenderer Sun = null!, Moon = null!;
     public Canvas Canvas = null!;
-    public Image Panel = null!, Badge = null!;
+    public Image Panel = null!, Badge = null!, Sticker = null!;
     public Image Horizontal = null!, Vertical = null!, Radial = null!;
     public Text English = null!, Korean = null!, Japanese = null!, Small = null!;
     public ScrollRect Scroll = null!;
@@ -70,6 +71,12 @@ internal sealed class WidgetScene
         var sunOnCanvas = s.Camera.WorldToScreenPoint(SunAt) / s.Canvas.ScaleFactor;
         s.Panel = ImageAt("Panel", root, sunOnCanvas.X - 90, sunOnCanvas.Y, 180, 220);
         s.Panel.Color = PanelTint;
+
+        // a hard-edged sticker, three times its pixel size, on a cream card: its edge must not draw a dark rim
+        var card = ImageAt("Card", root, 470, 470, 150, 150);
+        card.Color = Cream;
+        s.Sticker = ImageAt("Sticker", card.RectTransform, 75, 75, 96, 96);
+        s.Sticker.Sprite = new Sprite("sticker", StickerTexture());
 
         s.English = Line("English", root, 960, 40, main, "<b>ScoopNest</b> <color=#ffcc33>gelato</color> stack!");
         s.Korean = Line("Korean", root, 900, 34, main, "고양이 <color=#ff7799>젤라또</color> <b>쌓기</b>");
@@ -198,6 +205,16 @@ internal sealed class WidgetScene
         Set(t, 1, 0, new Color(0, 0.8f, 0));
         Set(t, 2, 0, new Color(0.1f, 0.3f, 1f));
         Set(t, 3, 0, new Color(1f, 0.9f, 0));
+        return t;
+    }
+
+    /// <summary>A pink square with a clear margin whose empty pixels are black, as pictures saved from a canvas are.</summary>
+    private static Texture StickerTexture()
+    {
+        const int n = 32;
+        var t = new Texture("sticker", n, n);
+        for (int y = 8; y < 24; y++)
+            for (int x = 8; x < 24; x++) Set(t, x, y, StickerPink);
         return t;
     }
 

@@ -57,6 +57,15 @@ public class WidgetWindowTests
         Assert.True(overSky.B > 150 && overSky.R is > 110 and < 180, $"the half-clear panel tints the sky: {Show(overSky)}");
         Assert.True(overSun.R > overSky.R + 60, $"the sun shows through the panel: {Show(overSun)} vs {Show(overSky)}");
         Assert.True(overSun.B > sunOnly.B + 40, $"the panel is drawn over the sun, not under it: {Show(overSun)}");
+
+        // across the scaled sticker's edge the tone goes from cream to pink without dipping darker than either
+        var sticker = s.Sticker.RectTransform.ScreenRect;
+        int floor = Tone(WidgetScene.StickerPink) - 15;
+        for (float x = sticker.XMin; x < sticker.Center.X; x++)
+        {
+            var c = px.At(x, sticker.Center.Y);
+            Assert.True(c.R + c.G + c.B >= floor, $"a dark rim at x {x} of the sticker's edge: {Show(c)}");
+        }
     }
 
     private static void CheckFills(Pixels px, WidgetScene s)
@@ -172,6 +181,8 @@ public class WidgetWindowTests
         bool ok = Math.Abs(c.R - r) <= 6 && Math.Abs(c.G - g) <= 6 && Math.Abs(c.B - b) <= 6;
         Assert.True(ok, $"{what}: expected ({r},{g},{b}) got {Show(c)}");
     }
+
+    private static int Tone(Color c) => (int)((c.R + c.G + c.B) * 255 + 0.5f);
 
     private static string Show(RColor c) => $"({c.R},{c.G},{c.B})";
 

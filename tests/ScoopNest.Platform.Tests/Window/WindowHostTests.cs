@@ -112,6 +112,22 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void WindowAfterWindowOpensWhileTheServerWouldResetBetweenThem()
+    {
+        // Xvfb resets when its last client leaves; a window opened during the reset used to crash the process
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        for (int i = 0; i < 20; i++)
+        {
+            using var host = new RaylibHost(new RaylibHostOptions
+            {
+                Engine = new EngineOptions { DataFolder = folder }, Fps = 0, WindowWidth = 180, WindowHeight = 320, RememberSize = false,
+            });
+            host.Step(1 / 60f);
+            Assert.True(Raylib_cs.Raylib.IsWindowReady(), $"window {i} is open");
+        }
+    }
+
+    [WindowFact]
     public void AWideWindowIsPillarboxedAndTheScreenshotHoldsTheGameAreaOnly()
     {
         string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
