@@ -58,7 +58,7 @@ public sealed class TitleSection : ISceneSection
         // a pulsing play sign invites the tap
         var hint = UiFactory.Image("TapHint", root, ctx.Sprite("Ui/Button/Play"), new Vector2(0, 150), new Vector2(84, 88), UiFactory.Bottom);
         var t = hint.Transform;
-        Tweens.Sequence().Append(t.ScaleTo(1.12f, 0.5f)).Append(t.ScaleTo(0.94f, 0.5f)).SetLoops(-1).SetLink(hint.GameObject);
+        Motions.Loop(hint.GameObject, () => Tweens.Sequence().Append(t.ScaleTo(1.12f, 0.5f)).Append(t.ScaleTo(0.94f, 0.5f)).SetLoops(-1));
 
         var tap = UiFactory.StretchImage("StartButton", root, null, new Color(1, 1, 1, 0), raycast: true);
         var button = tap.GameObject.AddComponent<Button>();
