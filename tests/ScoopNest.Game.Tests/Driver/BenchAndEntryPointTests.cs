@@ -22,6 +22,25 @@ public sealed class BenchAndEntryPointTests
     }
 
     [Fact]
+    public void A_bench_of_the_real_game_counts_the_frames_of_a_running_play_and_what_the_bot_did()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "scoopnest-bench-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = new Options { Seed = 1, DataDir = data, CacheDir = Framework.TestGame.CacheDir, AutoplayAccuracy = 0.9f };
+            using var session = HeadlessSession.Start(options, new ScoopNestGame(), TextWriter.Null);
+            var bot = Assert.IsType<ScoopNest.Bot.AutoplayBot>(session.Controls.Autoplay);
+            var result = GameBenchmark.Run(session.Driver, frames: 6000, warmupFrames: 1000, bot: bot);
+            Assert.InRange(result.PlayFrames, 1000, 5000);
+            Assert.True(bot.CatTaps > 20, $"{bot.CatTaps} cat taps");
+            var lines = result.Format().Split('\n');
+            Assert.StartsWith("in a running play: " + result.PlayFrames + " frames", lines[5]);
+            Assert.StartsWith("bot: " + bot.CatTaps + " cat taps", lines[6]);
+        }
+        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void Write_resources_writes_the_three_catalogue_files()
     {
         var dir = Path.Combine(Path.GetTempPath(), "scoopnest-wr-" + Guid.NewGuid().ToString("N"));
