@@ -39,6 +39,9 @@ public sealed class PopupMgr : MonoSingleton<PopupMgr>, IInitializeble
     {
         var popup = Find(id);
         if (popup == null) return;
+        // a popup that is up (or still closing) is not opened again; listing it twice would leave an entry that
+        // no close removes, and the Back key would stop at it for the rest of the run
+        if (popup.IsShowing) return;
         popup.Show(opened, closed, inData);
         openedPopups.Add(popup);
         // newest on top

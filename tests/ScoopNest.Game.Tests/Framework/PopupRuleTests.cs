@@ -108,7 +108,7 @@ public sealed class PopupRuleTests
     }
 
     [Fact]
-    public void Showing_a_popup_twice_keeps_the_first_callbacks_and_the_default_animation_opens_and_reverses()
+    public void Showing_a_popup_twice_keeps_the_first_callbacks_leaves_no_stale_entry_and_the_default_animation_reverses()
     {
         var probe = new ProbeSection();
         using var game = TestGame.WithSections(probe);
@@ -127,6 +127,23 @@ public sealed class PopupRuleTests
         game.Wait(0.35f / 2 + 0.05f);
         Assert.StartsWith("first closed no", Assert.Single(_reports));
         Assert.Equal(0f, review.uiContainer.LocalScale.X, 3);
+
+        // the second request opened nothing, so nothing of it is left to take the Back key
+        Assert.Equal(0, mgr.GetOpenPopupCount());
+        game.PressKey(Key.Escape);
+        Assert.Equal(1, probe.Screens[ScreenId.Title].Escapes);
+
+        // nor does a request for a popup that is still closing
+        _reports.Clear();
+        mgr.Show(Id.Pause, null, Report("pause", game), null);
+        game.Step();
+        mgr.Hide(Id.Pause, false, null);
+        mgr.Show(Id.Pause, null, Report("again", game), null);
+        game.Wait(0.5f);
+        Assert.StartsWith("pause closed", Assert.Single(_reports));
+        Assert.Equal(0, mgr.GetOpenPopupCount());
+        game.PressKey(Key.Escape);
+        Assert.Equal(2, probe.Screens[ScreenId.Title].Escapes);
     }
 
     [Fact]
