@@ -93,6 +93,17 @@ public sealed class PopupRuleTests
         Assert.InRange(reportedAfter, 0.5f - 1e-3f, 0.5f + 1f / 60 + 1e-3f);
         Assert.False(pause.IsShowing || pause.GameObject.ActiveSelf);
 
+        // a second close while it is still closing brings no second report
+        _reports.Clear();
+        mgr.Show(Id.Pause, null, Report("pause", game), null);
+        game.Step();
+        mgr.Hide(Id.Pause, false, new object[] { "play" });
+        game.Wait(0.2f);
+        mgr.Hide(Id.Pause, false, new object[] { "home" });
+        pause.Close();
+        game.Wait(1f);
+        Assert.StartsWith("pause closed play", Assert.Single(_reports));
+
         _reports.Clear();
         mgr.Show(Id.BackToMain, null, Report("back-to-main", game), null);
         game.Step();
