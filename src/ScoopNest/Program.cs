@@ -12,7 +12,11 @@ public static class Program
     /// <summary>Status of a fault in our own code (not one of the script's statuses).</summary>
     public const int InternalError = 4;
 
-    public static int Main(string[] args) => Run(args, Console.In, Console.Out, Console.Error, GameBootstraps.Default);
+    public static int Main(string[] args)
+    {
+        StartupTimeline.Mark(StartupTimeline.Main);
+        return Run(args, Console.In, Console.Out, Console.Error, GameBootstraps.Default);
+    }
 
     /// <summary>The whole executable with its streams and bootstrap given, so tests run it in-process.</summary>
     public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
@@ -90,6 +94,7 @@ public static class Program
     private static int Bench(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
         if (options.Bench == BenchKind.Engine) return Tools.RunEngineBenchmark(output);
+        if (options.Bench == BenchKind.Startup) return BenchStartup(options, output, bootstrap);
         // the bot plays a seeded game from a fresh record (never the player's own save); --autoplay may set its accuracy
         string? scratch = options.DataDir == null ? Path.Combine(Path.GetTempPath(), "scoopnest-bench-" + Guid.NewGuid().ToString("N")) : null;
         var benchOptions = options with
@@ -118,6 +123,18 @@ public static class Program
         using var session = HeadlessSession.Start(options, bootstrap, errors);
         var result = GameBenchmark.Run(session.Driver, bot: session.Controls.Autoplay as AutoplayBot);
         return Print(output, "headless host, game logic only\n" + result.Format());
+    }
+
+    /// <summary>
+    /// Starts the game in the window as a player does (splash first) and runs it until the title screen is drawn,
+    /// then prints when each step of the start was reached.
+    /// </summary>
+    private static int BenchStartup(Options options, TextWriter output, IGameBootstrap bootstrap)
+    {
+        using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
+        return Print(output, "window host, from the process start (the title comes after the splash)\n" + StartupTimeline.Format());
     }
 
     private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)

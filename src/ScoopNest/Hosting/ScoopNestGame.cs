@@ -90,6 +90,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         });
         state.Register("banner", () => PopupMgr.HasInstance && PopupMgr.Instance!.resultPopup?.ShownTitle is { } t ? JsonValue.Create(t) : null);
         state.Register("play", PlaySnapshot);
+        state.Register("startup", StartupTimeline.ToJson);
         state.Register("advert", AdvertSnapshot);
         state.Register("player", () => GameMgr.HasInstance && GameMgr.Instance!.Player is { } p ? JsonNode.Parse(p.ToJson()) : null);
         state.Register("audio", () =>

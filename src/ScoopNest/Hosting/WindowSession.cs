@@ -42,6 +42,8 @@ public sealed class WindowSession : IDisposable
                 Language = options.Language,
             },
         });
+        StartupTimeline.Mark(StartupTimeline.WindowOpen);
+        StartupTimeline.Watch(host);
         var audio = new RaylibAudioDevice();
         try
         {
@@ -50,6 +52,7 @@ public sealed class WindowSession : IDisposable
             var setup = new GameSetup(host, driver.Input, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
                 new DriverControls(new UiTapResolver(host.Engine)));
             bootstrap.Build(setup);
+            StartupTimeline.Mark(StartupTimeline.GameBuilt);
             // --autoplay in the window is the attract mode
             if (options.AutoplayAccuracy is { } accuracy) setup.Controls.Autoplay?.Start(accuracy);
             return new WindowSession(host, setup, audio, driver);

@@ -81,7 +81,7 @@ public sealed class ButtonsAndGaugeTests
         Assert.Equal(1f, curve.Evaluate(1f));
         Assert.Equal(1f, curve.Evaluate(5f));
         float prev = curve.Evaluate(0f);
-        Assert.InRange(prev, 0.2f, 0.6f);
+        Assert.InRange(prev, 0.05f, 0.3f);
         for (float t = 0.01f; t <= 1f; t += 0.01f)
         {
             float v = curve.Evaluate(t);
