@@ -370,7 +370,7 @@ public sealed class PlaySection : ISceneSection
     {
         var frame = UiFactory.Image("OrderBoard", root, ctx.Sprite("Play/OrderBoardFrame"), new Vector2(10, -140), new Vector2(110, 300), UiFactory.TopLeft);
         // the faces' column, clipped to the board so leaving and entering orders vanish at its edges
-        var column = UiFactory.Node("Orders", frame.Transform, new Vector2(10, 13), new Vector2(90, 276), UiFactory.BottomLeft);
+        var column = UiFactory.Node("Orders", frame.Transform, new Vector2(10, 13), new Vector2(90, 264), UiFactory.BottomLeft);
         column.GameObject.AddComponent<RectMask2D>();
         var template = UiFactory.Image("OrderItem", column, null, Vector2.Zero, new Vector2(80, 80), UiFactory.BottomLeft);
         var item = template.GameObject.AddComponent<OrderItem>();

@@ -33,7 +33,7 @@ public sealed class TitleSection : ISceneSection
                 new Keyframe<Vector3>(0.8f, Vector3.One)))
             .Add(new RotationZTrack(new Keyframe<float>(0f, -12f), new Keyframe<float>(0.45f, 4f), new Keyframe<float>(0.8f, 0f))));
 
-        var catImage = UiFactory.Image("Cat", root, null, new Vector2(0, -70), new Vector2(224, 252));
+        var catImage = UiFactory.Image("Cat", root, null, new Vector2(0, -70), new Vector2(224, 280));
         var frames = ctx.Sprites("Title/Cat");
         Array.Sort(frames, (a, b) => string.CompareOrdinal(a.Name, b.Name));
         Sprite? Frame(int i) => frames.Length == 0 ? null : frames[Math.Min(i, frames.Length - 1)];

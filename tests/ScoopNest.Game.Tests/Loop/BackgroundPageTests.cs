@@ -32,6 +32,7 @@ public sealed class BackgroundPageTests : IDisposable
         Assert.True(Start.unpurchasedButtonObject!.ActiveSelf);
         Assert.Equal("7000", Start.bgPriceText!.Value);
         Assert.False(Start.canvasGroup!.Interactable);
+        _game.Run("expect home.page == jungle\nexpect home.owned == false\nexpect home.price == 7000\nexpect home.touchable == false");
         _game.Run("tap HomeScreen/StartButton");
         Assert.Equal(6999, _game.Player.Coin);
         Assert.Equal("city", _game.Player.BgInUse);   // a page not owned keeps the last owned choice

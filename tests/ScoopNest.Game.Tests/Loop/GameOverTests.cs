@@ -58,6 +58,7 @@ public sealed class GameOverTests : IDisposable
         Assert.Equal(42, _game.Player.BestScore);
         Assert.Equal(new long[] { 42 }, reported);
         Assert.Equal(("42", "40"), (Screen.scoreText!.Value, Screen.goldText!.Value));
+        _game.Run("expect gameOver.revealing == false\nexpect gameOver.shown contains replayButton\nexpect gameOver.scoreText == 42");
         Assert.False(Screen.specialRecipeImage!.GameObject.ActiveSelf);
         Assert.False(Screen.IsRevealing);
     }
