@@ -96,7 +96,7 @@ public static class Program
         if (options.Bench == BenchKind.Engine) return Tools.RunEngineBenchmark(output);
         if (options.Bench == BenchKind.Startup) return BenchStartup(options, output, bootstrap);
         // the bot plays a seeded game from a fresh record (never the player's own save); --autoplay may set its accuracy
-        string? scratch = options.DataDir == null ? Path.Combine(Path.GetTempPath(), "scoopnest-bench-" + Guid.NewGuid().ToString("N")) : null;
+        string? scratch = options.DataDir == null ? ScratchFolder("bench") : null;
         var benchOptions = options with
         {
             Seed = options.Seed ?? 1,
@@ -104,11 +104,7 @@ public static class Program
             DataDir = options.DataDir ?? scratch,
         };
         try { return RunBench(benchOptions, output, errors, bootstrap); }
-        finally
-        {
-            if (scratch != null && Directory.Exists(scratch))
-                try { Directory.Delete(scratch, true); } catch (IOException) { }
-        }
+        finally { DeleteScratch(scratch); }
     }
 
     private static int RunBench(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
@@ -139,9 +135,25 @@ public static class Program
 
     private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)
     {
-        using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
-        window.Host.Run();
-        return 0;
+        // the attract mode plays on a record of its own: the bot's scores and coins are not the player's
+        string? scratch = options.AutoplayAccuracy != null && options.DataDir == null ? ScratchFolder("attract") : null;
+        try
+        {
+            using var window = WindowSession.Start(options with { DataDir = options.DataDir ?? scratch }, WithSplashIfDefault(bootstrap, splash: true));
+            window.Host.Run();
+            return 0;
+        }
+        finally { DeleteScratch(scratch); }
+    }
+
+    private static string ScratchFolder(string purpose) => Path.Combine(Path.GetTempPath(), $"scoopnest-{purpose}-{Guid.NewGuid():N}");
+
+    private static void DeleteScratch(string? folder)
+    {
+        if (folder == null || !Directory.Exists(folder)) return;
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>The real game in a window starts with its splash (scripts skip it to reach the title at once).</summary>
