@@ -69,8 +69,8 @@ public sealed class PlaySection : ISceneSection
         startBg.Transform.LocalPosition = new Vector3(0, -6f, 0);
         w.bg.startBG = startBg.AddComponent<StartBG>();
         w.bg.startBG.sortingOrder = BG_ORDER;
-        w.bg.skyTemplate = SectionTemplate("SkyBG", templates.Transform, ctx.Sprites("Deco/Sky"), 3, 7, true);
-        w.bg.spaceTemplate = SectionTemplate("SpaceBG", templates.Transform, ctx.Sprites("Deco/Space"), 5, 10, false);
+        w.bg.skyTemplate = SectionTemplate("SkyBG", templates.Transform, ctx.Sprites("Deco/Sky"), 4, 9, true);
+        w.bg.spaceTemplate = SectionTemplate("SpaceBG", templates.Transform, ctx.Sprites("Deco/Space"), 6, 12, false);
         w.bg.spaceTemplate.isSpace = true;
 
         // the dark tint behind the stack during fever time
