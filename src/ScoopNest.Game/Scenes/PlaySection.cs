@@ -151,11 +151,12 @@ public sealed class PlaySection : ISceneSection
         renderer.SortingOrder = STACK_ORDER;
         var dropAnimation = go.AddComponent<Animation2D>();
         dropAnimation.animationName = DropCat.DROP;
-        dropAnimation.frames = drop;
-        // frames 1 (dizzy) and 2 (game over) serve the bounce and the end of a play; in a fall they flash by in a
-        // frame each, so the animation ends, and the landing begins, as the 0.3 s fall ends
-        dropAnimation.startIn = 0.27f;
-        dropAnimation.speed = 0.015f;
+        // the art's frames are: falling, dizzy (the bounce), game over. The fall shows the falling look for its three
+        // steps of 0.1 s, so the animation ends, and the landing begins, as the 0.3 s fall ends; the other two are
+        // shown by the scoop itself when it bounces or the play ends.
+        dropAnimation.frames = drop.Length > 0 ? new[] { drop[0], drop[0], drop[0] } : drop;
+        dropAnimation.startIn = 0.1f;
+        dropAnimation.speed = 0.1f;
         var landingAnimation = go.AddComponent<Animation2D>();
         landingAnimation.animationName = DropCat.LANDING;
         landingAnimation.frames = landing;
@@ -166,6 +167,8 @@ public sealed class PlaySection : ISceneSection
         go.AddComponent<CircleCollider2D>().Radius = 0.4f;
         var cat = go.AddComponent<DropCat>();
         cat.animation2DManager = manager;
+        cat.bounceFace = drop.Length > 1 ? drop[1] : null;
+        cat.gameOverFace = drop.Length > 2 ? drop[2] : null;
         return cat;
     }
 
