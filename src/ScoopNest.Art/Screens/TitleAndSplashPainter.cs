@@ -18,7 +18,7 @@ public sealed class TitleAndSplashPainter : IArtPainter
     public TitleAndSplashPainter(int from, int to) { _from = from; _to = to; }
 
     public string Id => $"splash/{_from}";
-    public int Version => 1;
+    public int Version => 2;
     public float Cost => 5f;
 
     public static IEnumerable<IArtPainter> All() => new[] { new TitleAndSplashPainter(0, 10), new TitleAndSplashPainter(10, 20), new TitleAndSplashPainter(20, Frames) };
@@ -36,8 +36,9 @@ public sealed class TitleAndSplashPainter : IArtPainter
         var poses = new[] { new Pose(Expression.Normal), new Pose(Expression.Squeeze, 1.15f, 0.86f), new Pose(Expression.Smile, 0.94f, 1.08f), new Pose(Expression.Smile) };
         for (int i = 0; i < poses.Length; i++)
         {
-            using var pc = new PictureCanvas(320, 360);
-            pc.Canvas.Translate(160, 150); pc.Canvas.Scale(2.2f);
+            // tall enough for the ears of the stretched jump frame
+            using var pc = new PictureCanvas(320, 400);
+            pc.Canvas.Translate(160, 192); pc.Canvas.Scale(2.2f);
             CatArtist.Cone(pc.Canvas, 0, 26, 74, 60);
             CatArtist.Paint(pc.Canvas, look, poses[i]);
             sink.Add(pc.Finish($"Title/Cat/{i}", 200f));

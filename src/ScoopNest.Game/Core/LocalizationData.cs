@@ -251,5 +251,9 @@ public sealed class LocalizationData
         ("advert_bg_info", "Find it in the shop", "상점에서 만나요", "ショップでチェック"),
         ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
         ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
+
+        // the home screen's leaving question
+        ("review_title", "Leave the game?", "게임을 종료할까요?", "ゲームをやめますか？"),
+        ("review_rate", "Enjoying ScoopNest? Rate it!", "스쿱네스트가 즐거운가요? 평가해 주세요!", "スクープネストはたのしい？ひょうかしてね！"),
     };
 }

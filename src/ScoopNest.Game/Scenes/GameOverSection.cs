@@ -23,31 +23,31 @@ public sealed class GameOverSection : ISceneSection
         backdrop.pages = list.ToArray();
         UiFactory.StretchImage("Dim", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.8f), raycast: true);
 
-        var frame = UiFactory.Image("Frame", root, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, 30), new Vector2(480, 600));
+        var frame = UiFactory.Image("Frame", root, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, 16), new Vector2(480, 560));
         frame.Type = ImageType.Sliced;
         screen.frame = frame.GameObject;
 
-        var scoreFrame = UiFactory.Image("ScoreFrame", frame.Transform, ctx.Sprite("Ui/GameOver/ScoreFrame"), new Vector2(0, 170), new Vector2(360, 131));
+        var scoreFrame = UiFactory.Image("ScoreFrame", frame.Transform, ctx.Sprite("Ui/GameOver/ScoreFrame"), new Vector2(0, 150), new Vector2(360, 131));
         screen.scoreFrame = scoreFrame.GameObject;
         screen.scoreText = UiFactory.Text("ScoreText", scoreFrame.Transform, "0", 60, new Vector2(0, -14), new Vector2(320, 80), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
-        var best = UiFactory.Image("BestScore", frame.Transform, ctx.Sprite("Ui/GameOver/NewBest"), new Vector2(-170, 250), new Vector2(150, 80));
+        var best = UiFactory.Image("BestScore", frame.Transform, ctx.Sprite("Ui/GameOver/NewBest"), new Vector2(-170, 226), new Vector2(150, 80));
         best.Transform.LocalRotationZ = 14f;
         screen.bestScore = best.GameObject;
-        var recipe = UiFactory.Node("SpecialRecipeImage", frame.Transform, new Vector2(180, 244), new Vector2(100, 100));
+        var recipe = UiFactory.Node("SpecialRecipeImage", frame.Transform, new Vector2(180, 222), new Vector2(100, 100));
         var recipeImage = recipe.GameObject.AddComponent<RawImage>();
         var recipeSprite = ctx.Sprite("Ui/GameOver/SpecialRecipe");
         recipeImage.Texture = recipeSprite?.Texture;
         recipeImage.RaycastTarget = false;
         screen.specialRecipeImage = recipeImage;
 
-        var goldFrame = UiFactory.Image("GoldFrame", frame.Transform, ctx.Sprite("Ui/GameOver/CoinFrame"), new Vector2(0, 30), new Vector2(360, 98));
+        var goldFrame = UiFactory.Image("GoldFrame", frame.Transform, ctx.Sprite("Ui/GameOver/CoinFrame"), new Vector2(0, 26), new Vector2(360, 98));
         screen.goldFrame = goldFrame.GameObject;
         screen.goldText = UiFactory.Text("GoldText", goldFrame.Transform, "0", 44, new Vector2(30, 0), new Vector2(260, 64), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
 
-        screen.goldReward = UiFactory.Button("GoldRewardButton", frame.Transform, ctx.Sprite("Ui/GameOver/TripleCoins"), new Vector2(0, -80), new Vector2(200, 85), screen.OnGoldRewardButtonClicked).GameObject;
-        screen.getCatButton = UiFactory.Button("GetCatButton", frame.Transform, ctx.Sprite("Ui/Button/Shop"), new Vector2(-140, -200), new Vector2(100, 105), screen.OnGetCatButtonClicked).GameObject;
-        screen.homeButton = UiFactory.Button("HomeButton", frame.Transform, ctx.Sprite("Ui/Button/Home"), new Vector2(0, -200), new Vector2(100, 105), screen.OnHomeButtonClicked).GameObject;
-        screen.replayButton = UiFactory.Button("ReplayButton", frame.Transform, ctx.Sprite("Ui/Button/Replay"), new Vector2(140, -200), new Vector2(100, 105), screen.OnReplayButtonClicked).GameObject;
+        screen.goldReward = UiFactory.Button("GoldRewardButton", frame.Transform, ctx.Sprite("Ui/GameOver/TripleCoins"), new Vector2(0, -72), new Vector2(200, 85), screen.OnGoldRewardButtonClicked).GameObject;
+        screen.getCatButton = UiFactory.Button("GetCatButton", frame.Transform, ctx.Sprite("Ui/Button/Shop"), new Vector2(-140, -186), new Vector2(100, 105), screen.OnGetCatButtonClicked).GameObject;
+        screen.homeButton = UiFactory.Button("HomeButton", frame.Transform, ctx.Sprite("Ui/Button/Home"), new Vector2(0, -186), new Vector2(100, 105), screen.OnHomeButtonClicked).GameObject;
+        screen.replayButton = UiFactory.Button("ReplayButton", frame.Transform, ctx.Sprite("Ui/Button/Replay"), new Vector2(140, -186), new Vector2(100, 105), screen.OnReplayButtonClicked).GameObject;
 
         ctx.AddScreen(screen);
     }

@@ -131,7 +131,7 @@ public sealed class HomeSection : ISceneSection
         {
             var spark = UiFactory.Image("Spark" + i, effect, ctx.Sprite("Play/Spark/" + i), new Vector2(-100 + i * 100, 40 - (i % 2) * 70), new Vector2(56, 56));
             var t = spark.Transform;
-            Tweens.Sequence().Append(t.ScaleTo(1.3f, 0.3f)).Append(t.ScaleTo(0.8f, 0.3f)).SetLoops(-1).SetLink(spark.GameObject);
+            Motions.Loop(spark.GameObject, () => Tweens.Sequence().Append(t.ScaleTo(1.3f, 0.3f)).Append(t.ScaleTo(0.8f, 0.3f)).SetLoops(-1));
         }
         start.buttonEffect = effect.GameObject;
         effect.GameObject.SetActive(false);
@@ -163,8 +163,9 @@ public sealed class HomeSection : ISceneSection
     {
         var glow = UiFactory.Image(name, button, ctx.Sprite("Play/ButtonEffect"), new Vector2(0, 4), new Vector2(118, 118));
         glow.Transform.SetAsFirstSibling();
-        Tweens.To(() => glow.Transform.LocalRotationZ, v => glow.Transform.LocalRotationZ = v, -360f, 6f)
-            .SetEase(Ease.Linear).SetLoops(-1).SetLink(glow.GameObject);
+        var turn = glow.Transform;
+        Motions.Loop(glow.GameObject, () => Tweens.To(() => turn.LocalRotationZ, v => turn.LocalRotationZ = v, -360f, 6f)
+            .SetEase(Ease.Linear).SetLoops(-1));
         glow.GameObject.SetActive(false);
         return glow.GameObject;
     }
@@ -180,4 +181,10 @@ public sealed class HomeSection : ISceneSection
 internal static class ButtonLayoutExtensions
 {
     public static RectTransform RectTransform(this Button button) => (RectTransform)button.Transform;
+}
+
+/// <summary>Endless decorative motions that run only while their object is shown.</summary>
+internal static class Motions
+{
+    public static void Loop(GameObject go, Func<Tween> motion) => go.AddComponent<LoopingMotion>().motion = motion;
 }

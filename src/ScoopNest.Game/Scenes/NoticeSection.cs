@@ -28,7 +28,7 @@ public sealed class NoticeSection : ISceneSection
         var popup = root.GameObject.AddComponent<NoMoneyPopup>();
         popup.id = PopupMgr.PopupId.NoMoney;
         var panel = Frame(root, ctx, popup, new Vector2(420, 260));
-        popup.noMoneyText = UiFactory.Text("NoMoneyText", panel, "", 26, new Vector2(0, 30), new Vector2(360, 110), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        popup.noMoneyText = UiFactory.Text("NoMoneyText", panel, "", 26, new Vector2(0, 30), new Vector2(360, 110), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -70), new Vector2(160, 68), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);
     }
@@ -38,13 +38,17 @@ public sealed class NoticeSection : ISceneSection
         var root = UiFactory.Stretch("ReviewPopup", ctx.PopupsRoot);
         var popup = root.GameObject.AddComponent<ReviewPopup>();
         popup.id = PopupMgr.PopupId.Review;
-        var panel = Frame(root, ctx, popup, new Vector2(460, 320));
-        UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 150), new Vector2(320, 80));
-        UiFactory.Text("Title", panel, "Leave the game?", 30, new Vector2(0, 40), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
-        UiFactory.Text("Rate", panel, "Enjoying ScoopNest? Rate us!", 19, new Vector2(-10, -18), new Vector2(320, 40), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
-        UiFactory.Button("ReviewButton", panel, ctx.Sprite("Ui/Button/Review"), new Vector2(182, -18), new Vector2(60, 63), popup.OnReviewButtonClick);
-        UiFactory.Button("YesButton", panel, ctx.Sprite("Ui/Button/YesPill"), new Vector2(-96, -100), new Vector2(160, 68), popup.OnYesButtonClicked);
-        UiFactory.Button("NoButton", panel, ctx.Sprite("Ui/Button/NoPill"), new Vector2(96, -100), new Vector2(160, 68), popup.OnNoButtonClicked);
+        var panel = Frame(root, ctx, popup, new Vector2(460, 300));
+        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 140), new Vector2(380, 95));
+        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        FitText(title, 28);
+        Localised(title, "review_title");
+        var rate = UiFactory.Text("Rate", panel, "", 20, new Vector2(-30, 14), new Vector2(320, 60), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        FitText(rate, 20);
+        Localised(rate, "review_rate");
+        UiFactory.Button("ReviewButton", panel, ctx.Sprite("Ui/Button/Review"), new Vector2(172, 14), new Vector2(68, 71), popup.OnReviewButtonClick);
+        UiFactory.Button("YesButton", panel, ctx.Sprite("Ui/Button/YesPill"), new Vector2(-96, -86), new Vector2(160, 68), popup.OnYesButtonClicked);
+        UiFactory.Button("NoButton", panel, ctx.Sprite("Ui/Button/NoPill"), new Vector2(96, -86), new Vector2(160, 68), popup.OnNoButtonClicked);
         ctx.AddPopup(popup);
     }
 
@@ -59,11 +63,22 @@ public sealed class NoticeSection : ISceneSection
         {
             var coin = UiFactory.Image("Busy" + i, panel, ctx.Sprite("Play/Coin"), new Vector2(-60 + i * 60, 0), new Vector2(44, 44));
             var rt = coin.RectTransform;
-            Tweens.Sequence().AppendInterval(i * 0.15f).Append(rt.AnchorMoveYTo(22f, 0.25f)).Append(rt.AnchorMoveYTo(0f, 0.25f))
-                .AppendInterval((2 - i) * 0.15f).SetLoops(-1).SetLink(coin.GameObject);
+            float wait = i * 0.15f;
+            Motions.Loop(coin.GameObject, () => Tweens.Sequence().AppendInterval(wait).Append(rt.AnchorMoveYTo(22f, 0.25f)).Append(rt.AnchorMoveYTo(0f, 0.25f))
+                .AppendInterval(0.3f - wait).SetLoops(-1));
         }
         ctx.AddPopup(popup);
     }
+
+    /// <summary>Long translations shrink to their box.</summary>
+    private static void FitText(Text text, int size)
+    {
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMaxSize = size;
+        text.ResizeTextMinSize = Math.Max(12, size * 3 / 5);
+    }
+
+    private static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
 
     /// <summary>Dimming that takes every tap, and the cream panel in the middle.</summary>
     private static RectTransform Frame(RectTransform root, SceneContext ctx, Popup popup, Vector2 size)
@@ -75,4 +90,10 @@ public sealed class NoticeSection : ISceneSection
         panel.Type = ImageType.Sliced;
         return panel.RectTransform;
     }
+}
+
+/// <summary>The face a localised text is drawn with: Japanese devices use the Japanese one.</summary>
+internal static class SectionFonts
+{
+    public static FontFace? Localised(SceneContext ctx) => Core.Utility.GetLanguage == 2 ? ctx.JapaneseFont ?? ctx.Font : ctx.Font;
 }

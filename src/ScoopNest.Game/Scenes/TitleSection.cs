@@ -33,7 +33,7 @@ public sealed class TitleSection : ISceneSection
                 new Keyframe<Vector3>(0.8f, Vector3.One)))
             .Add(new RotationZTrack(new Keyframe<float>(0f, -12f), new Keyframe<float>(0.45f, 4f), new Keyframe<float>(0.8f, 0f))));
 
-        var catImage = UiFactory.Image("Cat", root, null, new Vector2(0, -70), new Vector2(224, 252));
+        var catImage = UiFactory.Image("Cat", root, null, new Vector2(0, -70), new Vector2(224, 280));
         var frames = ctx.Sprites("Title/Cat");
         Array.Sort(frames, (a, b) => string.CompareOrdinal(a.Name, b.Name));
         Sprite? Frame(int i) => frames.Length == 0 ? null : frames[Math.Min(i, frames.Length - 1)];
@@ -58,7 +58,7 @@ public sealed class TitleSection : ISceneSection
         // a pulsing play sign invites the tap
         var hint = UiFactory.Image("TapHint", root, ctx.Sprite("Ui/Button/Play"), new Vector2(0, 150), new Vector2(84, 88), UiFactory.Bottom);
         var t = hint.Transform;
-        Tweens.Sequence().Append(t.ScaleTo(1.12f, 0.5f)).Append(t.ScaleTo(0.94f, 0.5f)).SetLoops(-1).SetLink(hint.GameObject);
+        Motions.Loop(hint.GameObject, () => Tweens.Sequence().Append(t.ScaleTo(1.12f, 0.5f)).Append(t.ScaleTo(0.94f, 0.5f)).SetLoops(-1));
 
         var tap = UiFactory.StretchImage("StartButton", root, null, new Color(1, 1, 1, 0), raycast: true);
         var button = tap.GameObject.AddComponent<Button>();

@@ -27,7 +27,8 @@ public sealed class TutorialSection : ISceneSection
         var root = UiFactory.Stretch("PlayHowToPopup", ctx.PopupsRoot);
         var popup = root.GameObject.AddComponent<PlayHowToPopup>();
         popup.id = PopupMgr.PopupId.PlayHowTo;
-        BuildTalk(root, ctx, popup, new Vector2(0, 40));
+        // below the order board, which page 0 talks about; the cat sits on the right, away from the board
+        BuildTalk(root, ctx, popup, new Vector2(20, -76), new Vector2(500, 260), catOnLeft: false);
 
         // the guided buttons lie where the play's own panel is, outside the content panel that hides during the drops
         var board = UiFactory.Node("HowToPlateBoard", root, new Vector2(0, 16), new Vector2(576, 170), UiFactory.Bottom);
@@ -53,7 +54,7 @@ public sealed class TutorialSection : ISceneSection
         guide.gelatoButtons = buttons;
         var arrow = UiFactory.Image("Arrow", buttons[0].Transform, ctx.Sprite("Ui/Tutorial/Arrow"), new Vector2(0, 118), new Vector2(60, 70));
         var arrowRt = arrow.RectTransform;
-        Tweens.Sequence().Append(arrowRt.AnchorMoveYTo(132f, 0.35f)).Append(arrowRt.AnchorMoveYTo(118f, 0.35f)).SetLoops(-1).SetLink(arrow.GameObject);
+        Motions.Loop(arrow.GameObject, () => Tweens.Sequence().Append(arrowRt.AnchorMoveYTo(132f, 0.35f)).Append(arrowRt.AnchorMoveYTo(118f, 0.35f)).SetLoops(-1));
         guide.arrow = arrowRt;
         popup.howToPlateBoard = guide;
         board.GameObject.SetActive(false);
@@ -65,7 +66,7 @@ public sealed class TutorialSection : ISceneSection
         var root = UiFactory.Stretch("MainHowToPopup", ctx.PopupsRoot);
         var popup = root.GameObject.AddComponent<MainHowToPopup>();
         popup.id = PopupMgr.PopupId.MainHowTo;
-        var container = BuildTalk(root, ctx, popup, new Vector2(0, -262));
+        var container = BuildTalk(root, ctx, popup, new Vector2(0, -262), new Vector2(520, 300), catOnLeft: true);
         var arrows = new GameObject[HomeLayout.ArrowTargets.Length];
         for (int i = 0; i < arrows.Length; i++)
         {
@@ -78,25 +79,25 @@ public sealed class TutorialSection : ISceneSection
     }
 
     /// <summary>The parts both tutorials share: light dimming that takes every tap, the panel, the cat, the text and next.</summary>
-    private static RectTransform BuildTalk(RectTransform root, SceneContext ctx, HowToPopup popup, Vector2 panelPosition)
+    private static RectTransform BuildTalk(RectTransform root, SceneContext ctx, HowToPopup popup, Vector2 panelPosition, Vector2 panelSize, bool catOnLeft)
     {
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.45f), raycast: true);
         var container = UiFactory.Stretch("Container", root);
         popup.uiContainer = container;
-        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/Tutorial/Panel"), panelPosition, new Vector2(520, 300));
+        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/Tutorial/Panel"), panelPosition, panelSize);
         panel.Type = ImageType.Sliced;
         popup.panel = panel;
-        var cat = UiFactory.Image("Cat", panel.Transform, ctx.Sprite("Ui/Tutorial/ExplainCat/0"), new Vector2(-210, 150), new Vector2(128, 128));
+        var cat = UiFactory.Image("Cat", panel.Transform, ctx.Sprite("Ui/Tutorial/ExplainCat/0"), new Vector2((catOnLeft ? -1 : 1) * (panelSize.X / 2 - 50), panelSize.Y / 2), new Vector2(128, 128));
         var swap = cat.GameObject.AddComponent<SpriteSwap>();
         swap.deadtivatedSprite = ctx.Sprite("Ui/Tutorial/ExplainCat/0");
         swap.adtivatedSprite = ctx.Sprite("Ui/Tutorial/ExplainCat/1");
         popup.cat = swap;
-        var text = UiFactory.Text("InfoText", panel.Transform, "", 21, new Vector2(24, 6), new Vector2(440, 220), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        var text = UiFactory.Text("InfoText", panel.Transform, "", 21, new Vector2(0, 6), new Vector2(panelSize.X - 70, panelSize.Y - 80), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         var info = text.GameObject.AddComponent<HowToInfoText>();
         info.text = text;
         info.lineSpacing = JapaneseLineSpacing;
         popup.infoText = text;
-        popup.nextButton = UiFactory.Button("NextButton", panel.Transform, ctx.Sprite("Ui/Button/NextPill"), new Vector2(160, -146), new Vector2(150, 64), popup.OnNextButtonClicked).GameObject;
+        popup.nextButton = UiFactory.Button("NextButton", panel.Transform, ctx.Sprite("Ui/Button/NextPill"), new Vector2(panelSize.X / 2 - 100, -panelSize.Y / 2 + 4), new Vector2(150, 64), popup.OnNextButtonClicked).GameObject;
         return container;
     }
 }

@@ -28,7 +28,10 @@ public sealed class HomeBGController : Behaviour, IRewindable
 
     public bool IsPlayableBG => CurrentName != null && CurrentName == GameMgr.Instance?.Player?.BgInUse;
 
-    private string? CurrentName => currentPage >= 0 && currentPage < bgs.Length ? bgs[currentPage].Name : null;
+    /// <summary>The background key of the page shown, if any.</summary>
+    public string? CurrentPageName => currentPage >= 0 && currentPage < bgs.Length ? bgs[currentPage].Name : null;
+
+    private string? CurrentName => CurrentPageName;
 
     protected override void Awake() => _onCoinChanged = OnCoinChanged;
 

@@ -74,6 +74,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new GamePlaySight(),
             setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
+        ScreenSnapshots.Register(setup.State);
     }
 
     private static void RegisterSnapshot(StateSnapshot state)

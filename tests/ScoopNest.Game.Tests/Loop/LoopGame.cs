@@ -19,11 +19,11 @@ internal sealed class LoopGame : IDisposable
     private readonly StringWriter _errors = new();
     private readonly bool _ownsFolder;
 
-    public LoopGame(string? dataDir = null)
+    public LoopGame(string? dataDir = null, string? language = null)
     {
         _ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "scoopnest-loop-" + Guid.NewGuid().ToString("N"));
-        Session = HeadlessSession.Start(new Options { Seed = 1, DataDir = DataDir }, new ScoopNestGame(), TextWriter.Null);
+        Session = HeadlessSession.Start(new Options { Seed = 1, DataDir = DataDir, Language = language }, new ScoopNestGame(), TextWriter.Null);
         Session.Host.Engine.Log.WriteToStderr = false;
         Assert.True(Session.Host.RunUntil(() => GameObject.FindObjectOfType<ManagerInitializer>()?.IsInitialized == true, 30f),
             "the Game scene did not come up");
@@ -51,6 +51,11 @@ internal sealed class LoopGame : IDisposable
     public JsonObject State => Session.State.Build();
 
     public string? Screen => (string?)State["screen"];
+
+    /// <summary>A number of the play snapshot ("score", "earnedCoins", ...).</summary>
+    public long PlayNumber(string field) => long.Parse(State["play"]![field]!.ToJsonString(), System.Globalization.CultureInfo.InvariantCulture);
+
+    public string FirstOrder => (string)State["play"]!["orders"]![0]!;
 
     public string[] Popups() => ((JsonArray)State["popups"]!).Select(n => (string)n!).ToArray();
 
