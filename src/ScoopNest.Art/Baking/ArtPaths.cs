@@ -38,7 +38,8 @@ public static class ArtPaths
         "Ui/Button/Play", "Ui/Button/Home", "Ui/Button/Replay", "Ui/Button/Back", "Ui/Button/SoundOn", "Ui/Button/SoundOff",
         "Ui/Button/MusicOn", "Ui/Button/MusicOff", "Ui/Button/Shop", "Ui/Button/Result", "Ui/Button/Display",
         "Ui/Button/Recipe", "Ui/Button/Save", "Ui/Button/Next", "Ui/Button/Prev", "Ui/Button/Close", "Ui/Button/Gift",
-        "Ui/Button/YesPill", "Ui/Button/NoPill", "Ui/Button/OkPill", "Ui/Button/NextPill", "Ui/Button/Review", "Ui/NewMark",
+        "Ui/Button/YesPill", "Ui/Button/NoPill", "Ui/Button/OkPill", "Ui/Button/NextPill",
+        "Ui/Button/YesPillPressed", "Ui/Button/NoPillPressed", "Ui/Button/OkPillPressed", "Ui/Button/NextPillPressed", "Ui/Button/Review", "Ui/NewMark",
     };
 
     /// <summary>Deco/Sky/* drift in the sky sections, Deco/Space/* in the space sections.</summary>

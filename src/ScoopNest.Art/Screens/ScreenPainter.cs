@@ -13,7 +13,7 @@ public sealed class ScreenPainter : IArtPainter
 {
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens";
-    public int Version => 1;
+    public int Version => 2;
     public float Cost => 8f;
 
     private static readonly SKColor Green = Hex(0x5DD39E), GreenDark = Hex(0x1F8A5A), Pink = Hex(0xFF8FA3), PinkDark = Hex(0xC0405A);
@@ -25,7 +25,10 @@ public sealed class ScreenPainter : IArtPainter
         foreach (var (name, draw) in RoundButtons)
             sink.Add(Pic($"Ui/Button/{name}", 168, 176, c => RoundButton(c, 84, 84, 76, ColourOf(name), draw)));
         foreach (var (name, colour, label) in new[] { ("Yes", Green, "YES"), ("No", Pink, "NO"), ("Ok", Blue, "OK"), ("Next", Yellow, "NEXT") })
+        {
             sink.Add(Pic($"Ui/Button/{name}Pill", 320, 136, c => Pill(c, 320, 136, colour, label)));
+            sink.Add(Pic($"Ui/Button/{name}PillPressed", 320, 136, c => Pill(c, 320, 136, colour, label, pressed: true)));
+        }
         sink.Add(Pic("Ui/StartButton", 400, 176, c => StartFace(c, null)));
         sink.Add(Pic("Ui/StartButtonPrice", 400, 176, c => StartFace(c, "price")));
         sink.Add(Pic("Ui/Plate/Coin", 320, 96, c => Plate(c, 320, 96, (cc) => PlayItemPainter.Coin(cc, 0, 0, 30, 0))));
@@ -116,16 +119,19 @@ public sealed class ScreenPainter : IArtPainter
         c.Save(); c.Translate(x, y); c.Scale(r / 60f); icon(c); c.Restore();
     }
 
-    private static void Pill(SKCanvas c, float w, float h, SKColor colour, string label)
+    /// <summary>A label on a pill on its lip; pressed, the face sits down on the lip (same canvas, so a swap lines up).</summary>
+    private static void Pill(SKCanvas c, float w, float h, SKColor colour, string label, bool pressed = false)
     {
+        float drop = pressed ? 8 : 0;
         using var lip = Ink.RoundRect(6, 14, w - 12, h - 20, (h - 20) / 2);
         Ink.Shape(c, lip, Shade(colour, 0.35f), 6, InkLine, 0);
-        using var top = Ink.RoundRect(6, 6, w - 12, h - 24, (h - 24) / 2);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 6), new SKPoint(0, h - 18), new[] { Tint(colour, 0.25f), colour }, SKShaderTileMode.Clamp);
+        using var top = Ink.RoundRect(6, 6 + drop, w - 12, h - 24, (h - 24) / 2);
+        var face = pressed ? Shade(colour, 0.08f) : colour;
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 6 + drop), new SKPoint(0, h - 18 + drop), new[] { Tint(face, 0.25f), face }, SKShaderTileMode.Clamp);
         using (var p = new SKPaint { IsAntialias = true, Shader = shader }) c.DrawPath(top, p);
         using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(top, s);
-        Ink.Gloss(c, w * 0.3f, 26, w * 0.18f, 8, -5, 150);
-        Lettering.Draw(c, label, 52, w / 2, h / 2 + 10, White, Tint(colour, 0.7f), 4);
+        Ink.Gloss(c, w * 0.3f, 26 + drop, w * 0.18f, 8, -5, (byte)(pressed ? 90 : 150));
+        Lettering.Draw(c, label, 52, w / 2, h / 2 + 10 + drop, White, Tint(face, 0.7f), 4);
     }
 
     private static void StartFace(SKCanvas c, string? price)

@@ -3,6 +3,7 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Platform.Physics;
+using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Game.Play;
 
@@ -19,6 +20,11 @@ public sealed class DropCat : PoolableObject
     public const string LANDING = "Landing";
 
     public Animation2DManager? animation2DManager;
+    /// <summary>
+    /// The dizzy face of a bounce and the game-over face. When set, the "Drop" flip-book plays the falling look only
+    /// and these are shown directly, so a right drop never flashes them on its way down.
+    /// </summary>
+    public Sprite? bounceFace, gameOverFace;
     public Action<DropCat, Collider2D>? OnContact;
     public bool wrongOrderMove;
 
@@ -65,7 +71,7 @@ public sealed class DropCat : PoolableObject
 
     public void Bounce()
     {
-        animation2DManager?.SetSprite(DROP, 1);
+        ShowFace(bounceFace, 1);
         var renderer = animation2DManager?.SpriteRenderer;
         float d = renderer != null && renderer.FlipX ? 1f : -1f;
         _fall.Stop();
@@ -102,13 +108,20 @@ public sealed class DropCat : PoolableObject
     {
         if (wrongOrderMove) return;
         animation2DManager?.Stop();
-        animation2DManager?.SetSprite(DROP, 2);
+        ShowFace(gameOverFace, 2);
     }
 
     public void OnUseChance()
     {
         animation2DManager?.Stop();
         animation2DManager?.SetSprite(LANDING, 2);
+    }
+
+    private void ShowFace(Sprite? face, ushort dropFrame)
+    {
+        var renderer = animation2DManager?.SpriteRenderer;
+        if (face != null && renderer != null) renderer.Sprite = face;
+        else animation2DManager?.SetSprite(DROP, dropFrame);
     }
 
     public override void Dispose()

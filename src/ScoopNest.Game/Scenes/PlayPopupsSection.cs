@@ -210,9 +210,13 @@ public sealed class PlayPopupsSection : ISceneSection
     private static SpriteSwap PillButton(SceneContext ctx, RectTransform parent, string name, string sprite, Vector2 position, Action onClick)
     {
         var button = UiFactory.Button(name, parent, ctx.Sprite(sprite), position, new Vector2(160, 68), onClick);
+        var pressed = ctx.Sprite(sprite + "Pressed");
+        // the pill sits down on its lip while held, and stays down while the popup holds a tapped answer
+        button.Transition = Transition.SpriteSwap;
+        button.SpriteState = new SpriteState { PressedSprite = pressed };
         var swap = button.GameObject.AddComponent<SpriteSwap>();
-        // no pressed pill is drawn yet: the pressed state shows the same pill with sparks around it
-        swap.adtivatedSprite = swap.deadtivatedSprite = ctx.Sprite(sprite);
+        swap.adtivatedSprite = ctx.Sprite(sprite);
+        swap.deadtivatedSprite = pressed ?? swap.adtivatedSprite;
         return swap;
     }
 

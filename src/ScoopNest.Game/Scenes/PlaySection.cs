@@ -69,8 +69,8 @@ public sealed class PlaySection : ISceneSection
         startBg.Transform.LocalPosition = new Vector3(0, -6f, 0);
         w.bg.startBG = startBg.AddComponent<StartBG>();
         w.bg.startBG.sortingOrder = BG_ORDER;
-        w.bg.skyTemplate = SectionTemplate("SkyBG", templates.Transform, ctx.Sprites("Deco/Sky"), 3, 7, true);
-        w.bg.spaceTemplate = SectionTemplate("SpaceBG", templates.Transform, ctx.Sprites("Deco/Space"), 5, 10, false);
+        w.bg.skyTemplate = SectionTemplate("SkyBG", templates.Transform, ctx.Sprites("Deco/Sky"), 4, 9, true);
+        w.bg.spaceTemplate = SectionTemplate("SpaceBG", templates.Transform, ctx.Sprites("Deco/Space"), 6, 12, false);
         w.bg.spaceTemplate.isSpace = true;
 
         // the dark tint behind the stack during fever time
@@ -151,11 +151,12 @@ public sealed class PlaySection : ISceneSection
         renderer.SortingOrder = STACK_ORDER;
         var dropAnimation = go.AddComponent<Animation2D>();
         dropAnimation.animationName = DropCat.DROP;
-        dropAnimation.frames = drop;
-        // frames 1 (dizzy) and 2 (game over) serve the bounce and the end of a play; in a fall they flash by in a
-        // frame each, so the animation ends, and the landing begins, as the 0.3 s fall ends
-        dropAnimation.startIn = 0.27f;
-        dropAnimation.speed = 0.015f;
+        // the art's frames are: falling, dizzy (the bounce), game over. The fall shows the falling look for its three
+        // steps of 0.1 s, so the animation ends, and the landing begins, as the 0.3 s fall ends; the other two are
+        // shown by the scoop itself when it bounces or the play ends.
+        dropAnimation.frames = drop.Length > 0 ? new[] { drop[0], drop[0], drop[0] } : drop;
+        dropAnimation.startIn = 0.1f;
+        dropAnimation.speed = 0.1f;
         var landingAnimation = go.AddComponent<Animation2D>();
         landingAnimation.animationName = DropCat.LANDING;
         landingAnimation.frames = landing;
@@ -166,6 +167,8 @@ public sealed class PlaySection : ISceneSection
         go.AddComponent<CircleCollider2D>().Radius = 0.4f;
         var cat = go.AddComponent<DropCat>();
         cat.animation2DManager = manager;
+        cat.bounceFace = drop.Length > 1 ? drop[1] : null;
+        cat.gameOverFace = drop.Length > 2 ? drop[2] : null;
         return cat;
     }
 

@@ -65,7 +65,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 _ownsDevice = true;
             }
             IsAvailable = RL.IsAudioDeviceReady();
-            if (IsAvailable) RL.SetAudioStreamBufferSizeDefault(StreamFrames);
+            if (IsAvailable)
+            {
+                RL.SetAudioStreamBufferSizeDefault(StreamFrames);
+                MasterLimiter.Attach(44100);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -350,6 +354,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 foreach (var alias in set.Aliases) RL.UnloadSoundAlias(alias);
                 RL.UnloadSound(set.Main);
             }
+            MasterLimiter.Detach();
             if (_ownsDevice) RL.CloseAudioDevice();
         }
         _voices.Clear();

@@ -65,6 +65,23 @@ public sealed class ClimbTests
     }
 
     [Fact]
+    public void A_drifting_decoration_past_the_right_edge_comes_back_just_outside_the_left_edge()
+    {
+        using var play = new PlaySession();
+        var bg = play.Controller.bgSmoothMove!.GetComponent<BGController>()!;
+        var drifting = bg.randomBGs[0].GetComponentsInChildren<ScrollingSprite>()[0];
+        var sprite = drifting.GetComponent<SpriteRenderer>()!.Sprite!;
+        float half = Utility.WorldWidth(play.Controller.mainCamera!) / 2f;
+        float w = sprite.Rect.Width / sprite.PixelsPerUnit;
+        var p = drifting.Transform.Position;
+        drifting.Transform.Position = new Vector3(half + w / 2f - 0.001f, p.Y, p.Z);
+        play.Frames(1);
+        Assert.Equal(-half - w / 2f, drifting.Transform.Position.X, 3);
+        Assert.Equal(p.Y, drifting.Transform.Position.Y, 4);
+        Assert.InRange(drifting.speed, 0.1f, 0.5f);
+    }
+
+    [Fact]
     public void Without_start_pictures_the_first_sky_section_is_centred_half_a_section_up()
     {
         using var play = new PlaySession(setUp: p => p.BgInUse = "nowhere");

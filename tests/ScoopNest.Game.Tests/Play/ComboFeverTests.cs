@@ -80,6 +80,8 @@ public sealed class ComboFeverTests
         Assert.False(play.Controller.comboText!.IsShowing);
         play.Press(0);
         Assert.Equal(30, play.Generator.GelatoCount);
+        play.Controller.OnPauseButtonClicked();
+        Assert.False(play.IsShowing(PopupMgr.PopupId.Pause));
 
         play.Seconds(0.52f);
         Assert.True((bool)play.Play["fever"]!);

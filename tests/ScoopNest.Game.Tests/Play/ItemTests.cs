@@ -91,6 +91,61 @@ public sealed class ItemTests
     }
 
     [Fact]
+    public void Two_hearts_0_2_s_apart_each_add_0_2_at_their_own_end_and_the_drain_resumes_after_the_first()
+    {
+        using var play = new PlaySession();
+        play.StartPlay();
+        var items = play.Controller.itemController!;
+        play.Gauge.SetGauge(0.3f);
+        items.OnContactWithItem(items.CreateItem(ItemType.Heart, 30f)!);
+        play.Seconds(0.2f);
+        items.OnContactWithItem(items.CreateItem(ItemType.Heart, 31f)!);
+        play.Seconds(0.22f);
+        // the first refill has ended the pause of the drain though the second still plays
+        Assert.False(play.Gauge.IsPlayingEffect);
+        Assert.InRange(play.Gauge.Gauge, 0.49f, 0.5f);
+        play.Seconds(0.2f);
+        Assert.InRange(play.Gauge.Gauge, 0.67f, 0.7f);
+    }
+
+    [Fact]
+    public void The_heart_flies_from_where_it_was_on_screen()
+    {
+        using var play = new PlaySession();
+        play.StartPlay();
+        play.DropTo(10, frames: 20);
+        var items = play.Controller.itemController!;
+        var heart = items.CreateItem(ItemType.Heart, play.Generator.TopHeight + 2f)!;
+        var camera = play.Controller.mainCamera!;
+        var onScreen = camera.WorldToScreenPoint(heart.Transform.Position);
+        items.OnContactWithItem(heart);
+        var effect = play.Gauge.GetComponentsInChildren<HeartEffect>().Single(e => e.GameObject.ActiveSelf);
+        var centre = ((ScoopNest.Platform.Ui.RectTransform)effect.Transform).ScreenCenter;
+        Assert.InRange(centre.X, onScreen.X - 2f, onScreen.X + 2f);
+        Assert.InRange(centre.Y, onScreen.Y - 2f, onScreen.Y + 2f);
+        play.Seconds(0.45f);
+        Assert.False(effect.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Quick_coins_show_plus_1_each_time_while_the_counter_counts_up()
+    {
+        using var play = new PlaySession();
+        play.StartPlay();
+        var items = play.Controller.itemController!;
+        for (int i = 1; i <= 5; i++)
+        {
+            items.OnContactWithItem(items.CreateItem(ItemType.Coin, 40f + i)!);
+            Assert.Equal(i.ToString(), items.coinText!.Value);
+            Assert.Equal("+1", items.getGoldEffect!.text!.Value);
+            play.Frames(6);
+            Assert.True(items.getGoldEffect.IsShowing);
+        }
+        play.Seconds(0.45f);
+        Assert.False(items.getGoldEffect!.IsShowing);
+    }
+
+    [Fact]
     public void An_item_touched_while_the_play_is_paused_is_used_up_without_reward()
     {
         using var play = new PlaySession();

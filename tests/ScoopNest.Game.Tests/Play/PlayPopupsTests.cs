@@ -2,6 +2,8 @@ using ScoopNest.Game.Play.Popups;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Tests.Play;
 
@@ -85,6 +87,22 @@ public sealed class PlayPopupsTests : IDisposable
         _game.Run("wait 0.4");
         Assert.Equal("Pause:home", _game.Heard[^1]);
         Assert.Empty(_game.Popups());
+    }
+
+    [Fact]
+    public void A_held_pill_sits_down_on_its_lip_and_a_locked_answer_stays_down()
+    {
+        _game.Open(PopupMgr.PopupId.Pause);
+        _game.Run("tap PausePopup/HomeButton\nwait 0.5\npress BackToMainPopup/NoButton\nframes 2");
+        var no = GameObject.Find("BackToMainPopup")!.Transform.Find("NoButton")!.GetComponent<Button>()!;
+        Assert.Equal(SelectionState.Pressed, no.CurrentState(true));
+        Assert.Equal("NoPillPressed", no.SpriteState.PressedSprite?.Name);
+        _game.Run("release\nwait 0.5");
+
+        // the continue question keeps the tapped answer pressed while it holds the tap
+        var popup = _game.Find<ContinuePopup>();
+        Assert.Equal("YesPillPressed", popup.yesButtonSpriteSwap!.deadtivatedSprite?.Name);
+        Assert.Equal("NoPillPressed", popup.noButtonSpriteSwap!.deadtivatedSprite?.Name);
     }
 
     [Fact]

@@ -17,7 +17,14 @@ public sealed class StackTests
         Assert.Equal(new Vector3(0.2f, 3.6f, -0.001f), first.Transform.LocalPosition);
         Assert.False(first.animation2DManager!.SpriteRenderer!.FlipX);
 
-        play.Frames(30);
+        // on its way down and landing it never shows the dizzy or the game-over face
+        var renderer = first.GetComponent<SpriteRenderer>()!;
+        for (int f = 0; f < 30; f++)
+        {
+            play.Frames(1);
+            Assert.NotSame(first.bounceFace, renderer.Sprite);
+            Assert.NotSame(first.gameOverFace, renderer.Sprite);
+        }
         Assert.Equal(1.6f, first.Transform.LocalPosition.Y, 3);
 
         play.Press(play.WrongIndex);
@@ -116,13 +123,15 @@ public sealed class StackTests
         play.DropTo(3, frames: 30);
         play.Press(play.WrongIndex);
         var wrong = Last(play);
-        play.Frames(5);
+        play.Frames(24);
+        Assert.True(wrong.IsBouncing);
         play.Controller.DelayGameOver();
         var sprites = play.Generator.Queue.Select(c => c.GetComponent<SpriteRenderer>()!.Sprite).ToList();
-        var drop = play.Generator.Queue.First().GameObject.GetComponents<ScoopNest.Game.Presentation.Animation2D>()[0].frames;
-        Assert.All(sprites.Take(3), s => Assert.Equal("2", s!.Name));
-        Assert.Same(drop[2], sprites[0]);
-        Assert.NotSame(wrong.GameObject.GetComponents<ScoopNest.Game.Presentation.Animation2D>()[0].frames[2], sprites[3]);
+        var queue = play.Generator.Queue.ToList();
+        for (int i = 0; i < 3; i++) Assert.Same(queue[i].gameOverFace, sprites[i]);
+        Assert.Equal("2", sprites[0]!.Name);
+        // the wrong scoop keeps its dizzy bounce face
+        Assert.Same(wrong.bounceFace, sprites[3]);
 
         play.Generator.OnUseChance();
         foreach (var cat in play.Generator.Queue)
