@@ -76,7 +76,47 @@ public sealed class TargetFinder
     public static GameObject? FindVisible(string name)
     {
         var obj = GameObject.Find(name);
+        if (obj == null && name.Contains('/')) obj = FindByLooseName(name);
         return obj is { ActiveInHierarchy: true, IsDestroyed: false } ? obj : null;
+    }
+
+    /// <summary>
+    /// "ReviewPopup/YesButton" also names a YesButton nested deeper below ReviewPopup: scripts name what a player
+    /// sees, not the layout's container objects. The leading names must be ancestors in that order.
+    /// </summary>
+    private static GameObject? FindByLooseName(string name)
+    {
+        var parts = name.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var scene in Engine.Current.Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+            {
+                var hit = FindLoose(root, parts);
+                if (hit != null) return hit;
+            }
+        return null;
+    }
+
+    private static GameObject? FindLoose(GameObject obj, string[] parts)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == parts[^1] && AncestorsMatch(obj.Transform.Parent, parts, parts.Length - 2)) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var hit = FindLoose(child.GameObject, parts);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static bool AncestorsMatch(Transform? at, string[] parts, int index)
+    {
+        for (; index >= 0; at = at.Parent)
+        {
+            if (at == null) return false;
+            if (at.GameObject.Name == parts[index]) index--;
+        }
+        return true;
     }
 
     public TargetProblem Resolve(PointerTarget target, out Vector2 screen, out string detail)

@@ -8,8 +8,8 @@ namespace ScoopNest.Game.Tests.Loop;
 /// <summary>A new player from the title to the first game over and home again, then a second run from the save.</summary>
 public sealed class NewPlayerWalkTests
 {
-    private const string MainNext = "MainHowToPopup/Container/Panel/NextButton";
-    private const string PlayNext = "PlayHowToPopup/Container/Panel/NextButton";
+    private const string MainNext = "MainHowToPopup/NextButton";
+    private const string PlayNext = "PlayHowToPopup/NextButton";
 
     [Fact]
     public void A_new_player_walks_the_tutorials_into_a_play_to_game_over_and_home_and_the_next_run_reads_the_record()

@@ -61,7 +61,7 @@ public sealed class NoticeTests : IDisposable
     public void Yes_quits_through_the_orderly_quit_which_saves_the_record()
     {
         _game.Player.Coin = 1234;
-        _game.Run("tap HomeScreen/BackButton\nwait 0.4\ntap ReviewPopup/Container/Panel/YesButton");
+        _game.Run("tap HomeScreen/BackButton\nwait 0.4\ntap ReviewPopup/YesButton");
         Assert.True(_game.Session.Host.QuitRequested);
         _game.Session.Dispose();
         var saved = ScoopNest.Game.Data.Player.LoadDataFromFile(Path.Combine(_game.DataDir, GameMgr.PlayerDataFileName));
