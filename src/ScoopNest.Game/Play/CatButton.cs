@@ -71,6 +71,8 @@ public sealed class CatButton : Behaviour
     {
         var face = catFaceSpriteSwap;
         if (face == null) return;
+        // a button without a cat shows no face
+        if (face.Image != null) face.Image.Enabled = key.Length > 0;
         var resources = CatResourceMgr.Instance;
         if (resources != null && key.Length > 0)
         {

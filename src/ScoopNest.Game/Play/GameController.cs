@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
@@ -69,6 +68,7 @@ public sealed class GameController : Behaviour, IRewindable
     private float _coinProbability = ORIGIN_COIN_PROBABILITY;
     private float _heartProbability = ORIGIN_HEART_PROBABILITY;
     private GameState _state = GameState.Pause;
+    private bool _waitingForRefill;
 
     // Delegates made once: the right-drop chain runs many times a second and must not allocate.
     private Action? _catGenerateHandle;
@@ -140,7 +140,7 @@ public sealed class GameController : Behaviour, IRewindable
     {
         EnsureDelegates();
         CancelInvoke();
-        StopAllCoroutines();
+        _waitingForRefill = false;
         var generator = gelatoGenerator!;
         generator.CatGenerateHandler.Clear();
         generator.CatGenerateHandler.Add(_catGenerateHandle!);
@@ -284,6 +284,7 @@ public sealed class GameController : Behaviour, IRewindable
 
     protected override void Update()
     {
+        if (_waitingForRefill && (orderBoard == null || !orderBoard.IsRefilling)) DelayFeverTimeEnd();
         if (_state != GameState.Play) return;
         timeElapsedFromPrevGenerateTime += ScoopNest.Platform.Timing.Time.DeltaTime;
         var gauge = gaugeController;
@@ -381,18 +382,17 @@ public sealed class GameController : Behaviour, IRewindable
     public void OnFeverTimeEnd()
     {
         State = GameState.Pause;
-        StartCoroutine(DelayFeverTimeEnd());
+        // the order board deals fresh orders; the play resumes when it is done (see Update)
+        orderBoard?.OnFeverTimeEnd();
+        _waitingForRefill = true;
         var music = GetBGM();
         if (music != null) SoundMgr.Instance?.PlayCrossFadeMusic(music, 0.5f);
     }
 
-    private IEnumerator DelayFeverTimeEnd()
+    /// <summary>The end of the wait after fever time: normal play again, combo 0.</summary>
+    private void DelayFeverTimeEnd()
     {
-        if (orderBoard != null)
-        {
-            var refill = orderBoard.StartCoroutine(orderBoard.OnFeverTimeEnd());
-            while (!refill.IsDone) yield return null;
-        }
+        _waitingForRefill = false;
         State = GameState.Play;
         playPlateBoard?.OnFeverTimeEnd();
         scoreText?.OnFeverTimeEnd();

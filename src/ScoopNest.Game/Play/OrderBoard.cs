@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
@@ -34,7 +33,9 @@ public sealed class OrderBoard : Behaviour, IRewindable
     private List<OrderItem> _fallingOrderItems = new(8);
     private Action<OrderItem>? _enqueueInWait;
     private readonly OrderItem[] _hidden = new OrderItem[ORDER_VIEW_COUNT];
-    private static readonly WaitForSeconds REFILL_WAIT = new(0.3f), DEAL_WAIT = new(0.075f);
+    private int _hiddenCount, _dealt;
+    private float _refillTime = -1f;
+    private const float REFILL_WAIT = 0.3f, DEAL_WAIT = 0.075f;
 
     public int WaitingCount => _waitOrderItems.Count;
     public int FallingCount => _fallingOrderItems.Count;
@@ -54,7 +55,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
 
     public void Clear()
     {
-        StopAllCoroutines();
+        _refillTime = -1f;
         foreach (var item in _waitOrderItems) GameObject.Destroy(item.GameObject);
         foreach (var item in _usingOrderItems) GameObject.Destroy(item.GameObject);
         foreach (var item in _fallingOrderItems) GameObject.Destroy(item.GameObject);
@@ -152,25 +153,41 @@ public sealed class OrderBoard : Behaviour, IRewindable
         foreach (var item in _usingOrderItems) item.SetSprite(fever);
     }
 
-    /// <summary>Deals three fresh orders in quickly (about 0.525 s); the play controller waits for it.</summary>
-    public IEnumerator OnFeverTimeEnd()
+    /// <summary>True while the fever-end refill runs (about 0.525 s); the play controller waits for it.</summary>
+    public bool IsRefilling => _refillTime >= 0f;
+
+    /// <summary>
+    /// Deals three fresh orders in quickly: the visible ones get cats and are hidden, 0.3 s later three advances of
+    /// 0.075 s push them out, then their images show again. Stepped by the frame update.
+    /// </summary>
+    public void OnFeverTimeEnd()
     {
-        var hidden = _hidden;
         int n = 0;
         foreach (var item in _usingOrderItems)
         {
             item.SetSprite(GetRandomSprite());
             if (item.image != null) item.image.Enabled = false;
-            if (n < hidden.Length) hidden[n++] = item;
+            if (n < _hidden.Length) _hidden[n++] = item;
         }
-        yield return REFILL_WAIT;
-        for (int i = 0; i < ORDER_VIEW_COUNT; i++)
+        _hiddenCount = n;
+        _refillTime = 0f;
+        _dealt = 0;
+    }
+
+    protected override void Update()
+    {
+        if (_refillTime < 0f) return;
+        _refillTime += ScoopNest.Platform.Timing.Time.DeltaTime;
+        // deal number k (0-based) comes at 0.3 + 0.075 k; the images return 0.075 s after the third
+        while (_dealt < ORDER_VIEW_COUNT && _refillTime >= REFILL_WAIT + DEAL_WAIT * _dealt)
         {
-            MoveOrder(0.075f);
-            yield return DEAL_WAIT;
+            MoveOrder(DEAL_WAIT);
+            _dealt++;
         }
-        for (int i = 0; i < n; i++)
-            if (hidden[i].image != null) hidden[i].image!.Enabled = true;
+        if (_refillTime < REFILL_WAIT + DEAL_WAIT * ORDER_VIEW_COUNT) return;
+        for (int i = 0; i < _hiddenCount; i++)
+            if (_hidden[i].image != null) _hidden[i].image!.Enabled = true;
+        _refillTime = -1f;
     }
 
     private static Sprite? FeverFace() => CatResourceMgr.Instance?.GetFaceSprite(FEVER);

@@ -19,7 +19,8 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
     public GelatoGenerator? gelatoGenerator;
     public GameController? gameController;
     public OrderBoard? orderBoard;
-    public readonly List<DropCat> templates = new(3);
+    /// <summary>The scoop of each button, by button index (none for a cat key the catalogue does not know).</summary>
+    public readonly List<DropCat?> templates = new(3);
 
     public void Rewind()
     {
@@ -30,14 +31,25 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         var order = player.CatOrder;
         for (int i = 0; i < order.Count; i++)
         {
-            if (resources.GetCatTemplate(order[i]) is not DropCat template)
-            {
-                Log.Error("[PlayPlateBoard] The template of " + order[i] + " is not a scoop.");
-                continue;
-            }
+            var template = Template(resources, order[i]);
             templates.Add(template);
-            if (i < gelatoButtons.Length) gelatoButtons[i].SetUp(template.Name);
+            if (i < gelatoButtons.Length) gelatoButtons[i].SetUp(template != null ? template.Name : "");
         }
+    }
+
+    /// <summary>
+    /// The scoop of a cat key. A save edited by hand or copied from elsewhere may name a cat this build does not
+    /// know: that button then stays empty and ignores taps, and the play goes on with the others.
+    /// </summary>
+    private static DropCat? Template(CatResourceMgr resources, string key)
+    {
+        try
+        {
+            if (resources.GetCatTemplate(key) is DropCat template) return template;
+        }
+        catch (KeyNotFoundException) { }
+        Log.Error("[PlayPlateBoard] No scoop for the cat \"" + key + "\" of the arrangement; its button stays empty.");
+        return null;
     }
 
     public void OnGelatoButtonClicked(int i)
@@ -45,6 +57,7 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         var controller = gameController;
         if (controller == null || controller.State != GameController.GameState.Play) return;
         if (i < 0 || i >= gelatoButtons.Length || i >= templates.Count) return;
+        if (templates[i] == null && !controller.IsFeverTime) return;
         gelatoButtons[i].OnClicked();
         var sound = SoundMgr.Instance;
         if (controller.IsFeverTime)
@@ -54,8 +67,10 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         }
         else
         {
+            var template = templates[i];
+            if (template == null) return;
             sound?.PlayOneShot(sound.playCat);
-            gelatoGenerator?.GenerateGelato(templates[i]);
+            gelatoGenerator?.GenerateGelato(template);
         }
     }
 

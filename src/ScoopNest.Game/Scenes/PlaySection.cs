@@ -243,8 +243,7 @@ public sealed class PlaySection : ISceneSection
         var board = BuildOrderBoard(ctx, root, controller);
 
         // corner: pause, then the booster and recipe icons in a column under it
-        var pause = UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
-        pause.Transition = Transition.None;
+        UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
         var icons = new GameObject[4];
         string[] iconSprites = { "Play/BoosterIcon/" + PreferenceKeys.SlOW_GAUGE_ITEM, "Play/BoosterIcon/" + PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM, "Play/BoosterIcon/" + PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM, "Play/RecipeIcon" };
         string[] iconNames = { "SlowGaugeBoosterIcon", "FeverBoosterIcon", "GoldBoosterIcon", "SpecialRecipeIcon" };

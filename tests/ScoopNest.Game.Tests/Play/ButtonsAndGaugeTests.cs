@@ -23,6 +23,21 @@ public sealed class ButtonsAndGaugeTests
     }
 
     [Fact]
+    public void A_cat_this_build_does_not_know_leaves_its_button_empty_and_the_play_goes_on()
+    {
+        using var play = new PlaySession(setUp: p => p.CatOrder = new List<string> { "vanilla", "no such cat", "strawberry" });
+        var plate = play.Controller.playPlateBoard!;
+        Assert.Null(plate.templates[1]);
+        Assert.False(plate.gelatoButtons[1].catFaceSpriteSwap!.Image!.Enabled);
+        play.StartPlay();
+        play.Press(1);
+        Assert.Equal(0, play.Generator.QueueCount);
+        Assert.All(play.Play["orders"]!.AsArray(), o => Assert.Contains((string)o!, new[] { "vanilla", "strawberry" }));
+        play.DropTo(10);
+        Assert.Equal(10, play.Generator.GelatoCount);
+    }
+
+    [Fact]
     public void Quick_taps_keep_a_button_pressed_until_0_2_s_after_the_last()
     {
         using var play = new PlaySession();
