@@ -235,6 +235,7 @@ public sealed class PlaySection : ISceneSection
         var goldRoot = UiFactory.Node("GetGoldEffect", root, new Vector2(150, -94), new Vector2(70, 36), UiFactory.TopLeft);
         var gold = goldRoot.GameObject.AddComponent<GetGoldEffect>();
         gold.text = UiFactory.Text("Text", goldRoot, "+1", 26, Vector2.Zero, new Vector2(70, 36), color: Palette.Gold, font: ctx.Font);
+        UiFactory.Outline(gold.text, 2);
         gold.text.GameObject.SetActive(false);
 
         // the order board on the left
