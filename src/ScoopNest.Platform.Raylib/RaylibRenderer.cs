@@ -136,18 +136,36 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.End();
     }
 
-    public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, PColor color)
+    public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, PColor color) =>
+        DrawRun(font, text, baselineLeft, pixelSize, color, color, 0);
+
+    public void DrawTextGradient(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, PColor top, PColor bottom) =>
+        DrawRun(font, text, baselineLeft, pixelSize, top, bottom, 0);
+
+    public void DrawTextOutline(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, float width, PColor color)
     {
-        if (text.IsEmpty || pixelSize <= 0 || color.A <= 0) return;
+        if (width > 0) DrawRun(font, text, baselineLeft, pixelSize, color, color, width);
+    }
+
+    /// <summary>
+    /// One quad per glyph: the glyph itself, or with <paramref name="outline"/> its grown twin placed so the growth is
+    /// even on every side. A gradient sets the colours of the quad's rows from the baseline up to the cap height.
+    /// </summary>
+    private void DrawRun(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, PColor top, PColor bottom, float outline)
+    {
+        if (text.IsEmpty || pixelSize <= 0 || (top.A <= 0 && bottom.A <= 0)) return;
         var face = _fonts.Face(font);
         if (face == null) return;
         SetState(DrawFlags.None);
         var atlas = face.AtSize(pixelSize);
-        atlas.Ensure(text);
-        var c = ToBytes(color);
+        int steps = OutlineSteps(atlas, pixelSize, outline);
+        if (steps > 0) atlas.EnsureOutlines(text, steps); else atlas.Ensure(text);
+        bool flat = top == bottom;
+        var flatBytes = ToBytes(top);
         float unitsToPixels = pixelSize / face.Info.UnitsPerEm;
         // snapping the baseline keeps small text from smearing across two pixel rows
         float baseline = MathF.Round(baselineLeft.Y);
+        float capPixels = MathF.Max(1f, face.Info.CapHeight * unitsToPixels);
         float pen = baselineLeft.X;
         uint boundPage = uint.MaxValue;
         foreach (var rune in text.EnumerateRunes())
@@ -155,38 +173,58 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             int cp = rune.Value;
             var drawFace = face;
             var drawAtlas = atlas;
+            int drawSteps = steps;
             if (!face.Info.HasCharacter(cp) && !Rune.IsWhiteSpace(rune) && FindFallback(font, cp, pixelSize, out var fb, out var fbAtlas))
             {
                 drawFace = fb;
                 drawAtlas = fbAtlas;
-                fbAtlas.Ensure(text);
+                drawSteps = OutlineSteps(fbAtlas, pixelSize, outline);
+                if (drawSteps > 0) fbAtlas.EnsureOutlines(text, drawSteps); else fbAtlas.Ensure(text);
                 boundPage = uint.MaxValue;
             }
             if (drawAtlas.TryGet(cp, out var g) && !g.IsEmpty)
             {
                 float s = pixelSize / drawAtlas.EmPixels;
-                var page = drawAtlas.PageTexture(g.Page);
-                if (page.Id != boundPage)
-                {
-                    Rlgl.SetTexture(page.Id);
-                    boundPage = page.Id;
-                }
                 float x0 = MathF.Round(pen + g.OffsetX * s), y1 = baseline + MathF.Round(g.Top * s);
-                float x1 = x0 + g.Source.Width * s, y0 = y1 - g.Source.Height * s;
-                float u0 = g.Source.X / page.Width, u1 = (g.Source.X + g.Source.Width) / page.Width;
-                float v0 = g.Source.Y / page.Height, v1 = (g.Source.Y + g.Source.Height) / page.Height;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y0);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y0);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y1);
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y1);
-                Rlgl.End();
+                var src = g;
+                // the outline hangs from the glyph's own snapped corner, so fill and outline never drift apart
+                if (drawSteps > 0)
+                {
+                    if (!drawAtlas.TryGetOutline(cp, drawSteps, out src) || src.IsEmpty) src = default;
+                    x0 += (src.OffsetX - g.OffsetX) * s;
+                    y1 += (src.Top - g.Top) * s;
+                }
+                if (!src.IsEmpty)
+                {
+                    var page = drawAtlas.PageTexture(src.Page);
+                    if (page.Id != boundPage)
+                    {
+                        Rlgl.SetTexture(page.Id);
+                        boundPage = page.Id;
+                    }
+                    float x1 = x0 + src.Source.Width * s, y0 = y1 - src.Source.Height * s;
+                    float u0 = src.Source.X / page.Width, u1 = (src.Source.X + src.Source.Width) / page.Width;
+                    float v0 = src.Source.Y / page.Height, v1 = (src.Source.Y + src.Source.Height) / page.Height;
+                    var low = flat ? flatBytes : ToBytes(PColor.Lerp(bottom, top, (y0 - baseline) / capPixels));
+                    var high = flat ? flatBytes : ToBytes(PColor.Lerp(bottom, top, (y1 - baseline) / capPixels));
+                    Rlgl.CheckRenderBatchLimit(4);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(low.R, low.G, low.B, low.A);
+                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y0);
+                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y0);
+                    Rlgl.Color4ub(high.R, high.G, high.B, high.A);
+                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y1);
+                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y1);
+                    Rlgl.End();
+                }
             }
             pen += (drawFace == face ? face.Info.Advance(cp) * unitsToPixels : drawFace.Info.Advance(cp) * pixelSize / drawFace.Info.UnitsPerEm);
         }
     }
+
+    /// <summary>An outline width in the atlas's own pixels (glyphs may be drawn slightly scaled from their bucket).</summary>
+    private static int OutlineSteps(GlyphAtlas atlas, float pixelSize, float outline) =>
+        outline > 0 ? GlyphAtlas.OutlineSteps(outline * atlas.EmPixels / pixelSize) : 0;
 
     private bool FindFallback(FontFace primary, int codepoint, float pixelSize, out FaceAtlases face, out GlyphAtlas atlas)
     {

@@ -15,8 +15,6 @@ public sealed class ScoreText : Behaviour, IRewindable
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
     public Text? scoreText;
-    /// <summary>A darker copy under the score so it reads on any sky.</summary>
-    public Text? shadowText;
     public GameController? gameController;
     /// <summary>Colours on this game's score plate (white on the dark sky reads better than black); black/yellow by default.</summary>
     public Color normalColor = Black;
@@ -36,7 +34,6 @@ public sealed class ScoreText : Behaviour, IRewindable
     {
         var text = NumberTexts.Of(score);
         if (scoreText != null) scoreText.Value = text;
-        if (shadowText != null) shadowText.Value = text;
         if (gameController != null && gameController.IsFeverTime) PlayAnimation();
     }
 

@@ -42,6 +42,7 @@ public sealed class PlayPopupsSection : ISceneSection
         popup.catTextures = new[] { Texture(ctx, "Title/Cat/3"), Texture(ctx, "Title/Cat/0"), Texture(ctx, "Title/Cat/1"), Texture(ctx, "Title/Cat/0") };
         var count = UiFactory.Text("CountText", root, "3", 132, new Vector2(0, -90), new Vector2(520, 180), color: Palette.Cream, font: ctx.Font);
         count.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UiFactory.Outline(count, 5); // over the dimmed play: the light town still shows through
         popup.countText = count;
         popup.uiContainer = (RectTransform)cat.Transform;
     }

@@ -217,17 +217,18 @@ public sealed class PlaySection : ISceneSection
         var gauge = BuildGauge(ctx, root, controller);
         var scoreRoot = UiFactory.Node("ScoreText", root, new Vector2(0, -128), new Vector2(240, 70), UiFactory.Top);
         var score = scoreRoot.GameObject.AddComponent<ScoreText>();
-        score.shadowText = UiFactory.Text("Shadow", scoreRoot, "0", 60, new Vector2(3, -4), new Vector2(240, 70), color: Palette.Ink.WithAlpha(0.55f), font: ctx.Font);
-        score.scoreText = UiFactory.Text("Score", scoreRoot, "0", 60, Vector2.Zero, new Vector2(240, 70), color: Palette.White, font: ctx.Font);
+        score.scoreText = UiFactory.Text("Score", scoreRoot, "0", 48, Vector2.Zero, new Vector2(240, 70), color: Palette.White, font: ctx.Font);
         score.scoreText.FontStyle = FontStyle.Bold;
-        score.shadowText.FontStyle = FontStyle.Bold;
-        // white reads on the sky and in space; fever yellow as ever
+        // white inside ink reads on the light town, the sky and in space; fever yellow as ever
+        UiFactory.Outline(score.scoreText, 3);
         score.normalColor = Palette.White;
         score.gameController = controller;
         var comboRoot = UiFactory.Node("ComboText", root, new Vector2(0, -190), new Vector2(320, 48), UiFactory.Top);
         var combo = comboRoot.GameObject.AddComponent<ComboText>();
-        combo.comboText = UiFactory.Text("Combo", comboRoot, "0 COMBO", 36, Vector2.Zero, new Vector2(320, 48), color: Palette.Gold, font: ctx.Font);
+        combo.comboText = UiFactory.Text("Combo", comboRoot, "0 COMBO", 28, Vector2.Zero, new Vector2(320, 48), color: Palette.White, font: ctx.Font);
         combo.comboText.FontStyle = FontStyle.Bold;
+        UiFactory.Outline(combo.comboText, 2);
+        UiFactory.Gradient(combo.comboText, Palette.Lemon, Palette.Gold);
         combo.comboText.GameObject.SetActive(false);
 
         // coins of this play, top left under the gauge
@@ -237,6 +238,7 @@ public sealed class PlaySection : ISceneSection
         var goldRoot = UiFactory.Node("GetGoldEffect", root, new Vector2(150, -94), new Vector2(70, 36), UiFactory.TopLeft);
         var gold = goldRoot.GameObject.AddComponent<GetGoldEffect>();
         gold.text = UiFactory.Text("Text", goldRoot, "+1", 26, Vector2.Zero, new Vector2(70, 36), color: Palette.Gold, font: ctx.Font);
+        UiFactory.Outline(gold.text, 2);
         gold.text.GameObject.SetActive(false);
 
         // the order board on the left

@@ -74,6 +74,23 @@ public static class UiFactory
         return text;
     }
 
+    /// <summary>Rings a text over a picture with ink, <paramref name="width"/> canvas units wide, so it reads on any background.</summary>
+    public static Text Outline(Text text, float width)
+    {
+        text.OutlineColor = Palette.Ink;
+        text.OutlineWidth = width;
+        return text;
+    }
+
+    /// <summary>Shades a text's fill from <paramref name="top"/> at the cap height to <paramref name="bottom"/> at the baseline.</summary>
+    public static Text Gradient(Text text, Color top, Color bottom)
+    {
+        text.UseGradient = true;
+        text.GradientTop = top;
+        text.GradientBottom = bottom;
+        return text;
+    }
+
     /// <summary>An image that is a button; <paramref name="onClick"/> may be null when the owner subscribes later.</summary>
     public static Button Button(string name, Transform parent, Sprite? sprite, Vector2 position, Vector2 size, Action? onClick, Vector2? anchor = null)
     {
@@ -92,5 +109,6 @@ public static class Palette
     public static readonly Color Cream = Color.FromBytes(0xff, 0xf6, 0xe6);
     public static readonly Color Dim = new(0.08f, 0.05f, 0.12f, 1f);
     public static readonly Color Gold = Color.FromBytes(0xff, 0xc8, 0x3d);
+    public static readonly Color Lemon = Color.FromBytes(0xff, 0xe0, 0x66);
     public static readonly Color White = Color.White;
 }

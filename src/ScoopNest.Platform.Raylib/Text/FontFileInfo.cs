@@ -4,7 +4,7 @@ namespace ScoopNest.Platform.Raylib.Text;
 
 /// <summary>
 /// The few tables of an OTF/TTF file that layout needs: which characters it has (cmap), their advances (hmtx) and the
-/// vertical metrics (head, hhea). Measuring text needs no GPU and gives the same widths at every atlas size.
+/// vertical metrics (head, hhea, OS/2). Measuring text needs no GPU and gives the same widths at every atlas size.
 /// </summary>
 public sealed class FontFileInfo
 {
@@ -16,13 +16,15 @@ public sealed class FontFileInfo
     public int Ascender { get; }
     public int Descender { get; }
     public int LineGap { get; }
+    /// <summary>Height of the capitals in font units: OS/2's, or 0.7 em when the font does not give it.</summary>
+    public int CapHeight { get; }
     public int CharacterCount => _glyphOf.Count;
 
     public FontFileInfo(byte[] file)
     {
         var data = file.AsSpan();
         int tables = U16(data, 4);
-        int head = -1, hhea = -1, hmtx = -1, cmap = -1;
+        int head = -1, hhea = -1, hmtx = -1, cmap = -1, os2 = -1, os2Length = 0;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
@@ -34,6 +36,7 @@ public sealed class FontFileInfo
                 case 0x68686561: hhea = offset; break; // 'hhea'
                 case 0x686D7478: hmtx = offset; break; // 'hmtx'
                 case 0x636D6170: cmap = offset; break; // 'cmap'
+                case 0x4F532F32: os2 = offset; os2Length = (int)BinaryPrimitives.ReadUInt32BigEndian(data[(rec + 12)..]); break; // 'OS/2'
             }
         }
         if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0) throw new InvalidDataException("Not an OpenType font: a required table is missing.");
@@ -41,6 +44,9 @@ public sealed class FontFileInfo
         Ascender = S16(data, hhea + 4);
         Descender = S16(data, hhea + 6);
         LineGap = S16(data, hhea + 8);
+        // sCapHeight exists from table version 2 on
+        int cap = os2 >= 0 && os2Length >= 90 && U16(data, os2) >= 2 ? S16(data, os2 + 88) : 0;
+        CapHeight = cap > 0 ? cap : (int)(UnitsPerEm * 0.7f);
         int metrics = U16(data, hhea + 34);
         _advances = new ushort[metrics];
         for (int i = 0; i < metrics; i++) _advances[i] = (ushort)U16(data, hmtx + i * 4);

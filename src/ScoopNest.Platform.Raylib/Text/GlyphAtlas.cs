@@ -19,13 +19,17 @@ internal readonly struct AtlasGlyph
 
 /// <summary>
 /// The glyphs of one face at one pixel size, rasterised on demand into shelf-packed pages: Korean and Japanese have
-/// far too many glyphs to bake up front, so only the characters texts actually use are ever rendered.
+/// far too many glyphs to bake up front, so only the characters texts actually use are ever rendered. Outlines are
+/// glyphs of their own, grown from the glyph's coverage once per width (in quarter pixels) and packed beside them.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
     private const int Padding = 2;
+    /// <summary>Outline widths are kept in quarter pixels, up to 32 pixels.</summary>
+    private const int StepsPerPixel = 4, MaxOutlineSteps = 32 * StepsPerPixel;
     private readonly FontRasterSource _source;
     private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
+    private readonly Dictionary<long, AtlasGlyph> _outlines = new();
     private readonly List<Texture2D> _pages = new();
     private readonly List<int> _missing = new();
     private readonly int _pageSize;
@@ -56,6 +60,30 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
 
+    /// <summary>The outline width an atlas keeps for a wanted width in its own pixels.</summary>
+    public static int OutlineSteps(float radiusPixels) => Math.Clamp((int)MathF.Round(radiusPixels * StepsPerPixel), 1, MaxOutlineSteps);
+
+    /// <summary>The glyph grown by <paramref name="steps"/> quarter pixels; its offset and top include the growth.</summary>
+    public bool TryGetOutline(int codepoint, int steps, out AtlasGlyph glyph) => _outlines.TryGetValue(OutlineKey(codepoint, steps), out glyph);
+
+    private static long OutlineKey(int codepoint, int steps) => ((long)steps << 32) | (uint)codepoint;
+
+    /// <summary>Rasterises the glyphs and the outlines of the characters of <paramref name="text"/> not seen before.</summary>
+    public void EnsureOutlines(ReadOnlySpan<char> text, int steps)
+    {
+        Ensure(text);
+        _missing.Clear();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            long key = OutlineKey(cp, steps);
+            if (_outlines.ContainsKey(key) || _missing.Contains(cp)) continue;
+            if (!_glyphs.TryGetValue(cp, out var glyph) || glyph.IsEmpty) { _outlines[key] = default; continue; }
+            _missing.Add(cp);
+        }
+        if (_missing.Count > 0) Rasterise(steps);
+    }
+
     /// <summary>Rasterises the characters of <paramref name="text"/> not seen before, all in one call.</summary>
     public void Ensure(ReadOnlySpan<char> text)
     {
@@ -67,10 +95,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (Rune.IsWhiteSpace(rune) || Rune.IsControl(rune) || !_source.Info.HasCharacter(cp)) { _glyphs[cp] = default; continue; }
             _missing.Add(cp);
         }
-        if (_missing.Count > 0) Rasterise();
+        if (_missing.Count > 0) Rasterise(0);
     }
 
-    private void Rasterise()
+    /// <summary>Rasterises the missing characters: their glyphs, or with <paramref name="outlineSteps"/> their outlines.</summary>
+    private void Rasterise(int outlineSteps)
     {
         var codepoints = _missing.ToArray();
         GlyphInfo* infos;
@@ -79,12 +108,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             infos = Raylib_cs.Raylib.LoadFontData(file, _source.FileBytes.Length, _raylibSize, cps, codepoints.Length, FontType.Default);
         if (infos == null)
         {
-            foreach (var cp in codepoints) _glyphs[cp] = default;
+            foreach (var cp in codepoints)
+                if (outlineSteps > 0) _outlines[OutlineKey(cp, outlineSteps)] = default; else _glyphs[cp] = default;
             return;
         }
         try
         {
-            for (int i = 0; i < codepoints.Length; i++) Pack(codepoints[i], infos[i]);
+            for (int i = 0; i < codepoints.Length; i++)
+                if (outlineSteps > 0) PackOutline(codepoints[i], infos[i], outlineSteps);
+                else Pack(codepoints[i], infos[i]);
         }
         finally { Raylib_cs.Raylib.UnloadFontData(infos, codepoints.Length); }
     }
@@ -93,18 +125,35 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         int w = info.Image.Width, h = info.Image.Height;
         if (w <= 0 || h <= 0 || info.Image.Data == null) { _glyphs[codepoint] = default; return; }
+        var coverage = new ReadOnlySpan<byte>(info.Image.Data, w * h);
+        _glyphs[codepoint] = Place(coverage, w, h, info.OffsetX, _ascentPixels - info.OffsetY);
+    }
+
+    private void PackOutline(int codepoint, in GlyphInfo info, int steps)
+    {
+        int w = info.Image.Width, h = info.Image.Height;
+        long key = OutlineKey(codepoint, steps);
+        if (w <= 0 || h <= 0 || info.Image.Data == null) { _outlines[key] = default; return; }
+        float radius = steps / (float)StepsPerPixel;
+        int pad = GlyphOutline.PadFor(radius);
+        var grown = GlyphOutline.Grow(new ReadOnlySpan<byte>(info.Image.Data, w * h), w, h, radius);
+        _outlines[key] = Place(grown, w + 2 * pad, h + 2 * pad, info.OffsetX - pad, _ascentPixels - info.OffsetY + pad);
+    }
+
+    /// <summary>Copies a coverage bitmap into the current page (a new one when it is full) and says where it went.</summary>
+    private AtlasGlyph Place(ReadOnlySpan<byte> coverage, int w, int h, float offsetX, float top)
+    {
         if (_pages.Count == 0 || !Reserve(w, h, out int x, out int y))
         {
             AddPage();
-            Reserve(w, h, out x, out y);
+            if (!Reserve(w, h, out x, out y)) return default; // larger than a page: nothing sensible to draw
         }
         // white with the coverage as alpha, so the tint colours the glyph and straight alpha blending applies
         var pixels = new byte[w * h * 2];
-        var coverage = (byte*)info.Image.Data;
         for (int i = 0; i < w * h; i++) { pixels[i * 2] = 255; pixels[i * 2 + 1] = coverage[i]; }
         var page = _pages[^1];
         fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(x, y, w, h), p);
-        _glyphs[codepoint] = new AtlasGlyph(_pages.Count - 1, new Rectangle(x, y, w, h), info.OffsetX, _ascentPixels - info.OffsetY);
+        return new AtlasGlyph(_pages.Count - 1, new Rectangle(x, y, w, h), offsetX, top);
     }
 
     private bool Reserve(int w, int h, out int x, out int y)
@@ -138,6 +187,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
         _pages.Clear();
         _glyphs.Clear();
+        _outlines.Clear();
     }
 }
 

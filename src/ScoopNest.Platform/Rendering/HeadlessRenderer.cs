@@ -8,7 +8,7 @@ namespace ScoopNest.Platform.Rendering;
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
-    public enum CommandKind { Quad, Text, PushClip, PopClip }
+    public enum CommandKind { Quad, Text, TextOutline, PushClip, PopClip }
 
     public struct Command
     {
@@ -16,6 +16,10 @@ public sealed class HeadlessRenderer : IRenderer
         public Texture? Texture;
         public Quad Quad;
         public Color Color;
+        /// <summary>A text fill's colour at the baseline (the same as <see cref="Color"/> unless it is a gradient).</summary>
+        public Color BottomColor;
+        /// <summary>How far an outline grows the glyphs, in pixels.</summary>
+        public float OutlineWidth;
         public DrawFlags Flags;
         public string? Text;
         public Vector2 Position;
@@ -33,6 +37,7 @@ public sealed class HeadlessRenderer : IRenderer
 
     public int QuadCount { get; private set; }
     public int TextCount { get; private set; }
+    public int TextOutlineCount { get; private set; }
     public int PushClipCount { get; private set; }
     public int PopClipCount { get; private set; }
     public int MaxClipDepth { get; private set; }
@@ -45,7 +50,7 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void Reset()
     {
-        QuadCount = TextCount = PushClipCount = PopClipCount = MaxClipDepth = 0;
+        QuadCount = TextCount = TextOutlineCount = PushClipCount = PopClipCount = MaxClipDepth = 0;
         Commands.Clear();
     }
 
@@ -58,10 +63,19 @@ public sealed class HeadlessRenderer : IRenderer
         if (Record) Commands.Add(new Command { Kind = CommandKind.Quad, Texture = texture, Quad = quad, Color = tint, Flags = flags, Clip = CurrentClip });
     }
 
-    public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color color)
+    public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color color) =>
+        DrawTextGradient(font, text, baselineLeft, pixelSize, color, color);
+
+    public void DrawTextGradient(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color top, Color bottom)
     {
         TextCount++;
-        if (Record) Commands.Add(new Command { Kind = CommandKind.Text, Text = text.ToString(), Position = baselineLeft, PixelSize = pixelSize, Color = color, Clip = CurrentClip });
+        if (Record) Commands.Add(new Command { Kind = CommandKind.Text, Text = text.ToString(), Position = baselineLeft, PixelSize = pixelSize, Color = top, BottomColor = bottom, Clip = CurrentClip });
+    }
+
+    public void DrawTextOutline(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, float width, Color color)
+    {
+        TextOutlineCount++;
+        if (Record) Commands.Add(new Command { Kind = CommandKind.TextOutline, Text = text.ToString(), Position = baselineLeft, PixelSize = pixelSize, Color = color, BottomColor = color, OutlineWidth = width, Clip = CurrentClip });
     }
 
     public Vector2 MeasureText(FontFace font, ReadOnlySpan<char> text, float pixelSize) => ApproximateMeasure(text, pixelSize);

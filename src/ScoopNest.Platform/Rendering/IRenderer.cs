@@ -34,6 +34,13 @@ public interface IRenderer
     void DrawQuad(Texture? texture, in Quad quad, Color tint, DrawFlags flags = DrawFlags.None);
     /// <summary>One run of text on a single line; <paramref name="baselineLeft"/> is the left end of its baseline.</summary>
     void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color color);
+    /// <summary>The same run shaded from <paramref name="bottom"/> at the baseline to <paramref name="top"/> at the cap height.</summary>
+    void DrawTextGradient(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color top, Color bottom);
+    /// <summary>
+    /// The run's glyph shapes grown by <paramref name="width"/> pixels on every side, in one flat colour: drawn before
+    /// the fill, it outlines the text.
+    /// </summary>
+    void DrawTextOutline(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, float width, Color color);
     /// <summary>Advance width of a run and the font's line height at that size.</summary>
     Vector2 MeasureText(FontFace font, ReadOnlySpan<char> text, float pixelSize);
     /// <summary>Restricts drawing to a rectangle (intersected with the current clip).</summary>

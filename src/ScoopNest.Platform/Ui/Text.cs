@@ -15,6 +15,9 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// best fit and rich-text tags (&lt;color=red&gt;, &lt;color=#rrggbb&gt;, &lt;b&gt;, &lt;i&gt;, &lt;size=n&gt;). The
 /// layout is measured through the renderer at the drawn pixel size and cached until the text, its settings, its
 /// rectangle or the canvas scale change. Italic is parsed but drawn upright; bold is drawn twice, a pixel apart.
+/// An outline (<see cref="OutlineWidth"/> canvas units of <see cref="OutlineColor"/>) is drawn under the fill of the
+/// whole text, so one glyph's outline never covers its neighbour; the fill can shade from
+/// <see cref="GradientBottom"/> at the baseline to <see cref="GradientTop"/> at the cap height.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -32,6 +35,12 @@ public sealed class Text : Graphic
     public bool ResizeTextForBestFit;
     public int ResizeTextMinSize = 10;
     public int ResizeTextMaxSize = 40;
+    /// <summary>How far the outline reaches past the glyphs, in canvas units (0: no outline).</summary>
+    public float OutlineWidth;
+    public Color OutlineColor = Color.Black;
+    /// <summary>Shade the fill vertically between the gradient colours (times <see cref="Graphic.Color"/>); colour tags stay flat.</summary>
+    public bool UseGradient;
+    public Color GradientTop = Color.White, GradientBottom = Color.White;
 
     // layout cache (dropped on clone so copies never share it)
     private RichTextParser? _parser;
@@ -180,8 +189,33 @@ public sealed class Text : Graphic
         float scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         if (scale <= 0) return;
         EnsureLayout(ctx.Renderer, ctx.CanvasScale, ctx.Rect);
-        var font = ResolvedFont;
         var baseColor = FinalColor(ctx.Alpha);
+        float outline = OutlineWidth * scale;
+        if (outline > 0 && OutlineColor.A > 0 && baseColor.A > 0) DrawOutlines(ctx, m, scale, outline, baseColor.A);
+        DrawFills(ctx, m, scale, baseColor);
+    }
+
+    private void DrawOutlines(in GraphicDrawContext ctx, in Matrix3x2 m, float scale, float width, float alpha)
+    {
+        var font = ResolvedFont;
+        var plain = _parser!.PlainBuffer;
+        var runs = _runs!;
+        var color = new Color(OutlineColor.R, OutlineColor.G, OutlineColor.B, OutlineColor.A * alpha);
+        if ((Flags & DrawFlags.Grayscale) != 0) color = Gray(color);
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var pos = Vector2.Transform(run.Baseline, m);
+            float px = run.Size * scale;
+            var span = plain.AsSpan(run.Start, run.Length);
+            ctx.Renderer.DrawTextOutline(font, span, pos, px, width, color);
+            if (run.Bold) ctx.Renderer.DrawTextOutline(font, span, pos + BoldOffset(px), px, width, color);
+        }
+    }
+
+    private void DrawFills(in GraphicDrawContext ctx, in Matrix3x2 m, float scale, Color baseColor)
+    {
+        var font = ResolvedFont;
         var plain = _parser!.PlainBuffer;
         var runs = _runs!;
         // glyphs are flat colour, so the grayscale material is the run colour's luma (text draws carry no flags)
@@ -189,16 +223,28 @@ public sealed class Text : Graphic
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var color = run.HasColor ? new Color(run.Color.R, run.Color.G, run.Color.B, run.Color.A * baseColor.A) : baseColor;
-            if (color.A <= 0) continue;
-            if (gray) color = Gray(color);
             var pos = Vector2.Transform(run.Baseline, m);
             float px = run.Size * scale;
             var span = plain.AsSpan(run.Start, run.Length);
+            if (UseGradient && !run.HasColor)
+            {
+                var top = GradientTop * baseColor;
+                var bottom = GradientBottom * baseColor;
+                if (top.A <= 0 && bottom.A <= 0) continue;
+                if (gray) { top = Gray(top); bottom = Gray(bottom); }
+                ctx.Renderer.DrawTextGradient(font, span, pos, px, top, bottom);
+                if (run.Bold) ctx.Renderer.DrawTextGradient(font, span, pos + BoldOffset(px), px, top, bottom);
+                continue;
+            }
+            var color = run.HasColor ? new Color(run.Color.R, run.Color.G, run.Color.B, run.Color.A * baseColor.A) : baseColor;
+            if (color.A <= 0) continue;
+            if (gray) color = Gray(color);
             ctx.Renderer.DrawText(font, span, pos, px, color);
-            if (run.Bold) ctx.Renderer.DrawText(font, span, pos + new Vector2(MathF.Max(1f, px / 24f), 0), px, color);
+            if (run.Bold) ctx.Renderer.DrawText(font, span, pos + BoldOffset(px), px, color);
         }
     }
+
+    private static Vector2 BoldOffset(float pixelSize) => new(MathF.Max(1f, pixelSize / 24f), 0);
 
     private static Color Gray(Color c)
     {

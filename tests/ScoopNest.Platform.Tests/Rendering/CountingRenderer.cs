@@ -20,6 +20,8 @@ internal sealed class CountingRenderer : IRenderer
     public void Begin(Color clear) => Quads.Clear();
     public void DrawQuad(Texture? texture, in Quad quad, Color tint, DrawFlags flags = DrawFlags.None) => Quads.Add(new DrawnQuad(texture, quad, tint, flags));
     public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color color) { }
+    public void DrawTextGradient(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color top, Color bottom) { }
+    public void DrawTextOutline(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, float width, Color color) { }
     public Vector2 MeasureText(FontFace font, ReadOnlySpan<char> text, float pixelSize) => new(text.Length * pixelSize * 0.5f, pixelSize);
     public void PushClip(Rect rect) { }
     public void PopClip() { }

@@ -26,6 +26,8 @@ public sealed class FrameCostTests : IDisposable
         public void Begin(Color clear) { }
         public void DrawQuad(Texture? texture, in Quad quad, Color tint, DrawFlags flags = DrawFlags.None) => Quads++;
         public void DrawText(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color color) { }
+        public void DrawTextGradient(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, Color top, Color bottom) { }
+        public void DrawTextOutline(FontFace font, ReadOnlySpan<char> text, Vector2 baselineLeft, float pixelSize, float width, Color color) { }
         public Vector2 MeasureText(FontFace font, ReadOnlySpan<char> text, float pixelSize) => default;
         public void PushClip(Rect rect) { }
         public void PopClip() { }

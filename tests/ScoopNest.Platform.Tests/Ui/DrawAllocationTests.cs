@@ -20,6 +20,8 @@ public sealed class DrawAllocationTests
             var label = ui.Box("Label" + i, image.Transform, 20, 20, 40, 20);
             var text = label.GameObject.AddComponent<Text>();
             text.Value = "<color=red>Score</color> " + i + " バニラ";
+            text.OutlineWidth = i % 2 == 0 ? 2 : 0;
+            text.UseGradient = i % 3 == 0;
         }
         var view = ui.Box("View", 288, 700, 300, 100);
         view.GameObject.AddComponent<Mask>();
@@ -35,6 +37,6 @@ public sealed class DrawAllocationTests
         ui.Host.Step(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.True(ui.Renderer.TextCount > 0 && ui.Renderer.QuadCount > 0);
+        Assert.True(ui.Renderer.TextCount > 0 && ui.Renderer.TextOutlineCount > 0 && ui.Renderer.QuadCount > 0);
     }
 }

@@ -9,7 +9,8 @@ namespace ScoopNest.Platform.Tests.Window;
 /// <summary>
 /// A scene of the engine's own components, laid out on the 576 × 1024 reference canvas so pixel checks can find each
 /// feature: world sprites under a see-through panel, three filled gauges, rich text lines in English, Korean and
-/// Japanese, a masked horizontal scroll view cut at both edges, and a striped picture beside its grayscale twin.
+/// Japanese, an outlined gradient line, a masked horizontal scroll view cut at both edges, and a striped picture
+/// beside its grayscale twin.
 /// </summary>
 internal sealed class WidgetScene
 {
@@ -20,6 +21,8 @@ internal sealed class WidgetScene
     public static readonly Color Cyan = Color.FromBytes(0x66, 0xDD, 0xFF);
     public static readonly Color Cream = Color.FromBytes(255, 242, 217), StickerPink = Color.FromBytes(255, 200, 220);
     public static readonly Color BadgeRed = Color.FromBytes(235, 70, 70);
+    public static readonly Color Lemon = Color.FromBytes(0xFF, 0xE0, 0x66), DeepGold = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
     public static readonly Color CellA = Color.FromBytes(250, 140, 60), CellB = Color.FromBytes(90, 200, 120);
 
     /// <summary>World positions of the discs (one world unit in radius): the moon overlaps the sun's upper right.</summary>
@@ -30,7 +33,7 @@ internal sealed class WidgetScene
     public Canvas Canvas = null!;
     public Image Panel = null!, Badge = null!, Sticker = null!;
     public Image Horizontal = null!, Vertical = null!, Radial = null!;
-    public Text English = null!, Korean = null!, Japanese = null!, Small = null!;
+    public Text English = null!, Korean = null!, Japanese = null!, Small = null!, Outlined = null!;
     public ScrollRect Scroll = null!;
     public RectTransform Viewport = null!, Content = null!;
     public readonly List<Image> Cells = new();
@@ -82,6 +85,14 @@ internal sealed class WidgetScene
         s.Korean = Line("Korean", root, 900, 34, main, "고양이 <color=#ff7799>젤라또</color> <b>쌓기</b>");
         s.Japanese = Line("Japanese", root, 840, 34, japanese, "ねこ<color=#66ddff>ジェラート</color>を<b>積もう</b>");
         s.Small = Line("Small", root, 795, 14, main, "Small 14 px: the quick brown fox, 작은 글씨, 小さな文字");
+
+        // the play's combo look: lemon to gold inside an ink outline
+        s.Outlined = Line("Outlined", root, 578, 40, main, "12 COMBO", x: 400, width: 330);
+        s.Outlined.UseGradient = true;
+        s.Outlined.GradientTop = Lemon;
+        s.Outlined.GradientBottom = DeepGold;
+        s.Outlined.OutlineColor = Ink;
+        s.Outlined.OutlineWidth = 3;
 
         // ---- filled gauges over dim tracks
         var gradient = Gradient();

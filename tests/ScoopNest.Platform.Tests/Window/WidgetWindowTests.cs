@@ -38,6 +38,7 @@ public class WidgetWindowTests
             CheckWorldBehindCanvas(px, scene);
             CheckFills(px, scene);
             CheckText(px, scene);
+            CheckOutline(px, scene);
             CheckMask(px, scene);
             CheckGrayscale(px, scene);
         }
@@ -119,6 +120,36 @@ public class WidgetWindowTests
         Line(s.Korean, WidgetScene.Pink, 400, 150);
         Line(s.Japanese, WidgetScene.Cyan, 400, 150);
     }
+
+    private static void CheckOutline(Pixels px, WidgetScene s)
+    {
+        var r = s.Outlined.RectTransform.ScreenRect;
+        int ink = 0, fill = 0, bare = 0;
+        long upperG = 0, lowerG = 0;
+        int upper = 0, lower = 0;
+        float yMid = (r.YMin + r.YMax) / 2;
+        for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+            {
+                var c = px.At(x, y);
+                if (Distance(c, WidgetScene.Ink) < 30) ink++;
+                if (c.R < 235 || c.G < 180) continue;
+                fill++;
+                // two pixels off a fill pixel is inside the 2.8-pixel outline: never the sky
+                foreach (var (dx, dy) in new[] { (2, 0), (-2, 0), (0, 2), (0, -2) })
+                    if (Distance(px.At(x + dx, y + dy), WidgetScene.Sky) < 40) bare++;
+                if (y > yMid + 4) { upperG += c.G; upper++; }
+                else if (y < yMid - 4) { lowerG += c.G; lower++; }
+            }
+        Assert.True(fill > 300, $"the outlined line's fill shows ({fill} pixels)");
+        Assert.True(ink > fill / 2, $"ink surrounds the glyphs: {ink} ink pixels for {fill} fill pixels");
+        Assert.True(bare == 0, $"{bare} sky pixels lie right beside the fill: the outline has gaps");
+        Assert.True(upper > 50 && lower > 50 && upperG / upper > lowerG / lower + 8,
+            $"the fill is lemon above and gold below: green {upperG / Math.Max(1, upper)} over {lowerG / Math.Max(1, lower)}");
+    }
+
+    private static int Distance(RColor c, Color e) =>
+        Math.Abs(c.R - (int)(e.R * 255 + 0.5f)) + Math.Abs(c.G - (int)(e.G * 255 + 0.5f)) + Math.Abs(c.B - (int)(e.B * 255 + 0.5f));
 
     private static void CheckMask(Pixels px, WidgetScene s)
     {
