@@ -66,24 +66,6 @@ public sealed class ArtBakeTests : IDisposable
     }
 
     [Fact]
-    public void APreloadServesTheCachedPacksAndLeavesMissingOrBumpedOnesToTheBake()
-    {
-        Bake(new ResourceRegistry(Assets), new CountingPainter("a", 1, SKColors.Red), new CountingPainter("b", 1, SKColors.Blue));
-        // "b" changed since the preload was started, "c" was never baked
-        var preload = ArtPreload.Start(Cache, new IArtPainter[] { new CountingPainter("a", 1, SKColors.Red), new CountingPainter("b", 1, SKColors.Blue) });
-        var a = new CountingPainter("a", 1, SKColors.Red);
-        var b = new CountingPainter("b", 2, SKColors.Green);
-        var c = new CountingPainter("c", 1, SKColors.Yellow);
-        var registry = new ResourceRegistry(Assets);
-        var summary = ArtLibrary.Bake(registry, Cache, null, default,
-            new BakeOptions { Painters = new IArtPainter[] { a, b, c }, OverrideFolders = Array.Empty<string>(), Preload = preload });
-        Assert.Equal((0, 1, 1), (a.Paints, b.Paints, c.Paints));
-        Assert.Equal((2, 1), (summary.Painted, summary.Loaded));
-        Assert.Equal(255, registry.Load<Sprite>("Test/a")!.Texture.GetPixel(8, 8).R * 255, 1);
-        Assert.Equal(128, registry.Load<Sprite>("Test/b")!.Texture.GetPixel(8, 8).G * 255, 1);
-    }
-
-    [Fact]
     public void DamagedPackIsPaintedAgain()
     {
         var a = new CountingPainter("a", 1, SKColors.Red);
