@@ -24,8 +24,6 @@ public sealed class BakeOptions
     /// <summary>The painters to run; null means every painter of the game.</summary>
     public IReadOnlyList<IArtPainter>? Painters { get; init; }
     public int MaxThreads { get; init; } = Environment.ProcessorCount;
-    /// <summary>Packs already being read (started before the window opened); null reads them here.</summary>
-    public ArtPreload? Preload { get; init; }
 }
 
 /// <summary>A bake running on worker threads while frames go on.</summary>
@@ -78,7 +76,7 @@ public static class ArtLibrary
         // One painter at a time per worker, most expensive first: a static range split would put the music on one thread.
         Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(painters, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.MaxThreads), CancellationToken = cancel }, painter =>
         {
-            bool fromCache = options.Preload?.TryTake(painter, out var sink) == true || cache.TryLoad(painter, out sink);
+            bool fromCache = cache.TryLoad(painter, out var sink);
             if (!fromCache)
             {
                 sink = new ArtSink();

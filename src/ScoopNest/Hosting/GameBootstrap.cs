@@ -32,9 +32,6 @@ public sealed class GameSetup
 /// <summary>Builds the game's scenes into a host, and wires the game into the driver.</summary>
 public interface IGameBootstrap
 {
-    /// <summary>Starts work that needs no window (reading cached art) before the window opens.</summary>
-    void Prepare(string cacheFolder) { }
-
     void Build(GameSetup setup);
 }
 

@@ -44,15 +44,6 @@ public sealed class ScoopNestGame : IGameBootstrap
     /// <summary>The bake, while it runs in the background of the splash.</summary>
     public BakeHandle? Bake { get; private set; }
 
-    private ArtPreload? _preload;
-    private string? _preloadFolder;
-
-    public void Prepare(string cacheFolder)
-    {
-        _preload = ArtPreload.Start(cacheFolder);
-        _preloadFolder = cacheFolder;
-    }
-
     public void Build(GameSetup setup)
     {
         var engine = setup.Host.Engine;
@@ -62,21 +53,18 @@ public sealed class ScoopNestGame : IGameBootstrap
             throw new StartupException(e.Message, e);
         }
         FontCatalog.RegisterDefaults(engine.Resources);
-        // packs read for another folder are no use
-        var preload = _preloadFolder == setup.CacheFolder ? _preload : null;
-        _preload = null;
 
         if (_withSplash)
         {
             // the splash needs its own clip at once; the rest is baked while it plays
-            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), Preload = preload });
-            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), Preload = preload });
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash() });
+            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash() });
             GameScenes.Register(engine, new BakeProgress(Bake), _sections);
             engine.Scenes.LoadScene(GameScenes.SplashSceneName);
         }
         else
         {
-            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Preload = preload });
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder);
             GameScenes.LoadGameNow(engine, sections: _sections);
         }
 

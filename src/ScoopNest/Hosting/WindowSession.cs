@@ -31,9 +31,6 @@ public sealed class WindowSession : IDisposable
     public static WindowSession Start(Options options, IGameBootstrap bootstrap)
     {
         var clock = new OffsetWallClock();
-        string cacheFolder = DataFolder.ResolveCache(options.CacheDir);
-        // the packs are read while the window system opens the window
-        bootstrap.Prepare(cacheFolder);
         var host = new RaylibHost(new RaylibHostOptions
         {
             Fps = options.Fps,
@@ -52,7 +49,7 @@ public sealed class WindowSession : IDisposable
         {
             host.Engine.Audio = audio;
             var driver = new WindowDriverHost(host, clock);
-            var setup = new GameSetup(host, driver.Input, options, cacheFolder, new StateSnapshot(host.Engine),
+            var setup = new GameSetup(host, driver.Input, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
                 new DriverControls(new UiTapResolver(host.Engine)));
             bootstrap.Build(setup);
             StartupTimeline.Mark(StartupTimeline.GameBuilt);
