@@ -95,6 +95,7 @@ public static class Program
     {
         if (options.Bench == BenchKind.Engine) return Tools.RunEngineBenchmark(output);
         if (options.Bench == BenchKind.Startup) return BenchStartup(options, output, bootstrap);
+        if (options.Bench == BenchKind.Render) return Tools.RunRenderBenchmark(output);
         // the bot plays a seeded game from a fresh record (never the player's own save); --autoplay may set its accuracy
         string? scratch = options.DataDir == null ? ScratchFolder("bench") : null;
         var benchOptions = options with

@@ -3,8 +3,8 @@ namespace ScoopNest.Launch;
 /// <summary>What the executable was asked to do, once per run.</summary>
 public enum RunMode { Play, Script, Bench, WriteResources, Help, Version }
 
-/// <summary>Which benchmark <c>--bench</c> runs: a bot play of the game, the bare engine, or the window's start-up.</summary>
-public enum BenchKind { Game, Engine, Startup }
+/// <summary>Which benchmark <c>--bench</c> runs: a bot play of the game, the bare engine, the window's start-up, or its drawing.</summary>
+public enum BenchKind { Game, Engine, Startup, Render }
 
 /// <summary>The parsed command line. Defaults are what a run without that flag gets.</summary>
 public sealed record Options

@@ -3,12 +3,21 @@ using ScoopNest.Platform.Hosting;
 
 namespace ScoopNest.Launch;
 
-/// <summary>The non-game modes of the executable: the bare engine benchmark and the resource writer.</summary>
+/// <summary>The non-game modes of the executable: the engine and drawing benchmarks and the resource writer.</summary>
 public static class Tools
 {
     public static int RunEngineBenchmark(TextWriter output)
     {
         output.WriteLine(EngineBenchmark.Run());
+        output.Flush();
+        return 0;
+    }
+
+    /// <summary>The window host drawing a fixed picture, against a bare Raylib-cs loop drawing the same, in one run.</summary>
+    public static int RunRenderBenchmark(TextWriter output)
+    {
+        output.WriteLine("window host against bare Raylib-cs: 40 sprites, 60 UI quads, 20 texts at 576x1024, vsync off");
+        ScoopNest.Platform.Raylib.RaylibBenchmark.Run(output: output);
         output.Flush();
         return 0;
     }

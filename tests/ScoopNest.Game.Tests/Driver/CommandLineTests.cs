@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         Assert.Equal((RunMode.Bench, BenchKind.Game, true), (Parse("--bench", "--window").Mode, Parse("--bench", "--window").Bench, Parse("--bench", "--window").Window));
         Assert.Equal(BenchKind.Engine, Parse("--bench", "engine").Bench);
         Assert.Equal(BenchKind.Startup, Parse("--bench", "startup").Bench);
+        Assert.Equal(BenchKind.Render, Parse("--bench", "render").Bench);
         Assert.Equal(RunMode.WriteResources, Parse("--write-resources", "out").Mode);
         Assert.Equal(RunMode.Help, Parse("--version", "--help").Mode);
         Assert.Equal(RunMode.Version, Parse("--version").Mode);
@@ -43,7 +44,8 @@ public sealed class CommandLineTests
     [InlineData("--size needs WxH", "--size", "-5x100")]
     [InlineData("--autoplay ACCURACY must be a number from 0 to 1", "--autoplay", "1.5")]
     [InlineData("--autoplay ACCURACY must be a number from 0 to 1", "--autoplay", "fast")]
-    [InlineData("--bench takes nothing, \"engine\" or \"startup\"", "--bench", "game")]
+    [InlineData("--bench takes nothing, \"engine\", \"startup\" or \"render\"", "--bench", "game")]
+    [InlineData("--bench render measures the window", "--bench", "render", "--headless")]
     [InlineData("--bench startup measures the window", "--bench", "startup", "--headless")]
     [InlineData("--script needs a FILE", "--script")]
     [InlineData("--data-dir needs a DIR", "--data-dir", "--headless")]
