@@ -17,9 +17,11 @@ public static class StartupTimeline
     public const string WindowOpen = "windowOpen";
     public const string GameBuilt = "gameBuilt";
     public const string FirstFrame = "firstFrame";
+    /// <summary>The first frame by which every picture and sound is baked or read from the cache.</summary>
+    public const string ArtReady = "artReady";
     public const string TitleFrame = "titleFrame";
 
-    private static readonly string[] Order = { Main, WindowOpen, GameBuilt, FirstFrame, TitleFrame };
+    private static readonly string[] Order = { Main, WindowOpen, GameBuilt, FirstFrame, ArtReady, TitleFrame };
     private static readonly double[] Marks = InitialMarks();
     private static readonly DateTime ProcessStartUtc = ReadProcessStart();
 
@@ -32,12 +34,13 @@ public static class StartupTimeline
         Marks[i] = (DateTime.UtcNow - ProcessStartUtc).TotalMilliseconds;
     }
 
-    /// <summary>Marks the first frame the host shows, and the first one with the title screen on it.</summary>
-    public static void Watch(EngineHost host)
+    /// <summary>Marks the first frame the host shows, the first with all art ready, and the first with the title screen on it.</summary>
+    public static void Watch(EngineHost host, Func<bool> artReady)
     {
         void OnFrameEnded()
         {
             Mark(FirstFrame);
+            if (!Has(ArtReady) && artReady()) Mark(ArtReady);
             if (!ScreenMgr.HasInstance || ScreenMgr.Instance!.ActiveScreen is not { ID: ScreenId.Title }) return;
             Mark(TitleFrame);
             host.FrameEnded -= OnFrameEnded;

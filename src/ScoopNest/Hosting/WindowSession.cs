@@ -43,7 +43,6 @@ public sealed class WindowSession : IDisposable
             },
         });
         StartupTimeline.Mark(StartupTimeline.WindowOpen);
-        StartupTimeline.Watch(host);
         var audio = new RaylibAudioDevice();
         try
         {
@@ -53,6 +52,7 @@ public sealed class WindowSession : IDisposable
                 new DriverControls(new UiTapResolver(host.Engine)));
             bootstrap.Build(setup);
             StartupTimeline.Mark(StartupTimeline.GameBuilt);
+            StartupTimeline.Watch(host, () => bootstrap is not ScoopNestGame { Bake: { } bake } || bake.IsDone);
             // --autoplay in the window is the attract mode
             if (options.AutoplayAccuracy is { } accuracy) setup.Controls.Autoplay?.Start(accuracy);
             return new WindowSession(host, setup, audio, driver);

@@ -1,4 +1,5 @@
 using ScoopNest.Art.Baking;
+using ScoopNest.Driver;
 using ScoopNest.Game.Scenes;
 using ScoopNest.Game.Ui;
 using ScoopNest.Hosting;
@@ -77,5 +78,24 @@ public sealed class SplashTests
         Assert.True(game.StepUntil(() => ActiveScene(game) == GameScenes.GameSceneName, 1f));
         // the builder's sections take a frame each, then the switch
         Assert.InRange(game.Time - doneAt, 0f, 5f / 60);
+    }
+
+    [Theory]
+    [InlineData("click 288 512")]
+    [InlineData("key Space")]
+    public void A_tap_or_key_ends_the_clip_early_and_the_load_still_decides(string skip)
+    {
+        var boot = new SplashBootstrap();
+        using var game = TestGame.With(boot);
+        var clip = Clip(game);
+        game.Wait(0.3f);
+        boot.Load.Progress = 0.5f;
+        Assert.Equal(ScriptStatus.Done, game.Run(skip));
+        game.Step(2);
+        Assert.Equal(GameScenes.SplashSceneName, ActiveScene(game)); // not before the load is done
+
+        boot.Load.IsDone = true;
+        Assert.True(game.StepUntil(() => ActiveScene(game) == GameScenes.GameSceneName, 0.2f));
+        Assert.True(game.Time < clip.Clip!.Length);
     }
 }
