@@ -162,8 +162,16 @@ public static class GameScenes
         frame.RectTransform.Pivot = new Vector2(0.5f, 1f);
         var banner = holder.GameObject.AddComponent<ResultPopup>();
         banner.frameRT = frame.RectTransform;
-        banner.newResultText = UiFactory.Text("NewResultText", frame.Transform, "", 22, new Vector2(0, 28), new Vector2(440, 32), color: Palette.Ink, font: context.Font);
-        banner.resultTitleText = UiFactory.Text("ResultTitleText", frame.Transform, "", 30, new Vector2(0, -14), new Vector2(440, 44), color: Palette.Ink, font: context.Font);
+        // the texts keep right of the trophy medal and shrink to one line: achievement titles run long in every language
+        banner.newResultText = UiFactory.Text("NewResultText", frame.Transform, "", 20, new Vector2(46, 24), new Vector2(330, 28), color: Palette.Lemon, font: context.Font);
+        banner.resultTitleText = UiFactory.Text("ResultTitleText", frame.Transform, "", 28, new Vector2(46, -14), new Vector2(330, 40), color: Palette.Cream, font: context.Font);
+        foreach (var text in new[] { banner.newResultText, banner.resultTitleText })
+        {
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            text.ResizeTextForBestFit = true;
+            text.ResizeTextMinSize = 12;
+            text.ResizeTextMaxSize = text.FontSize;
+        }
         holder.GameObject.SetActive(false);
         return banner;
     }
