@@ -139,8 +139,16 @@ public sealed class RaylibHost : EngineHost
         _renderer.EndFrame();
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         _screenshotPath = null;
+        long presentFrom = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
+        LastPresentSeconds = Stopwatch.GetElapsedTime(presentFrom).TotalSeconds;
     }
+
+    /// <summary>
+    /// How long the last frame spent handing its picture to the GL driver and presenting it (under software GL that
+    /// includes the rasterising); the rest of a frame is the game thread's own work.
+    /// </summary>
+    public double LastPresentSeconds { get; private set; }
 
     private void UpdateLayout()
     {

@@ -114,11 +114,12 @@ public static class Program
         {
             // as fast as the window draws, not at the monitor's rate
             using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
-            var drawn = GameBenchmark.Run(window.Driver, bot: window.Setup.Controls.Autoplay as AutoplayBot);
+            var drawn = GameBenchmark.Run(window.Driver, bot: window.Setup.Controls.Autoplay as AutoplayBot,
+                presentSeconds: () => window.Host.LastPresentSeconds, stackHeight: PlayProbe.StackHeight);
             return Print(output, "window host, drawing every frame\n" + drawn.Format());
         }
         using var session = HeadlessSession.Start(options, bootstrap, errors);
-        var result = GameBenchmark.Run(session.Driver, bot: session.Controls.Autoplay as AutoplayBot);
+        var result = GameBenchmark.Run(session.Driver, bot: session.Controls.Autoplay as AutoplayBot, stackHeight: PlayProbe.StackHeight);
         return Print(output, "headless host, game logic only\n" + result.Format());
     }
 

@@ -32,7 +32,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly Dictionary<long, AtlasGlyph> _outlines = new();
     private readonly List<Texture2D> _pages = new();
     private readonly List<int> _missing = new();
-    private readonly int _pageSize;
+    private readonly int _maxPageSize;
+    private int _pageSize;
     private readonly int _raylibSize;
     private readonly int _ascentPixels;
     private int _shelfX, _shelfY, _shelfHeight;
@@ -52,7 +53,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         float scale = (float)_raylibSize / height;
         EmPixels = scale * info.UnitsPerEm;
         _ascentPixels = (int)(info.Ascender * scale);
-        _pageSize = pixelSize <= 48 ? 1024 : 2048;
+        _maxPageSize = pixelSize <= 48 ? 1024 : 2048;
+        // most atlases hold a few dozen glyphs (a countdown, a score): start small and double the pages as they fill
+        _pageSize = Math.Min(_maxPageSize, pixelSize <= 48 ? 256 : 512);
     }
 
     public int PageCount => _pages.Count;
@@ -145,8 +148,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         if (_pages.Count == 0 || !Reserve(w, h, out int x, out int y))
         {
+            if (_pages.Count > 0) _pageSize = Math.Min(_maxPageSize, _pageSize * 2);
+            while (_pageSize < _maxPageSize && Math.Max(w, h) + 2 * Padding > _pageSize) _pageSize *= 2;
             AddPage();
-            if (!Reserve(w, h, out x, out y)) return default; // larger than a page: nothing sensible to draw
+            if (!Reserve(w, h, out x, out y)) return default; // larger than the largest page: nothing sensible to draw
         }
         // white with the coverage as alpha, so the tint colours the glyph and straight alpha blending applies
         var pixels = new byte[w * h * 2];

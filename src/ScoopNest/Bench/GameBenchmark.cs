@@ -16,6 +16,15 @@ public sealed record BenchResult(int Frames, int MeasuredFrames, double FramesPe
     public double PlayP99Micros { get; init; }
     /// <summary>What the bot did over the whole run (null without a bot).</summary>
     public string? BotSummary { get; init; }
+    /// <summary>The slowest measured frame.</summary>
+    public double MaxMicros { get; init; }
+    /// <summary>The game thread's own work per frame, the present left out (null when the host does not tell it).</summary>
+    public FrameFigures? GameThread { get; init; }
+    /// <summary>The game thread's work in the frames played at a stack of <see cref="GameBenchmark.TallStack"/> or more.</summary>
+    public FrameFigures? TallStack { get; init; }
+    public int HighestScore { get; init; }
+    /// <summary>Bytes per frame over the second half of the measured frames, once caches such as glyph atlases are warm.</summary>
+    public double LateBytesPerFrame { get; init; }
 
     public string Format()
     {
@@ -25,15 +34,29 @@ public sealed record BenchResult(int Frames, int MeasuredFrames, double FramesPe
             string.Format(c, "frames: {0} (measured after the first {1})", Frames, Frames - MeasuredFrames),
             string.Format(c, "frames per second: {0:0}", FramesPerSecond),
             string.Format(c, "frame time: mean {0:0.0} us, 99th percentile {1:0.0} us", MeanMicros, P99Micros),
-            string.Format(c, "allocated per frame: {0:0.##} bytes", BytesPerFrame),
+            string.Format(c, "allocated per frame: {0:0.##} bytes (second half of the run: {1:0.##} bytes)", BytesPerFrame, LateBytesPerFrame),
             string.Format(c, "peak working set: {0:0.0} MiB", PeakWorkingSetBytes / (1024.0 * 1024.0)),
         };
         if (PlayFrames > 0)
             lines.Add(string.Format(c, "in a running play: {0} frames, mean {1:0.0} us, 99th percentile {2:0.0} us, allocated per frame {3:0.##} bytes",
                 PlayFrames, PlayMeanMicros, PlayP99Micros, PlayBytesPerFrame));
+        lines.Add(string.Format(c, "slowest frame: {0:0.0} us", MaxMicros));
+        if (GameThread is { } g)
+            lines.Add(string.Format(c, "game thread, present left out: {0}", g.Format()));
+        if (HighestScore > 0) lines.Add(string.Format(c, "highest stack reached: {0}", HighestScore));
+        if (TallStack is { } t)
+            lines.Add(string.Format(c, "at a stack of {0} or more: {1}", GameBenchmark.TallStack, t.Format()));
         if (BotSummary != null) lines.Add("bot: " + BotSummary);
         return string.Join('\n', lines);
     }
+}
+
+/// <summary>Frame times of a set of frames, in microseconds.</summary>
+public readonly record struct FrameFigures(int Frames, double MeanMicros, double P99Micros, double MaxMicros, int FramesOver8Ms)
+{
+    public string Format() => string.Format(CultureInfo.InvariantCulture,
+        "{0} frames, mean {1:0.0} us, 99th percentile {2:0.0} us, slowest {3:0.0} us, {4} over 8 ms",
+        Frames, MeanMicros, P99Micros, MaxMicros, FramesOver8Ms);
 }
 
 /// <summary>
@@ -44,18 +67,27 @@ public static class GameBenchmark
 {
     public const int DefaultFrames = 100_000;
     public const int DefaultWarmupFrames = 1_000;
+    public const int TallStack = 500;
 
-    public static BenchResult Run(IDriverHost host, int frames = DefaultFrames, int warmupFrames = DefaultWarmupFrames, AutoplayBot? bot = null)
+    /// <param name="presentSeconds">The last frame's present time, where the host measures it.</param>
+    /// <param name="stackHeight">The running play's stack height (its score), for the figures of a tall stack.</param>
+    public static BenchResult Run(IDriverHost host, int frames = DefaultFrames, int warmupFrames = DefaultWarmupFrames, AutoplayBot? bot = null,
+        Func<double>? presentSeconds = null, Func<int>? stackHeight = null)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames));
         warmupFrames = Math.Clamp(warmupFrames, 0, frames - 1);
         var ticks = new long[frames];
         var inPlay = new bool[frames];
+        var tall = new bool[frames];
+        var own = presentSeconds != null ? new long[frames] : null;
         long playBytes = 0;
+        int highest = 0;
 
         using var sampler = AllocationSampler.Requested ? new AllocationSampler() : null;
         long allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         long startedAtWarmup = Stopwatch.GetTimestamp();
+        int halfway = warmupFrames + (frames - warmupFrames) / 2;
+        long allocatedAtHalfway = 0;
         int ran = 0;
         for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
@@ -65,12 +97,20 @@ public static class GameBenchmark
                 allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
                 startedAtWarmup = Stopwatch.GetTimestamp();
             }
+            if (i == halfway) allocatedAtHalfway = GC.GetAllocatedBytesForCurrentThread();
             // a frame belongs to the play when the bot was playing as it began
             bool playing = bot != null && bot.InPlay;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             host.Step(1);
             ticks[i] = Stopwatch.GetTimestamp() - t;
+            if (own != null) own[i] = Math.Max(0, ticks[i] - (long)(presentSeconds!() * Stopwatch.Frequency));
+            if (stackHeight != null && playing)
+            {
+                int height = stackHeight();
+                if (height > highest) highest = height;
+                tall[i] = height >= TallStack;
+            }
             if (playing && i >= warmupFrames)
             {
                 inPlay[i] = true;
@@ -79,7 +119,9 @@ public static class GameBenchmark
             ran++;
         }
         long elapsed = Stopwatch.GetTimestamp() - startedAtWarmup;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
+        long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = allocatedAtEnd - allocatedAtWarmup;
+        double late = ran > halfway ? (allocatedAtEnd - allocatedAtHalfway) / (double)(ran - halfway) : 0;
         sampler?.End();
 
         int measured = Math.Max(0, ran - warmupFrames);
@@ -94,6 +136,12 @@ public static class GameBenchmark
         var play = new long[playFrames];
         for (int i = warmupFrames, k = 0; i < ran; i++) if (inPlay[i]) play[k++] = ticks[i];
 
+        double max = 0;
+        for (int i = warmupFrames; i < ran; i++) max = Math.Max(max, ticks[i] * 1e6 / Stopwatch.Frequency);
+        FrameFigures? gameThread = own != null ? Figures(own, warmupFrames, ran, null) : null;
+        FrameFigures? tallStack = Figures(own ?? ticks, warmupFrames, ran, tall);
+        if (tallStack is { Frames: 0 }) tallStack = null;
+
         var (mean, p99) = Stats(all);
         var (playMean, playP99) = Stats(play);
         double seconds = elapsed / (double)Stopwatch.Frequency;
@@ -104,7 +152,26 @@ public static class GameBenchmark
             PlayMeanMicros = playMean,
             PlayP99Micros = playP99,
             BotSummary = summary,
+            MaxMicros = max,
+            GameThread = gameThread,
+            TallStack = tallStack,
+            HighestScore = highest,
+            LateBytesPerFrame = late,
         };
+    }
+
+    /// <summary>The figures of the frames in [from, to) that <paramref name="pick"/> marks (all when null).</summary>
+    private static FrameFigures Figures(long[] ticks, int from, int to, bool[]? pick)
+    {
+        var chosen = new List<long>();
+        for (int i = from; i < to; i++) if (pick == null || pick[i]) chosen.Add(ticks[i]);
+        var sample = chosen.ToArray();
+        long over = (long)(0.008 * Stopwatch.Frequency);
+        int overCount = 0;
+        foreach (var t in sample) if (t > over) overCount++;
+        var (mean, p99) = Stats(sample);
+        double max = sample.Length > 0 ? sample.Max() * 1e6 / Stopwatch.Frequency : 0;
+        return new FrameFigures(sample.Length, mean, p99, max, overCount);
     }
 
     /// <summary>Mean and 99th percentile in microseconds (sorts the sample).</summary>

@@ -162,4 +162,42 @@ public class WindowHostTests
         }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
+
+    [WindowFact]
+    public void GlyphsPastTheFirstAtlasPageLandOnLargerPagesAndStillDraw()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "pages.png");
+        using var host = OpenHost(folder);
+        var font = host.Engine.Resources.Load<FontFace>(FontCatalog.MainPath)!;
+        var white = ScoopNest.Platform.Rendering.Color.White;
+        bool first = true;
+        host.AfterSceneDrawn += r =>
+        {
+            // every outline width is a set of glyphs of its own: 60 widths of a word fill several pages
+            if (first) for (int k = 1; k <= 60; k++) r.DrawTextOutline(font, "Scoop Nest", new System.Numerics.Vector2(0, -200), 40, k * 0.25f, white);
+            else r.DrawTextOutline(font, "S", new System.Numerics.Vector2(60, 200), 40, 15f, white);
+            first = false;
+        };
+        host.Step(1 / 60f);
+        host.RequestScreenshot(shot);
+        host.Step(1 / 60f);
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            int bright = 0, outside = 0;
+            for (int y = 150; y < 300; y++)
+                for (int x = 20; x < 160; x++)
+                {
+                    bool lit = Raylib_cs.Raylib.GetImageColor(image, x, image.Height - 1 - y).R > 200;
+                    bool near = x is >= 35 and < 115 && y is >= 180 && y < 265;
+                    if (lit && near) bright++;
+                    if (lit && !near) outside++;
+                }
+            // the grown S from the last page: there, whole, and not a smear of some other page
+            Assert.InRange(bright, 1500, 6000);
+            Assert.Equal(0, outside);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
 }
