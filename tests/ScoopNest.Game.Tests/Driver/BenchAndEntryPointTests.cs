@@ -16,7 +16,7 @@ public sealed class BenchAndEntryPointTests
         Assert.True(result.FramesPerSecond > 0);
         Assert.Equal(0, result.BytesPerFrame);
         var lines = result.Format().Split('\n');
-        Assert.Equal(5, lines.Length);
+        Assert.Equal(6, lines.Length);
         Assert.StartsWith("frames: 1500 (measured after the first 1000)", lines[0]);
         Assert.StartsWith("allocated per frame: 0 bytes", lines[3]);
     }
@@ -30,12 +30,14 @@ public sealed class BenchAndEntryPointTests
             var options = new Options { Seed = 1, DataDir = data, CacheDir = Framework.TestGame.CacheDir, AutoplayAccuracy = 0.9f };
             using var session = HeadlessSession.Start(options, new ScoopNestGame(), TextWriter.Null);
             var bot = Assert.IsType<ScoopNest.Bot.AutoplayBot>(session.Controls.Autoplay);
-            var result = GameBenchmark.Run(session.Driver, frames: 6000, warmupFrames: 1000, bot: bot);
+            var result = GameBenchmark.Run(session.Driver, frames: 6000, warmupFrames: 1000, bot: bot, stackHeight: PlayProbe.StackHeight);
             Assert.InRange(result.PlayFrames, 1000, 5000);
             Assert.True(bot.CatTaps > 20, $"{bot.CatTaps} cat taps");
             var lines = result.Format().Split('\n');
             Assert.StartsWith("in a running play: " + result.PlayFrames + " frames", lines[5]);
-            Assert.StartsWith("bot: " + bot.CatTaps + " cat taps", lines[6]);
+            Assert.Contains("highest stack reached: " + result.HighestScore, result.Format());
+            Assert.True(result.HighestScore > 0);
+            Assert.StartsWith("bot: " + bot.CatTaps + " cat taps", lines[^1]);
         }
         finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
     }
