@@ -11,7 +11,7 @@ namespace ScoopNest.Art.Sound;
 public sealed class EffectPainter : IArtPainter
 {
     public string Id => "sfx";
-    public int Version => 2;
+    public int Version => 3;
     public float Cost => 6f;
 
     /// <summary>Loudest 400 ms of an effect, in LUFS, by its part.</summary>

@@ -64,19 +64,34 @@ public static class Master
     }
 
     /// <summary>
-    /// A one-shot effect: reverb, a 4 ms fade at the end so it stops without a click, then levelled to
-    /// <paramref name="loudness"/> (LUFS, the loudest 400 ms) unless that would peak above <see cref="PeakTarget"/>.
+    /// A one-shot effect: reverb, a 2 ms rise and a 4 ms fade so it starts and stops without a click, then levelled
+    /// to <paramref name="loudness"/> (LUFS, the loudest 400 ms) unless that would peak above <see cref="PeakTarget"/>.
     /// </summary>
     public static float[] OneShot(Mix mix, float reverbWet, float loudness)
     {
         var wet = reverbWet > 0 ? WithReverb(mix.Buffer, reverbWet, 0.5f) : (float[])mix.Buffer.Clone();
         RemoveDc(wet, wrap: false);
-        int fade = Math.Min(wet.Length / 2, (int)(0.004f * Synth.Rate)) * 2;
-        for (int i = 0; i < fade; i++) wet[wet.Length - 1 - i] *= i / (float)fade;
+        // percussive voices reach full level within a millisecond; the rise keeps even a pop from clicking
+        Ramp(wet, 0.002f, atStart: true);
+        Ramp(wet, 0.004f, atStart: false);
         var shaped = Normalise(Saturate(wet));
         float toTarget = MathF.Pow(10f, (loudness - Loudness.MaxMomentary(shaped)) / 20f);
         if (toTarget < 1f) for (int i = 0; i < shaped.Length; i++) shaped[i] *= toTarget;
         return shaped;
+    }
+
+    /// <summary>A raised-cosine fade of interleaved stereo over <paramref name="seconds"/> at its start or its end.</summary>
+    private static void Ramp(float[] s, float seconds, bool atStart)
+    {
+        int frames = s.Length / 2, n = Math.Min(frames, (int)(seconds * Synth.Rate));
+        for (int k = 0; k < n; k++)
+        {
+            float g = MathF.Sin(0.5f * MathF.PI * k / n);
+            g *= g;
+            int f = atStart ? k : frames - 1 - k;
+            s[2 * f] *= g;
+            s[2 * f + 1] *= g;
+        }
     }
 
     private static float[] WithReverb(float[] dry, float wet, float size)

@@ -66,13 +66,16 @@ public class SoundTests
     }
 
     [Fact]
-    public void EffectsEndInSilence()
+    public void EffectsRiseFromSilenceAndEndInSilence()
     {
         foreach (var name in Effects)
         {
             var s = Sounds.Value[name];
             Assert.Equal(0f, s.Samples[^1], 3);
             Assert.Equal(0f, s.Samples[^2], 3);
+            // a sound that is at full level within a quarter of a millisecond clicks as it starts
+            float onset = s.Samples.AsSpan(0, 2 * 11).ToArray().Max(MathF.Abs);
+            Assert.True(onset < 0.05f, $"{name} is already at {onset:0.000} 0.25 ms in");
         }
     }
 
