@@ -49,6 +49,9 @@ public sealed class RaylibHost : EngineHost
     private GameArea _area;
     private int _framebufferWidth, _framebufferHeight;
 
+    /// <summary>How much of raylib's own log reaches stderr: its warnings, not its chatter.</summary>
+    internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     public RaylibHost(RaylibHostOptions? options = null) : base((options ??= new RaylibHostOptions()).Engine)
     {
         _options = options;
@@ -60,7 +63,7 @@ public sealed class RaylibHost : EngineHost
             throw new InvalidOperationException($"Could not open a window: the display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer.");
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.Fps == null) flags |= ConfigFlags.VSyncHint;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLevel);
         Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(ReferenceWidth, ReferenceHeight, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");

@@ -4,43 +4,56 @@ using static ScoopNest.Art.Sound.Synth;
 
 namespace ScoopNest.Art.Sound;
 
-/// <summary>The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at −1 dBFS).</summary>
+/// <summary>
+/// The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at most −1 dBFS), each levelled
+/// by how loud it sounds for its part in the game, against music that averages about −10 LUFS.
+/// </summary>
 public sealed class EffectPainter : IArtPainter
 {
     public string Id => "sfx";
-    public int Version => 1;
+    public int Version => 3;
     public float Cost => 6f;
+
+    /// <summary>Loudest 400 ms of an effect, in LUFS, by its part.</summary>
+    public const float Event = -8f, Feedback = -10f, Interface = -12f, Ambience = -15f;
 
     public void Paint(ArtSink sink)
     {
-        foreach (var (name, seconds, wet, render) in Effects)
+        foreach (var (name, seconds, wet, level, render) in Effects)
         {
             var mix = new Mix(seconds);
             render(mix);
-            sink.Add(new BakedSound("Sound/" + name, Master.OneShot(mix, wet), 2, Rate));
+            sink.Add(new BakedSound("Sound/" + name, Master.OneShot(mix, wet, level), 2, Rate));
         }
+    }
+
+    /// <summary>The level each effect is made to, by name.</summary>
+    public static float LevelOf(string name)
+    {
+        foreach (var e in Effects) if (e.Name == name) return e.Level;
+        throw new ArgumentException($"no effect named {name}", nameof(name));
     }
 
     private static float N(string note) => Song.Note(note);
 
-    private static readonly (string Name, float Seconds, float Wet, Action<Mix> Render)[] Effects =
+    private static readonly (string Name, float Seconds, float Wet, float Level, Action<Mix> Render)[] Effects =
     {
         // Heart: a quick rising sparkle of bells.
-        ("gsp_3", 0.9f, 0.25f, m =>
+        ("gsp_3", 0.9f, 0.25f, Feedback, m =>
         {
             string[] notes = { "C6", "E6", "G6", "C7", "E7" };
             for (int i = 0; i < notes.Length; i++) Bell(m, i * 0.045f, N(notes[i]), 0.5f, -0.4f + i * 0.2f, 0.25f);
             Pad(m, 0, 0.25f, N("C5"), 0.25f, 0, 3000);
         }),
         // Coin: the two-note chime every arcade player knows the meaning of.
-        ("gsp_4", 0.45f, 0.12f, m =>
+        ("gsp_4", 0.45f, 0.12f, Feedback, m =>
         {
             Lead(m, 0, 0.06f, N("B5"), 0.5f, 0, 0.5f);
             Lead(m, 0.06f, 0.3f, N("E6"), 0.5f, 0, 0.5f);
             Bell(m, 0.06f, N("E7"), 0.25f, 0.2f, 0.12f);
         }),
         // Achievement: a brass fanfare with a cymbal swell and a sparkle on top.
-        ("gsp_6", 1.9f, 0.3f, m =>
+        ("gsp_6", 1.9f, 0.3f, Event, m =>
         {
             (float t, float d, string[] ch)[] hits =
             {
@@ -52,7 +65,7 @@ public sealed class EffectPainter : IArtPainter
             for (int i = 0; i < 6; i++) Bell(m, 0.5f + i * 0.06f, N(new[] { "C7", "G6", "E7", "C7", "G7", "E7" }[i]), 0.14f, -0.5f + i * 0.2f, 0.3f);
         }),
         // Game over: a droopy descending horn with a wobble at the end.
-        ("gsp_7", 2.2f, 0.25f, m =>
+        ("gsp_7", 2.2f, 0.25f, Event, m =>
         {
             string[] notes = { "G4", "F#4", "F4" };
             for (int i = 0; i < 3; i++) { Brass(m, i * 0.36f, 0.3f, N(notes[i]), 0.4f); Brass(m, i * 0.36f, 0.3f, N(notes[i]) - 12, 0.2f); }
@@ -67,7 +80,7 @@ public sealed class EffectPainter : IArtPainter
             });
         }),
         // Fever tap and reveal pop: a bright bubble pop.
-        ("gsp_10", 0.25f, 0.1f, m =>
+        ("gsp_10", 0.25f, 0.1f, Feedback, m =>
         {
             float phase = 0;
             m.Voice(0, 0.16f, 0, 0.8f, x => { phase += (500f + 2200f * x / 0.16f) * Dt; return Sine(phase) * Perc(x, 0.002f, 0.04f); });
@@ -75,21 +88,21 @@ public sealed class EffectPainter : IArtPainter
             m.Voice(0, 0.03f, 0, 0.35f, x => { f.Process(n.Next(), 5000, 1f); return f.Band * Perc(x, 0.0005f, 0.008f); });
         }),
         // Reveal sparkle: a shimmering glissando of high bells.
-        ("gsp_11", 1.4f, 0.35f, m =>
+        ("gsp_11", 1.4f, 0.35f, Event, m =>
         {
             string[] notes = { "C6", "D6", "E6", "G6", "A6", "C7", "D7", "E7", "G7", "A7", "C8" };
             for (int i = 0; i < notes.Length; i++) Bell(m, i * 0.05f, N(notes[i]), 0.22f, MathF.Sin(i * 1.7f) * 0.6f, 0.35f);
             for (int i = 0; i < 4; i++) Bell(m, 0.6f + i * 0.09f, N(notes[notes.Length - 1 - i * 2]), 0.12f, (i % 2 == 0 ? 0.5f : -0.5f), 0.3f);
         }),
         // Countdown tick and pick-up: a crisp wood tick with a sine blip.
-        ("gsp_14", 0.18f, 0.08f, m =>
+        ("gsp_14", 0.18f, 0.08f, Interface, m =>
         {
             WoodBlock(m, 0, 1250, 0.7f);
             float phase = 0;
             m.Voice(0, 0.1f, 0, 0.3f, x => { phase += 1900f * Dt; return Sine(phase) * Perc(x, 0.001f, 0.025f); });
         }),
         // Page: a soft paper swish (noise through a sweeping band-pass).
-        ("mnp_2", 0.35f, 0.05f, m =>
+        ("mnp_2", 0.35f, 0.05f, Interface, m =>
         {
             var n = new Noise(21); var f = new Svf();
             m.Voice(0, 0.3f, 0, 0.9f, x =>
@@ -100,20 +113,20 @@ public sealed class EffectPainter : IArtPainter
             });
         }),
         // Confirm: two bright bells stepping up a fifth.
-        ("mnp_3", 0.6f, 0.15f, m =>
+        ("mnp_3", 0.6f, 0.15f, Interface, m =>
         {
             Bell(m, 0, N("E6"), 0.5f, -0.1f, 0.18f);
             Bell(m, 0.08f, N("B6"), 0.5f, 0.1f, 0.25f);
             Marimba(m, 0, N("E5"), 0.3f);
         }),
         // Button: a short soft pop.
-        ("mnp_5", 0.12f, 0.05f, m =>
+        ("mnp_5", 0.12f, 0.05f, Interface, m =>
         {
             float phase = 0;
             m.Voice(0, 0.09f, 0, 0.8f, x => { phase += (620f + 500f * x / 0.09f) * Dt; return Triangle(phase) * Perc(x, 0.001f, 0.022f); });
         }),
         // Back, close and bounce: a springy "boing" falling in pitch.
-        ("mnp_6", 0.4f, 0.08f, m =>
+        ("mnp_6", 0.4f, 0.08f, Interface, m =>
         {
             float phase = 0;
             m.Voice(0, 0.36f, 0, 0.7f, x =>
@@ -125,7 +138,7 @@ public sealed class EffectPainter : IArtPainter
             });
         }),
         // Burning fuse: a hiss with random crackles, even over its length so it can repeat.
-        ("feverTimeFuse", 3f, 0.05f, m =>
+        ("feverTimeFuse", 3f, 0.05f, Ambience, m =>
         {
             var n = new Noise(99); var f = new Svf(); var rnd = new Random(5);
             m.Voice(0, 3f, 0, 0.35f, x =>
@@ -142,7 +155,7 @@ public sealed class EffectPainter : IArtPainter
             }
         }),
         // Scoop plop: a soft, round thump with a wet tail, pleasant to hear hundreds of times.
-        ("playCat", 0.3f, 0.06f, m =>
+        ("playCat", 0.3f, 0.06f, Feedback, m =>
         {
             float phase = 0;
             m.Voice(0, 0.22f, 0, 0.9f, x =>
@@ -156,7 +169,7 @@ public sealed class EffectPainter : IArtPainter
             m.Voice(0.035f, 0.1f, 0, 0.25f, x => { p2 += (700f + 900f * x / 0.1f) * Dt; return Sine(p2) * Perc(x, 0.003f, 0.025f); });
         }),
         // Start whistle: two referee blows, short then long, with a pea trill and breath.
-        ("startWhistle", 1.1f, 0.15f, m =>
+        ("startWhistle", 1.1f, 0.15f, Event, m =>
         {
             foreach (var (t, d) in new[] { (0f, 0.18f), (0.28f, 0.6f) })
             {
@@ -172,7 +185,7 @@ public sealed class EffectPainter : IArtPainter
             }
         }),
         // A happy meow: a voiced source gliding up and down through moving vowel formants ("mi-a-ow").
-        ("cat_yes", 0.75f, 0.12f, m =>
+        ("cat_yes", 0.75f, 0.12f, Event, m =>
         {
             float phase = 0; var f1 = new Svf(); var f2 = new Svf(); var f3 = new Svf();
             const float len = 0.62f;
@@ -192,7 +205,7 @@ public sealed class EffectPainter : IArtPainter
             });
         }),
         // Gacha jingle: a drum roll under a rising music-box run, a crash and a happy chord.
-        ("random", 2.2f, 0.3f, m =>
+        ("random", 2.2f, 0.3f, Event, m =>
         {
             for (int i = 0; i < 14; i++) Snare(m, i * 0.06f, 0.12f + i * 0.02f, (uint)i + 1);
             string[] run = { "C5", "E5", "G5", "C6", "E6", "G6", "C7" };

@@ -177,7 +177,8 @@ public static class Instruments
         });
     }
 
-    /// <summary>Bright chip lead: pulse wave with vibrato, filtered.</summary>
+    /// <summary>Bright chip lead: pulse wave with vibrato, filtered. A narrow pulse sits off centre (its mean is
+    /// 2·width − 1), so that offset is taken out before the envelope can turn it into a thump.</summary>
     public static void Lead(Mix m, float t, float dur, float midi, float gain = 1f, float pan = 0f, float width = 0.3f)
     {
         float hz = MidiToHz(midi), phase = 0; var f = new Svf();
@@ -186,7 +187,7 @@ public static class Instruments
             float vib = 1f + 0.005f * Sine(6f * x) * Math.Min(1f, x / 0.15f);
             float inc = hz * vib * Dt;
             phase += inc;
-            f.Process(Square(phase, inc, width), 4200, 0.8f);
+            f.Process(Square(phase, inc, width) - (2f * width - 1f), 4200, 0.8f);
             return f.Low * Adsr(x, dur, 0.005f, 0.1f, 0.7f, 0.08f);
         });
     }

@@ -41,11 +41,14 @@ public sealed class Mix
     }
 }
 
-/// <summary>Finishing steps: reverb, loop wrap, gentle saturation, normalising.</summary>
+/// <summary>Finishing steps: reverb, loop wrap, DC removal, gentle saturation, normalising.</summary>
 public static class Master
 {
     /// <summary>−1 dBFS with a little room for 16-bit rounding.</summary>
     public const float PeakTarget = 0.88f;
+
+    /// <summary>Corner of the DC blocker: far below any note, quick enough to settle within a kick.</summary>
+    private const float DcCornerHz = 10f;
 
     /// <summary>
     /// Makes a seamless loop of <paramref name="loopFrames"/>: everything rendered past the end (release tails and
@@ -56,16 +59,39 @@ public static class Master
         var wet = WithReverb(mix.Buffer, reverbWet, size);
         var loop = new float[loopFrames * 2];
         for (int i = 0; i < wet.Length; i++) loop[i % loop.Length] += wet[i];
+        RemoveDc(loop, wrap: true);
         return Normalise(Saturate(loop));
     }
 
-    /// <summary>A one-shot effect: reverb, a 4 ms fade at the end so it stops without a click, normalised.</summary>
-    public static float[] OneShot(Mix mix, float reverbWet)
+    /// <summary>
+    /// A one-shot effect: reverb, a 2 ms rise and a 4 ms fade so it starts and stops without a click, then levelled
+    /// to <paramref name="loudness"/> (LUFS, the loudest 400 ms) unless that would peak above <see cref="PeakTarget"/>.
+    /// </summary>
+    public static float[] OneShot(Mix mix, float reverbWet, float loudness)
     {
         var wet = reverbWet > 0 ? WithReverb(mix.Buffer, reverbWet, 0.5f) : (float[])mix.Buffer.Clone();
-        int fade = Math.Min(wet.Length / 2, (int)(0.004f * Synth.Rate)) * 2;
-        for (int i = 0; i < fade; i++) wet[wet.Length - 1 - i] *= i / (float)fade;
-        return Normalise(Saturate(wet));
+        RemoveDc(wet, wrap: false);
+        // percussive voices reach full level within a millisecond; the rise keeps even a pop from clicking
+        Ramp(wet, 0.002f, atStart: true);
+        Ramp(wet, 0.004f, atStart: false);
+        var shaped = Normalise(Saturate(wet));
+        float toTarget = MathF.Pow(10f, (loudness - Loudness.MaxMomentary(shaped)) / 20f);
+        if (toTarget < 1f) for (int i = 0; i < shaped.Length; i++) shaped[i] *= toTarget;
+        return shaped;
+    }
+
+    /// <summary>A raised-cosine fade of interleaved stereo over <paramref name="seconds"/> at its start or its end.</summary>
+    private static void Ramp(float[] s, float seconds, bool atStart)
+    {
+        int frames = s.Length / 2, n = Math.Min(frames, (int)(seconds * Synth.Rate));
+        for (int k = 0; k < n; k++)
+        {
+            float g = MathF.Sin(0.5f * MathF.PI * k / n);
+            g *= g;
+            int f = atStart ? k : frames - 1 - k;
+            s[2 * f] *= g;
+            s[2 * f + 1] *= g;
+        }
     }
 
     private static float[] WithReverb(float[] dry, float wet, float size)
@@ -73,6 +99,29 @@ public static class Master
         var output = (float[])dry.Clone();
         if (wet > 0) new Reverb(size).Process(dry, output, wet);
         return output;
+    }
+
+    /// <summary>
+    /// A one-pole high-pass on each channel of interleaved stereo: asymmetric waves (pulse leads, kicks) leave a
+    /// standing offset that wastes headroom and thumps when the sound starts or stops. A loop is run through twice so
+    /// the filter enters its start in the state its end leaves, and the seam stays seamless.
+    /// </summary>
+    public static void RemoveDc(float[] s, bool wrap)
+    {
+        float keep = MathF.Exp(-MathF.Tau * DcCornerHz / Synth.Rate);
+        int frames = s.Length / 2;
+        for (int ch = 0; ch < 2; ch++)
+        {
+            float lastIn = wrap && frames > 0 ? s[2 * (frames - 1) + ch] : 0f, lastOut = 0f;
+            for (int pass = wrap ? 0 : 1; pass < 2; pass++)
+            for (int f = 0; f < frames; f++)
+            {
+                float x = s[2 * f + ch];
+                lastOut = x - lastIn + keep * lastOut;
+                lastIn = x;
+                if (pass == 1) s[2 * f + ch] = lastOut;
+            }
+        }
     }
 
     private static float[] Saturate(float[] s)

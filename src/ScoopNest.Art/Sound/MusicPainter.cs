@@ -20,11 +20,11 @@ public sealed class MusicPainter : IArtPainter
 
     public static IEnumerable<MusicPainter> All() => new[]
     {
-        new MusicPainter("mainBgm", 1, Main),
-        new MusicPainter("cityBgm", 1, City),
-        new MusicPainter("jungleBgm", 1, Jungle),
-        new MusicPainter("seaBgm", 1, Sea),
-        new MusicPainter("feverTime", 1, Fever),
+        new MusicPainter("mainBgm", 2, Main),
+        new MusicPainter("cityBgm", 2, City),
+        new MusicPainter("jungleBgm", 2, Jungle),
+        new MusicPainter("seaBgm", 2, Sea),
+        new MusicPainter("feverTime", 2, Fever),
     };
 
     private static void Comp(Song s, string[] chords, string rhythm, Action<float, float, float, int> play)

@@ -1,25 +1,27 @@
 namespace ScoopNest.Platform.Raylib.Audio;
 
 /// <summary>
-/// A little headroom, then a peak limiter with an instant attack and a smooth release, on interleaved stereo. Each
-/// clip is mastered to −1 dBFS, so music and one effect together already reach twice that; quiet passages only get
-/// the headroom.
+/// A little headroom, then a peak limiter with an instant attack and a smooth release, on interleaved stereo. Music
+/// peaks at −1 dBFS and averages −12 to −14 dBFS RMS as made, so the headroom puts it at about −15 to −17 dBFS on the
+/// way out, with room for the effects on top; only their loudest moments together reach the limiting.
 /// </summary>
 public sealed class PeakLimiter
 {
-    /// <summary>Gain before limiting (about −2 dB): two clips at their peak together only just need limiting.</summary>
-    public const float Headroom = 0.8f;
+    /// <summary>Gain from a clip as made to the output (about −3 dB), once the mixer's own losses are made up.</summary>
+    public const float Headroom = 0.7f;
     /// <summary>The output never goes above this (−1 dBFS).</summary>
     public const float Ceiling = 0.891f;
     private const float ReleaseSeconds = 0.15f;
 
-    private readonly float _keep;
+    private readonly float _keep, _inputGain;
     // held as the reduction (1 − gain): it decays by a factor, so the gain gets all the way back to 1 in float
     private float _reduction;
 
-    public PeakLimiter(int sampleRate)
+    /// <param name="makeUp">Gain that undoes a loss the mixer applied before the limiter sees the sound.</param>
+    public PeakLimiter(int sampleRate, float makeUp = 1f)
     {
         _keep = MathF.Exp(-1f / (ReleaseSeconds * Math.Max(8000, sampleRate)));
+        _inputGain = Headroom * makeUp;
     }
 
     /// <summary>The limiter's gain now (1 while nothing is being held down).</summary>
@@ -28,10 +30,10 @@ public sealed class PeakLimiter
     /// <summary>Limits interleaved stereo in place.</summary>
     public void Process(Span<float> samples)
     {
-        float reduction = _reduction, keep = _keep;
+        float reduction = _reduction, keep = _keep, input = _inputGain;
         for (int i = 0; i + 1 < samples.Length; i += 2)
         {
-            float l = samples[i] * Headroom, r = samples[i + 1] * Headroom;
+            float l = samples[i] * input, r = samples[i + 1] * input;
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
             float needed = peak > Ceiling ? 1f - Ceiling / peak : 0f;
             reduction = MathF.Max(needed, reduction * keep);

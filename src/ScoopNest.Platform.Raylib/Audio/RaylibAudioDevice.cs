@@ -10,13 +10,23 @@ namespace ScoopNest.Platform.Raylib.Audio;
 /// <summary>
 /// The sound card through Raylib. Each source's voice is a 16-bit audio stream fed from its clip's float samples in
 /// <see cref="Update"/> (so music can loop, pause, change volume and cross-fade); one-shots are sounds made once per
-/// clip, with aliases so the same effect can overlap itself. Without a sound card everything runs silently after one
-/// warning. Call <see cref="Update"/> once per frame on the main thread.
+/// clip, with aliases so the same effect can overlap itself. A voice fades in when it starts or resumes and fades out
+/// before it pauses, stops or restarts (<see cref="StreamFade"/>), so music cut mid-waveform never clicks; what the
+/// fade-out still has to finish is done in the next <see cref="Update"/>. Without a sound card everything runs
+/// silently after one warning. Call <see cref="Update"/> once per frame on the main thread.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     private const int StreamFrames = 4096;        // per stream buffer: ~93 ms at 44.1 kHz, two buffers queued
     private const int MaxOverlapPerClip = 8;
+    private const int MixRate = 44100;            // raylib's mixer rate on the desktops we ship for
+    private const double FadeTimeout = 0.1;       // a fade the audio thread never finished is given up on
+
+    /// <summary>What raylib is doing with a voice's stream.</summary>
+    private enum StreamState { Stopped, Playing, Paused }
+
+    /// <summary>What a voice's stream does once its fade-out has reached silence.</summary>
+    private enum AfterFade { Nothing, Pause, Stop, Restart }
 
     private sealed class Voice
     {
@@ -25,11 +35,18 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public int StreamRate, StreamChannels;
         public AudioClip? Clip;
         public VoiceSettings Settings;
-        public bool Playing, Paused;
+        public bool Playing, Paused;               // as the source sees it
         public int ReadFrame;                      // next clip frame to feed
         public bool Drained;                       // a clip that does not loop has been fed to its end
         public double Position;                    // seconds into the clip at Mark (what the listener hears)
         public double Mark;
+        public StreamFade? Fade;
+        public StreamState State;
+        public AfterFade Pending;
+        public double PendingSince;
+
+        /// <summary>The clip is sounding from Position on (not waiting for an old sound to fade out first).</summary>
+        public bool Advancing => Playing && !Paused && Pending != AfterFade.Restart;
     }
 
     private sealed class ClipSounds
@@ -61,7 +78,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (!RL.IsAudioDeviceReady())
             {
                 AlsaErrorSilencer.Apply();
-                RL.InitAudioDevice();
+                // raylib would say it failed in its own words as well; the warning below is the one message
+                RL.SetTraceLogLevel(TraceLogLevel.Error);
+                try { RL.InitAudioDevice(); }
+                finally { RL.SetTraceLogLevel(RaylibHost.TraceLevel); }
                 _ownsDevice = true;
             }
             IsAvailable = RL.IsAudioDeviceReady();
@@ -94,14 +114,55 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         v.Drained = false;
         v.Position = Math.Clamp(startTime, 0f, clip.Length);
         v.Mark = Now;
-        v.ReadFrame = (int)(v.Position * clip.SampleRate);
-        if (!IsAvailable) return;
+        if (IsAvailable) Seek(v);
+    }
+
+    /// <summary>Starts the stream again at the voice's position, after fading out what it is playing now.</summary>
+    private void Seek(Voice v)
+    {
+        if (v.State == StreamState.Playing && v.Fade != null && v.HasStream && SameFormat(v, v.Clip!)) FadeThen(v, AfterFade.Restart);
+        else Restart(v);
+    }
+
+    private void Restart(Voice v)
+    {
+        var clip = v.Clip!;
         EnsureStream(v, clip);
         RL.StopAudioStream(v.Stream);
-        RL.SetAudioStreamVolume(v.Stream, settings.Volume);
-        RL.SetAudioStreamPitch(v.Stream, settings.Pitch);
+        RL.SetAudioStreamVolume(v.Stream, v.Settings.Volume);
+        RL.SetAudioStreamPitch(v.Stream, v.Settings.Pitch);
+        v.ReadFrame = Math.Min((int)(v.Position * clip.SampleRate), clip.FrameCount);
+        v.Drained = false;
+        v.Pending = AfterFade.Nothing;
+        v.Mark = Now;
         Feed(v);
+        // a voice paused meanwhile is made ready at its place but kept silent until it resumes
+        v.Fade?.StartFromSilence(audible: !v.Paused);
         RL.PlayAudioStream(v.Stream);
+        if (v.Paused) RL.PauseAudioStream(v.Stream);
+        v.State = v.Paused ? StreamState.Paused : StreamState.Playing;
+    }
+
+    private void FadeThen(Voice v, AfterFade then)
+    {
+        if (v.Pending == AfterFade.Nothing)
+        {
+            v.Fade!.FadeOut();
+            v.PendingSince = Now;
+        }
+        v.Pending = then;
+    }
+
+    /// <summary>Does what a finished fade-out was waiting for.</summary>
+    private void Complete(Voice v)
+    {
+        switch (v.Pending)
+        {
+            case AfterFade.Pause: RL.PauseAudioStream(v.Stream); v.State = StreamState.Paused; break;
+            case AfterFade.Stop: RL.StopAudioStream(v.Stream); v.State = StreamState.Stopped; break;
+            case AfterFade.Restart: Restart(v); break;
+        }
+        v.Pending = AfterFade.Nothing;
     }
 
     public void Stop(AudioSource source)
@@ -111,7 +172,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         v.Playing = false;
         v.Paused = false;
         v.Position = 0;
-        if (v.HasStream) RL.StopAudioStream(v.Stream);
+        if (!v.HasStream) return;
+        if (v.State == StreamState.Playing && v.Fade != null) FadeThen(v, AfterFade.Stop);
+        else
+        {
+            RL.StopAudioStream(v.Stream);
+            v.State = StreamState.Stopped;
+            v.Pending = AfterFade.Nothing;
+        }
     }
 
     public void Pause(AudioSource source)
@@ -128,7 +196,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Settle(v);
         if (!v.Playing || v.Paused) return;
         v.Paused = true;
-        if (v.HasStream) RL.PauseAudioStream(v.Stream);
+        if (!v.HasStream || v.State != StreamState.Playing || v.Pending == AfterFade.Restart) return;   // a restart comes up paused
+        if (v.Fade != null) FadeThen(v, AfterFade.Pause);
+        else
+        {
+            RL.PauseAudioStream(v.Stream);
+            v.State = StreamState.Paused;
+        }
     }
 
     public void Resume(AudioSource source)
@@ -144,7 +218,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!_voices.TryGetValue(source, out var v) || !v.Paused) return;
         v.Paused = false;
         v.Mark = Now;
-        if (v.HasStream) RL.ResumeAudioStream(v.Stream);
+        if (!v.HasStream) return;
+        if (v.Pending == AfterFade.Pause)
+        {
+            // taken back before the fade-out finished: glide back up from where it got to
+            v.Fade!.FadeBackIn();
+            v.Pending = AfterFade.Nothing;
+        }
+        else if (v.State == StreamState.Paused)
+        {
+            v.Fade?.StartFromSilence();
+            RL.ResumeAudioStream(v.Stream);
+            v.State = StreamState.Playing;
+        }
     }
 
     public void Apply(AudioSource source, in VoiceSettings settings)
@@ -178,17 +264,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void SetTime(AudioSource source, float time)
     {
-        if (!_voices.TryGetValue(source, out var v) || v.Clip == null) return;
-        bool wasPaused = v.Paused;
-        if (v.Playing) Play(source, v.Clip, v.Settings, time);
-        if (wasPaused) Pause(source);
+        if (!_voices.TryGetValue(source, out var v) || v.Clip == null || !v.Playing) return;
+        Settle(v);
+        v.Position = Math.Clamp(time, 0f, v.Clip.Length);
+        v.Drained = false;
+        if (IsAvailable) Seek(v);
     }
 
     public void Release(AudioSource source)
     {
         StopOneShots(source);
         if (!_voices.Remove(source, out var v)) return;
-        if (v.HasStream && IsAvailable) RL.UnloadAudioStream(v.Stream);
+        if (v.HasStream && IsAvailable) Unload(v);
+    }
+
+    private static void Unload(Voice v)
+    {
+        v.Fade?.Detach();
+        v.Fade = null;
+        RL.UnloadAudioStream(v.Stream);
+        v.HasStream = false;
     }
 
     // ---- one-shots -------------------------------------------------------------------------------------------------------
@@ -262,10 +357,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void Update()
     {
         if (_disposed) return;
+        double now = Now;
         foreach (var (_, v) in _voices)
         {
             Settle(v);
-            if (IsAvailable && v.Playing && !v.Paused && v.HasStream) Feed(v);
+            if (!IsAvailable || !v.HasStream) continue;
+            if (v.Pending != AfterFade.Nothing && (v.Fade!.IsSilent || now - v.PendingSince > FadeTimeout)) Complete(v);
+            // while a fade-out runs the queued buffers carry it; the next clip is fed once it has restarted
+            if (v.Pending == AfterFade.Nothing && v.State == StreamState.Playing && v.Playing && !v.Paused) Feed(v);
         }
         if (!IsAvailable) { _oneShots.Clear(); return; }
         for (int i = _oneShots.Count - 1; i >= 0; i--)
@@ -304,21 +403,25 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
     }
 
-    private void EnsureStream(Voice v, AudioClip clip)
+    private static bool SameFormat(Voice v, AudioClip clip) => v.StreamRate == clip.SampleRate && v.StreamChannels == clip.Channels;
+
+    private static void EnsureStream(Voice v, AudioClip clip)
     {
-        if (v.HasStream && v.StreamRate == clip.SampleRate && v.StreamChannels == clip.Channels) return;
-        if (v.HasStream) RL.UnloadAudioStream(v.Stream);
+        if (v.HasStream && SameFormat(v, clip)) return;
+        if (v.HasStream) Unload(v);
         v.Stream = RL.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
         v.HasStream = true;
         v.StreamRate = clip.SampleRate;
         v.StreamChannels = clip.Channels;
+        v.State = StreamState.Stopped;
+        v.Fade = StreamFade.AttachTo(v.Stream, MixRate);
     }
 
     /// <summary>Moves the heard position on with the clock; a clip that does not loop ends when it has been heard out.</summary>
     private void Settle(Voice v)
     {
         double now = Now;
-        if (v.Playing && !v.Paused && v.Clip != null)
+        if (v.Advancing && v.Clip != null)
         {
             double length = v.Clip.Length;
             v.Position += (now - v.Mark) * v.Settings.Pitch;
@@ -327,9 +430,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 if (v.Settings.Loop && length > 0) v.Position %= length;
                 else
                 {
+                    // heard to its end: the stream has been playing the silence fed after it
                     v.Position = 0;
                     v.Playing = false;
-                    if (v.HasStream && IsAvailable) RL.StopAudioStream(v.Stream);
+                    if (v.HasStream && IsAvailable)
+                    {
+                        RL.StopAudioStream(v.Stream);
+                        v.State = StreamState.Stopped;
+                    }
                 }
             }
         }
@@ -348,7 +456,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         _disposed = true;
         if (IsAvailable)
         {
-            foreach (var v in _voices.Values) if (v.HasStream) RL.UnloadAudioStream(v.Stream);
+            MasterLimiter.FadeOutAndWait();
+            foreach (var v in _voices.Values) if (v.HasStream) Unload(v);
             foreach (var set in _sounds.Values)
             {
                 foreach (var alias in set.Aliases) RL.UnloadSoundAlias(alias);

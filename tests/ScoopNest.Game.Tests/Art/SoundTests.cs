@@ -66,13 +66,54 @@ public class SoundTests
     }
 
     [Fact]
-    public void EffectsEndInSilence()
+    public void EffectsRiseFromSilenceAndEndInSilence()
     {
         foreach (var name in Effects)
         {
             var s = Sounds.Value[name];
             Assert.Equal(0f, s.Samples[^1], 3);
             Assert.Equal(0f, s.Samples[^2], 3);
+            // a sound that is at full level within a quarter of a millisecond clicks as it starts
+            float onset = s.Samples.AsSpan(0, 2 * 11).ToArray().Max(MathF.Abs);
+            Assert.True(onset < 0.05f, $"{name} is already at {onset:0.000} 0.25 ms in");
+        }
+    }
+
+    [Fact]
+    public void NoSoundCarriesAStandingOffset()
+    {
+        foreach (var (name, s) in Sounds.Value)
+            for (int ch = 0; ch < s.Channels; ch++)
+            {
+                double sum = 0;
+                for (int i = ch; i < s.Samples.Length; i += s.Channels) sum += s.Samples[i];
+                double mean = sum / (s.Samples.Length / s.Channels);
+                Assert.True(Math.Abs(mean) < 0.005, $"{name} channel {ch} sits at {mean:0.0000} off centre");
+            }
+    }
+
+    [Fact]
+    public void LoudnessMeterReadsTheReferenceToneAtItsLevel()
+    {
+        // A 997 Hz tone peaking at 0.1 in both channels is −20 LUFS by the broadcast definition.
+        var tone = new float[2 * Synth.Rate];
+        for (int f = 0; f < Synth.Rate; f++) tone[2 * f] = tone[2 * f + 1] = 0.1f * MathF.Sin(MathF.Tau * 997f * f / Synth.Rate);
+        Assert.Equal(-20f, Loudness.Mean(tone), 0.1f);
+        Assert.Equal(-20f, Loudness.MaxMomentary(tone), 0.1f);
+    }
+
+    [Fact]
+    public void EffectsSitWithTheMusicAndTheMusicTracksMatchEachOther()
+    {
+        var music = Music.ToDictionary(n => n, n => Loudness.Mean(Sounds.Value[n].Samples));
+        Assert.True(music.Values.Max() - music.Values.Min() <= 2f,
+            "music tracks differ in loudness: " + string.Join(", ", music.Select(m => $"{m.Key} {m.Value:0.0}")));
+        // An effect may stand out from the music, but not shout over it.
+        float ceiling = music.Values.Min() + 4f;
+        foreach (var name in Effects)
+        {
+            float loudest = Loudness.MaxMomentary(Sounds.Value[name].Samples);
+            Assert.True(loudest <= ceiling, $"{name} peaks at {loudest:0.0} LUFS, over {ceiling:0.0} beside the music");
         }
     }
 }

@@ -36,6 +36,27 @@ public sealed class RaylibAudioDeviceTests : IDisposable
         source.Stop();
         Assert.False(source.IsPlaying);
         _host.Step();
+
+        // Changes that land while a fade-out is still running leave the source as last asked.
+        source.Play();
+        source.Pause();
+        source.UnPause();
+        Assert.True(source.IsPlaying);
+        source.Play();
+        source.Play();
+        _host.Step(2);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        source.Play();
+        source.Pause();
+        _host.Step(2);
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        _host.Step(2);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        _host.Step(2);
+        Assert.False(source.IsPlaying);
         Assert.Equal(warnings, _host.Engine.Log.Recent().Count(e => e.Level == LogLevel.Warning && e.Text.Contains("[Audio]")));
         _host.Engine.Audio = new NullAudioDevice();
     }
