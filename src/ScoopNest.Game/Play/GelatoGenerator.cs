@@ -70,7 +70,7 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
     {
         if (!_gelatoPools.TryGetValue(template, out var pool))
         {
-            pool = new MonoObjPool<PoolableObject>(template, 5, 5, Transform);
+            pool = new MonoObjPool<PoolableObject>(template, 5, 5, gelatoParent ?? Transform);
             _gelatoPools[template] = pool;
         }
         return pool;
