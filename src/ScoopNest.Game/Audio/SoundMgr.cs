@@ -49,7 +49,8 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
     public AudioSource? sfxSource;
     public int activeBgmSourceIndex;
 
-    private Routine? _fadeRoutine;
+    private float _fadePercent = -1f, _fadeSpeed;
+    private int _fadeStartFrame;
     private readonly string[] _recent = new string[16];
     private int _recentNext, _recentCount;
 
@@ -161,26 +162,32 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
         Remember(music.clip);
         ActiveBgmSource.Play();
         musicState = PlayingState.Playing;
-        if (_fadeRoutine != null) StopCoroutine(_fadeRoutine);
-        _fadeRoutine = StartCoroutine(CrossFade(Math.Max(fadeDuration, 1e-3f)));
+        // the first step is taken at once, then one a frame; stepped here rather than in a routine so a fever's
+        // music changes allocate nothing
+        _fadeSpeed = 1f / Math.Max(fadeDuration, 1e-3f);
+        _fadePercent = 0f;
+        _fadeStartFrame = Time.FrameCount;
+        StepCrossFade();
     }
 
-    private IEnumerator CrossFade(float fadeDuration)
+    private void StepCrossFade()
     {
-        float percent = 0f;
-        while (true)
+        _fadePercent += Time.DeltaTime * _fadeSpeed;
+        float p = Math.Clamp(_fadePercent, 0f, 1f);
+        ActiveBgmSource.Volume = p;
+        UnActiveBgmSource.Volume = 1f - p;
+    }
+
+    protected override void Update()
+    {
+        if (_fadePercent < 0f || Time.FrameCount == _fadeStartFrame) return;
+        if (_fadePercent >= 1f)
         {
-            percent += Time.DeltaTime * (1f / fadeDuration);
-            float p = Math.Clamp(percent, 0f, 1f);
-            ActiveBgmSource.Volume = p;
-            UnActiveBgmSource.Volume = 1f - p;
-            yield return null;
-            if (percent >= 1f)
-            {
-                UnActiveBgmSource.Stop();
-                yield break;
-            }
+            UnActiveBgmSource.Stop();
+            _fadePercent = -1f;
+            return;
         }
+        StepCrossFade();
     }
 
     public void PauseMusic()

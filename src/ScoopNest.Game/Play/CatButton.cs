@@ -23,6 +23,7 @@ public sealed class CatButton : Behaviour
 
     public void SetUp(string catName)
     {
+        _delaySpriteSwaper ??= OffPreesedEffect;
         _catName = catName;
         OnFeverTimeEnd();
         OffPreesedEffect();

@@ -36,7 +36,9 @@ public sealed class ComboText : Behaviour, IRewindable
 
     public void PlayAnimation()
     {
-        StopAnimation();
+        // a punch in progress starts over from scale 1; the text stays up instead of being hidden and shown again
+        _playingTween.Stop();
+        Transform.LocalScale = Vector3.One;
         _playingTween.Start();
         comboText?.GameObject.SetActive(true);
     }

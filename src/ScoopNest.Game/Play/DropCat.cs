@@ -41,6 +41,13 @@ public sealed class DropCat : PoolableObject
     public bool IsBouncing => _bouncing;
     public bool IsFalling => _fall.Running;
 
+    // copies are made before the play that first drops them, so nothing is looked up or bound on a tap
+    protected override void OnCloned()
+    {
+        _rigidbody2D = GetComponent<Rigidbody2D>();
+        _onDropAnimationEnd = OnDropAnimationEnd;
+    }
+
     public void Drop(Vector3 startLocalPosition, bool flipX, bool wrongOrder)
     {
         _bouncing = false;

@@ -162,11 +162,22 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         PlaceSpark(rightPaticle, y);
     }
 
+    /// <summary>Moves a spark to a world height, keeping its world x and its depth.</summary>
     private static void PlaceSpark(RectTransform? spark, float worldY)
     {
         if (spark == null) return;
-        var p = spark.Position;
-        spark.Position = new Vector3(p.X, worldY, p.Z);
+        var local = spark.LocalPosition;
+        var parent = spark.Parent;
+        if (parent == null)
+        {
+            spark.LocalPosition = new Vector3(local.X, worldY, local.Z);
+            return;
+        }
+        // every fever frame: one walk up the UI parents serves both ways, where the world position took several
+        var toWorld = parent.LocalToWorld2D;
+        float worldX = Vector2.Transform(new Vector2(local.X, local.Y), toWorld).X;
+        if (!Matrix3x2.Invert(toWorld, out var toLocal)) toLocal = Matrix3x2.Identity;
+        spark.LocalPosition = new Vector3(Vector2.Transform(new Vector2(worldX, worldY), toLocal), local.Z);
     }
 
     public void OnAlarm()

@@ -54,6 +54,16 @@ public sealed class GaugeController : Behaviour, IRewindable
         Transform.LocalScale = Vector3.One;
         foreach (var effect in GetComponentsInChildren<HeartEffect>())
             if (!ReferenceEquals(effect, heartEffect)) effect.Cancel();
+        // the first heart of a play is ready before the play, not made when it is collected
+        if (_spareHearts.Count == 0 && heartEffect != null) _spareHearts.Add(NewHeartEffect(heartEffect));
+    }
+
+    private HeartEffect NewHeartEffect(HeartEffect template)
+    {
+        var effect = GameObject.Instantiate(template, Transform);
+        effect.onFinished = _spareHearts.Add;
+        effect.GameObject.SetActive(false);
+        return effect;
     }
 
     public void SetGauge(float gaugeAmount)
@@ -85,11 +95,7 @@ public sealed class GaugeController : Behaviour, IRewindable
             effect = _spareHearts[^1];
             _spareHearts.RemoveAt(_spareHearts.Count - 1);
         }
-        else
-        {
-            effect = GameObject.Instantiate(template, Transform);
-            effect.onFinished = _spareHearts.Add;
-        }
+        else effect = NewHeartEffect(template);
         effect.GameObject.SetActive(true);
         effect.PlaceAtWorld(worldPosition);
         _onHeartEffectEnd ??= OnHeartEffectEnd;

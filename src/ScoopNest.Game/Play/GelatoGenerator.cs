@@ -55,14 +55,31 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
 
     public bool OrderCheck(string name) => orderBoard != null && string.Equals(name, orderBoard.GetFirstOrderName(), StringComparison.Ordinal);
 
+    /// <summary>
+    /// Makes sure a scoop's pool holds as many copies as the stack can show at once, so no tap of the play makes one.
+    /// Called while a play is set up, for every scoop its buttons can drop.
+    /// </summary>
+    public void PreparePool(DropCat template)
+    {
+        var pool = PoolOf(template);
+        int have = pool.WaitingCount + pool.UseObjs.Count;
+        if (have < QUEUE_SIZE + 1) pool.CreateObj(QUEUE_SIZE + 1 - have);
+    }
+
+    private MonoObjPool<PoolableObject> PoolOf(DropCat template)
+    {
+        if (!_gelatoPools.TryGetValue(template, out var pool))
+        {
+            pool = new MonoObjPool<PoolableObject>(template, 5, 5, gelatoParent ?? Transform);
+            _gelatoPools[template] = pool;
+        }
+        return pool;
+    }
+
     public void GenerateGelato(DropCat template)
     {
         bool right = OrderCheck(template.Name);
-        if (!_gelatoPools.TryGetValue(template, out var pool))
-        {
-            pool = new MonoObjPool<PoolableObject>(template, 5, 5, Transform);
-            _gelatoPools[template] = pool;
-        }
+        var pool = PoolOf(template);
         var cat = (DropCat)pool.Pop();
         cat.LinkPool(pool);
         cat.Transform.SetParent(gelatoParent, worldPositionStays: false);

@@ -25,6 +25,8 @@ public sealed class HeartEffect : Behaviour
     private float _timer;
     private Action? _destroy;
 
+    protected override void OnCloned() => _destroy = Destroy;
+
     public void SetUp(Action? onAnimationEnd)
     {
         this.onAnimationEnd = onAnimationEnd;

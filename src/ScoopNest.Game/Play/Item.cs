@@ -21,6 +21,12 @@ public sealed class Item : PoolableObject
 
     public SpriteRenderer? SpriteRenderer => spriteRenderer ??= GetComponent<SpriteRenderer>();
 
+    protected override void OnCloned()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        _dispose = Dispose;
+    }
+
     public void OnReused()
     {
         _dispose ??= Dispose;

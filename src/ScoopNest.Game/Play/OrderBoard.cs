@@ -11,7 +11,8 @@ namespace ScoopNest.Game.Play;
 
 /// <summary>
 /// The column of the next three orders, the lowest being the current one. Each right drop slides the column down
-/// one place and brings a new random order in at the top; pictures that slid out wait hidden for reuse.
+/// one place and brings a new random order in at the top; pictures that slid out wait hidden for reuse, also by the
+/// plays that follow.
 /// </summary>
 public sealed class OrderBoard : Behaviour, IRewindable
 {
@@ -28,9 +29,9 @@ public sealed class OrderBoard : Behaviour, IRewindable
     public GameController? gameController;
 
     private readonly List<Sprite> _orderSprites = new(3);
-    private Queue<OrderItem> _usingOrderItems = new(8);
-    private Queue<OrderItem> _waitOrderItems = new(8);
-    private List<OrderItem> _fallingOrderItems = new(8);
+    private readonly Queue<OrderItem> _usingOrderItems = new(8);
+    private readonly Queue<OrderItem> _waitOrderItems = new(8);
+    private readonly List<OrderItem> _fallingOrderItems = new(8);
     private Action<OrderItem>? _enqueueInWait;
     private readonly OrderItem[] _hidden = new OrderItem[ORDER_VIEW_COUNT];
     private int _hiddenCount, _dealt;
@@ -53,25 +54,28 @@ public sealed class OrderBoard : Behaviour, IRewindable
         CreateOrder();
     }
 
+    /// <summary>Every picture back among the waiting ones, still, hidden and with its image shown again.</summary>
     public void Clear()
     {
         _refillTime = -1f;
-        foreach (var item in _waitOrderItems) GameObject.Destroy(item.GameObject);
-        foreach (var item in _usingOrderItems) GameObject.Destroy(item.GameObject);
-        foreach (var item in _fallingOrderItems) GameObject.Destroy(item.GameObject);
-        _waitOrderItems.Clear();
-        _usingOrderItems.Clear();
+        _hiddenCount = 0;
+        while (_usingOrderItems.Count > 0) Recycle(_usingOrderItems.Dequeue());
+        foreach (var item in _fallingOrderItems) Recycle(item);
         _fallingOrderItems.Clear();
+    }
+
+    private void Recycle(OrderItem item)
+    {
+        item.ResetForReuse();
+        item.GameObject.SetActive(false);
+        _waitOrderItems.Enqueue(item);
     }
 
     public void CreateOrder()
     {
-        _usingOrderItems = new Queue<OrderItem>(8);
-        _waitOrderItems = new Queue<OrderItem>(8);
-        _fallingOrderItems = new List<OrderItem>(8);
         for (int i = 0; i < ORDER_VIEW_COUNT; i++)
         {
-            var item = Clone();
+            var item = DequeueOrderItemInWait();
             item.SetSprite(GetRandomSprite());
             item.SetAnchoredPosition(new Vector2(ORDER_X, GetOrderYPosition(i)));
             item.GameObject.SetActive(true);

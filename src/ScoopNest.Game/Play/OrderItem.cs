@@ -25,6 +25,13 @@ public sealed class OrderItem : Behaviour
 
     public void Move(float anchoredPosY, float duration) => _move.Start(Rect.AnchoredPosition.Y, anchoredPosY, duration);
 
+    /// <summary>Forgets a slide in progress and shows the image a fever-end deal may have hidden, for the next play.</summary>
+    public void ResetForReuse()
+    {
+        _move.Stop();
+        if (image != null) image.Enabled = true;
+    }
+
     protected override void Update()
     {
         if (!_move.Running) return;

@@ -21,10 +21,12 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
     public OrderBoard? orderBoard;
     /// <summary>The scoop of each button, by button index (none for a cat key the catalogue does not know).</summary>
     public readonly List<DropCat?> templates = new(3);
+    private DropCat? _fever;
 
     public void Rewind()
     {
         templates.Clear();
+        _fever = null;
         var player = GameMgr.Instance?.Player;
         var resources = CatResourceMgr.Instance;
         if (player == null || resources == null) return;
@@ -34,7 +36,16 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
             var template = Template(resources, order[i]);
             templates.Add(template);
             if (i < gelatoButtons.Length) gelatoButtons[i].SetUp(template != null ? template.Name : "");
+            if (template != null) gelatoGenerator?.PreparePool(template);
         }
+        _fever = FeverTemplate(resources);
+        if (_fever != null) gelatoGenerator?.PreparePool(_fever);
+    }
+
+    private static DropCat? FeverTemplate(CatResourceMgr resources)
+    {
+        try { return resources.GetCatTemplate(FEVER) as DropCat; }
+        catch (KeyNotFoundException) { return null; }
     }
 
     /// <summary>
@@ -63,7 +74,7 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         if (controller.IsFeverTime)
         {
             sound?.PlayOneShot(sound.gsp_10);
-            if (CatResourceMgr.Instance?.GetCatTemplate(FEVER) is DropCat fever) gelatoGenerator?.GenerateGelato(fever);
+            if (_fever != null) gelatoGenerator?.GenerateGelato(_fever);
         }
         else
         {

@@ -23,7 +23,12 @@ public sealed class ScrollingSprite : Behaviour
         var sprite = _renderer?.Sprite;
         // the sprite's own width, unscaled
         float w = sprite != null ? sprite.Rect.Width / sprite.PixelsPerUnit : 0f;
+        // only the world x is needed each frame: one walk up the parents instead of the full world position
+        var local = t.LocalPosition;
+        var parent = t.Parent;
+        float x = parent == null ? local.X : Vector2.Transform(new Vector2(local.X, local.Y), parent.LocalToWorld2D).X;
+        if (x <= half + w / 2f) return;
         var p = t.Position;
-        if (p.X > half + w / 2f) t.Position = new Vector3(-half - w / 2f, p.Y, p.Z);
+        t.Position = new Vector3(-half - w / 2f, p.Y, p.Z);
     }
 }

@@ -41,6 +41,13 @@ public sealed class Animation2D : Behaviour
 
     private Action Step => _step ??= PlayAnimation;
 
+    // a pooled copy is made before a play and first played during it: its lookups are done here, not on first use
+    protected override void OnCloned()
+    {
+        _spriteRenderer = GetComponent<SpriteRenderer>();
+        _step = PlayAnimation;
+    }
+
     protected override void Start()
     {
         if (automaticallyStart) Play(autoStartReverse, autoStartLoop, true, null);

@@ -16,6 +16,8 @@ public sealed class Animation2DManager : Behaviour
 
     public SpriteRenderer? SpriteRenderer => Animations.Length > 0 ? Animations[0].SpriteRenderer : null;
 
+    protected override void OnCloned() => _animations = GameObject.GetComponents<Animation2D>();
+
     public void Play(string animationName, bool reverse = false, bool loop = false, bool restart = true, Action? onAnimationEnd = null)
     {
         _playingAnimation?.Stop();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Play;
+using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Game.Tests.Play;
@@ -113,6 +114,33 @@ public sealed class StackTests
         for (int i = 0; i < 6; i++) { play.Press(play.RightIndex); play.Seconds(0.2f); }
         Assert.Equal(made, Pictures());
         foreach (var name in play.Play["orders"]!.AsArray()) Assert.Contains((string)name!, play.Player.CatOrder);
+    }
+
+    [Fact]
+    public void The_next_play_reuses_the_order_pictures_still_and_shown_even_when_left_mid_slide_and_mid_deal()
+    {
+        using var play = new PlaySession();
+        play.StartPlay();
+        var board = play.Controller.orderBoard!;
+        play.Press(play.RightIndex);
+        play.Press(play.RightIndex);
+        play.Frames(2);
+        // a fresh deal hides the pictures, and the play is left before they slide out and show again
+        board.OnFeverTimeEnd();
+        play.Frames(2);
+        var made = board.Transform.GetComponentsInChildren<OrderItem>(includeInactive: true);
+
+        ScreenMgr.Instance!.ShowScreenById(ScreenId.GameOver, false, null, false, 0f);
+        ScreenMgr.Instance!.ShowScreenById(ScreenId.Play, true, null, false, 0f);
+        play.Frames(1);
+        play.StartPlay();
+        play.Seconds(1f);
+
+        Assert.False(board.IsRefilling);
+        var visible = board.VisibleOrders.ToList();
+        Assert.Equal(new[] { 6f, 98f, 190f }, visible.Select(o => o.AnchoredY));
+        Assert.All(visible, o => Assert.True(o.GameObject.ActiveSelf && o.image!.Enabled && !o.IsMoving));
+        Assert.Equal(made, board.Transform.GetComponentsInChildren<OrderItem>(includeInactive: true));
     }
 
     [Fact]
