@@ -1,13 +1,12 @@
-using System.Diagnostics;
 using ScoopNest.Game.Play;
 
 namespace ScoopNest.Game.Tests.Play;
 
-/// <summary>A running play creates nothing per frame, taps included, and its frames stay cheap.</summary>
+/// <summary>A running play creates nothing per frame, taps included (its time is the benchmark's business).</summary>
 public sealed class PlayCostTests
 {
     [Fact]
-    public void A_long_running_play_allocates_nothing_per_frame_and_stays_well_under_50_us_a_frame()
+    public void A_long_running_play_allocates_nothing_per_frame()
     {
         using var play = new PlaySession();
         play.StartPlay();
@@ -16,19 +15,14 @@ public sealed class PlayCostTests
         Window(play, 400);
         Window(play, 3000);
 
-        var watch = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
         int score = play.Generator.GelatoCount;
         Window(play, 3000);
-        watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(GameController.GameState.Play, play.Controller.State);
         Assert.Equal(score + 45, play.Generator.GelatoCount);
         Assert.Equal(0, bytes);
-        double usPerFrame = watch.Elapsed.TotalMilliseconds * 1000.0 / 3000;
-        Assert.True(usPerFrame < 50, $"{usPerFrame:F1} µs a frame");
     }
 
     /// <summary>A drop a second, every tenth one wrong, never a combo run into fever; the gauge is kept up.</summary>
