@@ -128,8 +128,12 @@ public sealed class HomeSection : ISceneSection
         var tag = UiFactory.Image("PriceTag", price.Transform, ctx.Sprite("Ui/Plate/Coin"), new Vector2(0, 84), new Vector2(220, 66));
         // right of the coin: "coins / price", the slash a little right of the middle so a five-digit price fits on one
         // line inside the plate; neither number ever wraps
-        var coins = UiFactory.Text("CoinText", tag.Transform, "0", 20, new Vector2(-34, 1), new Vector2(76, 36), TextAnchor.MiddleRight, Palette.Cream, font: ctx.Font);
+        var coins = UiFactory.Text("CoinText", tag.Transform, "0", 20, new Vector2(-25, 1), new Vector2(60, 36), TextAnchor.MiddleRight, Palette.Cream, font: ctx.Font);
         coins.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        // a six-digit purse shrinks rather than run under the coin
+        coins.ResizeTextForBestFit = true;
+        coins.ResizeTextMinSize = 12;
+        coins.ResizeTextMaxSize = 20;
         bg.coinText = coins;
         UiFactory.Text("Slash", tag.Transform, "/", 20, new Vector2(11, 1), new Vector2(14, 36), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
         var priceText = UiFactory.Text("PriceText", tag.Transform, "0", 26, new Vector2(59, 1), new Vector2(82, 36), TextAnchor.MiddleLeft, Palette.Gold, font: ctx.Font);
