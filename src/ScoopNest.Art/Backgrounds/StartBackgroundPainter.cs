@@ -21,7 +21,7 @@ public sealed class StartBackgroundPainter : IArtPainter
     public StartBackgroundPainter(string key) { _key = key; }
 
     public string Id => "bg/" + _key;
-    public int Version => 3;
+    public int Version => 4;
     public float Cost => 12f;
 
     public void Paint(ArtSink sink)
@@ -171,12 +171,7 @@ public sealed class StartBackgroundPainter : IArtPainter
             using var f = Ink.Fill(layer == 0 ? Hex(0xA8DDB0) : Hex(0x7CC98A));
             c.DrawPath(hill, f);
         }
-        // Waterfall between the hills.
-        using (var fall = Ink.RoundRect(470, Height - 900, 70, 500, 20))
-        {
-            Ink.Shape(c, fall, Hex(0xBFEFFF), 4, Hex(0x5AA8D8), 0);
-            for (int i = 0; i < 5; i++) Ink.Line(c, 485 + i * 10, Height - 880, 485 + i * 10, Height - 420, White.WithAlpha(180), 3);
-        }
+        Waterfall(c, Ink.Seeded("jungle waterfall"));
         // Trunks with vines.
         foreach (var (tx, tw) in new[] { (40f, 110f), (600f, 130f), (300f, 70f) })
         {
@@ -217,6 +212,123 @@ public sealed class StartBackgroundPainter : IArtPainter
         using (var stem = Ink.RoundRect(572, 1660, 22, 40, 8)) Ink.Shape(c, stem, Cream, 4, InkLine, 0);
         using (var capP = new SKPath()) { capP.MoveTo(550, 1666); capP.QuadTo(583, 1610, 616, 1666); capP.Close(); Ink.Shape(c, capP, Cherry, 4, InkLine, 0.1f); }
         Ink.Circle(c, 572, 1646, 5, White, 0); Ink.Circle(c, 592, 1652, 4, White, 0);
+    }
+
+    /// <summary>
+    /// A waterfall pouring off a mossy cliff between the trees into a foaming pool on the hills: the water has uneven
+    /// sides, a bright lip where it tips over and broken streaks, so it reads as falling water and not as a pane.
+    /// </summary>
+    private static void Waterfall(SKCanvas c, Random rnd)
+    {
+        const float cx = 492;
+        float lipY = Height - 930, poolY = Height - 300;
+        // the cliff behind the right-hand trees, its top notched where the water runs over
+        using (var top = new SKPath())
+        using (var cliff = new SKPath())
+        {
+            top.MoveTo(352, Height - 820);
+            top.CubicTo(360, Height - 900, 392, Height - 960, 432, lipY - 30);
+            top.QuadTo(cx - 50, lipY - 20, cx - 42, lipY - 2);
+            top.QuadTo(cx, lipY + 8, cx + 42, lipY - 4);
+            top.QuadTo(cx + 56, lipY - 34, cx + 100, lipY - 44);
+            top.QuadTo(640, lipY - 64, 740, lipY - 80);
+            cliff.AddPath(top);
+            cliff.LineTo(740, poolY + 10);
+            cliff.LineTo(346, poolY + 10);
+            cliff.CubicTo(340, Height - 600, 344, Height - 740, 352, Height - 820);
+            cliff.Close();
+            Ink.Shape(c, cliff, Hex(0xA6C4AC), 0, null, 0.2f);
+            c.Save();
+            c.ClipPath(cliff, SKClipOperation.Intersect, true);
+            foreach (var (x, y, w) in new[] { (384f, Height - 760f, 40f), (560f, Height - 760f, 44f), (640f, Height - 620f, 40f), (392f, Height - 560f, 36f), (580f, Height - 480f, 38f) })
+            {
+                using var ledge = new SKPath();
+                ledge.MoveTo(x - w / 2, y); ledge.QuadTo(x, y - 14, x + w / 2, y);
+                Ink.Path(c, ledge, Hex(0x7E9F86), 4);
+            }
+            // a mossy band with a scalloped lower edge along the top
+            using (var band = Ink.Stroke(Hex(0x86C282), 44)) c.DrawPath(top, band);
+            c.Restore();
+            Ink.Path(c, top, LeafDark, 4);
+            using (var sides = new SKPath()) { sides.MoveTo(352, Height - 820); sides.CubicTo(344, Height - 740, 340, Height - 600, 346, poolY + 10); Ink.Path(c, sides, Hex(0x6B8F75), 5); }
+        }
+        // the falling water, a little wider at the foot, its sides gently wavy
+        using var water = new SKPath();
+        water.MoveTo(cx - 40, lipY);
+        water.CubicTo(cx - 50, Height - 760, cx - 40, Height - 560, cx - 56, poolY);
+        water.LineTo(cx + 56, poolY);
+        water.CubicTo(cx + 42, Height - 560, cx + 52, Height - 760, cx + 40, lipY);
+        water.QuadTo(cx, lipY + 14, cx - 40, lipY);
+        water.Close();
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(cx - 56, 0), new SKPoint(cx + 56, 0),
+                   new[] { Hex(0x78C6EA), Hex(0xC8F0FF), Hex(0xE6F9FF), Hex(0x9AD8F2), Hex(0x6EBCE4) }, new[] { 0f, 0.3f, 0.45f, 0.7f, 1f }, SKShaderTileMode.Clamp))
+        using (var p = new SKPaint { IsAntialias = true, Shader = shader })
+            c.DrawPath(water, p);
+        c.Save();
+        c.ClipPath(water, SKClipOperation.Intersect, true);
+        // broken streaks, staggered so the eye reads them as water running down
+        for (int i = 0; i < 9; i++)
+        {
+            float x = cx - 38 + i * 9.5f + rnd.Next(-2, 3);
+            float y = lipY + 30 + rnd.Next(0, 120);
+            while (y < poolY - 20)
+            {
+                float len = 60 + rnd.Next(0, 110);
+                using var streak = new SKPath();
+                streak.MoveTo(x, y);
+                streak.QuadTo(x + (i % 2 == 0 ? 3 : -3), y + len / 2, x + (x - cx) * 0.06f, y + len);
+                Ink.Path(c, streak, White.WithAlpha((byte)(150 + rnd.Next(0, 80))), i % 3 == 1 ? 5 : 3);
+                y += len + 24 + rnd.Next(0, 50);
+            }
+        }
+        c.Restore();
+        using (var sides = new SKPath())
+        {
+            sides.MoveTo(cx - 40, lipY); sides.CubicTo(cx - 50, Height - 760, cx - 40, Height - 560, cx - 56, poolY);
+            sides.MoveTo(cx + 40, lipY); sides.CubicTo(cx + 52, Height - 760, cx + 42, Height - 560, cx + 56, poolY);
+            Ink.Path(c, sides, Hex(0x3F8DBF), 4);
+        }
+        // the bright lip where the water tips over the edge
+        using (var lip = new SKPath())
+        {
+            lip.MoveTo(cx - 36, lipY + 4); lip.QuadTo(cx, lipY + 20, cx + 36, lipY + 2);
+            Ink.Path(c, lip, White, 7);
+        }
+
+        // bushes on both banks hide where the water comes from
+        Bush(c, cx - 66, lipY + 2, 1f, -1);
+        Bush(c, cx + 68, lipY, 1.1f, 1);
+
+        // the pool, the mist and the foam at the foot
+        using (var pool = new SKPath())
+        {
+            pool.AddOval(new SKRect(cx - 118, poolY - 26, cx + 118, poolY + 30));
+            Ink.Shape(c, pool, Hex(0x8ED6F2), 4, Hex(0x3F8DBF), 0.12f);
+            using var ripple = new SKPath();
+            ripple.MoveTo(cx - 90, poolY + 10); ripple.QuadTo(cx - 70, poolY + 18, cx - 50, poolY + 10);
+            ripple.MoveTo(cx + 50, poolY + 14); ripple.QuadTo(cx + 72, poolY + 22, cx + 94, poolY + 12);
+            Ink.Path(c, ripple, White.WithAlpha(210), 3.5f);
+        }
+        using (var mist = new SKPaint { IsAntialias = true, Color = White.WithAlpha(150), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16) })
+            c.DrawOval(cx, poolY - 24, 96, 34, mist);
+        foreach (var (dx, dy, r) in new[] { (-52f, -6f, 20f), (-22f, -16f, 25f), (14f, -18f, 26f), (48f, -6f, 21f), (-4f, 2f, 22f), (-76f, 6f, 13f), (76f, 6f, 14f) })
+            Ink.Circle(c, cx + dx, poolY + dy, r, White, 3.5f, Hex(0x7CC0E0));
+        foreach (var (dx, dy, r) in new[] { (-70f, -40f, 5f), (64f, -46f, 6f), (-40f, -58f, 4f), (30f, -62f, 4.5f), (88f, -24f, 4f), (-92f, -22f, 4f) })
+            Ink.Circle(c, cx + dx, poolY + dy, r, White, 2f, Hex(0x7CC0E0));
+    }
+
+    /// <summary>A low leafy bush standing on (x, y); <paramref name="side"/> mirrors it so the taller part faces away.</summary>
+    private static void Bush(SKCanvas c, float x, float y, float s, int side)
+    {
+        var path = new SKPath();
+        path.AddCircle(x - 16 * s * side, y - 16 * s, 20 * s);
+        path.AddCircle(x + 10 * s * side, y - 26 * s, 24 * s);
+        path.AddCircle(x + 34 * s * side, y - 12 * s, 18 * s);
+        float left = side > 0 ? 36 : 52, right = side > 0 ? 52 : 36;
+        path.AddRoundRect(new SKRect(x - left * s, y - 16 * s, x + right * s, y + 6 * s), 10 * s, 10 * s);
+        using var bush = path.Simplify() ?? path;
+        Ink.Shape(c, bush, Hex(0x6CB86A), 4, LeafDark, 0.18f);
+        path.Dispose();
     }
 
     private static void Leaf_(SKCanvas c, float x, float y, float size, float rot)

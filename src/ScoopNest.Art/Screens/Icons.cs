@@ -58,14 +58,22 @@ public static class Icons
         Ink.Line(c, -34, -34, 34, 34, Cherry, 8);
     }
 
+    /// <summary>
+    /// The shop: a shopping bag, taller than wide and flaring towards the bottom, on a thin looped handle, so it never
+    /// reads as a padlock.
+    /// </summary>
     public static void Cart(SKCanvas c)
     {
-        using var bag = Ink.RoundRect(-30, -14, 60, 46, 8);
-        Glyph(c, bag);
-        using var handle = new SKPath(); handle.AddArc(new SKRect(-16, -36, 16, -4), 180, 180);
-        using (var o = Ink.Stroke(InkLine, 14)) c.DrawPath(handle, o);
-        using (var w = Ink.Stroke(White, 6)) c.DrawPath(handle, w);
-        using var star = Ink.Star(0, 9, 12, 5);
+        using var handle = new SKPath(); handle.MoveTo(-13, -6); handle.CubicTo(-14, -44, 14, -44, 13, -6);
+        using (var o = Ink.Stroke(InkLine, 11)) c.DrawPath(handle, o);
+        using (var w = Ink.Stroke(White, 4)) c.DrawPath(handle, w);
+        using var bag = new SKPath();
+        bag.MoveTo(-22, -14); bag.LineTo(22, -14); bag.LineTo(29, 33); bag.LineTo(-29, 33); bag.Close();
+        Glyph(c, bag, Hex(0xFFE3EA));
+        Ink.Line(c, -23, -3, 23, -3, InkLine, 4);
+        Ink.Circle(c, -13, -8, 2.6f, InkLine, 0);
+        Ink.Circle(c, 13, -8, 2.6f, InkLine, 0);
+        using var star = Ink.Star(0, 15, 13, 5.5f);
         Ink.Shape(c, star, Lemon, 3, InkLine, 0);
     }
 

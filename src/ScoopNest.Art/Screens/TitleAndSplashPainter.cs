@@ -18,7 +18,7 @@ public sealed class TitleAndSplashPainter : IArtPainter
     public TitleAndSplashPainter(int from, int to) { _from = from; _to = to; }
 
     public string Id => $"splash/{_from}";
-    public int Version => 2;
+    public int Version => 3;
     public float Cost => 5f;
 
     public static IEnumerable<IArtPainter> All() => new[] { new TitleAndSplashPainter(0, 10), new TitleAndSplashPainter(10, 20), new TitleAndSplashPainter(20, Frames) };
@@ -50,9 +50,13 @@ public sealed class TitleAndSplashPainter : IArtPainter
 
     private static void Frame(SKCanvas c, float t)
     {
-        using (var bg = Ink.Fill(Hex(0xFFF4E8))) c.DrawRect(0, 0, Size, Size, bg);
-        using (var sun = SKShader.CreateRadialGradient(new SKPoint(192, 170), 190, new[] { Hex(0xFFE6C0), Hex(0xFFF4E8) }, SKShaderTileMode.Clamp))
-        using (var p = new SKPaint { Shader = sun }) c.DrawCircle(192, 170, 190 * Ease(t / 0.5f), p);
+        // No backdrop: the frames are clear around the picture, so the splash page's own colour shows through and no
+        // edge of the square can be seen. The warm glow fades to clear well inside the frame for the same reason.
+        float glow = 168 * Ease(t / 0.5f);
+        if (glow > 1)
+            using (var sun = SKShader.CreateRadialGradient(new SKPoint(192, 184), glow, new[] { Hex(0xFFE6C0), Hex(0xFFE6C0).WithAlpha(150), Hex(0xFFE6C0).WithAlpha(0) }, new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp))
+            using (var p = new SKPaint { IsAntialias = true, Shader = sun })
+                c.DrawCircle(192, 184, glow, p);
         // Cone drops 0.0 .. 0.6 s.
         float coneY = -120 + 320 * Bounce(t / 0.6f);
         c.Save(); c.Translate(192, coneY); c.Scale(1.2f);
@@ -88,5 +92,9 @@ public sealed class TitleAndSplashPainter : IArtPainter
                 using var sp = Ink.Sparkle(110 + i * 80, 60 + (i % 2) * 40, r);
                 Ink.Shape(c, sp, White, 2.5f, GoldDeep, 0);
             }
+        // the cone and the scoop fall in from above: they fade in over the top rows instead of showing the frame's edge
+        using var fade = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 56), new[] { SKColors.Black, SKColors.Transparent }, SKShaderTileMode.Clamp);
+        using var mask = new SKPaint { Shader = fade, BlendMode = SKBlendMode.DstOut };
+        c.DrawRect(0, 0, Size, 56, mask);
     }
 }

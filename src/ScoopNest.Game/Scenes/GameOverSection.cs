@@ -45,9 +45,18 @@ public sealed class GameOverSection : ISceneSection
         screen.goldText = UiFactory.Text("GoldText", goldFrame.Transform, "0", 44, new Vector2(30, 0), new Vector2(260, 64), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
 
         screen.goldReward = UiFactory.Button("GoldRewardButton", frame.Transform, ctx.Sprite("Ui/GameOver/TripleCoins"), new Vector2(0, -72), new Vector2(200, 85), screen.OnGoldRewardButtonClicked).GameObject;
-        screen.getCatButton = UiFactory.Button("GetCatButton", frame.Transform, ctx.Sprite("Ui/Button/Shop"), new Vector2(-140, -186), new Vector2(100, 105), screen.OnGetCatButtonClicked).GameObject;
-        screen.homeButton = UiFactory.Button("HomeButton", frame.Transform, ctx.Sprite("Ui/Button/Home"), new Vector2(0, -186), new Vector2(100, 105), screen.OnHomeButtonClicked).GameObject;
-        screen.replayButton = UiFactory.Button("ReplayButton", frame.Transform, ctx.Sprite("Ui/Button/Replay"), new Vector2(140, -186), new Vector2(100, 105), screen.OnReplayButtonClicked).GameObject;
+        // the ways on stand in a centred row; the get-cat button shows only when the coins reach a draw, and home and
+        // replay keep their places in the row (slots) while they wait for their turn in the reveal
+        var row = UiFactory.Node("Buttons", frame.Transform, new Vector2(0, -186), new Vector2(440, 105));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 40;
+        var buttonSize = new Vector2(100, 105);
+        screen.getCatButton = UiFactory.Button("GetCatButton", row, ctx.Sprite("Ui/Button/Shop"), Vector2.Zero, buttonSize, screen.OnGetCatButtonClicked).GameObject;
+        var homeSlot = UiFactory.Node("HomeSlot", row, Vector2.Zero, buttonSize);
+        screen.homeButton = UiFactory.Button("HomeButton", homeSlot, ctx.Sprite("Ui/Button/Home"), Vector2.Zero, buttonSize, screen.OnHomeButtonClicked).GameObject;
+        var replaySlot = UiFactory.Node("ReplaySlot", row, Vector2.Zero, buttonSize);
+        screen.replayButton = UiFactory.Button("ReplayButton", replaySlot, ctx.Sprite("Ui/Button/Replay"), Vector2.Zero, buttonSize, screen.OnReplayButtonClicked).GameObject;
 
         ctx.AddScreen(screen);
     }

@@ -110,7 +110,10 @@ public sealed class HomeSection : ISceneSection
     private static Screens.StartButton BuildStartButton(RectTransform root, SceneContext ctx, HomeBGController bg)
     {
         var size = new Vector2(240, 106);
-        var buttonImage = UiFactory.Image("StartButton", root, null, new Vector2(0, 150), size, UiFactory.Bottom, new Color(1, 1, 1, 0), raycast: true);
+        var buttonImage = UiFactory.Image("StartButton", root, null, new Vector2(0, 150 + size.Y / 2), size, UiFactory.Bottom, new Color(1, 1, 1, 0), raycast: true);
+        // the pivot is the middle, where the face rests: a press moves the face by a small offset from there and a
+        // release puts it back at the origin
+        buttonImage.RectTransform.Pivot = UiFactory.Center;
         var button = buttonImage.GameObject.AddComponent<Button>();
         button.TargetGraphic = buttonImage;
         button.Transition = Transition.None;
@@ -123,9 +126,19 @@ public sealed class HomeSection : ISceneSection
         var price = UiFactory.Image("PriceFace", face, ctx.Sprite("Ui/StartButtonPrice"), Vector2.Zero, size);
         start.unpurchasedButtonObject = price.GameObject;
         var tag = UiFactory.Image("PriceTag", price.Transform, ctx.Sprite("Ui/Plate/Coin"), new Vector2(0, 84), new Vector2(220, 66));
-        bg.coinText = UiFactory.Text("CoinText", tag.Transform, "0", 20, new Vector2(-10, 1), new Vector2(74, 36), TextAnchor.MiddleRight, Palette.Cream, font: ctx.Font);
-        UiFactory.Text("Slash", tag.Transform, "/", 20, new Vector2(34, 1), new Vector2(16, 36), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
-        start.bgPriceText = UiFactory.Text("PriceText", tag.Transform, "0", 26, new Vector2(76, 1), new Vector2(70, 36), TextAnchor.MiddleLeft, Palette.Gold, font: ctx.Font);
+        // right of the coin: "coins / price", the slash a little right of the middle so a five-digit price fits on one
+        // line inside the plate; neither number ever wraps
+        var coins = UiFactory.Text("CoinText", tag.Transform, "0", 20, new Vector2(-25, 1), new Vector2(60, 36), TextAnchor.MiddleRight, Palette.Cream, font: ctx.Font);
+        coins.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        // a six-digit purse shrinks rather than run under the coin
+        coins.ResizeTextForBestFit = true;
+        coins.ResizeTextMinSize = 12;
+        coins.ResizeTextMaxSize = 20;
+        bg.coinText = coins;
+        UiFactory.Text("Slash", tag.Transform, "/", 20, new Vector2(11, 1), new Vector2(14, 36), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+        var priceText = UiFactory.Text("PriceText", tag.Transform, "0", 26, new Vector2(59, 1), new Vector2(82, 36), TextAnchor.MiddleLeft, Palette.Gold, font: ctx.Font);
+        priceText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        start.bgPriceText = priceText;
         var effect = UiFactory.Node("ButtonEffect", buttonImage.Transform, Vector2.Zero, size);
         for (int i = 0; i < 3; i++)
         {

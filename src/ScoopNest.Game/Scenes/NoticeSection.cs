@@ -43,7 +43,8 @@ public sealed class NoticeSection : ISceneSection
         var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         FitText(title, 28);
         Localised(title, "review_title");
-        var rate = UiFactory.Text("Rate", panel, "", 20, new Vector2(-30, 14), new Vector2(320, 60), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        // one line left of the star: a box one line high makes a long translation shrink rather than break mid-word
+        var rate = UiFactory.Text("Rate", panel, "", 20, new Vector2(-38, 14), new Vector2(350, 34), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         FitText(rate, 20);
         Localised(rate, "review_rate");
         UiFactory.Button("ReviewButton", panel, ctx.Sprite("Ui/Button/Review"), new Vector2(172, 14), new Vector2(68, 71), popup.OnReviewButtonClick);

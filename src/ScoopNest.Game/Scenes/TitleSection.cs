@@ -33,7 +33,8 @@ public sealed class TitleSection : ISceneSection
                 new Keyframe<Vector3>(0.8f, Vector3.One)))
             .Add(new RotationZTrack(new Keyframe<float>(0f, -12f), new Keyframe<float>(0.45f, 4f), new Keyframe<float>(0.8f, 0f))));
 
-        var catImage = UiFactory.Image("Cat", root, null, new Vector2(0, -70), new Vector2(224, 280));
+        // the cat stands on the pavement under the shop's sign: higher up, the sign's ends peeked out beside its head
+        var catImage = UiFactory.Image("Cat", root, null, new Vector2(0, -166), new Vector2(224, 280));
         var frames = ctx.Sprites("Title/Cat");
         Array.Sort(frames, (a, b) => string.CompareOrdinal(a.Name, b.Name));
         Sprite? Frame(int i) => frames.Length == 0 ? null : frames[Math.Min(i, frames.Length - 1)];
@@ -56,7 +57,7 @@ public sealed class TitleSection : ISceneSection
         title.catAnimator = cat;
 
         // a pulsing play sign invites the tap
-        var hint = UiFactory.Image("TapHint", root, ctx.Sprite("Ui/Button/Play"), new Vector2(0, 150), new Vector2(84, 88), UiFactory.Bottom);
+        var hint = UiFactory.Image("TapHint", root, ctx.Sprite("Ui/Button/Play"), new Vector2(0, 96), new Vector2(84, 88), UiFactory.Bottom);
         var t = hint.Transform;
         Motions.Loop(hint.GameObject, () => Tweens.Sequence().Append(t.ScaleTo(1.12f, 0.5f)).Append(t.ScaleTo(0.94f, 0.5f)).SetLoops(-1));
 

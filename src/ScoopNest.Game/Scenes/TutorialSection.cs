@@ -16,6 +16,9 @@ public sealed class TutorialSection : ISceneSection
     /// <summary>Japanese lines are set a little closer so the longer pages fit the panel.</summary>
     public const float JapaneseLineSpacing = 0.85f;
 
+    /// <summary>From a home control's centre to the centre of the arrow beside it: half the button, half the arrow, a gap.</summary>
+    private const float ArrowReach = 84;
+
     public void Build(SceneContext ctx)
     {
         BuildMain(ctx);
@@ -70,7 +73,12 @@ public sealed class TutorialSection : ISceneSection
         var arrows = new GameObject[HomeLayout.ArrowTargets.Length];
         for (int i = 0; i < arrows.Length; i++)
         {
-            var arrow = UiFactory.Image("Arrow" + i, container, ctx.Sprite("Ui/Tutorial/Arrow"), HomeLayout.ArrowTargets[i] + new Vector2(0, 82), new Vector2(60, 70));
+            // the controls stand in columns at the screen's edges, so an arrow above one would cover its neighbour:
+            // each arrow points at its control from the inner side instead
+            var target = HomeLayout.ArrowTargets[i];
+            float side = target.X < 0 ? 1f : -1f;
+            var arrow = UiFactory.Image("Arrow" + i, container, ctx.Sprite("Ui/Tutorial/Arrow"), target + new Vector2(side * ArrowReach, 0), new Vector2(60, 70));
+            arrow.Transform.LocalRotationZ = side * -90f;
             arrow.GameObject.SetActive(false);
             arrows[i] = arrow.GameObject;
         }

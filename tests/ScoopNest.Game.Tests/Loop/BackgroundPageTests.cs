@@ -84,6 +84,7 @@ public sealed class BackgroundPageTests : IDisposable
     public void The_start_face_moves_while_pressed_and_returns_when_the_pointer_leaves()
     {
         _game.GoHome(p => p.PlayedHowTo = true);
+        Assert.Equal(System.Numerics.Vector3.Zero, Start.pressedMoveObj!.LocalPosition);   // at rest the face is where a release puts it
         _game.Run("press HomeScreen/StartButton");
         Assert.True(Start.IsPressing);
         Assert.Equal(new System.Numerics.Vector3(3, -3, 0), Start.pressedMoveObj!.LocalPosition);

@@ -3,6 +3,7 @@ using ScoopNest.Game.Play;
 using ScoopNest.Game.Screens;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Tests.Loop;
 
@@ -85,6 +86,21 @@ public sealed class GameOverTests : IDisposable
         var times = Reveal(new ScoreData { score = 3, coin = 20 });
         Assert.Equal(shown, times.ContainsKey("getCatButton"));
         Assert.Equal(before + 20, _game.Player.Coin);
+    }
+
+    [Theory]
+    [InlineData(0L, 2)]
+    [InlineData(300L, 3)]
+    public void The_ways_on_stand_centred_under_the_panel_with_or_without_the_get_cat_button(long before, int buttons)
+    {
+        _game.Player.Coin = before;
+        Reveal(new ScoreData { score = 3, coin = 1 });
+        float centre = ((RectTransform)Screen.frame!.Transform).ScreenCenter.X;
+        var xs = new[] { Screen.getCatButton!, Screen.homeButton!, Screen.replayButton! }.Where(b => b.ActiveInHierarchy)
+            .Select(b => ((RectTransform)b.Transform).ScreenCenter.X - centre).ToArray();
+        Assert.Equal(buttons, xs.Length);
+        Assert.Equal(0f, xs.Sum(), 1);
+        Assert.All(xs.Zip(xs.Skip(1), (a, b) => b - a), gap => Assert.Equal(140f, gap, 1));
     }
 
     [Theory]
