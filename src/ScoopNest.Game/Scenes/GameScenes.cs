@@ -163,8 +163,8 @@ public static class GameScenes
         var banner = holder.GameObject.AddComponent<ResultPopup>();
         banner.frameRT = frame.RectTransform;
         // the texts keep right of the trophy medal and shrink to one line: achievement titles run long in every language
-        banner.newResultText = UiFactory.Text("NewResultText", frame.Transform, "", 20, new Vector2(46, 24), new Vector2(330, 28), color: Palette.Lemon, font: context.Font);
-        banner.resultTitleText = UiFactory.Text("ResultTitleText", frame.Transform, "", 28, new Vector2(46, -14), new Vector2(330, 40), color: Palette.Cream, font: context.Font);
+        banner.newResultText = UiFactory.Text("NewResultText", frame.Transform, "", 20, new Vector2(46, 24), new Vector2(330, 28), color: Palette.Lemon, font: SectionFonts.Localised(context));
+        banner.resultTitleText = UiFactory.Text("ResultTitleText", frame.Transform, "", 28, new Vector2(46, -14), new Vector2(330, 40), color: Palette.Cream, font: SectionFonts.Localised(context));
         foreach (var text in new[] { banner.newResultText, banner.resultTitleText })
         {
             text.HorizontalOverflow = HorizontalWrapMode.Overflow;
