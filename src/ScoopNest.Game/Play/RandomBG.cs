@@ -26,19 +26,8 @@ public sealed class RandomBG : Behaviour
 
     private readonly List<GameObject> _spare = new();
 
-    public float TopHeight => WorldY + size.Y / 2f;
-
-    // the column reads this every frame: the world y alone takes one walk up the parents, the world position more
-    private float WorldY
-    {
-        get
-        {
-            var t = Transform;
-            var local = t.LocalPosition;
-            var parent = t.Parent;
-            return parent == null ? local.Y : Vector2.Transform(new Vector2(local.X, local.Y), parent.LocalToWorld2D).Y;
-        }
-    }
+    // the column reads this every frame: the world y alone is cheaper than the world position
+    public float TopHeight => Transform.Position2D.Y + size.Y / 2f;
 
     public void CreateBG(Vector2 size)
     {

@@ -23,11 +23,8 @@ public sealed class ScrollingSprite : Behaviour
         var sprite = _renderer?.Sprite;
         // the sprite's own width, unscaled
         float w = sprite != null ? sprite.Rect.Width / sprite.PixelsPerUnit : 0f;
-        // only the world x is needed each frame: one walk up the parents instead of the full world position
-        var local = t.LocalPosition;
-        var parent = t.Parent;
-        float x = parent == null ? local.X : Vector2.Transform(new Vector2(local.X, local.Y), parent.LocalToWorld2D).X;
-        if (x <= half + w / 2f) return;
+        // only the world x is needed each frame, not the full world position
+        if (t.Position2D.X <= half + w / 2f) return;
         var p = t.Position;
         t.Position = new Vector3(-half - w / 2f, p.Y, p.Z);
     }

@@ -71,14 +71,23 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The world x and y alone: one walk up the parents, where <see cref="Position"/> needs more for its z.</summary>
+    public Vector2 Position2D
+    {
+        get
+        {
+            var p = LocalPosition;
+            return _parent == null ? new Vector2(p.X, p.Y) : Vector2.Transform(new Vector2(p.X, p.Y), _parent.LocalToWorld2D);
+        }
+    }
+
     public Vector3 Position
     {
         get
         {
             var p = LocalPosition;
             if (_parent == null) return p;
-            var xy = Vector2.Transform(new Vector2(p.X, p.Y), _parent.LocalToWorld2D);
-            return new Vector3(xy, _parent.Position.Z + p.Z * _parent.LossyScale.Z);
+            return new Vector3(Position2D, _parent.Position.Z + p.Z * _parent.LossyScale.Z);
         }
         set
         {
