@@ -28,7 +28,8 @@ public sealed class GaugeController : Behaviour, IRewindable
 
     private Action? _onHeartEffectEnd;
     // the refill's punch (1.2 in 0.1 s, back in 0.2 s) and the overlay's stepped blink, stepped in the frame update
-    private float _punchTime = -1f, _blinkTime = -1f;
+    private ScalePunch _punch;
+    private float _blinkTime = -1f;
     private readonly List<HeartEffect> _spareHearts = new(2);
 
     public bool IsPlayingEffect { get; private set; }
@@ -48,7 +49,7 @@ public sealed class GaugeController : Behaviour, IRewindable
         SetGauge(1f);
         SetConsumption(0f);
         IsPlayingEffect = false;
-        _punchTime = -1f;
+        _punch.Stop();
         _blinkTime = -1f;
         if (heartEffectImage != null) heartEffectImage.FillAmount = 0f;
         Transform.LocalScale = Vector3.One;
@@ -106,10 +107,10 @@ public sealed class GaugeController : Behaviour, IRewindable
     {
         IsPlayingEffect = false;
         // the running punch goes back to its start, not to its end
-        if (_punchTime >= 0f) Transform.LocalScale = Vector3.One;
-        _punchTime = -1f;
+        if (_punch.Running) Transform.LocalScale = Vector3.One;
+        _punch.Stop();
         if (gameController != null && gameController.State == GameController.GameState.GameOver) return;
-        _punchTime = 0f;
+        _punch.Start(0.1f, 0.2f, TweenService.DefaultEase);
         PlayEffect();
         SetGauge(Gauge + 0.2f);
     }
@@ -127,13 +128,10 @@ public sealed class GaugeController : Behaviour, IRewindable
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (_punchTime >= 0f)
+        if (_punch.Running)
         {
-            _punchTime += dt;
-            float s = _punchTime < 0.1f ? 1f + 0.2f * Ease(_punchTime / 0.1f)
-                : _punchTime < 0.3f ? 1.2f - 0.2f * Ease((_punchTime - 0.1f) / 0.2f) : 1f;
+            _punch.Step(dt, 1.2f, out float s);
             Transform.LocalScale = new Vector3(s, s, s);
-            if (_punchTime >= 0.3f) _punchTime = -1f;
         }
         var overlay = heartEffectImage;
         if (_blinkTime >= 0f && overlay != null)
@@ -143,6 +141,4 @@ public sealed class GaugeController : Behaviour, IRewindable
             if (_blinkTime >= 0.4f) _blinkTime = -1f;
         }
     }
-
-    private static float Ease(float t) => EaseCurves.Evaluate(TweenService.DefaultEase, t);
 }

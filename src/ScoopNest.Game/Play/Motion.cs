@@ -42,19 +42,23 @@ public struct Motion
 }
 
 /// <summary>
-/// The play's punch: scale up to a peak in 0.1 s and back to 1 in 0.4 s, both with quadratic ease-in, stepped by
-/// its owner. Stopping it puts the scale back to 1 (rewound and completed in one).
+/// A punch: scale up to a peak and back to 1, by default in 0.1 s and 0.4 s with quadratic ease-in, stepped by its
+/// owner. Stopping it puts the scale back to 1 (rewound and completed in one).
 /// </summary>
 public struct ScalePunch
 {
     public const float UP = 0.1f, DOWN = 0.4f;
-    private float _time;
+    private float _time, _up, _down;
+    private Ease _ease;
 
     public bool Running { get; private set; }
 
-    public void Start()
+    public void Start(float up = UP, float down = DOWN, Ease ease = Ease.InQuad)
     {
         _time = 0f;
+        _up = up;
+        _down = down;
+        _ease = ease;
         Running = true;
     }
 
@@ -64,19 +68,19 @@ public struct ScalePunch
     public bool Step(float dt, float peak, out float scale)
     {
         _time += dt;
-        if (_time < UP)
+        if (_time < _up)
         {
-            scale = 1f + (peak - 1f) * EaseCurves.Evaluate(Ease.InQuad, _time / UP);
+            scale = 1f + (peak - 1f) * EaseCurves.Evaluate(_ease, _time / _up);
             return true;
         }
-        float t = (_time - UP) / DOWN;
+        float t = (_time - _up) / _down;
         if (t >= 1f)
         {
             scale = 1f;
             Running = false;
             return false;
         }
-        scale = peak + (1f - peak) * EaseCurves.Evaluate(Ease.InQuad, t);
+        scale = peak + (1f - peak) * EaseCurves.Evaluate(_ease, t);
         return true;
     }
 }
