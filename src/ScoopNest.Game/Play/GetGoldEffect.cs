@@ -2,6 +2,7 @@ using System.Numerics;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
+using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Play;
@@ -52,7 +53,7 @@ public sealed class GetGoldEffect : Behaviour, IRewindable
         if (_time < GROW)
         {
             float k = _time / GROW;
-            float s = _startScale.X + (1.2f - _startScale.X) * (1f - (1f - k) * (1f - k));
+            float s = _startScale.X + (1.2f - _startScale.X) * EaseCurves.Evaluate(TweenService.DefaultEase, k);
             t.Transform.LocalScale = new Vector3(s, s, s);
             return;
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
+using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Play;
@@ -56,7 +57,7 @@ public sealed class HeartEffect : Behaviour
     {
         _timer += Time.DeltaTime;
         float t = Math.Clamp(_timer / ANIMATION_DURATION, 0f, 1f);
-        float ease = 1f - (1f - t) * (1f - t);
+        float ease = EaseCurves.Evaluate(Ease.OutQuad, t);
         Transform.LocalPosition = new Vector3(Vector2.Lerp(_from, Vector2.Zero, ease), 0f);
         if (image != null && frames.Length > 0)
             image.Sprite = frames[Math.Min(frames.Length - 1, (int)(t * frames.Length))];
