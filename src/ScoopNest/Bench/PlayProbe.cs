@@ -1,5 +1,5 @@
 using ScoopNest.Game.Play;
-using ScoopNest.Game.Ui;
+using ScoopNest.Hosting;
 
 namespace ScoopNest.Bench;
 
@@ -7,11 +7,6 @@ namespace ScoopNest.Bench;
 public static class PlayProbe
 {
     /// <summary>The stack height of the play screen's play (its score: one per landed cat); 0 without one.</summary>
-    public static int StackHeight()
-    {
-        if (!ScreenMgr.HasInstance) return 0;
-        foreach (var screen in ScreenMgr.Instance!.screens)
-            if (screen is PlayScreen { gameController: { } controller }) return controller.Snapshot().Score;
-        return 0;
-    }
+    public static int StackHeight() =>
+        ScreenSnapshots.Screen<PlayScreen>() is { gameController: { } controller } ? controller.Snapshot().Score : 0;
 }

@@ -111,10 +111,7 @@ public sealed class ScoopNestGame : IGameBootstrap
     /// <summary>The running play as the driver sees it (null while no play screen exists).</summary>
     private static JsonNode? PlaySnapshot()
     {
-        if (!ScreenMgr.HasInstance) return null;
-        GameController? controller = null;
-        foreach (var screen in ScreenMgr.Instance!.screens)
-            if (screen is PlayScreen play) controller = play.gameController;
+        var controller = ScreenSnapshots.Screen<PlayScreen>()?.gameController;
         if (controller == null) return null;
         var items = new List<PlayItemInfo>();
         var orders = new List<string>();

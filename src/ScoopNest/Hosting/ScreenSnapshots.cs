@@ -20,7 +20,8 @@ public static class ScreenSnapshots
         state.Register("gameOver", GameOver);
     }
 
-    private static T? Screen<T>() where T : GameScreen
+    /// <summary>The game's screen of type <typeparamref name="T"/>, or null (quietly: framework tests build only some screens).</summary>
+    public static T? Screen<T>() where T : GameScreen
     {
         if (!ScreenMgr.HasInstance) return null;
         foreach (var screen in ScreenMgr.Instance!.screens)
