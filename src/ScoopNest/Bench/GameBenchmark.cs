@@ -129,30 +129,21 @@ public static class GameBenchmark
         if (sampler != null) summary = (summary ?? "") + "\n" + sampler.Report();
         if (measured == 0) return new BenchResult(ran, 0, 0, 0, 0, 0, PeakWorkingSet()) { BotSummary = summary };
 
-        var all = new long[measured];
-        Array.Copy(ticks, warmupFrames, all, 0, measured);
-        int playFrames = 0;
-        for (int i = warmupFrames; i < ran; i++) if (inPlay[i]) playFrames++;
-        var play = new long[playFrames];
-        for (int i = warmupFrames, k = 0; i < ran; i++) if (inPlay[i]) play[k++] = ticks[i];
-
-        double max = 0;
-        for (int i = warmupFrames; i < ran; i++) max = Math.Max(max, ticks[i] * 1e6 / Stopwatch.Frequency);
+        var all = Figures(ticks, warmupFrames, ran, null);
+        var play = Figures(ticks, warmupFrames, ran, inPlay);
         FrameFigures? gameThread = own != null ? Figures(own, warmupFrames, ran, null) : null;
         FrameFigures? tallStack = Figures(own ?? ticks, warmupFrames, ran, tall);
         if (tallStack is { Frames: 0 }) tallStack = null;
 
-        var (mean, p99) = Stats(all);
-        var (playMean, playP99) = Stats(play);
         double seconds = elapsed / (double)Stopwatch.Frequency;
-        return new BenchResult(ran, measured, seconds > 0 ? measured / seconds : 0, mean, p99, allocated / (double)measured, PeakWorkingSet())
+        return new BenchResult(ran, measured, seconds > 0 ? measured / seconds : 0, all.MeanMicros, all.P99Micros, allocated / (double)measured, PeakWorkingSet())
         {
-            PlayFrames = playFrames,
-            PlayBytesPerFrame = playFrames > 0 ? playBytes / (double)playFrames : 0,
-            PlayMeanMicros = playMean,
-            PlayP99Micros = playP99,
+            PlayFrames = play.Frames,
+            PlayBytesPerFrame = play.Frames > 0 ? playBytes / (double)play.Frames : 0,
+            PlayMeanMicros = play.MeanMicros,
+            PlayP99Micros = play.P99Micros,
             BotSummary = summary,
-            MaxMicros = max,
+            MaxMicros = all.MaxMicros,
             GameThread = gameThread,
             TallStack = tallStack,
             HighestScore = highest,
@@ -169,8 +160,8 @@ public static class GameBenchmark
         long over = (long)(0.008 * Stopwatch.Frequency);
         int overCount = 0;
         foreach (var t in sample) if (t > over) overCount++;
-        var (mean, p99) = Stats(sample);
-        double max = sample.Length > 0 ? sample.Max() * 1e6 / Stopwatch.Frequency : 0;
+        var (mean, p99) = Stats(sample);   // sorts: the slowest comes last
+        double max = sample.Length > 0 ? sample[^1] * 1e6 / Stopwatch.Frequency : 0;
         return new FrameFigures(sample.Length, mean, p99, max, overCount);
     }
 
