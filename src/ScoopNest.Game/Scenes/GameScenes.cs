@@ -168,9 +168,7 @@ public static class GameScenes
         foreach (var text in new[] { banner.newResultText, banner.resultTitleText })
         {
             text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            text.ResizeTextForBestFit = true;
-            text.ResizeTextMinSize = 12;
-            text.ResizeTextMaxSize = text.FontSize;
+            UiFactory.ShrinkToFit(text);
         }
         holder.GameObject.SetActive(false);
         return banner;

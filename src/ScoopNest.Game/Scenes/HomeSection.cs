@@ -130,10 +130,7 @@ public sealed class HomeSection : ISceneSection
         // line inside the plate; neither number ever wraps
         var coins = UiFactory.Text("CoinText", tag.Transform, "0", 20, new Vector2(-25, 1), new Vector2(60, 36), TextAnchor.MiddleRight, Palette.Cream, font: ctx.Font);
         coins.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        // a six-digit purse shrinks rather than run under the coin
-        coins.ResizeTextForBestFit = true;
-        coins.ResizeTextMinSize = 12;
-        coins.ResizeTextMaxSize = 20;
+        UiFactory.ShrinkToFit(coins); // a six-digit purse shrinks rather than run under the coin
         bg.coinText = coins;
         UiFactory.Text("Slash", tag.Transform, "/", 20, new Vector2(11, 1), new Vector2(14, 36), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
         var priceText = UiFactory.Text("PriceText", tag.Transform, "0", 26, new Vector2(59, 1), new Vector2(82, 36), TextAnchor.MiddleLeft, Palette.Gold, font: ctx.Font);
@@ -194,10 +191,4 @@ public sealed class HomeSection : ISceneSection
 internal static class ButtonLayoutExtensions
 {
     public static RectTransform RectTransform(this Button button) => (RectTransform)button.Transform;
-}
-
-/// <summary>Endless decorative motions that run only while their object is shown.</summary>
-internal static class Motions
-{
-    public static void Loop(GameObject go, Func<Tween> motion) => go.AddComponent<LoopingMotion>().motion = motion;
 }

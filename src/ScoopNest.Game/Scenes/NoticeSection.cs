@@ -41,11 +41,11 @@ public sealed class NoticeSection : ISceneSection
         var panel = Frame(root, ctx, popup, new Vector2(460, 300));
         var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 140), new Vector2(380, 95));
         var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
-        FitText(title, 28);
+        UiFactory.ShrinkToFit(title, 16); // long translations shrink to their box
         Localised(title, "review_title");
         // one line left of the star: a box one line high makes a long translation shrink rather than break mid-word
         var rate = UiFactory.Text("Rate", panel, "", 20, new Vector2(-38, 14), new Vector2(350, 34), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
-        FitText(rate, 20);
+        UiFactory.ShrinkToFit(rate);
         Localised(rate, "review_rate");
         UiFactory.Button("ReviewButton", panel, ctx.Sprite("Ui/Button/Review"), new Vector2(172, 14), new Vector2(68, 71), popup.OnReviewButtonClick);
         UiFactory.Button("YesButton", panel, ctx.Sprite("Ui/Button/YesPill"), new Vector2(-96, -86), new Vector2(160, 68), popup.OnYesButtonClicked);
@@ -71,14 +71,6 @@ public sealed class NoticeSection : ISceneSection
         ctx.AddPopup(popup);
     }
 
-    /// <summary>Long translations shrink to their box.</summary>
-    private static void FitText(Text text, int size)
-    {
-        text.ResizeTextForBestFit = true;
-        text.ResizeTextMaxSize = size;
-        text.ResizeTextMinSize = Math.Max(12, size * 3 / 5);
-    }
-
     private static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
 
     /// <summary>Dimming that takes every tap, and the cream panel in the middle.</summary>
@@ -91,10 +83,4 @@ public sealed class NoticeSection : ISceneSection
         panel.Type = ImageType.Sliced;
         return panel.RectTransform;
     }
-}
-
-/// <summary>The face a localised text is drawn with: Japanese devices use the Japanese one.</summary>
-internal static class SectionFonts
-{
-    public static FontFace? Localised(SceneContext ctx) => Core.Utility.GetLanguage == 2 ? ctx.JapaneseFont ?? ctx.Font : ctx.Font;
 }

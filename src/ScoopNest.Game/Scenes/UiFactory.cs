@@ -1,6 +1,9 @@
 using System.Numerics;
+using ScoopNest.Game.Screens;
 using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Resources;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Scenes;
@@ -82,6 +85,15 @@ public static class UiFactory
         return text;
     }
 
+    /// <summary>A text that shrinks, down to <paramref name="minSize"/>, when it would not fit its box at its own size.</summary>
+    public static Text ShrinkToFit(Text text, int minSize = 12)
+    {
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMaxSize = text.FontSize;
+        text.ResizeTextMinSize = minSize;
+        return text;
+    }
+
     /// <summary>Shades a text's fill from <paramref name="top"/> at the cap height to <paramref name="bottom"/> at the baseline.</summary>
     public static Text Gradient(Text text, Color top, Color bottom)
     {
@@ -111,4 +123,16 @@ public static class Palette
     public static readonly Color Gold = Color.FromBytes(0xff, 0xc8, 0x3d);
     public static readonly Color Lemon = Color.FromBytes(0xff, 0xe0, 0x66);
     public static readonly Color White = Color.White;
+}
+
+/// <summary>The face a localised text is drawn with: Japanese devices use the Japanese one.</summary>
+internal static class SectionFonts
+{
+    public static FontFace? Localised(SceneContext ctx) => Core.Utility.GetLanguage == 2 ? ctx.JapaneseFont ?? ctx.Font : ctx.Font;
+}
+
+/// <summary>Endless decorative motions that run only while their object is shown.</summary>
+internal static class Motions
+{
+    public static void Loop(GameObject go, Func<Tween> motion) => go.AddComponent<LoopingMotion>().motion = motion;
 }
