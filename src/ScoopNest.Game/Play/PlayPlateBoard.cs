@@ -42,9 +42,11 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         if (_fever != null) gelatoGenerator?.PreparePool(_fever);
     }
 
-    private static DropCat? FeverTemplate(CatResourceMgr resources)
+    private static DropCat? FeverTemplate(CatResourceMgr resources) => TryTemplate(resources, FEVER);
+
+    private static DropCat? TryTemplate(CatResourceMgr resources, string key)
     {
-        try { return resources.GetCatTemplate(FEVER) as DropCat; }
+        try { return resources.GetCatTemplate(key) as DropCat; }
         catch (KeyNotFoundException) { return null; }
     }
 
@@ -54,11 +56,7 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
     /// </summary>
     private static DropCat? Template(CatResourceMgr resources, string key)
     {
-        try
-        {
-            if (resources.GetCatTemplate(key) is DropCat template) return template;
-        }
-        catch (KeyNotFoundException) { }
+        if (TryTemplate(resources, key) is { } template) return template;
         Log.Error("[PlayPlateBoard] No scoop for the cat \"" + key + "\" of the arrangement; its button stays empty.");
         return null;
     }
