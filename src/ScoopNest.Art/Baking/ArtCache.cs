@@ -3,28 +3,30 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using System.IO.Hashing;
 using K4os.Compression.LZ4;
 using Microsoft.Win32.SafeHandles;
+using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Art.Baking;
 
 /// <summary>
-/// One pack file per painter, named by its id and a hash of its version. A pack is a small index (every picture's
-/// and sound's size, place and length in the file) followed by the LZ4 blocks of raw pixels and 16-bit samples. A
-/// warm start reads the index and the sounds; a picture's pixels are read with one read of its block when it is first
-/// drawn, so pictures nobody draws cost no memory. Every length and offset is checked against the file before it is
-/// used: a damaged or foreign pack reads as a miss and is painted again, and a picture block found damaged later
-/// draws clear and drops the pack, so the next start paints it afresh.
+/// One pack file per painter, named by its id and a hash of its version. A pack is a fixed head, an index (every
+/// picture's and sound's size, place, length and hash in the file) and the LZ4 blocks of raw pixels and 16-bit
+/// samples. Loading a pack reads it whole once to check every block's hash, keeps the sounds, and lets each picture
+/// read its block again (one read, one decode, the hash checked again) when it is first drawn, so pictures nobody
+/// draws cost no memory. Every length and offset is bounded by the file before it is used. A pack that fails to read
+/// in any way is deleted with a warning naming it, so the caller paints again and stores a good one; a block found
+/// damaged after loading draws clear and drops the pack the same way.
 /// </summary>
 public sealed class ArtCache
 {
     private const uint Magic = 0x43414E53; // "SNAC"
-    private const int FormatVersion = 4;
-    /// <summary>Bounds a damaged index cannot pass: no painter makes more, no picture is larger.</summary>
-    private const int MaxEntries = 4096, MaxSide = 8192, MaxSoundSamples = 64 << 20, MaxIndexBytes = 1 << 20;
-    /// <summary>Magic, format version, index length.</summary>
-    private const int HeadBytes = 12;
+    private const int FormatVersion = 5;
+    /// <summary>Magic, format version, index length, index hash.</summary>
+    private const int HeadBytes = 20;
+    private const int MaxSide = 8192, MaxEntries = 4096, MaxSoundSamples = 64 << 20, MaxIndexBytes = 1 << 20;
     private readonly string _dir;
 
     public ArtCache(string dir) { _dir = dir; }
@@ -46,8 +48,13 @@ public sealed class ArtCache
 
     public string FileOf(IArtPainter painter) => Path.Combine(_dir, $"{SafeName(painter.Id)}.{KeyOf(painter)}.pak");
 
-    private readonly record struct Block(long Offset, int Length, int RawLength);
+    /// <summary>Where a block lies in its pack, how long it is packed and unpacked, and the hash of its packed bytes.</summary>
+    private readonly record struct Block(long Offset, int Length, int RawLength, ulong Hash);
 
+    /// <summary>
+    /// The painter's pack, when one is there and reads whole. A pack that fails to read in any way is deleted with a
+    /// warning naming it, so the caller paints again and stores a good one.
+    /// </summary>
     public bool TryLoad(IArtPainter painter, out ArtSink sink)
     {
         sink = new ArtSink();
@@ -58,71 +65,89 @@ public sealed class ArtCache
         {
             // the handle stays open for the pictures read later: a pack deleted meanwhile is still readable
             handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            long fileLength = RandomAccess.GetLength(handle);
-            Span<byte> fixedHead = stackalloc byte[HeadBytes];
-            if (RandomAccess.Read(handle, fixedHead, 0) != HeadBytes) return Miss(handle);
-            int indexLength = BinaryPrimitives.ReadInt32LittleEndian(fixedHead[8..]);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(fixedHead) != Magic || BinaryPrimitives.ReadInt32LittleEndian(fixedHead[4..]) != FormatVersion
-                || indexLength is <= 0 or > MaxIndexBytes || HeadBytes + indexLength > fileLength) return Miss(handle);
-            var index = new byte[indexLength];
-            if (RandomAccess.Read(handle, index, HeadBytes) != indexLength) return Miss(handle);
-            long dataStart = HeadBytes + indexLength, dataLength = fileLength - dataStart, end = 0;
-            using var r = new BinaryReader(new MemoryStream(index, writable: false), Encoding.UTF8);
-            if (r.ReadString() != painter.Id) return Miss(handle);
-            Block ReadBlock(int rawLength)
-            {
-                long offset = r.ReadInt64();
-                int length = r.ReadInt32();
-                // blocks follow one another in the order of the index and fill the rest of the file exactly
-                if (offset != end || length < 0 || length > LZ4Codec.MaximumOutputSize(rawLength) || offset + length > dataLength)
-                    throw new InvalidDataException("a block lies outside its pack");
-                end += length;
-                return new Block(dataStart + offset, length, rawLength);
-            }
-
-            var pack = new PackFile(file, handle);
-            int pictures = r.ReadInt32();
-            if (pictures is < 0 or > MaxEntries) return Miss(handle);
-            for (int i = 0; i < pictures; i++)
-            {
-                string path = r.ReadString();
-                int w = r.ReadInt32(), h = r.ReadInt32();
-                float ppu = r.ReadSingle();
-                var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
-                var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                if (w is <= 0 or > MaxSide || h is <= 0 or > MaxSide) return Miss(handle);
-                var block = ReadBlock(w * h * 4);
-                sink.Add(new BakedPicture(path, w, h, () => pack.ReadPixels(block), ppu, pivot, border));
-            }
-            int sounds = r.ReadInt32();
-            if (sounds is < 0 or > MaxEntries) return Miss(handle);
-            var soundBlocks = new List<(string Path, int Channels, int Rate, int Count, Block Block)>(sounds);
-            for (int i = 0; i < sounds; i++)
-            {
-                string path = r.ReadString();
-                int channels = r.ReadInt32(), rate = r.ReadInt32(), count = r.ReadInt32();
-                if (channels is < 1 or > 2 || rate is <= 0 or > 384000 || count is < 0 or > MaxSoundSamples || count % channels != 0) return Miss(handle);
-                soundBlocks.Add((path, channels, rate, count, ReadBlock(count * 2)));
-            }
-            if (r.ReadUInt32() != Magic || r.BaseStream.Position != indexLength || end != dataLength) return Miss(handle);
-            foreach (var s in soundBlocks)
-            {
-                var pcm = new short[s.Count];
-                if (!pack.TryRead(s.Block, MemoryMarshal.AsBytes(pcm.AsSpan()))) return Miss(handle);
-                sink.Add(new BakedSound(s.Path, pcm, s.Channels, s.Rate));
-            }
+            sink = Read(file, handle, painter.Id);
             return true;
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return Miss(handle);
+            handle?.Dispose();
+            sink = new ArtSink();
+            Drop(file, e.Message);
+            return false;
         }
     }
 
-    private static bool Miss(SafeFileHandle? handle)
+    private static ArtSink Read(string file, SafeFileHandle handle, string id)
     {
-        handle?.Dispose();
-        return false;
+        long fileLength = RandomAccess.GetLength(handle);
+        if (fileLength < HeadBytes) throw new InvalidDataException("shorter than a pack's head");
+        var whole = new byte[fileLength];
+        if (RandomAccess.Read(handle, whole, 0) != fileLength) throw new InvalidDataException("the pack shrank while it was read");
+        var head = whole.AsSpan(0, HeadBytes);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) throw new InvalidDataException("not an art pack");
+        if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion) throw new InvalidDataException("another pack version");
+        int indexLength = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
+        if (indexLength <= 0 || indexLength > MaxIndexBytes || HeadBytes + (long)indexLength > fileLength)
+            throw new InvalidDataException($"an index of {indexLength} bytes in a pack of {fileLength}");
+        var index = whole.AsMemory(HeadBytes, indexLength);
+        if (XxHash3.HashToUInt64(index.Span) != BinaryPrimitives.ReadUInt64LittleEndian(head[12..])) throw new InvalidDataException("the index does not match its hash");
+
+        long dataStart = HeadBytes + indexLength, dataLength = fileLength - dataStart, end = 0;
+        var r = new BoundedReader(new MemoryStream(whole, HeadBytes, indexLength, writable: false), indexLength);
+        if (r.ReadString() != id) throw new InvalidDataException("another painter's pack");
+        Block ReadBlock(long rawLength)
+        {
+            long offset = r.ReadInt64();
+            int length = r.ReadInt32();
+            ulong hash = (ulong)r.ReadInt64();
+            // blocks follow one another in the order of the index and fill the rest of the file exactly
+            if (offset != end || length < 0 || offset + length > dataLength || rawLength > int.MaxValue || length > LZ4Codec.MaximumOutputSize((int)rawLength))
+                throw new InvalidDataException($"a block of {length} bytes at {offset} where {dataLength - end} are left");
+            end += length;
+            var block = new Block(dataStart + offset, length, (int)rawLength, hash);
+            if (XxHash3.HashToUInt64(whole.AsSpan((int)block.Offset, length)) != hash) throw new InvalidDataException("a block does not match its hash");
+            return block;
+        }
+
+        var sink = new ArtSink();
+        var pack = new PackFile(file, handle);
+        int pictures = r.ReadInt32();
+        if (pictures is < 0 or > MaxEntries) throw new InvalidDataException($"{pictures} pictures");
+        for (int i = 0; i < pictures; i++)
+        {
+            string path = r.ReadString();
+            int w = r.ReadInt32(), h = r.ReadInt32();
+            float ppu = r.ReadSingle();
+            var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || ppu <= 0) throw new InvalidDataException($"a {w}x{h} picture at {ppu} px a unit");
+            var block = ReadBlock(4L * w * h);
+            sink.Add(new BakedPicture(path, w, h, () => pack.ReadPixels(block), ppu, pivot, border));
+        }
+        int sounds = r.ReadInt32();
+        if (sounds is < 0 or > MaxEntries) throw new InvalidDataException($"{sounds} sounds");
+        for (int i = 0; i < sounds; i++)
+        {
+            string path = r.ReadString();
+            int channels = r.ReadInt32(), rate = r.ReadInt32(), count = r.ReadInt32();
+            if (channels is < 1 or > 2 || rate is < 8000 or > 192000 || count is < 0 or > MaxSoundSamples || count % channels != 0)
+                throw new InvalidDataException($"a sound of {count} samples, {channels} channels at {rate} Hz");
+            var block = ReadBlock(2L * count);
+            var pcm = new short[count];
+            if (LZ4Codec.Decode(whole.AsSpan((int)block.Offset, block.Length), MemoryMarshal.AsBytes(pcm.AsSpan())) != block.RawLength)
+                throw new InvalidDataException($"the sound {path} does not unpack to its length");
+            sink.Add(new BakedSound(path, pcm, channels, rate));
+        }
+        if (r.ReadUInt32() != Magic || r.BytesLeft != 0) throw new InvalidDataException("no end mark");
+        if (end != dataLength) throw new InvalidDataException($"{dataLength - end} bytes after the last block");
+        return sink;
+    }
+
+    /// <summary>Deletes a pack that cannot be read, with a warning naming it.</summary>
+    private static void Drop(string file, string reason)
+    {
+        Log.Warning($"[Art] Art cache pack \"{file}\" cannot be read ({reason}); painting it again");
+        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public void Store(IArtPainter painter, ArtSink sink)
@@ -139,9 +164,11 @@ public sealed class ArtCache
             long offset = 0;
             void WriteBlock()
             {
+                var block = blocks[b++];
                 w.Write(offset);
-                w.Write(blocks[b].Length);
-                offset += blocks[b++].Length;
+                w.Write(block.Length);
+                w.Write((long)XxHash3.HashToUInt64(block));
+                offset += block.Length;
             }
             w.Write(sink.Pictures.Count);
             foreach (var p in sink.Pictures)
@@ -160,13 +187,15 @@ public sealed class ArtCache
             w.Write(Magic);
         }
 
+        var indexBytes = index.GetBuffer().AsSpan(0, (int)index.Length);
         using var file = new MemoryStream();
         using (var w = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Magic);
             w.Write(FormatVersion);
-            w.Write((int)index.Length);
-            w.Write(index.GetBuffer(), 0, (int)index.Length);
+            w.Write(indexBytes.Length);
+            w.Write((long)XxHash3.HashToUInt64(indexBytes));
+            w.Write(indexBytes);
             foreach (var block in blocks) w.Write(block);
         }
         System.IO.Directory.CreateDirectory(_dir);
@@ -200,31 +229,19 @@ public sealed class ArtCache
     {
         private int _dropped;
 
+        /// <summary>The block's pixels; null (and the pack dropped) when it no longer reads as it was stored.</summary>
         public byte[]? ReadPixels(Block block)
         {
+            var packed = new byte[block.Length];
             var pixels = new byte[block.RawLength];
-            return TryRead(block, pixels) ? pixels : null;
-        }
-
-        public bool TryRead(Block block, Span<byte> into)
-        {
-            byte[] packed = new byte[block.Length];
             try
             {
-                if (RandomAccess.Read(handle, packed, block.Offset) == block.Length
-                    && LZ4Codec.Decode(packed, into) == block.RawLength) return true;
+                if (RandomAccess.Read(handle, packed, block.Offset) == block.Length && XxHash3.HashToUInt64(packed) == block.Hash
+                    && LZ4Codec.Decode(packed, pixels) == block.RawLength) return pixels;
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
-            Drop();
-            return false;
-        }
-
-        /// <summary>A damaged block: the pack goes, so the next start paints it again.</summary>
-        private void Drop()
-        {
-            if (Interlocked.Exchange(ref _dropped, 1) != 0) return;
-            Platform.Device.Log.Warning($"[Art] The art cache pack {Path.GetFileName(path)} is damaged; it is painted again at the next start");
-            try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (Interlocked.Exchange(ref _dropped, 1) == 0) Drop(path, "a picture's block changed after it was loaded");
+            return null;
         }
     }
 }

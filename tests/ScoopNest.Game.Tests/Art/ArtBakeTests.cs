@@ -96,7 +96,7 @@ public sealed class ArtBakeTests : IDisposable
             "last byte cut" => bytes[..^1],
             "a byte too many" => [.. bytes, 0],
             // the id "a" is a length byte and one letter: the picture count follows it
-            _ => Patch(bytes, 12 + 2, int.MaxValue),
+            _ => Patch(bytes, 20 + 2, int.MaxValue),
         };
         Assert.True(indexLength > 0);
         File.WriteAllBytes(pack, bytes);
@@ -129,12 +129,51 @@ public sealed class ArtBakeTests : IDisposable
         // the pack loses its blocks while the game runs: the picture draws clear, and the next start paints it again
         Assert.True(texture.ReleasePixels());
         var pack = Directory.GetFiles(Cache, "a.*.pak").Single();
-        using (var f = new FileStream(pack, FileMode.Open)) f.SetLength(12 + BitConverter.ToInt32(File.ReadAllBytes(pack), 8));
+        using (var f = new FileStream(pack, FileMode.Open)) f.SetLength(20 + BitConverter.ToInt32(File.ReadAllBytes(pack), 8));
         Assert.All(texture.Pixels, b => Assert.Equal(0, b));
         Assert.Empty(Directory.GetFiles(Cache, "a.*.pak"));
         var again = new CountingPainter("a", 1, SKColors.Red);
         Bake(new ResourceRegistry(Assets), again);
         Assert.Equal(1, again.Paints);
+    }
+
+    [Fact]
+    public void EverySingleBitFlipOfAPackIsAMissOrReadsTheSameArt()
+    {
+        var painter = new CountingPainter("a", 1, SKColors.Red);
+        Bake(new ResourceRegistry(Assets), painter);
+        var cache = new ArtCache(Cache);
+        var pack = cache.FileOf(painter);
+        var good = File.ReadAllBytes(pack);
+        Assert.True(cache.TryLoad(painter, out var original));
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            var bad = (byte[])good.Clone();
+            bad[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(pack, bad);
+            if (cache.TryLoad(painter, out var sink))
+            {
+                // every block and the index carry a hash, so a flip that still reads can only have changed nothing
+                Assert.Equal(original.Pictures.Single().Pixels, sink.Pictures.Single().Pixels);
+                Assert.Equal(original.Sounds.Single().Samples, sink.Sounds.Single().Samples);
+                continue;
+            }
+            Assert.Empty(sink.Pictures);
+            Assert.False(File.Exists(pack), $"bit {bit}: the damaged pack stays");
+        }
+    }
+
+    [Fact]
+    public void BoundedReaderRefusesLengthsPastTheEnd()
+    {
+        var bytes = new byte[16];
+        BitConverter.GetBytes(0x40000001).CopyTo(bytes, 0);
+        var reader = new BoundedReader(new MemoryStream(bytes), bytes.Length);
+        int count = reader.ReadInt32();
+        // count * 2 overflows an int; the reader compares the long length with the 12 bytes left
+        Assert.Throws<InvalidDataException>(() => reader.ReadBytes(2L * count));
+        Assert.Throws<InvalidDataException>(() => new BoundedReader(new MemoryStream(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F }), 6).ReadString());
+        Assert.Throws<InvalidDataException>(() => new BoundedReader(new MemoryStream(new byte[] { 0x7F, 0x41 }), 2).ReadString());
     }
 
     [Fact]
