@@ -17,6 +17,8 @@ public static class WindowIcon
         foreach (var t in sizes)
             if (t.Width > 0 && t.Width == t.Height && t.Pixels.Length == t.Width * t.Height * 4) usable.Add(t);
         if (usable.Count == 0 || !Raylib_cs.Raylib.IsWindowReady()) return 0;
+        // largest first: some task bars take the first image and scale it
+        usable.Sort((a, b) => b.Width.CompareTo(a.Width));
 
         // the window library copies the pixels during the call, so pinning them for its length is enough
         var pins = new GCHandle[usable.Count];
