@@ -1,5 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Storage;
 using CatData = ScoopNest.Game.Catalogues.CatResourceMgr.CatData;
 using CatType = ScoopNest.Game.Catalogues.CatResourceMgr.CatType;
@@ -65,11 +67,50 @@ public static class CatCatalogue
         },
     };
 
+    /// <summary>
+    /// The catalogue resource at <paramref name="path"/>; a missing or malformed one is logged and the built-in
+    /// catalogue is used. Every type has a list, empty when the resource names no cat of it.
+    /// </summary>
+    public static Dictionary<CatType, List<CatData>> Load(string path)
+    {
+        Dictionary<CatType, List<CatData>> catalogue;
+        var json = Engine.Current.Resources.LoadText(path);
+        if (json == null)
+        {
+            Log.Error($"[CatResourceMgr] The cat catalogue \"{path}\" is missing; using the built-in catalogue.");
+            catalogue = BuildBuiltIn();
+        }
+        else
+        {
+            try { catalogue = Parse(json); }
+            catch (JsonException e)
+            {
+                Log.Error($"[CatResourceMgr] The cat catalogue \"{path}\" is malformed ({e.Message}); using the built-in catalogue.");
+                catalogue = BuildBuiltIn();
+            }
+        }
+        foreach (var type in TypeOrder) catalogue.TryAdd(type, new List<CatData>());
+        return catalogue;
+    }
+
+    /// <summary>Every cat key of <paramref name="catalogue"/> in catalogue order (Basic, Special, Costume).</summary>
+    public static List<string> KeysInOrder(Dictionary<CatType, List<CatData>> catalogue)
+    {
+        var keys = new List<string>();
+        foreach (var type in TypeOrder)
+            if (catalogue.TryGetValue(type, out var cats))
+                foreach (var cat in cats)
+                    if (!keys.Contains(cat.nameKey)) keys.Add(cat.nameKey);
+        return keys;
+    }
+
+    private static readonly CatType[] TypeOrder = { CatType.Basic, CatType.Special, CatType.Costume };
+
     /// <summary>Compact JSON, types by name in the order Basic, Special, Costume.</summary>
     public static string ToJson(Dictionary<CatType, List<CatData>> catalogue)
     {
         var ordered = new Dictionary<string, List<CatData>>();
-        foreach (var type in new[] { CatType.Basic, CatType.Special, CatType.Costume })
+        foreach (var type in TypeOrder)
             if (catalogue.TryGetValue(type, out var list)) ordered.Add(type.ToString(), list);
         return JsonSerializer.Serialize(ordered, JsonOptions);
     }

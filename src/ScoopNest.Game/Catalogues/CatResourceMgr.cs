@@ -89,6 +89,17 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
         return CatType.Basic;
     }
 
+    /// <summary>Whether <paramref name="key"/> names a cat of the catalogue.</summary>
+    public bool IsCatalogueCat(string? key)
+    {
+        if (key == null) return false;
+        foreach (var type in TypeOrder)
+            if (catData.TryGetValue(type, out var cats))
+                foreach (var cat in cats)
+                    if (cat.nameKey == key) return true;
+        return false;
+    }
+
     /// <summary>Whether the gacha machine may hand the cat out; true for unknown keys.</summary>
     public bool GetDrawable(string key)
     {
@@ -117,12 +128,20 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
         SaveNewCatInPrefs();
     }
 
+    /// <summary>Reads the list; entries that name no catalogue cat, empty ones and repeats are dropped (and the list rewritten).</summary>
     public void LoadNewCats()
     {
         NewCats = new List<string>();
         var text = Engine.Current.Prefs.GetString(PreferenceKeys.NEW_CATS, "");
         if (text.Length == 0) return;
-        NewCats.AddRange(text.Split(','));
+        var entries = text.Split(',');
+        foreach (var entry in entries)
+            if (IsCatalogueCat(entry) && !NewCats.Contains(entry)) NewCats.Add(entry);
+        if (NewCats.Count != entries.Length)
+        {
+            Log.Warning($"[CatResourceMgr] The new-cat list \"{text}\" named unknown or repeated cats; kept: \"{string.Join(",", NewCats)}\".");
+            SaveNewCatInPrefs();
+        }
     }
 
     public void SaveNewCatInPrefs()
@@ -134,19 +153,7 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
     /// <summary>Reads the catalogue resource; a missing or malformed one is logged and the built-in catalogue is used.</summary>
     public void LoadCatTypeData(string path)
     {
-        var json = Engine.Current.Resources.LoadText(path);
-        if (json == null)
-        {
-            Log.Error($"[CatResourceMgr] The cat catalogue \"{path}\" is missing; using the built-in catalogue.");
-            catData = CatCatalogue.BuildBuiltIn();
-            return;
-        }
-        try { catData = CatCatalogue.Parse(json); }
-        catch (JsonException e)
-        {
-            Log.Error($"[CatResourceMgr] The cat catalogue \"{path}\" is malformed ({e.Message}); using the built-in catalogue.");
-            catData = CatCatalogue.BuildBuiltIn();
-        }
+        catData = CatCatalogue.Load(path);
         foreach (var type in TypeOrder) catData.TryAdd(type, new List<CatData>());
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Data;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
@@ -24,6 +25,7 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
         try
         {
             Player = Player.LoadDataFromFile(PlayerDataFilePath);
+            MendPlayer(Player, "the save file");
         }
         catch (SaveKeyConfigurationException e)
         {
@@ -65,6 +67,15 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     public void SetPlayerSavedData(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return;
-        Player = Player.LoadDataFromString(Encoding.UTF8.GetString(bytes));
+        var loaded = Player.LoadDataFromString(Encoding.UTF8.GetString(bytes));
+        MendPlayer(loaded, "the cloud");
+        Player = loaded;
+    }
+
+    /// <summary>Every loaded record is mended against the catalogue before a screen reads it.</summary>
+    private static void MendPlayer(Player player, string source)
+    {
+        var catKeys = CatCatalogue.KeysInOrder(CatCatalogue.Load(CatCatalogue.ResourcePath));
+        PlayerRecordMender.MendAndReport(player, catKeys, BackgroundPrices.Build().Keys, source);
     }
 }

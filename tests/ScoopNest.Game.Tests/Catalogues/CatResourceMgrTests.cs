@@ -103,7 +103,7 @@ public sealed class CatResourceMgrTests : IDisposable
 
         prefs.SetString(PreferenceKeys.NEW_CATS, "soda,,hula");
         mgr.LoadNewCats();
-        Assert.Equal(new[] { "soda", "", "hula" }, mgr.NewCats);
+        Assert.Equal(new[] { "soda", "hula" }, mgr.NewCats);   // an empty entry names no cat
     }
 
     [Fact]
