@@ -14,7 +14,7 @@ namespace ScoopNest.Platform.Raylib;
 public sealed class RaylibHostOptions
 {
     public EngineOptions Engine { get; set; } = new();
-    /// <summary>Frames per second instead of vsync (--fps N); 0 runs unlimited.</summary>
+    /// <summary>Frames per second instead of vsync (--fps N); 0 runs unlimited; null asks for vsync and caps the loop at the monitor's rate.</summary>
     public int? Fps { get; set; }
     /// <summary>Window size in window units; null uses the remembered size, else the default.</summary>
     public int? WindowWidth { get; set; }
@@ -48,6 +48,7 @@ public sealed class RaylibHost : EngineHost
     private double _sizeChangedAt = -1;
     private GameArea _area;
     private int _framebufferWidth, _framebufferHeight;
+    private readonly FramePacer _pacer;
 
     /// <summary>How much of raylib's own log reaches stderr: its warnings, not its chatter.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
@@ -69,8 +70,10 @@ public sealed class RaylibHost : EngineHost
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        Raylib_cs.Raylib.SetTargetFPS(options.Fps ?? 0);
+        // raylib's own frame limiter finishes each frame in a busy wait: ours sleeps (vsync may not take at all)
+        Raylib_cs.Raylib.SetTargetFPS(0);
         PlaceWindow();
+        _pacer = new FramePacer(FramePacer.RateFor(options.Fps, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
         _renderer = new RaylibRenderer();
         if (!Engine.Resources.Contains(FontCatalog.MainPath)) FontCatalog.RegisterDefaults(Engine.Resources);
         foreach (var path in new[] { FontCatalog.MainPath, FontCatalog.JapanesePath })
@@ -106,7 +109,13 @@ public sealed class RaylibHost : EngineHost
     /// <summary>Saves the next drawn frame's game area as a PNG.</summary>
     public void RequestScreenshot(string pngPath) => _screenshotPath = Path.GetFullPath(pngPath);
 
-    /// <summary>Runs frames until the game quits, the window closes or <paramref name="keepGoing"/> says stop.</summary>
+    /// <summary>Frames per second that <see cref="Run"/> holds to; 0 when unlimited.</summary>
+    public double FrameRate => _pacer.Limited ? 1 / _pacer.Period : 0;
+
+    /// <summary>
+    /// Runs frames at <see cref="FrameRate"/> until the game quits, the window closes or <paramref name="keepGoing"/>
+    /// says stop.
+    /// </summary>
     public void Run(Func<bool>? keepGoing = null)
     {
         var clock = Stopwatch.StartNew();
@@ -117,6 +126,7 @@ public sealed class RaylibHost : EngineHost
             double now = clock.Elapsed.TotalSeconds;
             Step((float)(now - last));
             last = now;
+            _pacer.Wait();
         }
         RememberSize(force: true);
     }

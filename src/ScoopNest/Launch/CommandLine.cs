@@ -17,7 +17,8 @@ public static class CommandLine
           --data-dir DIR          the folder of saves and settings
           --cache-dir DIR         the folder of baked pictures and sounds
           --lang en|ko|ja         the language of the texts
-          --fps N                 frames per second of the headless host (default 60)
+          --fps N                 frames per second: the headless host's step (default 60), the window's
+                                  cap (default the monitor's refresh rate, else 60)
           --size WxH              the virtual screen of the headless host (default 576x1024)
           --autoplay [ACCURACY]   the bot plays (ACCURACY 0..1, default 0.9)
           --bench [KIND]          benchmark a seeded headless bot play; KIND engine: the bare engine,

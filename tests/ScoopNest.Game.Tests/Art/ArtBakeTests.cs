@@ -80,6 +80,45 @@ public sealed class ArtBakeTests : IDisposable
     }
 
     [Fact]
+    public void EverySingleBitFlipOfAPackIsAMissOrReadsTheSameArt()
+    {
+        var painter = new CountingPainter("a", 1, SKColors.Red);
+        Bake(new ResourceRegistry(Assets), painter);
+        var cache = new ArtCache(Cache);
+        var pack = cache.FileOf(painter);
+        var good = File.ReadAllBytes(pack);
+        Assert.True(cache.TryLoad(painter, out var original));
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            var bad = (byte[])good.Clone();
+            bad[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(pack, bad);
+            if (cache.TryLoad(painter, out var sink))
+            {
+                // deflate ignores the padding bits after its last block: such a flip changes nothing
+                Assert.Equal(original.Pictures.Single().Pixels, sink.Pictures.Single().Pixels);
+                Assert.Equal(original.Sounds.Single().Samples, sink.Sounds.Single().Samples);
+                continue;
+            }
+            Assert.Empty(sink.Pictures);
+            Assert.False(File.Exists(pack), $"bit {bit}: the damaged pack stays");
+        }
+    }
+
+    [Fact]
+    public void BoundedReaderRefusesLengthsPastTheEnd()
+    {
+        var bytes = new byte[16];
+        BitConverter.GetBytes(0x40000001).CopyTo(bytes, 0);
+        var reader = new BoundedReader(new MemoryStream(bytes), bytes.Length);
+        int count = reader.ReadInt32();
+        // count * 2 overflows an int; the reader compares the long length with the 12 bytes left
+        Assert.Throws<InvalidDataException>(() => reader.ReadBytes(2L * count));
+        Assert.Throws<InvalidDataException>(() => new BoundedReader(new MemoryStream(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F }), 6).ReadString());
+        Assert.Throws<InvalidDataException>(() => new BoundedReader(new MemoryStream(new byte[] { 0x7F, 0x41 }), 2).ReadString());
+    }
+
+    [Fact]
     public void OverridePngAndWavWinOverThePaintedOnes()
     {
         var dir = Path.Combine(Assets, "override", "Test");
