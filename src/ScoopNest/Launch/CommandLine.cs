@@ -23,7 +23,9 @@ public static class CommandLine
           --autoplay [ACCURACY]   the bot plays (ACCURACY 0..1, default 0.9)
           --bench [KIND]          benchmark a seeded headless bot play; KIND engine: the bare engine,
                                   startup: the window's start-up to the first drawn title,
-                                  render: the window host's drawing against a bare Raylib-cs loop
+                                  render: the window host's drawing against a bare Raylib-cs loop,
+                                  memory: the window's memory at the title and after 10 and 100 plays
+                                  (with --headless: the headless host's)
           --window                with --bench: benchmark the window host with drawing
           --write-resources DIR   write the game's resource files into DIR and exit
           --help                  show this text
@@ -121,9 +123,13 @@ public static class CommandLine
                     break;
                 case "--bench":
                     v = OptionalValue(a => !IsFlag(a));
-                    if (v != null && v != "engine" && v != "startup" && v != "render")
-                        return Fail($"--bench takes nothing, \"engine\", \"startup\" or \"render\", not \"{v}\"");
-                    o = o with { Mode = RunMode.Bench, Bench = v switch { "engine" => BenchKind.Engine, "startup" => BenchKind.Startup, "render" => BenchKind.Render, _ => BenchKind.Game } };
+                    if (v != null && v != "engine" && v != "startup" && v != "render" && v != "memory")
+                        return Fail($"--bench takes nothing, \"engine\", \"startup\", \"render\" or \"memory\", not \"{v}\"");
+                    o = o with { Mode = RunMode.Bench, Bench = v switch
+                    {
+                        "engine" => BenchKind.Engine, "startup" => BenchKind.Startup, "render" => BenchKind.Render, "memory" => BenchKind.Memory,
+                        _ => BenchKind.Game,
+                    } };
                     break;
                 default:
                     return Fail($"unknown flag {flag}");
@@ -143,6 +149,7 @@ public static class CommandLine
         if (o.Window && o.Headless) return Fail("--window and --headless exclude each other");
         if (o.Window && o.Mode != RunMode.Bench) return Fail("--window goes with --bench (a run without --headless has a window anyway)");
         if (o.Mode == RunMode.Bench && o.Bench == BenchKind.Engine && o.Window) return Fail("--bench engine has no window variant");
+        if (o.Mode == RunMode.Bench && o.Bench == BenchKind.Memory && o.Window) return Fail("--bench memory measures the window unless --headless is given; --window is not needed");
         if (o.Mode == RunMode.Bench && o.Bench is (BenchKind.Startup or BenchKind.Render) && o.Headless)
             return Fail($"--bench {o.Bench.ToString().ToLowerInvariant()} measures the window; it has no headless variant");
         if (o.ResourcesDir != null) return new ParseResult(o with { Mode = RunMode.WriteResources }, null);
