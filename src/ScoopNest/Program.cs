@@ -1,7 +1,7 @@
-using System.Reflection;
 using ScoopNest.Bench;
 using ScoopNest.Bot;
 using ScoopNest.Driver;
+using ScoopNest.Game.Core;
 using ScoopNest.Hosting;
 using ScoopNest.Launch;
 
@@ -37,6 +37,7 @@ public static class Program
                 RunMode.Help => Print(output, CommandLine.Usage),
                 RunMode.Version => Print(output, "scoopnest " + Version),
                 RunMode.WriteResources => Tools.WriteResources(options.ResourcesDir!, output, errors),
+                RunMode.WriteIcons => Tools.WriteIcons(options.IconsDir!, output, errors),
                 RunMode.Bench => Bench(options, output, errors, bootstrap),
                 RunMode.Script => Script(options, input, output, errors, bootstrap),
                 _ => Play(options, errors, bootstrap),
@@ -62,9 +63,7 @@ public static class Program
         }
     }
 
-    public static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string Version => AppVersion.Current;
 
     private static int Script(Options options, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
