@@ -1,7 +1,7 @@
-using System.Reflection;
 using ScoopNest.Bench;
 using ScoopNest.Bot;
 using ScoopNest.Driver;
+using ScoopNest.Game.Core;
 using ScoopNest.Hosting;
 using ScoopNest.Launch;
 
@@ -37,6 +37,7 @@ public static class Program
                 RunMode.Help => Print(output, CommandLine.Usage),
                 RunMode.Version => Print(output, "scoopnest " + Version),
                 RunMode.WriteResources => Tools.WriteResources(options.ResourcesDir!, output, errors),
+                RunMode.WriteIcons => Tools.WriteIcons(options.IconsDir!, output, errors),
                 RunMode.Bench => Bench(options, output, errors, bootstrap),
                 RunMode.Script => Script(options, input, output, errors, bootstrap),
                 _ => Play(options, errors, bootstrap),
@@ -62,9 +63,7 @@ public static class Program
         }
     }
 
-    public static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string Version => AppVersion.Current;
 
     private static int Script(Options options, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
@@ -149,7 +148,7 @@ public static class Program
         using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
         var clock = System.Diagnostics.Stopwatch.StartNew();
         window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
-        return Print(output, "window host, from the process start (the title comes after the splash clip; a tap skips the clip)\n"
+        return Print(output, "window host, from the process start (the title comes after the splash clip, which plays to its end)\n"
             + StartupTimeline.Format() + "\n" + MemoryFigures.Now("at the title").Format());
     }
 
