@@ -151,12 +151,15 @@ public static class Program
     /// </summary>
     private static int BenchStartup(Options options, TextWriter output, IGameBootstrap bootstrap)
     {
-        if (bootstrap is ScoopNestGame) Print(output, "start-ups side by side\n" + StartupBenchmark.Run());
-        using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
-        return Print(output, "window host, from the process start (the title comes after the splash clip, which plays to its end)\n"
-            + StartupTimeline.Format() + "\n" + MemoryFigures.Now("at the title").Format());
+        using (var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true)))
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
+            Print(output, "window host, from the process start (the title comes after the splash clip, which plays to its end)\n"
+                + StartupTimeline.Format() + "\n" + MemoryFigures.Now("at the title").Format());
+        }
+        // the real game's start-ups, each in a fresh process, against a bare window's
+        return bootstrap is ScoopNestGame ? Print(output, "start-ups side by side\n" + StartupBenchmark.Run()) : 0;
     }
 
     private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)
