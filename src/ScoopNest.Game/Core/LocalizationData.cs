@@ -255,5 +255,10 @@ public sealed class LocalizationData
         // the home screen's leaving question
         ("review_title", "Leave the game?", "게임을 종료할까요?", "ゲームをやめますか？"),
         ("review_rate", "Enjoying ScoopNest? Rate it!", "스쿱네스트가 즐거운가요? 평가해 주세요!", "スクープネストはたのしい？ひょうかしてね！"),
+
+        // the shop popup's booster page and the home screen's gift box
+        ("shop_title", "Boosters", "부스터", "ブースター"),
+        ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
+        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフトだよ！"),
     };
 }

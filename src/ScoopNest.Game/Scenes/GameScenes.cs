@@ -39,6 +39,8 @@ public static class GameScenes
         new TutorialSection(),
         new NoticeSection(),
         new PlayPopupsSection(),
+        new BoosterSection(),
+        new GiftSection(),
     };
 
     public static void Register(Engine engine, ILoadProgress? bake, IReadOnlyList<ISceneSection>? sections = null)
