@@ -252,6 +252,15 @@ public sealed class LocalizationData
         ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
         ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
 
+        // the cat arrangement screen and the recipe book
+        ("setting_title", "My cat plate", "나의 고양이 접시", "ネコのお皿"),
+        ("setting_help", "Drag a cat from the shelf onto the plate, or click a cat and then a dish.", "선반의 고양이를 접시로 끌어다 놓거나, 고양이를 누른 뒤 접시를 눌러요.", "棚のネコをお皿へドラッグするか、ネコを押してからお皿を押してね。"),
+        ("setting_special_recipe", "Special recipe!", "스페셜 레시피!", "スペシャルレシピ！"),
+        ("setting_tab_basic", "Basic", "기본", "ベーシック"),
+        ("setting_tab_special", "Special", "스페셜", "スペシャル"),
+        ("setting_tab_costume", "Costume", "코스튬", "コスチューム"),
+        ("recipe_book_title", "Recipe book", "레시피북", "レシピブック"),
+
         // the home screen's leaving question
         ("review_title", "Leave the game?", "게임을 종료할까요?", "ゲームをやめますか？"),
         ("review_rate", "Enjoying ScoopNest? Rate it!", "스쿱네스트가 즐거운가요? 평가해 주세요!", "スクープネストはたのしい？ひょうかしてね！"),

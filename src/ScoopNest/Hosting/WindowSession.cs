@@ -131,11 +131,31 @@ public sealed class WindowDriverHost : IDriverHost
     }
 }
 
-/// <summary>Script input laid over the window's own devices.</summary>
+/// <summary>
+/// Script input laid over the window's own devices. The window's mouse is read afresh every frame, so a scripted
+/// press (a <c>press</c>, a <c>drag</c>) is held here, where the script put it, until the script releases it.
+/// </summary>
 public sealed class WindowInputQueue : IInputSource
 {
+    private bool _scriptHolds;
+    private Vector2 _scriptPosition;
+
     public ScriptedInput Script { get; } = new();
-    public void Poll(InputState state) => Script.Poll(state);
+
+    public void Poll(InputState state)
+    {
+        if (_scriptHolds)
+        {
+            state.KeepMouseButtonHeld(MouseButton.Left);
+            state.MousePosition = _scriptPosition;
+        }
+        bool before = state.GetMouseButton(MouseButton.Left);
+        Script.Poll(state);
+        bool after = state.GetMouseButton(MouseButton.Left);
+        if (!before && after) _scriptHolds = true;
+        else if (before && !after) _scriptHolds = false;
+        if (_scriptHolds) _scriptPosition = state.MousePosition;
+    }
 }
 
 /// <summary>The system clock moved by a script's <c>clock +S</c>.</summary>
