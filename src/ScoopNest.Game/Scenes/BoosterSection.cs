@@ -121,9 +121,7 @@ public sealed class BoosterSection : ISceneSection
         items.goldBoosterInfoText = infos[2];
 
         var gelato = UiFactory.Button("GetGelatoButton", page, ctx.Sprite("Ui/Shop/GetGelato"), new Vector2(0, -310), new Vector2(300, 84), items.OnGetGelatoButtonClicked);
-        var gelatoLabel = UiFactory.Outline(UiFactory.Text("Label", gelato.Transform, "", 26, new Vector2(28, 4), new Vector2(200, 44), TextAnchor.MiddleCenter, Palette.Cream, font: font), 2f);
-        UiFactory.ShrinkToFit(gelatoLabel, 14);
-        gelatoLabel.GameObject.AddComponent<LocalizedText>().key = "get_gelato";
+        UiFactory.Word(ctx, "Label", gelato.Transform, "get_gelato", 28, new Vector2(30, 6), new Vector2(196, 44), Palette.White, Palette.LabelShade, 2f);
 
         popup.closeButton = UiFactory.Button("CloseButton", p, ctx.Sprite("Ui/Button/Close"), new Vector2(226, 350), new Vector2(68, 71), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);

@@ -80,7 +80,9 @@ public sealed class GiftSection : ISceneSection
         var p = panel.Transform;
 
         var header = UiFactory.Image("Header", p, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 250), new Vector2(360, 90));
-        UiFactory.Outline(UiFactory.Text("Title", header.Transform, GiftController.READY_TEXT, 30, new Vector2(0, 6), new Vector2(260, 48), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font), 2.5f);
+        var title = UiFactory.Text("Title", header.Transform, GiftController.READY_TEXT, 30, new Vector2(0, 6), new Vector2(260, 48), TextAnchor.MiddleCenter, Palette.White, font: ctx.Font);
+        title.FontStyle = FontStyle.Bold;
+        UiFactory.Gradient(UiFactory.Outline(title, 2.5f), Palette.White, Palette.Butter);
 
         var picture = new Vector2(0, 60);
         var stars = UiFactory.Image("StarEffect", p, ctx.Sprite("Ui/Gift/Stars"), picture, new Vector2(330, 330));
@@ -98,7 +100,9 @@ public sealed class GiftSection : ISceneSection
         var raw = UiFactory.Node("Item3RawImage", frame.Transform, new Vector2(0, 4), new Vector2(150, 150)).GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
         popup.item3RawImage = raw;
-        popup.newIcon = UiFactory.Image("NewIcon", frame.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(84, 88), new Vector2(68, 44)).GameObject;
+        var badge = UiFactory.Image("NewIcon", frame.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(84, 88), new Vector2(68, 44));
+        UiFactory.Word(ctx, "Label", badge.Transform, "label_new", 18, new Vector2(0, 2), new Vector2(56, 28), Palette.White, Palette.LabelShade, 1.5f);
+        popup.newIcon = badge.GameObject;
 
         var font = SectionFonts.Localised(ctx);
         var catName = UiFactory.Text("CatNameText", p, "", 26, new Vector2(0, -70), new Vector2(360, 36), TextAnchor.MiddleCenter, Palette.Ink, font: font);
@@ -108,7 +112,7 @@ public sealed class GiftSection : ISceneSection
         UiFactory.ShrinkToFit(info, 13);
         popup.infoText = info;
 
-        var close = UiFactory.Button("CloseButton", p, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -214), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        var close = UiFactory.PillButton(ctx, "CloseButton", p, "Ui/Button/OkPill", "label_ok", new Vector2(0, -214), new Vector2(160, 68), popup.OnCloseButtonClicked);
         popup.closeButton = close;
         popup.closeButtonTf = close.Transform;
         ctx.AddPopup(popup);
