@@ -148,7 +148,7 @@ public static class Program
         using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
         var clock = System.Diagnostics.Stopwatch.StartNew();
         window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
-        return Print(output, "window host, from the process start (the title comes after the splash clip; a tap skips the clip)\n"
+        return Print(output, "window host, from the process start (the title comes after the splash clip, which plays to its end)\n"
             + StartupTimeline.Format() + "\n" + MemoryFigures.Now("at the title").Format());
     }
 

@@ -264,5 +264,24 @@ public sealed class LocalizationData
         // the home screen's leaving question
         ("review_title", "Leave the game?", "게임을 종료할까요?", "ゲームをやめますか？"),
         ("review_rate", "Enjoying ScoopNest? Rate it!", "스쿱네스트가 즐거운가요? 평가해 주세요!", "スクープネストはたのしい？ひょうかしてね！"),
+
+        // words laid over pills, ribbons and stamps ({0}: the combo count)
+        ("label_yes", "YES", "네", "はい"),
+        ("label_no", "NO", "아니요", "いいえ"),
+        ("label_ok", "OK", "확인", "OK"),
+        ("label_next", "NEXT", "다음", "つぎへ"),
+        ("label_start", "START", "시작!", "スタート!"),
+        ("label_buy", "BUY", "구매", "購入"),
+        ("label_score", "SCORE", "점수", "スコア"),
+        ("label_order", "ORDER", "주문", "注文"),
+        ("label_new", "NEW", "신규", "新着"),
+        ("new_best", "NEW\nBEST!", "최고\n기록!", "ベスト\n更新!"),
+        ("fever_time", "FEVER TIME!", "피버 타임!", "フィーバータイム!"),
+        ("combo_format", "{0} COMBO", "{0} 콤보", "{0} コンボ"),
+
+        // the shop popup's booster page and the home screen's gift box
+        ("shop_title", "Boosters", "부스터", "ブースター"),
+        ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
+        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフトだよ！"),
     };
 }
