@@ -20,7 +20,11 @@ public sealed class ArtCache
     private const long MaxDeflateRatio = 1032;
     private readonly string _dir;
 
-    public ArtCache(string dir) { _dir = dir; }
+    public ArtCache(string dir)
+    {
+        _dir = dir;
+        AtomicFile.SweepStale(dir);
+    }
 
     public string Directory => _dir;
 
