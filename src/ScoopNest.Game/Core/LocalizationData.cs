@@ -280,5 +280,10 @@ public sealed class LocalizationData
         ("new_best", "NEW\nBEST!", "최고\n기록!", "ベスト\n更新!"),
         ("fever_time", "FEVER TIME!", "피버 타임!", "フィーバータイム!"),
         ("combo_format", "{0} COMBO", "{0} 콤보", "{0} コンボ"),
+
+        // the shop popup's booster page and the home screen's gift box
+        ("shop_title", "Boosters", "부스터", "ブースター"),
+        ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
+        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフトだよ！"),
     };
 }
