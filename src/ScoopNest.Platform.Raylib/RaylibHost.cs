@@ -95,6 +95,7 @@ public sealed class RaylibHost : EngineHost
 
         public void Poll(InputState state)
         {
+            _host._input.Holds = _host.ExtraInput as IHoldingInput;
             _host._input.Poll(state);
             _host.ExtraInput?.Poll(state);
         }

@@ -252,6 +252,12 @@ public sealed class LocalizationData
         ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
         ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
 
+        // the gacha screen and its get-cat popup
+        ("gacha_title", "Cat Gacha", "고양이 뽑기", "ネコガチャ"),
+        ("gacha_pull", "Pull!", "당겨요!", "ひっぱって！"),
+        ("gacha_got_cat", "You got a cat!", "고양이를 뽑았어요!", "ネコをゲット！"),
+        ("gacha_new_cat", "NEW!", "새 친구!", "はじめて！"),
+
         // the home screen's leaving question
         ("review_title", "Leave the game?", "게임을 종료할까요?", "ゲームをやめますか？"),
         ("review_rate", "Enjoying ScoopNest? Rate it!", "스쿱네스트가 즐거운가요? 평가해 주세요!", "スクープネストはたのしい？ひょうかしてね！"),

@@ -39,6 +39,7 @@ public static class GameScenes
         new TutorialSection(),
         new NoticeSection(),
         new PlayPopupsSection(),
+        new ShopSection(),
     };
 
     public static void Register(Engine engine, ILoadProgress? bake, IReadOnlyList<ISceneSection>? sections = null)

@@ -75,6 +75,7 @@ public sealed class ScoopNestGame : IGameBootstrap
             setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
+        ShopSnapshot.Register(setup.State);
     }
 
     private static void RegisterSnapshot(StateSnapshot state)

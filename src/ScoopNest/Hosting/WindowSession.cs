@@ -121,10 +121,12 @@ public sealed class WindowDriverHost : IDriverHost
 }
 
 /// <summary>Script input laid over the window's own devices.</summary>
-public sealed class WindowInputQueue : IInputSource
+public sealed class WindowInputQueue : IInputSource, IHoldingInput
 {
     public ScriptedInput Script { get; } = new();
     public void Poll(InputState state) => Script.Poll(state);
+    public bool HoldsPointer(out System.Numerics.Vector2 position) => Script.HoldsPointer(out position);
+    public bool HoldsKey(Key key) => Script.HoldsKey(key);
 }
 
 /// <summary>The system clock moved by a script's <c>clock +S</c>.</summary>
