@@ -95,7 +95,6 @@ public sealed class RaylibHost : EngineHost
 
         public void Poll(InputState state)
         {
-            _host._input.Holds = _host.ExtraInput as IHoldingInput;
             _host._input.Poll(state);
             _host.ExtraInput?.Poll(state);
         }

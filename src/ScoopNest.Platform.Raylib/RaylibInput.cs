@@ -33,9 +33,6 @@ internal sealed class RaylibInput : IInputSource
     public int FramebufferHeight { get; set; }
     public Vector2 PixelsPerWindowUnit { get; set; } = Vector2.One;
 
-    /// <summary>What a script laid over this device holds down; the device leaves those keys and the pointer alone.</summary>
-    public IHoldingInput? Holds { get; set; }
-
     public Vector2 ToGameArea(Vector2 window) => Area.FromWindow(window, PixelsPerWindowUnit, FramebufferHeight);
 
     public void Poll(InputState state)
@@ -43,16 +40,13 @@ internal sealed class RaylibInput : IInputSource
         Array.Clear(_merged);
         foreach (var (from, to) in KeyMap)
             if (Raylib_cs.Raylib.IsKeyDown(from)) _merged[(int)to] = true;
-        var holds = Holds;
-        for (int i = 1; i < _merged.Length; i++)
-            if (holds == null || !holds.HoldsKey((Key)i)) state.SetKey((Key)i, _merged[i]);
+        for (int i = 1; i < _merged.Length; i++) state.SetKey((Key)i, _merged[i]);
 
         var mouse = ToGameArea(Raylib_cs.Raylib.GetMousePosition());
-        bool scripted = holds != null && holds.HoldsPointer(out _);
-        if (!scripted) state.MousePosition = mouse;
+        state.MousePosition = mouse;
         state.ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
         bool left = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Left);
-        if (!scripted) state.SetMouseButton(Input.MouseButton.Left, left);
+        state.SetMouseButton(Input.MouseButton.Left, left);
         state.SetMouseButton(Input.MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Right));
         state.SetMouseButton(Input.MouseButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Middle));
         // X11 reports the thumb "back" button as the side button

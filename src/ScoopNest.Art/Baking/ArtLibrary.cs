@@ -81,7 +81,12 @@ public static class ArtLibrary
             {
                 sink = new ArtSink();
                 painter.Paint(sink);
-                try { cache.Store(painter, sink); }
+                try
+                {
+                    cache.Store(painter, sink);
+                    // what was just painted is read from its pack when drawn, like a warm start's, so it need not stay in memory
+                    if (cache.TryLoad(painter, out var stored)) sink = stored;
+                }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Platform.Device.Log.Warning($"[Art] Cannot write the art cache ({e.Message}); painting again next start");
@@ -133,11 +138,13 @@ public static class ArtLibrary
 
     public static Sprite ToSprite(BakedPicture picture)
     {
-        var texture = new Texture(picture.Path, picture.Width, picture.Height, picture.Pixels);
+        var texture = picture.Source is { } source
+            ? new Texture(picture.Path, picture.Width, picture.Height, source)
+            : new Texture(picture.Path, picture.Width, picture.Height, picture.Pixels);
         return new Sprite(LastSegment(picture.Path), texture, null, picture.Pivot, picture.PixelsPerUnit, picture.Border);
     }
 
-    public static AudioClip ToClip(BakedSound sound) => new(LastSegment(sound.Path), sound.Samples, sound.Channels, sound.SampleRate);
+    public static AudioClip ToClip(BakedSound sound) => new(LastSegment(sound.Path), sound.Pcm, sound.Channels, sound.SampleRate);
 
     private static void Register(ResourceRegistry registry, BakedPicture picture) => registry.Add(picture.Path, ToSprite(picture));
     private static void Register(ResourceRegistry registry, BakedSound sound) => registry.Add(sound.Path, ToClip(sound));

@@ -38,6 +38,8 @@ public static class GameScenes
         new GameOverSection(),
         new TutorialSection(),
         new NoticeSection(),
+        new SettingSection(),
+        new RecipeSection(),
         new PlayPopupsSection(),
         new ShopSection(),
     };

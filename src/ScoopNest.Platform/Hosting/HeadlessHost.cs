@@ -1,4 +1,3 @@
-using System.Numerics;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Rendering;
@@ -70,31 +69,9 @@ public sealed class HeadlessHost : EngineHost
 }
 
 /// <summary>Input queued by a script or test, applied at the start of the frames that follow.</summary>
-public sealed class ScriptedInput : IInputSource, IHoldingInput
+public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Action<InputState>> _pending = new();
-    private readonly bool[] _keysHeld = new bool[(int)Key.Backspace + 1];
-    private bool _pointerHeld;
-    private Vector2 _pointerAt;
-
-    public bool HoldsPointer(out Vector2 position)
-    {
-        position = _pointerAt;
-        return _pointerHeld;
-    }
-
-    public bool HoldsKey(Key key) => _keysHeld[(int)key];
-
-    /// <summary>Queues the left button going down at <paramref name="at"/>; it stays down until <see cref="PointerUp"/>.</summary>
-    public void PointerDown(Vector2 at) => Enqueue(s => { _pointerHeld = true; _pointerAt = at; s.MousePosition = at; s.SetMouseButton(MouseButton.Left, true); });
-
-    /// <summary>Queues a move of the pointer (held or not) to <paramref name="at"/>.</summary>
-    public void PointerMove(Vector2 at) => Enqueue(s => { _pointerAt = at; s.MousePosition = at; });
-
-    public void PointerUp(Vector2 at) => Enqueue(s => { _pointerHeld = false; _pointerAt = at; s.MousePosition = at; s.SetMouseButton(MouseButton.Left, false); });
-
-    /// <summary>Queues <paramref name="key"/> going down (or up); a held key stays down over the frames between.</summary>
-    public void SetKey(Key key, bool held) => Enqueue(s => { _keysHeld[(int)key] = held; s.SetKey(key, held); });
 
     /// <summary>Queues a change for the next frame; changes queued together land in the same frame.</summary>
     public void Enqueue(Action<InputState> change) => _pending.Enqueue(change);
@@ -104,7 +81,7 @@ public sealed class ScriptedInput : IInputSource, IHoldingInput
 
     private static readonly Action<InputState> FrameBreak = _ => { };
 
-    public void PressKey(Key key) { SetKey(key, true); NextFrame(); SetKey(key, false); }
+    public void PressKey(Key key) { Enqueue(s => s.SetKey(key, true)); NextFrame(); Enqueue(s => s.SetKey(key, false)); }
 
     public void Poll(InputState state)
     {

@@ -26,7 +26,7 @@ public sealed class PointerDriver
     public void Down(Vector2 screen)
     {
         _position = screen;
-        _host.Input.PointerDown(screen);
+        _host.Input.Enqueue(s => { s.MousePosition = screen; s.SetMouseButton(MouseButton.Left, true); });
         _host.Input.NextFrame();
         IsHeld = true;
         _host.Step(1);
@@ -35,7 +35,7 @@ public sealed class PointerDriver
     public void Up()
     {
         var at = _position;
-        _host.Input.PointerUp(at);
+        _host.Input.Enqueue(s => { s.MousePosition = at; s.SetMouseButton(MouseButton.Left, false); });
         _host.Input.NextFrame();
         IsHeld = false;
         _host.Step(1);
@@ -59,7 +59,7 @@ public sealed class PointerDriver
             // multiply before dividing: whole canvas steps stay whole
             var p = from + (to - from) * i / frames;
             _position = p;
-            _host.Input.PointerMove(p);
+            _host.Input.Enqueue(s => s.MousePosition = p);
             _host.Input.NextFrame();
             _host.Step(1);
         }
@@ -68,10 +68,10 @@ public sealed class PointerDriver
     /// <summary><paramref name="key"/> held for <paramref name="frames"/> frames, then let go.</summary>
     public void Hold(Key key, int frames)
     {
-        _host.Input.SetKey(key, true);
+        _host.Input.Enqueue(s => s.SetKey(key, true));
         _host.Input.NextFrame();
         _host.Step(Math.Max(1, frames));
-        _host.Input.SetKey(key, false);
+        _host.Input.Enqueue(s => s.SetKey(key, false));
         _host.Input.NextFrame();
         _host.Step(2);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Art.AppIcon;
 using ScoopNest.Driver;
 using ScoopNest.Launch;
 using ScoopNest.Platform.Audio;
@@ -7,6 +8,7 @@ using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Raylib;
 using ScoopNest.Platform.Raylib.Audio;
+using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Hosting;
@@ -51,6 +53,7 @@ public sealed class WindowSession : IDisposable
             var setup = new GameSetup(host, driver.Input, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
                 new DriverControls(new UiTapResolver(host.Engine)));
             bootstrap.Build(setup);
+            ShowIcon(host);
             StartupTimeline.Mark(StartupTimeline.GameBuilt);
             StartupTimeline.Watch(host, () => bootstrap is not ScoopNestGame { Bake: { } bake } || bake.IsDone);
             // --autoplay in the window is the attract mode
@@ -63,6 +66,14 @@ public sealed class WindowSession : IDisposable
             host.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The painted icon (baked with the splash, or a picture dropped into an override folder) on the window.</summary>
+    private static void ShowIcon(RaylibHost host)
+    {
+        var sizes = new List<Texture>();
+        foreach (var sprite in host.Engine.Resources.LoadAll<Sprite>(AppIconArt.Folder)) sizes.Add(sprite.Texture);
+        WindowIcon.Apply(sizes);
     }
 
     public ScriptRunner CreateRunner(TextWriter output, TextWriter errors) => new(Driver, Setup.State, Setup.Controls, output, errors);
@@ -120,13 +131,45 @@ public sealed class WindowDriverHost : IDriverHost
     }
 }
 
-/// <summary>Script input laid over the window's own devices.</summary>
-public sealed class WindowInputQueue : IInputSource, IHoldingInput
+/// <summary>
+/// Script input laid over the window's own devices. The window's mouse is read afresh every frame, so a scripted
+/// press (a <c>press</c>, a <c>drag</c>) is held here, where the script put it, until the script releases it.
+/// </summary>
+public sealed class WindowInputQueue : IInputSource
 {
+    private bool _scriptHolds;
+    private Vector2 _scriptPosition;
+    private readonly bool[] _scriptKeys = new bool[(int)Key.Backspace + 1];
+    private readonly bool[] _keysBefore = new bool[(int)Key.Backspace + 1];
+
     public ScriptedInput Script { get; } = new();
-    public void Poll(InputState state) => Script.Poll(state);
-    public bool HoldsPointer(out System.Numerics.Vector2 position) => Script.HoldsPointer(out position);
-    public bool HoldsKey(Key key) => Script.HoldsKey(key);
+
+    public void Poll(InputState state)
+    {
+        if (_scriptHolds)
+        {
+            state.KeepMouseButtonHeld(MouseButton.Left);
+            state.MousePosition = _scriptPosition;
+        }
+        // keys a script holds (hold KEY S) stay down the same way
+        for (int k = 1; k < _scriptKeys.Length; k++)
+        {
+            if (_scriptKeys[k]) state.KeepKeyHeld((Key)k);
+            _keysBefore[k] = state.GetKey((Key)k);
+        }
+        bool before = state.GetMouseButton(MouseButton.Left);
+        Script.Poll(state);
+        bool after = state.GetMouseButton(MouseButton.Left);
+        if (!before && after) _scriptHolds = true;
+        else if (before && !after) _scriptHolds = false;
+        if (_scriptHolds) _scriptPosition = state.MousePosition;
+        for (int k = 1; k < _scriptKeys.Length; k++)
+        {
+            bool now = state.GetKey((Key)k);
+            if (!_keysBefore[k] && now) _scriptKeys[k] = true;
+            else if (_keysBefore[k] && !now) _scriptKeys[k] = false;
+        }
+    }
 }
 
 /// <summary>The system clock moved by a script's <c>clock +S</c>.</summary>
