@@ -72,7 +72,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         setup.Controls.Advert = new HouseAdvertControl();
         // the bot draws from its own seeded source, so the game's draws are the same with or without it
         setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new GamePlaySight(),
-            setup.Options.Seed ?? Environment.TickCount);
+            setup.Options.Seed ?? Environment.TickCount) { DrawsCats = setup.Options.AutoplayDrawsCats };
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
         ShopSnapshot.Register(setup.State);

@@ -202,4 +202,19 @@ public sealed class GachaTests : IDisposable
         Assert.Contains("NoMoney", _game.Popups());
         Assert.False(Machine.IsProcessing);
     }
+
+    [Fact]
+    public void The_bot_with_the_gacha_flag_takes_the_get_cat_way_draws_once_and_plays_on()
+    {
+        var bot = Assert.IsType<ScoopNest.Bot.AutoplayBot>(_game.Session.Controls.Autoplay);
+        bot.DrawsCats = true;
+        _game.GoHome(p => { p.Coin = 700; p.PlayedHowTo = true; });
+        // a play that earns nothing: the bot misses every tap
+        bot.Start(0f);
+        _game.Run("until screen == Shop 200\nuntil screen == Play 60");
+        bot.Stop();
+        Assert.Equal(1, _game.Player.GachaCount);
+        Assert.Equal(1, bot.Draws);
+        Assert.True(_game.Player.Coin >= 400);
+    }
 }
