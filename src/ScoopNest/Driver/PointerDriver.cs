@@ -49,7 +49,7 @@ public sealed class PointerDriver
         Up();
     }
 
-    /// <summary>A straight move from where the pointer is to <paramref name="to"/> over <paramref name="frames"/> frames; a held pointer stays held.</summary>
+    /// <summary>A straight move from where the pointer is to <paramref name="to"/> over <paramref name="frames"/> frames; a press stays held.</summary>
     public void Move(Vector2 to, int frames)
     {
         var from = _position;

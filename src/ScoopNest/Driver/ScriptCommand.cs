@@ -21,12 +21,12 @@ public sealed record WaitCommand(float Seconds) : ScriptCommand;
 public sealed record FramesCommand(int Count) : ScriptCommand;
 public sealed record TapCommand(string Name) : ScriptCommand;
 public sealed record PressCommand(PointerTarget Target) : ScriptCommand;
+/// <summary>The pointer glides to a place without pressing or releasing (a press in progress stays held: a drag in flight).</summary>
+public sealed record MoveCommand(PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ReleaseCommand : ScriptCommand;
 public sealed record DragCommand(PointerTarget From, PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;
 public sealed record KeyCommand(Key Key) : ScriptCommand;
-/// <summary>The held pointer moves to TO over S seconds and stays down.</summary>
-public sealed record MoveCommand(PointerTarget To, float Seconds) : ScriptCommand;
 /// <summary>A key held down for S seconds, then let go.</summary>
 public sealed record HoldCommand(Key Key, float Seconds) : ScriptCommand;
 public sealed record UntilCommand(Condition Condition, float TimeoutSeconds) : ScriptCommand;

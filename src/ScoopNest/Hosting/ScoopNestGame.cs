@@ -76,6 +76,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
         ShopSnapshot.Register(setup.State);
+        EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
     }
 
