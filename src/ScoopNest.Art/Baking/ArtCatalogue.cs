@@ -36,6 +36,7 @@ public static class ArtCatalogue
         list.Add(new DecorationPainter());
         list.Add(new ScreenPainter());
         list.Add(new ScreenExtrasPainter());
+        list.Add(new AchievementsPainter());
         list.AddRange(TitleAndSplashPainter.All());
         list.AddRange(MusicPainter.All());
         list.Add(new EffectPainter());
