@@ -43,6 +43,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private GameArea _area;
     private int _framebufferWidth, _framebufferHeight;
     private bool _letterboxed;
+    private long _frame;
 
     public RaylibRenderer()
     {
@@ -300,6 +301,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         End();
+        if (++_frame % SweepEvery == 0) FreeUnused();
         Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -330,24 +332,56 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (texture.NativeHandle is GpuTexture gpu && gpu.Owner == this)
         {
+            gpu.LastDrawnFrame = _frame;
             if (gpu.Version != texture.Version)
             {
                 Rlgl.DrawRenderBatchActive(); // draws already batched use the old pixels
                 fixed (byte* p = BledPixels(texture)) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 gpu.Version = texture.Version;
+                texture.ReleasePixels();
             }
             return gpu.Id;
         }
         uint id;
         fixed (byte* p = BledPixels(texture)) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        // the GPU has its copy: a texture that can read its pixels again need not keep them
+        texture.ReleasePixels();
         var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(t2d, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(t2d, TextureWrap.Clamp);
-        gpu = new GpuTexture(this, id, texture.Version);
+        gpu = new GpuTexture(this, id, texture, (long)texture.Width * texture.Height * 4) { LastDrawnFrame = _frame };
         texture.NativeHandle = gpu;
         _uploaded.Add(gpu);
+        UploadedBytes += gpu.Bytes;
         return id;
     }
+
+    /// <summary>Bytes of texture memory the GPU holds for us (textures only, glyph atlases apart).</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>
+    /// Frees the GPU copies nothing can draw any more (their texture was collected) and, of textures that can read
+    /// their pixels again, those not drawn for <see cref="UnusedFrames"/> frames: the splash's, a screen left long
+    /// ago. Runs every few hundred frames, between frames.
+    /// </summary>
+    private void FreeUnused()
+    {
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            var gpu = _uploaded[i];
+            bool alive = gpu.Texture.TryGetTarget(out var texture);
+            if (alive && !(texture!.Reloadable && _frame - gpu.LastDrawnFrame > UnusedFrames)) continue;
+            Rlgl.UnloadTexture(gpu.Id);
+            if (alive && ReferenceEquals(texture!.NativeHandle, gpu)) texture.NativeHandle = null;
+            UploadedBytes -= gpu.Bytes;
+            _uploaded[i] = _uploaded[^1];
+            _uploaded.RemoveAt(_uploaded.Count - 1);
+        }
+    }
+
+    /// <summary>How long a texture that can be read again stays on the GPU undrawn (a minute at 60 frames a second).</summary>
+    public const int UnusedFrames = 3600;
+    private const int SweepEvery = 300;
 
     /// <summary>The texture's pixels with edge colours bled into the empty texels, in a buffer reused between uploads.</summary>
     private byte[] BledPixels(Texture texture)
@@ -384,8 +418,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         public readonly RaylibRenderer Owner;
         public readonly uint Id;
+        public readonly long Bytes;
+        /// <summary>Weak, so a texture nobody holds can be collected and its GPU copy freed.</summary>
+        public readonly WeakReference<Texture> Texture;
         public int Version;
+        public long LastDrawnFrame;
 
-        public GpuTexture(RaylibRenderer owner, uint id, int version) { Owner = owner; Id = id; Version = version; }
+        public GpuTexture(RaylibRenderer owner, uint id, Texture texture, long bytes)
+        {
+            Owner = owner;
+            Id = id;
+            Texture = new WeakReference<Texture>(texture);
+            Version = texture.Version;
+            Bytes = bytes;
+        }
     }
 }

@@ -1,7 +1,7 @@
-using System.Reflection;
 using ScoopNest.Bench;
 using ScoopNest.Bot;
 using ScoopNest.Driver;
+using ScoopNest.Game.Core;
 using ScoopNest.Hosting;
 using ScoopNest.Launch;
 
@@ -37,6 +37,7 @@ public static class Program
                 RunMode.Help => Print(output, CommandLine.Usage),
                 RunMode.Version => Print(output, "scoopnest " + Version),
                 RunMode.WriteResources => Tools.WriteResources(options.ResourcesDir!, output, errors),
+                RunMode.WriteIcons => Tools.WriteIcons(options.IconsDir!, output, errors),
                 RunMode.Bench => Bench(options, output, errors, bootstrap),
                 RunMode.Script => Script(options, input, output, errors, bootstrap),
                 _ => Play(options, errors, bootstrap),
@@ -62,9 +63,7 @@ public static class Program
         }
     }
 
-    public static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "0";
+    public static string Version => AppVersion.Current;
 
     private static int Script(Options options, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
@@ -96,7 +95,7 @@ public static class Program
         if (options.Bench == BenchKind.Engine) return Tools.RunEngineBenchmark(output);
         if (options.Bench == BenchKind.Startup) return BenchStartup(options, output, bootstrap);
         if (options.Bench == BenchKind.Render) return Tools.RunRenderBenchmark(output);
-        // the bot plays a seeded game from a fresh record (never the player's own save); --autoplay may set its accuracy
+        // the bot plays seeded games from a fresh record (never the player's own save); --autoplay may set its accuracy
         string? scratch = options.DataDir == null ? ScratchFolder("bench") : null;
         var benchOptions = options with
         {
@@ -110,6 +109,7 @@ public static class Program
 
     private static int RunBench(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
+        if (options.Bench == BenchKind.Memory) return BenchMemory(options, output, errors, bootstrap);
         if (options.Window)
         {
             // as fast as the window draws, not at the monitor's rate
@@ -123,6 +123,22 @@ public static class Program
         return Print(output, "headless host, game logic only\n" + result.Format());
     }
 
+    private static int BenchMemory(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
+    {
+        float accuracy = options.AutoplayAccuracy ?? Options.DefaultAutoplayAccuracy;
+        // --autoplay here sets the bot's accuracy; the bot starts once the title has been measured
+        options = options with { AutoplayAccuracy = null };
+        if (options.Headless)
+        {
+            using var session = HeadlessSession.Start(options, bootstrap, errors);
+            var figures = MemoryBenchmark.Run(session.Driver, (AutoplayBot)session.Controls.Autoplay!, accuracy);
+            return Print(output, "headless host, memory\n" + MemoryBenchmark.Format(figures));
+        }
+        using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
+        var drawn = MemoryBenchmark.Run(window.Driver, (AutoplayBot)window.Setup.Controls.Autoplay!, accuracy);
+        return Print(output, "window host, memory (every frame drawn)\n" + MemoryBenchmark.Format(drawn));
+    }
+
     /// <summary>
     /// Starts the game in the window as a player does (splash first) and runs it until the title screen is drawn,
     /// then prints when each step of the start was reached.
@@ -132,7 +148,8 @@ public static class Program
         using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
         var clock = System.Diagnostics.Stopwatch.StartNew();
         window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
-        return Print(output, "window host, from the process start (the title comes after the splash clip; a tap skips the clip)\n" + StartupTimeline.Format());
+        return Print(output, "window host, from the process start (the title comes after the splash clip, which plays to its end)\n"
+            + StartupTimeline.Format() + "\n" + MemoryFigures.Now("at the title").Format());
     }
 
     private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)

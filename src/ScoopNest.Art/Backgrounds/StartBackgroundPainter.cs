@@ -21,7 +21,7 @@ public sealed class StartBackgroundPainter : IArtPainter
     public StartBackgroundPainter(string key) { _key = key; }
 
     public string Id => "bg/" + _key;
-    public int Version => 4;
+    public int Version => 5;
     public float Cost => 12f;
 
     public void Paint(ArtSink sink)
@@ -126,7 +126,10 @@ public sealed class StartBackgroundPainter : IArtPainter
             Ink.Shape(c, stripe, i % 2 == 0 ? Hex(0xFF8FA3) : White, 4, InkLine, 0);
         }
         using (var sign = Ink.RoundRect(230, sy - 320, 260, 70, 35)) Ink.Shape(c, sign, Cherry, 6, InkLine, 0.1f);
-        Lettering.Draw(c, "GELATO", 46, 360, sy - 270, White, Hex(0xFFE0E8), 3);
+        // the sign shows a cone between two hearts rather than a word, so it reads in every language
+        Ink.Circle(c, 360, sy - 294, 17, Berry, 4);
+        Cats.CatArtist.Cone(c, 360, sy - 286, 32, 26);
+        foreach (float hx in new[] { 290f, 430f }) { using var heart = Ink.Heart(hx, sy - 285, 30); Ink.Shape(c, heart, White, 4, InkLine, 0); }
         using (var door = Ink.RoundRect(320, sy - 150, 80, 170, 40)) Ink.Shape(c, door, Hex(0xB8723F), 5, InkLine, 0.15f);
         foreach (float wx in new[] { 160f, 440f })
         {

@@ -1,12 +1,88 @@
 using System.Numerics;
+using ScoopNest.Platform.Audio;
 
 namespace ScoopNest.Art.Baking;
 
-/// <summary>A painted picture before it becomes a texture: RGBA8, straight alpha, rows from the top.</summary>
-public sealed record BakedPicture(string Path, int Width, int Height, byte[] Pixels, float PixelsPerUnit, Vector2 Pivot, Vector4 Border);
+/// <summary>
+/// A painted picture before it becomes a texture: RGBA8, straight alpha, rows from the top. Its pixels are in memory
+/// (just painted) or read on demand from where the cache keeps them, so pictures nobody draws cost no memory.
+/// </summary>
+public sealed class BakedPicture
+{
+    private readonly byte[]? _pixels;
 
-/// <summary>A synthesised sound before it becomes a clip: interleaved float PCM.</summary>
-public sealed record BakedSound(string Path, float[] Samples, int Channels, int SampleRate);
+    public BakedPicture(string path, int width, int height, byte[] pixels, float pixelsPerUnit, Vector2 pivot, Vector4 border)
+        : this(path, width, height, pixelsPerUnit, pivot, border)
+    {
+        _pixels = pixels;
+    }
+
+    /// <param name="source">Reads the pixels (null when they cannot be read any more).</param>
+    public BakedPicture(string path, int width, int height, Func<byte[]?> source, float pixelsPerUnit, Vector2 pivot, Vector4 border)
+        : this(path, width, height, pixelsPerUnit, pivot, border)
+    {
+        Source = source;
+    }
+
+    private BakedPicture(string path, int width, int height, float pixelsPerUnit, Vector2 pivot, Vector4 border)
+    {
+        Path = path;
+        Width = width;
+        Height = height;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot;
+        Border = border;
+    }
+
+    public string Path { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public float PixelsPerUnit { get; }
+    public Vector2 Pivot { get; }
+    public Vector4 Border { get; }
+    /// <summary>Where pixels kept outside memory are read from; null for pixels held in memory.</summary>
+    public Func<byte[]?>? Source { get; }
+
+    /// <summary>The pixels (read afresh from the source each time when they are not held).</summary>
+    public byte[] Pixels => _pixels ?? Source?.Invoke() ?? new byte[Width * Height * 4];
+}
+
+/// <summary>A synthesised sound before it becomes a clip: interleaved PCM, as painted (float) or as cached (16-bit).</summary>
+public sealed class BakedSound
+{
+    private readonly float[]? _samples;
+    private readonly short[]? _pcm;
+
+    public BakedSound(string path, float[] samples, int channels, int sampleRate) : this(path, channels, sampleRate) { _samples = samples; }
+    public BakedSound(string path, short[] pcm, int channels, int sampleRate) : this(path, channels, sampleRate) { _pcm = pcm; }
+
+    /// <param name="source">Reads the 16-bit samples (null when they cannot be read any more).</param>
+    public BakedSound(string path, Func<short[]?> source, int sampleCount, int channels, int sampleRate) : this(path, channels, sampleRate)
+    {
+        Source = source;
+        _count = sampleCount;
+    }
+
+    private readonly int _count;
+    /// <summary>Where samples kept outside memory are read from; null for samples held in memory.</summary>
+    public Func<short[]?>? Source { get; }
+
+    private BakedSound(string path, int channels, int sampleRate)
+    {
+        Path = path;
+        Channels = channels;
+        SampleRate = sampleRate;
+    }
+
+    public string Path { get; }
+    public int Channels { get; }
+    public int SampleRate { get; }
+    /// <summary>Float samples in -1..1 (made from the 16-bit ones when the sound came from the cache).</summary>
+    public float[] Samples => _samples ?? Array.ConvertAll(Pcm, s => s / 32767f);
+    /// <summary>16-bit samples (made from the float ones when the sound was just painted, read afresh when kept outside).</summary>
+    public short[] Pcm => _pcm ?? (_samples != null ? Array.ConvertAll(_samples, WavCodec.ToPcm16) : Source?.Invoke() ?? new short[_count]);
+    public int SampleCount => _pcm?.Length ?? _samples?.Length ?? _count;
+}
 
 /// <summary>Collects what one painter makes. A painter runs on one worker thread, so this needs no locking.</summary>
 public sealed class ArtSink

@@ -1,19 +1,33 @@
-using System.IO.Compression;
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using System.IO.Hashing;
+using K4os.Compression.LZ4;
+using Microsoft.Win32.SafeHandles;
+using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Art.Baking;
 
 /// <summary>
-/// One pack file per painter, named by its id and a hash of its version, holding raw pixels and 16-bit samples so a
-/// warm start only copies bytes. A damaged or foreign pack reads as a miss and is painted again.
+/// One pack file per painter, named by its id and a hash of its version. A pack is a fixed head, an index (every
+/// picture's and sound's size, place, length and hash in the file) and the LZ4 blocks of raw pixels and 16-bit
+/// samples. Loading a pack reads it whole once to check every block's hash; each picture and sound then reads its
+/// block again (one read, the hash checked again, one decode) when it is first drawn or played, so art nobody uses
+/// costs no memory. Every length and offset is bounded by the file before it is used. A pack that fails to read
+/// in any way is deleted with a warning naming it, so the caller paints again and stores a good one; a block found
+/// damaged after loading draws clear and drops the pack the same way.
 /// </summary>
 public sealed class ArtCache
 {
     private const uint Magic = 0x43414E53; // "SNAC"
-    private const int FormatVersion = 3;
+    private const int FormatVersion = 5;
+    /// <summary>Magic, format version, index length, index hash.</summary>
+    private const int HeadBytes = 20;
+    private const int MaxSide = 8192, MaxEntries = 4096, MaxSoundSamples = 64 << 20, MaxIndexBytes = 1 << 20;
     private readonly string _dir;
 
     public ArtCache(string dir) { _dir = dir; }
@@ -35,81 +49,167 @@ public sealed class ArtCache
 
     public string FileOf(IArtPainter painter) => Path.Combine(_dir, $"{SafeName(painter.Id)}.{KeyOf(painter)}.pak");
 
+    /// <summary>Where a block lies in its pack, how long it is packed and unpacked, and the hash of its packed bytes.</summary>
+    private readonly record struct Block(long Offset, int Length, int RawLength, ulong Hash);
+
+    /// <summary>
+    /// The painter's pack, when one is there and reads whole. A pack that fails to read in any way is deleted with a
+    /// warning naming it, so the caller paints again and stores a good one.
+    /// </summary>
     public bool TryLoad(IArtPainter painter, out ArtSink sink)
     {
         sink = new ArtSink();
         var file = FileOf(painter);
         if (!File.Exists(file)) return false;
+        SafeFileHandle? handle = null;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            using (var head = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true))
-                if (head.ReadUInt32() != Magic || head.ReadInt32() != FormatVersion || head.ReadString() != painter.Id) return false;
-            using var body = new ZLibStream(stream, CompressionMode.Decompress);
-            using var r = new BinaryReader(new BufferedStream(body, 1 << 16));
-            int pictures = r.ReadInt32();
-            for (int i = 0; i < pictures; i++)
-            {
-                string path = r.ReadString();
-                int w = r.ReadInt32(), h = r.ReadInt32();
-                float ppu = r.ReadSingle();
-                var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
-                var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                if (w <= 0 || h <= 0 || w > 8192 || h > 8192) return false;
-                var pixels = r.ReadBytes(w * h * 4);
-                if (pixels.Length != w * h * 4) return false;
-                sink.Add(new BakedPicture(path, w, h, pixels, ppu, pivot, border));
-            }
-            int sounds = r.ReadInt32();
-            for (int i = 0; i < sounds; i++)
-            {
-                string path = r.ReadString();
-                int channels = r.ReadInt32(), rate = r.ReadInt32(), count = r.ReadInt32();
-                if (channels is < 1 or > 2 || count < 0) return false;
-                var raw = r.ReadBytes(count * 2);
-                if (raw.Length != count * 2) return false;
-                sink.Add(new BakedSound(path, Pcm16.ToFloat(raw), channels, rate));
-            }
-            return r.ReadUInt32() == Magic;
+            // the handle stays open for the pictures read later: a pack deleted meanwhile is still readable
+            handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            sink = Read(file, handle, painter.Id);
+            return true;
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            handle?.Dispose();
+            sink = new ArtSink();
+            Drop(file, e.Message);
             return false;
         }
     }
 
+    private static ArtSink Read(string file, SafeFileHandle handle, string id)
+    {
+        long fileLength = RandomAccess.GetLength(handle);
+        if (fileLength < HeadBytes) throw new InvalidDataException("shorter than a pack's head");
+        var whole = new byte[fileLength];
+        if (RandomAccess.Read(handle, whole, 0) != fileLength) throw new InvalidDataException("the pack shrank while it was read");
+        var head = whole.AsSpan(0, HeadBytes);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) throw new InvalidDataException("not an art pack");
+        if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion) throw new InvalidDataException("another pack version");
+        int indexLength = BinaryPrimitives.ReadInt32LittleEndian(head[8..]);
+        if (indexLength <= 0 || indexLength > MaxIndexBytes || HeadBytes + (long)indexLength > fileLength)
+            throw new InvalidDataException($"an index of {indexLength} bytes in a pack of {fileLength}");
+        var index = whole.AsMemory(HeadBytes, indexLength);
+        if (XxHash3.HashToUInt64(index.Span) != BinaryPrimitives.ReadUInt64LittleEndian(head[12..])) throw new InvalidDataException("the index does not match its hash");
+
+        long dataStart = HeadBytes + indexLength, dataLength = fileLength - dataStart, end = 0;
+        var r = new BoundedReader(new MemoryStream(whole, HeadBytes, indexLength, writable: false), indexLength);
+        if (r.ReadString() != id) throw new InvalidDataException("another painter's pack");
+        Block ReadBlock(long rawLength)
+        {
+            long offset = r.ReadInt64();
+            int length = r.ReadInt32();
+            ulong hash = (ulong)r.ReadInt64();
+            // blocks follow one another in the order of the index and fill the rest of the file exactly
+            if (offset != end || length < 0 || offset + length > dataLength || rawLength > int.MaxValue || length > LZ4Codec.MaximumOutputSize((int)rawLength))
+                throw new InvalidDataException($"a block of {length} bytes at {offset} where {dataLength - end} are left");
+            end += length;
+            var block = new Block(dataStart + offset, length, (int)rawLength, hash);
+            if (XxHash3.HashToUInt64(whole.AsSpan((int)block.Offset, length)) != hash) throw new InvalidDataException("a block does not match its hash");
+            return block;
+        }
+
+        var sink = new ArtSink();
+        var pack = new PackFile(file, handle);
+        int pictures = r.ReadInt32();
+        if (pictures is < 0 or > MaxEntries) throw new InvalidDataException($"{pictures} pictures");
+        for (int i = 0; i < pictures; i++)
+        {
+            string path = r.ReadString();
+            int w = r.ReadInt32(), h = r.ReadInt32();
+            float ppu = r.ReadSingle();
+            var pivot = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || ppu <= 0) throw new InvalidDataException($"a {w}x{h} picture at {ppu} px a unit");
+            var block = ReadBlock(4L * w * h);
+            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border));
+        }
+        int sounds = r.ReadInt32();
+        if (sounds is < 0 or > MaxEntries) throw new InvalidDataException($"{sounds} sounds");
+        for (int i = 0; i < sounds; i++)
+        {
+            string path = r.ReadString();
+            int channels = r.ReadInt32(), rate = r.ReadInt32(), count = r.ReadInt32();
+            if (channels is < 1 or > 2 || rate is < 8000 or > 192000 || count is < 0 or > MaxSoundSamples || count % channels != 0)
+                throw new InvalidDataException($"a sound of {count} samples, {channels} channels at {rate} Hz");
+            var block = ReadBlock(2L * count);
+            sink.Add(new BakedSound(path, Source<short>(pack, block), count, channels, rate));
+        }
+        if (r.ReadUInt32() != Magic || r.BytesLeft != 0) throw new InvalidDataException("no end mark");
+        if (end != dataLength) throw new InvalidDataException($"{dataLength - end} bytes after the last block");
+        return sink;
+    }
+
+    /// <summary>A reader of one block, made apart so it holds the open pack and nothing of the load (the whole file read for the hashes).</summary>
+    private static Func<T[]?> Source<T>(PackFile pack, Block block) where T : unmanaged => () => pack.Read<T>(block);
+
+    /// <summary>Deletes a pack that cannot be read, with a warning naming it.</summary>
+    private static void Drop(string file, string reason)
+    {
+        Log.Warning($"[Art] Art cache pack \"{file}\" cannot be read ({reason}); painting it again");
+        try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     public void Store(IArtPainter painter, ArtSink sink)
     {
-        using var ms = new MemoryStream();
-        using (var head = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
+        var blocks = new List<byte[]>(sink.Pictures.Count + sink.Sounds.Count);
+        foreach (var p in sink.Pictures) blocks.Add(Compress(p.Pixels));
+        foreach (var s in sink.Sounds) blocks.Add(Compress(MemoryMarshal.AsBytes(s.Pcm.AsSpan())));
+
+        using var index = new MemoryStream();
+        using (var w = new BinaryWriter(index, Encoding.UTF8, leaveOpen: true))
         {
-            head.Write(Magic);
-            head.Write(FormatVersion);
-            head.Write(painter.Id);
-        }
-        // Fastest deflate: pictures are mostly clear pixels and flat fills, so packs shrink several times for little work.
-        using (var body = new ZLibStream(ms, CompressionLevel.Fastest, leaveOpen: true))
-        using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
-        {
+            w.Write(painter.Id);
+            int b = 0;
+            long offset = 0;
+            void WriteBlock()
+            {
+                var block = blocks[b++];
+                w.Write(offset);
+                w.Write(block.Length);
+                w.Write((long)XxHash3.HashToUInt64(block));
+                offset += block.Length;
+            }
             w.Write(sink.Pictures.Count);
             foreach (var p in sink.Pictures)
             {
                 w.Write(p.Path); w.Write(p.Width); w.Write(p.Height); w.Write(p.PixelsPerUnit);
                 w.Write(p.Pivot.X); w.Write(p.Pivot.Y);
                 w.Write(p.Border.X); w.Write(p.Border.Y); w.Write(p.Border.Z); w.Write(p.Border.W);
-                w.Write(p.Pixels);
+                WriteBlock();
             }
             w.Write(sink.Sounds.Count);
             foreach (var s in sink.Sounds)
             {
-                w.Write(s.Path); w.Write(s.Channels); w.Write(s.SampleRate); w.Write(s.Samples.Length);
-                w.Write(Pcm16.FromFloat(s.Samples));
+                w.Write(s.Path); w.Write(s.Channels); w.Write(s.SampleRate); w.Write(s.SampleCount);
+                WriteBlock();
             }
             w.Write(Magic);
         }
+
+        var indexBytes = index.GetBuffer().AsSpan(0, (int)index.Length);
+        using var file = new MemoryStream();
+        using (var w = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Magic);
+            w.Write(FormatVersion);
+            w.Write(indexBytes.Length);
+            w.Write((long)XxHash3.HashToUInt64(indexBytes));
+            w.Write(indexBytes);
+            foreach (var block in blocks) w.Write(block);
+        }
         System.IO.Directory.CreateDirectory(_dir);
         RemoveStale(painter);
-        AtomicFile.WriteAllBytes(FileOf(painter), ms.GetBuffer().AsSpan(0, (int)ms.Length));
+        AtomicFile.WriteAllBytes(FileOf(painter), file.GetBuffer().AsSpan(0, (int)file.Length));
+    }
+
+    /// <summary>Fast LZ4: pictures are mostly clear pixels and flat fills, and reading them back costs next to nothing.</summary>
+    private static byte[] Compress(ReadOnlySpan<byte> raw)
+    {
+        var buffer = new byte[LZ4Codec.MaximumOutputSize(raw.Length)];
+        int n = LZ4Codec.Encode(raw, buffer, LZ4Level.L00_FAST);
+        return buffer.AsSpan(0, n).ToArray();
     }
 
     /// <summary>Older versions of this painter's pack; other painters' packs are left alone.</summary>
@@ -122,6 +222,27 @@ public sealed class ArtCache
             // The id may itself be a prefix of another id ("cat_gold" vs "cat_gold_x"): match exactly one dot segment.
             if (name == keep || name.Count(c => c == '.') != 2) continue;
             try { File.Delete(f); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>An open pack whose picture blocks are read on demand, from any thread.</summary>
+    private sealed class PackFile(string path, SafeFileHandle handle)
+    {
+        private int _dropped;
+
+        /// <summary>The block's pixels or samples; null (and the pack dropped) when it no longer reads as it was stored.</summary>
+        public T[]? Read<T>(Block block) where T : unmanaged
+        {
+            var packed = new byte[block.Length];
+            var values = new T[block.RawLength / Unsafe.SizeOf<T>()];
+            try
+            {
+                if (RandomAccess.Read(handle, packed, block.Offset) == block.Length && XxHash3.HashToUInt64(packed) == block.Hash
+                    && LZ4Codec.Decode(packed, MemoryMarshal.AsBytes(values.AsSpan())) == block.RawLength) return values;
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+            if (Interlocked.Exchange(ref _dropped, 1) == 0) Drop(path, "a picture's block changed after it was loaded");
+            return null;
         }
     }
 }

@@ -1,3 +1,4 @@
+using ScoopNest.Art.AppIcon;
 using ScoopNest.Art.Backgrounds;
 using ScoopNest.Art.Cats;
 using ScoopNest.Art.Play;
@@ -9,10 +10,10 @@ namespace ScoopNest.Art.Baking;
 /// <summary>Every painter of the game.</summary>
 public static class ArtCatalogue
 {
-    /// <summary>What the splash itself shows (its clip and the loading bar), baked before it starts.</summary>
+    /// <summary>What the splash itself shows (its clip and the loading bar) and the window's icon, baked before it starts.</summary>
     public static IReadOnlyList<IArtPainter> Splash()
     {
-        var list = new List<IArtPainter>(TitleAndSplashPainter.All()) { new PlayHudPainter() };
+        var list = new List<IArtPainter>(TitleAndSplashPainter.All()) { new PlayHudPainter(), new AppIconPainter() };
         return list;
     }
 
@@ -37,7 +38,9 @@ public static class ArtCatalogue
         list.Add(new ScreenPainter());
         list.Add(new ScreenExtrasPainter());
         list.Add(new AchievementsPainter());
+        list.Add(new ArrangementPainter());
         list.AddRange(TitleAndSplashPainter.All());
+        list.Add(new AppIconPainter());
         list.AddRange(MusicPainter.All());
         list.Add(new EffectPainter());
         return list;

@@ -81,7 +81,12 @@ public static class ArtLibrary
             {
                 sink = new ArtSink();
                 painter.Paint(sink);
-                try { cache.Store(painter, sink); }
+                try
+                {
+                    cache.Store(painter, sink);
+                    // what was just painted is read from its pack when drawn, like a warm start's, so it need not stay in memory
+                    if (cache.TryLoad(painter, out var stored)) sink = stored;
+                }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Platform.Device.Log.Warning($"[Art] Cannot write the art cache ({e.Message}); painting again next start");
@@ -123,6 +128,9 @@ public static class ArtLibrary
             if (sound != null) { Register(registry, sound); overridden++; }
         }
         registry.Add("Play/SkyColors", Backgrounds.SkyColours.Json());
+        // painting leaves hundreds of megabytes of canvases and buffers behind: give them back to the system now,
+        // once, rather than carry them through the game
+        if (painted > 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         progress?.Report(1f);
         return new BakeSummary(painters.Length, painted, loaded, pictures, sounds, overridden, watch.ElapsedMilliseconds);
     }
@@ -133,11 +141,15 @@ public static class ArtLibrary
 
     public static Sprite ToSprite(BakedPicture picture)
     {
-        var texture = new Texture(picture.Path, picture.Width, picture.Height, picture.Pixels);
+        var texture = picture.Source is { } source
+            ? new Texture(picture.Path, picture.Width, picture.Height, source)
+            : new Texture(picture.Path, picture.Width, picture.Height, picture.Pixels);
         return new Sprite(LastSegment(picture.Path), texture, null, picture.Pivot, picture.PixelsPerUnit, picture.Border);
     }
 
-    public static AudioClip ToClip(BakedSound sound) => new(LastSegment(sound.Path), sound.Samples, sound.Channels, sound.SampleRate);
+    public static AudioClip ToClip(BakedSound sound) => sound.Source is { } source
+        ? new AudioClip(LastSegment(sound.Path), source, sound.SampleCount, sound.Channels, sound.SampleRate)
+        : new AudioClip(LastSegment(sound.Path), sound.Pcm, sound.Channels, sound.SampleRate);
 
     private static void Register(ResourceRegistry registry, BakedPicture picture) => registry.Add(picture.Path, ToSprite(picture));
     private static void Register(ResourceRegistry registry, BakedSound sound) => registry.Add(sound.Path, ToClip(sound));

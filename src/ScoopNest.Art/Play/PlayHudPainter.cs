@@ -15,7 +15,7 @@ public sealed class PlayHudPainter : IArtPainter
 {
     public const float UiPpu = 200f;
     public string Id => "play/hud";
-    public int Version => 2;
+    public int Version => 3;
     public float Cost => 6f;
 
     public void Paint(ArtSink sink)
@@ -64,7 +64,6 @@ public sealed class PlayHudPainter : IArtPainter
             using (var hl = Ink.Stroke(Cherry, 5)) c.DrawPath(current, hl);
             using var tab = Ink.RoundRect(40, 6, 140, 48, 24);
             Ink.Shape(c, tab, Cherry, 5, Hex(0x8A1830), 0.1f);
-            Lettering.Draw(c, "ORDER", 30, 110, 41, White, Hex(0xFFE0E8), 2.5f);
         }));
 
         // Cat buttons: a round plate that the face sits on; pressed sits lower without its lip.
@@ -139,7 +138,6 @@ public sealed class PlayHudPainter : IArtPainter
             using (var rp = new SKPaint { IsAntialias = true, Shader = rs }) c.DrawPath(ribbon, rp);
             using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(ribbon, s);
             for (int i = 0; i < 5; i++) { using var st = Ink.Star(70 + i * 105, 40 + (i % 2) * 14, 16, 7); Ink.Shape(c, st, Lemon, 3, GoldDeep, 0); }
-            Lettering.Draw(c, "FEVER TIME!", 74, 280, 146, Hex(0xFFF3B0), Hex(0xFFC83D), 5);
         }));
         sink.Add(Ui("Play/FeverSideBarFrame", 56, 640, c =>
         {

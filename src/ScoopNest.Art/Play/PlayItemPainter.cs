@@ -12,7 +12,7 @@ public sealed class PlayItemPainter : IArtPainter
 {
     public const float WorldPpu = CatPainter.WorldPixelsPerUnit;
     public string Id => "play/items";
-    public int Version => 2;
+    public int Version => 3;
     public float Cost => 4f;
 
     public void Paint(ArtSink sink)
@@ -131,7 +131,9 @@ public sealed class PlayItemPainter : IArtPainter
         Ink.Shape(c, flag, Cherry, 3, Hex(0x8A1830), 0);
         using var crown = Ink.Star(584, 23, 7, 3);
         using (var f = Ink.Fill(Lemon)) c.DrawPath(crown, f);
-        Lettering.Draw(c, "BEST", 34, 80, 58, White, Hex(0xFFE6A0), 3.5f);
+        // a trophy on a gold disc at the line's far end marks the best score in every language
+        Ink.Circle(c, 60, 48, 36, Lemon, 5, InkLine);
+        c.Save(); c.Translate(60, 50); c.Scale(0.45f); Screens.Icons.Trophy(c); c.Restore();
         return pc.Finish("Play/BestScoreMarker", WorldPpu * 0.8f, new Vector2(0.5f, 26f / 96f));
     }
 }

@@ -12,7 +12,7 @@ namespace ScoopNest.Art.Screens;
 public sealed class ScreenExtrasPainter : IArtPainter
 {
     public string Id => "screens/extras";
-    public int Version => 1;
+    public int Version => 2;
     public float Cost => 1f;
 
     public void Paint(ArtSink sink)
@@ -25,7 +25,6 @@ public sealed class ScreenExtrasPainter : IArtPainter
             using var badge = Ink.RoundRect(6, 6, 100, 52, 26);
             Ink.Shape(c, badge, Cherry, 5, InkLine, 0.1f);
             Ink.Gloss(c, 34, 18, 16, 6, -10, 160);
-            Lettering.Draw(c, "NEW", 30, 56, 44, White, Hex(0xFFE0E8), 2.5f);
             sink.Add(pc.Finish("Ui/NewMark", 200f));
         }
         using (var pc = new PictureCanvas(168, 176))

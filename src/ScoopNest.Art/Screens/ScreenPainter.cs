@@ -13,7 +13,7 @@ public sealed class ScreenPainter : IArtPainter
 {
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens";
-    public int Version => 3;
+    public int Version => 4;
     public float Cost => 8f;
 
     private static readonly SKColor Green = Hex(0x5DD39E), GreenDark = Hex(0x1F8A5A), Pink = Hex(0xFF8FA3), PinkDark = Hex(0xC0405A);
@@ -24,13 +24,14 @@ public sealed class ScreenPainter : IArtPainter
         sink.Add(Pic("Title/Logo", 960, 440, Logo));
         foreach (var (name, draw) in RoundButtons)
             sink.Add(Pic($"Ui/Button/{name}", 168, 176, c => RoundButton(c, 84, 84, 76, ColourOf(name), draw)));
-        foreach (var (name, colour, label) in new[] { ("Yes", Green, "YES"), ("No", Pink, "NO"), ("Ok", Blue, "OK"), ("Next", Yellow, "NEXT") })
+        // pills, plates and stamps carry no lettering: the scene lays the word over them in the player's language
+        foreach (var (name, colour) in new[] { ("Yes", Green), ("No", Pink), ("Ok", Blue), ("Next", Yellow) })
         {
-            sink.Add(Pic($"Ui/Button/{name}Pill", 320, 136, c => Pill(c, 320, 136, colour, label)));
-            sink.Add(Pic($"Ui/Button/{name}PillPressed", 320, 136, c => Pill(c, 320, 136, colour, label, pressed: true)));
+            sink.Add(Pic($"Ui/Button/{name}Pill", 320, 136, c => Pill(c, 320, 136, colour)));
+            sink.Add(Pic($"Ui/Button/{name}PillPressed", 320, 136, c => Pill(c, 320, 136, colour, pressed: true)));
         }
-        sink.Add(Pic("Ui/StartButton", 400, 176, c => StartFace(c, null)));
-        sink.Add(Pic("Ui/StartButtonPrice", 400, 176, c => StartFace(c, "price")));
+        sink.Add(Pic("Ui/StartButton", 400, 176, c => Pill(c, 400, 176, Green)));
+        sink.Add(Pic("Ui/StartButtonPrice", 400, 176, c => { Pill(c, 400, 176, Yellow); PlayItemPainter.Coin(c, 84, 76, 34, 0); }));
         sink.Add(Pic("Ui/Plate/Coin", 320, 96, c => Plate(c, 320, 96, (cc) => PlayItemPainter.Coin(cc, 0, 0, 30, 0))));
         sink.Add(Pic("Ui/Plate/BestScore", 320, 96, c => Plate(c, 320, 96, (cc) => { cc.Save(); cc.Scale(0.62f); Icons.Trophy(cc); cc.Restore(); })));
         for (int i = 0; i < 3; i++)
@@ -49,14 +50,12 @@ public sealed class ScreenPainter : IArtPainter
             using var puff = p.Simplify() ?? p;
             Ink.Shape(c, puff, White, 5, Hex(0xA8C8E8), 0.08f);
         }));
-        sink.Add(Pic("Ui/GameOver/ScoreFrame", 440, 160, c => Frame(c, 440, 160, Hex(0xFFF4E0), "SCORE")));
-        sink.Add(Pic("Ui/GameOver/CoinFrame", 440, 120, c => Frame(c, 440, 120, Hex(0xFFF4E0), null, cc => PlayItemPainter.Coin(cc, 60, 60, 34, 0))));
+        sink.Add(Pic("Ui/GameOver/ScoreFrame", 440, 160, c => Frame(c, 440, 160, Hex(0xFFF4E0), tab: true)));
+        sink.Add(Pic("Ui/GameOver/CoinFrame", 440, 120, c => Frame(c, 440, 120, Hex(0xFFF4E0), false, cc => PlayItemPainter.Coin(cc, 60, 60, 34, 0))));
         sink.Add(Pic("Ui/GameOver/NewBest", 300, 160, c =>
         {
             using var burst = Ink.Star(150, 80, 74, 56, 14);
             Ink.Shape(c, burst, Yellow, 6, YellowDark, 0.1f);
-            Lettering.Draw(c, "NEW", 44, 150, 76, White, Hex(0xFFE0E8), 4);
-            Lettering.Draw(c, "BEST!", 44, 150, 118, Cherry, Hex(0xC02040), 4);
         }));
         sink.Add(Pic("Ui/GameOver/SpecialRecipe", 200, 200, c =>
         {
@@ -119,8 +118,8 @@ public sealed class ScreenPainter : IArtPainter
         c.Save(); c.Translate(x, y); c.Scale(r / 60f); icon(c); c.Restore();
     }
 
-    /// <summary>A label on a pill on its lip; pressed, the face sits down on the lip (same canvas, so a swap lines up).</summary>
-    private static void Pill(SKCanvas c, float w, float h, SKColor colour, string label, bool pressed = false)
+    /// <summary>A pill on its lip; pressed, the face sits down on the lip (same canvas, so a swap lines up).</summary>
+    private static void Pill(SKCanvas c, float w, float h, SKColor colour, bool pressed = false)
     {
         float drop = pressed ? 8 : 0;
         using var lip = Ink.RoundRect(6, 14, w - 12, h - 20, (h - 20) / 2);
@@ -131,17 +130,6 @@ public sealed class ScreenPainter : IArtPainter
         using (var p = new SKPaint { IsAntialias = true, Shader = shader }) c.DrawPath(top, p);
         using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(top, s);
         Ink.Gloss(c, w * 0.3f, 26 + drop, w * 0.18f, 8, -5, (byte)(pressed ? 90 : 150));
-        Lettering.Draw(c, label, 52, w / 2, h / 2 + 10 + drop, White, Tint(face, 0.7f), 4);
-    }
-
-    private static void StartFace(SKCanvas c, string? price)
-    {
-        Pill(c, 400, 176, price == null ? Green : Yellow, price == null ? "START" : "");
-        if (price != null)
-        {
-            PlayItemPainter.Coin(c, 110, 76, 34, 0);
-            Lettering.Draw(c, "BUY", 56, 250, 96, White, Hex(0xFFF3B0), 4);
-        }
     }
 
     private static void Plate(SKCanvas c, float w, float h, Action<SKCanvas> icon)
@@ -175,15 +163,14 @@ public sealed class ScreenPainter : IArtPainter
         Ink.Shape(c, band, colour, 6, InkLine, 0.1f);
     }
 
-    private static void Frame(SKCanvas c, float w, float h, SKColor fill, string? label, Action<SKCanvas>? icon = null)
+    private static void Frame(SKCanvas c, float w, float h, SKColor fill, bool tab, Action<SKCanvas>? icon = null)
     {
         using var f = Ink.RoundRect(6, 6, w - 12, h - 12, 30);
         Ink.Shape(c, f, fill, 6, InkLine, 0.06f);
-        if (label != null)
+        if (tab)
         {
-            using var tab = Ink.RoundRect(w / 2 - 90, 0, 180, 44, 22);
-            Ink.Shape(c, tab, Cherry, 5, InkLine, 0);
-            Lettering.Draw(c, label, 30, w / 2, 33, White, Hex(0xFFE0E8), 2.5f);
+            using var plate = Ink.RoundRect(w / 2 - 90, 0, 180, 44, 22);
+            Ink.Shape(c, plate, Cherry, 5, InkLine, 0);
         }
         icon?.Invoke(c);
     }

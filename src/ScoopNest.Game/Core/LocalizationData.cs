@@ -260,8 +260,31 @@ public sealed class LocalizationData
         ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
         ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
 
+        // the cat arrangement screen and the recipe book
+        ("setting_title", "My cat plate", "나의 고양이 접시", "ネコのお皿"),
+        ("setting_help", "Drag a cat from the shelf onto the plate, or click a cat and then a dish.", "선반의 고양이를 접시로 끌어다 놓거나, 고양이를 누른 뒤 접시를 눌러요.", "棚のネコをお皿へドラッグするか、ネコを押してからお皿を押してね。"),
+        ("setting_special_recipe", "Special recipe!", "스페셜 레시피!", "スペシャルレシピ！"),
+        ("setting_tab_basic", "Basic", "기본", "ベーシック"),
+        ("setting_tab_special", "Special", "스페셜", "スペシャル"),
+        ("setting_tab_costume", "Costume", "코스튬", "コスチューム"),
+        ("recipe_book_title", "Recipe book", "레시피북", "レシピブック"),
+
         // the home screen's leaving question
         ("review_title", "Leave the game?", "게임을 종료할까요?", "ゲームをやめますか？"),
         ("review_rate", "Enjoying ScoopNest? Rate it!", "스쿱네스트가 즐거운가요? 평가해 주세요!", "スクープネストはたのしい？ひょうかしてね！"),
+
+        // words laid over pills, ribbons and stamps ({0}: the combo count)
+        ("label_yes", "YES", "네", "はい"),
+        ("label_no", "NO", "아니요", "いいえ"),
+        ("label_ok", "OK", "확인", "OK"),
+        ("label_next", "NEXT", "다음", "つぎへ"),
+        ("label_start", "START", "시작!", "スタート!"),
+        ("label_buy", "BUY", "구매", "購入"),
+        ("label_score", "SCORE", "점수", "スコア"),
+        ("label_order", "ORDER", "주문", "注文"),
+        ("label_new", "NEW", "신규", "新着"),
+        ("new_best", "NEW\nBEST!", "최고\n기록!", "ベスト\n更新!"),
+        ("fever_time", "FEVER TIME!", "피버 타임!", "フィーバータイム!"),
+        ("combo_format", "{0} COMBO", "{0} 콤보", "{0} コンボ"),
     };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
@@ -10,8 +11,12 @@ namespace ScoopNest.Game.Play;
 public sealed class ComboText : Behaviour, IRewindable
 {
     public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
+    public const string FORMAT_KEY = "combo_format";
+    public const string DEFAULT_FORMAT = "{0} COMBO";
 
     public Text? comboText;
+    private string _format = DEFAULT_FORMAT;
+    private string[]? _texts;
     private ScalePunch _playingTween;
     private int comboCount;
 
@@ -21,8 +26,16 @@ public sealed class ComboText : Behaviour, IRewindable
         set
         {
             comboCount = value;
-            if (comboText != null) comboText.Value = NumberTexts.Combo(value);
+            if (comboText != null) comboText.Value = NumberTexts.Formatted(_texts ??= Texts(), _format, value);
         }
+    }
+
+    // the texts of the player's language, made at the first count (the first rewind, before any drop)
+    private string[] Texts()
+    {
+        var format = GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(FORMAT_KEY) : DEFAULT_FORMAT;
+        _format = format == FORMAT_KEY || format.Length == 0 ? DEFAULT_FORMAT : format;
+        return NumberTexts.Formatted(_format);
     }
 
     public bool IsShowing => comboText != null && comboText.GameObject.ActiveSelf;

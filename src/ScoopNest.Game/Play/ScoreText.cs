@@ -16,9 +16,11 @@ public sealed class ScoreText : Behaviour, IRewindable
 
     public Text? scoreText;
     public GameController? gameController;
-    /// <summary>Colours on this game's score plate (white on the dark sky reads better than black); black/yellow by default.</summary>
     public Color normalColor = Black;
     public Color feverColor = Yellow;
+    /// <summary>The outline under each colour: light under black so it reads over the night sky, ink under yellow.</summary>
+    public Color normalOutline = Color.White;
+    public Color feverOutline = Black;
 
     private ScalePunch _playingTween;
 
@@ -27,7 +29,7 @@ public sealed class ScoreText : Behaviour, IRewindable
         _playingTween.Stop();
         Transform.LocalScale = Vector3.One;
         SetText(0);
-        if (scoreText != null) scoreText.Color = normalColor;
+        Paint(normalColor, normalOutline);
     }
 
     public void SetText(int score)
@@ -37,9 +39,16 @@ public sealed class ScoreText : Behaviour, IRewindable
         if (gameController != null && gameController.IsFeverTime) PlayAnimation();
     }
 
-    public void OnFeverTimeStart() { if (scoreText != null) scoreText.Color = feverColor; }
+    public void OnFeverTimeStart() => Paint(feverColor, feverOutline);
 
-    public void OnFeverTimeEnd() { if (scoreText != null) scoreText.Color = normalColor; }
+    public void OnFeverTimeEnd() => Paint(normalColor, normalOutline);
+
+    private void Paint(Color fill, Color outline)
+    {
+        if (scoreText == null) return;
+        scoreText.Color = fill;
+        scoreText.OutlineColor = outline;
+    }
 
     public bool IsPulsing => _playingTween.Running;
 

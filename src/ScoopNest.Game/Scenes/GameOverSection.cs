@@ -29,9 +29,12 @@ public sealed class GameOverSection : ISceneSection
 
         var scoreFrame = UiFactory.Image("ScoreFrame", frame.Transform, ctx.Sprite("Ui/GameOver/ScoreFrame"), new Vector2(0, 150), new Vector2(360, 131));
         screen.scoreFrame = scoreFrame.GameObject;
+        UiFactory.Word(ctx, "Title", scoreFrame.Transform, "label_score", 22, new Vector2(0, 47), new Vector2(130, 32), Palette.White, Palette.LabelShade, 1.6f);
         screen.scoreText = UiFactory.Text("ScoreText", scoreFrame.Transform, "0", 60, new Vector2(0, -14), new Vector2(320, 80), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
         var best = UiFactory.Image("BestScore", frame.Transform, ctx.Sprite("Ui/GameOver/NewBest"), new Vector2(-170, 226), new Vector2(150, 80));
         best.Transform.LocalRotationZ = 14f;
+        var bestWord = UiFactory.Word(ctx, "Label", best.Transform, "new_best", 20, new Vector2(0, 1), new Vector2(112, 56), Palette.White, Palette.Cherry, 2f);
+        bestWord.LineSpacing = 0.85f;
         screen.bestScore = best.GameObject;
         var recipe = UiFactory.Node("SpecialRecipeImage", frame.Transform, new Vector2(180, 222), new Vector2(100, 100));
         var recipeImage = recipe.GameObject.AddComponent<RawImage>();

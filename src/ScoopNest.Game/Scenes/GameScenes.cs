@@ -39,6 +39,8 @@ public static class GameScenes
         new TutorialSection(),
         new NoticeSection(),
         new ServicesSection(),
+        new SettingSection(),
+        new RecipeSection(),
         new PlayPopupsSection(),
     };
 

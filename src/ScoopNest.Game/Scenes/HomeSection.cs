@@ -122,8 +122,12 @@ public sealed class HomeSection : ISceneSection
         start.canvasGroup = buttonImage.GameObject.AddComponent<CanvasGroup>();
         var face = UiFactory.Node("Face", buttonImage.Transform, Vector2.Zero, size);
         start.pressedMoveObj = face;
-        start.purchasedButtonObject = UiFactory.Image("StartFace", face, ctx.Sprite("Ui/StartButton"), Vector2.Zero, size).GameObject;
+        var startFace = UiFactory.Image("StartFace", face, ctx.Sprite("Ui/StartButton"), Vector2.Zero, size);
+        start.purchasedButtonObject = startFace.GameObject;
+        UiFactory.Word(ctx, "Label", startFace.Transform, "label_start", 36, new Vector2(0, 7), new Vector2(190, 52), Palette.White, Palette.LabelShade, 2.5f);
         var price = UiFactory.Image("PriceFace", face, ctx.Sprite("Ui/StartButtonPrice"), Vector2.Zero, size);
+        // right of the painted coin
+        UiFactory.Word(ctx, "Label", price.Transform, "label_buy", 36, new Vector2(22, 7), new Vector2(140, 52), Palette.White, Palette.Butter, 2.5f);
         start.unpurchasedButtonObject = price.GameObject;
         var tag = UiFactory.Image("PriceTag", price.Transform, ctx.Sprite("Ui/Plate/Coin"), new Vector2(0, 84), new Vector2(220, 66));
         // right of the coin: "coins / price", the slash a little right of the middle so a five-digit price fits on one
@@ -183,6 +187,7 @@ public sealed class HomeSection : ISceneSection
     private static GameObject NewMark(Transform button, SceneContext ctx, string name)
     {
         var mark = UiFactory.Image(name, button, ctx.Sprite("Ui/NewMark"), new Vector2(26, 38), new Vector2(56, 36));
+        UiFactory.Word(ctx, "Label", mark.Transform, "label_new", 15, new Vector2(0, 2), new Vector2(46, 22), Palette.White, Palette.LabelShade, 1.25f);
         mark.GameObject.SetActive(false);
         return mark.GameObject;
     }

@@ -29,7 +29,7 @@ public sealed class NoticeSection : ISceneSection
         popup.id = PopupMgr.PopupId.NoMoney;
         var panel = Frame(root, ctx, popup, new Vector2(420, 260));
         popup.noMoneyText = UiFactory.Text("NoMoneyText", panel, "", 26, new Vector2(0, 30), new Vector2(360, 110), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
-        UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -70), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -70), new Vector2(160, 68), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);
     }
 
@@ -48,8 +48,8 @@ public sealed class NoticeSection : ISceneSection
         UiFactory.ShrinkToFit(rate);
         Localised(rate, "review_rate");
         UiFactory.Button("ReviewButton", panel, ctx.Sprite("Ui/Button/Review"), new Vector2(172, 14), new Vector2(68, 71), popup.OnReviewButtonClick);
-        UiFactory.Button("YesButton", panel, ctx.Sprite("Ui/Button/YesPill"), new Vector2(-96, -86), new Vector2(160, 68), popup.OnYesButtonClicked);
-        UiFactory.Button("NoButton", panel, ctx.Sprite("Ui/Button/NoPill"), new Vector2(96, -86), new Vector2(160, 68), popup.OnNoButtonClicked);
+        UiFactory.PillButton(ctx, "YesButton", panel, "Ui/Button/YesPill", "label_yes", new Vector2(-96, -86), new Vector2(160, 68), popup.OnYesButtonClicked);
+        UiFactory.PillButton(ctx, "NoButton", panel, "Ui/Button/NoPill", "label_no", new Vector2(96, -86), new Vector2(160, 68), popup.OnNoButtonClicked);
         ctx.AddPopup(popup);
     }
 

@@ -70,8 +70,8 @@ public sealed class PlayPopupsSection : ISceneSection
         var popup = root.GetComponent<BackToMainPopup>()!;
         Panel(ctx, panel, new Vector2(460, 360), "back_to_main_title");
         Body(ctx, panel, "back_to_main_message", new Vector2(0, 20), new Vector2(400, 110));
-        var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", new Vector2(-95, -110), popup.OnYesButoonClicked);
-        PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", new Vector2(95, -110), popup.OnNoButoonClicked);
+        var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", "label_yes", new Vector2(-95, -110), popup.OnYesButoonClicked);
+        PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", "label_no", new Vector2(95, -110), popup.OnNoButoonClicked);
         popup.yesButton = yes.GetComponent<Button>();
     }
 
@@ -94,8 +94,8 @@ public sealed class PlayPopupsSection : ISceneSection
         popup.catBreath = puff.GameObject;
 
         Body(ctx, panel, "continue_message", new Vector2(0, -70), new Vector2(400, 80));
-        var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", new Vector2(-95, -175), popup.OnYesButtonClicked);
-        var no = PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", new Vector2(95, -175), popup.OnNoButoonClicked);
+        var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", "label_yes", new Vector2(-95, -175), popup.OnYesButtonClicked);
+        var no = PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", "label_no", new Vector2(95, -175), popup.OnNoButoonClicked);
         popup.yesButton = yes.GetComponent<Button>();
         popup.yesButtonSpriteSwap = yes;
         popup.noButtonSpriteSwap = no;
@@ -208,16 +208,13 @@ public sealed class PlayPopupsSection : ISceneSection
         return swap;
     }
 
-    private static SpriteSwap PillButton(SceneContext ctx, RectTransform parent, string name, string sprite, Vector2 position, Action onClick)
+    private static SpriteSwap PillButton(SceneContext ctx, RectTransform parent, string name, string sprite, string labelKey, Vector2 position, Action onClick)
     {
-        var button = UiFactory.Button(name, parent, ctx.Sprite(sprite), position, new Vector2(160, 68), onClick);
-        var pressed = ctx.Sprite(sprite + "Pressed");
-        // the pill sits down on its lip while held, and stays down while the popup holds a tapped answer
-        button.Transition = Transition.SpriteSwap;
-        button.SpriteState = new SpriteState { PressedSprite = pressed };
+        var button = UiFactory.PillButton(ctx, name, parent, sprite, labelKey, position, new Vector2(160, 68), onClick);
+        // the pill stays down while the popup holds a tapped answer
         var swap = button.GameObject.AddComponent<SpriteSwap>();
         swap.adtivatedSprite = ctx.Sprite(sprite);
-        swap.deadtivatedSprite = pressed ?? swap.adtivatedSprite;
+        swap.deadtivatedSprite = ctx.Sprite(sprite + "Pressed") ?? swap.adtivatedSprite;
         return swap;
     }
 

@@ -219,13 +219,14 @@ public sealed class PlaySection : ISceneSection
         var score = scoreRoot.GameObject.AddComponent<ScoreText>();
         score.scoreText = UiFactory.Text("Score", scoreRoot, "0", 48, Vector2.Zero, new Vector2(240, 70), color: Palette.White, font: ctx.Font);
         score.scoreText.FontStyle = FontStyle.Bold;
-        // white inside ink reads on the light town, the sky and in space; fever yellow as ever
+        // black in a light ring reads on the light town, the sky, in space and over the night of fever time
         UiFactory.Outline(score.scoreText, 3);
-        score.normalColor = Palette.White;
+        score.normalOutline = Palette.Cream;
+        score.feverOutline = Palette.Ink;
         score.gameController = controller;
         var comboRoot = UiFactory.Node("ComboText", root, new Vector2(0, -190), new Vector2(320, 48), UiFactory.Top);
         var combo = comboRoot.GameObject.AddComponent<ComboText>();
-        combo.comboText = UiFactory.Text("Combo", comboRoot, "0 COMBO", 28, Vector2.Zero, new Vector2(320, 48), color: Palette.White, font: ctx.Font);
+        combo.comboText = UiFactory.Text("Combo", comboRoot, "", 28, Vector2.Zero, new Vector2(320, 48), color: Palette.White, font: SectionFonts.Localised(ctx));
         combo.comboText.FontStyle = FontStyle.Bold;
         UiFactory.Outline(combo.comboText, 2);
         UiFactory.Gradient(combo.comboText, Palette.Lemon, Palette.Gold);
@@ -373,6 +374,7 @@ public sealed class PlaySection : ISceneSection
     private static OrderBoard BuildOrderBoard(SceneContext ctx, RectTransform root, GameController controller)
     {
         var frame = UiFactory.Image("OrderBoard", root, ctx.Sprite("Play/OrderBoardFrame"), new Vector2(10, -140), new Vector2(110, 300), UiFactory.TopLeft);
+        UiFactory.Word(ctx, "Title", frame.Transform, "label_order", 15, new Vector2(0, 135), new Vector2(62, 22), Palette.White, Palette.LabelShade, 1.25f);
         // the faces' column, clipped to the board so leaving and entering orders vanish at its edges
         var column = UiFactory.Node("Orders", frame.Transform, new Vector2(10, 13), new Vector2(90, 264), UiFactory.BottomLeft);
         column.GameObject.AddComponent<RectMask2D>();
@@ -431,6 +433,7 @@ public sealed class PlaySection : ISceneSection
         black.GameObject.SetActive(false);
         fever.blackImage = black.GameObject;
         var banner = UiFactory.Image("FeverTimeImage", layer, ctx.Sprite("Play/FeverBanner"), new Vector2(0, 170), new Vector2(280, 110));
+        UiFactory.Word(ctx, "Title", banner.Transform, "fever_time", 36, new Vector2(0, -6), new Vector2(240, 44), Palette.Butter, Palette.Gold, 2.5f);
         banner.GameObject.SetActive(false);
         fever.feverTimeImage = banner.GameObject;
         (fever.leftGauge, fever.leftGaugeFrame) = SideBar(ctx, layer, "LeftGauge", 22);

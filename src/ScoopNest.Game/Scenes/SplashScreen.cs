@@ -1,7 +1,6 @@
 using System.Collections;
 using ScoopNest.Game.Core;
 using ScoopNest.Platform.Hosting;
-using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
@@ -10,8 +9,7 @@ namespace ScoopNest.Game.Scenes;
 
 /// <summary>
 /// Plays the studio clip while the Game scene is built, and switches it in on the first frame at which the load has
-/// reached 0.9 and the clip has ended, whichever comes last. A tap, Space or Enter ends the clip early: a returning
-/// player need not sit through the studio name again.
+/// reached 0.9 and the clip has ended, whichever comes last. The clip cannot be skipped: taps and keys wait for it.
 /// </summary>
 public sealed class SplashScreen : Behaviour
 {
@@ -35,13 +33,6 @@ public sealed class SplashScreen : Behaviour
         }
         else isVideoFinished = true;
         StartCoroutine(LoadGameScene());
-    }
-
-    protected override void Update()
-    {
-        if (isVideoFinished || videoPlayer == null) return;
-        var input = Engine.Current.Input;
-        if (Utility.MouseDown(0) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) OnVideoEnded(videoPlayer);
     }
 
     private void OnVideoEnded(VideoPlayer player)

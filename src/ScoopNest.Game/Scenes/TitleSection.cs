@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Screens;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
@@ -60,6 +61,10 @@ public sealed class TitleSection : ISceneSection
         var hint = UiFactory.Image("TapHint", root, ctx.Sprite("Ui/Button/Play"), new Vector2(0, 96), new Vector2(84, 88), UiFactory.Bottom);
         var t = hint.Transform;
         Motions.Loop(hint.GameObject, () => Tweens.Sequence().Append(t.ScaleTo(1.12f, 0.5f)).Append(t.ScaleTo(0.94f, 0.5f)).SetLoops(-1));
+
+        // the release number, small in the corner, so a player's report says which build they play
+        UiFactory.Text("VersionText", root, "v" + AppVersion.Current, 16, new Vector2(-12, 10), new Vector2(200, 24),
+            TextAnchor.LowerRight, new Color(Palette.Ink.R, Palette.Ink.G, Palette.Ink.B, 0.6f), UiFactory.BottomRight);
 
         var tap = UiFactory.StretchImage("StartButton", root, null, new Color(1, 1, 1, 0), raycast: true);
         var button = tap.GameObject.AddComponent<Button>();

@@ -105,7 +105,7 @@ public sealed class TutorialSection : ISceneSection
         info.text = text;
         info.lineSpacing = JapaneseLineSpacing;
         popup.infoText = text;
-        popup.nextButton = UiFactory.Button("NextButton", panel.Transform, ctx.Sprite("Ui/Button/NextPill"), new Vector2(panelSize.X / 2 - 100, -panelSize.Y / 2 + 4), new Vector2(150, 64), popup.OnNextButtonClicked).GameObject;
+        popup.nextButton = UiFactory.PillButton(ctx, "NextButton", panel.Transform, "Ui/Button/NextPill", "label_next", new Vector2(panelSize.X / 2 - 100, -panelSize.Y / 2 + 4), new Vector2(150, 64), popup.OnNextButtonClicked).GameObject;
         return container;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Screens;
+using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Resources;
 using ScoopNest.Platform.Scene;
@@ -103,6 +104,48 @@ public static class UiFactory
         return text;
     }
 
+    /// <summary>
+    /// A word laid over a pill, ribbon or stamp in the house lettering: the localised text of <paramref name="key"/>,
+    /// bold, with a gradient fill and an ink outline, shrinking to its box in a long translation.
+    /// </summary>
+    public static Text Word(SceneContext ctx, string name, Transform parent, string key, int size, Vector2 position, Vector2 box,
+        Color top, Color bottom, float outline)
+    {
+        var text = Text(name, parent, "", size, position, box, TextAnchor.MiddleCenter, Palette.White, font: SectionFonts.Localised(ctx));
+        text.FontStyle = FontStyle.Bold;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Outline(text, outline);
+        Gradient(text, top, bottom);
+        ShrinkToFit(text, Math.Max(10, size / 2));
+        text.GameObject.AddComponent<LocalizedText>().key = key;
+        return text;
+    }
+
+    /// <summary>
+    /// A pill button (Ui/Button/YesPill, NoPill, OkPill, NextPill) with its word laid over it; the pill and its word
+    /// sit down on the lip while held. <paramref name="pill"/> is the picture's path, its pressed face is "Pressed" after it.
+    /// </summary>
+    public static Button PillButton(SceneContext ctx, string name, Transform parent, string pill, string labelKey, Vector2 position, Vector2 size, Action? onClick)
+    {
+        var button = Button(name, parent, ctx.Sprite(pill), position, size, onClick);
+        var pressed = ctx.Sprite(pill + "Pressed");
+        if (pressed != null)
+        {
+            button.Transition = Transition.SpriteSwap;
+            button.SpriteState = new SpriteState { PressedSprite = pressed };
+        }
+        // the face is the upper 0.82 of the picture (the lip below it): the word sits on the face's middle
+        var rest = new Vector2(0, size.Y * 0.06f);
+        var word = Word(ctx, "Label", button.Transform, labelKey, (int)MathF.Round(size.Y * 0.38f), rest, new Vector2(size.X * 0.8f, size.Y * 0.6f),
+            Palette.White, Palette.LabelShade, 2f);
+        var label = button.GameObject.AddComponent<PillLabel>();
+        label.pill = button.Image;
+        label.pressedSprite = pressed;
+        label.label = word.RectTransform;
+        label.restPosition = rest;
+        return button;
+    }
+
     /// <summary>An image that is a button; <paramref name="onClick"/> may be null when the owner subscribes later.</summary>
     public static Button Button(string name, Transform parent, Sprite? sprite, Vector2 position, Vector2 size, Action? onClick, Vector2? anchor = null)
     {
@@ -122,7 +165,11 @@ public static class Palette
     public static readonly Color Dim = new(0.08f, 0.05f, 0.12f, 1f);
     public static readonly Color Gold = Color.FromBytes(0xff, 0xc8, 0x3d);
     public static readonly Color Lemon = Color.FromBytes(0xff, 0xe0, 0x66);
+    public static readonly Color Butter = Color.FromBytes(0xff, 0xf3, 0xb0);
+    public static readonly Color Cherry = Color.FromBytes(0xe8, 0x43, 0x5a);
     public static readonly Color White = Color.White;
+    /// <summary>The lower shade of a white word on a coloured plate.</summary>
+    public static readonly Color LabelShade = Color.FromBytes(0xff, 0xe8, 0xee);
 }
 
 /// <summary>The face a localised text is drawn with: Japanese devices use the Japanese one.</summary>

@@ -6,7 +6,8 @@ namespace ScoopNest.Game.Screens;
 
 /// <summary>
 /// The application's identifiers and store links. The values come from <see cref="AppInfoSettings"/>; at start each
-/// link prefix is completed with its identifier.
+/// link prefix that is set is completed with its identifier. A link is opened only when it names a real https page:
+/// an unset link or a placeholder domain opens nothing.
 /// </summary>
 public sealed class AppInfo : MonoSingleton<AppInfo>
 {
@@ -40,13 +41,15 @@ public sealed class AppInfo : MonoSingleton<AppInfo>
     protected override void Start()
     {
         if (IsCompleted) return;
-        APPSTORE_LINK += APPSTORE_ID;
-        PLAYSTORE_LINK += BUNDLE_ID;
-        DESKTOP_LINK += DESKTOP_ID;
+        APPSTORE_LINK = Complete(APPSTORE_LINK, APPSTORE_ID);
+        PLAYSTORE_LINK = Complete(PLAYSTORE_LINK, BUNDLE_ID);
+        DESKTOP_LINK = Complete(DESKTOP_LINK, DESKTOP_ID);
         IsCompleted = true;
     }
 
-    /// <summary>Opens the store page of this build's platform; only an https link is opened.</summary>
+    private static string Complete(string prefix, string id) => prefix.Length == 0 ? "" : prefix + id;
+
+    /// <summary>Opens the store page of this build's platform; only a real https page is opened.</summary>
     public void RateApp()
     {
         var link = platform switch
@@ -62,7 +65,27 @@ public sealed class AppInfo : MonoSingleton<AppInfo>
             Log.Warning("[AppInfo] The store link is not an https link; it is not opened.");
             return;
         }
+        if (IsPlaceholderHost(uri.Host))
+        {
+            Log.Warning("[AppInfo] The store link names a placeholder domain; it is not opened.");
+            return;
+        }
         LinkOpener.Open(uri.AbsoluteUri);
+    }
+
+    // the names reserved for examples and tests never lead to a page of ours
+    private static readonly string[] PlaceholderSuffixes = { ".example", ".invalid", ".test", ".localhost", ".local" };
+    private static readonly string[] PlaceholderDomains = { "example.com", "example.net", "example.org", "localhost" };
+
+    public static bool IsPlaceholderHost(string host)
+    {
+        host = host.TrimEnd('.').ToLowerInvariant();
+        if (!host.Contains('.')) return true;
+        foreach (var d in PlaceholderDomains)
+            if (host == d || host.EndsWith("." + d, StringComparison.Ordinal)) return true;
+        foreach (var suffix in PlaceholderSuffixes)
+            if (host.EndsWith(suffix, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     /// <summary>A headless run has no store to open.</summary>

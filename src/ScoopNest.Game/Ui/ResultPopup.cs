@@ -9,10 +9,14 @@ namespace ScoopNest.Game.Ui;
 /// <summary>The non-modal achievement banner: slides in, stays 2 s, slides out. A new title restarts it.</summary>
 public sealed class ResultPopup : Behaviour
 {
+    /// <summary>In a play the banner rests this far below the top, clear of the gauge and the pause button.</summary>
+    public const float PLAY_REST_DEPTH = 84f;
+
     public RectTransform? frameRT;
     public Text? newResultText;
     public Text? resultTitleText;
     private Sequence? _sequence;
+    private float _restY;
 
     /// <summary>The title on show (null while hidden), for tools.</summary>
     public string? ShownTitle => GameObject.ActiveSelf ? resultTitleText?.Value : null;
@@ -20,6 +24,7 @@ public sealed class ResultPopup : Behaviour
     public void Show(string resultTitle)
     {
         GameObject.SetActive(true);
+        _restY = ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { ID: ScreenId.Play } ? -PLAY_REST_DEPTH : 0f;
         if (frameRT != null) frameRT.AnchoredPosition = new System.Numerics.Vector2(0f, frameRT.SizeDelta.Y);
         var sound = SoundMgr.Instance;
         sound?.PlayOneShot(sound.gsp_6);
@@ -35,7 +40,7 @@ public sealed class ResultPopup : Behaviour
         if (frame == null) return;
         float h = frame.SizeDelta.Y;
         _sequence = Tweens.Sequence()
-            .Append(frame.AnchorMoveYTo(0f, 0.3f))
+            .Append(frame.AnchorMoveYTo(_restY, 0.3f))
             .AppendInterval(2f)
             .Append(frame.AnchorMoveYTo(h, 0.3f))
             .OnComplete(() => GameObject.SetActive(false));

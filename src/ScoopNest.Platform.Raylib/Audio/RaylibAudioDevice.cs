@@ -324,11 +324,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private static Sound MakeSound(AudioClip clip)
     {
-        int n = clip.Samples.Length;
-        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(1, n), sizeof(short));
-        try
+        fixed (short* data = clip.Pcm.Length > 0 ? clip.Pcm : new short[1])
         {
-            for (int i = 0; i < n; i++) data[i] = WavCodec.ToPcm16(clip.Samples[i]);
             var wave = new Wave
             {
                 SampleCount = (uint)clip.FrameCount,
@@ -339,7 +336,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             };
             return RL.LoadSoundFromWave(wave);   // copies the samples
         }
-        finally { NativeMemory.Free(data); }
     }
 
     private void StopOneShots(AudioSource source)
@@ -376,7 +372,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         var clip = v.Clip!;
         int channels = clip.Channels, frames = clip.FrameCount;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         while (RL.IsAudioStreamProcessed(v.Stream))
         {
             int written = 0;
@@ -389,7 +385,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 }
                 int run = Math.Min(StreamFrames - written, frames - v.ReadFrame);
                 int from = v.ReadFrame * channels, to = written * channels, count = run * channels;
-                for (int i = 0; i < count; i++) _feed[to + i] = WavCodec.ToPcm16(samples[from + i]);
+                samples.AsSpan(from, count).CopyTo(_feed.AsSpan(to, count));
                 written += run;
                 v.ReadFrame += run;
             }

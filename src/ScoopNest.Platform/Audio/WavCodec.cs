@@ -70,7 +70,7 @@ public static class WavCodec
     public static byte[] Write(AudioClip clip, WavSampleFormat format = WavSampleFormat.Pcm16)
     {
         int bytesPerSample = format == WavSampleFormat.Pcm16 ? 2 : 4;
-        int dataBytes = clip.Samples.Length * bytesPerSample;
+        int dataBytes = clip.Pcm.Length * bytesPerSample;
         var buf = new byte[44 + dataBytes];
         var s = buf.AsSpan();
         Encoding.ASCII.GetBytes("RIFF", s);
@@ -86,11 +86,11 @@ public static class WavCodec
         Encoding.ASCII.GetBytes("data", s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
         var d = s[44..];
-        var samples = clip.Samples;
+        var pcm = clip.Pcm;
         if (format == WavSampleFormat.Pcm16)
-            for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(d[(i * 2)..], ToPcm16(samples[i]));
+            for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(d[(i * 2)..], pcm[i]);
         else
-            for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(d[(i * 4)..], samples[i]);
+            for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(d[(i * 4)..], clip.Sample(i));
         return buf;
     }
 

@@ -85,6 +85,18 @@ public sealed class InputState
         _mouseHeld[i] = held;
     }
 
+    /// <summary>
+    /// Keeps a button held through this frame without reporting a press or a release: a scripted pointer laid over
+    /// a real mouse that is up stays down until the script lets go.
+    /// </summary>
+    public void KeepMouseButtonHeld(MouseButton b)
+    {
+        int i = (int)b;
+        if (!_mouseHeld[i] && !_mouseUp[i]) return;
+        _mouseHeld[i] = true;
+        _mouseUp[i] = false;
+    }
+
     /// <summary>Reports a finger; a new id begins, a known one moves or ends.</summary>
     public void SetTouch(int fingerId, Vector2 position, TouchPhase phase)
     {

@@ -1,15 +1,19 @@
 namespace ScoopNest.Platform.Rendering;
 
 /// <summary>
-/// A picture in memory: RGBA8 pixels, rows from the top, straight (not premultiplied) alpha. The backend uploads it
-/// on first draw and again whenever <see cref="Version"/> changes.
+/// A picture: RGBA8 pixels, rows from the top, straight (not premultiplied) alpha. The backend uploads it on first
+/// draw and again whenever <see cref="Version"/> changes. A texture made with a pixel source holds its pixels only
+/// while something needs them: the window drops them once the GPU has its copy, and reads them again if it ever
+/// needs them.
 /// </summary>
 public sealed class Texture
 {
+    private byte[]? _pixels;
+    private readonly Func<byte[]?>? _source;
+
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
     public int Version { get; private set; }
     /// <summary>Backend-owned GPU handle; null until uploaded.</summary>
     public object? NativeHandle { get; set; }
@@ -20,8 +24,41 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
+        _pixels = pixels ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.", nameof(pixels));
+    }
+
+    /// <param name="source">Reads the pixels when they are first needed (null when they cannot be read: the texture draws clear).</param>
+    public Texture(string name, int width, int height, Func<byte[]?> source)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Name = name;
+        Width = width;
+        Height = height;
+        _source = source;
+    }
+
+    /// <summary>The pixels, read from the source if they are not in memory.</summary>
+    public byte[] Pixels => _pixels ??= Read();
+
+    /// <summary>True when the pixels can be dropped from memory and read again.</summary>
+    public bool Reloadable => _source != null;
+    public bool PixelsInMemory => _pixels != null;
+
+    /// <summary>Drops the pixels from memory when they can be read again; answers whether it did.</summary>
+    public bool ReleasePixels()
+    {
+        if (_source == null) return false;
+        _pixels = null;
+        return true;
+    }
+
+    private byte[] Read()
+    {
+        var pixels = _source!();
+        if (pixels != null && pixels.Length == Width * Height * 4) return pixels;
+        Device.Log.Warning($"[Render] The pixels of {Name} could not be read; it draws clear");
+        return new byte[Width * Height * 4];
     }
 
     /// <summary>Call after changing <see cref="Pixels"/> so the backend uploads them again.</summary>
@@ -29,15 +66,17 @@ public sealed class Texture
 
     public Color GetPixel(int x, int yFromTop)
     {
+        var pixels = Pixels;
         int i = (yFromTop * Width + x) * 4;
-        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public static Texture Solid(string name, Color c, int size = 4)
     {
         var t = new Texture(name, size, size);
+        var pixels = t.Pixels;
         byte r = (byte)(c.R * 255), g = (byte)(c.G * 255), b = (byte)(c.B * 255), a = (byte)(c.A * 255);
-        for (int i = 0; i < t.Pixels.Length; i += 4) { t.Pixels[i] = r; t.Pixels[i + 1] = g; t.Pixels[i + 2] = b; t.Pixels[i + 3] = a; }
+        for (int i = 0; i < pixels.Length; i += 4) { pixels[i] = r; pixels[i + 1] = g; pixels[i + 2] = b; pixels[i + 3] = a; }
         return t;
     }
 

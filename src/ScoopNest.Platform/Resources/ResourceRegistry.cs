@@ -22,14 +22,25 @@ public sealed class ResourceRegistry
         AssetRoot = assetRoot ?? FindAssetRoot();
     }
 
-    /// <summary>assets/ beside the executable, else the nearest assets/ folder above the working folder (development runs).</summary>
+    /// <summary>
+    /// assets/ beside the executable, else Resources/assets of the macOS app bundle it sits in, else the nearest
+    /// assets/ folder above the working folder (development runs).
+    /// </summary>
     public static string FindAssetRoot()
     {
         var env = Environment.GetEnvironmentVariable("SCOOPNEST_ASSETS");
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
-        var beside = System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
+        return FindAssetRoot(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+    }
+
+    internal static string FindAssetRoot(string executableFolder, string workingFolder)
+    {
+        var beside = System.IO.Path.Combine(executableFolder, "assets");
         if (Directory.Exists(beside)) return beside;
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        // ScoopNest.app/Contents/MacOS/ScoopNest keeps its data in ScoopNest.app/Contents/Resources
+        var bundled = System.IO.Path.GetFullPath(System.IO.Path.Combine(executableFolder, "..", "Resources", "assets"));
+        if (Directory.Exists(System.IO.Path.Combine(bundled, "Json"))) return bundled;
+        for (var dir = new DirectoryInfo(workingFolder); dir != null; dir = dir.Parent)
         {
             var candidate = System.IO.Path.Combine(dir.FullName, "assets");
             if (Directory.Exists(System.IO.Path.Combine(candidate, "Json"))) return candidate;

@@ -7,7 +7,8 @@ namespace ScoopNest.Platform.Storage;
 
 /// <summary>
 /// Key-value settings (int, float, text) persisted at once to prefs.json in the data folder by an atomic write.
-/// A damaged file is set aside as prefs.json.damaged and the store starts empty. With no file path the store lives in memory.
+/// A damaged file is set aside as prefs.json.damaged-&lt;UTC time&gt; (the last five are kept) and the store starts
+/// empty. With no file path the store lives in memory.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -18,6 +19,8 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _filePath;
     private bool _writable = true;
+    private const int MaxFileBytes = 1 << 20;
+    private const int KeptDamagedCopies = 5;
 
     public PreferenceStore(string? filePath = null)
     {
@@ -93,10 +96,13 @@ public sealed class PreferenceStore
 
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
+        if (FileKinds.Of(path) == FileKind.Missing) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new FormatException("not an object");
+            // a duplicate key, a number of the wrong kind or any other damage is one outcome: set it aside
+            var root = JsonNode.Parse(BoundedFile.ReadAllText(path, MaxFileBytes),
+                           documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+                       ?? throw new FormatException("not an object");
             foreach (var (k, node) in root)
             {
                 if (node is not JsonObject o) throw new FormatException($"entry {k} is not an object");
@@ -106,20 +112,19 @@ public sealed class PreferenceStore
                 else throw new FormatException($"entry {k} has no value");
             }
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
             _values.Clear();
-            var aside = path + ".damaged";
-            try
+            var aside = DamagedFile.KeepAside(path, move: true, out var moveError, KeptDamagedCopies);
+            if (aside != null)
             {
-                File.Move(path, aside, overwrite: true);
                 Log.Warning($"[Prefs] {path} is damaged ({ex.Message}); kept it as {aside} and started with empty settings.");
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            else
             {
                 // The old file could not be kept safe: leave it untouched and keep this run's settings in memory.
                 _writable = false;
-                Log.Warning($"[Prefs] {path} can't be read ({ex.Message}) nor set aside ({moveError.Message}); settings of this run will not be saved.");
+                Log.Warning($"[Prefs] {path} can't be read ({ex.Message}) nor set aside ({moveError}); settings of this run will not be saved.");
             }
         }
     }

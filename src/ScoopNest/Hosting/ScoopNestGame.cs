@@ -78,6 +78,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
         GameServicesSnapshot.Register(setup.State);
+        ArrangementSnapshots.Register(setup.State);
     }
 
     private static void RegisterSnapshot(StateSnapshot state)

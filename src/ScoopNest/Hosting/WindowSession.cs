@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Art.AppIcon;
 using ScoopNest.Driver;
 using ScoopNest.Launch;
 using ScoopNest.Platform.Audio;
@@ -7,6 +8,7 @@ using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Raylib;
 using ScoopNest.Platform.Raylib.Audio;
+using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Hosting;
@@ -51,6 +53,7 @@ public sealed class WindowSession : IDisposable
             var setup = new GameSetup(host, driver.Input, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
                 new DriverControls(new UiTapResolver(host.Engine)));
             bootstrap.Build(setup);
+            ShowIcon(host);
             StartupTimeline.Mark(StartupTimeline.GameBuilt);
             StartupTimeline.Watch(host, () => bootstrap is not ScoopNestGame { Bake: { } bake } || bake.IsDone);
             // --autoplay in the window is the attract mode
@@ -63,6 +66,14 @@ public sealed class WindowSession : IDisposable
             host.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The painted icon (baked with the splash, or a picture dropped into an override folder) on the window.</summary>
+    private static void ShowIcon(RaylibHost host)
+    {
+        var sizes = new List<Texture>();
+        foreach (var sprite in host.Engine.Resources.LoadAll<Sprite>(AppIconArt.Folder)) sizes.Add(sprite.Texture);
+        WindowIcon.Apply(sizes);
     }
 
     public ScriptRunner CreateRunner(TextWriter output, TextWriter errors) => new(Driver, Setup.State, Setup.Controls, output, errors);
@@ -120,11 +131,31 @@ public sealed class WindowDriverHost : IDriverHost
     }
 }
 
-/// <summary>Script input laid over the window's own devices.</summary>
+/// <summary>
+/// Script input laid over the window's own devices. The window's mouse is read afresh every frame, so a scripted
+/// press (a <c>press</c>, a <c>drag</c>) is held here, where the script put it, until the script releases it.
+/// </summary>
 public sealed class WindowInputQueue : IInputSource
 {
+    private bool _scriptHolds;
+    private Vector2 _scriptPosition;
+
     public ScriptedInput Script { get; } = new();
-    public void Poll(InputState state) => Script.Poll(state);
+
+    public void Poll(InputState state)
+    {
+        if (_scriptHolds)
+        {
+            state.KeepMouseButtonHeld(MouseButton.Left);
+            state.MousePosition = _scriptPosition;
+        }
+        bool before = state.GetMouseButton(MouseButton.Left);
+        Script.Poll(state);
+        bool after = state.GetMouseButton(MouseButton.Left);
+        if (!before && after) _scriptHolds = true;
+        else if (before && !after) _scriptHolds = false;
+        if (_scriptHolds) _scriptPosition = state.MousePosition;
+    }
 }
 
 /// <summary>The system clock moved by a script's <c>clock +S</c>.</summary>

@@ -25,9 +25,12 @@ public static class CommandLine
           --autoplay [ACCURACY]   the bot plays (ACCURACY 0..1, default 0.9)
           --bench [KIND]          benchmark a seeded headless bot play; KIND engine: the bare engine,
                                   startup: the window's start-up to the first drawn title,
-                                  render: the window host's drawing against a bare Raylib-cs loop
+                                  render: the window host's drawing against a bare Raylib-cs loop,
+                                  memory: the window's memory at the title and after 10 and 100 plays
+                                  (with --headless: the headless host's)
           --window                with --bench: benchmark the window host with drawing
           --write-resources DIR   write the game's resource files into DIR and exit
+          --write-icons DIR       write the app icon as PNGs (hicolor sizes), .ico and .icns into DIR and exit
           --help                  show this text
           --version               show the version
 
@@ -109,6 +112,10 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--write-resources needs a DIR");
                     o = o with { ResourcesDir = v };
                     break;
+                case "--write-icons":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--write-icons needs a DIR");
+                    o = o with { IconsDir = v };
+                    break;
                 case "--lang":
                     v = Value();
                     if (v == null || Array.IndexOf(Languages, v) < 0) return Fail($"--lang needs en, ko or ja, not \"{v}\"");
@@ -132,9 +139,13 @@ public static class CommandLine
                     break;
                 case "--bench":
                     v = OptionalValue(a => !IsFlag(a));
-                    if (v != null && v != "engine" && v != "startup" && v != "render")
-                        return Fail($"--bench takes nothing, \"engine\", \"startup\" or \"render\", not \"{v}\"");
-                    o = o with { Mode = RunMode.Bench, Bench = v switch { "engine" => BenchKind.Engine, "startup" => BenchKind.Startup, "render" => BenchKind.Render, _ => BenchKind.Game } };
+                    if (v != null && v != "engine" && v != "startup" && v != "render" && v != "memory")
+                        return Fail($"--bench takes nothing, \"engine\", \"startup\", \"render\" or \"memory\", not \"{v}\"");
+                    o = o with { Mode = RunMode.Bench, Bench = v switch
+                    {
+                        "engine" => BenchKind.Engine, "startup" => BenchKind.Startup, "render" => BenchKind.Render, "memory" => BenchKind.Memory,
+                        _ => BenchKind.Game,
+                    } };
                     break;
                 default:
                     return Fail($"unknown flag {flag}");
@@ -149,14 +160,16 @@ public static class CommandLine
     /// <summary>Picks the mode and refuses combinations that cannot mean anything.</summary>
     private static ParseResult Settle(Options o)
     {
-        int modes = (o.Mode == RunMode.Bench ? 1 : 0) + (o.ScriptPath != null ? 1 : 0) + (o.ResourcesDir != null ? 1 : 0);
-        if (modes > 1) return Fail("--script, --bench and --write-resources exclude each other");
+        int modes = (o.Mode == RunMode.Bench ? 1 : 0) + (o.ScriptPath != null ? 1 : 0) + (o.ResourcesDir != null ? 1 : 0) + (o.IconsDir != null ? 1 : 0);
+        if (modes > 1) return Fail("--script, --bench, --write-resources and --write-icons exclude each other");
         if (o.Window && o.Headless) return Fail("--window and --headless exclude each other");
         if (o.Window && o.Mode != RunMode.Bench) return Fail("--window goes with --bench (a run without --headless has a window anyway)");
         if (o.Mode == RunMode.Bench && o.Bench == BenchKind.Engine && o.Window) return Fail("--bench engine has no window variant");
+        if (o.Mode == RunMode.Bench && o.Bench == BenchKind.Memory && o.Window) return Fail("--bench memory measures the window unless --headless is given; --window is not needed");
         if (o.Mode == RunMode.Bench && o.Bench is (BenchKind.Startup or BenchKind.Render) && o.Headless)
             return Fail($"--bench {o.Bench.ToString().ToLowerInvariant()} measures the window; it has no headless variant");
         if (o.ResourcesDir != null) return new ParseResult(o with { Mode = RunMode.WriteResources }, null);
+        if (o.IconsDir != null) return new ParseResult(o with { Mode = RunMode.WriteIcons }, null);
         if (o.ScriptPath != null) return new ParseResult(o with { Mode = RunMode.Script }, null);
         if (o.Headless && o.Mode != RunMode.Bench) return Fail("--headless needs --script FILE (or - for standard input) or --bench");
         return new ParseResult(o, null);

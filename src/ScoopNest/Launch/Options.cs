@@ -1,10 +1,10 @@
 namespace ScoopNest.Launch;
 
 /// <summary>What the executable was asked to do, once per run.</summary>
-public enum RunMode { Play, Script, Bench, WriteResources, Help, Version }
+public enum RunMode { Play, Script, Bench, WriteResources, WriteIcons, Help, Version }
 
 /// <summary>Which benchmark <c>--bench</c> runs: a bot play of the game, the bare engine, the window's start-up, or its drawing.</summary>
-public enum BenchKind { Game, Engine, Startup, Render }
+public enum BenchKind { Game, Engine, Startup, Render, Memory }
 
 /// <summary>The parsed command line. Defaults are what a run without that flag gets.</summary>
 public sealed record Options
@@ -33,6 +33,8 @@ public sealed record Options
     public BenchKind Bench { get; init; } = BenchKind.Game;
     public bool Window { get; init; }
     public string? ResourcesDir { get; init; }
+    /// <summary>Where <c>--write-icons</c> puts the icon files the release packages need.</summary>
+    public string? IconsDir { get; init; }
 
     public bool ReadsStandardInput => ScriptPath == "-";
 }

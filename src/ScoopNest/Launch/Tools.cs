@@ -1,3 +1,4 @@
+using ScoopNest.Art.AppIcon;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Platform.Hosting;
 
@@ -20,6 +21,23 @@ public static class Tools
         ScoopNest.Platform.Raylib.RaylibBenchmark.Run(output: output);
         output.Flush();
         return 0;
+    }
+
+    /// <summary>The packaging step's icons: the painted icon in the files each platform's package holds.</summary>
+    public static int WriteIcons(string dir, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            var full = Path.GetFullPath(dir);
+            var files = IconFiles.WriteAll(full);
+            output.WriteLine($"wrote {files.Count} icon files to {full}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errors.WriteLine($"scoopnest: --write-icons failed: {e.Message}");
+            return 1;
+        }
     }
 
     public static int WriteResources(string dir, TextWriter output, TextWriter errors)

@@ -54,7 +54,7 @@ public sealed class ArtBakeTests : IDisposable
         Assert.Equal(("a", 16f, new Vector2(0.5f, 0f)), (sprite.Name, sprite.PixelsPerUnit, sprite.Pivot));
         Assert.Equal(255, sprite.Texture.GetPixel(8, 8).R * 255, 1);
         var clip = registry.Load<AudioClip>("Sound/a")!;
-        Assert.Equal(0.5f, clip.Samples[1], 3);
+        Assert.Equal(0.5f, clip.Sample(1), 3);
 
         var a3 = new CountingPainter("a", 2, SKColors.Green);
         var b3 = new CountingPainter("b", 1, SKColors.Blue);
@@ -77,6 +77,103 @@ public sealed class ArtBakeTests : IDisposable
         Bake(registry, again);
         Assert.Equal(1, again.Paints);
         Assert.NotNull(registry.Load<Sprite>("Test/a"));
+    }
+
+    [Theory]
+    [InlineData("index longer than the file")]
+    [InlineData("last byte cut")]
+    [InlineData("a byte too many")]
+    [InlineData("picture count out of range")]
+    public void APackWhoseLengthsDoNotAddUpIsPaintedAgain(string damage)
+    {
+        Bake(new ResourceRegistry(Assets), new CountingPainter("a", 1, SKColors.Red));
+        var pack = Directory.GetFiles(Cache, "a.*.pak").Single();
+        var bytes = File.ReadAllBytes(pack);
+        int indexLength = BitConverter.ToInt32(bytes, 8);
+        bytes = damage switch
+        {
+            "index longer than the file" => Patch(bytes, 8, bytes.Length),
+            "last byte cut" => bytes[..^1],
+            "a byte too many" => [.. bytes, 0],
+            // the id "a" is a length byte and one letter: the picture count follows it
+            _ => Patch(bytes, 20 + 2, int.MaxValue),
+        };
+        Assert.True(indexLength > 0);
+        File.WriteAllBytes(pack, bytes);
+        var again = new CountingPainter("a", 1, SKColors.Red);
+        var registry = new ResourceRegistry(Assets);
+        Bake(registry, again);
+        Assert.Equal(1, again.Paints);
+        Assert.Equal(255, registry.Load<Sprite>("Test/a")!.Texture.GetPixel(8, 8).R * 255, 1);
+    }
+
+    private static byte[] Patch(byte[] bytes, int at, int value)
+    {
+        BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), value);
+        return bytes;
+    }
+
+    [Fact]
+    public void CachedPicturesAreReadWhenNeededAndADamagedBlockDrawsClearAndDropsThePack()
+    {
+        Bake(new ResourceRegistry(Assets), new CountingPainter("a", 1, SKColors.Red));
+        var registry = new ResourceRegistry(Assets);
+        Bake(registry, new CountingPainter("a", 1, SKColors.Red));
+        var texture = registry.Load<Sprite>("Test/a")!.Texture;
+        Assert.True(texture.Reloadable);
+        Assert.False(texture.PixelsInMemory);
+        var first = (byte[])texture.Pixels.Clone();
+        Assert.True(texture.ReleasePixels());
+        Assert.Equal(first, texture.Pixels);
+
+        // the pack loses its blocks while the game runs: the picture draws clear, and the next start paints it again
+        Assert.True(texture.ReleasePixels());
+        var pack = Directory.GetFiles(Cache, "a.*.pak").Single();
+        using (var f = new FileStream(pack, FileMode.Open)) f.SetLength(20 + BitConverter.ToInt32(File.ReadAllBytes(pack), 8));
+        Assert.All(texture.Pixels, b => Assert.Equal(0, b));
+        Assert.Empty(Directory.GetFiles(Cache, "a.*.pak"));
+        var again = new CountingPainter("a", 1, SKColors.Red);
+        Bake(new ResourceRegistry(Assets), again);
+        Assert.Equal(1, again.Paints);
+    }
+
+    [Fact]
+    public void EverySingleBitFlipOfAPackIsAMissOrReadsTheSameArt()
+    {
+        var painter = new CountingPainter("a", 1, SKColors.Red);
+        Bake(new ResourceRegistry(Assets), painter);
+        var cache = new ArtCache(Cache);
+        var pack = cache.FileOf(painter);
+        var good = File.ReadAllBytes(pack);
+        Assert.True(cache.TryLoad(painter, out var original));
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            var bad = (byte[])good.Clone();
+            bad[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(pack, bad);
+            if (cache.TryLoad(painter, out var sink))
+            {
+                // every block and the index carry a hash, so a flip that still reads can only have changed nothing
+                Assert.Equal(original.Pictures.Single().Pixels, sink.Pictures.Single().Pixels);
+                Assert.Equal(original.Sounds.Single().Samples, sink.Sounds.Single().Samples);
+                continue;
+            }
+            Assert.Empty(sink.Pictures);
+            Assert.False(File.Exists(pack), $"bit {bit}: the damaged pack stays");
+        }
+    }
+
+    [Fact]
+    public void BoundedReaderRefusesLengthsPastTheEnd()
+    {
+        var bytes = new byte[16];
+        BitConverter.GetBytes(0x40000001).CopyTo(bytes, 0);
+        var reader = new BoundedReader(new MemoryStream(bytes), bytes.Length);
+        int count = reader.ReadInt32();
+        // count * 2 overflows an int; the reader compares the long length with the 12 bytes left
+        Assert.Throws<InvalidDataException>(() => reader.ReadBytes(2L * count));
+        Assert.Throws<InvalidDataException>(() => new BoundedReader(new MemoryStream(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x0F }), 6).ReadString());
+        Assert.Throws<InvalidDataException>(() => new BoundedReader(new MemoryStream(new byte[] { 0x7F, 0x41 }), 2).ReadString());
     }
 
     [Fact]

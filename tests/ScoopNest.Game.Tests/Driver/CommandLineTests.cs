@@ -26,6 +26,7 @@ public sealed class CommandLineTests
         Assert.Equal(BenchKind.Startup, Parse("--bench", "startup").Bench);
         Assert.Equal(BenchKind.Render, Parse("--bench", "render").Bench);
         Assert.Equal(RunMode.WriteResources, Parse("--write-resources", "out").Mode);
+        Assert.Equal((RunMode.WriteIcons, "icons"), (Parse("--write-icons", "icons").Mode, Parse("--write-icons", "icons").IconsDir));
         Assert.Equal(RunMode.Help, Parse("--version", "--help").Mode);
         Assert.Equal(RunMode.Version, Parse("--version").Mode);
     }
@@ -44,7 +45,8 @@ public sealed class CommandLineTests
     [InlineData("--size needs WxH", "--size", "-5x100")]
     [InlineData("--autoplay ACCURACY must be a number from 0 to 1", "--autoplay", "1.5")]
     [InlineData("--autoplay ACCURACY must be a number from 0 to 1", "--autoplay", "fast")]
-    [InlineData("--bench takes nothing, \"engine\", \"startup\" or \"render\"", "--bench", "game")]
+    [InlineData("--bench takes nothing, \"engine\", \"startup\", \"render\" or \"memory\"", "--bench", "game")]
+    [InlineData("--bench memory measures the window unless --headless is given", "--bench", "memory", "--window")]
     [InlineData("--bench render measures the window", "--bench", "render", "--headless")]
     [InlineData("--bench startup measures the window", "--bench", "startup", "--headless")]
     [InlineData("--script needs a FILE", "--script")]
@@ -53,6 +55,8 @@ public sealed class CommandLineTests
     [InlineData("--window goes with --bench", "--window")]
     [InlineData("--window and --headless exclude each other", "--bench", "--window", "--headless")]
     [InlineData("exclude each other", "--bench", "--script", "x")]
+    [InlineData("exclude each other", "--write-icons", "a", "--write-resources", "b")]
+    [InlineData("--write-icons needs a DIR", "--write-icons")]
     [InlineData("--headless takes no value", "--headless=yes", "--bench")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {

@@ -83,19 +83,21 @@ public sealed class SplashTests
     [Theory]
     [InlineData("click 288 512")]
     [InlineData("key Space")]
-    public void A_tap_or_key_ends_the_clip_early_and_the_load_still_decides(string skip)
+    [InlineData("key Enter")]
+    public void Taps_and_keys_do_not_skip_the_studio_clip(string skip)
     {
         var boot = new SplashBootstrap();
         using var game = TestGame.With(boot);
         var clip = Clip(game);
         game.Wait(0.3f);
-        boot.Load.Progress = 0.5f;
+        boot.Load.Progress = 1f;
+        boot.Load.IsDone = true;
         Assert.Equal(ScriptStatus.Done, game.Run(skip));
         game.Step(2);
-        Assert.Equal(GameScenes.SplashSceneName, ActiveScene(game)); // not before the load is done
+        Assert.Equal(GameScenes.SplashSceneName, ActiveScene(game)); // the load is done, the clip still plays
+        Assert.True(clip.IsPlaying);
 
-        boot.Load.IsDone = true;
-        Assert.True(game.StepUntil(() => ActiveScene(game) == GameScenes.GameSceneName, 0.2f));
-        Assert.True(game.Time < clip.Clip!.Length);
+        Assert.True(game.StepUntil(() => ActiveScene(game) == GameScenes.GameSceneName, clip.Clip!.Length));
+        Assert.True(game.Time >= clip.Clip.Length);
     }
 }

@@ -23,20 +23,27 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Fact]
-    public void The_review_button_opens_the_desktop_store_page_and_leaves_the_question_open()
+    public void The_review_button_opens_only_a_real_https_page_and_leaves_the_question_open()
     {
         var info = AppInfo.Instance!;
         Assert.Equal(AppInfo.StorePlatform.None, info.platform);   // headless: no store
         _game.Run("key escape\nwait 0.4\ntap ReviewPopup/Container/Panel/ReviewButton");
+        info.platform = AppInfo.StorePlatform.Desktop;              // the shipped setting names no page: nothing opens
+        _game.Run("tap ReviewPopup/Container/Panel/ReviewButton");
+        foreach (var refused in new[] { "https://purrfectscoops.example/games/scoopnest", "https://example.com/rate", "https://localhost/rate" })
+        {
+            info.DESKTOP_LINK = refused;
+            _game.Run("tap ReviewPopup/Container/Panel/ReviewButton");
+        }
         Assert.Empty(_opened);
+        Assert.True(_game.Session.Host.Engine.Log.Contains("[AppInfo] The store link names a placeholder domain"));
 
-        info.platform = AppInfo.StorePlatform.Desktop;
+        info.DESKTOP_LINK = "https://purrfectscoops.games/scoopnest";
         _game.Run("tap ReviewPopup/Container/Panel/ReviewButton\nwait 0.4");
-        Assert.Equal(new[] { new Uri("https://purrfectscoops.example/games/scoopnest") }, _opened);
+        Assert.Equal(new[] { new Uri("https://purrfectscoops.games/scoopnest") }, _opened);
         Assert.Equal(new[] { "Review" }, _game.Popups());
 
-        info.DESKTOP_LINK = "http://purrfectscoops.example/games/scoopnest";   // not https: refused
-        info.platform = AppInfo.StorePlatform.Desktop;
+        info.DESKTOP_LINK = "http://purrfectscoops.games/scoopnest";   // not https: refused
         _game.Run("tap ReviewPopup/Container/Panel/ReviewButton");
         info.PLAYSTORE_LINK = "file:///etc/passwd";
         info.platform = AppInfo.StorePlatform.Android;
@@ -46,11 +53,11 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Fact]
-    public void The_store_links_are_completed_from_the_setting_once_and_a_missing_setting_leaves_them_off()
+    public void The_store_links_are_completed_from_the_setting_only_when_set_and_a_missing_setting_leaves_them_off()
     {
         var info = AppInfo.Instance!;
-        Assert.Equal("https://apps.purrfectscoops.example/android/details?id=games.purrfectscoops.scoopnest", info.PLAYSTORE_LINK);
-        Assert.Equal("https://apps.purrfectscoops.example/ios/id0000000000", info.APPSTORE_LINK);
+        Assert.Equal("", info.PLAYSTORE_LINK);   // the shipped setting names no store page
+        Assert.Equal("", info.DESKTOP_LINK);
 
         var empty = AppInfoSettings.Load(Path.Combine(_game.DataDir, "no-assets-here"));
         Assert.Null(empty.playStoreLink);

@@ -17,8 +17,8 @@ public sealed class WavCodecTests
         var back = WavCodec.Read("copy", WavCodec.Write(clip, format));
         Assert.Equal(clip.Channels, back.Channels);
         Assert.Equal(clip.SampleRate, back.SampleRate);
-        Assert.Equal(clip.Samples.Length, back.Samples.Length);
-        for (int i = 0; i < clip.Samples.Length; i++) Assert.True(MathF.Abs(clip.Samples[i] - back.Samples[i]) <= tolerance, $"sample {i}");
+        Assert.Equal(clip.Pcm.Length, back.Pcm.Length);
+        for (int i = 0; i < clip.Pcm.Length; i++) Assert.True(MathF.Abs(clip.Sample(i) - back.Sample(i)) <= tolerance, $"sample {i}");
     }
 
     [Fact]
@@ -47,6 +47,6 @@ public sealed class WavCodecTests
 
         // A file cut short mid-data keeps the whole frames it has.
         var cut = WavCodec.Read("cut", good.AsSpan(0, 44 + 101));
-        Assert.Equal(50, cut.Samples.Length);
+        Assert.Equal(50, cut.Pcm.Length);
     }
 }

@@ -20,6 +20,29 @@ public sealed class FileTests : IDisposable
     }
 
     [Fact]
+    public void Bounded_reads_take_regular_files_up_to_the_cap_and_refuse_fifos_devices_folders_and_big_files()
+    {
+        Directory.CreateDirectory(_folder);
+        string Make(string name) => Path.Combine(_folder, name);
+        File.WriteAllText(Make("ok"), "\uFEFFhello");
+        File.WriteAllBytes(Make("big"), new byte[101]);
+        File.CreateSymbolicLink(Make("link"), Make("ok"));
+        Assert.Equal("hello", BoundedFile.ReadAllText(Make("link"), 100));
+        Assert.Equal(FileKind.Regular, FileKinds.Of(Make("link")));
+        Assert.Equal(FileKind.Missing, FileKinds.Of(Make("none")));
+        Assert.Throws<FileNotFoundException>(() => BoundedFile.ReadAllBytes(Make("none"), 100));
+        Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(Make("big"), 100));
+        Assert.Equal(101, BoundedFile.ReadAllBytes(Make("big"), 101).Length);
+        Assert.Equal(FileKind.Directory, Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(_folder, 100)).Kind);
+        if (OperatingSystem.IsWindows()) return;
+        File.CreateSymbolicLink(Make("zero"), "/dev/zero");
+        Assert.Equal(FileKind.Other, Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(Make("zero"), 100)).Kind);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Make("fifo"))) mkfifo.WaitForExit();
+        Assert.Equal(FileKind.Other, FileKinds.Of(Make("fifo")));
+        Assert.Throws<FileRefusedException>(() => BoundedFile.ReadAllBytes(Make("fifo"), 100));
+    }
+
+    [Fact]
     public void An_atomic_write_replaces_the_file_and_leaves_no_temporary_behind()
     {
         var path = Path.Combine(_folder, "sub", "player_data.dat");

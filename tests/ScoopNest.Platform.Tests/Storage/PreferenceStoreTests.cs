@@ -62,33 +62,60 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"Sound\": {}}")]
     [InlineData("{\"Sound\": {\"int\": \"one\"}}")]
     [InlineData("{\"Sound\": {\"int\": 1}")]
+    [InlineData("{\"MusicPreference\":{\"int\":1},\"MusicPreference\":{\"int\":0}}")]
+    [InlineData("{\"Sound\": {\"int\": 1.5}}")]
+    [InlineData("{\"Sound\": {\"int\": 99999999999999999999}}")]
     public void A_damaged_file_is_set_aside_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(FilePath, content);
 
         var store = new PreferenceStore(FilePath);
-        Assert.False(store.HasKey("Sound"));
-        Assert.Equal(content, File.ReadAllText(FilePath + ".damaged"));
+        Assert.False(store.HasKey("Sound") || store.HasKey("MusicPreference"));
+        var aside = Assert.Single(DamagedFile.CopiesOf(FilePath));
+        Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(_host.Engine.Log.Contains("is damaged"));
+        Assert.True(_host.Engine.Log.Contains(aside));
 
         store.SetInt("Sound", 0);
         Assert.Equal(0, new PreferenceStore(FilePath).GetInt("Sound", 9));
-        Assert.Equal(content, File.ReadAllText(FilePath + ".damaged"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void Each_damaged_file_is_kept_with_its_time_up_to_the_last_five_and_a_fifo_is_moved_aside_unread()
+    {
+        Directory.CreateDirectory(_folder);
+        for (int i = 0; i < 7; i++)
+        {
+            File.WriteAllText(FilePath, "broken " + i);
+            _ = new PreferenceStore(FilePath);
+        }
+        var kept = DamagedFile.CopiesOf(FilePath);
+        Assert.Equal(new[] { 2, 3, 4, 5, 6 }.Select(i => "broken " + i), kept.Select(File.ReadAllText));
+        Assert.All(kept, k => Assert.Matches(@"prefs\.json\.damaged-\d{8}T\d{6}Z(-\d+)?$", k));
+        if (OperatingSystem.IsWindows()) return;
+
+        File.Delete(FilePath);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)) mkfifo.WaitForExit();
+        var store = new PreferenceStore(FilePath);
+        store.SetInt("Sound", 1);
+        Assert.Equal(1, new PreferenceStore(FilePath).GetInt("Sound"));
+        Assert.Equal(5, DamagedFile.CopiesOf(FilePath).Length);
     }
 
     [Fact]
     public void A_damaged_file_that_cannot_be_set_aside_is_never_overwritten()
     {
         Directory.CreateDirectory(_folder);
-        File.WriteAllText(FilePath, "{ broken");
-        Directory.CreateDirectory(FilePath + ".damaged");
-        File.WriteAllText(Path.Combine(FilePath + ".damaged", "blocker"), "");
+        // a name so long that no ".damaged-<time>" name fits beside it: the move aside fails, for root too
+        var path = Path.Combine(_folder, new string('p', 240) + ".json");
+        File.WriteAllText(path, "{ broken");
 
-        var store = new PreferenceStore(FilePath);
+        var store = new PreferenceStore(path);
         store.SetInt("Sound", 1);
         Assert.Equal(1, store.GetInt("Sound"));
-        Assert.Equal("{ broken", File.ReadAllText(FilePath));
+        Assert.Equal("{ broken", File.ReadAllText(path));
         Assert.True(_host.Engine.Log.Contains("will not be saved"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Raylib;
@@ -160,6 +161,37 @@ public class WindowHostTests
             Assert.Equal(360, image.Width); // the screenshot holds the game area only
             Assert.Equal(255, Raylib_cs.Raylib.GetImageColor(image, 0, 0).R);
         }
+        finally { Raylib_cs.Raylib.UnloadImage(image); }
+    }
+
+    [WindowFact]
+    public void ATextureThatCanReadItsPixelsAgainDropsThemOnceTheGpuHasThemAndStillDraws()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(folder, "reloadable.png");
+        using var host = OpenHost(folder);
+        int reads = 0;
+        var texture = new Texture("green", 8, 8, () =>
+        {
+            reads++;
+            var px = new byte[8 * 8 * 4];
+            for (int i = 0; i < px.Length; i += 4) { px[i + 1] = 255; px[i + 3] = 255; }
+            return px;
+        });
+        var kept = Texture.Solid("kept", ScoopNest.Platform.Rendering.Color.Red);
+        host.AfterSceneDrawn += r =>
+        {
+            r.DrawQuad(texture, Quad.Axis(new Rect(0, 0, 100, 100), Vector2.Zero, Vector2.One), ScoopNest.Platform.Rendering.Color.White);
+            r.DrawQuad(kept, Quad.Axis(new Rect(200, 0, 10, 10), Vector2.Zero, Vector2.One), ScoopNest.Platform.Rendering.Color.White);
+        };
+        host.Step(1 / 60f);
+        Assert.False(texture.PixelsInMemory);
+        Assert.True(kept.PixelsInMemory); // made in memory: nothing could read it again
+        host.RequestScreenshot(shot);
+        host.Step(1 / 60f);
+        Assert.Equal(1, reads);
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try { Assert.Equal(255, Raylib_cs.Raylib.GetImageColor(image, 50, image.Height - 50).G); }
         finally { Raylib_cs.Raylib.UnloadImage(image); }
     }
 

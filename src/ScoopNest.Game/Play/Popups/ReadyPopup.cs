@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Tweening;
@@ -24,7 +25,13 @@ public sealed class ReadyPopup : StillPopup
 
     public Sequence? animationSequence;
 
+    /// <summary>The text key of the last count's word ("START" in English).</summary>
+    public const string START_WORD_KEY = "label_start";
+
     private readonly object[] _startWord = { START };
+    private string? _startText;
+
+    private string StartText => _startText ??= GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(START_WORD_KEY) : "START";
 
     public override void InitializeAnimation() => CreateSequence();
 
@@ -44,7 +51,7 @@ public sealed class ReadyPopup : StillPopup
             .AppendCallback(() => ShowCount("1", 1, START_SCALE, "gsp_14"));
         AppendPulse(seq, count);
         seq.AppendCallback(HideCount).AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount("START", 0, START_WORD_SCALE, "startWhistle"))
+            .AppendCallback(() => ShowCount(StartText, 0, START_WORD_SCALE, "startWhistle"))
             .AppendInterval(0.4f);
         seq.OnComplete(OnAnimationEnd).SetAutoKill(false).SetTimeScale(TIME_SCALE).SetPaused();
         animationSequence = seq;

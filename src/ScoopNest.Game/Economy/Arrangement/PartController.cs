@@ -1,0 +1,88 @@
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy.Arrangement;
+
+/// <summary>
+/// The three shelf tabs: yellow for the basic cats, red for the special ones, purple for the costumes. One shelf is
+/// shown at a time, its tab in front of the shelf and the others behind it; a tab carries a badge while its shelf
+/// holds new cats, and the screen opens on the shelf of the most recent new cat.
+/// </summary>
+public sealed class PartController : Behaviour, IRewindable
+{
+    public enum Part { Yellow = 0, Red = 1, Purple = 2 }
+
+    public RectTransform? yellowPart, redPart, purplePart;
+    public Rail? yellowRail, redRail, purpleRail;
+    public GameObject? yellowNewIcon, redNewIcon, purpleNewIcon;
+
+    public Part Visible { get; private set; }
+
+    public Rail? VisibleRail => RailOf(Visible);
+
+    public void Rewind()
+    {
+        yellowRail?.SetUp();
+        redRail?.SetUp();
+        purpleRail?.SetUp();
+        int basic = 0, special = 0, costume = 0;
+        var mgr = CatResourceMgr.HasInstance ? CatResourceMgr.Instance : null;
+        if (mgr?.NewCats != null)
+            foreach (var cat in mgr.NewCats)
+                switch (mgr.GetType(cat))
+                {
+                    case CatResourceMgr.CatType.Special: special++; break;
+                    case CatResourceMgr.CatType.Costume: costume++; break;
+                    default: basic++; break;
+                }
+        SetUpPart(Part.Yellow, yellowNewIcon, basic);
+        SetUpPart(Part.Red, redNewIcon, special);
+        SetUpPart(Part.Purple, purpleNewIcon, costume);
+        ShowPart(Visible);
+    }
+
+    public void OnYellowPartClick() => Click(Part.Yellow);
+    public void OnRedPartClick() => Click(Part.Red);
+    public void OnPurplePartClick() => Click(Part.Purple);
+
+    /// <summary>The next shelf to the right, round to the first (the Tab key).</summary>
+    public void OnNextPart() => Click((Part)(((int)Visible + 1) % 3));
+
+    public void OffRail()
+    {
+        yellowRail?.GameObject.SetActive(false);
+        redRail?.GameObject.SetActive(false);
+        purpleRail?.GameObject.SetActive(false);
+    }
+
+    private void SetUpPart(Part part, GameObject? badge, int count)
+    {
+        badge?.SetActive(count > 0);
+        if (RailOf(part)?.SetUpNewCat(count > 0) == true) Visible = part;
+    }
+
+    private void Click(Part part)
+    {
+        ShowPart(part);
+        ArrangementSound.Play("gsp_14");
+    }
+
+    private void ShowPart(Part part)
+    {
+        Visible = part;
+        OffRail();
+        var rail = RailOf(part);
+        rail?.GameObject.SetActive(true);
+        // the shown tab stands in front of the shelf, the others behind it
+        foreach (var p in new[] { Part.Yellow, Part.Red, Part.Purple })
+            if (p != part) TabOf(p)?.SetAsFirstSibling();
+        TabOf(part)?.SetAsLastSibling();
+        rail?.OnScroll(default);
+    }
+
+    private Rail? RailOf(Part part) => part switch { Part.Red => redRail, Part.Purple => purpleRail, _ => yellowRail };
+
+    private RectTransform? TabOf(Part part) => part switch { Part.Red => redPart, Part.Purple => purplePart, _ => yellowPart };
+}

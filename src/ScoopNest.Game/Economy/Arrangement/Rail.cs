@@ -1,0 +1,145 @@
+using System.Numerics;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy.Arrangement;
+
+/// <summary>
+/// A shelf: every cat of one type in catalogue order on a horizontal scroll view, padded so the first and the last
+/// can stand in the middle. The cat in the middle is the centred one (its explanation shows); the mouse wheel and
+/// the keyboard step the shelf one cat at a time.
+/// </summary>
+public sealed class Rail : Behaviour, IInitializeble
+{
+    public RailCatButton? template;
+    public RectTransform? contentTf;
+    public HorizontalLayoutGroup? layout;
+    public SettingPlateBoard? settingPlateBoard;
+    public ScrollRect? scrollRect;
+    public CatResourceMgr.CatType catType;
+    public readonly List<RailCatButton> catButtons = new();
+    public RailCatButton? onInfoButton;
+
+    private float _cellSize = 190f;
+    private float _measuredWidth = -1f;
+    private Action<Vector2>? _onScroll;
+
+    public float CellSize => _cellSize;
+
+    /// <summary>The index of the centred cat (−1 before the shelf was first shown).</summary>
+    public int CentredIndex => onInfoButton != null ? catButtons.IndexOf(onInfoButton) : -1;
+
+    public void Initialize()
+    {
+        if (template == null || contentTf == null || !CatResourceMgr.HasInstance) return;
+        template.GameObject.SetActive(false);
+        foreach (var cat in CatResourceMgr.Instance!.GetCats(catType))
+        {
+            var button = GameObject.Instantiate(template, contentTf);
+            button.GameObject.Name = cat.nameKey;
+            button.GameObject.SetActive(true);
+            button.Initialize(scrollRect, settingPlateBoard, cat);
+            catButtons.Add(button);
+        }
+        if (scrollRect != null)
+        {
+            _onScroll ??= OnScroll;
+            scrollRect.OnValueChanged += _onScroll;
+        }
+    }
+
+    public void SetUp()
+    {
+        foreach (var button in catButtons) button.SetUp();
+    }
+
+    /// <summary>Badges the new cats of this shelf; the most recent new cat overall, if it is here, is centred and seen.</summary>
+    public bool SetUpNewCat(bool newCat)
+    {
+        if (!newCat)
+        {
+            foreach (var button in catButtons) button.SetActiveNewIcon(false);
+            return false;
+        }
+        var newCats = CatResourceMgr.Instance!.NewCats!;
+        bool found = false;
+        for (int i = 0; i < catButtons.Count; i++)
+        {
+            var button = catButtons[i];
+            var key = button.GetCatDataKey();
+            bool isNew = newCats.Contains(key);
+            button.SetActiveNewIcon(isNew);
+            if (!isNew || newCats.Count == 0 || newCats[^1] != key) continue;
+            button.RemoveNewCat();
+            SetPosition(i);
+            found = true;
+        }
+        return found;
+    }
+
+    public void OnScroll(Vector2 value)
+    {
+        if (contentTf == null || catButtons.Count == 0) return;
+        float x = contentTf.AnchoredPosition.X;
+        int index = Math.Clamp((int)((MathF.Abs(x) + _cellSize * 0.5f) / _cellSize), 0, catButtons.Count - 1);
+        onInfoButton?.ShowExplainObj(false);
+        onInfoButton = catButtons[index];
+        if (onInfoButton.IsShowingNewIconAndNotRemoveNewCat()) onInfoButton.RemoveNewCat();
+        onInfoButton.ShowExplainObj(true);
+    }
+
+    /// <summary>Centres cat <paramref name="index"/> (clamped).</summary>
+    public void SetPosition(int index)
+    {
+        if (contentTf == null || catButtons.Count == 0) return;
+        Measure();
+        index = Math.Clamp(index, 0, catButtons.Count - 1);
+        scrollRect?.StopMovement();
+        contentTf.AnchoredPosition = new Vector2(-_cellSize * index, contentTf.AnchoredPosition.Y);
+    }
+
+    /// <summary>Centres the neighbour <paramref name="step"/> cats away from the centred one and updates the centre at once.</summary>
+    public void Step(int step)
+    {
+        SetPosition(Math.Max(0, CentredIndex) + step);
+        OnScroll(Vector2.Zero);
+    }
+
+    protected override void Update()
+    {
+        Measure();
+        float wheel = Engine.Current.Input.ScrollDelta;
+        if (wheel != 0 && !(settingPlateBoard?.IsPressing ?? false) && IsPointerOver() && PopupMgr.Instance?.GetOpenPopupCount() is 0 or null)
+            Step(wheel > 0 ? -1 : 1);
+    }
+
+    /// <summary>
+    /// The padding that lets the first and last cat stand in the middle, from the shelf's width now: the shelf
+    /// spans the canvas, whose width follows the window, so this runs again whenever that width changes.
+    /// </summary>
+    private void Measure()
+    {
+        if (layout == null || contentTf == null || template == null) return;
+        float width = ((RectTransform)Transform).Rect.Width;
+        if (width == _measuredWidth) return;
+        int centredIndex = CentredIndex;
+        _measuredWidth = width;
+        float buttonWidth = template.RectTransform.Rect.Width;
+        int pad = (int)width / 2 - (int)buttonWidth / 2;
+        layout.Padding.Left = pad;
+        layout.Padding.Right = pad;
+        _cellSize = buttonWidth + layout.Spacing;
+        layout.SetLayoutNow();
+        if (centredIndex >= 0)
+            contentTf.AnchoredPosition = new Vector2(-_cellSize * centredIndex, contentTf.AnchoredPosition.Y);
+    }
+
+    private bool IsPointerOver()
+    {
+        var input = Engine.Current.Input;
+        return Core.Utility.IsContainsInRect(input.MousePosition, (RectTransform)Transform, out _);
+    }
+}

@@ -1,0 +1,46 @@
+using ScoopNest.Game.Data;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Scene;
+
+namespace ScoopNest.Game.Economy.Arrangement;
+
+/// <summary>
+/// The cat arrangement: the plate of the play's three cats above the three shelves of every cat. The first visit
+/// shows a hint, which goes at the first press.
+/// </summary>
+public sealed class SettingScreen : GameScreen
+{
+    public GameObject? helpObject;
+    public SettingPlateBoard? settingPlateBoard;
+    public PartController? partController;
+
+    public override void OnRewind(object[]? objects)
+    {
+        var prefs = Engine.Current.Prefs;
+        bool first = prefs.GetInt(PreferenceKeys.FIRST_SETTING_VISIT, 1) == 1;
+        if (first) prefs.SetInt(PreferenceKeys.FIRST_SETTING_VISIT, 0);
+        helpObject?.SetActive(first);
+    }
+
+    public override void Escape() => OnBackButtonClicked();
+
+    public void OnBackButtonClicked()
+    {
+        var screens = ScreenMgr.Instance;
+        if (screens == null) return;
+        bool wasFading = screens.IsFading;
+        if (screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f) && !wasFading) ArrangementSound.Play("mnp_6");
+    }
+
+    public void OnRecipeButtonClick()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);
+        ArrangementSound.Play("mnp_5");
+    }
+
+    protected override void Update()
+    {
+        if (helpObject != null && helpObject.ActiveSelf && Core.Utility.MouseDown(0)) helpObject.SetActive(false);
+    }
+}

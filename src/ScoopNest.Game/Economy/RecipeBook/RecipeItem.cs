@@ -1,0 +1,53 @@
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy.RecipeBook;
+
+/// <summary>
+/// One recipe card: its name, its bonus and its three cats. An owned cat shows its face; any other cat (and an owned
+/// one without a face picture) shows the silhouette, marked with a question (the gacha gives it) or a lock (a reward).
+/// </summary>
+public sealed class RecipeItem : Behaviour
+{
+    public Sprite? unknownTexture;
+    public Sprite? unknownQuestionTexture;
+    public Sprite? unknownLockTexture;
+    public Text? recipeNameText;
+    public Text? recipeInfoText;
+    public Image[] catFace = Array.Empty<Image>();
+    public Image[] markImage = Array.Empty<Image>();
+    public Text[] nameText = Array.Empty<Text>();
+
+    /// <summary>The recipe shown, for the driver and tests.</summary>
+    public RecipeData.Recipe? Recipe { get; private set; }
+
+    public void SetUp(RecipeData.Recipe recipe)
+    {
+        Recipe = recipe;
+        var mgr = GameMgr.Instance;
+        if (recipeNameText != null) recipeNameText.Value = mgr?.GetLocalizationText(recipe.nameKey) ?? recipe.nameKey;
+        if (recipeInfoText != null) recipeInfoText.Value = mgr?.GetLocalizationText(recipe.infoKey) ?? recipe.infoKey;
+        var player = mgr?.Player;
+        var cats = CatResourceMgr.HasInstance ? CatResourceMgr.Instance : null;
+        for (int i = 0; i < catFace.Length && i < recipe.cats.Length; i++)
+        {
+            var key = recipe.cats[i];
+            var face = player != null && player.HaveCat(key) ? cats?.GetFaceSprite(key) : null;
+            catFace[i].Sprite = face ?? unknownTexture;
+            if (i < markImage.Length)
+            {
+                var mark = markImage[i];
+                if (face != null) mark.GameObject.SetActive(false);
+                else
+                {
+                    mark.Sprite = cats == null || cats.GetDrawable(key) ? unknownQuestionTexture : unknownLockTexture;
+                    mark.GameObject.SetActive(true);
+                }
+            }
+            if (i < nameText.Length) nameText[i].Value = mgr?.GetLocalizationText(key) ?? key;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace ScoopNest.Platform.Storage;
+
+/// <summary>
+/// Keeps a file that could not be read beside it as "&lt;name&gt;.damaged-&lt;UTC time&gt;", so what it held is never
+/// written over. A copy leaves the original in place; a move takes it out of the way (the only safe way for a FIFO or
+/// a device, which cannot be copied).
+/// </summary>
+public static class DamagedFile
+{
+    public const string Marker = ".damaged-";
+
+    /// <summary>The kept file's path, or null (with the reason) when it could not be kept.</summary>
+    public static string? KeepAside(string path, bool move, out string? failure, int keepLast = int.MaxValue)
+    {
+        failure = null;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = path + Marker + stamp;
+        // several in one second count on after the newest, so the names keep their order after a prune;
+        // Path.Exists also sees folders and dangling links of that name
+        int next = 0;
+        foreach (var copy in CopiesOf(path))
+            if (OrderOf(copy).Stamp == stamp) next = Math.Max(next, OrderOf(copy).Number + 1);
+        if (next > 0 || Path.Exists(aside)) aside = path + Marker + stamp + "-" + Math.Max(1, next);
+        for (int n = Math.Max(1, next) + 1; Path.Exists(aside); n++) aside = path + Marker + stamp + "-" + n;
+        try
+        {
+            if (move) File.Move(path, aside);
+            else File.Copy(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+        Prune(path, keepLast);
+        return aside;
+    }
+
+    /// <summary>The kept copies of <paramref name="path"/>, oldest first.</summary>
+    public static string[] CopiesOf(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        var copies = Directory.GetFileSystemEntries(dir, Path.GetFileName(path) + Marker + "*");
+        Array.Sort(copies, (a, b) =>
+        {
+            var (x, y) = (OrderOf(a), OrderOf(b));
+            int byStamp = string.CompareOrdinal(x.Stamp, y.Stamp);
+            return byStamp != 0 ? byStamp : x.Number.CompareTo(y.Number);
+        });
+        return copies;
+    }
+
+    /// <summary>"…damaged-20261225T013000Z-3" is (20261225T013000Z, 3); without a count it is number 0.</summary>
+    private static (string Stamp, int Number) OrderOf(string copy)
+    {
+        var tail = copy[(copy.LastIndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..];
+        int dash = tail.IndexOf('-');
+        if (dash < 0) return (tail, 0);
+        return (tail[..dash], int.TryParse(tail[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0);
+    }
+
+    private static void Prune(string path, int keepLast)
+    {
+        var copies = CopiesOf(path);
+        for (int i = 0; i < copies.Length - keepLast; i++)
+        {
+            try { File.Delete(copies[i]); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Globalization;
+using ScoopNest.Bot;
+using ScoopNest.Driver;
+using ScoopNest.Game.Ui;
+
+namespace ScoopNest.Bench;
+
+/// <summary>The process's memory at one moment: resident now and at its peak, and the managed heap after a full collection.</summary>
+public readonly record struct MemoryFigures(string Moment, long ResidentBytes, long PeakResidentBytes, long ManagedBytes, long ManagedCommittedBytes)
+{
+    /// <summary>The frames run by then (0 where not counted).</summary>
+    public long Frames { get; init; }
+
+    public string Format() => string.Format(CultureInfo.InvariantCulture,
+        "{0,-16} resident {1,6:0.0} MiB, peak {2,6:0.0} MiB, managed heap {3,6:0.0} MiB (committed {4:0.0} MiB){5}",
+        Moment + ":", Mib(ResidentBytes), Mib(PeakResidentBytes), Mib(ManagedBytes), Mib(ManagedCommittedBytes),
+        Frames > 0 ? $", {Frames} frames" : "");
+
+    private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
+
+    public static MemoryFigures Now(string moment)
+    {
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = Process.GetCurrentProcess();
+        return new MemoryFigures(moment, self.WorkingSet64, self.PeakWorkingSet64, managed, GC.GetGCMemoryInfo().TotalCommittedBytes);
+    }
+}
+
+/// <summary>
+/// The memory of a session as a player meets it: at the title, then after the bot has played 10 and 100 games. A
+/// play counts when its game-over screen comes up. Growth between the last two lines is memory that piles up per play.
+/// </summary>
+public static class MemoryBenchmark
+{
+    public static readonly int[] PlayCounts = { 10, 100 };
+    /// <summary>Gives up when the plays take longer than this many frames (a bot that stopped playing).</summary>
+    public const int FramesPerPlayLimit = 20_000;
+
+    public static IReadOnlyList<MemoryFigures> Run(IDriverHost host, AutoplayBot bot, float accuracy, int[]? playCounts = null)
+    {
+        playCounts ??= PlayCounts;
+        var figures = new List<MemoryFigures>();
+        // the title as it first stands, a second after it came up
+        for (int i = 0; i < 600 && !OnScreen(ScreenId.Title) && !host.QuitRequested; i++) host.Step(1);
+        host.Step(60);
+        figures.Add(MemoryFigures.Now("title"));
+
+        bot.Start(accuracy);
+        int plays = 0;
+        bool wasOver = false;
+        foreach (int target in playCounts)
+        {
+            long limit = (long)(target - plays) * FramesPerPlayLimit;
+            for (long frame = 0; plays < target && frame < limit && !host.QuitRequested; frame++)
+            {
+                host.Step(1);
+                bool over = OnScreen(ScreenId.GameOver);
+                if (over && !wasOver) plays++;
+                wasOver = over;
+            }
+            figures.Add(MemoryFigures.Now(plays == target ? $"after {target} plays" : $"after {plays} plays (stalled)") with { Frames = host.Engine.Clock.FrameCount });
+        }
+        bot.Stop();
+        return figures;
+    }
+
+    public static string Format(IEnumerable<MemoryFigures> figures) => string.Join('\n', figures.Select(f => f.Format()));
+
+    private static bool OnScreen(ScreenId id) => ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } s && s.ID == id;
+}
