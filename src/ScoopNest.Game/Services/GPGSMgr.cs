@@ -54,7 +54,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
             gameServices.UserLoginFailed += _loginFailed ??= OnUserLoginFailed;
         }
         if (gameOverScreen != null) gameOverScreen.BestScoreReported += _reportScore;
-        GameController.ScoreReporter = _reportScore;
+        GameController.ScoreReporter += _reportScore;
     }
 
     protected override void OnDisable()
@@ -65,7 +65,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
             gameServices.UserLoginFailed -= _loginFailed;
         }
         if (gameOverScreen != null) gameOverScreen.BestScoreReported -= _reportScore;
-        if (GameController.ScoreReporter == _reportScore) GameController.ScoreReporter = null;
+        GameController.ScoreReporter -= _reportScore;
     }
 
     public bool IsInitialized() => gameServices != null && gameServices.IsInitialized;
