@@ -3,18 +3,6 @@ using ScoopNest.Platform.Device;
 
 namespace ScoopNest.Game.Data;
 
-/// <summary>Copies a save file that could not be read beside it, so the next save cannot destroy the player's progress.</summary>
-internal static class DamagedSaveFile
-{
-    /// <summary>The copy's path, or null (with an error line) when it could not be made.</summary>
-    public static string? KeepAside(string path)
-    {
-        var aside = SaveFileCopy.KeepAside(path, "damaged");
-        if (aside != null) Log.Warning($"[Player] Kept the unreadable save file as {aside}; starting with a new player.");
-        return aside;
-    }
-}
-
 /// <summary>Copies of a save file kept beside it before something replaces it.</summary>
 public static class SaveFileCopy
 {
