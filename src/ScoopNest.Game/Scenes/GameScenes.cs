@@ -38,9 +38,11 @@ public static class GameScenes
         new GameOverSection(),
         new TutorialSection(),
         new NoticeSection(),
+        new ServicesSection(),
         new SettingSection(),
         new RecipeSection(),
         new PlayPopupsSection(),
+        new ShopSection(),
         new BoosterSection(),
         new GiftSection(),
     };

@@ -13,6 +13,7 @@ public readonly record struct PointerTarget(string? Name, Vector2 Canvas)
 
 public enum AppAction { Pause, Resume, Quit }
 public enum AdvertMode { Ready, None, Skip }
+public enum ServicesMode { Ok, Fail, Never }
 
 /// <summary>One parsed script command.</summary>
 public abstract record ScriptCommand;
@@ -27,6 +28,8 @@ public sealed record ReleaseCommand : ScriptCommand;
 public sealed record DragCommand(PointerTarget From, PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;
 public sealed record KeyCommand(Key Key) : ScriptCommand;
+/// <summary>A key held down for S seconds, then let go.</summary>
+public sealed record HoldCommand(Key Key, float Seconds) : ScriptCommand;
 public sealed record UntilCommand(Condition Condition, float TimeoutSeconds) : ScriptCommand;
 public sealed record ExpectCommand(Condition Condition) : ScriptCommand;
 public sealed record StateCommand : ScriptCommand;
@@ -34,6 +37,7 @@ public sealed record TreeCommand(string? Name) : ScriptCommand;
 public sealed record AppCommand(AppAction Action) : ScriptCommand;
 public sealed record ClockCommand(double Seconds) : ScriptCommand;
 public sealed record AdvertCommand(AdvertMode Mode) : ScriptCommand;
+public sealed record ServicesCommand(ServicesMode Mode) : ScriptCommand;
 public sealed record AutoplayCommand(bool On, float Accuracy) : ScriptCommand;
 public sealed record ScreenshotCommand(string Path) : ScriptCommand;
 

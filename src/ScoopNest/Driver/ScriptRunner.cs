@@ -118,6 +118,7 @@ public sealed class ScriptRunner
             }
             case ClickCommand c: _pointer.Tap(_controls.TapResolver.CanvasToScreen(c.Canvas)); return null;
             case KeyCommand k: _pointer.Key(k.Key); return null;
+            case HoldCommand h: _pointer.Hold(h.Key, FramesFor(h.Seconds)); return null;
             case UntilCommand u: return Until(line, u);
             case ExpectCommand e:
             {
@@ -152,6 +153,10 @@ public sealed class ScriptRunner
             case AdvertCommand a:
                 if (_controls.Advert == null) Warn(line, "no advert stand-in is registered; ignored");
                 else _controls.Advert.SetMode(a.Mode);
+                return null;
+            case ServicesCommand sv:
+                if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
+                else _controls.Services.SetMode(sv.Mode);
                 return null;
             case AutoplayCommand a:
                 if (_controls.Autoplay == null) Warn(line, "no bot is registered; ignored");
