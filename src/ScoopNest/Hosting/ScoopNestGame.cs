@@ -78,6 +78,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
         GameServicesSnapshot.Register(setup.State);
+        AchievementsSnapshot.Register(setup.State);
         EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
     }
