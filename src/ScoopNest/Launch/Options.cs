@@ -25,6 +25,8 @@ public sealed record Options
     public int? Fps { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when <c>--size</c> was given: the window opens at that size instead of the remembered one.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The bot's accuracy (0..1) when <c>--autoplay</c> was given; null otherwise.</summary>
     public float? AutoplayAccuracy { get; init; }
     public BenchKind Bench { get; init; } = BenchKind.Game;
