@@ -56,6 +56,17 @@ public sealed class BakedSound
     public BakedSound(string path, float[] samples, int channels, int sampleRate) : this(path, channels, sampleRate) { _samples = samples; }
     public BakedSound(string path, short[] pcm, int channels, int sampleRate) : this(path, channels, sampleRate) { _pcm = pcm; }
 
+    /// <param name="source">Reads the 16-bit samples (null when they cannot be read any more).</param>
+    public BakedSound(string path, Func<short[]?> source, int sampleCount, int channels, int sampleRate) : this(path, channels, sampleRate)
+    {
+        Source = source;
+        _count = sampleCount;
+    }
+
+    private readonly int _count;
+    /// <summary>Where samples kept outside memory are read from; null for samples held in memory.</summary>
+    public Func<short[]?>? Source { get; }
+
     private BakedSound(string path, int channels, int sampleRate)
     {
         Path = path;
@@ -67,10 +78,10 @@ public sealed class BakedSound
     public int Channels { get; }
     public int SampleRate { get; }
     /// <summary>Float samples in -1..1 (made from the 16-bit ones when the sound came from the cache).</summary>
-    public float[] Samples => _samples ?? Array.ConvertAll(_pcm!, s => s / 32767f);
-    /// <summary>16-bit samples (made from the float ones when the sound was just painted).</summary>
-    public short[] Pcm => _pcm ?? Array.ConvertAll(_samples!, WavCodec.ToPcm16);
-    public int SampleCount => _pcm?.Length ?? _samples!.Length;
+    public float[] Samples => _samples ?? Array.ConvertAll(Pcm, s => s / 32767f);
+    /// <summary>16-bit samples (made from the float ones when the sound was just painted, read afresh when kept outside).</summary>
+    public short[] Pcm => _pcm ?? (_samples != null ? Array.ConvertAll(_samples, WavCodec.ToPcm16) : Source?.Invoke() ?? new short[_count]);
+    public int SampleCount => _pcm?.Length ?? _samples?.Length ?? _count;
 }
 
 /// <summary>Collects what one painter makes. A painter runs on one worker thread, so this needs no locking.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -14,9 +15,9 @@ namespace ScoopNest.Art.Baking;
 /// <summary>
 /// One pack file per painter, named by its id and a hash of its version. A pack is a fixed head, an index (every
 /// picture's and sound's size, place, length and hash in the file) and the LZ4 blocks of raw pixels and 16-bit
-/// samples. Loading a pack reads it whole once to check every block's hash, keeps the sounds, and lets each picture
-/// read its block again (one read, one decode, the hash checked again) when it is first drawn, so pictures nobody
-/// draws cost no memory. Every length and offset is bounded by the file before it is used. A pack that fails to read
+/// samples. Loading a pack reads it whole once to check every block's hash; each picture and sound then reads its
+/// block again (one read, the hash checked again, one decode) when it is first drawn or played, so art nobody uses
+/// costs no memory. Every length and offset is bounded by the file before it is used. A pack that fails to read
 /// in any way is deleted with a warning naming it, so the caller paints again and stores a good one; a block found
 /// damaged after loading draws clear and drops the pack the same way.
 /// </summary>
@@ -29,7 +30,11 @@ public sealed class ArtCache
     private const int MaxSide = 8192, MaxEntries = 4096, MaxSoundSamples = 64 << 20, MaxIndexBytes = 1 << 20;
     private readonly string _dir;
 
-    public ArtCache(string dir) { _dir = dir; }
+    public ArtCache(string dir)
+    {
+        _dir = dir;
+        AtomicFile.SweepStale(dir);
+    }
 
     public string Directory => _dir;
 
@@ -122,7 +127,7 @@ public sealed class ArtCache
             var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || ppu <= 0) throw new InvalidDataException($"a {w}x{h} picture at {ppu} px a unit");
             var block = ReadBlock(4L * w * h);
-            sink.Add(new BakedPicture(path, w, h, () => pack.ReadPixels(block), ppu, pivot, border));
+            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border));
         }
         int sounds = r.ReadInt32();
         if (sounds is < 0 or > MaxEntries) throw new InvalidDataException($"{sounds} sounds");
@@ -133,15 +138,15 @@ public sealed class ArtCache
             if (channels is < 1 or > 2 || rate is < 8000 or > 192000 || count is < 0 or > MaxSoundSamples || count % channels != 0)
                 throw new InvalidDataException($"a sound of {count} samples, {channels} channels at {rate} Hz");
             var block = ReadBlock(2L * count);
-            var pcm = new short[count];
-            if (LZ4Codec.Decode(whole.AsSpan((int)block.Offset, block.Length), MemoryMarshal.AsBytes(pcm.AsSpan())) != block.RawLength)
-                throw new InvalidDataException($"the sound {path} does not unpack to its length");
-            sink.Add(new BakedSound(path, pcm, channels, rate));
+            sink.Add(new BakedSound(path, Source<short>(pack, block), count, channels, rate));
         }
         if (r.ReadUInt32() != Magic || r.BytesLeft != 0) throw new InvalidDataException("no end mark");
         if (end != dataLength) throw new InvalidDataException($"{dataLength - end} bytes after the last block");
         return sink;
     }
+
+    /// <summary>A reader of one block, made apart so it holds the open pack and nothing of the load (the whole file read for the hashes).</summary>
+    private static Func<T[]?> Source<T>(PackFile pack, Block block) where T : unmanaged => () => pack.Read<T>(block);
 
     /// <summary>Deletes a pack that cannot be read, with a warning naming it.</summary>
     private static void Drop(string file, string reason)
@@ -229,15 +234,15 @@ public sealed class ArtCache
     {
         private int _dropped;
 
-        /// <summary>The block's pixels; null (and the pack dropped) when it no longer reads as it was stored.</summary>
-        public byte[]? ReadPixels(Block block)
+        /// <summary>The block's pixels or samples; null (and the pack dropped) when it no longer reads as it was stored.</summary>
+        public T[]? Read<T>(Block block) where T : unmanaged
         {
             var packed = new byte[block.Length];
-            var pixels = new byte[block.RawLength];
+            var values = new T[block.RawLength / Unsafe.SizeOf<T>()];
             try
             {
                 if (RandomAccess.Read(handle, packed, block.Offset) == block.Length && XxHash3.HashToUInt64(packed) == block.Hash
-                    && LZ4Codec.Decode(packed, pixels) == block.RawLength) return pixels;
+                    && LZ4Codec.Decode(packed, MemoryMarshal.AsBytes(values.AsSpan())) == block.RawLength) return values;
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
             if (Interlocked.Exchange(ref _dropped, 1) == 0) Drop(path, "a picture's block changed after it was loaded");

@@ -128,6 +128,9 @@ public static class ArtLibrary
             if (sound != null) { Register(registry, sound); overridden++; }
         }
         registry.Add("Play/SkyColors", Backgrounds.SkyColours.Json());
+        // painting leaves hundreds of megabytes of canvases and buffers behind: give them back to the system now,
+        // once, rather than carry them through the game
+        if (painted > 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         progress?.Report(1f);
         return new BakeSummary(painters.Length, painted, loaded, pictures, sounds, overridden, watch.ElapsedMilliseconds);
     }
@@ -144,7 +147,9 @@ public static class ArtLibrary
         return new Sprite(LastSegment(picture.Path), texture, null, picture.Pivot, picture.PixelsPerUnit, picture.Border);
     }
 
-    public static AudioClip ToClip(BakedSound sound) => new(LastSegment(sound.Path), sound.Pcm, sound.Channels, sound.SampleRate);
+    public static AudioClip ToClip(BakedSound sound) => sound.Source is { } source
+        ? new AudioClip(LastSegment(sound.Path), source, sound.SampleCount, sound.Channels, sound.SampleRate)
+        : new AudioClip(LastSegment(sound.Path), sound.Pcm, sound.Channels, sound.SampleRate);
 
     private static void Register(ResourceRegistry registry, BakedPicture picture) => registry.Add(picture.Path, ToSprite(picture));
     private static void Register(ResourceRegistry registry, BakedSound sound) => registry.Add(sound.Path, ToClip(sound));

@@ -41,6 +41,8 @@ public static class GameScenes
         new SettingSection(),
         new RecipeSection(),
         new PlayPopupsSection(),
+        new BoosterSection(),
+        new GiftSection(),
     };
 
     public static void Register(Engine engine, ILoadProgress? bake, IReadOnlyList<ISceneSection>? sections = null)

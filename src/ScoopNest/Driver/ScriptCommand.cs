@@ -21,6 +21,8 @@ public sealed record WaitCommand(float Seconds) : ScriptCommand;
 public sealed record FramesCommand(int Count) : ScriptCommand;
 public sealed record TapCommand(string Name) : ScriptCommand;
 public sealed record PressCommand(PointerTarget Target) : ScriptCommand;
+/// <summary>The pointer glides to a place without pressing or releasing (a press in progress stays held: a drag in flight).</summary>
+public sealed record MoveCommand(PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ReleaseCommand : ScriptCommand;
 public sealed record DragCommand(PointerTarget From, PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;

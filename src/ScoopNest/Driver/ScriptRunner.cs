@@ -108,6 +108,14 @@ public sealed class ScriptRunner
                 _pointer.Drag(from, to, FramesFor(d.Seconds));
                 return null;
             }
+            case MoveCommand m:
+            {
+                var finder = new TargetFinder(_controls.TapResolver);
+                if (finder.Resolve(m.To, out var to, out var why) is TargetProblem.Missing or TargetProblem.OffScreen)
+                    return Fail(ScriptStatus.TargetNotFound, line, why);
+                _pointer.Move(to, FramesFor(m.Seconds));
+                return null;
+            }
             case ClickCommand c: _pointer.Tap(_controls.TapResolver.CanvasToScreen(c.Canvas)); return null;
             case KeyCommand k: _pointer.Key(k.Key); return null;
             case UntilCommand u: return Until(line, u);

@@ -75,6 +75,7 @@ public sealed class ScoopNestGame : IGameBootstrap
             setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
+        EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
     }
 

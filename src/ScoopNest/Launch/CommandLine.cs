@@ -32,7 +32,7 @@ public static class CommandLine
           --help                  show this text
           --version               show the version
 
-        script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, click X Y, key NAME,
+        script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, move TO S, click X Y, key NAME,
           until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
           advert ready|none|skip, autoplay on [ACCURACY]|off, screenshot FILE
           (OP: == != >= <= > < contains; canvas units are 576x1024, origin bottom-left)

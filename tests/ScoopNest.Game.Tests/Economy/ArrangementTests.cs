@@ -84,7 +84,13 @@ public sealed class ArrangementTests : IDisposable
         Assert.Equal(plate.settingCatButtons[0].RectTransform.ScreenCenter.X, plate.selectObject!.ScreenCenter.X, 1);
         _game.Run("release");
         Centre("yogurt");
-        _game.Run("drag SettingScreen/Rail/yogurt SettingScreen/Slot2 0.4");
+        // in flight over slot 2, the copy is under the pointer; the release there drops it
+        _game.Run("press SettingScreen/Rail/yogurt\nmove SettingScreen/Slot2 0.3\nexpect setting.dragging == true");
+        var slot2 = plate.settingCatButtons[2].RectTransform.ScreenCenter;
+        Assert.True(System.Numerics.Vector2.Distance(slot2, plate.selectObject.ScreenCenter) < 2, $"{plate.selectObject.ScreenCenter} is not at {slot2}");
+        Assert.False(_game.Find<SettingScreen>().partController!.yellowRail!.scrollRect!.Enabled);   // the shelf holds still
+        // (each Run is a fresh driver, which starts at the origin: the pointer comes back to the slot before the release)
+        _game.Run("move SettingScreen/Slot2 0.1\nrelease\nexpect setting.dragging == false");
         Assert.Equal(new[] { "vanilla", "chocolate", "yogurt" }, Plate());
     }
 
