@@ -237,6 +237,14 @@ public sealed class LocalizationData
         ("read_fail_title", "Load Fail", "불러오기 실패", "ロード失敗"),
         ("read_fail_message", "Failed to load data", "데이터 불러오기에 실패했어요", "データのロードに失敗しました"),
 
+        // cloud save and the leaderboard
+        ("save_popup_title", "Cloud save", "클라우드 저장", "クラウドセーブ"),
+        ("save_popup_info", "Keep a copy of your progress in the cloud folder, or bring it back from there.", "진행 상황을 클라우드 폴더에 저장하거나 거기서 불러와요.", "進み具合をクラウドフォルダにセーブしたり、そこからロードしたりできます。"),
+        ("cloud_save_button", "Save", "저장하기", "セーブ"),
+        ("cloud_load_button", "Load", "불러오기", "ロード"),
+        ("leaderboard_title", "Best Score", "최고 점수", "ベストスコア"),
+        ("leaderboard_empty", "No scores yet", "아직 점수가 없어요", "まだスコアがありません"),
+
         // in-play popups
         ("pause_title", "Pause", "일시정지", "ポーズ"),
         ("back_to_main_title", "Back to home?", "홈으로 돌아갈까요?", "ホームに戻りますか？"),

@@ -84,10 +84,10 @@ public sealed class NoticeSection : ISceneSection
         ctx.AddPopup(popup);
     }
 
-    private static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
+    internal static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
 
     /// <summary>Dimming that takes every tap, and the cream panel in the middle.</summary>
-    private static RectTransform Frame(RectTransform root, SceneContext ctx, Popup popup, Vector2 size)
+    internal static RectTransform Frame(RectTransform root, SceneContext ctx, Popup popup, Vector2 size)
     {
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, popup.backgroundAlpha), raycast: true);
         var container = UiFactory.Stretch("Container", root);

@@ -13,6 +13,7 @@ public readonly record struct PointerTarget(string? Name, Vector2 Canvas)
 
 public enum AppAction { Pause, Resume, Quit }
 public enum AdvertMode { Ready, None, Skip }
+public enum ServicesMode { Ok, Fail, Never }
 
 /// <summary>One parsed script command.</summary>
 public abstract record ScriptCommand;
@@ -34,6 +35,7 @@ public sealed record TreeCommand(string? Name) : ScriptCommand;
 public sealed record AppCommand(AppAction Action) : ScriptCommand;
 public sealed record ClockCommand(double Seconds) : ScriptCommand;
 public sealed record AdvertCommand(AdvertMode Mode) : ScriptCommand;
+public sealed record ServicesCommand(ServicesMode Mode) : ScriptCommand;
 public sealed record AutoplayCommand(bool On, float Accuracy) : ScriptCommand;
 public sealed record ScreenshotCommand(string Path) : ScriptCommand;
 

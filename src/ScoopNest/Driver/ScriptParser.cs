@@ -100,6 +100,13 @@ public static class ScriptParser
                     "ready" => AdvertMode.Ready, "none" => AdvertMode.None, "skip" => AdvertMode.Skip,
                     _ => throw new FormatException("advert takes ready, none or skip"),
                 });
+            case "services":
+                Want(1, 1, "ok, fail or never");
+                return new ServicesCommand(Arg(1) switch
+                {
+                    "ok" => ServicesMode.Ok, "fail" => ServicesMode.Fail, "never" => ServicesMode.Never,
+                    _ => throw new FormatException("services takes ok, fail or never"),
+                });
             case "autoplay":
                 Want(1, 2, "on [ACCURACY] or off");
                 if (Arg(1) == "off" && args == 1) return new AutoplayCommand(false, 0f);

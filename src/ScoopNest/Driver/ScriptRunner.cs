@@ -153,6 +153,10 @@ public sealed class ScriptRunner
                 if (_controls.Advert == null) Warn(line, "no advert stand-in is registered; ignored");
                 else _controls.Advert.SetMode(a.Mode);
                 return null;
+            case ServicesCommand sv:
+                if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
+                else _controls.Services.SetMode(sv.Mode);
+                return null;
             case AutoplayCommand a:
                 if (_controls.Autoplay == null) Warn(line, "no bot is registered; ignored");
                 else if (a.On) _controls.Autoplay.Start(a.Accuracy);

@@ -53,6 +53,7 @@ public sealed class ScoopNestGame : IGameBootstrap
             throw new StartupException(e.Message, e);
         }
         FontCatalog.RegisterDefaults(engine.Resources);
+        CloudFolderSettings.SetLaunchValues(setup.Options.CloudDir, setup.Options.Profile);
 
         if (_withSplash)
         {
@@ -70,11 +71,13 @@ public sealed class ScoopNestGame : IGameBootstrap
 
         setup.Controls.TapResolver = new UiTapResolver(engine);
         setup.Controls.Advert = new HouseAdvertControl();
+        setup.Controls.Services = new GameServicesControl();
         // the bot draws from its own seeded source, so the game's draws are the same with or without it
         setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new GamePlaySight(),
             setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
+        GameServicesSnapshot.Register(setup.State);
         EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
     }

@@ -111,6 +111,18 @@ public sealed class ArrangementTests : IDisposable
         // a cat not owned stays off the plate; Tab goes round to the costumes and back to the basics
         _game.Run("key left\nexpect setting.centred == rainbow\nkey 2\nkey tab\nexpect setting.tab == purple\nkey tab\nexpect setting.tab == yellow");
         Assert.Equal(new[] { "milk", "yogurt", "vanilla" }, SavedOrder());
+
+        // the wheel over the shelf steps it one cat a notch: down to the right, up to the left
+        var rail = _game.Find<SettingScreen>().partController!.VisibleRail!;
+        var over = ((RectTransform)rail.Transform).ScreenCenter;
+        int start = rail.CentredIndex;
+        foreach (var (notch, step) in new[] { (-1f, 1), (-1f, 2), (1f, 1) })
+        {
+            _game.Session.Host.Input.Enqueue(s => { s.MousePosition = over; s.ScrollDelta = notch; });
+            _game.Session.Host.Input.NextFrame();
+            _game.Seconds(0.05f);
+            Assert.Equal(start + step, rail.CentredIndex);
+        }
     }
 
     [Fact]
