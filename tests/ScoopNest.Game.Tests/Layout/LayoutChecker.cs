@@ -48,8 +48,13 @@ internal static class LayoutChecker
         if (t is RectTransform rt)
         {
             string path = PathOf(t, root);
-            if (go.GetComponent<Selectable>() is { IsActiveAndEnabled: true })
+            if (go.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control)
+            {
                 pieces.Add(new Piece("control", path, rt.ScreenRect, t));
+                // the house pills are painted bare: their word is a text laid over them
+                if (control.Image?.Sprite is { } pill && pill.Name.EndsWith("Pill", StringComparison.Ordinal) && !HasText(t))
+                    problems.Add($"control {path} is a pill ({pill.Name}) without its word");
+            }
             else if (go.GetComponent<Image>() is { Enabled: true, Sprite: not null } image && image.Color.A * alpha > 0.05f && CarriesText(t))
                 pieces.Add(new Piece("plate", path, rt.ScreenRect, t));
             if (go.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0 && text.Color.A * alpha > 0.05f)
@@ -65,6 +70,16 @@ internal static class LayoutChecker
         // a line of a glyph or two (counts, signs) may overhang its box a little; half a unit is rounding
         if (w > box.Width + 0.5f || h > box.Height + 0.5f)
             problems.Add($"text {path} \"{text.PlainText.Replace("\n", "\\n")}\" needs {w:0.#} x {h:0.#} in a box of {box.Width:0.#} x {box.Height:0.#}");
+    }
+
+    private static bool HasText(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.ActiveSelf && (child.GameObject.GetComponent<Text>() != null || HasText(child))) return true;
+        }
+        return false;
     }
 
     private static bool CarriesText(Transform t)

@@ -84,18 +84,20 @@ public sealed class LayoutTests
         var area = new Rect(0, 0, 576, 1024);
         Assert.Empty(LayoutChecker.Check(home.Transform, area));
 
-        // a second button half over the shop button, and a text too long for its box
+        // a second button half over the shop button, a text too long for its box and a pill without its word
         var shop = (RectTransform)GameObject.Find("HomeScreen/ShopButton")!.Transform;
         var stray = UiFactory.Button("StrayButton", home.Transform, null, Vector2.Zero, shop.SizeDelta, null);
         stray.Image!.Color = Color.White;
         ((RectTransform)stray.Transform).AnchorMin = ((RectTransform)stray.Transform).AnchorMax = shop.AnchorMin;
         ((RectTransform)stray.Transform).AnchoredPosition = shop.AnchoredPosition + shop.SizeDelta * 0.5f;
         UiFactory.Text("Cramped", home.Transform, "far too many words for this box", 30, new Vector2(0, 0), new Vector2(60, 30));
+        UiFactory.Button("BarePill", home.Transform, Engine.Current.Resources.Load<Sprite>("Ui/Button/OkPill"), new Vector2(0, -200), new Vector2(160, 68), null);
         game.Seconds(0.1f);
 
         var problems = LayoutChecker.Check(home.Transform, area);
         Assert.Contains(problems, p => p.Contains("StrayButton") && p.Contains("ShopButton") && p.Contains("overlaps"));
         Assert.Contains(problems, p => p.Contains("Cramped") && p.Contains("needs"));
+        Assert.Contains(problems, p => p.Contains("BarePill") && p.Contains("without its word"));
     }
 
     [Fact]
