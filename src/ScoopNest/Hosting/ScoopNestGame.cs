@@ -58,14 +58,15 @@ public sealed class ScoopNestGame : IGameBootstrap
         if (_withSplash)
         {
             // the splash needs its own clip at once; the rest is baked while it plays
-            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash() });
-            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash() });
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = engine.DataFolder });
+            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), DataFolder = engine.DataFolder });
             GameScenes.Register(engine, new BakeProgress(Bake), _sections);
             engine.Scenes.LoadScene(GameScenes.SplashSceneName);
         }
         else
         {
-            ArtLibrary.Bake(engine.Resources, setup.CacheFolder);
+            // the player's own override folder (<data folder>/override) wins over the shipped one
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { DataFolder = engine.DataFolder });
             GameScenes.LoadGameNow(engine, sections: _sections);
         }
 
