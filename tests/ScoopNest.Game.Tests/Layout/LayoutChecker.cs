@@ -15,13 +15,15 @@ internal static class LayoutChecker
     /// <summary>Rectangles may touch by this much (screen pixels) before they count as overlapping.</summary>
     private const float Slack = 1.5f;
 
+    private static readonly Rect Everywhere = new(-1e6f, -1e6f, 2e6f, 2e6f);
+
     private sealed record Piece(string Kind, string Path, Rect Rect, Transform Transform);
 
     public static List<string> Check(Transform root, Rect area)
     {
         var pieces = new List<Piece>();
         var problems = new List<string>();
-        Walk(root, root, pieces, problems, 1f);
+        Walk(root, root, pieces, problems, 1f, Everywhere);
         for (int i = 0; i < pieces.Count; i++)
         {
             var a = pieces[i];
@@ -39,7 +41,8 @@ internal static class LayoutChecker
         return problems;
     }
 
-    private static void Walk(Transform t, Transform root, List<Piece> pieces, List<string> problems, float alpha)
+    // a scroll view's mask clips what it holds: an item scrolled out of sight is neither seen nor reached
+    private static void Walk(Transform t, Transform root, List<Piece> pieces, List<string> problems, float alpha, Rect clip)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
@@ -47,20 +50,24 @@ internal static class LayoutChecker
         if (alpha <= 0.01f) return;
         if (t is RectTransform rt)
         {
+            if (go.GetComponent<Mask>() is { Enabled: true } || go.GetComponent<RectMask2D>() is { Enabled: true }) clip = clip.Intersect(rt.ScreenRect);
+            var seen = rt.ScreenRect.Intersect(clip);
+            bool inSight = seen.Width > Slack && seen.Height > Slack;
             string path = PathOf(t, root);
-            if (go.GetComponent<Selectable>() is { IsActiveAndEnabled: true } control)
+            var control = inSight ? go.GetComponent<Selectable>() : null;
+            if (control is { IsActiveAndEnabled: true })
             {
-                pieces.Add(new Piece("control", path, rt.ScreenRect, t));
+                pieces.Add(new Piece("control", path, seen, t));
                 // the house pills are painted bare: their word is a text laid over them
                 if (control.Image?.Sprite is { } pill && pill.Name.EndsWith("Pill", StringComparison.Ordinal) && !HasText(t))
                     problems.Add($"control {path} is a pill ({pill.Name}) without its word");
             }
-            else if (go.GetComponent<Image>() is { Enabled: true, Sprite: not null } image && image.Color.A * alpha > 0.05f && CarriesText(t))
-                pieces.Add(new Piece("plate", path, rt.ScreenRect, t));
-            if (go.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0 && text.Color.A * alpha > 0.05f)
+            else if (inSight && go.GetComponent<Image>() is { Enabled: true, Sprite: not null } image && image.Color.A * alpha > 0.05f && CarriesText(t))
+                pieces.Add(new Piece("plate", path, seen, t));
+            if (inSight && go.GetComponent<Text>() is { Enabled: true } text && text.Value.Length > 0 && text.Color.A * alpha > 0.05f)
                 CheckText(text, rt, path, problems);
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), root, pieces, problems, alpha);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), root, pieces, problems, alpha, clip);
     }
 
     private static void CheckText(Text text, RectTransform rt, string path, List<string> problems)
