@@ -37,6 +37,9 @@ public static class ArtCatalogue
         list.Add(new DecorationPainter());
         list.Add(new ScreenPainter());
         list.Add(new ScreenExtrasPainter());
+        list.Add(new GachaPainter());
+        list.Add(new AchievementsPainter());
+        list.Add(new EconomyPainter());
         list.Add(new ArrangementPainter());
         list.AddRange(TitleAndSplashPainter.All());
         list.Add(new AppIconPainter());

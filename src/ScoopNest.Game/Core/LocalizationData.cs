@@ -165,6 +165,8 @@ public sealed class LocalizationData
         ("get_reward", "Get", "보상받기", "Get"),
         ("new_result", "Achieve new achievements!", "새로운 성과 달성!", "新たな成果達成!"),
         ("no_money", "Gold is not enough", "골드가 부족해요", "ゴールドが不足しています"),
+        ("save_restored", "Your save was damaged,\nso your previous save was loaded.", "저장 데이터가 손상되어\n이전 저장을 불러왔어요.", "セーブデータが壊れていたため、\nひとつ前のセーブを読み込みました。"),
+        ("save_not_saving", "Your save can't be read or set aside,\nso this game will not be saved.", "저장 데이터를 읽을 수도 옮길 수도 없어서\n이번 게임은 저장되지 않아요.", "セーブデータを読めず退避もできないため、\n今回のゲームは保存されません。"),
 
         // boosters: ten minutes from the shop, five from a gift
         ("SlowGaugeItem", "<color=red>for 10 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>10분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>10分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),
@@ -235,6 +237,15 @@ public sealed class LocalizationData
         ("read_fail_title", "Load Fail", "불러오기 실패", "ロード失敗"),
         ("read_fail_message", "Failed to load data", "데이터 불러오기에 실패했어요", "データのロードに失敗しました"),
 
+        // the achievements screen and cloud save with the leaderboard
+        ("result_title", "Achievements", "업적", "実績"),
+        ("save_popup_title", "Cloud save", "클라우드 저장", "クラウドセーブ"),
+        ("save_popup_info", "Keep a copy of your progress in the cloud folder, or bring it back from there.", "진행 상황을 클라우드 폴더에 저장하거나 거기서 불러와요.", "進み具合をクラウドフォルダにセーブしたり、そこからロードしたりできます。"),
+        ("cloud_save_button", "Save", "저장하기", "セーブ"),
+        ("cloud_load_button", "Load", "불러오기", "ロード"),
+        ("leaderboard_title", "Best Score", "최고 점수", "ベストスコア"),
+        ("leaderboard_empty", "No scores yet", "아직 점수가 없어요", "まだスコアがありません"),
+
         // in-play popups
         ("pause_title", "Pause", "일시정지", "ポーズ"),
         ("back_to_main_title", "Back to home?", "홈으로 돌아갈까요?", "ホームに戻りますか？"),
@@ -251,6 +262,12 @@ public sealed class LocalizationData
         ("advert_bg_info", "Find it in the shop", "상점에서 만나요", "ショップでチェック"),
         ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
         ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
+
+        // the gacha screen and its get-cat popup
+        ("gacha_title", "Cat Gacha", "고양이 뽑기", "ネコガチャ"),
+        ("gacha_pull", "Pull!", "당겨요!", "ひっぱって！"),
+        ("gacha_got_cat", "You got a cat!", "고양이를 뽑았어요!", "ネコをゲット！"),
+        ("gacha_new_cat", "NEW!", "새 친구!", "はじめて！"),
 
         // the cat arrangement screen and the recipe book
         ("setting_title", "My cat plate", "나의 고양이 접시", "ネコのお皿"),
@@ -278,5 +295,10 @@ public sealed class LocalizationData
         ("new_best", "NEW\nBEST!", "최고\n기록!", "ベスト\n更新!"),
         ("fever_time", "FEVER TIME!", "피버 타임!", "フィーバータイム!"),
         ("combo_format", "{0} COMBO", "{0} 콤보", "{0} コンボ"),
+
+        // the shop popup's booster page and the home screen's gift box
+        ("shop_title", "Boosters", "부스터", "ブースター"),
+        ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
+        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフトだよ！"),
     };
 }

@@ -75,10 +75,16 @@ public sealed class TimeAlarm
 
     public double GetElapsedTime() => SystemTimeInMilliseconds - StartTime;
 
-    /// <summary>Milliseconds until the alarm rings, never negative.</summary>
+    /// <summary>
+    /// Milliseconds until the alarm rings, never negative and never more than the alarm's own length (ringing − start):
+    /// a wall clock set back holds the countdown at its length instead of stretching a ten-minute booster into hours.
+    /// </summary>
     public double GetRemainedTime()
     {
-        double remained = RingingTime - SystemTimeInMilliseconds;
+        double ringing = RingingTime;
+        double remained = ringing - SystemTimeInMilliseconds;
+        double length = ringing - StartTime;
+        if (remained > length && length > 0) remained = length;
         return remained > 0 ? remained : 0;
     }
 

@@ -38,9 +38,14 @@ public static class GameScenes
         new GameOverSection(),
         new TutorialSection(),
         new NoticeSection(),
+        new ResultSection(),
+        new ServicesSection(),
         new SettingSection(),
         new RecipeSection(),
         new PlayPopupsSection(),
+        new ShopSection(),
+        new BoosterSection(),
+        new GiftSection(),
     };
 
     public static void Register(Engine engine, ILoadProgress? bake, IReadOnlyList<ISceneSection>? sections = null)
@@ -152,6 +157,7 @@ public static class GameScenes
     {
         var go = new GameObject(canvasName, parent, ui: true);
         go.AddComponent<CanvasScaler>();
+        go.AddComponent<PortraitScaler>();
         go.AddComponent<Canvas>().SortingOrder = order;
         return UiFactory.Stretch(rootName, go.Transform);
     }

@@ -13,11 +13,13 @@ namespace ScoopNest.Game.Scenes;
 /// <summary>Where the arrangement screen's parts sit (centre-anchored canvas units).</summary>
 public static class SettingLayout
 {
-    public static readonly Vector2 Plate = new(0, 214), PlateSize = new(540, 210);
+    // in the body, a block 840 units high that the screen shrinks to fit short windows
+    public const float BodyHeight = 840, BodyTopMargin = 83;
+    public static readonly Vector2 Plate = new(0, 205), PlateSize = new(540, 210);
     public static readonly float[] SlotX = { -170, 0, 170 };
     public static readonly Vector2 SlotSize = new(150, 150), FaceSize = new(118, 118);
-    public static readonly Vector2 Label = new(0, 362);
-    public const float ShelvesY = -232, ShelvesHeight = 356, TabY = 200, RailHeight = 300;
+    public static readonly Vector2 Label = new(0, 353);
+    public const float ShelvesY = -241, ShelvesHeight = 356, TabY = 200, RailHeight = 300;
     public static readonly float[] TabX = { -176, 0, 176 };
     public static readonly Vector2 TabSize = new(170, 76);
     public static readonly Vector2 ShelfButtonSize = new(160, 290);
@@ -55,15 +57,23 @@ public sealed class SettingSection : ISceneSection
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2.5f));
         Localized(title, "setting_title");
 
-        var plate = BuildPlate(root, ctx, font);
-        var parts = BuildShelves(root, ctx, plate, font);
+        var body = UiFactory.Node("Body", root, Vector2.Zero, new Vector2(576, SettingLayout.BodyHeight));
+        var fit = body.GameObject.AddComponent<FitToHeight>();
+        fit.referenceHeight = SettingLayout.BodyHeight;
+        fit.topMargin = SettingLayout.BodyTopMargin;
+        fit.spanWidth = true;
+        var plate = BuildPlate(body, ctx, font);
+        var parts = BuildShelves(body, ctx, plate, font);
         screen.settingPlateBoard = plate;
         screen.partController = parts;
-        screen.helpObject = BuildHint(root, ctx, font);
+        screen.helpObject = BuildHint(body, ctx, font);
 
         // the dragged face is drawn over everything on the screen
-        var select = UiFactory.Node("SelectObject", root, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
-        var selected = UiFactory.Image("SelectedCatImage", select, null, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
+        var select = UiFactory.Node("SelectObject", body, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
+        // lifted off the dish: a soft shadow below and a slight tilt
+        UiFactory.Image("Shadow", select, ctx.Sprite("Ui/Setting/Shadow"), new Vector2(8, -70), new Vector2(120, 48));
+        var selected = UiFactory.Image("SelectedCatImage", select, null, new Vector2(0, 6), SettingLayout.FaceSize * 1.15f);
+        selected.Transform.LocalRotationZ = -8f;
         plate.selectObject = select;
         plate.selectedCatImage = selected;
         select.GameObject.SetActive(false);
@@ -136,7 +146,7 @@ public sealed class SettingSection : ISceneSection
         for (int i = 0; i < 3; i++)
         {
             var tab = UiFactory.Button(TabNames[i], shelves, ctx.Sprite(TabSprites[i]), new Vector2(SettingLayout.TabX[i], SettingLayout.TabY), SettingLayout.TabSize, clicks[i]);
-            var text = UiFactory.Text("Label", tab.Transform, "", 22, new Vector2(14, 4), new Vector2(112, 40), color: Palette.Cream, font: font);
+            var text = UiFactory.Text("Label", tab.Transform, "", 22, new Vector2(22, 4), new Vector2(100, 40), color: Palette.Cream, font: font);
             UiFactory.ShrinkToFit(UiFactory.Outline(text, 2f));
             Localized(text, TabKeys[i]);
             badges[i] = UiFactory.Image("NewIcon", tab.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(70, 34), new Vector2(50, 32)).GameObject;
@@ -201,8 +211,9 @@ public sealed class SettingSection : ISceneSection
         button.emptyMark = UiFactory.Image("EmptyMark", dish.Transform, ctx.Sprite("Ui/Setting/Question"), new Vector2(40, -40), new Vector2(48, 48)).GameObject;
         button.lockMark = UiFactory.Image("LockMark", dish.Transform, ctx.Sprite("Ui/Setting/Lock"), new Vector2(40, -40), new Vector2(48, 48)).GameObject;
         button.newIcon = UiFactory.Image("NewIcon", dish.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(40, 58), new Vector2(56, 36)).GameObject;
-        var name = UiFactory.Text("NameText", node, "", 18, new Vector2(0, -94), new Vector2(156, 48), color: Palette.Cream, font: font);
-        UiFactory.ShrinkToFit(UiFactory.Outline(name, 2f), 11);
+        // ink on the cream shelf
+        var name = UiFactory.Text("NameText", node, "", 18, new Vector2(0, -94), new Vector2(156, 48), font: font);
+        UiFactory.ShrinkToFit(name, 11);
         button.nameText = name;
         var bubble = UiFactory.Image("ExplainObj", node, ctx.Sprite("Ui/Setting/Bubble"), new Vector2(0, 112), new Vector2(180, 68));
         button.lockInfo = UiFactory.ShrinkToFit(UiFactory.Text("LockInfo", bubble.Transform, "", 16, new Vector2(0, 5), new Vector2(160, 46), font: font), 10);
@@ -222,7 +233,7 @@ public sealed class SettingSection : ISceneSection
 
     private static GameObject BuildHint(RectTransform root, SceneContext ctx, FontFace? font)
     {
-        var hint = UiFactory.Node("HelpObject", root, new Vector2(0, 62), new Vector2(520, 96));
+        var hint = UiFactory.Node("HelpObject", root, new Vector2(0, 53), new Vector2(520, 96));
         var panel = UiFactory.Image("Panel", hint, ctx.Sprite("Ui/Tutorial/Panel"), Vector2.Zero, new Vector2(460, 84));
         panel.Type = ImageType.Sliced;
         var text = UiFactory.ShrinkToFit(UiFactory.Text("HelpText", panel.Transform, "", 20, new Vector2(34, 0), new Vector2(360, 70), font: font), 12);

@@ -108,8 +108,17 @@ public sealed class ScriptRunner
                 _pointer.Drag(from, to, FramesFor(d.Seconds));
                 return null;
             }
+            case MoveCommand m:
+            {
+                var finder = new TargetFinder(_controls.TapResolver);
+                if (finder.Resolve(m.To, out var to, out var why) is TargetProblem.Missing or TargetProblem.OffScreen)
+                    return Fail(ScriptStatus.TargetNotFound, line, why);
+                _pointer.Move(to, FramesFor(m.Seconds));
+                return null;
+            }
             case ClickCommand c: _pointer.Tap(_controls.TapResolver.CanvasToScreen(c.Canvas)); return null;
             case KeyCommand k: _pointer.Key(k.Key); return null;
+            case HoldCommand h: _pointer.Hold(h.Key, FramesFor(h.Seconds)); return null;
             case UntilCommand u: return Until(line, u);
             case ExpectCommand e:
             {
@@ -144,6 +153,10 @@ public sealed class ScriptRunner
             case AdvertCommand a:
                 if (_controls.Advert == null) Warn(line, "no advert stand-in is registered; ignored");
                 else _controls.Advert.SetMode(a.Mode);
+                return null;
+            case ServicesCommand sv:
+                if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
+                else _controls.Services.SetMode(sv.Mode);
                 return null;
             case AutoplayCommand a:
                 if (_controls.Autoplay == null) Warn(line, "no bot is registered; ignored");

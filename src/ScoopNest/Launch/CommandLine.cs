@@ -16,11 +16,15 @@ public static class CommandLine
           --seed N                seed every random draw (and, headless, start the wall clock at a fixed instant)
           --data-dir DIR          the folder of saves and settings
           --cache-dir DIR         the folder of baked pictures and sounds
+          --cloud-dir DIR         the cloud folder of saves and the leaderboard (a synced folder)
+          --profile NAME          the leaderboard name in the cloud folder (default the user name)
           --lang en|ko|ja         the language of the texts
           --fps N                 frames per second: the headless host's step (default 60), the window's
                                   cap (default the monitor's refresh rate, else 60)
-          --size WxH              the virtual screen of the headless host (default 576x1024)
+          --size WxH              the virtual screen of the headless host (default 576x1024), or the window's size
           --autoplay [ACCURACY]   the bot plays (ACCURACY 0..1, default 0.9)
+          --autoplay-gacha        the bot, at the game-over screen with 300 coins or more, takes the
+                                  get-cat way and draws once (long bot runs exercise the economy)
           --bench [KIND]          benchmark a seeded headless bot play; KIND engine: the bare engine,
                                   startup: the window's start-up to the first drawn title,
                                   render: the window host's drawing against a bare Raylib-cs loop,
@@ -32,9 +36,10 @@ public static class CommandLine
           --help                  show this text
           --version               show the version
 
-        script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, click X Y, key NAME,
+        script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, move TO S, click X Y, key NAME,
+          hold KEY S,
           until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
-          advert ready|none|skip, autoplay on [ACCURACY]|off, screenshot FILE
+          advert ready|none|skip, services ok|fail|never, autoplay on [ACCURACY]|off, screenshot FILE
           (OP: == != >= <= > < contains; canvas units are 576x1024, origin bottom-left)
         exit status: 0 done, 1 an expect failed, 2 bad command line or script line, 3 target not found or until timed out
         """;
@@ -97,6 +102,15 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--cache-dir needs a DIR");
                     o = o with { CacheDir = v };
                     break;
+                case "--cloud-dir":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--cloud-dir needs a DIR");
+                    o = o with { CloudDir = v };
+                    break;
+                case "--profile":
+                    if (!Game.Services.CloudProfile.IsValid(v = Value()))
+                        return Fail($"--profile needs 1 to {Game.Services.CloudProfile.MaxLength} letters, digits, spaces, '.', '-' or '_', not \"{v}\"");
+                    o = o with { Profile = v };
+                    break;
                 case "--write-resources":
                     if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--write-resources needs a DIR");
                     o = o with { ResourcesDir = v };
@@ -118,13 +132,16 @@ public static class CommandLine
                 case "--size":
                     if ((v = Value()) == null || !TryParseSize(v, out int w, out int h))
                         return Fail($"--size needs WxH (each 1 to 8192), not \"{v}\"");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--autoplay":
                     v = OptionalValue(a => !IsFlag(a));
                     float accuracy = Options.DefaultAutoplayAccuracy;
                     if (v != null && !TryParseAccuracy(v, out accuracy)) return Fail($"--autoplay ACCURACY must be a number from 0 to 1, not \"{v}\"");
                     o = o with { AutoplayAccuracy = accuracy };
+                    break;
+                case "--autoplay-gacha":
+                    o = o with { AutoplayDrawsCats = true };
                     break;
                 case "--bench":
                     v = OptionalValue(a => !IsFlag(a));

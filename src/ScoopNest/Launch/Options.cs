@@ -20,13 +20,20 @@ public sealed record Options
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? CacheDir { get; init; }
+    /// <summary>The game services' cloud folder and leaderboard profile; null falls back to the environment and settings.</summary>
+    public string? CloudDir { get; init; }
+    public string? Profile { get; init; }
     /// <summary>"en", "ko" or "ja"; null follows the system.</summary>
     public string? Language { get; init; }
     public int? Fps { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when <c>--size</c> was given: the window opens at that size instead of the remembered one.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The bot's accuracy (0..1) when <c>--autoplay</c> was given; null otherwise.</summary>
     public float? AutoplayAccuracy { get; init; }
+    /// <summary><c>--autoplay-gacha</c>: the bot takes the game-over screen's get-cat way with a draw's coins and draws once.</summary>
+    public bool AutoplayDrawsCats { get; init; }
     public BenchKind Bench { get; init; } = BenchKind.Game;
     public bool Window { get; init; }
     public string? ResourcesDir { get; init; }

@@ -124,19 +124,33 @@ public sealed class TimeAlarmTests : IDisposable
     }
 
     [Fact]
-    public void Alarms_on_one_key_share_the_stored_state_and_follow_the_wall_clock_back()
+    public void Alarms_on_one_key_share_the_stored_state()
     {
         var home = new TimeAlarm("SlowGaugeItem");
         home.StartTimer(TenMinutes);
         var shop = new TimeAlarm("SlowGaugeItem");
-        Clock.Advance(-60_000);   // the device clock moved back a minute
-        Assert.Equal("11:00", shop.GetRemainedTimeToString());
-        Assert.Equal(-60_000, shop.GetElapsedTime(), 6);
+        Clock.Advance(120_000);
+        Assert.Equal("8:00", shop.GetRemainedTimeToString());
 
         home.StartTimer(TenMinutes);   // restarting overwrites both values: the countdown starts again from now
         Assert.Equal(TenMinutes, shop.GetRemainedTime(), 6);
         shop.Dispose();
         Assert.False(TimeAlarm.Contains("SlowGaugeItem"));
+    }
+
+    [Theory]
+    [InlineData(300_000, 300_000, "5:00", true)]            // clock +300
+    [InlineData(-3_600_000, TenMinutes, "10:00", true)]     // set back an hour: held at the alarm's length, no hours
+    [InlineData(-60_000, TenMinutes, "10:00", true)]
+    [InlineData(TenMinutes, 0, "0:00", false)]              // at ringing
+    public void The_remaining_time_follows_the_clock_but_never_exceeds_the_alarms_length(double move, double remaining, string text, bool running)
+    {
+        new TimeAlarm("gift").StartTimer(TenMinutes);
+        Clock.Advance(move);
+        var alarm = new TimeAlarm("gift");
+        Assert.Equal(remaining, alarm.GetRemainedTime(), 6);
+        Assert.Equal(text, alarm.GetRemainedTimeToString());
+        Assert.Equal(running, TimeAlarm.Contains("gift"));
     }
 
     [Fact]

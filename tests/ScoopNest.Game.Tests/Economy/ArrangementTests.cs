@@ -1,10 +1,12 @@
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Game.Economy;
 using ScoopNest.Game.Economy.Arrangement;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Tests.Loop;
 using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Tests.Economy;
@@ -84,7 +86,13 @@ public sealed class ArrangementTests : IDisposable
         Assert.Equal(plate.settingCatButtons[0].RectTransform.ScreenCenter.X, plate.selectObject!.ScreenCenter.X, 1);
         _game.Run("release");
         Centre("yogurt");
-        _game.Run("drag SettingScreen/Rail/yogurt SettingScreen/Slot2 0.4");
+        // in flight over slot 2, the copy is under the pointer; the release there drops it
+        _game.Run("press SettingScreen/Rail/yogurt\nmove SettingScreen/Slot2 0.3\nexpect setting.dragging == true");
+        var slot2 = plate.settingCatButtons[2].RectTransform.ScreenCenter;
+        Assert.True(System.Numerics.Vector2.Distance(slot2, plate.selectObject.ScreenCenter) < 2, $"{plate.selectObject.ScreenCenter} is not at {slot2}");
+        Assert.False(_game.Find<SettingScreen>().partController!.yellowRail!.scrollRect!.Enabled);   // the shelf holds still
+        // (each Run is a fresh driver, which starts at the origin: the pointer comes back to the slot before the release)
+        _game.Run("move SettingScreen/Slot2 0.1\nrelease\nexpect setting.dragging == false");
         Assert.Equal(new[] { "vanilla", "chocolate", "yogurt" }, Plate());
     }
 
@@ -105,6 +113,32 @@ public sealed class ArrangementTests : IDisposable
         // a cat not owned stays off the plate; Tab goes round to the costumes and back to the basics
         _game.Run("key left\nexpect setting.centred == rainbow\nkey 2\nkey tab\nexpect setting.tab == purple\nkey tab\nexpect setting.tab == yellow");
         Assert.Equal(new[] { "milk", "yogurt", "vanilla" }, SavedOrder());
+
+        // the wheel over the shelf steps it one cat a notch: down to the right, up to the left
+        var rail = _game.Find<SettingScreen>().partController!.VisibleRail!;
+        var over = ((RectTransform)rail.Transform).ScreenCenter;
+        int start = rail.CentredIndex;
+        foreach (var (notch, step) in new[] { (-1f, 1), (-1f, 2), (1f, 1) })
+        {
+            _game.Session.Host.Input.Enqueue(s => { s.MousePosition = over; s.ScrollDelta = notch; });
+            _game.Session.Host.Input.NextFrame();
+            _game.Seconds(0.05f);
+            Assert.Equal(start + step, rail.CentredIndex);
+        }
+    }
+
+    [Fact]
+    public void A_pause_drops_the_drag_in_flight_and_leaving_mid_drag_leaves_the_shelf_scrollable()
+    {
+        OpenArrangement("yogurt");
+        Centre("yogurt");
+        _game.Run("press SettingScreen/Rail/yogurt\nmove SettingScreen/Slot1 0.2\napp pause\nexpect setting.dragging == false\napp resume\nrelease");
+        Assert.Equal(new[] { "vanilla", "yogurt", "strawberry" }, Plate());
+
+        _game.Run("press SettingScreen/Rail/yogurt\nkey escape\nuntil screen == Home\nuntil fading == false\nrelease");
+        _game.Run("tap HomeScreen/DisplayButton\nuntil screen == Setting\nuntil fading == false");
+        Assert.True(_game.Find<SettingScreen>().partController!.yellowRail!.scrollRect!.Enabled);
+        _game.Run("expect setting.dragging == false");
     }
 
     [Fact]
@@ -185,6 +219,23 @@ public sealed class ArrangementTests : IDisposable
         _game.Run("tap SettingScreen/BackButton\nuntil screen == Home\nuntil fading == false\ntap HomeScreen/DisplayButton\nuntil screen == Setting\nuntil fading == false");
         _game.Run("expect setting.hint == false");
         Assert.False(caramel.newIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cat_won_at_the_gacha_waits_centred_on_its_shelf_and_goes_onto_the_plate()
+    {
+        _game.GoHome(p => { p.Coin = 300; p.PlayedHowTo = true; });
+        _game.Show(Ui.ScreenId.Shop);
+        var handle = ((RectTransform)GameObject.Find("ShopScreen")!.GetComponentInChildren<MachineHandle>()!.Transform).ScreenRect.Center;
+        string Pt(float x, float y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x:0.###},{y:0.###}");
+        _game.Run($"drag {Pt(handle.X, handle.Y)} {Pt(handle.X, handle.Y - 240)} 0.3\nuntil popups contains GetCat 4\nwait 3");
+        var won = _game.Find<Machine>().LastDrawn!;
+        _game.Run("tap GetCatPopup/SettingButton\nuntil screen == Setting\nuntil fading == false");
+        var tab = CatResourceMgr.Instance!.GetType(won) switch { CatResourceMgr.CatType.Special => "red", CatResourceMgr.CatType.Costume => "purple", _ => "yellow" };
+        _game.Run($"expect setting.tab == {tab}\nexpect setting.centred == \"{won}\"");
+        Assert.Empty(CatResourceMgr.Instance.NewCats!);
+        _game.Run($"drag \"SettingScreen/Rail/{won}\" SettingScreen/Slot1 0.3");
+        Assert.Equal(new[] { "vanilla", won, "strawberry" }, SavedOrder());
     }
 
     [Fact]

@@ -10,6 +10,10 @@ public sealed class BoosterRecipeTests
     {
         // boosters, cats, divisor, fever s, coin, heart, icons (slow, fever, gold, recipe)
         { new string[0], new[] { "vanilla", "chocolate", "strawberry" }, 600, 3.0f, 0.2f, 0.0f, new[] { false, false, false, false } },
+        // each booster alone: the gauge divisor 750, fever 4 s, the coin chance 0.3
+        { new[] { PreferenceKeys.SlOW_GAUGE_ITEM }, new[] { "vanilla", "chocolate", "strawberry" }, 750, 3.0f, 0.2f, 0.0f, new[] { true, false, false, false } },
+        { new[] { PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM }, new[] { "vanilla", "chocolate", "strawberry" }, 600, 4.0f, 0.2f, 0.0f, new[] { false, true, false, false } },
+        { new[] { PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM }, new[] { "vanilla", "chocolate", "strawberry" }, 600, 3.0f, 0.3f, 0.0f, new[] { false, false, true, false } },
         { new[] { PreferenceKeys.SlOW_GAUGE_ITEM }, new[] { "soda", "bubble", "mermaid" }, 900, 3.0f, 0.2f, 0.0f, new[] { true, false, false, true } },
         { new[] { PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM }, new[] { "pineapple", "tarzan", "hula" }, 600, 4.5f, 0.2f, 0.0f, new[] { false, true, false, true } },
         { new[] { PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM }, new[] { "earl grey", "coffee", "serious" }, 600, 3.0f, 0.45f, 0.0f, new[] { false, false, true, true } },

@@ -1,0 +1,151 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Data;
+using ScoopNest.Game.Services;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy;
+
+/// <summary>
+/// The home screen's gift box: ready, it wiggles under "GIFT!!" and a tap offers a rewarded advert; the reward opens
+/// the gift popup, counts the gift and starts the ten-minute wait, shown as "m:ss".
+/// </summary>
+public sealed class GiftController : Behaviour, IRewindable
+{
+    public const double GIFT_DELAY = 600000.0;
+    public const string GIFT_KEY = "gift";
+    public const string READY_TEXT = "GIFT!!";
+    private static readonly string[] GiftAchievements = { AchievementData.GIFT_LEVEL_1, AchievementData.GIFT_LEVEL_2, AchievementData.GIFT_LEVEL_3 };
+
+    public Text? giftTimeText;
+    public Animator? animator;
+    /// <summary>The wiggling box (its rotation is reset when it stops); the animator's own object when unset.</summary>
+    public Transform? box;
+    public Image? boxImage;
+    public Sprite? restSprite;
+    public GameObject? giftInfo;
+    public HomeItemController? homeItemController;
+
+    private TimeAlarm? _giftAlarm;
+    private CountdownText? _countdown;
+    private Action<TimeAlarm>? _onTime, _onReady;
+    private Action? _onReward;
+    private PopupClosed? _onPopupClosed;
+    private Action<Player>? _countGift;
+
+    /// <summary>Whether a tap would offer the advert now.</summary>
+    public bool IsReady => _giftAlarm == null;
+
+    protected override void Awake()
+    {
+        _countdown = new CountdownText(giftTimeText);
+        _onTime = OnTimeUpdated;
+        _onReady = _ => Ready();
+        _onReward = OnReward;
+        _onPopupClosed = GiftPopupClosed;
+        // counted and the wait started in the gift's own transaction: a kill can neither lose the count nor give
+        // the same box twice
+        _countGift = p =>
+        {
+            p.GiftCount++;
+            new TimeAlarm(GIFT_KEY).StartTimer(GIFT_DELAY);
+        };
+    }
+
+    public void Rewind()
+    {
+        if (TimeAlarm.Contains(GIFT_KEY)) Wait();
+        else Ready();
+    }
+
+    protected override void Update() => _giftAlarm?.UpdateTimer();
+
+    public void OnGiftButtonClicked()
+    {
+        if (_giftAlarm != null) return;
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_5);
+        AdNetMgr.Instance?.ShowRewardedAd(_onReward!);
+    }
+
+    public void OnReward()
+    {
+        // a reward that arrives while the box already waits (a second advert's) gives nothing more
+        if (_giftAlarm != null || TimeAlarm.Contains(GIFT_KEY)) return;
+        var kept = KeptGiftAchievements();
+        var popups = PopupMgr.Instance;
+        if (popups?.GetPopupById(PopupMgr.PopupId.Gift) is { IsShowing: false })
+            popups.Show(PopupMgr.PopupId.Gift, null, _onPopupClosed, new object[] { _countGift! });
+        else Transaction.Grant("a gift box", _countGift!);   // no popup to hand it out: still count it and wait
+        AchievementNotices(kept);
+        Wait();
+    }
+
+    public void GiftPopupClosed(bool cancelled, object[]? outData) => homeItemController?.AlarmCheck();
+
+    /// <summary>The count without a gift (kept for callers that count elsewhere): count, then the banners it earns.</summary>
+    public void PlusGiftCountAndAchievementCheck()
+    {
+        var kept = KeptGiftAchievements();
+        Transaction.Grant("the gift count", p => p.GiftCount++);
+        AchievementNotices(kept);
+    }
+
+    private static List<string> KeptGiftAchievements()
+    {
+        var kept = new List<string>(GiftAchievements.Length);
+        foreach (var key in GiftAchievements)
+            if (AchievementData.LockAndNotCompletedAchievement(key)) kept.Add(key);
+        return kept;
+    }
+
+    private static void AchievementNotices(List<string> kept)
+    {
+        var mgr = GameMgr.Instance;
+        foreach (var key in kept)
+            if (AchievementData.CompleteCheck(key))
+                PopupMgr.Instance?.ShowResultPopup(mgr?.GetLocalizationText(key) ?? key);
+    }
+
+    private void Wait()
+    {
+        _giftAlarm = new TimeAlarm(GIFT_KEY) { OnAlarm = _onReady, OnTimeUpdated = _onTime };
+        _countdown?.Reset();
+        SetWiggle(false);
+        giftTimeText?.GameObject.SetActive(true);
+        giftInfo?.SetActive(false);
+        _giftAlarm.UpdateTimer();
+    }
+
+    private void Ready()
+    {
+        _giftAlarm = null;
+        _countdown?.Reset();
+        if (giftTimeText != null)
+        {
+            giftTimeText.GameObject.SetActive(true);
+            giftTimeText.Value = READY_TEXT;
+        }
+        SetWiggle(true);
+        giftInfo?.SetActive(true);
+    }
+
+    private void OnTimeUpdated(TimeAlarm alarm) => _countdown?.Show(alarm);
+
+    private void SetWiggle(bool on)
+    {
+        if (animator != null) animator.Enabled = on;
+        if (on) return;
+        var t = box ?? animator?.Transform;
+        if (t != null)
+        {
+            t.LocalRotationZ = 0f;
+            t.LocalScale = System.Numerics.Vector3.One;
+        }
+        if (boxImage != null && restSprite != null) boxImage.Sprite = restSprite;
+    }
+}

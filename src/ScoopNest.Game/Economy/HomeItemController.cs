@@ -1,0 +1,48 @@
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy;
+
+/// <summary>The home screen's running boosters, each with its remaining time; a booster's slot shows exactly while it runs.</summary>
+public sealed class HomeItemController : Behaviour, IRewindable
+{
+    public GameObject? slowGaugeBooster, feverTimeBooster, goldBooster;
+    public Text? slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText;
+
+    private GameObject?[] _slots = Array.Empty<GameObject?>();
+    private BoosterClock[] _clocks = Array.Empty<BoosterClock>();
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (_clocks.Length == Boosters.Keys.Length) return;
+        _slots = new[] { slowGaugeBooster, feverTimeBooster, goldBooster };
+        var texts = new[] { slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText };
+        _clocks = new BoosterClock[Boosters.Keys.Length];
+        for (int i = 0; i < _clocks.Length; i++)
+        {
+            var slot = _slots[i];
+            _clocks[i] = new BoosterClock(Boosters.Keys[i], texts[i], () => slot?.SetActive(false));
+        }
+    }
+
+    public void Rewind() => AlarmCheck();
+
+    /// <summary>Shows the slots of the running boosters with their time, now (after a purchase or a gift).</summary>
+    public void AlarmCheck()
+    {
+        Bind();
+        for (int i = 0; i < _clocks.Length; i++) _slots[i]?.SetActive(_clocks[i].Update());
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < _clocks.Length; i++)
+        {
+            bool running = _clocks[i].Update();
+            if (_slots[i] is { } slot && slot.ActiveSelf != running) slot.SetActive(running);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy;
+
+/// <summary>
+/// The shop popup's booster page: each booster's price button while it is idle or its remaining time while it runs,
+/// its description, and the way to the gacha screen. A purchase pays and starts the alarm in one transaction.
+/// </summary>
+public sealed class ShopItemPage : Behaviour
+{
+    public const double ALARM_DURATION = 600000.0;
+    public const long ITEM_PRICE = 500;
+
+    public Transform? ballon;
+    public Button? slowGaugeBoosterPriceButton, feverTimeBoosterPriceButton, goldBoosterPriceButton;
+    public Text? slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText;
+    public Text? slowGaugeBoosterInfoText, feverTimeBoosterInfoText, goldBoosterInfoText;
+    /// <summary>The plates under the time texts, shown and hidden with them (optional).</summary>
+    public GameObject? slowGaugeBoosterTimeBadge, feverTimeBoosterTimeBadge, goldBoosterTimeBadge;
+    public HomeItemController? homeItemController;
+
+    private Button?[] _priceButtons = Array.Empty<Button?>();
+    private Text?[] _timeTexts = Array.Empty<Text?>();
+    private GameObject?[] _timeBadges = Array.Empty<GameObject?>();
+    private BoosterClock[] _clocks = Array.Empty<BoosterClock>();
+    private Tween? _ballonTween;
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (_clocks.Length == Boosters.Keys.Length) return;
+        _priceButtons = new[] { slowGaugeBoosterPriceButton, feverTimeBoosterPriceButton, goldBoosterPriceButton };
+        _timeTexts = new[] { slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText };
+        _timeBadges = new[] { slowGaugeBoosterTimeBadge, feverTimeBoosterTimeBadge, goldBoosterTimeBadge };
+        _clocks = new BoosterClock[Boosters.Keys.Length];
+        for (int i = 0; i < _clocks.Length; i++)
+        {
+            int row = i;
+            _clocks[i] = new BoosterClock(Boosters.Keys[i], _timeTexts[i], () => ShowRunning(row, false));
+        }
+    }
+
+    public void OnShowing()
+    {
+        Bind();
+        if (ballon != null)
+        {
+            Utility.SafeKillTween(_ballonTween, false, false);
+            ballon.LocalScale = new System.Numerics.Vector3(0f, 0f, 1f);
+            _ballonTween = ballon.ScaleTo(1f, 0.2f);
+        }
+        for (int i = 0; i < _clocks.Length; i++) ShowRunning(i, _clocks[i].Update());
+        ButtonInteractableCheck();
+        var texts = new[] { slowGaugeBoosterInfoText, feverTimeBoosterInfoText, goldBoosterInfoText };
+        var mgr = GameMgr.Instance;
+        for (int i = 0; i < texts.Length; i++)
+            if (texts[i] is { } text && mgr != null) text.Value = mgr.GetLocalizationText(Boosters.Keys[i]);
+    }
+
+    protected override void Update() => BoosterAlarmUpdate();
+
+    /// <summary>Each frame: the time of every running booster, and the price button back once it has rung.</summary>
+    public void BoosterAlarmUpdate()
+    {
+        for (int i = 0; i < _clocks.Length; i++)
+        {
+            bool running = _clocks[i].Update();
+            bool shownRunning = _priceButtons[i] is not { GameObject.ActiveSelf: true };
+            if (running != shownRunning) ShowRunning(i, running);
+        }
+    }
+
+    public bool PurchasableCheck() => Transaction.CanAfford(ITEM_PRICE);
+
+    /// <summary>The price buttons take taps exactly when a booster can be paid for; their labels dim when not.</summary>
+    public void ButtonInteractableCheck()
+    {
+        bool can = PurchasableCheck();
+        foreach (var button in _priceButtons)
+        {
+            if (button == null) continue;
+            button.Interactable = can;
+            foreach (var label in button.GetComponentsInChildren<Text>(includeInactive: true))
+                label.Color = label.Color.WithAlpha(can ? 1f : 0.55f);
+        }
+    }
+
+    public void OnBuySlowGaugeBooster() => Buy(0);
+    public void OnBuyFeverTimeBooster() => Buy(1);
+    public void OnBuyGoldBooster() => Buy(2);
+
+    /// <summary>Whether booster <paramref name="row"/> was bought; refused while it runs, whatever the page shows.</summary>
+    public bool Buy(int row)
+    {
+        Bind();
+        string key = Boosters.Keys[row];
+        if (!PurchasableCheck()) return false;
+        if (Boosters.IsRunning(key))
+        {
+            // buying again would restart the countdown and take the coins for time the player already has
+            Log.Info("[ShopItemPage] " + key + " is running; it is not bought again.");
+            ShowRunning(row, true);
+            return false;
+        }
+        if (!Transaction.TryBuy(key, ITEM_PRICE, _ => new TimeAlarm(key).StartTimer(ALARM_DURATION))) return false;
+        ShowRunning(row, _clocks[row].Update());
+        homeItemController?.AlarmCheck();
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_3);
+        ButtonInteractableCheck();
+        return true;
+    }
+
+    public void OnGetGelatoButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(PopupMgr.PopupId.Shop, false, null);
+        ScreenMgr.Instance?.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_3);
+    }
+
+    private void ShowRunning(int row, bool running)
+    {
+        _priceButtons[row]?.GameObject.SetActive(!running);
+        _timeTexts[row]?.GameObject.SetActive(running);
+        _timeBadges[row]?.SetActive(running);
+    }
+}

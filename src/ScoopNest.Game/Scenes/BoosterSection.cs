@@ -1,0 +1,129 @@
+using System.Numerics;
+using ScoopNest.Game.Economy;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Scenes;
+
+/// <summary>The shop popup with its booster page, and the home screen's slots of the running boosters.</summary>
+public sealed class BoosterSection : ISceneSection
+{
+    /// <summary>The buttons' names below the popup, in the boosters' order.</summary>
+    public static readonly string[] PriceButtonNames = { "SlowGaugeItemButton", "LengthenFeverTimeItemButton", "GoldInvreasedProbabilityItemButton" };
+
+    public void Build(SceneContext ctx)
+    {
+        var home = ctx.ScreensRoot.Find("HomeScreen");
+        var homeItems = home != null ? BuildHomeSlots(home, ctx) : null;
+        BuildShop(ctx, homeItems);
+    }
+
+    private static HomeItemController BuildHomeSlots(Transform home, SceneContext ctx)
+    {
+        // a row under the sound and music switches, clear of the round buttons below it
+        var row = UiFactory.Node("HomeItems", home, new Vector2(-26, -104), new Vector2(252, 96), UiFactory.TopRight, new Vector2(1f, 1f));
+        var controller = row.GameObject.AddComponent<HomeItemController>();
+        var slots = new GameObject[3];
+        var texts = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            string key = Boosters.Keys[i];
+            var slot = UiFactory.Image(key, row, ctx.Sprite("Ui/Home/BoosterSlot"), new Vector2(42 + i * 84, -48), new Vector2(76, 92), UiFactory.TopLeft);
+            slot.RectTransform.Pivot = UiFactory.Center;
+            UiFactory.Image("Icon", slot.Transform, ctx.Sprite("Play/BoosterIcon/" + key), new Vector2(0, 14), new Vector2(52, 52));
+            texts[i] = UiFactory.Outline(UiFactory.Text("TimeText", slot.Transform, "", 19, new Vector2(0, -28), new Vector2(72, 26), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font), 2f);
+            slots[i] = slot.GameObject;
+            slot.GameObject.SetActive(false);
+        }
+        controller.slowGaugeBooster = slots[0];
+        controller.feverTimeBooster = slots[1];
+        controller.goldBooster = slots[2];
+        controller.slowGaugeBoosterTimeText = texts[0];
+        controller.feverTimeBoosterTimeText = texts[1];
+        controller.goldBoosterTimeText = texts[2];
+        return controller;
+    }
+
+    private static void BuildShop(SceneContext ctx, HomeItemController? homeItems)
+    {
+        var root = UiFactory.Stretch("ShopPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<ShopPopup>();
+        popup.id = PopupMgr.PopupId.Shop;
+        popup.animationDuration = 0.1f;
+        popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 1f), raycast: true);
+        var container = UiFactory.Stretch("Container", root);
+        popup.uiContainer = container;
+        var font = SectionFonts.Localised(ctx);
+
+        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, -24), new Vector2(512, 740));
+        panel.Type = ImageType.Sliced;
+        var p = panel.Transform;
+
+        var page = UiFactory.Stretch("ShopItemPage", p);
+        var items = page.GameObject.AddComponent<ShopItemPage>();
+        items.homeItemController = homeItems;
+        popup.shopItemPage = items;
+
+        var ballon = UiFactory.Image("Ballon", page, ctx.Sprite("Ui/Shop/Balloon"), new Vector2(-196, 380), new Vector2(120, 160));
+        ballon.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
+        items.ballon = ballon.Transform;
+
+        var header = UiFactory.Image("Header", p, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 352), new Vector2(380, 95));
+        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(280, 50), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+        UiFactory.ShrinkToFit(title, 16);
+        title.GameObject.AddComponent<LocalizedText>().key = "shop_title";
+
+        var purse = UiFactory.Image("CoinPlate", p, ctx.Sprite("Ui/Plate/Coin"), new Vector2(0, 268), new Vector2(220, 66));
+        popup.coinText = UiFactory.Text("CoinText", purse.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+        UiFactory.ShrinkToFit(popup.coinText);
+
+        var buy = new Action[] { items.OnBuySlowGaugeBooster, items.OnBuyFeverTimeBooster, items.OnBuyGoldBooster };
+        var prices = new Button[3];
+        var times = new Text[3];
+        var badges = new GameObject[3];
+        var infos = new Text[3];
+        for (int i = 0; i < 3; i++)
+        {
+            string key = Boosters.Keys[i];
+            var tile = UiFactory.Image(key, page, ctx.Sprite("Ui/Shop/Row"), new Vector2(0, 148 - i * 156), new Vector2(456, 144));
+            tile.Type = ImageType.Sliced;
+            UiFactory.Image("Icon", tile.Transform, ctx.Sprite("ItemTexture/" + key), new Vector2(-164, 4), new Vector2(104, 104));
+            var info = UiFactory.Text("InfoText", tile.Transform, "", 18, new Vector2(-6, 2), new Vector2(196, 120), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+            UiFactory.ShrinkToFit(info, 12);
+            infos[i] = info;
+
+            var price = UiFactory.Button(PriceButtonNames[i], tile.Transform, ctx.Sprite("Ui/Shop/PricePill"), new Vector2(152, 2), new Vector2(124, 62), buy[i]);
+            var label = UiFactory.Outline(UiFactory.Text("PriceText", price.Transform, ShopItemPage.ITEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                26, new Vector2(18, 3), new Vector2(70, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font), 2f);
+            label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            prices[i] = price;
+
+            var badge = UiFactory.Image("TimeBadge", tile.Transform, ctx.Sprite("Ui/Shop/TimeBadge"), new Vector2(152, 2), new Vector2(124, 62));
+            var time = UiFactory.Text("TimeText", badge.Transform, "", 26, new Vector2(16, 2), new Vector2(80, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+            UiFactory.Outline(time, 2f);
+            times[i] = time;
+            badges[i] = badge.GameObject;
+            badge.GameObject.SetActive(false);
+        }
+        items.slowGaugeBoosterPriceButton = prices[0];
+        items.feverTimeBoosterPriceButton = prices[1];
+        items.goldBoosterPriceButton = prices[2];
+        items.slowGaugeBoosterTimeText = times[0];
+        items.feverTimeBoosterTimeText = times[1];
+        items.goldBoosterTimeText = times[2];
+        items.slowGaugeBoosterTimeBadge = badges[0];
+        items.feverTimeBoosterTimeBadge = badges[1];
+        items.goldBoosterTimeBadge = badges[2];
+        items.slowGaugeBoosterInfoText = infos[0];
+        items.feverTimeBoosterInfoText = infos[1];
+        items.goldBoosterInfoText = infos[2];
+
+        var gelato = UiFactory.Button("GetGelatoButton", page, ctx.Sprite("Ui/Shop/GetGelato"), new Vector2(0, -310), new Vector2(300, 84), items.OnGetGelatoButtonClicked);
+        UiFactory.Word(ctx, "Label", gelato.Transform, "get_gelato", 28, new Vector2(30, 6), new Vector2(196, 44), Palette.White, Palette.LabelShade, 2f);
+
+        popup.closeButton = UiFactory.Button("CloseButton", p, ctx.Sprite("Ui/Button/Close"), new Vector2(226, 350), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        ctx.AddPopup(popup);
+    }
+}
