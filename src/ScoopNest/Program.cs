@@ -1,6 +1,7 @@
 using ScoopNest.Bench;
 using ScoopNest.Bot;
 using ScoopNest.Driver;
+using ScoopNest.Platform.Storage;
 using ScoopNest.Game.Core;
 using ScoopNest.Hosting;
 using ScoopNest.Launch;
@@ -19,7 +20,8 @@ public static class Program
             return ScoopNest.Platform.Raylib.BareRenderLoop.Main(args[1..], Console.In, Console.Out);
         StartupTimeline.Mark(StartupTimeline.Main);
         if (args.Length > 0 && args[0] == StartupBenchmark.ChildFlag) return StartupBenchmark.Child(args[1..], Console.Out);
-        return Run(args, Console.In, Console.Out, Console.Error, GameBootstraps.Default);
+        // --script - reads lines from here: each is capped, so input without line breaks cannot fill memory
+        return Run(args, new BoundedLineReader(Console.In), Console.Out, Console.Error, GameBootstraps.Default);
     }
 
     /// <summary>The whole executable with its streams and bootstrap given, so tests run it in-process.</summary>
@@ -74,7 +76,8 @@ public static class Program
         string[]? lines = null;
         if (!options.ReadsStandardInput)
         {
-            try { lines = File.ReadAllLines(options.ScriptPath!); }
+            // only a regular file, at most 16 MB: a FIFO or /dev/zero is refused, not read without end
+            try { lines = ScriptLines.Split(BoundedFile.ReadAllText(options.ScriptPath!, ScriptParser.MaxFileBytes)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 errors.WriteLine($"scoopnest: cannot read the script {options.ScriptPath}: {e.Message}");
