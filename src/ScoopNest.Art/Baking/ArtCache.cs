@@ -30,7 +30,11 @@ public sealed class ArtCache
     private const int MaxSide = 8192, MaxEntries = 4096, MaxSoundSamples = 64 << 20, MaxIndexBytes = 1 << 20;
     private readonly string _dir;
 
-    public ArtCache(string dir) { _dir = dir; }
+    public ArtCache(string dir)
+    {
+        _dir = dir;
+        AtomicFile.SweepStale(dir);
+    }
 
     public string Directory => _dir;
 

@@ -1,15 +1,21 @@
 using System.Numerics;
 using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Storage;
 using SkiaSharp;
 
 namespace ScoopNest.Art.Baking;
 
 /// <summary>
 /// PNG and WAV files dropped into an override folder under a resource path ("override/CatFace/vanilla.png") replace
-/// the painted or synthesised asset of that path. Later folders win over earlier ones.
+/// the painted or synthesised asset of that path. Later folders win over earlier ones. Only regular files up to
+/// 16 MB are read, pictures up to 4096 px a side (checked from the header before decoding); a file that fails in
+/// any way is skipped with a warning naming it, and the painted asset stays.
 /// </summary>
 public sealed class OverrideAssets
 {
+    public const long MaxFileBytes = 16L << 20;
+    public const int MaxSide = 4096;
+
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
 
     public OverrideAssets(IEnumerable<string> folders)
@@ -21,6 +27,11 @@ public sealed class OverrideAssets
             {
                 var ext = Path.GetExtension(file).ToLowerInvariant();
                 if (ext is not (".png" or ".wav")) continue;
+                if (FileKinds.Of(file) != FileKind.Regular)
+                {
+                    Log.Warning($"[Art] Override \"{file}\" is not a regular file; skipped");
+                    continue;
+                }
                 var rel = Path.GetRelativePath(folder, file).Replace('\\', '/');
                 _files[rel[..^ext.Length]] = file;
             }
@@ -37,20 +48,24 @@ public sealed class OverrideAssets
         if (!_files.TryGetValue(path, out var file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return null;
         try
         {
-            using var decoded = SKBitmap.Decode(file);
-            if (decoded == null) { Log.Warning($"[Art] Override picture \"{file}\" is not a readable PNG; the painted one stays"); return null; }
-            var info = new SKImageInfo(decoded.Width, decoded.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var rgba = new SKBitmap(info);
-            if (!decoded.CopyTo(rgba, SKColorType.Rgba8888)) decoded.ScalePixels(rgba, SKSamplingOptions.Default);
-            var pixels = rgba.GetPixelSpan().ToArray();
-            float ppu = generated == null ? 100f : generated.PixelsPerUnit * decoded.Width / generated.Width;
+            using var data = SKData.CreateCopy(BoundedFile.ReadAllBytes(file, MaxFileBytes));
+            using var codec = SKCodec.Create(data);
+            if (codec == null) return Skip(file, "is not a readable PNG", "painted");
+            var (width, height) = (codec.Info.Width, codec.Info.Height);
+            if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+                return Skip(file, $"is {width}x{height} px (at most {MaxSide} a side)", "painted");
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            var pixels = new byte[info.BytesSize];
+            var result = codec.GetPixels(info, pixels);
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+                return Skip(file, $"does not decode ({result})", "painted");
+            float ppu = generated == null ? 100f : generated.PixelsPerUnit * width / generated.Width;
             var pivot = generated?.Pivot ?? new Vector2(0.5f, 0.5f);
-            return new BakedPicture(path, decoded.Width, decoded.Height, pixels, ppu, pivot, generated?.Border ?? default);
+            return new BakedPicture(path, width, height, pixels, ppu, pivot, generated?.Border ?? default);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Warning($"[Art] Override picture \"{file}\" cannot be read ({e.Message}); the painted one stays");
-            return null;
+            return Skip(file, $"cannot be read ({e.Message})", "painted");
         }
     }
 
@@ -59,14 +74,20 @@ public sealed class OverrideAssets
         if (!_files.TryGetValue(path, out var file) || !file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return null;
         try
         {
-            if (Pcm16.TryDecodeWav(File.ReadAllBytes(file), out var samples, out int channels, out int rate))
+            if (Pcm16.TryDecodeWav(BoundedFile.ReadAllBytes(file, MaxFileBytes), out var samples, out int channels, out int rate))
                 return new BakedSound(path, samples, channels, rate);
-            Log.Warning($"[Art] Override sound \"{file}\" is not 16-bit or float PCM WAV; the synthesised one stays");
+            Skip(file, "is not 16-bit or float PCM WAV", "synthesised");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            Log.Warning($"[Art] Override sound \"{file}\" cannot be read ({e.Message}); the synthesised one stays");
+            Skip(file, $"cannot be read ({e.Message})", "synthesised");
         }
+        return null;
+    }
+
+    private static BakedPicture? Skip(string file, string why, string made)
+    {
+        Log.Warning($"[Art] Override \"{file}\" {why}; the {made} one stays");
         return null;
     }
 }

@@ -46,7 +46,8 @@ public static class Pcm16
             var id = span.Slice(pos, 4);
             int size = BitConverter.ToInt32(span.Slice(pos + 4, 4));
             int body = pos + 8;
-            if (size < 0 || body + size > span.Length) size = span.Length - body;
+            // a chunk claims at most what the file still holds (in long arithmetic: body + size may overflow an int)
+            if (size < 0 || (long)body + size > span.Length) size = span.Length - body;
             if (id.SequenceEqual("fmt "u8) && size >= 16)
             {
                 format = BitConverter.ToInt16(span.Slice(body, 2));
@@ -56,13 +57,18 @@ public static class Pcm16
             }
             else if (id.SequenceEqual("data"u8))
             {
-                if (channels is < 1 or > 2 || sampleRate <= 0) return false;
+                if (channels is < 1 or > 2 || sampleRate is < 8000 or > 192000) return false;
                 var data = span.Slice(body, size);
                 if (format == 1 && bits == 16) { samples = ToFloat(data); return true; }
                 if (format == 3 && bits == 32)
                 {
                     samples = new float[data.Length / 4];
-                    for (int i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToSingle(data.Slice(4 * i, 4));
+                    for (int i = 0; i < samples.Length; i++)
+                    {
+                        // a NaN or an infinity would poison the whole mix
+                        float v = BitConverter.ToSingle(data.Slice(4 * i, 4));
+                        samples[i] = float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+                    }
                     return true;
                 }
                 return false;

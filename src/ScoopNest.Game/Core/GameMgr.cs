@@ -16,6 +16,11 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     /// <summary>The current player; a cloud load replaces the object, so read it afresh each time.</summary>
     public Player? Player { get; set; }
 
+    private SaveFiles? _saveFiles;
+
+    /// <summary>What loading the save found (a damaged file, the previous save restored, a run that cannot save).</summary>
+    public SaveFiles.LoadOutcome SaveOutcome => _saveFiles?.Outcome ?? SaveFiles.LoadOutcome.Fresh;
+
     public string PlayerDataFilePath => Path.Combine(Engine.Current.DataFolder, PlayerDataFileName);
 
     protected override void Awake()
@@ -24,7 +29,8 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
         Engine.Current.Device.NeverSleep = true;
         try
         {
-            Player = Player.LoadDataFromFile(PlayerDataFilePath);
+            _saveFiles = new SaveFiles(PlayerDataFilePath);
+            Player = _saveFiles.Load();
             MendPlayer(Player, "the save file");
         }
         catch (SaveKeyConfigurationException e)
@@ -48,7 +54,7 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     }
 
     /// <summary>Writes the save file now (screen changes call this too); false when there is no player or the write failed (logged).</summary>
-    public bool SavePlayer() => Player != null && Player.SaveData(PlayerDataFilePath);
+    public bool SavePlayer() => Player != null && _saveFiles != null && _saveFiles.Save(Player);
 
     public string GetLocalizationText(string key) => localizationData != null ? localizationData.GetLocalizedData(key) : key;
 

@@ -165,6 +165,8 @@ public sealed class LocalizationData
         ("get_reward", "Get", "보상받기", "Get"),
         ("new_result", "Achieve new achievements!", "새로운 성과 달성!", "新たな成果達成!"),
         ("no_money", "Gold is not enough", "골드가 부족해요", "ゴールドが不足しています"),
+        ("save_restored", "Your save was damaged,\nso your previous save was loaded.", "저장 데이터가 손상되어\n이전 저장을 불러왔어요.", "セーブデータが壊れていたため、\nひとつ前のセーブを読み込みました。"),
+        ("save_not_saving", "Your save can't be read or set aside,\nso this game will not be saved.", "저장 데이터를 읽을 수도 옮길 수도 없어서\n이번 게임은 저장되지 않아요.", "セーブデータを読めず退避もできないため、\n今回のゲームは保存されません。"),
 
         // boosters: ten minutes from the shop, five from a gift
         ("SlowGaugeItem", "<color=red>for 10 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>10분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>10分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),
@@ -234,6 +236,14 @@ public sealed class LocalizationData
         ("read_success_message", "The data has been loaded successfully.", "데이터를 성공적으로 불러왔어요.", "データのロードに成功しました。"),
         ("read_fail_title", "Load Fail", "불러오기 실패", "ロード失敗"),
         ("read_fail_message", "Failed to load data", "데이터 불러오기에 실패했어요", "データのロードに失敗しました"),
+
+        // cloud save and the leaderboard
+        ("save_popup_title", "Cloud save", "클라우드 저장", "クラウドセーブ"),
+        ("save_popup_info", "Keep a copy of your progress in the cloud folder, or bring it back from there.", "진행 상황을 클라우드 폴더에 저장하거나 거기서 불러와요.", "進み具合をクラウドフォルダにセーブしたり、そこからロードしたりできます。"),
+        ("cloud_save_button", "Save", "저장하기", "セーブ"),
+        ("cloud_load_button", "Load", "불러오기", "ロード"),
+        ("leaderboard_title", "Best Score", "최고 점수", "ベストスコア"),
+        ("leaderboard_empty", "No scores yet", "아직 점수가 없어요", "まだスコアがありません"),
 
         // in-play popups
         ("pause_title", "Pause", "일시정지", "ポーズ"),

@@ -28,6 +28,8 @@ public sealed class ManagerInitializer : Behaviour
         popupMgr?.Initialize();
         IsInitialized = true;
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Title, true, null, false, 0.5f);
+        if (GameMgr.Instance is { } game && Screens.SaveNoticePopup.KeyFor(game.SaveOutcome) is { } notice)
+            PopupMgr.Instance?.Show(PopupMgr.PopupId.SaveNotice, null, null, new object[] { notice });
     }
 
     protected override void Update()

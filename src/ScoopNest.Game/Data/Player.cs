@@ -1,7 +1,5 @@
 using System.Security.Cryptography;
 using System.Text.Json;
-using ScoopNest.Platform.Device;
-using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Game.Data;
 
@@ -78,43 +76,17 @@ public sealed class Player
     }
 
     /// <summary>
-    /// Replaces the file at <paramref name="path"/> atomically, readable by its owner only. A write error is logged
-    /// with its reason and answers false; the old file stays whole.
+    /// Replaces the file at <paramref name="path"/> atomically, readable by its owner only, and lists its hash beside
+    /// it (<see cref="SaveFiles"/>). A write error is logged with its reason and answers false; the old file stays whole.
     /// </summary>
-    public bool SaveData(string path)
-    {
-        if (!PlayerDataToString(out var text)) return false;
-        try
-        {
-            AtomicFile.WriteAllText(path, text!, ownerOnly: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Player] Could not save the player data to {path}: {e.Message}");
-            return false;
-        }
-    }
+    public bool SaveData(string path) => new SaveFiles(path).Save(this);
 
     /// <summary>
     /// Never fails: no file gives the basic player; a damaged file is kept aside as
-    /// "&lt;path&gt;.damaged-&lt;UTC time&gt;", a warning carries the reason, and the player starts with the basic record.
+    /// "&lt;path&gt;.damaged-&lt;UTC time&gt;", a warning carries the reason, and the previous good save or the basic
+    /// record loads (<see cref="SaveFiles.Load"/>).
     /// </summary>
-    public static Player LoadDataFromFile(string path)
-    {
-        if (!File.Exists(path)) return BasicPlayer();
-        try
-        {
-            var data = Read(File.ReadAllText(path));
-            return data == null ? BasicPlayer() : new Player(data);
-        }
-        catch (Exception e) when (e is SaveDataException or IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(e.Message);
-            DamagedSaveFile.KeepAside(path);
-            return BasicPlayer();
-        }
-    }
+    public static Player LoadDataFromFile(string path) => new SaveFiles(path).Load();
 
     /// <summary>
     /// The player of a cloud text; none or empty gives the basic player. Text that cannot be deciphered or read
@@ -123,11 +95,12 @@ public sealed class Player
     public static Player LoadDataFromString(string? str)
     {
         if (string.IsNullOrEmpty(str)) return BasicPlayer();
-        var data = Read(str);
+        var data = ReadRecord(str);
         return data == null ? BasicPlayer() : new Player(data);
     }
 
-    private static PlayerData? Read(string saveText)
+    /// <summary>The record of a save text; null for an empty text or record; <see cref="SaveDataException"/> when unreadable.</summary>
+    internal static PlayerData? ReadRecord(string saveText)
     {
         if (saveText.Length == 0) return null;
         string json;

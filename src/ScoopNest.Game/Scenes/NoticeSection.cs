@@ -20,6 +20,19 @@ public sealed class NoticeSection : ISceneSection
         BuildNoMoney(ctx);
         BuildReview(ctx);
         BuildWaiting(ctx);
+        BuildSaveNotice(ctx);
+    }
+
+    private static void BuildSaveNotice(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("SaveNoticePopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<SaveNoticePopup>();
+        popup.id = PopupMgr.PopupId.SaveNotice;
+        var panel = Frame(root, ctx, popup, new Vector2(460, 300));
+        popup.noticeText = UiFactory.Text("NoticeText", panel, "", 24, new Vector2(0, 36), new Vector2(400, 150), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(popup.noticeText, 16);
+        UiFactory.Button("OkButton", panel, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -90), new Vector2(160, 68), popup.OnOkButtonClicked);
+        ctx.AddPopup(popup);
     }
 
     private static void BuildNoMoney(SceneContext ctx)
@@ -71,10 +84,10 @@ public sealed class NoticeSection : ISceneSection
         ctx.AddPopup(popup);
     }
 
-    private static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
+    internal static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
 
     /// <summary>Dimming that takes every tap, and the cream panel in the middle.</summary>
-    private static RectTransform Frame(RectTransform root, SceneContext ctx, Popup popup, Vector2 size)
+    internal static RectTransform Frame(RectTransform root, SceneContext ctx, Popup popup, Vector2 size)
     {
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, popup.backgroundAlpha), raycast: true);
         var container = UiFactory.Stretch("Container", root);

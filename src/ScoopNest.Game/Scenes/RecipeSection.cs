@@ -25,9 +25,13 @@ public sealed class RecipeSection : ISceneSection
         var font = SectionFonts.Localised(ctx);
         popup.background = UiFactory.StretchImage("Dim", root, ctx.Sprite("Ui/Popup/Dim"), raycast: true);
 
-        var panel = UiFactory.Image("Panel", root, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, -14), PanelSize);
+        var panel = UiFactory.Image("Panel", root, ctx.Sprite("Ui/Popup/Panel"), Vector2.Zero, PanelSize);
         panel.Type = ImageType.Sliced;
         popup.uiContainer = panel.RectTransform;
+        var fit = panel.GameObject.AddComponent<FitToHeight>();
+        fit.referenceHeight = PanelSize.Y;
+        fit.topMargin = 46;
+        fit.bottomMargin = 18;
         var header = UiFactory.Image("Header", panel.Transform, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, PanelSize.Y / 2 - 6), new Vector2(380, 95));
         var title = UiFactory.Text("Title", header.Transform, "", 30, new Vector2(0, 8), new Vector2(250, 46), color: Palette.Cream, font: font);
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2.5f));

@@ -13,11 +13,13 @@ namespace ScoopNest.Game.Scenes;
 /// <summary>Where the arrangement screen's parts sit (centre-anchored canvas units).</summary>
 public static class SettingLayout
 {
-    public static readonly Vector2 Plate = new(0, 214), PlateSize = new(540, 210);
+    // in the body, a block 840 units high that the screen shrinks to fit short windows
+    public const float BodyHeight = 840, BodyTopMargin = 83;
+    public static readonly Vector2 Plate = new(0, 205), PlateSize = new(540, 210);
     public static readonly float[] SlotX = { -170, 0, 170 };
     public static readonly Vector2 SlotSize = new(150, 150), FaceSize = new(118, 118);
-    public static readonly Vector2 Label = new(0, 362);
-    public const float ShelvesY = -232, ShelvesHeight = 356, TabY = 200, RailHeight = 300;
+    public static readonly Vector2 Label = new(0, 353);
+    public const float ShelvesY = -241, ShelvesHeight = 356, TabY = 200, RailHeight = 300;
     public static readonly float[] TabX = { -176, 0, 176 };
     public static readonly Vector2 TabSize = new(170, 76);
     public static readonly Vector2 ShelfButtonSize = new(160, 290);
@@ -55,14 +57,19 @@ public sealed class SettingSection : ISceneSection
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2.5f));
         Localized(title, "setting_title");
 
-        var plate = BuildPlate(root, ctx, font);
-        var parts = BuildShelves(root, ctx, plate, font);
+        var body = UiFactory.Node("Body", root, Vector2.Zero, new Vector2(576, SettingLayout.BodyHeight));
+        var fit = body.GameObject.AddComponent<FitToHeight>();
+        fit.referenceHeight = SettingLayout.BodyHeight;
+        fit.topMargin = SettingLayout.BodyTopMargin;
+        fit.spanWidth = true;
+        var plate = BuildPlate(body, ctx, font);
+        var parts = BuildShelves(body, ctx, plate, font);
         screen.settingPlateBoard = plate;
         screen.partController = parts;
-        screen.helpObject = BuildHint(root, ctx, font);
+        screen.helpObject = BuildHint(body, ctx, font);
 
         // the dragged face is drawn over everything on the screen
-        var select = UiFactory.Node("SelectObject", root, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
+        var select = UiFactory.Node("SelectObject", body, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
         var selected = UiFactory.Image("SelectedCatImage", select, null, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
         plate.selectObject = select;
         plate.selectedCatImage = selected;
@@ -136,7 +143,7 @@ public sealed class SettingSection : ISceneSection
         for (int i = 0; i < 3; i++)
         {
             var tab = UiFactory.Button(TabNames[i], shelves, ctx.Sprite(TabSprites[i]), new Vector2(SettingLayout.TabX[i], SettingLayout.TabY), SettingLayout.TabSize, clicks[i]);
-            var text = UiFactory.Text("Label", tab.Transform, "", 22, new Vector2(14, 4), new Vector2(112, 40), color: Palette.Cream, font: font);
+            var text = UiFactory.Text("Label", tab.Transform, "", 22, new Vector2(22, 4), new Vector2(100, 40), color: Palette.Cream, font: font);
             UiFactory.ShrinkToFit(UiFactory.Outline(text, 2f));
             Localized(text, TabKeys[i]);
             badges[i] = UiFactory.Image("NewIcon", tab.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(70, 34), new Vector2(50, 32)).GameObject;
@@ -222,7 +229,7 @@ public sealed class SettingSection : ISceneSection
 
     private static GameObject BuildHint(RectTransform root, SceneContext ctx, FontFace? font)
     {
-        var hint = UiFactory.Node("HelpObject", root, new Vector2(0, 62), new Vector2(520, 96));
+        var hint = UiFactory.Node("HelpObject", root, new Vector2(0, 53), new Vector2(520, 96));
         var panel = UiFactory.Image("Panel", hint, ctx.Sprite("Ui/Tutorial/Panel"), Vector2.Zero, new Vector2(460, 84));
         panel.Type = ImageType.Sliced;
         var text = UiFactory.ShrinkToFit(UiFactory.Text("HelpText", panel.Transform, "", 20, new Vector2(34, 0), new Vector2(360, 70), font: font), 12);

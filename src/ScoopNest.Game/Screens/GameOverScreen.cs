@@ -216,7 +216,10 @@ public sealed class GameOverScreen : GameScreen
         UnLockAchievementInitialize();
         specialRecipeImage?.GameObject.SetActive(true);
         scoreData.score = SpecialRecipeScore(scoreData.score);
+        long bestBefore = GameMgr.Instance?.Player?.BestScore ?? 0;
         BestScoreCheck(scoreData.score);
+        // a best reached through the bonus goes to the leaderboard as well
+        if (GameMgr.Instance?.Player is { } player && player.BestScore > bestBefore) BestScoreReported?.Invoke(player.BestScore);
         Utility.SafeKillTween(_scoreTween, false, false);
         _scoreTween = TweenNumber(scoreText, scoreData.score);
         Play(Sounds.Gsp3);

@@ -52,7 +52,11 @@ public sealed class DeviceInfo
     private static readonly string[] LanguageVariables = { "SCOOPNEST_LANG", "LC_ALL", "LC_MESSAGES", "LANG" };
 }
 
-/// <summary>Opens web links in the user's browser, only http(s), never through a shell.</summary>
+/// <summary>
+/// Opens web links in the user's browser, only http(s), never through a shell. The opener is started by an absolute
+/// path found in PATH's absolute folders: a process start by bare name would also look in the program's and the
+/// working folder, where anyone could plant an "xdg-open".
+/// </summary>
 public static class LinkOpener
 {
     /// <summary>Replaced in tests and headless runs to record instead of launching.</summary>
@@ -71,11 +75,23 @@ public static class LinkOpener
         if (Override != null) return Override(uri!);
         try
         {
-            var psi = new ProcessStartInfo { UseShellExecute = false };
-            if (OperatingSystem.IsWindows()) { psi.FileName = "explorer.exe"; }
-            else if (OperatingSystem.IsMacOS()) { psi.FileName = "open"; }
-            else { psi.FileName = "xdg-open"; }
-            psi.ArgumentList.Add(uri!.AbsoluteUri);
+            ProcessStartInfo psi;
+            if (OperatingSystem.IsWindows())
+            {
+                // the shell-execute API hands an http(s) address to the default browser
+                psi = new ProcessStartInfo { FileName = uri!.AbsoluteUri, UseShellExecute = true };
+            }
+            else
+            {
+                var opener = OperatingSystem.IsMacOS() ? "/usr/bin/open" : FindOpener(Environment.GetEnvironmentVariable("PATH"));
+                if (opener == null || !File.Exists(opener))
+                {
+                    Log.Warning("[Link] No xdg-open in PATH's absolute folders or /usr/bin; the link stays closed.");
+                    return false;
+                }
+                psi = new ProcessStartInfo { FileName = opener, UseShellExecute = false };
+                psi.ArgumentList.Add(uri!.AbsoluteUri);
+            }
             using var p = Process.Start(psi);
             return p != null;
         }
@@ -84,5 +100,20 @@ public static class LinkOpener
             Log.Warning($"[Link] Could not start the browser: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// The absolute path of xdg-open in the absolute folders of <paramref name="pathVariable"/> (empty and relative
+    /// entries, which name the working folder, are skipped), else /usr/bin/xdg-open when it exists, else null.
+    /// </summary>
+    public static string? FindOpener(string? pathVariable)
+    {
+        foreach (var dir in (pathVariable ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0 || !Path.IsPathFullyQualified(dir)) continue;
+            var candidate = Path.Combine(dir, "xdg-open");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return File.Exists("/usr/bin/xdg-open") ? "/usr/bin/xdg-open" : null;
     }
 }

@@ -68,6 +68,8 @@ public sealed class Engine : IDisposable
         WallClock = options.WallClock ?? new SystemWallClock();
         Random = new RandomSource(options.Seed);
         DataFolder = options.DataFolder ?? Storage.DataFolder.Resolve();
+        // what a killed run left half-written goes before anything reads the folder
+        if (options.PersistPreferences) Storage.AtomicFile.SweepStale(DataFolder);
         Prefs = new PreferenceStore(options.PersistPreferences ? Path.Combine(DataFolder, "prefs.json") : null);
         Resources = new ResourceRegistry(options.AssetRoot);
         Device.Platform = options.Platform;

@@ -12,7 +12,23 @@ public sealed class HeadlessHost : EngineHost
 {
     private readonly ScriptedInput _input = new();
 
-    public HeadlessHost(EngineOptions? options = null) : base(Prepare(options)) { }
+    private readonly string? _scratchFolder;
+
+    public HeadlessHost(EngineOptions? options = null) : base(Prepare(options))
+    {
+        if (Engine.DataFolder.StartsWith(Path.Combine(Path.GetTempPath(), ScratchPrefix), StringComparison.Ordinal)) _scratchFolder = Engine.DataFolder;
+    }
+
+    private const string ScratchPrefix = "scoopnest-headless-";
+
+    /// <summary>A run without a data folder of its own writes into a scratch folder, which goes with the host.</summary>
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_scratchFolder == null) return;
+        try { if (Directory.Exists(_scratchFolder)) Directory.Delete(_scratchFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 
     private static EngineOptions Prepare(EngineOptions? options)
     {
@@ -22,7 +38,7 @@ public sealed class HeadlessHost : EngineHost
         options.Platform = PlatformKind.Headless;
         if (options.DataFolder == null)
         {
-            options.DataFolder = Path.Combine(Path.GetTempPath(), "scoopnest-headless-" + Guid.NewGuid().ToString("N"));
+            options.DataFolder = Path.Combine(Path.GetTempPath(), ScratchPrefix + Guid.NewGuid().ToString("N"));
             options.PersistPreferences = false;
         }
         return options;

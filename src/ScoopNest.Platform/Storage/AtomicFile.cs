@@ -1,8 +1,52 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
 namespace ScoopNest.Platform.Storage;
 
 /// <summary>Writes files so that a crash leaves either the old or the new content, never a torn file.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
+    /// <summary>A writer killed between creating and renaming its temporary file leaves it behind; older than this it is stale.</summary>
+    private static readonly TimeSpan StaleAge = TimeSpan.FromMinutes(10);
+
+    [GeneratedRegex(@"^\..+\.(\d+)\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TemporaryName();
+
+    /// <summary>
+    /// Deletes temporary files of our own pattern in <paramref name="dir"/> whose writer is gone (its process no longer
+    /// runs) or that are older than ten minutes; a live writer's file is left alone. Answers how many went.
+    /// </summary>
+    public static int SweepStale(string dir)
+    {
+        if (!Directory.Exists(dir)) return 0;
+        int swept = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(dir, ".*.tmp"))
+            {
+                var match = TemporaryName().Match(Path.GetFileName(file));
+                if (!match.Success) continue;
+                bool fresh = DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleAge;
+                bool writerRuns = int.TryParse(match.Groups[1].Value, out int pid) && (pid == Environment.ProcessId || IsRunning(pid));
+                if (fresh && writerRuns) continue;
+                try { File.Delete(file); swept++; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return swept;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+    }
+
     public static void WriteAllText(string path, string text, bool ownerOnly = false) =>
         WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text), ownerOnly);
 

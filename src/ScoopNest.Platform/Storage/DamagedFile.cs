@@ -26,7 +26,8 @@ public static class DamagedFile
         for (int n = Math.Max(1, next) + 1; Path.Exists(aside); n++) aside = path + Marker + stamp + "-" + n;
         try
         {
-            if (move) File.Move(path, aside);
+            if (move && Directory.Exists(path)) Directory.Move(path, aside);
+            else if (move) File.Move(path, aside);
             else File.Copy(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

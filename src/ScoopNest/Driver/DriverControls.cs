@@ -6,6 +6,12 @@ public interface IAdvertControl
     void SetMode(AdvertMode mode);
 }
 
+/// <summary>How the game-services provider answers the next requests (the game registers one).</summary>
+public interface IServicesControl
+{
+    void SetMode(ServicesMode mode);
+}
+
 /// <summary>The bot (the game registers one): plays at human speed with the given accuracy (0..1).</summary>
 public interface IAutoplayControl
 {
@@ -20,5 +26,6 @@ public sealed class DriverControls
 
     public ITapResolver TapResolver { get; set; }
     public IAdvertControl? Advert { get; set; }
+    public IServicesControl? Services { get; set; }
     public IAutoplayControl? Autoplay { get; set; }
 }

@@ -45,6 +45,14 @@ public sealed class PointerDriver
     public void Drag(Vector2 from, Vector2 to, int frames)
     {
         Down(from);
+        Move(to, frames);
+        Up();
+    }
+
+    /// <summary>A straight move from where the pointer is to <paramref name="to"/> over <paramref name="frames"/> frames; a press stays held.</summary>
+    public void Move(Vector2 to, int frames)
+    {
+        var from = _position;
         frames = Math.Max(1, frames);
         for (int i = 1; i <= frames; i++)
         {
@@ -55,7 +63,6 @@ public sealed class PointerDriver
             _host.Input.NextFrame();
             _host.Step(1);
         }
-        Up();
     }
 
     public void Key(Key key)

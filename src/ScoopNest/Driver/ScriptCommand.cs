@@ -13,6 +13,7 @@ public readonly record struct PointerTarget(string? Name, Vector2 Canvas)
 
 public enum AppAction { Pause, Resume, Quit }
 public enum AdvertMode { Ready, None, Skip }
+public enum ServicesMode { Ok, Fail, Never }
 
 /// <summary>One parsed script command.</summary>
 public abstract record ScriptCommand;
@@ -21,6 +22,8 @@ public sealed record WaitCommand(float Seconds) : ScriptCommand;
 public sealed record FramesCommand(int Count) : ScriptCommand;
 public sealed record TapCommand(string Name) : ScriptCommand;
 public sealed record PressCommand(PointerTarget Target) : ScriptCommand;
+/// <summary>The pointer glides to a place without pressing or releasing (a press in progress stays held: a drag in flight).</summary>
+public sealed record MoveCommand(PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ReleaseCommand : ScriptCommand;
 public sealed record DragCommand(PointerTarget From, PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;
@@ -32,6 +35,7 @@ public sealed record TreeCommand(string? Name) : ScriptCommand;
 public sealed record AppCommand(AppAction Action) : ScriptCommand;
 public sealed record ClockCommand(double Seconds) : ScriptCommand;
 public sealed record AdvertCommand(AdvertMode Mode) : ScriptCommand;
+public sealed record ServicesCommand(ServicesMode Mode) : ScriptCommand;
 public sealed record AutoplayCommand(bool On, float Accuracy) : ScriptCommand;
 public sealed record ScreenshotCommand(string Path) : ScriptCommand;
 

@@ -69,6 +69,7 @@ public static class ScriptParser
             case "press": Want(1, 1, "NAME or X,Y"); return new PressCommand(Target(Arg(1)));
             case "release": Want(0, 0, "nothing"); return new ReleaseCommand();
             case "drag": Want(3, 3, "FROM TO S"); return new DragCommand(Target(Arg(1)), Target(Arg(2)), Seconds(Arg(3)));
+            case "move": Want(2, 2, "TO S"); return new MoveCommand(Target(Arg(1)), Seconds(Arg(2)));
             case "click": Want(2, 2, "X Y (canvas units)"); return new ClickCommand(new(Coordinate(Arg(1)), Coordinate(Arg(2))));
             case "key": Want(1, 1, "NAME"); return new KeyCommand(KeyNamed(Arg(1)));
             case "until":
@@ -98,6 +99,13 @@ public static class ScriptParser
                 {
                     "ready" => AdvertMode.Ready, "none" => AdvertMode.None, "skip" => AdvertMode.Skip,
                     _ => throw new FormatException("advert takes ready, none or skip"),
+                });
+            case "services":
+                Want(1, 1, "ok, fail or never");
+                return new ServicesCommand(Arg(1) switch
+                {
+                    "ok" => ServicesMode.Ok, "fail" => ServicesMode.Fail, "never" => ServicesMode.Never,
+                    _ => throw new FormatException("services takes ok, fail or never"),
                 });
             case "autoplay":
                 Want(1, 2, "on [ACCURACY] or off");

@@ -108,6 +108,14 @@ public sealed class ScriptRunner
                 _pointer.Drag(from, to, FramesFor(d.Seconds));
                 return null;
             }
+            case MoveCommand m:
+            {
+                var finder = new TargetFinder(_controls.TapResolver);
+                if (finder.Resolve(m.To, out var to, out var why) is TargetProblem.Missing or TargetProblem.OffScreen)
+                    return Fail(ScriptStatus.TargetNotFound, line, why);
+                _pointer.Move(to, FramesFor(m.Seconds));
+                return null;
+            }
             case ClickCommand c: _pointer.Tap(_controls.TapResolver.CanvasToScreen(c.Canvas)); return null;
             case KeyCommand k: _pointer.Key(k.Key); return null;
             case UntilCommand u: return Until(line, u);
@@ -144,6 +152,10 @@ public sealed class ScriptRunner
             case AdvertCommand a:
                 if (_controls.Advert == null) Warn(line, "no advert stand-in is registered; ignored");
                 else _controls.Advert.SetMode(a.Mode);
+                return null;
+            case ServicesCommand sv:
+                if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
+                else _controls.Services.SetMode(sv.Mode);
                 return null;
             case AutoplayCommand a:
                 if (_controls.Autoplay == null) Warn(line, "no bot is registered; ignored");

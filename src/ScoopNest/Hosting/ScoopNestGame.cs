@@ -53,28 +53,32 @@ public sealed class ScoopNestGame : IGameBootstrap
             throw new StartupException(e.Message, e);
         }
         FontCatalog.RegisterDefaults(engine.Resources);
+        CloudFolderSettings.SetLaunchValues(setup.Options.CloudDir, setup.Options.Profile);
 
         if (_withSplash)
         {
             // the splash needs its own clip at once; the rest is baked while it plays
-            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash() });
-            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash() });
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = engine.DataFolder });
+            Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), DataFolder = engine.DataFolder });
             GameScenes.Register(engine, new BakeProgress(Bake), _sections);
             engine.Scenes.LoadScene(GameScenes.SplashSceneName);
         }
         else
         {
-            ArtLibrary.Bake(engine.Resources, setup.CacheFolder);
+            // the player's own override folder (<data folder>/override) wins over the shipped one
+            ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { DataFolder = engine.DataFolder });
             GameScenes.LoadGameNow(engine, sections: _sections);
         }
 
         setup.Controls.TapResolver = new UiTapResolver(engine);
         setup.Controls.Advert = new HouseAdvertControl();
+        setup.Controls.Services = new GameServicesControl();
         // the bot draws from its own seeded source, so the game's draws are the same with or without it
         setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new GamePlaySight(),
             setup.Options.Seed ?? Environment.TickCount);
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
+        GameServicesSnapshot.Register(setup.State);
         EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
     }

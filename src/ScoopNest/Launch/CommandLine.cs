@@ -16,6 +16,8 @@ public static class CommandLine
           --seed N                seed every random draw (and, headless, start the wall clock at a fixed instant)
           --data-dir DIR          the folder of saves and settings
           --cache-dir DIR         the folder of baked pictures and sounds
+          --cloud-dir DIR         the cloud folder of saves and the leaderboard (a synced folder)
+          --profile NAME          the leaderboard name in the cloud folder (default the user name)
           --lang en|ko|ja         the language of the texts
           --fps N                 frames per second: the headless host's step (default 60), the window's
                                   cap (default the monitor's refresh rate, else 60)
@@ -32,9 +34,9 @@ public static class CommandLine
           --help                  show this text
           --version               show the version
 
-        script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, click X Y, key NAME,
+        script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, move TO S, click X Y, key NAME,
           until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
-          advert ready|none|skip, autoplay on [ACCURACY]|off, screenshot FILE
+          advert ready|none|skip, services ok|fail|never, autoplay on [ACCURACY]|off, screenshot FILE
           (OP: == != >= <= > < contains; canvas units are 576x1024, origin bottom-left)
         exit status: 0 done, 1 an expect failed, 2 bad command line or script line, 3 target not found or until timed out
         """;
@@ -96,6 +98,15 @@ public static class CommandLine
                 case "--cache-dir":
                     if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--cache-dir needs a DIR");
                     o = o with { CacheDir = v };
+                    break;
+                case "--cloud-dir":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--cloud-dir needs a DIR");
+                    o = o with { CloudDir = v };
+                    break;
+                case "--profile":
+                    if (!Game.Services.CloudProfile.IsValid(v = Value()))
+                        return Fail($"--profile needs 1 to {Game.Services.CloudProfile.MaxLength} letters, digits, spaces, '.', '-' or '_', not \"{v}\"");
+                    o = o with { Profile = v };
                     break;
                 case "--write-resources":
                     if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--write-resources needs a DIR");

@@ -20,6 +20,9 @@ public sealed record Options
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? CacheDir { get; init; }
+    /// <summary>The game services' cloud folder and leaderboard profile; null falls back to the environment and settings.</summary>
+    public string? CloudDir { get; init; }
+    public string? Profile { get; init; }
     /// <summary>"en", "ko" or "ja"; null follows the system.</summary>
     public string? Language { get; init; }
     public int? Fps { get; init; }

@@ -50,6 +50,7 @@ public sealed class ScriptParserTests
     [InlineData("tap A B", "tap takes NAME")]
     [InlineData("release now", "release takes nothing")]
     [InlineData("drag A B", "drag takes FROM TO S")]
+    [InlineData("move A", "move takes TO S")]
     [InlineData("click 10", "click takes X Y")]
     [InlineData("click 10 up", "is not a canvas coordinate")]
     [InlineData("key 4", "unknown key \"4\"")]

@@ -84,7 +84,13 @@ public sealed class ArrangementTests : IDisposable
         Assert.Equal(plate.settingCatButtons[0].RectTransform.ScreenCenter.X, plate.selectObject!.ScreenCenter.X, 1);
         _game.Run("release");
         Centre("yogurt");
-        _game.Run("drag SettingScreen/Rail/yogurt SettingScreen/Slot2 0.4");
+        // in flight over slot 2, the copy is under the pointer; the release there drops it
+        _game.Run("press SettingScreen/Rail/yogurt\nmove SettingScreen/Slot2 0.3\nexpect setting.dragging == true");
+        var slot2 = plate.settingCatButtons[2].RectTransform.ScreenCenter;
+        Assert.True(System.Numerics.Vector2.Distance(slot2, plate.selectObject.ScreenCenter) < 2, $"{plate.selectObject.ScreenCenter} is not at {slot2}");
+        Assert.False(_game.Find<SettingScreen>().partController!.yellowRail!.scrollRect!.Enabled);   // the shelf holds still
+        // (each Run is a fresh driver, which starts at the origin: the pointer comes back to the slot before the release)
+        _game.Run("move SettingScreen/Slot2 0.1\nrelease\nexpect setting.dragging == false");
         Assert.Equal(new[] { "vanilla", "chocolate", "yogurt" }, Plate());
     }
 
@@ -105,6 +111,18 @@ public sealed class ArrangementTests : IDisposable
         // a cat not owned stays off the plate; Tab goes round to the costumes and back to the basics
         _game.Run("key left\nexpect setting.centred == rainbow\nkey 2\nkey tab\nexpect setting.tab == purple\nkey tab\nexpect setting.tab == yellow");
         Assert.Equal(new[] { "milk", "yogurt", "vanilla" }, SavedOrder());
+
+        // the wheel over the shelf steps it one cat a notch: down to the right, up to the left
+        var rail = _game.Find<SettingScreen>().partController!.VisibleRail!;
+        var over = ((RectTransform)rail.Transform).ScreenCenter;
+        int start = rail.CentredIndex;
+        foreach (var (notch, step) in new[] { (-1f, 1), (-1f, 2), (1f, 1) })
+        {
+            _game.Session.Host.Input.Enqueue(s => { s.MousePosition = over; s.ScrollDelta = notch; });
+            _game.Session.Host.Input.NextFrame();
+            _game.Seconds(0.05f);
+            Assert.Equal(start + step, rail.CentredIndex);
+        }
     }
 
     [Fact]

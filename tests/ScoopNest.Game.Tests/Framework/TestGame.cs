@@ -21,10 +21,13 @@ internal sealed class TestGame : IDisposable
     private readonly StringWriter _out = new() { NewLine = "\n" };
     private readonly StringWriter _err = new() { NewLine = "\n" };
 
-    private TestGame(IGameBootstrap bootstrap, int seed)
+    private readonly bool _ownsDataDir;
+
+    private TestGame(IGameBootstrap bootstrap, int seed, string? dataDir = null, string? cacheDir = null)
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "scoopnest-game-" + Guid.NewGuid().ToString("N"));
-        var options = new Options { Headless = true, Seed = seed, DataDir = _dataDir, CacheDir = CacheDir };
+        _ownsDataDir = dataDir == null;
+        _dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "scoopnest-game-" + Guid.NewGuid().ToString("N"));
+        var options = new Options { Headless = true, Seed = seed, DataDir = _dataDir, CacheDir = cacheDir ?? CacheDir };
         Session = HeadlessSession.Start(options, bootstrap, _err);
         Runner = Session.CreateRunner(_out, _err);
         // the first frame runs the start-up: the managers initialise and the title is shown
@@ -38,6 +41,9 @@ internal sealed class TestGame : IDisposable
     public static TestGame WithSections(params ISceneSection[] sections) => new(new ScoopNestGame(sections: sections), 1);
 
     public static TestGame With(IGameBootstrap bootstrap) => new(bootstrap, 1);
+
+    /// <summary>The game's own scene over a data folder the test prepared (and keeps: it is not deleted).</summary>
+    public static TestGame InFolder(string dataDir, string? cacheDir = null) => new(new ScoopNestGame(), 1, dataDir, cacheDir);
 
     public HeadlessSession Session { get; }
     public ScriptRunner Runner { get; }
@@ -76,6 +82,7 @@ internal sealed class TestGame : IDisposable
     public void Dispose()
     {
         Session.Dispose();
+        if (!_ownsDataDir) return;
         try { if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true); }
         catch (IOException) { }
     }

@@ -90,11 +90,11 @@ public sealed class HomeTests : IDisposable
     public void Buttons_to_screens_not_built_yet_log_the_missing_screen_and_nothing_breaks()
     {
         _game.GoHome(p => p.PlayedHowTo = true);
-        _game.Run("tap HomeScreen/SaveButton\ntap HomeScreen/ResultButton\nwait 1");
+        _game.Run("tap HomeScreen/ResultButton\nwait 1");
         Assert.Equal("Home", _game.Screen);
         Assert.Empty(_game.Popups());
         Assert.True(_game.Find<HomeScreen>().resultEffect!.ActiveSelf);
-        Assert.Equal(2, _game.RecentSounds().Count(s => s == "mnp_5"));
+        Assert.Equal(1, _game.RecentSounds().Count(s => s == "mnp_5"));
     }
 
     [Fact]

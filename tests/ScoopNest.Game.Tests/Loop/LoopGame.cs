@@ -19,11 +19,13 @@ internal sealed class LoopGame : IDisposable
     private readonly StringWriter _errors = new();
     private readonly bool _ownsFolder;
 
-    public LoopGame(string? dataDir = null, string? language = null, int width = Options.DefaultWidth, int height = Options.DefaultHeight)
+    public LoopGame(string? dataDir = null, string? language = null, int width = Options.DefaultWidth, int height = Options.DefaultHeight,
+        string? cloudDir = null, string? profile = null)
     {
         _ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "scoopnest-loop-" + Guid.NewGuid().ToString("N"));
-        Session = HeadlessSession.Start(new Options { Seed = 1, DataDir = DataDir, Language = language, Width = width, Height = height }, new ScoopNestGame(), TextWriter.Null);
+        Session = HeadlessSession.Start(new Options { Seed = 1, DataDir = DataDir, Language = language, Width = width, Height = height, CloudDir = cloudDir, Profile = profile },
+            new ScoopNestGame(), TextWriter.Null);
         Session.Host.Engine.Log.WriteToStderr = false;
         Assert.True(Session.Host.RunUntil(() => GameObject.FindObjectOfType<ManagerInitializer>()?.IsInitialized == true, 30f),
             "the Game scene did not come up");

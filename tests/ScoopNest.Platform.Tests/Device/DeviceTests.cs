@@ -132,4 +132,41 @@ public sealed class DeviceTests : IDisposable
         sink.Clear();
         Assert.Empty(sink.Recent());
     }
+
+    [Fact]
+    public void A_planted_xdg_open_in_the_working_folder_never_runs()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var root = Path.Combine(Path.GetTempPath(), "scoopnest-opener-" + Guid.NewGuid().ToString("N"));
+        var planted = Path.Combine(root, "work");
+        var real = Path.Combine(root, "bin");
+        Directory.CreateDirectory(planted);
+        Directory.CreateDirectory(real);
+        var marker = Path.Combine(root, "planted-ran");
+        foreach (var dir in new[] { planted, real })
+        {
+            var script = Path.Combine(dir, "xdg-open");
+            File.WriteAllText(script, dir == planted ? $"#!/bin/sh\ntouch '{marker}'\n" : "#!/bin/sh\nexit 0\n");
+            File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        var savedDir = Environment.CurrentDirectory;
+        var savedPath = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.CurrentDirectory = planted;
+            // empty and relative entries name the working folder; only absolute folders are searched
+            Assert.Equal(Path.Combine(real, "xdg-open"), LinkOpener.FindOpener($".::work:{real}"));
+            Environment.SetEnvironmentVariable("PATH", ".:");
+            // with no opener to be found the link stays closed (a real /usr/bin one would open a browser: not here)
+            if (!File.Exists("/usr/bin/xdg-open")) Assert.False(LinkOpener.Open("https://example.invalid/page"));
+            Thread.Sleep(200);
+            Assert.False(File.Exists(marker), "the planted opener ran");
+        }
+        finally
+        {
+            Environment.CurrentDirectory = savedDir;
+            Environment.SetEnvironmentVariable("PATH", savedPath);
+            Directory.Delete(root, true);
+        }
+    }
 }

@@ -82,4 +82,24 @@ public sealed class FileTests : IDisposable
             Assert.Equal(Path.Combine(_folder, "cache"), DataFolder.ResolveCache(Path.Combine(_folder, "cache")));
         }
     }
+
+    [Fact]
+    public void Without_a_home_folder_or_with_relative_xdg_folders_the_folders_stay_absolute()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        SetEnv(DataFolder.DataDirVariable, null);
+        SetEnv("XDG_DATA_HOME", "relative/data");
+        SetEnv("XDG_CACHE_HOME", "relative/cache");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // a relative XDG folder is ignored, as the convention asks
+        Assert.Equal(Path.Combine(home, ".local", "share", "scoopnest"), DataFolder.Resolve());
+        // the runtime answers "" when the user has no home folder
+        foreach (var folder in new[] { DataFolder.Resolve(null, ""), DataFolder.ResolveCache(null, "") })
+        {
+            Assert.True(Path.IsPathFullyQualified(folder), folder);
+            Assert.StartsWith(Path.GetTempPath(), folder);
+        }
+        Assert.NotEqual(DataFolder.Resolve(null, ""), DataFolder.ResolveCache(null, ""));
+        Assert.True(ScoopNest.Platform.Device.Log.Sink.Contains("No absolute per-user folder"));
+    }
 }

@@ -1,0 +1,53 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Services;
+
+/// <summary>
+/// The game's own alert dialog: a title, a message and OK; Back closes it too. Opened with in-data [title, message]
+/// (texts already localised); the opener does not wait for it.
+/// </summary>
+public sealed class AlertPopup : StillPopup, IPopupMainButton
+{
+    public Text? titleText;
+    public Text? messageText;
+    public Button? okButton;
+
+    /// <summary>The title of the last alert shown in this run (the driver reports it).</summary>
+    public string? LastTitle { get; private set; }
+
+    public Button? MainButton => okButton;
+
+    /// <summary>Opens the alert; an alert already up is replaced by the new one.</summary>
+    public static void ShowAlert(string title, string message)
+    {
+        var popups = PopupMgr.Instance;
+        if (popups == null) return;
+        if (popups.GetPopupById(PopupMgr.PopupId.Alert) is AlertPopup { IsShowing: true } shown) shown.Show(title, message);
+        else popups.Show(PopupMgr.PopupId.Alert, null, null, new object[] { title, message });
+    }
+
+    public override void OnShowing(object[]? inData)
+    {
+        string title = inData is { Length: > 0 } && inData[0] is string t ? t : "";
+        string message = inData is { Length: > 1 } && inData[1] is string m ? m : "";
+        Show(title, message);
+    }
+
+    public void OnOkButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(id, false, null);
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_3);
+    }
+
+    public override void Close() => OnOkButtonClicked();
+
+    private void Show(string title, string message)
+    {
+        LastTitle = title;
+        if (titleText != null) titleText.Value = title;
+        if (messageText != null) messageText.Value = message;
+    }
+}

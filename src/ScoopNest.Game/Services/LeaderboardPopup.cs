@@ -1,0 +1,84 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Services;
+
+/// <summary>
+/// The desktop provider's leaderboard screen: rank, profile and best score of the top profiles, the player's own row
+/// marked (and shown in the last row when it is below the top). In-data: [entries best first, own profile].
+/// </summary>
+public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
+{
+    /// <summary>One row each: its plate (the own row's look is swapped in), rank, profile and score texts.</summary>
+    public Image[] rowPlates = Array.Empty<Image>();
+    public Text[] rankTexts = Array.Empty<Text>();
+    public Text[] profileTexts = Array.Empty<Text>();
+    public Text[] scoreTexts = Array.Empty<Text>();
+    public Platform.Rendering.Sprite? rowSprite, ownRowSprite;
+    public GameObject? emptyNote;
+    public Button? closeButton;
+
+    private readonly List<Row> _shown = new();
+
+    public Button? MainButton => closeButton;
+
+    /// <summary>The rows on show, top first.</summary>
+    public IReadOnlyList<Row> Shown => _shown;
+
+    public override void OnShowing(object[]? inData)
+    {
+        var entries = inData is { Length: > 0 } && inData[0] is IReadOnlyList<LeaderboardEntry> list ? list : Array.Empty<LeaderboardEntry>();
+        string own = inData is { Length: > 1 } && inData[1] is string p ? p : "";
+        _shown.Clear();
+        _shown.AddRange(Rows(entries, own, rowPlates.Length));
+        for (int i = 0; i < rowPlates.Length; i++)
+        {
+            bool used = i < _shown.Count;
+            rowPlates[i].GameObject.SetActive(used);
+            if (!used) continue;
+            var row = _shown[i];
+            rowPlates[i].Sprite = row.Own ? ownRowSprite : rowSprite;
+            rankTexts[i].Value = row.Rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            profileTexts[i].Value = row.Profile;
+            scoreTexts[i].Value = row.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        emptyNote?.SetActive(_shown.Count == 0);
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(id, false, null);
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.mnp_3);
+    }
+
+    public override void Close() => OnCloseButtonClicked();
+
+    /// <summary>
+    /// The rows for <paramref name="capacity"/> places: ranks as in sport (equal scores share a rank), and the own
+    /// row in the last place when it would fall below the top.
+    /// </summary>
+    public static List<Row> Rows(IReadOnlyList<LeaderboardEntry> entries, string own, int capacity)
+    {
+        var rows = new List<Row>(capacity);
+        int ownAt = -1;
+        for (int i = 0, rank = 0; i < entries.Count; i++)
+        {
+            if (i == 0 || entries[i].Score != entries[i - 1].Score) rank = i + 1;
+            var row = new Row(rank, entries[i].Profile, entries[i].Score, entries[i].Profile == own);
+            if (rows.Count < capacity) rows.Add(row);
+            if (row.Own)
+            {
+                ownAt = i;
+                if (i >= capacity && capacity > 0) rows[capacity - 1] = row;
+                break;
+            }
+            if (rows.Count == capacity && ownAt < 0 && string.IsNullOrEmpty(own)) break;
+        }
+        return rows;
+    }
+
+    public readonly record struct Row(int Rank, string Profile, long Score, bool Own);
+}

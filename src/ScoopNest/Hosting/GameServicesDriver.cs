@@ -1,0 +1,52 @@
+using System.Text.Json.Nodes;
+using ScoopNest.Driver;
+using ScoopNest.Game.Services;
+using ScoopNest.Game.Ui;
+
+namespace ScoopNest.Hosting;
+
+/// <summary>The driver's `services` command: how the desktop provider answers for the rest of the run.</summary>
+public sealed class GameServicesControl : IServicesControl
+{
+    public void SetMode(ServicesMode mode) => LocalCloudServices.ScriptedAnswer = mode switch
+    {
+        ServicesMode.Fail => GameServicesAnswer.Fail,
+        ServicesMode.Never => GameServicesAnswer.Never,
+        _ => GameServicesAnswer.Ok,
+    };
+}
+
+/// <summary>
+/// The snapshot's "services": signed in or not, the profile, whether the cloud-save popup is processing, the last
+/// alert's title, and the leaderboard rows on show.
+/// </summary>
+public static class GameServicesSnapshot
+{
+    public static void Register(StateSnapshot state) => state.Register("services", Build);
+
+    private static JsonNode? Build()
+    {
+        if (!GPGSMgr.HasInstance) return null;
+        var manager = GPGSMgr.Instance!;
+        var provider = manager.gameServices as LocalCloudServices;
+        var popups = PopupMgr.HasInstance ? PopupMgr.Instance! : null;
+        var save = popups?.GetPopupById(PopupMgr.PopupId.Save) as SavePopup;
+        var alert = popups?.GetPopupById(PopupMgr.PopupId.Alert) as AlertPopup;
+        var board = popups?.GetPopupById(PopupMgr.PopupId.Leaderboard) as LeaderboardPopup;
+        JsonArray? rows = null;
+        if (board is { IsShowing: true })
+        {
+            rows = new JsonArray();
+            foreach (var row in board.Shown)
+                rows.Add(new JsonObject { ["rank"] = row.Rank, ["profile"] = row.Profile, ["score"] = row.Score, ["own"] = row.Own });
+        }
+        return new JsonObject
+        {
+            ["signedIn"] = manager.IsInitialized(),
+            ["profile"] = provider is { IsInitialized: true } ? provider.Profile : null,
+            ["processing"] = save?.isProcessing ?? false,
+            ["lastAlert"] = alert?.LastTitle,
+            ["leaderboard"] = rows,
+        };
+    }
+}
