@@ -17,14 +17,14 @@ public sealed class ArrangementPainter : IArtPainter
 {
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens/arrangement";
-    public int Version => 1;
+    public int Version => 2;
     public float Cost => 3f;
 
     public static readonly string[] Paths =
     {
         "Ui/Setting/Plate", "Ui/Setting/Slot", "Ui/Setting/Shelf", "Ui/Setting/Tab/Yellow", "Ui/Setting/Tab/Red", "Ui/Setting/Tab/Purple",
         "Ui/Setting/Silhouette", "Ui/Setting/Question", "Ui/Setting/Lock", "Ui/Setting/Bubble", "Ui/Setting/Ribbon",
-        "Ui/Setting/SparkleRing", "Ui/Setting/Burst", "Ui/Setting/Hand", "Ui/Setting/PickRing", "Ui/Setting/NumberDisc",
+        "Ui/Setting/SparkleRing", "Ui/Setting/Burst", "Ui/Setting/Hand", "Ui/Setting/PickRing", "Ui/Setting/NumberDisc", "Ui/Setting/Shadow",
         "Ui/Recipe/Card", "Ui/Recipe/Dot", "Ui/Recipe/DotOn",
     };
 
@@ -49,6 +49,11 @@ public sealed class ArrangementPainter : IArtPainter
         sink.Add(Pic("Ui/Setting/Hand", 128, 148, Hand));
         sink.Add(Pic("Ui/Setting/PickRing", 320, 320, PickRing));
         sink.Add(Pic("Ui/Setting/NumberDisc", 76, 76, c => Ink.Circle(c, 38, 38, 32, Cocoa, 5, InkLine)));
+        sink.Add(Pic("Ui/Setting/Shadow", 240, 96, c =>
+        {
+            using var soft = new SKPaint { IsAntialias = true, Color = InkLine.WithAlpha(90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12) };
+            c.DrawOval(120, 48, 88, 22, soft);
+        }));
         sink.Add(Pic("Ui/Recipe/Card", 256, 256, Card, new Vector4(72, 72, 72, 72)));
         sink.Add(Pic("Ui/Recipe/Dot", 40, 40, c => Ink.Circle(c, 20, 20, 12, Lilac, 4, InkLine)));
         sink.Add(Pic("Ui/Recipe/DotOn", 40, 40, c => Ink.Circle(c, 20, 20, 14, Cherry, 4, InkLine)));

@@ -70,7 +70,10 @@ public sealed class SettingSection : ISceneSection
 
         // the dragged face is drawn over everything on the screen
         var select = UiFactory.Node("SelectObject", body, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
-        var selected = UiFactory.Image("SelectedCatImage", select, null, Vector2.Zero, SettingLayout.FaceSize * 1.15f);
+        // lifted off the dish: a soft shadow below and a slight tilt
+        UiFactory.Image("Shadow", select, ctx.Sprite("Ui/Setting/Shadow"), new Vector2(8, -70), new Vector2(120, 48));
+        var selected = UiFactory.Image("SelectedCatImage", select, null, new Vector2(0, 6), SettingLayout.FaceSize * 1.15f);
+        selected.Transform.LocalRotationZ = -8f;
         plate.selectObject = select;
         plate.selectedCatImage = selected;
         select.GameObject.SetActive(false);

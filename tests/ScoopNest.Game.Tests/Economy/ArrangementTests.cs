@@ -126,6 +126,20 @@ public sealed class ArrangementTests : IDisposable
     }
 
     [Fact]
+    public void A_pause_drops_the_drag_in_flight_and_leaving_mid_drag_leaves_the_shelf_scrollable()
+    {
+        OpenArrangement("yogurt");
+        Centre("yogurt");
+        _game.Run("press SettingScreen/Rail/yogurt\nmove SettingScreen/Slot1 0.2\napp pause\nexpect setting.dragging == false\napp resume\nrelease");
+        Assert.Equal(new[] { "vanilla", "yogurt", "strawberry" }, Plate());
+
+        _game.Run("press SettingScreen/Rail/yogurt\nkey escape\nuntil screen == Home\nuntil fading == false\nrelease");
+        _game.Run("tap HomeScreen/DisplayButton\nuntil screen == Setting\nuntil fading == false");
+        Assert.True(_game.Find<SettingScreen>().partController!.yellowRail!.scrollRect!.Enabled);
+        _game.Run("expect setting.dragging == false");
+    }
+
+    [Fact]
     public void A_formed_recipe_plays_its_animation_once_and_a_broken_one_hides_at_once()
     {
         OpenArrangement("yogurt", "milk");

@@ -40,6 +40,8 @@ public sealed class RailCatButton : SettingCatButton
         isMoveable = haveCat;
         isPressing = false;
         SetPicked(false);
+        // a drag cut short by leaving the screen never saw its release
+        if (scrollRect != null) scrollRect.Enabled = true;
         if (haveCat)
         {
             SetCat(catData.nameKey, emptySprite);
