@@ -42,6 +42,15 @@ public static class ArtPaths
         "Ui/Button/YesPillPressed", "Ui/Button/NoPillPressed", "Ui/Button/OkPillPressed", "Ui/Button/NextPillPressed", "Ui/Button/Review", "Ui/NewMark",
     };
 
+    /// <summary>The gacha screen and its popup; Ui/Shop/Capsule holds the capsule boxes (three or more).</summary>
+    public static readonly string[] GachaSprites =
+    {
+        "Ui/Shop/Backdrop", "Ui/Shop/Machine", "Ui/Shop/Handle", "Ui/Shop/HandleHub", "Ui/Shop/CatPaw", "Ui/Shop/PriceBalloon",
+        "Ui/Shop/Flash", "Ui/Shop/PullHint", "Ui/GetCat/Frame", "Ui/GetCat/Burst", "Ui/GetCat/NewBadge", "Ui/GetCat/NamePlate",
+        "Ui/Button/Fridge", "Ui/Button/DrawAgain",
+    };
+    public const string CapsuleBoxes = "Ui/Shop/Capsule";
+
     /// <summary>Deco/Sky/* drift in the sky sections, Deco/Space/* in the space sections.</summary>
     public const string SkyDecorations = "Deco/Sky", SpaceDecorations = "Deco/Space";
 

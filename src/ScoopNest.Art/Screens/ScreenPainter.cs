@@ -141,7 +141,7 @@ public sealed class ScreenPainter : IArtPainter
         c.Save(); c.Translate(44, h / 2); icon(c); c.Restore();
     }
 
-    private static void Panel(SKCanvas c, float w, float h, SKColor? fill = null, SKColor? rim = null)
+    internal static void Panel(SKCanvas c, float w, float h, SKColor? fill = null, SKColor? rim = null)
     {
         using var back = Ink.RoundRect(6, 14, w - 12, h - 20, 48);
         Ink.Shape(c, back, rim ?? Hex(0xFFB0C0), 7, InkLine, 0);

@@ -113,7 +113,8 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
     /// <summary>The coin price of a background; an unknown key throws <see cref="KeyNotFoundException"/>.</summary>
     public long GetBGPrice(string key) => bgPriceData[key];
 
-    public string GetRandomCatName() => "vanilla";
+    /// <summary>A cat drawn with the gacha machine's odds ("vanilla" only when the catalogue has no drawable cat).</summary>
+    public string GetRandomCatName() => Economy.CatLottery.Draw(this) ?? "vanilla";
 
     public void AddNewCat(string cat)
     {

@@ -262,6 +262,12 @@ public sealed class LocalizationData
         ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
         ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
 
+        // the gacha screen and its get-cat popup
+        ("gacha_title", "Cat Gacha", "고양이 뽑기", "ネコガチャ"),
+        ("gacha_pull", "Pull!", "당겨요!", "ひっぱって！"),
+        ("gacha_got_cat", "You got a cat!", "고양이를 뽑았어요!", "ネコをゲット！"),
+        ("gacha_new_cat", "NEW!", "새 친구!", "はじめて！"),
+
         // the cat arrangement screen and the recipe book
         ("setting_title", "My cat plate", "나의 고양이 접시", "ネコのお皿"),
         ("setting_help", "Drag a cat from the shelf onto the plate, or click a cat and then a dish.", "선반의 고양이를 접시로 끌어다 놓거나, 고양이를 누른 뒤 접시를 눌러요.", "棚のネコをお皿へドラッグするか、ネコを押してからお皿を押してね。"),

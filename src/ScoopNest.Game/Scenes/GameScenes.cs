@@ -42,6 +42,7 @@ public static class GameScenes
         new SettingSection(),
         new RecipeSection(),
         new PlayPopupsSection(),
+        new ShopSection(),
         new BoosterSection(),
         new GiftSection(),
     };

@@ -97,6 +97,15 @@ public sealed class InputState
         _mouseUp[i] = false;
     }
 
+    /// <summary>The same for a key: a scripted key held over a real keyboard that is up stays down until the script lets go.</summary>
+    public void KeepKeyHeld(Key k)
+    {
+        int i = (int)k;
+        if (!_keyHeld[i] && !_keyUp[i]) return;
+        _keyHeld[i] = true;
+        _keyUp[i] = false;
+    }
+
     /// <summary>Reports a finger; a new id begins, a known one moves or ends.</summary>
     public void SetTouch(int fingerId, Vector2 position, TouchPhase phase)
     {

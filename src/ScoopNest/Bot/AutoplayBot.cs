@@ -1,8 +1,11 @@
+using System.Numerics;
 using ScoopNest.Driver;
+using ScoopNest.Game.Economy;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Bot;
 
@@ -26,6 +29,7 @@ public sealed class AutoplayBot : IAutoplayControl
     private readonly int[] _candidates = new int[8];
     private int _situation = -1;
     private float _actAt;
+    private bool _drewOnThisVisit;
     private bool _subscribed;
 
     public AutoplayBot(EngineHost host, ScriptedInput input, ITapResolver resolver, IPlaySight sight, int seed)
@@ -44,6 +48,9 @@ public sealed class AutoplayBot : IAutoplayControl
     public BotInputPath InputPath { get; set; } = BotInputPath.Mouse;
     /// <summary>Whether the continue popup is answered by watching the advert.</summary>
     public bool ContinueWithAdvert { get; set; }
+    /// <summary>At the game-over screen with a draw's coins, take the get-cat way and pull the handle once.</summary>
+    public bool DrawsCats { get; set; }
+    public int Draws { get; private set; }
     public bool IsRunning => _subscribed;
     /// <summary>True while the bot is in a running play (the benchmark counts those frames apart).</summary>
     public bool InPlay => _subscribed && _situation == Playing;
@@ -78,6 +85,8 @@ public sealed class AutoplayBot : IAutoplayControl
         int situation = Look(out var popup, out var screen);
         if (situation != _situation)
         {
+            // another screen in front ends a visit of the gacha screen (its own popups do not)
+            if (situation >= ScreenBase && situation != ScreenBase + (int)ScreenId.Shop) _drewOnThisVisit = false;
             _situation = situation;
             _actAt = Now + ReactionTime();
             return;
@@ -86,7 +95,23 @@ public sealed class AutoplayBot : IAutoplayControl
         _actAt = Now + ReactionTime();
         if (situation == Playing) TapCat();
         else if (popup != null) TapFirst(popup.GameObject, BotAnswers.ForPopup(popup.ID, ContinueWithAdvert));
-        else if (screen != null) TapFirst(screen.GameObject, BotAnswers.ForScreen(screen.ID));
+        else if (screen != null && !(DrawsCats && screen is ShopScreen shop && TryDraw(shop)))
+            TapFirst(screen.GameObject, DrawsCats ? BotAnswers.ForScreenDrawingCats(screen.ID) : BotAnswers.ForScreen(screen.ID));
+    }
+
+    /// <summary>One pull of the handle per visit of the gacha screen, while the coins pay for it.</summary>
+    private bool TryDraw(ShopScreen shop)
+    {
+        if (_drewOnThisVisit) return false;
+        var machine = shop.machine;
+        var handle = shop.GameObject.GetComponentInChildren<MachineHandle>();
+        if (machine == null || handle == null || machine.IsProcessing || !Transaction.CanAfford(Machine.GELATO_PRICE)) return false;
+        if (!_resolver.TryGetScreenCentre(handle.GameObject, out var at) || !_resolver.Reaches(handle.GameObject, at, out _)) return false;
+        float scale = handle.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        _hands.Drag(at, at - new Vector2(0f, MachineHandle.HANDLE_HEIGHT * scale), 15);
+        _drewOnThisVisit = true;
+        Draws++;
+        return true;
     }
 
     /// <summary>What is in front: the newest popup, else a running play, else the screen; nothing during a fade.</summary>

@@ -33,6 +33,11 @@ public static class BotAnswers
         _ => Leave,
     };
 
+    private static readonly string[] GetCatOrReplay = { "GetCatButton", "ReplayButton" };
+
+    /// <summary>The same, for a bot that draws cats: the game-over screen's get-cat button comes first when it shows.</summary>
+    public static string[] ForScreenDrawingCats(ScreenId id) => id == ScreenId.GameOver ? GetCatOrReplay : ForScreen(id);
+
     public static string[] ForScreen(ScreenId id) => id switch
     {
         ScreenId.Title or ScreenId.Home => Start,

@@ -46,6 +46,25 @@ public sealed class BotHands
         _input.NextFrame();
     }
 
+    /// <summary>
+    /// A drag from <paramref name="from"/> to <paramref name="to"/> over <paramref name="frames"/> frames (the gacha's
+    /// handle); it makes its steps as it goes, which is fine outside a play.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        frames = Math.Max(1, frames);
+        _input.Enqueue(s => { s.MousePosition = from; s.SetMouseButton(MouseButton.Left, true); });
+        _input.NextFrame();
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = from + (to - from) * i / frames;
+            _input.Enqueue(s => s.MousePosition = p);
+            _input.NextFrame();
+        }
+        _input.Enqueue(s => { s.MousePosition = to; s.SetMouseButton(MouseButton.Left, false); });
+        _input.NextFrame();
+    }
+
     /// <summary>The key of cat button <paramref name="index"/>; false when that button has no key.</summary>
     public bool PressButtonKey(int index)
     {

@@ -65,6 +65,17 @@ public sealed class PointerDriver
         }
     }
 
+    /// <summary><paramref name="key"/> held for <paramref name="frames"/> frames, then let go.</summary>
+    public void Hold(Key key, int frames)
+    {
+        _host.Input.Enqueue(s => s.SetKey(key, true));
+        _host.Input.NextFrame();
+        _host.Step(Math.Max(1, frames));
+        _host.Input.Enqueue(s => s.SetKey(key, false));
+        _host.Input.NextFrame();
+        _host.Step(2);
+    }
+
     public void Key(Key key)
     {
         _host.Input.PressKey(key);

@@ -28,6 +28,8 @@ public sealed record ReleaseCommand : ScriptCommand;
 public sealed record DragCommand(PointerTarget From, PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;
 public sealed record KeyCommand(Key Key) : ScriptCommand;
+/// <summary>A key held down for S seconds, then let go.</summary>
+public sealed record HoldCommand(Key Key, float Seconds) : ScriptCommand;
 public sealed record UntilCommand(Condition Condition, float TimeoutSeconds) : ScriptCommand;
 public sealed record ExpectCommand(Condition Condition) : ScriptCommand;
 public sealed record StateCommand : ScriptCommand;

@@ -72,6 +72,7 @@ public static class ScriptParser
             case "move": Want(2, 2, "TO S"); return new MoveCommand(Target(Arg(1)), Seconds(Arg(2)));
             case "click": Want(2, 2, "X Y (canvas units)"); return new ClickCommand(new(Coordinate(Arg(1)), Coordinate(Arg(2))));
             case "key": Want(1, 1, "NAME"); return new KeyCommand(KeyNamed(Arg(1)));
+            case "hold": Want(2, 2, "KEY S"); return new HoldCommand(KeyNamed(Arg(1)), Seconds(Arg(2)));
             case "until":
             {
                 Want(3, 4, "PATH OP VALUE [S]");

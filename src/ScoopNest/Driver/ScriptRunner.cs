@@ -118,6 +118,7 @@ public sealed class ScriptRunner
             }
             case ClickCommand c: _pointer.Tap(_controls.TapResolver.CanvasToScreen(c.Canvas)); return null;
             case KeyCommand k: _pointer.Key(k.Key); return null;
+            case HoldCommand h: _pointer.Hold(h.Key, FramesFor(h.Seconds)); return null;
             case UntilCommand u: return Until(line, u);
             case ExpectCommand e:
             {

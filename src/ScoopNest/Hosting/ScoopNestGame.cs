@@ -75,9 +75,10 @@ public sealed class ScoopNestGame : IGameBootstrap
         setup.Controls.Services = new GameServicesControl();
         // the bot draws from its own seeded source, so the game's draws are the same with or without it
         setup.Controls.Autoplay = new AutoplayBot(setup.Host, setup.Input, setup.Controls.TapResolver, new GamePlaySight(),
-            setup.Options.Seed ?? Environment.TickCount);
+            setup.Options.Seed ?? Environment.TickCount) { DrawsCats = setup.Options.AutoplayDrawsCats };
         RegisterSnapshot(setup.State);
         ScreenSnapshots.Register(setup.State);
+        ShopSnapshot.Register(setup.State);
         GameServicesSnapshot.Register(setup.State);
         EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);

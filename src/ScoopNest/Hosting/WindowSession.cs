@@ -139,6 +139,8 @@ public sealed class WindowInputQueue : IInputSource
 {
     private bool _scriptHolds;
     private Vector2 _scriptPosition;
+    private readonly bool[] _scriptKeys = new bool[(int)Key.Backspace + 1];
+    private readonly bool[] _keysBefore = new bool[(int)Key.Backspace + 1];
 
     public ScriptedInput Script { get; } = new();
 
@@ -149,12 +151,24 @@ public sealed class WindowInputQueue : IInputSource
             state.KeepMouseButtonHeld(MouseButton.Left);
             state.MousePosition = _scriptPosition;
         }
+        // keys a script holds (hold KEY S) stay down the same way
+        for (int k = 1; k < _scriptKeys.Length; k++)
+        {
+            if (_scriptKeys[k]) state.KeepKeyHeld((Key)k);
+            _keysBefore[k] = state.GetKey((Key)k);
+        }
         bool before = state.GetMouseButton(MouseButton.Left);
         Script.Poll(state);
         bool after = state.GetMouseButton(MouseButton.Left);
         if (!before && after) _scriptHolds = true;
         else if (before && !after) _scriptHolds = false;
         if (_scriptHolds) _scriptPosition = state.MousePosition;
+        for (int k = 1; k < _scriptKeys.Length; k++)
+        {
+            bool now = state.GetKey((Key)k);
+            if (!_keysBefore[k] && now) _scriptKeys[k] = true;
+            else if (_keysBefore[k] && !now) _scriptKeys[k] = false;
+        }
     }
 }
 

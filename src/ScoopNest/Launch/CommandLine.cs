@@ -23,6 +23,8 @@ public static class CommandLine
                                   cap (default the monitor's refresh rate, else 60)
           --size WxH              the virtual screen of the headless host (default 576x1024)
           --autoplay [ACCURACY]   the bot plays (ACCURACY 0..1, default 0.9)
+          --autoplay-gacha        the bot, at the game-over screen with 300 coins or more, takes the
+                                  get-cat way and draws once (long bot runs exercise the economy)
           --bench [KIND]          benchmark a seeded headless bot play; KIND engine: the bare engine,
                                   startup: the window's start-up to the first drawn title,
                                   render: the window host's drawing against a bare Raylib-cs loop,
@@ -35,6 +37,7 @@ public static class CommandLine
           --version               show the version
 
         script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, move TO S, click X Y, key NAME,
+          hold KEY S,
           until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
           advert ready|none|skip, services ok|fail|never, autoplay on [ACCURACY]|off, screenshot FILE
           (OP: == != >= <= > < contains; canvas units are 576x1024, origin bottom-left)
@@ -136,6 +139,9 @@ public static class CommandLine
                     float accuracy = Options.DefaultAutoplayAccuracy;
                     if (v != null && !TryParseAccuracy(v, out accuracy)) return Fail($"--autoplay ACCURACY must be a number from 0 to 1, not \"{v}\"");
                     o = o with { AutoplayAccuracy = accuracy };
+                    break;
+                case "--autoplay-gacha":
+                    o = o with { AutoplayDrawsCats = true };
                     break;
                 case "--bench":
                     v = OptionalValue(a => !IsFlag(a));

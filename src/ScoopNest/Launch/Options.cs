@@ -30,6 +30,8 @@ public sealed record Options
     public int Height { get; init; } = DefaultHeight;
     /// <summary>The bot's accuracy (0..1) when <c>--autoplay</c> was given; null otherwise.</summary>
     public float? AutoplayAccuracy { get; init; }
+    /// <summary><c>--autoplay-gacha</c>: the bot takes the game-over screen's get-cat way with a draw's coins and draws once.</summary>
+    public bool AutoplayDrawsCats { get; init; }
     public BenchKind Bench { get; init; } = BenchKind.Game;
     public bool Window { get; init; }
     public string? ResourcesDir { get; init; }

@@ -40,10 +40,11 @@ public class ArtPathsTests
                 Assert.Equal(3, pictures.Length);
                 Assert.All(pictures, p => Assert.Equal(9f, p.BoundsSize.X, 3));
             }
-            foreach (var path in ArtPaths.PlaySprites.Concat(ArtPaths.ScreenSprites).Concat(ScoopNest.Art.Screens.ArrangementPainter.Paths).Concat(ArtPaths.Boosters.Select(b => $"{ArtPaths.ItemTexture}/{b}")))
+            foreach (var path in ArtPaths.PlaySprites.Concat(ArtPaths.ScreenSprites).Concat(ArtPaths.GachaSprites).Concat(ScoopNest.Art.Screens.ArrangementPainter.Paths).Concat(ArtPaths.Boosters.Select(b => $"{ArtPaths.ItemTexture}/{b}")))
                 Assert.True(registry.Load<Sprite>(path) != null, path);
             foreach (var folder in ArtPaths.FrameFolders.Append(ArtPaths.SkyDecorations).Append(ArtPaths.SpaceDecorations))
                 Assert.True(registry.LoadAll<Sprite>(folder).Length >= 2, folder);
+            Assert.True(registry.LoadAll<Sprite>(ArtPaths.CapsuleBoxes).Length >= 3);
             foreach (var name in ArtPaths.Music.Concat(ArtPaths.Effects))
                 Assert.Equal(name, registry.Load<AudioClip>(ArtPaths.Sound(name))!.Name);
             Assert.Contains("startColor", registry.LoadText(ArtPaths.SkyColors));

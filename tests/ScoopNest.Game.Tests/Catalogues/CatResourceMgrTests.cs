@@ -82,7 +82,7 @@ public sealed class CatResourceMgrTests : IDisposable
         Assert.Equal(7000, mgr.GetBGPrice("jungle"));
         Assert.Equal(10000, mgr.GetBGPrice("sea"));
         Assert.Throws<KeyNotFoundException>(() => mgr.GetBGPrice("space"));
-        Assert.Equal("vanilla", mgr.GetRandomCatName());
+        Assert.True(mgr.GetDrawable(mgr.GetRandomCatName()), "a random cat is one the gacha can give");
     }
 
     [Fact]

@@ -165,11 +165,11 @@ public sealed class GameOverTests : IDisposable
         Assert.DoesNotContain("gsp_10", _game.RecentSounds());
         Assert.False(Screen.IsRevealing);
 
-        // the other ways on: replay starts a play, get-cat asks for the gacha screen (not built yet: nothing happens)
+        // the other ways on: get-cat leads to the gacha screen, replay starts a play
         Reveal(new ScoreData { score = 1, coin = 1 });
-        _game.Run("tap GameOverScreen/Frame/GetCatButton\nwait 1");
-        Assert.Equal("GameOver", _game.Screen);
+        _game.Run("tap GameOverScreen/Frame/GetCatButton\nuntil screen == Shop\nuntil fading == false");
         Assert.Equal("mainBgm", (string?)_game.State["audio"]!["music"]);
+        Reveal(new ScoreData { score = 1, coin = 1 });
         _game.Run("tap GameOverScreen/Frame/ReplayButton\nuntil screen == Play\nuntil fading == false\nuntil popups contains Ready");
     }
 }

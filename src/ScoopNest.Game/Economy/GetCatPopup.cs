@@ -1,0 +1,95 @@
+using System.Numerics;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy;
+
+/// <summary>
+/// Presents the cat of a draw, which the machine has already granted: the cat grows in, its name types out, the new
+/// mark pops when it was not owned before, then the three ways on (arrangement, home, draw again).
+/// </summary>
+public sealed class GetCatPopup : Popup, IPopupMainButton
+{
+    public Image? catImage;
+    public Transform? newIcon;
+    public Text? nameText;
+    public Transform? refrigeratorButton;
+    public Transform? homeButton;
+    public Transform? rePlayButton;
+
+    private Sequence? _animationSequence;
+
+    /// <summary>The cat on show, for tools.</summary>
+    public string? CatKey { get; private set; }
+    public bool IsNew { get; private set; }
+
+    /// <summary>Space or Enter draws again once the buttons are out.</summary>
+    public Button? MainButton => rePlayButton != null && rePlayButton.LocalScale.X >= 1f ? rePlayButton.GetComponent<Button>() : null;
+
+    public override void InitializeAnimation() { }
+
+    /// <param name="inData">[cat key, whether the draw made it the player's for the first time]</param>
+    public override void OnShowing(object[]? inData)
+    {
+        Utility.SafeKillTween(_animationSequence, true, false);
+        var key = inData is { Length: > 0 } ? inData[0] as string : null;
+        CatKey = key;
+        IsNew = inData is { Length: > 1 } && inData[1] is true;
+        if (key == null) return;
+
+        if (catImage != null)
+        {
+            catImage.Sprite = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetIdleSprite(key) : null;
+            catImage.SetNativeSize();
+        }
+        string displayName = GameMgr.Instance?.GetLocalizationText(key) ?? key;
+        Zero(catImage?.Transform);
+        Zero(newIcon);
+        Zero(refrigeratorButton);
+        Zero(homeButton);
+        Zero(rePlayButton);
+        if (nameText != null) nameText.Value = "";
+
+        var s = Tweens.Sequence();
+        s.AppendCallback(() => Play(SoundMgr.Instance?.gsp_11));
+        if (catImage != null) s.Append(catImage.Transform.ScaleTo(1f, 0.4f));
+        s.AppendCallback(() => Play(SoundMgr.Instance?.cat_yes));
+        if (nameText is { } name)
+            s.Append(Tweens.ToText(() => name.Value, v => name.Value = v, displayName, 0.5f, richText: true, scramble: ScrambleMode.None));
+        s.AppendInterval(0.5f);
+        if (IsNew && newIcon != null) s.Append(newIcon.ScaleTo(1f, 0.1f));
+        foreach (var button in new[] { refrigeratorButton, homeButton, rePlayButton })
+            if (button != null) s.Append(button.ScaleTo(1f, 0.3f));
+        s.SetDelay(animationDuration);
+        _animationSequence = s;
+    }
+
+    public override void Close() => OnHomeButtonClicked();
+
+    public void OnSettingButtonClick() => Answer("setting", SoundMgr.Instance?.mnp_3);
+
+    public void OnHomeButtonClicked() => Answer("home", SoundMgr.Instance?.mnp_6);
+
+    public void OnRePlayButtonClicked() => Answer("replay", SoundMgr.Instance?.mnp_3);
+
+    private void Answer(string word, SoundMgr.Sound? sound)
+    {
+        Play(sound);
+        PopupMgr.Instance?.Hide(id, true, new object[] { word });
+    }
+
+    private static void Zero(Transform? t)
+    {
+        if (t != null) t.LocalScale = new Vector3(0f, 0f, 1f);
+    }
+
+    private static void Play(SoundMgr.Sound? sound)
+    {
+        if (sound != null) SoundMgr.Instance?.PlayOneShot(sound);
+    }
+}

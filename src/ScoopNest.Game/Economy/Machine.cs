@@ -1,0 +1,231 @@
+using System.Numerics;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Data;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Economy;
+
+/// <summary>
+/// The gacha machine: one draw pays, picks and grants the cat in a single transaction (saved at once), then plays the
+/// handle turn, the shakes and the capsule box, and only shows the cat that is already the player's.
+/// </summary>
+public sealed class Machine : Behaviour
+{
+    public const int GELATO_PRICE = 300;
+    public const float ROTATION_SPEED_TO_60 = 0.5f;
+    public const string CAT_HAND_STATE = "CatHand";
+    /// <summary>Weights of Basic, Special and Costume.</summary>
+    public static readonly IReadOnlyList<float> TypeChances = new[] { 0.87f, 0.08f, 0.05f };
+    public static readonly string[] GachaAchievements = { AchievementData.GACHA_LEVEL_1, AchievementData.GACHA_LEVEL_2, AchievementData.GACHA_LEVEL_3 };
+
+    public IReadOnlyList<float> CHANCE => TypeChances;
+
+    public Transform[] shakeTransforms = Array.Empty<Transform>();
+    public Transform? handlePivot;
+    public Sprite[] boxTextures = Array.Empty<Sprite>();
+    public Image? boxImage;
+    public Animator? catHandAnimator;
+    public GameObject? ballonGold;
+    public Image? pangEffect;
+    /// <summary>Randomness, vibrato and strength (degrees) of the parts' rotation shake.</summary>
+    public float r = 60f;
+    public int vi = 12;
+    public float st = 4f;
+
+    private readonly List<Tween> _running = new();
+    private Vector3[] _restPositions = Array.Empty<Vector3>();
+    private float[] _restRotations = Array.Empty<float>();
+    private PopupClosed? _popupClosed;
+    private string? _drawn;
+    private bool _drawnIsNew;
+
+    public bool IsProcessing { get; private set; }
+    /// <summary>The cat of the last draw (already owned by the player), or null before the first.</summary>
+    public string? LastDrawn => _drawn;
+
+    protected override void Awake()
+    {
+        _popupClosed = GetCatPopupClosed;
+        _restPositions = new Vector3[shakeTransforms.Length];
+        _restRotations = new float[shakeTransforms.Length];
+        for (int i = 0; i < shakeTransforms.Length; i++)
+        {
+            _restPositions[i] = shakeTransforms[i].LocalPosition;
+            _restRotations[i] = shakeTransforms[i].LocalRotationZ;
+        }
+    }
+
+    /// <summary>Idle: the price balloon up, the box and flash hidden, the hand moving, every running motion stopped.</summary>
+    public void SetUp()
+    {
+        foreach (var t in _running) Utility.SafeKillTween(t, false, false);
+        _running.Clear();
+        for (int i = 0; i < shakeTransforms.Length && i < _restPositions.Length; i++)
+        {
+            shakeTransforms[i].LocalPosition = _restPositions[i];
+            shakeTransforms[i].LocalRotationZ = _restRotations[i];
+        }
+        IsProcessing = false;
+        boxImage?.GameObject.SetActive(false);
+        if (catHandAnimator != null) catHandAnimator.Speed = 1f;
+        ballonGold?.SetActive(true);
+        pangEffect?.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// One draw. False, with nothing taken, while a draw runs or when the coins do not pay it (the no-money notice
+    /// opens); else the coins, the draw count, the cat and its new mark are saved before any animation starts.
+    /// </summary>
+    public bool BoxDraw()
+    {
+        if (IsProcessing) return false;
+        if (GameMgr.Instance?.Player == null) return false;
+        var pending = new List<string>(GachaAchievements.Length);
+        foreach (var key in GachaAchievements)
+            if (AchievementData.LockAndNotCompletedAchievement(key)) pending.Add(key);
+
+        string? cat = null;
+        bool isNew = false;
+        bool bought;
+        try
+        {
+            bought = Transaction.TryBuy("gacha draw", GELATO_PRICE, player =>
+            {
+                // a catalogue without a drawable cat sells nothing: the throw hands the coins back
+                cat = GetRandomCat() ?? throw new InvalidOperationException("no drawable cat");
+                player.GachaCount++;
+                isNew = !player.HaveCat(cat);
+                if (isNew)
+                {
+                    player.Cats.Add(cat);
+                    CatResourceMgr.Instance!.AddNewCat(cat);
+                }
+                Engine.Current.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
+            });
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+        if (!bought || cat == null)
+        {
+            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
+            return false;
+        }
+        _drawn = cat;
+        _drawnIsNew = isNew;
+
+        foreach (var key in pending)
+            if (AchievementData.CompleteCheck(key))
+                PopupMgr.Instance?.ShowResultPopup(GameMgr.Instance!.GetLocalizationText(key));
+
+        PlayDraw();
+        return true;
+    }
+
+    /// <summary>A cat with the machine's odds (none when the catalogue has no drawable cat).</summary>
+    public string? GetRandomCat() => CatResourceMgr.HasInstance ? CatLottery.Draw(CatResourceMgr.Instance!) : null;
+
+    /// <summary>The answer of the get-cat popup: "setting" and "home" change screen, "replay" readies the machine.</summary>
+    public void GetCatPopupClosed(bool canceled, object[]? outData)
+    {
+        var word = outData is { Length: > 0 } ? outData[0] as string : null;
+        switch (word)
+        {
+            case "setting": ScreenMgr.Instance?.ShowScreenById(ScreenId.Setting, true, null, true, 0.5f); break;
+            case "home": ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f); break;
+            case "replay": SetUp(); break;
+        }
+    }
+
+    private void PlayDraw()
+    {
+        ballonGold?.SetActive(false);
+        Flash();
+        IsProcessing = true;
+        if (catHandAnimator != null)
+        {
+            if (catHandAnimator.HasState(CAT_HAND_STATE)) catHandAnimator.Play(CAT_HAND_STATE, 0, 0f);
+            catHandAnimator.Speed = 0f;
+        }
+        if (handlePivot is { } pivot)
+        {
+            float a = pivot.LocalRotationZ;
+            var turn = Tweens.Sequence()
+                .Append(pivot.LocalRotateZTo(60f, MathF.Max(0f, (a / -60f + 1f) * ROTATION_SPEED_TO_60)))
+                .AppendCallback(OnAnimationCompleted)
+                .Append(pivot.LocalRotateZTo(0f, ROTATION_SPEED_TO_60));
+            _running.Add(turn);
+        }
+        else OnAnimationCompleted();
+        foreach (var part in shakeTransforms)
+        {
+            _running.Add(part.ShakePosition(2f, new Vector3(10f, 10f, 0f), 10, 90f, false, true));
+            _running.Add(part.ShakeRotation(2f, new Vector3(0f, 0f, st), vi, r, true).SetEase(Ease.OutQuad));
+        }
+    }
+
+    private void Flash()
+    {
+        var flash = pangEffect;
+        if (flash == null) return;
+        flash.Color = flash.Color.WithAlpha(0f);
+        flash.GameObject.SetActive(true);
+        _running.Add(Tweens.ToAlpha(() => flash.Color, c => flash.Color = c, 1f, 0.2f)
+            .SetLoops(2, LoopType.Yoyo)
+            .OnComplete(() => flash.GameObject.SetActive(false)));
+    }
+
+    private void OnAnimationCompleted()
+    {
+        var box = boxImage;
+        if (box != null)
+        {
+            if (boxTextures.Length > 0) box.Sprite = boxTextures[Engine.Current.Random.Range(0, boxTextures.Length)];
+            box.Transform.LocalRotationZ = 0f;
+            box.SetNativeSize();
+            box.GameObject.SetActive(true);
+        }
+        var sound = SoundMgr.Instance;
+        sound?.PlayOneShot(sound.random);
+
+        var present = Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .AppendCallback(Wobble)
+            .AppendInterval(1.5f)
+            .AppendCallback(Present);
+        _running.Add(present);
+    }
+
+    private void Wobble()
+    {
+        var box = boxImage?.Transform;
+        if (box == null) return;
+        var second = Tweens.Sequence()
+            .Append(box.LocalRotateZTo(10f, 0.02f)).Append(box.LocalRotateZTo(0f, 0.02f))
+            .Append(box.LocalRotateZTo(-10f, 0.04f)).Append(box.LocalRotateZTo(0f, 0.04f))
+            .SetLoops(6, LoopType.Restart).SetPaused();
+        var first = Tweens.Sequence()
+            .Append(box.LocalRotateZTo(10f, 0.04f)).Append(box.LocalRotateZTo(0f, 0.04f))
+            .Append(box.LocalRotateZTo(-10f, 0.02f)).Append(box.LocalRotateZTo(0f, 0.02f))
+            .SetLoops(4, LoopType.Restart)
+            .OnComplete(second.Play);
+        _running.Add(first);
+        _running.Add(second);
+    }
+
+    private void Present()
+    {
+        IsProcessing = false;
+        boxImage?.GameObject.SetActive(false);
+        if (_drawn == null) return;
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.GetCat, null, _popupClosed, new object[] { _drawn, _drawnIsNew });
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using ScoopNest.Game.Economy;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Scenes;
+
+/// <summary>Where the gacha's parts sit, in canvas units from the machine's centre.</summary>
+public static class ShopLayout
+{
+    public static readonly Vector2 MachineCenter = new(22, -40);
+    public static readonly Vector2 MachineSize = new(360, 540);
+    /// <summary>The handle turns about a hub on the body's left side; at rest its knob points up and out.</summary>
+    public static readonly Vector2 HandlePivot = new(-150, -112);
+    public const float HandleRestTilt = -30f;
+    public static readonly Vector2 HandleSize = new(130, 64);
+    public static readonly Vector2 BoxPosition = new(0, -190);
+    public static readonly Vector2 DomeCenter = new(0, 100);
+}
+
+/// <summary>The gacha screen (machine, handle, coins, back) and the get-cat popup.</summary>
+public sealed class ShopSection : ISceneSection
+{
+    public void Build(SceneContext ctx)
+    {
+        BuildScreen(ctx);
+        BuildPopup(ctx);
+    }
+
+    private static void BuildScreen(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("ShopScreen", ctx.ScreensRoot);
+        var screen = root.GameObject.AddComponent<ShopScreen>();
+        screen.id = ScreenId.Shop;
+        UiFactory.StretchImage("Backdrop", root, ctx.Sprite("Ui/Shop/Backdrop"));
+
+        var back = UiFactory.Button("BackButton", root, ctx.Sprite("Ui/Button/Back"), new Vector2(50, -52), new Vector2(68, 71), screen.OnBackButtonClicked, UiFactory.TopLeft);
+        back.RectTransform().Pivot = UiFactory.Center;
+        var plate = UiFactory.Image("CoinPlate", root, ctx.Sprite("Ui/Plate/Coin"), new Vector2(-126, -52), new Vector2(220, 66), UiFactory.TopRight);
+        plate.RectTransform.Pivot = UiFactory.Center;
+        var counter = plate.GameObject.AddComponent<CoinCounter>();
+        counter.coinText = UiFactory.Text("CoinText", plate.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+        screen.coinCounter = counter;
+
+        var header = UiFactory.Image("Title", root, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, -170), new Vector2(380, 95), UiFactory.Top);
+        header.RectTransform.Pivot = UiFactory.Center;
+        var title = UiFactory.Text("TitleText", header.Transform, "", 30, new Vector2(0, 6), new Vector2(280, 50), TextAnchor.MiddleCenter, Palette.Cream, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(UiFactory.Outline(title, 2f), 16);
+        title.GameObject.AddComponent<LocalizedText>().key = "gacha_title";
+
+        screen.machine = BuildMachine(root, ctx);
+        ctx.AddScreen(screen);
+    }
+
+    private static Machine BuildMachine(RectTransform root, SceneContext ctx)
+    {
+        var stand = UiFactory.Node("Machine", root, ShopLayout.MachineCenter, ShopLayout.MachineSize);
+        var machine = stand.GameObject.AddComponent<Machine>();
+
+        // the body shakes during a draw; the handle, paw and balloon ride on it
+        var body = UiFactory.Image("Body", stand, ctx.Sprite("Ui/Shop/Machine"), Vector2.Zero, ShopLayout.MachineSize);
+        machine.shakeTransforms = new Transform[] { body.Transform };
+
+        var paw = UiFactory.Image("CatHand", body.Transform, ctx.Sprite("Ui/Shop/CatPaw"), new Vector2(118, 236), new Vector2(96, 110));
+        paw.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
+        var hand = paw.GameObject.AddComponent<Animator>();
+        // idle: the paw pats the dome; a draw holds it at the start of its motion
+        hand.AddState(new AnimatorState(Machine.CAT_HAND_STATE, loop: true, length: 1.2f)
+            .Add(new RotationZTrack(new Keyframe<float>(0f, -6f), new Keyframe<float>(0.3f, 10f), new Keyframe<float>(0.6f, -6f),
+                new Keyframe<float>(0.75f, 4f), new Keyframe<float>(1.2f, -6f))));
+        machine.catHandAnimator = hand;
+
+        var flash = UiFactory.Image("Flash", body.Transform, ctx.Sprite("Ui/Shop/Flash"), ShopLayout.DomeCenter, new Vector2(480, 480));
+        flash.GameObject.SetActive(false);
+        machine.pangEffect = flash;
+
+        var mount = UiFactory.Node("HandleMount", body.Transform, ShopLayout.HandlePivot, Vector2.Zero);
+        mount.LocalRotationZ = ShopLayout.HandleRestTilt;
+        var pivot = UiFactory.Node("HandlePivot", mount, Vector2.Zero, Vector2.Zero);
+        var lever = UiFactory.Image("Handle", pivot, ctx.Sprite("Ui/Shop/Handle"), Vector2.Zero, ShopLayout.HandleSize, raycast: true);
+        lever.RectTransform.Pivot = new Vector2(1f - 22f / ShopLayout.HandleSize.X, 0.5f);
+        var handle = lever.GameObject.AddComponent<MachineHandle>();
+        handle.handlePivot = pivot;
+        handle.machine = machine;
+        machine.handlePivot = pivot;
+        // the hub is painted on the body over the lever's root
+        UiFactory.Image("Hub", body.Transform, ctx.Sprite("Ui/Shop/HandleHub"), ShopLayout.HandlePivot, new Vector2(52, 52));
+        var keys = stand.GameObject.AddComponent<MachineHandleKeyboard>();
+        keys.handle = handle;
+
+        var balloon = UiFactory.Image("PriceBalloon", stand, ctx.Sprite("Ui/Shop/PriceBalloon"), new Vector2(-124, 248), new Vector2(140, 92));
+        UiFactory.Text("PriceText", balloon.Transform, Machine.GELATO_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), 28,
+            new Vector2(20, 6), new Vector2(80, 40), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        var bob = balloon.RectTransform;
+        Motions.Loop(balloon.GameObject, () => Tweens.Sequence().Append(bob.AnchorMoveYTo(256f, 0.8f)).Append(bob.AnchorMoveYTo(248f, 0.8f)).SetLoops(-1));
+        machine.ballonGold = balloon.GameObject;
+
+        var box = UiFactory.Image("CapsuleBox", stand, null, ShopLayout.BoxPosition, new Vector2(120, 120));
+        box.GameObject.SetActive(false);
+        machine.boxImage = box;
+        var capsules = new List<Sprite>();
+        foreach (var s in ctx.Sprites("Ui/Shop/Capsule")) capsules.Add(s);
+        capsules.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        machine.boxTextures = capsules.ToArray();
+
+        handle.helpObject = PullHint(stand, ctx);
+        return machine;
+    }
+
+    /// <summary>A curved arrow along the handle's path and a word, bobbing until the handle is first pulled.</summary>
+    private static GameObject PullHint(RectTransform stand, SceneContext ctx)
+    {
+        var hint = UiFactory.Node("PullHint", stand, new Vector2(-222, -20), new Vector2(110, 200));
+        var arrow = UiFactory.Image("Arrow", hint, ctx.Sprite("Ui/Shop/PullHint"), new Vector2(0, -10), new Vector2(90, 150));
+        var word = UiFactory.Text("HintText", hint, "", 22, new Vector2(0, 84), new Vector2(130, 34), TextAnchor.MiddleCenter, Palette.Cream, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(UiFactory.Outline(word, 2f), 14);
+        word.GameObject.AddComponent<LocalizedText>().key = "gacha_pull";
+        var a = arrow.RectTransform;
+        Motions.Loop(arrow.GameObject, () => Tweens.Sequence().Append(a.AnchorMoveYTo(-24f, 0.45f)).Append(a.AnchorMoveYTo(-10f, 0.45f)).SetLoops(-1));
+        return hint.GameObject;
+    }
+
+    private static void BuildPopup(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("GetCatPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<GetCatPopup>();
+        popup.id = PopupMgr.PopupId.GetCat;
+        popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.6f), raycast: true);
+        var container = UiFactory.Stretch("Container", root);
+        popup.uiContainer = container;
+        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/GetCat/Frame"), new Vector2(0, -36), new Vector2(480, 560));
+        panel.Type = ImageType.Sliced;
+        var p = panel.RectTransform;
+
+        var header = UiFactory.Image("Header", p, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 268), new Vector2(400, 100));
+        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Cream, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(UiFactory.Outline(title, 2f), 16);
+        title.GameObject.AddComponent<LocalizedText>().key = "gacha_got_cat";
+
+        var burst = UiFactory.Image("Burst", p, ctx.Sprite("Ui/GetCat/Burst"), new Vector2(0, 70), new Vector2(400, 400));
+        var spin = burst.Transform;
+        Motions.Loop(burst.GameObject, () => Tweens.To(() => spin.LocalRotationZ, v => spin.LocalRotationZ = v, -360f, 12f).SetEase(Ease.Linear).SetLoops(-1));
+        // the idle picture at its native size, shown half as large again
+        var holder = UiFactory.Node("CatHolder", p, new Vector2(0, 60), new Vector2(200, 200));
+        holder.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        popup.catImage = UiFactory.Image("CatImage", holder, null, Vector2.Zero, new Vector2(200, 200));
+
+        var mark = UiFactory.Image("NewIcon", p, ctx.Sprite("Ui/GetCat/NewBadge"), new Vector2(140, 178), new Vector2(120, 120));
+        mark.Transform.LocalRotationZ = -12f;
+        var newWord = UiFactory.Text("NewText", mark.Transform, "", 24, new Vector2(0, 2), new Vector2(90, 40), TextAnchor.MiddleCenter, Palette.Cream, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(UiFactory.Outline(newWord, 2f), 12);
+        newWord.GameObject.AddComponent<LocalizedText>().key = "gacha_new_cat";
+        popup.newIcon = mark.Transform;
+
+        var plate = UiFactory.Image("NamePlate", p, ctx.Sprite("Ui/GetCat/NamePlate"), new Vector2(0, -112), new Vector2(380, 72));
+        popup.nameText = UiFactory.ShrinkToFit(UiFactory.Text("NameText", plate.Transform, "", 28, new Vector2(0, 2), new Vector2(330, 48),
+            TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx)), 16);
+
+        var size = new Vector2(100, 105);
+        popup.refrigeratorButton = UiFactory.Button("SettingButton", p, ctx.Sprite("Ui/Button/Fridge"), new Vector2(-130, -214), size, popup.OnSettingButtonClick).Transform;
+        popup.homeButton = UiFactory.Button("HomeButton", p, ctx.Sprite("Ui/Button/Home"), new Vector2(0, -214), size, popup.OnHomeButtonClicked).Transform;
+        popup.rePlayButton = UiFactory.Button("ReplayButton", p, ctx.Sprite("Ui/Button/DrawAgain"), new Vector2(130, -214), size, popup.OnRePlayButtonClicked).Transform;
+        ctx.AddPopup(popup);
+    }
+}

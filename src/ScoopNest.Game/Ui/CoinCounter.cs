@@ -1,0 +1,54 @@
+using System.Globalization;
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Ui;
+
+/// <summary>
+/// A coin count that follows the player's balance while it is shown: set at once by <see cref="Rewind"/>, rolled to
+/// each new balance over half a second with scrambling numerals. It reads the current player afresh each time it is
+/// shown, so a cloud load that replaces the record is followed too.
+/// </summary>
+public sealed class CoinCounter : Behaviour, IRewindable
+{
+    public Text? coinText;
+
+    private Data.Player? _subscribed;
+    private Action<long>? _onCoinChanged;
+    private Tween? _coinTween;
+
+    protected override void Awake() => _onCoinChanged = OnCoinChanged;
+
+    protected override void OnEnable()
+    {
+        var player = GameMgr.Instance?.Player;
+        if (player == null || _onCoinChanged == null) return;
+        player.OnCoinChanged += _onCoinChanged;
+        _subscribed = player;
+    }
+
+    protected override void OnDisable()
+    {
+        if (MonoSingleton<GameMgr>.AppIsClosing) return;
+        if (_subscribed != null && _onCoinChanged != null) _subscribed.OnCoinChanged -= _onCoinChanged;
+        _subscribed = null;
+    }
+
+    public void Rewind()
+    {
+        Utility.SafeKillTween(_coinTween, false, false);
+        var player = GameMgr.Instance?.Player;
+        if (coinText != null && player != null) coinText.Value = player.Coin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnCoinChanged(long coin)
+    {
+        var text = coinText;
+        if (text == null) return;
+        Utility.SafeKillTween(_coinTween, false, false);
+        _coinTween = Tweens.ToText(() => text.Value, v => text.Value = v, coin.ToString(CultureInfo.InvariantCulture), 0.5f,
+            richText: false, scramble: ScrambleMode.Numerals);
+    }
+}
