@@ -38,6 +38,7 @@ public static class GameScenes
         new GameOverSection(),
         new TutorialSection(),
         new NoticeSection(),
+        new ResultSection(),
         new ServicesSection(),
         new SettingSection(),
         new RecipeSection(),
