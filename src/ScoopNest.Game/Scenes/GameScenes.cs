@@ -157,6 +157,7 @@ public static class GameScenes
     {
         var go = new GameObject(canvasName, parent, ui: true);
         go.AddComponent<CanvasScaler>();
+        go.AddComponent<PortraitScaler>();
         go.AddComponent<Canvas>().SortingOrder = order;
         return UiFactory.Stretch(rootName, go.Transform);
     }

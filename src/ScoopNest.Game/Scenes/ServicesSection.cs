@@ -30,7 +30,7 @@ public sealed class ServicesSection : ISceneSection
         var popup = root.GameObject.AddComponent<SavePopup>();
         popup.id = PopupMgr.PopupId.Save;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(480, 420));
-        Header(panel, ctx, "save_popup_title", 196);
+        Header(panel, ctx, "save_popup_title", 196, 300); // narrower, so the ribbon's tail stays clear of the close button
         var info = UiFactory.Text("Info", panel, "", 21, new Vector2(0, 92), new Vector2(400, 70), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(info, 14);
         NoticeSection.Localised(info, "save_popup_info");
@@ -91,10 +91,10 @@ public sealed class ServicesSection : ISceneSection
         ctx.AddPopup(popup);
     }
 
-    private static void Header(RectTransform panel, SceneContext ctx, string key, float y)
+    private static void Header(RectTransform panel, SceneContext ctx, string key, float y, float width = 380)
     {
-        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, y), new Vector2(380, 95));
-        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, y), new Vector2(width, 95));
+        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(width - 90, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(title, 16);
         NoticeSection.Localised(title, key);
     }
