@@ -24,7 +24,7 @@ ROOT = os.path.abspath(os.path.join(HERE, "..", ".."))
 sys.path.insert(0, HERE)
 import save_file  # noqa: E402
 
-START_COINS = 400_000
+START_COINS = 1_000_000
 PRICE = 300
 DRAWS = 50
 
@@ -43,7 +43,9 @@ until screen == Shop
 until fading == false
 state
 """
-DRAW = """drag ShopScreen/Handle 100,300 0.2
+DRAW = """press ShopScreen/Handle
+move +0,-200 0.2
+release
 state
 until popups contains GetCat 5
 wait 2.6

@@ -139,7 +139,12 @@ public sealed class ShopSection : ISceneSection
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.6f), raycast: true);
         var container = UiFactory.Stretch("Container", root);
         popup.uiContainer = container;
-        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/GetCat/Frame"), new Vector2(0, -36), new Vector2(480, 560));
+        // the panel and its ribbon keep clear of the top bar on short windows
+        var block = UiFactory.Node("Block", container, Vector2.Zero, new Vector2(480, 700));
+        var fit = block.GameObject.AddComponent<FitToHeight>();
+        fit.referenceHeight = 700;
+        fit.topMargin = 80;
+        var panel = UiFactory.Image("Panel", block, ctx.Sprite("Ui/GetCat/Frame"), new Vector2(0, -36), new Vector2(480, 560));
         panel.Type = ImageType.Sliced;
         var p = panel.RectTransform;
 
