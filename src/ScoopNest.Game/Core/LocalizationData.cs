@@ -237,7 +237,8 @@ public sealed class LocalizationData
         ("read_fail_title", "Load Fail", "불러오기 실패", "ロード失敗"),
         ("read_fail_message", "Failed to load data", "데이터 불러오기에 실패했어요", "データのロードに失敗しました"),
 
-        // cloud save and the leaderboard
+        // the achievements screen and cloud save with the leaderboard
+        ("result_title", "Achievements", "업적", "実績"),
         ("save_popup_title", "Cloud save", "클라우드 저장", "クラウドセーブ"),
         ("save_popup_info", "Keep a copy of your progress in the cloud folder, or bring it back from there.", "진행 상황을 클라우드 폴더에 저장하거나 거기서 불러와요.", "進み具合をクラウドフォルダにセーブしたり、そこからロードしたりできます。"),
         ("cloud_save_button", "Save", "저장하기", "セーブ"),
@@ -298,6 +299,6 @@ public sealed class LocalizationData
         // the shop popup's booster page and the home screen's gift box
         ("shop_title", "Boosters", "부스터", "ブースター"),
         ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
-        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフトだよ！"),
+        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフト！"),
     };
 }

@@ -38,6 +38,7 @@ public static class GameScenes
         new GameOverSection(),
         new TutorialSection(),
         new NoticeSection(),
+        new ResultSection(),
         new ServicesSection(),
         new SettingSection(),
         new RecipeSection(),
@@ -156,6 +157,7 @@ public static class GameScenes
     {
         var go = new GameObject(canvasName, parent, ui: true);
         go.AddComponent<CanvasScaler>();
+        go.AddComponent<PortraitScaler>();
         go.AddComponent<Canvas>().SortingOrder = order;
         return UiFactory.Stretch(rootName, go.Transform);
     }

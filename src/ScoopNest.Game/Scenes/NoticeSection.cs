@@ -31,7 +31,7 @@ public sealed class NoticeSection : ISceneSection
         var panel = Frame(root, ctx, popup, new Vector2(460, 300));
         popup.noticeText = UiFactory.Text("NoticeText", panel, "", 24, new Vector2(0, 36), new Vector2(400, 150), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(popup.noticeText, 16);
-        UiFactory.Button("OkButton", panel, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -90), new Vector2(160, 68), popup.OnOkButtonClicked);
+        UiFactory.PillButton(ctx, "OkButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -90), new Vector2(160, 68), popup.OnOkButtonClicked);
         ctx.AddPopup(popup);
     }
 

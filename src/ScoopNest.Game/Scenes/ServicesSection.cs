@@ -30,7 +30,7 @@ public sealed class ServicesSection : ISceneSection
         var popup = root.GameObject.AddComponent<SavePopup>();
         popup.id = PopupMgr.PopupId.Save;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(480, 420));
-        Header(panel, ctx, "save_popup_title", 196);
+        Header(panel, ctx, "save_popup_title", 196, 300); // narrower, so the ribbon's tail stays clear of the close button
         var info = UiFactory.Text("Info", panel, "", 21, new Vector2(0, 92), new Vector2(400, 70), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(info, 14);
         NoticeSection.Localised(info, "save_popup_info");
@@ -72,7 +72,7 @@ public sealed class ServicesSection : ISceneSection
         var empty = UiFactory.Text("EmptyNote", panel, "", 22, new Vector2(0, 40), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         NoticeSection.Localised(empty, "leaderboard_empty");
         popup.emptyNote = empty.GameObject;
-        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -292), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -292), new Vector2(160, 68), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);
     }
 
@@ -87,14 +87,14 @@ public sealed class ServicesSection : ISceneSection
         UiFactory.ShrinkToFit(popup.titleText, 16);
         popup.messageText = UiFactory.Text("MessageText", panel, "", 22, new Vector2(0, 18), new Vector2(380, 110), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(popup.messageText, 14);
-        popup.okButton = UiFactory.Button("OkButton", panel, ctx.Sprite("Ui/Button/OkPill"), new Vector2(0, -86), new Vector2(160, 68), popup.OnOkButtonClicked);
+        popup.okButton = UiFactory.PillButton(ctx, "OkButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -86), new Vector2(160, 68), popup.OnOkButtonClicked);
         ctx.AddPopup(popup);
     }
 
-    private static void Header(RectTransform panel, SceneContext ctx, string key, float y)
+    private static void Header(RectTransform panel, SceneContext ctx, string key, float y, float width = 380)
     {
-        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, y), new Vector2(380, 95));
-        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, y), new Vector2(width, 95));
+        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(width - 90, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(title, 16);
         NoticeSection.Localised(title, key);
     }

@@ -211,8 +211,9 @@ public sealed class SettingSection : ISceneSection
         button.emptyMark = UiFactory.Image("EmptyMark", dish.Transform, ctx.Sprite("Ui/Setting/Question"), new Vector2(40, -40), new Vector2(48, 48)).GameObject;
         button.lockMark = UiFactory.Image("LockMark", dish.Transform, ctx.Sprite("Ui/Setting/Lock"), new Vector2(40, -40), new Vector2(48, 48)).GameObject;
         button.newIcon = UiFactory.Image("NewIcon", dish.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(40, 58), new Vector2(56, 36)).GameObject;
-        var name = UiFactory.Text("NameText", node, "", 18, new Vector2(0, -94), new Vector2(156, 48), color: Palette.Cream, font: font);
-        UiFactory.ShrinkToFit(UiFactory.Outline(name, 2f), 11);
+        // ink on the cream shelf
+        var name = UiFactory.Text("NameText", node, "", 18, new Vector2(0, -94), new Vector2(156, 48), font: font);
+        UiFactory.ShrinkToFit(name, 11);
         button.nameText = name;
         var bubble = UiFactory.Image("ExplainObj", node, ctx.Sprite("Ui/Setting/Bubble"), new Vector2(0, 112), new Vector2(180, 68));
         button.lockInfo = UiFactory.ShrinkToFit(UiFactory.Text("LockInfo", bubble.Transform, "", 16, new Vector2(0, 5), new Vector2(160, 46), font: font), 10);

@@ -29,7 +29,9 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     private Action<bool>? _openSavedGameCallBack;
     private Action<bool>? _writeCallBack;
     private Action<bool, byte[]?>? _readCallBack;
-    private float _loginDeadline = -1f, _openDeadline = -1f, _writeDeadline = -1f, _readDeadline = -1f;
+    private float _loginDeadline = -1f, _openDeadline = -1f, _writeDeadline = -1f, _readDeadline = -1f, _syncDeadline = -1f;
+    // a leaderboard asked for while the best score is being brought to it waits, so it shows the player's own entry
+    private bool _showBoardAfterSync;
     // a request's answer counts only while its ticket is the newest of its kind
     private int _openTicket, _writeTicket, _readTicket;
     private Action? _loginSucceeded, _loginFailed;
@@ -37,7 +39,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     private LeaderboardScoreLoaded? _scoreLoaded;
 
     /// <summary>True while a sign-in, open, write or read is awaited.</summary>
-    public bool IsWaiting => _loginDeadline >= 0f || _openDeadline >= 0f || _writeDeadline >= 0f || _readDeadline >= 0f;
+    public bool IsWaiting => _loginDeadline >= 0f || _openDeadline >= 0f || _writeDeadline >= 0f || _readDeadline >= 0f || _syncDeadline >= 0f;
 
     protected override void Awake()
     {
@@ -103,8 +105,9 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     public void ShowLeaderBoard()
     {
         if (gameServices == null) return;
-        if (gameServices.IsInitialized) gameServices.ShowLeaderboard();
-        else gameServices.Initialize();
+        if (!gameServices.IsInitialized) gameServices.Initialize();
+        else if (_syncDeadline >= 0f) _showBoardAfterSync = true;
+        else gameServices.ShowLeaderboard();
     }
 
     /// <summary>The value reported is always the player's best; callers pass that same value.</summary>
@@ -113,8 +116,12 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         if (IsInitialized()) LoadLocalUserScoreAndSetBestScore();
     }
 
-    public void LoadLocalUserScoreAndSetBestScore() =>
-        gameServices?.LoadLocalUserScore(LEADERBOARD_NAME, _scoreLoaded ??= OnLocalUserScoreLoaded);
+    public void LoadLocalUserScoreAndSetBestScore()
+    {
+        if (gameServices == null) return;
+        _syncDeadline = Time.UnscaledTime + ANSWER_TIMEOUT;
+        gameServices.LoadLocalUserScore(LEADERBOARD_NAME, _scoreLoaded ??= OnLocalUserScoreLoaded);
+    }
 
     /// <summary>The leaderboard only ever rises to the local best; a higher value there is left alone.</summary>
     public void OnLocalUserScoreLoaded(string leaderboardName, long? score)
@@ -124,10 +131,21 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         {
             if (player != null) gameServices?.ReportScore(leaderboardName, player.BestScore);
             Log.Info("You don't have any score reported to leaderboard " + leaderboardName);
-            return;
         }
-        if (player != null && score.Value < player.BestScore) gameServices?.ReportScore(leaderboardName, player.BestScore);
-        Log.Info("Your score is: " + score.Value);
+        else
+        {
+            if (player != null && score.Value < player.BestScore) gameServices?.ReportScore(leaderboardName, player.BestScore);
+            Log.Info("Your score is: " + score.Value);
+        }
+        ScoreSynced();
+    }
+
+    private void ScoreSynced()
+    {
+        _syncDeadline = -1f;
+        if (!_showBoardAfterSync) return;
+        _showBoardAfterSync = false;
+        gameServices?.ShowLeaderboard();
     }
 
     public void OpenSavedGame(Action<bool>? callback)
@@ -229,6 +247,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
             Log.Warning("[GPGSMgr] Sign-in: " + TimedOut);
             OnUserLoginFailed();
         }
+        if (_syncDeadline >= 0f && now >= _syncDeadline) ScoreSynced();
         if (_openDeadline >= 0f && now >= _openDeadline)
         {
             _openDeadline = -1f;

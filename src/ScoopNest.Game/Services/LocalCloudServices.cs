@@ -48,6 +48,8 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
     public string leaderboardFileName = "best_score";
 
     private readonly List<Pending> _pending = new();
+    // the worker runs requests one after another in the order asked, so a report lands before a later read
+    private Task<string?> _lastWork = Task.FromResult<string?>(null);
     private CloudFolder? _folder;
 
     public bool IsInitialized { get; private set; }
@@ -206,7 +208,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         if (mode == GameServicesAnswer.Never) { IsSigningIn = false; return; }
         var task = mode == GameServicesAnswer.Fail ? Task.FromResult<string?>(SCRIPTED_FAILURE)
             : Engine.Current.Device.Platform == PlatformKind.Headless ? RunNow(work)
-            : Task.Run(work);
+            : _lastWork = _lastWork.ContinueWith(_ => work(), TaskScheduler.Default);
         _pending.Add(new Pending(Time.UnscaledTime + ANSWER_DELAY, task, answer));
     }
 

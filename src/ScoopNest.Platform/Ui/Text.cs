@@ -66,6 +66,9 @@ public sealed class Text : Graphic
     /// <summary>Height of the text wrapped in the current width, in canvas units.</summary>
     public float PreferredHeight { get { EnsureLayout(MeasuringRenderer()); return _engine!.Height; } }
 
+    /// <summary>Width of the widest line of the current layout (after best fit and wrapping), in canvas units.</summary>
+    public float LaidOutWidth { get { EnsureLayout(MeasuringRenderer()); return _engine!.Width; } }
+
     /// <summary>The number of lines of the current layout.</summary>
     public int LineCount { get { EnsureLayout(MeasuringRenderer()); return _engine!.LineCount; } }
 

@@ -80,6 +80,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         ScreenSnapshots.Register(setup.State);
         ShopSnapshot.Register(setup.State);
         GameServicesSnapshot.Register(setup.State);
+        AchievementsSnapshot.Register(setup.State);
         EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
     }

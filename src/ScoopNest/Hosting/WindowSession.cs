@@ -36,6 +36,8 @@ public sealed class WindowSession : IDisposable
         var host = new RaylibHost(new RaylibHostOptions
         {
             Fps = options.Fps,
+            WindowWidth = options.SizeGiven ? options.Width : null,
+            WindowHeight = options.SizeGiven ? options.Height : null,
             Engine = new EngineOptions
             {
                 DataFolder = options.DataDir != null ? DataFolder.Resolve(options.DataDir) : null,

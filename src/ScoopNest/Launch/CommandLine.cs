@@ -21,7 +21,7 @@ public static class CommandLine
           --lang en|ko|ja         the language of the texts
           --fps N                 frames per second: the headless host's step (default 60), the window's
                                   cap (default the monitor's refresh rate, else 60)
-          --size WxH              the virtual screen of the headless host (default 576x1024)
+          --size WxH              the virtual screen of the headless host (default 576x1024), or the window's size
           --autoplay [ACCURACY]   the bot plays (ACCURACY 0..1, default 0.9)
           --autoplay-gacha        the bot, at the game-over screen with 300 coins or more, takes the
                                   get-cat way and draws once (long bot runs exercise the economy)
@@ -132,7 +132,7 @@ public static class CommandLine
                 case "--size":
                     if ((v = Value()) == null || !TryParseSize(v, out int w, out int h))
                         return Fail($"--size needs WxH (each 1 to 8192), not \"{v}\"");
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--autoplay":
                     v = OptionalValue(a => !IsFlag(a));

@@ -28,6 +28,8 @@ public sealed record Options
     public int? Fps { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>True when <c>--size</c> was given: the window opens at that size instead of the remembered one.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>The bot's accuracy (0..1) when <c>--autoplay</c> was given; null otherwise.</summary>
     public float? AutoplayAccuracy { get; init; }
     /// <summary><c>--autoplay-gacha</c>: the bot takes the game-over screen's get-cat way with a draw's coins and draws once.</summary>

@@ -1,10 +1,12 @@
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Game.Economy;
 using ScoopNest.Game.Economy.Arrangement;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Tests.Loop;
 using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Tests.Economy;
@@ -217,6 +219,23 @@ public sealed class ArrangementTests : IDisposable
         _game.Run("tap SettingScreen/BackButton\nuntil screen == Home\nuntil fading == false\ntap HomeScreen/DisplayButton\nuntil screen == Setting\nuntil fading == false");
         _game.Run("expect setting.hint == false");
         Assert.False(caramel.newIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_cat_won_at_the_gacha_waits_centred_on_its_shelf_and_goes_onto_the_plate()
+    {
+        _game.GoHome(p => { p.Coin = 300; p.PlayedHowTo = true; });
+        _game.Show(Ui.ScreenId.Shop);
+        var handle = ((RectTransform)GameObject.Find("ShopScreen")!.GetComponentInChildren<MachineHandle>()!.Transform).ScreenRect.Center;
+        string Pt(float x, float y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{x:0.###},{y:0.###}");
+        _game.Run($"drag {Pt(handle.X, handle.Y)} {Pt(handle.X, handle.Y - 240)} 0.3\nuntil popups contains GetCat 4\nwait 3");
+        var won = _game.Find<Machine>().LastDrawn!;
+        _game.Run("tap GetCatPopup/SettingButton\nuntil screen == Setting\nuntil fading == false");
+        var tab = CatResourceMgr.Instance!.GetType(won) switch { CatResourceMgr.CatType.Special => "red", CatResourceMgr.CatType.Costume => "purple", _ => "yellow" };
+        _game.Run($"expect setting.tab == {tab}\nexpect setting.centred == \"{won}\"");
+        Assert.Empty(CatResourceMgr.Instance.NewCats!);
+        _game.Run($"drag \"SettingScreen/Rail/{won}\" SettingScreen/Slot1 0.3");
+        Assert.Equal(new[] { "vanilla", won, "strawberry" }, SavedOrder());
     }
 
     [Fact]

@@ -87,14 +87,14 @@ public sealed class HomeTests : IDisposable
     }
 
     [Fact]
-    public void Buttons_to_screens_not_built_yet_log_the_missing_screen_and_nothing_breaks()
+    public void The_result_button_opens_the_achievements_screen_and_Back_comes_home()
     {
         _game.GoHome(p => p.PlayedHowTo = true);
-        _game.Run("tap HomeScreen/ResultButton\nwait 1");
-        Assert.Equal("Home", _game.Screen);
-        Assert.Empty(_game.Popups());
-        Assert.True(_game.Find<HomeScreen>().resultEffect!.ActiveSelf);
+        _game.Run("tap HomeScreen/ResultButton\nuntil screen == Result\nuntil fading == false");
+        Assert.Equal("ready", (string)_game.State["achievements"]!["Achievement_start"]!["state"]!);
         Assert.Equal(1, _game.RecentSounds().Count(s => s == "mnp_5"));
+        _game.Run("tap ResultScreen/BackButton\nuntil screen == Home\nuntil fading == false");
+        Assert.Empty(_game.Popups());
     }
 
     [Fact]

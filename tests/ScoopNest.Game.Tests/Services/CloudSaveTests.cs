@@ -174,4 +174,28 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(reported, game.Player.BestScore);
         Assert.Contains(new LeaderboardEntry("alice", reported), LeaderboardFile.Parse(File.ReadAllBytes(BoardFile)));
     }
+
+    [Fact]
+    public void The_rank_button_signs_in_and_shows_every_profile_with_the_own_row_marked()
+    {
+        File.WriteAllBytes(BoardFile, LeaderboardFile.Serialise(new List<LeaderboardEntry> { new("mina", 912), new("kenji", 640) }));
+        var game = Home(_cloud, "alice", p => p.BestScore = 420);
+        game.Show(ScreenId.Result);
+        game.Run("tap ResultScreen/RankButton\nuntil popups contains Leaderboard 5");
+        var rows = (System.Text.Json.Nodes.JsonArray)game.State["services"]!["leaderboard"]!;
+        Assert.Equal(new[] { "1 mina 912 false", "2 kenji 640 false", "3 alice 420 true" },
+            rows.Select(r => $"{r!["rank"]} {r["profile"]} {r["score"]} {r["own"]}"));
+        game.Run("key escape\nwait 0.5");
+        Assert.Empty(game.Popups());
+    }
+
+    [Fact]
+    public void Without_a_cloud_folder_the_rank_button_opens_nothing()
+    {
+        var game = Home(null, "alice");
+        game.Show(ScreenId.Result);
+        game.Run("tap ResultScreen/RankButton\nwait 1");
+        Assert.Empty(game.Popups());
+        Assert.False((bool)game.State["services"]!["signedIn"]!);
+    }
 }

@@ -1,0 +1,44 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Services;
+using ScoopNest.Game.Ui;
+
+namespace ScoopNest.Game.Economy.Achievements;
+
+/// <summary>The achievements screen: the list of entries, the way back home and the leaderboard.</summary>
+public sealed class ResultScreen : GameScreen
+{
+    private Action<bool>? _signedInForBoard;
+
+    public override void OnRewind(object[]? objects) => Play(SoundMgr.Instance?.gsp_6);
+
+    public override void Escape() => OnBackButtonClicked();
+
+    public void OnBackButtonClicked()
+    {
+        var screens = ScreenMgr.Instance;
+        if (screens == null) return;
+        bool wasFading = screens.IsFading;
+        if (screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f) && !wasFading) Play(SoundMgr.Instance?.mnp_6);
+    }
+
+    public void OnRankButtonClicked()
+    {
+        var services = GPGSMgr.Instance;
+        if (services != null)
+        {
+            if (services.IsInitialized()) services.ShowLeaderBoard();
+            else services.Initialized(_signedInForBoard ??= ShowBoardWhenSignedIn);
+        }
+        Play(SoundMgr.Instance?.mnp_3);
+    }
+
+    private static void ShowBoardWhenSignedIn(bool success)
+    {
+        if (success) GPGSMgr.Instance?.ShowLeaderBoard();
+    }
+
+    private static void Play(SoundMgr.Sound? sound)
+    {
+        if (sound != null) SoundMgr.Instance?.PlayOneShot(sound);
+    }
+}
