@@ -1,6 +1,7 @@
 using ScoopNest.Bench;
 using ScoopNest.Bot;
 using ScoopNest.Driver;
+using ScoopNest.Platform.Storage;
 using ScoopNest.Game.Core;
 using ScoopNest.Hosting;
 using ScoopNest.Launch;
@@ -15,7 +16,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimeline.Mark(StartupTimeline.Main);
-        return Run(args, Console.In, Console.Out, Console.Error, GameBootstraps.Default);
+        // --script - reads lines from here: each is capped, so input without line breaks cannot fill memory
+        return Run(args, new BoundedLineReader(Console.In), Console.Out, Console.Error, GameBootstraps.Default);
     }
 
     /// <summary>The whole executable with its streams and bootstrap given, so tests run it in-process.</summary>
@@ -70,7 +72,8 @@ public static class Program
         string[]? lines = null;
         if (!options.ReadsStandardInput)
         {
-            try { lines = File.ReadAllLines(options.ScriptPath!); }
+            // only a regular file, at most 16 MB: a FIFO or /dev/zero is refused, not read without end
+            try { lines = ScriptLines.Split(BoundedFile.ReadAllText(options.ScriptPath!, ScriptParser.MaxFileBytes)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 errors.WriteLine($"scoopnest: cannot read the script {options.ScriptPath}: {e.Message}");

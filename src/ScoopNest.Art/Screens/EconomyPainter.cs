@@ -16,7 +16,7 @@ public sealed class EconomyPainter : IArtPainter
 {
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens/economy";
-    public int Version => 1;
+    public int Version => 2;
     public float Cost => 3f;
 
     private static readonly SKColor Yellow = Hex(0xFFD23F), YellowDark = Hex(0xC8901A);
@@ -95,7 +95,7 @@ public sealed class EconomyPainter : IArtPainter
         using var body = new SKPath(); body.AddOval(new SKRect(24, 14, 216, 214));
         Ink.Shape(c, body, Cherry, 7, InkLine, 0.2f);
         Ink.Gloss(c, 80, 62, 30, 16, -35, 190);
-        c.DrawCircle(66, 100, 7, Ink.Fill(White.WithAlpha(170)));
+        using (var dot = Ink.Fill(White.WithAlpha(170))) c.DrawCircle(66, 100, 7, dot);
     }
 
     /// <summary>A scoop on a waffle cone: the gacha's sign.</summary>
@@ -131,17 +131,19 @@ public sealed class EconomyPainter : IArtPainter
             PlayItemPainter.Coin(c, w / 2, h - 150, 52, 0);
         }
         var rnd = Ink.Seeded(large ? "gold-large" : "gold-small");
-        int rows = large ? 3 : 2;
-        float r = large ? 36 : 40;
-        for (int row = 0; row < rows; row++)
+        // a heap: each row a coin shorter and half a coin further in, resting in the gaps of the row below
+        int[] rows = large ? new[] { 6, 5, 3 } : new[] { 5, 4, 2 };
+        float r = large ? 36 : 38;
+        for (int row = 0; row < rows.Length; row++)
         {
-            int count = (large ? 6 : 4) - row * 2 + (large ? 0 : 1);
-            float y = h - 58 - row * r * 1.1f;
-            float span = (count - 1) * r * 1.5f;
+            int count = rows[row];
+            float y = h - 58 - row * r * 1.05f;
+            float step = r * 1.45f;
+            float span = (count - 1) * step;
             for (int i = 0; i < count; i++)
             {
-                float x = w / 2 - span / 2 + i * r * 1.5f + (float)(rnd.NextDouble() - 0.5) * 10;
-                PlayItemPainter.Coin(c, x, y - (float)rnd.NextDouble() * 8, r, 0);
+                float x = w / 2 - span / 2 + i * step + (float)(rnd.NextDouble() - 0.5) * 8;
+                PlayItemPainter.Coin(c, x, y - (float)rnd.NextDouble() * 6, r, 0);
             }
         }
         foreach (var (x, y, s) in large ? new[] { (0.12f, 0.2f, 22f), (0.86f, 0.3f, 18f), (0.7f, 0.08f, 14f) } : new[] { (0.16f, 0.22f, 18f), (0.84f, 0.18f, 14f) })

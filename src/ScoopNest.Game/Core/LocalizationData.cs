@@ -299,6 +299,6 @@ public sealed class LocalizationData
         // the shop popup's booster page and the home screen's gift box
         ("shop_title", "Boosters", "부스터", "ブースター"),
         ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
-        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフトだよ！"),
+        ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフト！"),
     };
 }

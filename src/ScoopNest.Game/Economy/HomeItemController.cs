@@ -1,3 +1,4 @@
+using System.Numerics;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
@@ -9,6 +10,8 @@ public sealed class HomeItemController : Behaviour, IRewindable
 {
     public GameObject? slowGaugeBooster, feverTimeBooster, goldBooster;
     public Text? slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText;
+    /// <summary>Where the running slots stand, first to last: the running ones close up in the boosters' order.</summary>
+    public Vector2[] slotPositions = Array.Empty<Vector2>();
 
     private GameObject?[] _slots = Array.Empty<GameObject?>();
     private BoosterClock[] _clocks = Array.Empty<BoosterClock>();
@@ -35,14 +38,29 @@ public sealed class HomeItemController : Behaviour, IRewindable
     {
         Bind();
         for (int i = 0; i < _clocks.Length; i++) _slots[i]?.SetActive(_clocks[i].Update());
+        Arrange();
     }
 
     protected override void Update()
     {
+        bool changed = false;
         for (int i = 0; i < _clocks.Length; i++)
         {
             bool running = _clocks[i].Update();
-            if (_slots[i] is { } slot && slot.ActiveSelf != running) slot.SetActive(running);
+            if (_slots[i] is not { } slot || slot.ActiveSelf == running) continue;
+            slot.SetActive(running);
+            changed = true;
+        }
+        if (changed) Arrange();
+    }
+
+    private void Arrange()
+    {
+        int next = 0;
+        foreach (var slot in _slots)
+        {
+            if (slot is not { ActiveSelf: true } || slot.Transform is not RectTransform rt || next >= slotPositions.Length) continue;
+            rt.AnchoredPosition = slotPositions[next++];
         }
     }
 }

@@ -22,16 +22,18 @@ public sealed class BoosterSection : ISceneSection
 
     private static HomeItemController BuildHomeSlots(Transform home, SceneContext ctx)
     {
-        // a row under the sound and music switches, clear of the round buttons below it
-        var row = UiFactory.Node("HomeItems", home, new Vector2(-26, -104), new Vector2(252, 96), UiFactory.TopRight, new Vector2(1f, 1f));
-        var controller = row.GameObject.AddComponent<HomeItemController>();
+        // a column beside the right column of round buttons, one slot beside each: the buttons and the slots are both
+        // placed from the middle, so they keep clear of each other and of the top bar in every window shape
+        var column = UiFactory.Stretch("HomeItems", home);
+        var controller = column.GameObject.AddComponent<HomeItemController>();
+        float x = HomeLayout.Display.X - HomeLayout.RoundButtonSize.X / 2 - 46;
+        controller.slotPositions = new[] { new Vector2(x, HomeLayout.Display.Y), new Vector2(x, HomeLayout.Recipe.Y), new Vector2(x, HomeLayout.Save.Y) };
         var slots = new GameObject[3];
         var texts = new Text[3];
         for (int i = 0; i < 3; i++)
         {
             string key = Boosters.Keys[i];
-            var slot = UiFactory.Image(key, row, ctx.Sprite("Ui/Home/BoosterSlot"), new Vector2(42 + i * 84, -48), new Vector2(76, 92), UiFactory.TopLeft);
-            slot.RectTransform.Pivot = UiFactory.Center;
+            var slot = UiFactory.Image(key, column, ctx.Sprite("Ui/Home/BoosterSlot"), controller.slotPositions[i], new Vector2(76, 92));
             UiFactory.Image("Icon", slot.Transform, ctx.Sprite("Play/BoosterIcon/" + key), new Vector2(0, 14), new Vector2(52, 52));
             texts[i] = UiFactory.Outline(UiFactory.Text("TimeText", slot.Transform, "", 19, new Vector2(0, -28), new Vector2(72, 26), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font), 2f);
             slots[i] = slot.GameObject;
@@ -57,7 +59,8 @@ public sealed class BoosterSection : ISceneSection
         popup.uiContainer = container;
         var font = SectionFonts.Localised(ctx);
 
-        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, -24), new Vector2(512, 740));
+        // 760 units from the ribbon's top to the panel's foot: it fits the shortest canvas (a 3:4 window matched by width)
+        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, -10), new Vector2(512, 680));
         panel.Type = ImageType.Sliced;
         var p = panel.Transform;
 
@@ -66,16 +69,17 @@ public sealed class BoosterSection : ISceneSection
         items.homeItemController = homeItems;
         popup.shopItemPage = items;
 
-        var ballon = UiFactory.Image("Ballon", page, ctx.Sprite("Ui/Shop/Balloon"), new Vector2(-196, 380), new Vector2(120, 160));
+        // tied behind the ribbon's left tail: the header, built after the page, draws over its string
+        var ballon = UiFactory.Image("Ballon", page, ctx.Sprite("Ui/Shop/Balloon"), new Vector2(-200, 268), new Vector2(96, 128));
         ballon.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
         items.ballon = ballon.Transform;
 
-        var header = UiFactory.Image("Header", p, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 352), new Vector2(380, 95));
+        var header = UiFactory.Image("Header", p, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 322), new Vector2(380, 95));
         var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(280, 50), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(title, 16);
         title.GameObject.AddComponent<LocalizedText>().key = "shop_title";
 
-        var purse = UiFactory.Image("CoinPlate", p, ctx.Sprite("Ui/Plate/Coin"), new Vector2(0, 268), new Vector2(220, 66));
+        var purse = UiFactory.Image("CoinPlate", p, ctx.Sprite("Ui/Plate/Coin"), new Vector2(0, 244), new Vector2(220, 66));
         popup.coinText = UiFactory.Text("CoinText", purse.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
         UiFactory.ShrinkToFit(popup.coinText);
 
@@ -87,7 +91,7 @@ public sealed class BoosterSection : ISceneSection
         for (int i = 0; i < 3; i++)
         {
             string key = Boosters.Keys[i];
-            var tile = UiFactory.Image(key, page, ctx.Sprite("Ui/Shop/Row"), new Vector2(0, 148 - i * 156), new Vector2(456, 144));
+            var tile = UiFactory.Image(key, page, ctx.Sprite("Ui/Shop/Row"), new Vector2(0, 136 - i * 146), new Vector2(456, 136));
             tile.Type = ImageType.Sliced;
             UiFactory.Image("Icon", tile.Transform, ctx.Sprite("ItemTexture/" + key), new Vector2(-164, 4), new Vector2(104, 104));
             var info = UiFactory.Text("InfoText", tile.Transform, "", 18, new Vector2(-6, 2), new Vector2(196, 120), TextAnchor.MiddleCenter, Palette.Ink, font: font);
@@ -120,10 +124,10 @@ public sealed class BoosterSection : ISceneSection
         items.feverTimeBoosterInfoText = infos[1];
         items.goldBoosterInfoText = infos[2];
 
-        var gelato = UiFactory.Button("GetGelatoButton", page, ctx.Sprite("Ui/Shop/GetGelato"), new Vector2(0, -310), new Vector2(300, 84), items.OnGetGelatoButtonClicked);
+        var gelato = UiFactory.Button("GetGelatoButton", page, ctx.Sprite("Ui/Shop/GetGelato"), new Vector2(0, -282), new Vector2(300, 84), items.OnGetGelatoButtonClicked);
         UiFactory.Word(ctx, "Label", gelato.Transform, "get_gelato", 28, new Vector2(30, 6), new Vector2(196, 44), Palette.White, Palette.LabelShade, 2f);
 
-        popup.closeButton = UiFactory.Button("CloseButton", p, ctx.Sprite("Ui/Button/Close"), new Vector2(226, 350), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        popup.closeButton = UiFactory.Button("CloseButton", p, ctx.Sprite("Ui/Button/Close"), new Vector2(226, 320), new Vector2(68, 71), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);
     }
 }

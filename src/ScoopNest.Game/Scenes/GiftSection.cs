@@ -58,7 +58,8 @@ public sealed class GiftSection : ISceneSection
 
         // the hint leans on the box from the right and bobs gently
         var bubble = UiFactory.Image("GiftInfo", home, ctx.Sprite("Ui/Gift/HintBubble"), HomeLayout.Gift + new Vector2(134, 30), new Vector2(150, 76)); // the tail reaches to the box, not over it
-        var hint = UiFactory.Text("Text", bubble.Transform, "", 17, new Vector2(6, 4), new Vector2(122, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        // one line high: a long translation shrinks rather than leave a word alone on a second line
+        var hint = UiFactory.Text("Text", bubble.Transform, "", 18, new Vector2(8, 4), new Vector2(120, 28), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(hint, 11);
         hint.GameObject.AddComponent<LocalizedText>().key = "gift_info";
         var rt = bubble.RectTransform;

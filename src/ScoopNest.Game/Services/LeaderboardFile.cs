@@ -66,6 +66,7 @@ public sealed class LeaderboardFile
     {
         var watch = Stopwatch.StartNew();
         int pause = 5;
+        string? lastError = null;
         while (true)
         {
             try
@@ -83,14 +84,20 @@ public sealed class LeaderboardFile
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (IOException e)
+            {
+                // the holder may have let go between our create and the look: try again after the pause; a folder
+                // that refuses every create ends with its own error once the wait is over
+                lastError = e.Message;
+            }
+            catch (UnauthorizedAccessException e)
             {
                 error = e.Message;
                 return false;
             }
             if (watch.Elapsed > LockWait)
             {
-                error = "the leaderboard stayed locked by another writer";
+                error = lastError ?? "the leaderboard stayed locked by another writer";
                 return false;
             }
             Thread.Sleep(pause + Random.Shared.Next(pause));

@@ -31,11 +31,15 @@ public sealed class Condition
         if (value.Equals("true", StringComparison.OrdinalIgnoreCase)) _bool = true;
         else if (value.Equals("false", StringComparison.OrdinalIgnoreCase)) _bool = false;
         _isNull = value == "null";
-        if (value.Length > 0 && (value[0] == '[' || value[0] == '{'))
-        {
-            try { _json = JsonNode.Parse(value); } catch (JsonException) { _json = null; }
-        }
+        if (LooksLikeJson(value)) _json = ParseJson(value);
     }
+
+    private static bool LooksLikeJson(string value) => value.Length > 0 && (value[0] == '[' || value[0] == '{');
+
+    private static readonly JsonDocumentOptions StrictJson = new() { AllowDuplicateProperties = false };
+
+    /// <summary>The value as JSON, read whole now (a node parses lazily: a duplicate key would only throw when compared).</summary>
+    private static JsonNode? ParseJson(string value) => JsonNode.Parse(value, documentOptions: StrictJson)?.DeepClone();
 
     public string Path { get; }
     public CompareOp Op { get; }
@@ -67,6 +71,12 @@ public sealed class Condition
         if (cop is CompareOp.GreaterOrEqual or CompareOp.LessOrEqual or CompareOp.Greater or CompareOp.Less
             && (quoted || !TryNumber(value, out _)))
         { error = $"{op} needs a number, not \"{value}\""; return null; }
+        if (!quoted && LooksLikeJson(value))
+        {
+            try { ParseJson(value); }
+            catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+            { error = $"\"{value}\" is not a JSON value ({e.Message})"; return null; }
+        }
         return new Condition(path, cop, value, quoted);
     }
 

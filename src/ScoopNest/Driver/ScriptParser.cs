@@ -26,6 +26,10 @@ public sealed class ScriptSyntaxException : Exception
 public static class ScriptParser
 {
     public const float DefaultUntilSeconds = 10f;
+    /// <summary>No command needs more; a longer line is damage, not a script.</summary>
+    public const int MaxLineChars = 64 * 1024;
+    /// <summary>A script file larger than this is refused before it is read.</summary>
+    public const long MaxFileBytes = 16L << 20;
 
     private static readonly Dictionary<string, Key> KeyAliases = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -48,6 +52,7 @@ public static class ScriptParser
 
     public static ScriptLine ParseLine(int number, string text)
     {
+        if (text.Length > MaxLineChars) throw new ScriptSyntaxException(number, text[..60] + "...", "a line longer than 64 KB");
         List<(string Word, bool Quoted)> words;
         try { words = Split(text); }
         catch (FormatException e) { throw new ScriptSyntaxException(number, text, e.Message); }

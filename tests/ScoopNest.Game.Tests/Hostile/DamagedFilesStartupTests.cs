@@ -69,7 +69,12 @@ public sealed class DamagedFilesStartupTests : IDisposable
         var cache = Path.Combine(_root, "cache");
         StartToTitle(Path.Combine(_root, "warm")).Dispose(); // makes sure the shared cache is complete
         Directory.CreateDirectory(cache);
-        foreach (var f in Directory.GetFiles(TestGame.CacheDir, "*.pak")) File.Copy(f, Path.Combine(cache, Path.GetFileName(f)));
+        foreach (var f in Directory.GetFiles(TestGame.CacheDir, "*.pak"))
+        {
+            // the shared cache may change under a test run of another checkout: a pack gone is painted instead
+            try { File.Copy(f, Path.Combine(cache, Path.GetFileName(f))); }
+            catch (FileNotFoundException) { }
+        }
         var painter = ArtCatalogue.All().First(p => p.Id == "sfx");
         var pack = new ArtCache(cache).FileOf(painter);
         var bad = File.ReadAllBytes(pack);
