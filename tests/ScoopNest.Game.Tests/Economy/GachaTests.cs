@@ -7,8 +7,6 @@ using ScoopNest.Game.Tests.Loop;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
-using ScoopNest.Platform.Scene;
-using ScoopNest.Platform.Ui;
 using CatType = ScoopNest.Game.Catalogues.CatResourceMgr.CatType;
 
 namespace ScoopNest.Game.Tests.Economy;
@@ -28,13 +26,9 @@ public sealed class GachaTests : IDisposable
         _game.Show(ScreenId.Shop);
     }
 
-    /// <summary>A drag from the handle straight down by <paramref name="units"/> canvas units (the headless screen is the canvas).</summary>
-    private void Pull(float units, float seconds = 0.3f)
-    {
-        var at = ((RectTransform)GameObject.Find("ShopScreen")!.GetComponentInChildren<MachineHandle>()!.Transform).ScreenRect.Center;
-        string Pt(float x, float y) => string.Create(CultureInfo.InvariantCulture, $"{x:0.###},{y:0.###}");
-        _game.Run($"drag {Pt(at.X, at.Y)} {Pt(at.X, at.Y - units)} {seconds.ToString(CultureInfo.InvariantCulture)}");
-    }
+    /// <summary>A drag from the handle straight down by <paramref name="units"/> canvas units.</summary>
+    private void Pull(float units, float seconds = 0.3f) =>
+        _game.Run(string.Create(CultureInfo.InvariantCulture, $"press ShopScreen/Handle\nmove +0,{-units:0.###} {seconds}\nrelease"));
 
     [Fact]
     public void Ten_thousand_seeded_draws_keep_the_type_weights_and_reach_every_drawable_cat()
