@@ -1,4 +1,5 @@
 using System.Globalization;
+using Xunit.Abstractions;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
@@ -15,6 +16,8 @@ namespace ScoopNest.Game.Tests.Economy;
 public sealed class GachaTests : IDisposable
 {
     private readonly LoopGame _game = new();
+    private readonly ITestOutputHelper _output;
+    public GachaTests(ITestOutputHelper output) { _output = output; }
     public void Dispose() => _game.Dispose();
 
     private Player Saved() => Player.LoadDataFromFile(Path.Combine(_game.DataDir, GameMgr.PlayerDataFileName));
@@ -48,6 +51,7 @@ public sealed class GachaTests : IDisposable
         }
         foreach (var type in new[] { CatType.Basic, CatType.Special, CatType.Costume })
         {
+            _output.WriteLine($"{type}: {perType.GetValueOrDefault(type) / (double)draws:P2} of {draws} draws, {CatLottery.DrawableCats(cats, type).Count} drawable cats");
             Assert.InRange(perType.GetValueOrDefault(type) / (double)draws, Machine.TypeChances[(int)type] - 0.01, Machine.TypeChances[(int)type] + 0.01);
             foreach (var cat in CatLottery.DrawableCats(cats, type)) Assert.Contains(cat, seen);
         }
