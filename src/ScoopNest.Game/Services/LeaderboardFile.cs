@@ -19,6 +19,8 @@ public sealed class LeaderboardFile
     /// <summary>A lock older than this was left by a writer that died; it is broken.</summary>
     public static readonly TimeSpan StaleLock = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+    /// <summary>However busy the other writers keep the board, a report gives up after this.</summary>
+    public static readonly TimeSpan MaxLockWait = TimeSpan.FromSeconds(30);
 
     private readonly string _file;
     private readonly string _lock;
@@ -64,7 +66,9 @@ public sealed class LeaderboardFile
 
     private bool TryLock(out string? error)
     {
-        var watch = Stopwatch.StartNew();
+        var total = Stopwatch.StartNew();
+        var sameLock = Stopwatch.StartNew();
+        DateTime seen = default;
         int pause = 5;
         string? lastError = null;
         while (true)
@@ -76,11 +80,14 @@ public sealed class LeaderboardFile
                 error = null;
                 return true;
             }
-            catch (IOException) when (File.Exists(_lock))
+            catch (IOException) when (LockStamp() is DateTime stamp)
             {
+                // a writer that keeps taking the lock again is making progress (it may take it many times before we
+                // get a turn): only one lock held the whole wait counts as stuck
+                if (stamp != seen) { seen = stamp; sameLock.Restart(); }
                 try
                 {
-                    if (DateTime.UtcNow - File.GetLastWriteTimeUtc(_lock) > StaleLock) { File.Delete(_lock); continue; }
+                    if (DateTime.UtcNow - stamp > StaleLock) { File.Delete(_lock); continue; }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
@@ -95,7 +102,7 @@ public sealed class LeaderboardFile
                 error = e.Message;
                 return false;
             }
-            if (watch.Elapsed > LockWait)
+            if (sameLock.Elapsed > LockWait || total.Elapsed > MaxLockWait)
             {
                 error = lastError ?? "the leaderboard stayed locked by another writer";
                 return false;
@@ -103,6 +110,14 @@ public sealed class LeaderboardFile
             Thread.Sleep(pause + Random.Shared.Next(pause));
             pause = Math.Min(pause * 2, 80);
         }
+    }
+
+    /// <summary>When the lock now held was taken; null when there is none. One look, so a lock let go in between is
+    /// never mistaken for an ancient one (a missing file's time reads as the year 1601).</summary>
+    private DateTime? LockStamp()
+    {
+        var info = new FileInfo(_lock);
+        return info.Exists ? info.LastWriteTimeUtc : null;
     }
 
     public static List<LeaderboardEntry> Parse(byte[] bytes)
