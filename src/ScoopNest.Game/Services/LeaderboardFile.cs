@@ -73,6 +73,7 @@ public sealed class LeaderboardFile
         string? lastError = null;
         while (true)
         {
+            bool retryNow = false;
             try
             {
                 using (var fs = new FileStream(_lock, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -80,14 +81,18 @@ public sealed class LeaderboardFile
                 error = null;
                 return true;
             }
-            catch (IOException) when (LockStamp() is DateTime stamp)
+            catch (IOException) when (Directory.Exists(Path.GetDirectoryName(_lock)))
             {
-                // a writer that keeps taking the lock again is making progress (it may take it many times before we
-                // get a turn): only one lock held the whole wait counts as stuck
-                if (stamp != seen) { seen = stamp; sameLock.Restart(); }
+                // held by another writer (or let go a moment ago): wait, or break a lock its writer left behind
                 try
                 {
-                    if (DateTime.UtcNow - stamp > StaleLock) { File.Delete(_lock); continue; }
+                    // a lock that vanished since reads as year 1601: try again at once, never break it
+                    var written = File.GetLastWriteTimeUtc(_lock);
+                    // a writer that keeps taking the lock again is making progress (it may take it many times
+                    // before we get a turn): only one lock held the whole wait counts as stuck
+                    if (written != seen) { seen = written; sameLock.Restart(); }
+                    if (written.Year < 2000) retryNow = true;
+                    else if (DateTime.UtcNow - written > StaleLock) { File.Delete(_lock); retryNow = true; }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
@@ -107,17 +112,10 @@ public sealed class LeaderboardFile
                 error = lastError ?? "the leaderboard stayed locked by another writer";
                 return false;
             }
+            if (retryNow) continue;
             Thread.Sleep(pause + Random.Shared.Next(pause));
             pause = Math.Min(pause * 2, 80);
         }
-    }
-
-    /// <summary>When the lock now held was taken; null when there is none. One look, so a lock let go in between is
-    /// never mistaken for an ancient one (a missing file's time reads as the year 1601).</summary>
-    private DateTime? LockStamp()
-    {
-        var info = new FileInfo(_lock);
-        return info.Exists ? info.LastWriteTimeUtc : null;
     }
 
     public static List<LeaderboardEntry> Parse(byte[] bytes)
