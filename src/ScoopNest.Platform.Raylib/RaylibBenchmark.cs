@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using ScoopNest.Platform.Hosting;
@@ -9,38 +10,72 @@ using RColor = Raylib_cs.Color;
 
 namespace ScoopNest.Platform.Raylib;
 
-/// <summary>Frame CPU times of the window host and of a bare Raylib-cs loop drawing the same picture.</summary>
-public readonly record struct RenderBenchmarkResult(double HostMilliseconds, double BareMilliseconds, int Frames)
+/// <summary>Min, median and max of one figure over the rounds of a run.</summary>
+public readonly record struct Spread(double Min, double Median, double Max)
 {
-    public double Ratio => BareMilliseconds > 0 ? HostMilliseconds / BareMilliseconds : double.NaN;
+    public static Spread Of(IReadOnlyList<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length == 0 ? default : new Spread(sorted[0], sorted[sorted.Length / 2], sorted[^1]);
+    }
 
-    public override string ToString() =>
-        $"window host {HostMilliseconds:0.000} ms/frame, bare Raylib-cs {BareMilliseconds:0.000} ms/frame, ratio {Ratio:0.00} ({Frames} frames each)";
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0,7:0.000} / {1,7:0.000} / {2,7:0.000}", Min, Median, Max);
 }
 
 /// <summary>
-/// 40 sprites, 60 textured UI quads and 20 text runs at 576 × 1024 with vsync off, drawn in alternating blocks by the
-/// window host (through <see cref="RaylibRenderer"/> and the engine's frame) and by a bare loop of DrawTexturePro and
-/// DrawTextEx; the median block of each is reported.
+/// One side's figures per frame, in milliseconds: wall time, CPU time of the whole process (the software GL's threads
+/// too), and the game thread's own CPU time with the present left out (what the drawing code costs).
+/// </summary>
+public readonly record struct RenderSideFigures(Spread Frame, Spread Cpu, Spread Draw);
+
+/// <summary>The window host against the bare program, round by round.</summary>
+public sealed record RenderBenchmarkResult(RenderSideFigures Host, RenderSideFigures Bare, int Rounds, int FramesPerRound)
+{
+    public double FrameRatio => Host.Frame.Median / Bare.Frame.Median;
+    public double CpuRatio => Host.Cpu.Median / Bare.Cpu.Median;
+    public double DrawRatio => Host.Draw.Median / Bare.Draw.Median;
+
+    public string Format()
+    {
+        var c = CultureInfo.InvariantCulture;
+        return string.Join('\n',
+            string.Format(c, "{0} rounds of {1} frames each, alternating; ms per frame as min / median / max", Rounds, FramesPerRound),
+            "                      frame (wall)                  CPU (all threads)             game thread CPU, present left out",
+            "window host:   " + Host.Frame + "     " + Host.Cpu + "     " + Host.Draw,
+            "bare program:  " + Bare.Frame + "     " + Bare.Cpu + "     " + Bare.Draw,
+            string.Format(c, "ratio of the medians: frame {0:0.00}, CPU {1:0.00}, game thread {2:0.00}", FrameRatio, CpuRatio, DrawRatio));
+    }
+
+    public override string ToString() => Format();
+}
+
+/// <summary>
+/// 40 sprites, 60 textured UI quads and 20 text runs at 576 × 1024 with vsync off, drawn by the window host (through
+/// <see cref="RaylibRenderer"/> and the engine's frame) in this process and by a bare Raylib-cs loop of
+/// DrawTexturePro and DrawTextEx in a process of its own (<see cref="BareRenderLoop"/>, started fresh), in
+/// alternating rounds, so neither runs in the other's process or at another moment of the machine's load.
 /// </summary>
 public static class RaylibBenchmark
 {
-    private const int Sprites = 40, UiQuads = 60, Texts = 20;
+    internal const int Sprites = 40, UiQuads = 60, Texts = 20;
+    public const int Width = 576, Height = 1024;
 
-    private static readonly string[] Lines =
+    internal static readonly string[] Lines =
     {
         "Score 12345", "Best 98765", "Combo x12", "FEVER!", "Tap to start", "점수 12345", "최고 기록", "고양이 젤라또",
         "スコア 12345", "ねこジェラート", "Coins 4200", "Level 7", "보너스", "ベスト", "Order: vanilla", "Gacha",
         "Daily gift", "설정", "設定", "Pause",
     };
 
-    public static RenderBenchmarkResult Run(int framesPerBlock = 120, int blocks = 5, TextWriter? output = null, string? screenshotPath = null)
+    /// <param name="bareProgram">Starts the bare loop's own process, given the two font files it draws with.</param>
+    public static RenderBenchmarkResult Run(Func<string, string, ProcessStartInfo> bareProgram, int framesPerRound = 200, int rounds = 5,
+        TextWriter? output = null, string? screenshotPath = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "scoopnest-bench-" + Guid.NewGuid().ToString("N"));
         using var host = new RaylibHost(new RaylibHostOptions
         {
             Engine = new EngineOptions { DataFolder = data, PersistPreferences = false },
-            Fps = 0, WindowWidth = 576, WindowHeight = 1024, RememberSize = false,
+            Fps = 0, WindowWidth = Width, WindowHeight = Height, RememberSize = false,
         });
         var textures = MakeTextures();
         var fonts = new[] { host.Engine.Resources.Load<FontFace>(FontCatalog.MainPath), host.Engine.Resources.Load<FontFace>(FontCatalog.JapanesePath) };
@@ -48,47 +83,48 @@ public static class RaylibBenchmark
         var layout = new Layout(host.Area.Width, host.Area.Height);
         host.AfterSceneDrawn += r => DrawOurs(r, textures, fonts!, layout);
 
-        var bare = new BareScene(textures, fonts!);
-        try
+        using var bare = BareRenderLoop.Start(bareProgram(fonts[0]!.FilePath, fonts[1]!.FilePath));
+        // warm up: uploads, glyph atlases, JIT
+        for (int i = 0; i < 30; i++) host.Step(1 / 60f);
+        if (screenshotPath != null) { host.RequestScreenshot(screenshotPath); host.Step(1 / 60f); }
+        var ours = new List<(double Frame, double Cpu, double Draw)>();
+        var theirs = new List<(double Frame, double Cpu, double Draw)>();
+        using var self = Process.GetCurrentProcess();
+        for (int round = 0; round < rounds; round++)
         {
-            // warm up both: uploads, glyph atlases, JIT
-            for (int i = 0; i < 30; i++) { host.Step(1 / 60f); bare.Frame(layout); }
-            if (screenshotPath != null) { host.RequestScreenshot(screenshotPath); host.Step(1 / 60f); }
-            var ours = new List<double>();
-            var theirs = new List<double>();
-            var sw = new Stopwatch();
-            for (int b = 0; b < blocks; b++)
+            self.Refresh();
+            var cpuFrom = self.TotalProcessorTime;
+            double draw = 0;
+            long from = Stopwatch.GetTimestamp();
+            for (int i = 0; i < framesPerRound; i++)
             {
-                sw.Restart();
-                for (int i = 0; i < framesPerBlock; i++) host.Step(1 / 60f);
-                ours.Add(sw.Elapsed.TotalMilliseconds / framesPerBlock);
-                sw.Restart();
-                for (int i = 0; i < framesPerBlock; i++) bare.Frame(layout);
-                theirs.Add(sw.Elapsed.TotalMilliseconds / framesPerBlock);
+                double frame = ThreadClock.Seconds();
+                host.Step(1 / 60f);
+                draw += (ThreadClock.Seconds() - frame - host.LastPresentThreadCpuSeconds) * 1000;
             }
-            var result = new RenderBenchmarkResult(Median(ours), Median(theirs), framesPerBlock * blocks);
-            output?.WriteLine(result.ToString());
-            return result;
+            double wall = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
+            self.Refresh();
+            ours.Add((wall / framesPerRound, (self.TotalProcessorTime - cpuFrom).TotalMilliseconds / framesPerRound, draw / framesPerRound));
+            theirs.Add(bare.Round(framesPerRound));
         }
-        finally { bare.Dispose(); }
+        var result = new RenderBenchmarkResult(Figures(ours), Figures(theirs), rounds, framesPerRound);
+        output?.WriteLine(result.Format());
+        return result;
     }
 
+    private static RenderSideFigures Figures(List<(double Frame, double Cpu, double Draw)> rounds) =>
+        new(Spread.Of(rounds.Select(r => r.Frame).ToList()), Spread.Of(rounds.Select(r => r.Cpu).ToList()), Spread.Of(rounds.Select(r => r.Draw).ToList()));
+
     /// <summary>Lines with kana or kanji use the Japanese face (index 1).</summary>
-    private static int FaceOf(int line)
+    internal static int FaceOf(int line)
     {
         foreach (char c in Lines[line])
             if (c is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF') return 1;
         return 0;
     }
 
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
-
     /// <summary>Where everything goes, in game-area pixels (y up); both loops use the same numbers.</summary>
-    private sealed class Layout
+    internal sealed class Layout
     {
         public readonly Rect[] SpriteRects = new Rect[Sprites], UiRects = new Rect[UiQuads];
         public readonly Vector2[] TextAt = new Vector2[Texts];
@@ -115,7 +151,7 @@ public static class RaylibBenchmark
             r.DrawText(fonts[FaceOf(i)], Lines[i], l.TextAt[i], 28, PColor.White);
     }
 
-    private static Texture[] MakeTextures()
+    internal static Texture[] MakeTextures()
     {
         var list = new Texture[4];
         for (int t = 0; t < 4; t++)
@@ -133,12 +169,12 @@ public static class RaylibBenchmark
     }
 
     /// <summary>The same picture the plain Raylib way: a font baked for exactly these lines, DrawTexturePro, DrawTextEx.</summary>
-    private sealed unsafe class BareScene : IDisposable
+    internal sealed unsafe class BareScene : IDisposable
     {
         private readonly Texture2D[] _textures;
         private readonly Font[] _fonts;
 
-        public BareScene(Texture[] textures, FontFace[] faces)
+        public BareScene(Texture[] textures, string[] fontFiles)
         {
             _textures = new Texture2D[textures.Length];
             for (int i = 0; i < textures.Length; i++)
@@ -151,12 +187,14 @@ public static class RaylibBenchmark
                 Raylib_cs.Raylib.SetTextureFilter(_textures[i], TextureFilter.Bilinear);
             }
             var codepoints = string.Concat(Lines).EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
-            _fonts = faces.Select(f => Raylib_cs.Raylib.LoadFontEx(f.FilePath, 36, codepoints, codepoints.Length)).ToArray();
+            _fonts = fontFiles.Select(f => Raylib_cs.Raylib.LoadFontEx(f, 36, codepoints, codepoints.Length)).ToArray();
             foreach (var f in _fonts) Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         }
 
-        public void Frame(Layout l)
+        /// <summary>One frame; answers the game thread's CPU milliseconds spent before the present.</summary>
+        public double Frame(Layout l)
         {
+            double from = ThreadClock.Seconds();
             Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(RColor.Black);
             var white = RColor.White;
@@ -168,7 +206,11 @@ public static class RaylibBenchmark
                 var at = l.TextAt[i];
                 Raylib_cs.Raylib.DrawTextEx(_fonts[FaceOf(i)], Lines[i], new Vector2(at.X, l.Height - at.Y - 28), 28, 0, white);
             }
+            // what the loop itself costs, its batch handed to GL as the host's renderer hands its own before the present
+            Rlgl.DrawRenderBatchActive();
+            double draw = (ThreadClock.Seconds() - from) * 1000;
             Raylib_cs.Raylib.EndDrawing();
+            return draw;
         }
 
         private static void Draw(Texture2D t, Rect r, int height, RColor tint) =>

@@ -153,8 +153,10 @@ public sealed class RaylibHost : EngineHost
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         _screenshotPath = null;
         long presentFrom = Stopwatch.GetTimestamp();
+        double presentCpuFrom = ThreadClock.Seconds();
         Raylib_cs.Raylib.EndDrawing();
         LastPresentSeconds = Stopwatch.GetElapsedTime(presentFrom).TotalSeconds;
+        LastPresentThreadCpuSeconds = ThreadClock.Seconds() - presentCpuFrom;
     }
 
     /// <summary>
@@ -162,6 +164,9 @@ public sealed class RaylibHost : EngineHost
     /// includes the rasterising); the rest of a frame is the game thread's own work.
     /// </summary>
     public double LastPresentSeconds { get; private set; }
+
+    /// <summary>The game thread's own CPU time in the last present (<see cref="ThreadClock"/>).</summary>
+    public double LastPresentThreadCpuSeconds { get; private set; }
 
     private void UpdateLayout()
     {

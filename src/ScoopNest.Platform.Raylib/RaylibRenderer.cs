@@ -44,6 +44,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int _framebufferWidth, _framebufferHeight;
     private bool _letterboxed;
     private long _frame;
+    private uint _bound = uint.MaxValue;
+    private int _pendingQuads, _quads, _binds, _flushes;
 
     public RaylibRenderer()
     {
@@ -69,7 +71,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             SetViewport(0, 0, framebufferWidth, framebufferHeight);
             var q = Quad.Axis(new Rect(0, 0, framebufferWidth, framebufferHeight), Vector2.Zero, Vector2.One);
-            Rlgl.SetTexture(_white);
+            Reserve();
+            Bind(_white);
             Rlgl.Begin(DrawMode.Quads);
             Vertex(q.BottomLeft, q.UvBottomLeft, backdropBottom);
             Vertex(q.BottomRight, q.UvBottomRight, backdropBottom);
@@ -81,9 +84,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _clipDepth = 0;
     }
 
-    private static void SetViewport(int x, int y, int w, int h)
+    private void SetViewport(int x, int y, int w, int h)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -96,7 +99,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Begin(PColor clear)
     {
         SetState(DrawFlags.None);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         // a clear of the whole framebuffer is the driver's fast path; scissor only when the area is letterboxed
         if (_letterboxed)
         {
@@ -112,8 +115,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawQuad(Texture? texture, in Quad quad, PColor tint, DrawFlags flags = DrawFlags.None)
     {
         SetState(flags);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture == null ? _white : Upload(texture));
+        uint id = texture == null ? _white : Upload(texture);
+        Reserve();
+        Bind(id);
         Rlgl.Begin(DrawMode.Quads);
         var c = ToBytes(tint);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -168,7 +172,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float baseline = MathF.Round(baselineLeft.Y);
         float capPixels = MathF.Max(1f, face.Info.CapHeight * unitsToPixels);
         float pen = baselineLeft.X;
-        uint boundPage = uint.MaxValue;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
@@ -181,7 +184,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 drawAtlas = fbAtlas;
                 drawSteps = OutlineSteps(fbAtlas, pixelSize, outline);
                 if (drawSteps > 0) fbAtlas.EnsureOutlines(text, drawSteps); else fbAtlas.Ensure(text);
-                boundPage = uint.MaxValue;
             }
             if (drawAtlas.TryGet(cp, out var g) && !g.IsEmpty)
             {
@@ -198,17 +200,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 if (!src.IsEmpty)
                 {
                     var page = drawAtlas.PageTexture(src.Page);
-                    if (page.Id != boundPage)
-                    {
-                        Rlgl.SetTexture(page.Id);
-                        boundPage = page.Id;
-                    }
+                    Reserve();
+                    Bind(page.Id);
                     float x1 = x0 + src.Source.Width * s, y0 = y1 - src.Source.Height * s;
                     float u0 = src.Source.X / page.Width, u1 = (src.Source.X + src.Source.Width) / page.Width;
                     float v0 = src.Source.Y / page.Height, v1 = (src.Source.Y + src.Source.Height) / page.Height;
                     var low = flat ? flatBytes : ToBytes(PColor.Lerp(bottom, top, (y0 - baseline) / capPixels));
                     var high = flat ? flatBytes : ToBytes(PColor.Lerp(bottom, top, (y1 - baseline) / capPixels));
-                    Rlgl.CheckRenderBatchLimit(4);
                     Rlgl.Begin(DrawMode.Quads);
                     Rlgl.Color4ub(low.R, low.G, low.B, low.A);
                     Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y0);
@@ -272,7 +270,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void ApplyClip()
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (_clipDepth == 0) { Rlgl.DisableScissorTest(); return; }
         var (x, y, w, h) = ScissorPixels(_clips[Math.Min(_clipDepth, _clips.Length) - 1]);
         Rlgl.EnableScissorTest();
@@ -294,13 +292,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         SetState(DrawFlags.None);
         if (_clipDepth > 0) { _clipDepth = 0; ApplyClip(); }
-        Rlgl.DrawRenderBatchActive();
+        Flush();
     }
 
     /// <summary>Flushes the batch and puts back Raylib's own viewport and y-down projection, so Raylib drawing after ours lands right.</summary>
     public void EndFrame()
     {
         End();
+        LastFrameStats = new RenderStats(_quads, _binds, _flushes);
+        _quads = _binds = _flushes = 0;
         if (++_frame % SweepEvery == 0) FreeUnused();
         Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -310,10 +310,45 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.LoadIdentity();
     }
 
+    /// <summary>Hands the batch to GL (raylib draws it with one draw call per run of quads on the same texture).</summary>
+    private void Flush()
+    {
+        CountFlush();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void CountFlush()
+    {
+        if (_pendingQuads > 0) _flushes++;
+        _pendingQuads = 0;
+        _bound = uint.MaxValue;
+    }
+
+    /// <summary>Room for one more quad: when the batch is full raylib draws it and starts afresh, with nothing bound.</summary>
+    private void Reserve()
+    {
+        if (Rlgl.CheckRenderBatchLimit(4)) CountFlush();
+        _pendingQuads++;
+        _quads++;
+    }
+
+    /// <summary>Binds a texture for the next quads; the same texture again costs nothing.</summary>
+    private void Bind(uint id)
+    {
+        if (id == _bound) return;
+        Rlgl.SetTexture(id);
+        _bound = id;
+        _binds++;
+    }
+
+    /// <summary>What the last frame cost the batch: quads, texture changes and times the batch was handed to GL.</summary>
+    public RenderStats LastFrameStats { get; private set; }
+
     private void SetState(DrawFlags flags)
     {
         bool additive = (flags & DrawFlags.Additive) != 0;
         bool gray = (flags & DrawFlags.Grayscale) != 0 && _grayscale.Id != 0;
+        if (additive != _additiveActive || gray != _grayscaleActive) CountFlush();
         if (additive != _additiveActive)
         {
             if (additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
@@ -335,7 +370,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             gpu.LastDrawnFrame = _frame;
             if (gpu.Version != texture.Version)
             {
-                Rlgl.DrawRenderBatchActive(); // draws already batched use the old pixels
+                Flush(); // draws already batched use the old pixels
                 fixed (byte* p = BledPixels(texture)) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 gpu.Version = texture.Version;
                 texture.ReleasePixels();
@@ -434,3 +469,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 }
+
+/// <summary>One frame's drawing as the GPU batch saw it.</summary>
+public readonly record struct RenderStats(int Quads, int TextureBinds, int Flushes);

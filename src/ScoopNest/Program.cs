@@ -15,7 +15,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // the render benchmark's bare loop: a process of its own that loads nothing of the game
+        if (args.Length > 0 && args[0] == ScoopNest.Platform.Raylib.BareRenderLoop.Flag)
+            return ScoopNest.Platform.Raylib.BareRenderLoop.Main(args[1..], Console.In, Console.Out);
         StartupTimeline.Mark(StartupTimeline.Main);
+        if (args.Length > 0 && args[0] == StartupBenchmark.ChildFlag) return StartupBenchmark.Child(args[1..], Console.Out);
         // --script - reads lines from here: each is capped, so input without line breaks cannot fill memory
         return Run(args, new BoundedLineReader(Console.In), Console.Out, Console.Error, GameBootstraps.Default);
     }
@@ -117,9 +121,11 @@ public static class Program
         {
             // as fast as the window draws, not at the monitor's rate
             using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
+            var batch = new BatchTally(window.Host);
             var drawn = GameBenchmark.Run(window.Driver, bot: window.Setup.Controls.Autoplay as AutoplayBot,
-                presentSeconds: () => window.Host.LastPresentSeconds, stackHeight: PlayProbe.StackHeight);
-            return Print(output, "window host, drawing every frame\n" + drawn.Format());
+                presentSeconds: () => window.Host.LastPresentThreadCpuSeconds, stackHeight: PlayProbe.StackHeight,
+                threadSeconds: ScoopNest.Platform.Raylib.ThreadClock.Seconds);
+            return Print(output, "window host, drawing every frame\n" + drawn.Format() + "\n" + batch.Format());
         }
         using var session = HeadlessSession.Start(options, bootstrap, errors);
         var result = GameBenchmark.Run(session.Driver, bot: session.Controls.Autoplay as AutoplayBot, stackHeight: PlayProbe.StackHeight);
@@ -144,15 +150,19 @@ public static class Program
 
     /// <summary>
     /// Starts the game in the window as a player does (splash first) and runs it until the title screen is drawn,
-    /// then prints when each step of the start was reached.
+    /// then prints when each step of the start was reached; then the start-ups of fresh processes side by side.
     /// </summary>
     private static int BenchStartup(Options options, TextWriter output, IGameBootstrap bootstrap)
     {
-        using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true));
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
-        return Print(output, "window host, from the process start (the title comes after the splash clip, which plays to its end)\n"
-            + StartupTimeline.Format() + "\n" + MemoryFigures.Now("at the title").Format());
+        using (var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: true)))
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            window.Host.Run(() => !StartupTimeline.Has(StartupTimeline.TitleFrame) && clock.Elapsed.TotalSeconds < 60);
+            Print(output, "window host, from the process start (the title comes after the splash clip, which plays to its end)\n"
+                + StartupTimeline.Format() + "\n" + MemoryFigures.Now("at the title").Format());
+        }
+        // the real game's start-ups, each in a fresh process, against a bare window's
+        return bootstrap is ScoopNestGame ? Print(output, "start-ups side by side\n" + StartupBenchmark.Run()) : 0;
     }
 
     private static int Play(Options options, TextWriter errors, IGameBootstrap bootstrap)

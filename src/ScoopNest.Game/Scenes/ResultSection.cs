@@ -87,9 +87,9 @@ public sealed class ResultSection : ISceneSection
         UiFactory.ShrinkToFit(item.infoText, 11);
 
         // the reward column: what it pays above, the button (or the check mark) below
-        item.rewardIcon = UiFactory.Image("RewardIcon", card.Transform, null, new Vector2(142, 28), new Vector2(34, 34));
+        item.rewardIcon = UiFactory.Image("RewardIcon", card.Transform, null, new Vector2(142, 28), new Vector2(40, 40));
         item.coinSprite = ctx.Sprite("Ui/Result/Coin");
-        item.rewardAmountText = UiFactory.Text("RewardAmount", card.Transform, "", 18, new Vector2(188, 28), new Vector2(60, 30), TextAnchor.MiddleLeft, Palette.Ink, font: ctx.Font);
+        item.rewardAmountText = UiFactory.Text("RewardAmount", card.Transform, "", 18, new Vector2(194, 28), new Vector2(56, 30), TextAnchor.MiddleLeft, Palette.Ink, font: ctx.Font);
 
         var locked = UiFactory.Image("LockRewardButton", card.Transform, ctx.Sprite("Ui/Result/LockedButton"), new Vector2(168, -18), new Vector2(132, 57));
         item.lockRewardButton = locked.GameObject;

@@ -10,7 +10,7 @@ namespace ScoopNest.Game.Scenes;
 /// <summary>The game services: the desktop provider and <see cref="GPGSMgr"/>, the cloud-save, alert and leaderboard popups.</summary>
 public sealed class ServicesSection : ISceneSection
 {
-    public const int LeaderboardRows = 8;
+    public const int LeaderboardRows = 7;
 
     public void Build(SceneContext ctx)
     {
@@ -45,8 +45,8 @@ public sealed class ServicesSection : ISceneSection
         var root = UiFactory.Stretch("LeaderboardPopup", ctx.PopupsRoot);
         var popup = root.GameObject.AddComponent<LeaderboardPopup>();
         popup.id = PopupMgr.PopupId.Leaderboard;
-        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 700));
-        Header(panel, ctx, "leaderboard_title", 336);
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 600));
+        Header(panel, ctx, "leaderboard_title", 286);
         popup.rowSprite = ctx.Sprite("Ui/Leaderboard/Row");
         popup.ownRowSprite = ctx.Sprite("Ui/Leaderboard/OwnRow");
         var plates = new Image[LeaderboardRows];
@@ -55,7 +55,7 @@ public sealed class ServicesSection : ISceneSection
         var scores = new Text[LeaderboardRows];
         for (int i = 0; i < LeaderboardRows; i++)
         {
-            var plate = UiFactory.Image("Row" + i, panel, popup.rowSprite, new Vector2(0, 236 - i * 62), new Vector2(430, 56));
+            var plate = UiFactory.Image("Row" + i, panel, popup.rowSprite, new Vector2(0, 196 - i * 58), new Vector2(430, 52));
             plates[i] = plate;
             ranks[i] = UiFactory.Text("Rank", plate.Transform, "", 24, new Vector2(-180, 0), new Vector2(50, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
             UiFactory.Outline(ranks[i], 2);
@@ -72,7 +72,7 @@ public sealed class ServicesSection : ISceneSection
         var empty = UiFactory.Text("EmptyNote", panel, "", 22, new Vector2(0, 40), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         NoticeSection.Localised(empty, "leaderboard_empty");
         popup.emptyNote = empty.GameObject;
-        popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -292), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -234), new Vector2(160, 68), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);
     }
 

@@ -69,6 +69,7 @@ public sealed class LeaderboardFile
         string? lastError = null;
         while (true)
         {
+            bool retryNow = false;
             try
             {
                 using (var fs = new FileStream(_lock, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -76,11 +77,15 @@ public sealed class LeaderboardFile
                 error = null;
                 return true;
             }
-            catch (IOException) when (File.Exists(_lock))
+            catch (IOException) when (Directory.Exists(Path.GetDirectoryName(_lock)))
             {
+                // held by another writer (or let go a moment ago): wait, or break a lock its writer left behind
                 try
                 {
-                    if (DateTime.UtcNow - File.GetLastWriteTimeUtc(_lock) > StaleLock) { File.Delete(_lock); continue; }
+                    // a lock that vanished since reads as year 1601: try again at once, never break it
+                    var written = File.GetLastWriteTimeUtc(_lock);
+                    if (written.Year < 2000) retryNow = true;
+                    else if (DateTime.UtcNow - written > StaleLock) { File.Delete(_lock); retryNow = true; }
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
@@ -100,6 +105,7 @@ public sealed class LeaderboardFile
                 error = lastError ?? "the leaderboard stayed locked by another writer";
                 return false;
             }
+            if (retryNow) continue;
             Thread.Sleep(pause + Random.Shared.Next(pause));
             pause = Math.Min(pause * 2, 80);
         }

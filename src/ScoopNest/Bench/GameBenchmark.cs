@@ -18,7 +18,7 @@ public sealed record BenchResult(int Frames, int MeasuredFrames, double FramesPe
     public string? BotSummary { get; init; }
     /// <summary>The slowest measured frame.</summary>
     public double MaxMicros { get; init; }
-    /// <summary>The game thread's own work per frame, the present left out (null when the host does not tell it).</summary>
+    /// <summary>The game thread's own CPU time per frame, the present left out (null when the host does not tell it).</summary>
     public FrameFigures? GameThread { get; init; }
     /// <summary>The game thread's work in the frames played at a stack of <see cref="GameBenchmark.TallStack"/> or more.</summary>
     public FrameFigures? TallStack { get; init; }
@@ -42,7 +42,7 @@ public sealed record BenchResult(int Frames, int MeasuredFrames, double FramesPe
                 PlayFrames, PlayMeanMicros, PlayP99Micros, PlayBytesPerFrame));
         lines.Add(string.Format(c, "slowest frame: {0:0.0} us", MaxMicros));
         if (GameThread is { } g)
-            lines.Add(string.Format(c, "game thread, present left out: {0}", g.Format()));
+            lines.Add(string.Format(c, "game thread CPU, present left out: {0}", g.Format()));
         if (HighestScore > 0) lines.Add(string.Format(c, "highest stack reached: {0}", HighestScore));
         if (TallStack is { } t)
             lines.Add(string.Format(c, "at a stack of {0} or more: {1}", GameBenchmark.TallStack, t.Format()));
@@ -69,10 +69,11 @@ public static class GameBenchmark
     public const int DefaultWarmupFrames = 1_000;
     public const int TallStack = 500;
 
-    /// <param name="presentSeconds">The last frame's present time, where the host measures it.</param>
+    /// <param name="presentSeconds">The game thread's CPU time in the last frame's present, where the host measures it.</param>
+    /// <param name="threadSeconds">The game thread's CPU clock, read around each frame with <paramref name="presentSeconds"/>.</param>
     /// <param name="stackHeight">The running play's stack height (its score), for the figures of a tall stack.</param>
     public static BenchResult Run(IDriverHost host, int frames = DefaultFrames, int warmupFrames = DefaultWarmupFrames, AutoplayBot? bot = null,
-        Func<double>? presentSeconds = null, Func<int>? stackHeight = null)
+        Func<double>? presentSeconds = null, Func<int>? stackHeight = null, Func<double>? threadSeconds = null)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames));
         warmupFrames = Math.Clamp(warmupFrames, 0, frames - 1);
@@ -101,10 +102,15 @@ public static class GameBenchmark
             // a frame belongs to the play when the bot was playing as it began
             bool playing = bot != null && bot.InPlay;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpu = threadSeconds?.Invoke() ?? 0;
             long t = Stopwatch.GetTimestamp();
             host.Step(1);
             ticks[i] = Stopwatch.GetTimestamp() - t;
-            if (own != null) own[i] = Math.Max(0, ticks[i] - (long)(presentSeconds!() * Stopwatch.Frequency));
+            if (own != null)
+            {
+                double spent = threadSeconds != null ? threadSeconds() - cpu : ticks[i] / (double)Stopwatch.Frequency;
+                own[i] = Math.Max(0, (long)((spent - presentSeconds!()) * Stopwatch.Frequency));
+            }
             if (stackHeight != null && playing)
             {
                 int height = stackHeight();

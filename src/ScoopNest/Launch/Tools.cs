@@ -1,6 +1,8 @@
 using ScoopNest.Art.AppIcon;
 using ScoopNest.Game.Catalogues;
+using System.Diagnostics;
 using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Raylib;
 
 namespace ScoopNest.Launch;
 
@@ -17,10 +19,21 @@ public static class Tools
     /// <summary>The window host drawing a fixed picture, against a bare Raylib-cs loop drawing the same, in one run.</summary>
     public static int RunRenderBenchmark(TextWriter output)
     {
-        output.WriteLine("window host against bare Raylib-cs: 40 sprites, 60 UI quads, 20 texts at 576x1024, vsync off");
-        ScoopNest.Platform.Raylib.RaylibBenchmark.Run(output: output);
+        output.WriteLine("window host against a bare Raylib-cs program of its own: 40 sprites, 60 UI quads, 20 texts at 576x1024, vsync off");
+        ScoopNest.Platform.Raylib.RaylibBenchmark.Run((main, japanese) => SelfStart(BareRenderLoop.Flag, main, japanese), output: output);
         output.Flush();
         return 0;
+    }
+
+    /// <summary>This executable started afresh with <paramref name="args"/> (through the dotnet host when it runs as a dll).</summary>
+    public static ProcessStartInfo SelfStart(params string[] args)
+    {
+        string process = Environment.ProcessPath ?? throw new InvalidOperationException("The executable's own path is unknown.");
+        var start = new ProcessStartInfo(process);
+        if (Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(Tools).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
     }
 
     /// <summary>The packaging step's icons: the painted icon in the files each platform's package holds.</summary>
