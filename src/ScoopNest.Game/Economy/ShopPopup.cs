@@ -1,6 +1,4 @@
-using System.Globalization;
 using ScoopNest.Game.Audio;
-using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Ui;
 
@@ -9,32 +7,20 @@ namespace ScoopNest.Game.Economy;
 /// <summary>The shop popup (opened with the page number; page 0 is the booster page) and the coins it shows.</summary>
 public sealed class ShopPopup : StillPopup, IPopupMainButton
 {
-    public Text? coinText;
+    /// <summary>The purse: follows the balance while the popup is up.</summary>
+    public CoinCounter? coinCounter;
     public ShopItemPage? shopItemPage;
     public Button? closeButton;
     public int page;
 
-    private Data.Player? _subscribed;
-    private Action<long>? _onCoinChanged;
-
     public Button? MainButton => closeButton;
 
-    public override void OnInitialized() => _onCoinChanged ??= OnCoinChanged;
+    public Text? coinText => coinCounter?.coinText;
 
-    protected override void OnEnable()
+    // a change of coins from anywhere (a purchase here, a gift) decides again what can be bought
+    public override void OnInitialized()
     {
-        _onCoinChanged ??= OnCoinChanged;
-        var player = GameMgr.Instance?.Player;
-        if (player == null) return;
-        player.OnCoinChanged += _onCoinChanged;
-        _subscribed = player;
-    }
-
-    protected override void OnDisable()
-    {
-        if (MonoSingleton<GameMgr>.AppIsClosing) return;
-        if (_subscribed != null && _onCoinChanged != null) _subscribed.OnCoinChanged -= _onCoinChanged;
-        _subscribed = null;
+        if (coinCounter != null) coinCounter.changed = _ => shopItemPage?.ButtonInteractableCheck();
     }
 
     public override void OnShowing(object[]? inData)
@@ -42,7 +28,7 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
         if (inData is not { Length: > 0 } || inData[0] is not int number) return;
         page = number;
         // the purse is right from the first frame, not only after the next change
-        if (GameMgr.Instance?.Player is { } player) OnCoinChanged(player.Coin);
+        coinCounter?.Rewind();
         if (page == 0 && shopItemPage != null)
         {
             shopItemPage.GameObject.SetActive(true);
@@ -57,12 +43,5 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
         PopupMgr.Instance?.Hide(id, false, null);
         var sound = SoundMgr.Instance;
         sound?.PlayOneShot(sound.mnp_6);
-    }
-
-    public void OnCoinChanged(long coin)
-    {
-        if (coinText != null) coinText.Value = coin.ToString(CultureInfo.InvariantCulture);
-        // a change of coins from anywhere (a purchase here, a gift) decides again what can be bought
-        shopItemPage?.ButtonInteractableCheck();
     }
 }

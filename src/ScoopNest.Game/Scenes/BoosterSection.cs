@@ -80,8 +80,10 @@ public sealed class BoosterSection : ISceneSection
         title.GameObject.AddComponent<LocalizedText>().key = "shop_title";
 
         var purse = UiFactory.Image("CoinPlate", p, ctx.Sprite("Ui/Plate/Coin"), new Vector2(0, 244), new Vector2(220, 66));
-        popup.coinText = UiFactory.Text("CoinText", purse.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
-        UiFactory.ShrinkToFit(popup.coinText);
+        var coins = UiFactory.Text("CoinText", purse.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+        UiFactory.ShrinkToFit(coins);
+        popup.coinCounter = purse.GameObject.AddComponent<CoinCounter>();
+        popup.coinCounter.coinText = coins;
 
         var buy = new Action[] { items.OnBuySlowGaugeBooster, items.OnBuyFeverTimeBooster, items.OnBuyGoldBooster };
         var prices = new Button[3];

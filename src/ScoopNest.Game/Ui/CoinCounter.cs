@@ -14,6 +14,8 @@ namespace ScoopNest.Game.Ui;
 public sealed class CoinCounter : Behaviour, IRewindable
 {
     public Text? coinText;
+    /// <summary>Told each new balance as it arrives (the shop rechecks what can be bought).</summary>
+    public Action<long>? changed;
 
     private Data.Player? _subscribed;
     private Action<long>? _onCoinChanged;
@@ -45,6 +47,7 @@ public sealed class CoinCounter : Behaviour, IRewindable
 
     public void OnCoinChanged(long coin)
     {
+        changed?.Invoke(coin);
         var text = coinText;
         if (text == null) return;
         Utility.SafeKillTween(_coinTween, false, false);

@@ -47,6 +47,7 @@ public sealed class BoosterShopTests : IDisposable
         Assert.Contains(Page.slowGaugeBoosterTimeText!.Value, new[] { "10:00", "9:59" });   // the frames of the tap have run
         Assert.All(new[] { 1, 2 }, i => Assert.False(PriceButton(i).Interactable));
         Assert.Contains("mnp_3", _game.RecentSounds());
+        _game.Run("wait 0.6");   // the purse rolls to the new balance
         Assert.Equal("0", _game.Find<ShopPopup>().coinText!.Value);
         // and the home screen shows it under the popup
         Assert.True(HomeItems.slowGaugeBooster!.ActiveSelf);
