@@ -24,7 +24,7 @@ ROOT = os.path.abspath(os.path.join(HERE, "..", ".."))
 sys.path.insert(0, HERE)
 import save_file  # noqa: E402
 
-START_COINS = 400_000
+START_COINS = 1_000_000
 PRICE = 300
 DRAWS = 50
 
@@ -43,7 +43,9 @@ until screen == Shop
 until fading == false
 state
 """
-DRAW = """drag ShopScreen/Handle 100,300 0.2
+DRAW = """press ShopScreen/Handle
+move +0,-200 0.2
+release
 state
 until popups contains GetCat 5
 wait 2.6
@@ -57,29 +59,48 @@ def main():
     exe = os.path.join(ROOT, "src", "ScoopNest", "bin", "Release", "net10.0", "scoopnest.dll")
     data = tempfile.mkdtemp(prefix="gacha-kill-")
     save = os.path.join(data, "player_data.dat")
-    save_file.write(save, save_file.basic(START_COINS))
-    script = os.path.join(data, "draws.script")
-    with open(script, "w") as f:
-        f.write(WALK + DRAW * DRAWS)
+    lines = WALK + DRAW * DRAWS
     rng = random.Random(int(os.environ.get("KILL_SEED", "12")))
-    reported_total, kills_mid_draw, draws_before_kill = 0, 0, []
+    reported_total, kills_mid_draw = 0, 0
+    def start(seed):
+        # "--script -" prints each state line at once (a script file's output may wait in a buffer)
+        proc = subprocess.Popen(["dotnet", exe, "--headless", "--script", "-", "--data-dir", data, "--cache-dir", cache,
+                                 "--seed", str(seed)], stdin=subprocess.PIPE, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+        proc.stdin.write(lines)
+        proc.stdin.close()
+        return proc
+
     try:
+        # calibration: how long 50 draws take on this machine (the run ends by itself)
+        save_file.write(save, save_file.basic(START_COINS))
+        proc = start(1)
+        first = proc.stdout.readline()
+        t0 = time.monotonic()
+        rest = proc.stdout.readlines()
+        proc.wait()
+        per_draw = (time.monotonic() - t0) / DRAWS
+        assert first.startswith("{") and len(rest) == DRAWS, "the calibration run did not draw 50 times"
+        save_file.write(save, save_file.basic(START_COINS))
+        print(f"calibration: {DRAWS} draws in {per_draw * DRAWS:.2f} s ({per_draw * 1000:.1f} ms a draw)")
         for r in range(rounds):
-            proc = subprocess.Popen(["dotnet", exe, "--headless", "--script", script, "--data-dir", data, "--cache-dir", cache,
-                                     "--seed", str(rng.randrange(1 << 30))], stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+            proc = start(rng.randrange(1 << 30))
             states = []
-            reader = threading.Thread(target=lambda: [states.append(line) for line in proc.stdout], daemon=True)
-            reader.start()
-            # the first state line: the gacha screen is up; then kill at a random moment of the draws
-            while not states and proc.poll() is None:
-                time.sleep(0.005)
-            delay = rng.uniform(0.0, 6.0)
+            # the first state line: the gacha screen is up; then kill after a random number of draws and a random
+            # part of the next draw's time (the pay, the box, the popup, the replay)
+            target = rng.randrange(DRAWS)
+            states.append(proc.stdout.readline())
+            while len(states) <= target:
+                line = proc.stdout.readline()
+                if not line:
+                    break
+                states.append(line)
+            delay = rng.uniform(0.0, per_draw)
             time.sleep(delay)
             proc.send_signal(signal.SIGKILL)
             proc.wait()
-            reader.join(2)
+            states.extend(proc.stdout.readlines())
             drawn = [json.loads(s) for s in states[1:] if s.startswith("{")]
-            record = save_file.read(save)
+            record, which = save_file.loaded(save)
             coins, count, cats = record["coin"], record["gachaCount"], record["cats"]
             assert coins + PRICE * count == START_COINS, f"round {r}: {coins} coins after {count} draws"
             if drawn:
@@ -88,12 +109,13 @@ def main():
                 for s in drawn:
                     assert s["shop"]["lastDrawn"] in cats, f"round {r}: {s['shop']['lastDrawn']} was drawn but is not owned"
             assert len(cats) == len(set(cats)), f"round {r}: a cat is owned twice"
-            shop_busy = bool(drawn) and drawn[-1]["shop"]["processing"]
+            # the last report is made right after a pull; the kill came during that draw unless its popup had time to close
+            shop_busy = bool(drawn) and drawn[-1]["shop"]["processing"] and len(drawn) == target + 1
             kills_mid_draw += 1 if shop_busy else 0
-            draws_before_kill.append(len(drawn))
             reported_total += len(drawn)
-            print(f"round {r:2}: killed {delay:4.2f} s into the draws after {len(drawn):2} reported draws; save: {count} draws, {coins} coins, {len(cats)} cats")
-        print(f"{rounds} kills, {reported_total} draws reported, every save before or after a whole draw")
+            print(f"round {r:2}: killed {delay * 1000:5.1f} ms after draw {target + 1:2} began; {len(drawn):2} draws reported; "
+                  f"{which}: {count} draws, {coins} coins, {len(cats)} cats; a draw {'running' if shop_busy else 'not running'}")
+        print(f"{rounds} kills ({kills_mid_draw} while a draw was running), {reported_total} draws reported; every save was before or after a whole draw")
     finally:
         shutil.rmtree(data, ignore_errors=True)
 

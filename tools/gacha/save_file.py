@@ -37,6 +37,22 @@ def write(path, record):
     with open(tmp, "wb") as f:
         f.write(base64.b64encode(iv + cipher))
     os.replace(tmp, path)
+    # a save made by another tool has no hash list beside it, and the previous good save would no longer match it
+    for side in (path + ".sha256", path + ".prev"):
+        if os.path.exists(side):
+            os.remove(side)
+
+
+def loaded(path):
+    """The record the game would load: the save when its hash is listed beside it (or there is no list), else the previous save."""
+    import hashlib
+    listed = path + ".sha256"
+    if not os.path.exists(listed):
+        return read(path), "save"
+    hashes = {line.split()[0] for line in open(listed, encoding="utf-8") if line.strip()}
+    if os.path.exists(path) and hashlib.sha256(open(path, "rb").read()).hexdigest() in hashes:
+        return read(path), "save"
+    return read(path + ".prev"), "previous"
 
 
 def basic(coins=0, **fields):

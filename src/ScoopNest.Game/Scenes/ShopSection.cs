@@ -8,10 +8,12 @@ using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Scenes;
 
-/// <summary>Where the gacha's parts sit, in canvas units from the machine's centre.</summary>
+/// <summary>Where the gacha's parts sit, in canvas units (the parts of the machine from its centre).</summary>
 public static class ShopLayout
 {
-    public static readonly Vector2 MachineCenter = new(22, -40);
+    /// <summary>The block of the title and the machine, kept under the top bar.</summary>
+    public const float StageHeight = 760f, TopBarHeight = 100f;
+    public static readonly Vector2 MachineCenter = new(22, -100);
     public static readonly Vector2 MachineSize = new(360, 540);
     /// <summary>The handle turns about a hub on the body's left side; at rest its knob points up and out.</summary>
     public static readonly Vector2 HandlePivot = new(-150, -112);
@@ -45,13 +47,19 @@ public sealed class ShopSection : ISceneSection
         counter.coinText = UiFactory.Text("CoinText", plate.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
         screen.coinCounter = counter;
 
-        var header = UiFactory.Image("Title", root, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, -170), new Vector2(380, 95), UiFactory.Top);
+        // the title and the machine form one block under the top bar, scaled down on short windows (3:4)
+        var stage = UiFactory.Node("Stage", root, Vector2.Zero, new Vector2(576, ShopLayout.StageHeight));
+        var fit = stage.GameObject.AddComponent<FitToHeight>();
+        fit.referenceHeight = ShopLayout.StageHeight;
+        fit.topMargin = ShopLayout.TopBarHeight;
+
+        var header = UiFactory.Image("Title", stage, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, -50), new Vector2(380, 95), UiFactory.Top);
         header.RectTransform.Pivot = UiFactory.Center;
         var title = UiFactory.Text("TitleText", header.Transform, "", 30, new Vector2(0, 6), new Vector2(280, 50), TextAnchor.MiddleCenter, Palette.Cream, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2f), 16);
         title.GameObject.AddComponent<LocalizedText>().key = "gacha_title";
 
-        screen.machine = BuildMachine(root, ctx);
+        screen.machine = BuildMachine(stage, ctx);
         ctx.AddScreen(screen);
     }
 
@@ -115,8 +123,8 @@ public sealed class ShopSection : ISceneSection
     {
         var hint = UiFactory.Node("PullHint", stand, new Vector2(-222, -20), new Vector2(110, 200));
         var arrow = UiFactory.Image("Arrow", hint, ctx.Sprite("Ui/Shop/PullHint"), new Vector2(0, -10), new Vector2(90, 150));
-        var word = UiFactory.Text("HintText", hint, "", 22, new Vector2(0, 84), new Vector2(130, 34), TextAnchor.MiddleCenter, Palette.Cream, font: SectionFonts.Localised(ctx));
-        UiFactory.ShrinkToFit(UiFactory.Outline(word, 2f), 14);
+        var word = UiFactory.Text("HintText", hint, "", 26, new Vector2(0, 86), new Vector2(140, 38), TextAnchor.MiddleCenter, Palette.White, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(UiFactory.Outline(word, 3f), 14);
         word.GameObject.AddComponent<LocalizedText>().key = "gacha_pull";
         var a = arrow.RectTransform;
         Motions.Loop(arrow.GameObject, () => Tweens.Sequence().Append(a.AnchorMoveYTo(-24f, 0.45f)).Append(a.AnchorMoveYTo(-10f, 0.45f)).SetLoops(-1));
@@ -131,7 +139,12 @@ public sealed class ShopSection : ISceneSection
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.6f), raycast: true);
         var container = UiFactory.Stretch("Container", root);
         popup.uiContainer = container;
-        var panel = UiFactory.Image("Panel", container, ctx.Sprite("Ui/GetCat/Frame"), new Vector2(0, -36), new Vector2(480, 560));
+        // the panel and its ribbon keep clear of the top bar on short windows
+        var block = UiFactory.Node("Block", container, Vector2.Zero, new Vector2(480, 700));
+        var fit = block.GameObject.AddComponent<FitToHeight>();
+        fit.referenceHeight = 700;
+        fit.topMargin = 80;
+        var panel = UiFactory.Image("Panel", block, ctx.Sprite("Ui/GetCat/Frame"), new Vector2(0, -36), new Vector2(480, 560));
         panel.Type = ImageType.Sliced;
         var p = panel.RectTransform;
 

@@ -4,10 +4,12 @@ using ScoopNest.Platform.Input;
 namespace ScoopNest.Driver;
 
 /// <summary>Where a pointer goes: a named UI object, or a point in canvas units (576 x 1024, origin bottom-left).</summary>
-public readonly record struct PointerTarget(string? Name, Vector2 Canvas)
+public readonly record struct PointerTarget(string? Name, Vector2 Canvas, bool ByOffset = false)
 {
     public static PointerTarget Named(string name) => new(name, default);
     public static PointerTarget At(float x, float y) => new(null, new Vector2(x, y));
+    /// <summary>"+DX,DY": canvas units from where the pointer is (a move that pulls a handle by so much).</summary>
+    public static PointerTarget By(float dx, float dy) => new(null, new Vector2(dx, dy), true);
     public override string ToString() => Name ?? $"{Canvas.X},{Canvas.Y}";
 }
 

@@ -157,6 +157,8 @@ public static class ScriptParser
     private static PointerTarget Target(string text)
     {
         int comma = text.IndexOf(',');
+        if (comma > 1 && text[0] == '+')
+            return PointerTarget.By(Coordinate(text[1..comma]), Coordinate(text[(comma + 1)..]));
         if (comma > 0 && (char.IsDigit(text[0]) || text[0] is '-' or '.'))
             return PointerTarget.At(Coordinate(text[..comma]), Coordinate(text[(comma + 1)..]));
         return PointerTarget.Named(text);

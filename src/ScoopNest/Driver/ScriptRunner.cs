@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 
 namespace ScoopNest.Driver;
@@ -111,7 +112,11 @@ public sealed class ScriptRunner
             case MoveCommand m:
             {
                 var finder = new TargetFinder(_controls.TapResolver);
-                if (finder.Resolve(m.To, out var to, out var why) is TargetProblem.Missing or TargetProblem.OffScreen)
+                Vector2 to;
+                string why = "";
+                if (m.To.ByOffset)
+                    to = _pointer.Position + finder.CanvasToScreen(m.To.Canvas) - finder.CanvasToScreen(Vector2.Zero);
+                else if (finder.Resolve(m.To, out to, out why) is TargetProblem.Missing or TargetProblem.OffScreen)
                     return Fail(ScriptStatus.TargetNotFound, line, why);
                 _pointer.Move(to, FramesFor(m.Seconds));
                 return null;

@@ -122,6 +122,12 @@ public sealed class TargetFinder
     public TargetProblem Resolve(PointerTarget target, out Vector2 screen, out string detail)
     {
         detail = "";
+        if (target.ByOffset)
+        {
+            screen = default;
+            detail = "an offset (+DX,DY) only moves the pointer from where it is (move)";
+            return TargetProblem.Missing;
+        }
         if (target.Name == null) { screen = _resolver.CanvasToScreen(target.Canvas); return TargetProblem.None; }
         screen = default;
         var obj = FindVisible(target.Name);

@@ -37,7 +37,7 @@ public static class CommandLine
           --version               show the version
 
         script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, move TO S, click X Y, key NAME,
-          hold KEY S,
+          move +DX,DY S (from where the pointer is), hold KEY S,
           until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
           advert ready|none|skip, services ok|fail|never, autoplay on [ACCURACY]|off, screenshot FILE
           (OP: == != >= <= > < contains; canvas units are 576x1024, origin bottom-left)
