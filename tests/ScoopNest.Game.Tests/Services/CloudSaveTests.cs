@@ -104,6 +104,10 @@ public sealed class CloudSaveTests : IDisposable
         // a late answer must not start anything: the provider answers again and the sign-in event comes later
         game.Run("services ok\ntap AlertPopup/OkButton\nwait 1");
         Assert.Equal(new[] { "Save" }, game.Popups());
+        GPGSMgr.Instance!.OnUserLoginSucceeded();
+        game.Run("wait 1");
+        Assert.Equal(new[] { "Save" }, game.Popups());
+        Assert.False((bool)game.State["services"]!["processing"]!);
     }
 
     [Fact]
