@@ -83,6 +83,8 @@ public sealed class RaylibHost : EngineHost
     }
 
     protected override IInputSource InputSource => _inputs ??= new LayeredInput(this);
+    private readonly RaylibGamepad _gamepad = new();
+    private readonly RaylibCursor _cursor = new();
     private LayeredInput? _inputs;
 
     /// <summary>Input laid over the window's devices each frame (the automation driver's taps and keys).</summary>
@@ -96,6 +98,7 @@ public sealed class RaylibHost : EngineHost
         public void Poll(InputState state)
         {
             _host._input.Poll(state);
+            _host._gamepad.Poll(state);
             _host.ExtraInput?.Poll(state);
         }
     }
@@ -137,6 +140,7 @@ public sealed class RaylibHost : EngineHost
         if (Raylib_cs.Raylib.WindowShouldClose() || _signalled) { Quit(); return; }
         UpdateLayout();
         RunFrame(deltaTime);
+        _cursor.Update(Engine.Ui, Engine.Input);
         HandleWindowKeys();
         TrackFocus();
         RememberSize(force: false);

@@ -20,10 +20,10 @@ internal sealed class RaylibInput : IInputSource
         (RKey.One, Key.Alpha1), (RKey.Two, Key.Alpha2), (RKey.Three, Key.Alpha3),
         (RKey.Kp1, Key.Alpha1), (RKey.Kp2, Key.Alpha2), (RKey.Kp3, Key.Alpha3),
         (RKey.F11, Key.F11), (RKey.LeftAlt, Key.LeftAlt), (RKey.RightAlt, Key.RightAlt),
-        (RKey.Tab, Key.Tab), (RKey.Backspace, Key.Backspace),
+        (RKey.Tab, Key.Tab), (RKey.Backspace, Key.Backspace), (RKey.LeftShift, Key.LeftShift), (RKey.RightShift, Key.RightShift),
     };
 
-    private readonly bool[] _merged = new bool[(int)Key.Backspace + 1];
+    private readonly bool[] _merged = new bool[(int)Key.RightShift + 1];
     private readonly int[] _knownTouchIds = new int[10];
     private int _knownTouchCount;
     private bool _mouseWasDown;

@@ -39,7 +39,7 @@ public static class ArtPaths
         "Ui/Button/MusicOn", "Ui/Button/MusicOff", "Ui/Button/Shop", "Ui/Button/Result", "Ui/Button/Display",
         "Ui/Button/Recipe", "Ui/Button/Save", "Ui/Button/Next", "Ui/Button/Prev", "Ui/Button/Close", "Ui/Button/Gift",
         "Ui/Button/YesPill", "Ui/Button/NoPill", "Ui/Button/OkPill", "Ui/Button/NextPill",
-        "Ui/Button/YesPillPressed", "Ui/Button/NoPillPressed", "Ui/Button/OkPillPressed", "Ui/Button/NextPillPressed", "Ui/Button/Review", "Ui/NewMark",
+        "Ui/Button/YesPillPressed", "Ui/Button/NoPillPressed", "Ui/Button/OkPillPressed", "Ui/Button/NextPillPressed", "Ui/Button/Review", "Ui/NewMark", "Ui/FocusRing",
     };
 
     /// <summary>The gacha screen and its popup; Ui/Shop/Capsule holds the capsule boxes (three or more).</summary>

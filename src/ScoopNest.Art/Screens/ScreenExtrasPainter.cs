@@ -7,12 +7,13 @@ namespace ScoopNest.Art.Screens;
 
 /// <summary>
 /// Pictures the home and game-over screens add to the house set: the "new" badge (Ui/NewMark), the store-rating
-/// button (Ui/Button/Review) and the triple-coin advert button (Ui/GameOver/TripleCoins).
+/// button (Ui/Button/Review), the triple-coin advert button (Ui/GameOver/TripleCoins) and the keyboard focus ring
+/// (Ui/FocusRing, nine-sliced so it rings a button of any size).
 /// </summary>
 public sealed class ScreenExtrasPainter : IArtPainter
 {
     public string Id => "screens/extras";
-    public int Version => 2;
+    public int Version => 3;
     public float Cost => 1f;
 
     public void Paint(ArtSink sink)
@@ -26,6 +27,15 @@ public sealed class ScreenExtrasPainter : IArtPainter
             Ink.Shape(c, badge, Cherry, 5, InkLine, 0.1f);
             Ink.Gloss(c, 34, 18, 16, 6, -10, 160);
             sink.Add(pc.Finish("Ui/NewMark", 200f));
+        }
+        using (var pc = new PictureCanvas(128, 128))
+        {
+            var c = pc.Canvas;
+            using var ring = Ink.RoundRect(10, 10, 108, 108, 44);
+            using (var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, Color = Lemon.WithAlpha(150), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3) }) c.DrawPath(ring, glow);
+            using (var ink = Ink.Stroke(InkLine, 9)) c.DrawPath(ring, ink);
+            using (var lemon = Ink.Stroke(Lemon, 5)) c.DrawPath(ring, lemon);
+            sink.Add(pc.Finish("Ui/FocusRing", 200f, null, new System.Numerics.Vector4(56, 56, 56, 56)));
         }
         using (var pc = new PictureCanvas(168, 176))
         {

@@ -34,7 +34,7 @@ public sealed class ManagerInitializer : Behaviour
 
     protected override void Update()
     {
-        if (!Engine.Current.Input.BackPressed) return;
+        if (!PadRules.BackPressed(Engine.Current.Input)) return;
         var popups = PopupMgr.Instance;
         if (popups != null && popups.CloseOpenedPopup()) return;
         ScreenMgr.Instance?.ActiveScreen?.Escape();

@@ -1,10 +1,15 @@
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
+using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Play;
 
-/// <summary>The cat buttons on the keyboard: Left/Down/Right, A/S/D and 1/2/3, each a tap of that button.</summary>
+/// <summary>
+/// The cat buttons on the keyboard and the pad: Left/Down/Right, A/S/D, 1/2/3 and the pad's left, bottom and right face
+/// buttons, each a tap of that button; the pad's Start presses pause while the cats can be dropped.
+/// </summary>
 public sealed class PlayKeyboard : Behaviour
 {
     private static readonly Key[][] KEYS =
@@ -14,15 +19,21 @@ public sealed class PlayKeyboard : Behaviour
         new[] { Key.Right, Key.D, Key.Alpha3 },
     };
 
+    private static readonly PadButton[] PAD = { PadButton.FaceLeft, PadButton.FaceDown, PadButton.FaceRight };
+
     public PlayPlateBoard? plateBoard;
+    public Button? pauseButton;
 
     protected override void Update()
     {
         var board = plateBoard;
         if (board == null) return;
         var input = Engine.Current.Input;
+        bool padTaken = PadRules.PlayTakesInput();
+        if (padTaken && input.GetPadButtonDown(PadButton.Start)) pauseButton?.Press();
         for (int i = 0; i < KEYS.Length; i++)
         {
+            if (padTaken && input.GetPadButtonDown(PAD[i])) { board.OnGelatoButtonClicked(i); continue; }
             var keys = KEYS[i];
             for (int k = 0; k < keys.Length; k++)
             {

@@ -16,6 +16,10 @@ public sealed class PlayScreen : GameScreen
 
     public override void Escape() => gameController?.OnPauseButtonClicked();
 
+    /// <summary>While the cats can be dropped: the face buttons drop them and Start pauses.</summary>
+    public override bool TakesFaceButtons =>
+        gameController != null && gameController.State == GameController.GameState.Play && (!PopupMgr.HasInstance || PopupMgr.Instance!.OpenedPopups.Count == 0);
+
     public override void OnInitialized()
     {
         if (worldRoot == null) return;

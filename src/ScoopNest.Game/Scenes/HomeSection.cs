@@ -60,6 +60,7 @@ public sealed class HomeSection : ISceneSection
         UiFactory.Button("PrevButton", root, ctx.Sprite("Ui/Button/Prev"), new Vector2(-214, 150), HomeLayout.RoundButtonSize, bg.PrevButton, UiFactory.Bottom);
         UiFactory.Button("NextButton", root, ctx.Sprite("Ui/Button/Next"), new Vector2(214, 150), HomeLayout.RoundButtonSize, bg.NextButton, UiFactory.Bottom);
         bg.startButton = BuildStartButton(root, ctx, bg);
+        home.mainButton = bg.startButton.GetComponent<Button>(); // Space and Enter press START
 
         ctx.AddScreen(home);
     }

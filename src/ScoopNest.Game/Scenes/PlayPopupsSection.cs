@@ -12,7 +12,7 @@ namespace ScoopNest.Game.Scenes;
 
 /// <summary>
 /// The popups around a play (ready countdown, pause, back-to-main, continue), the advert manager with the desktop's
-/// house advert on the overlay, and the keyboard answer of popups.
+/// house advert on the overlay.
 /// </summary>
 public sealed class PlayPopupsSection : ISceneSection
 {
@@ -23,7 +23,6 @@ public sealed class PlayPopupsSection : ISceneSection
 
     public void Build(SceneContext ctx)
     {
-        ctx.PopupsRoot.GameObject.AddComponent<PopupKeyboard>();
         BuildReady(ctx);
         BuildPause(ctx);
         BuildBackToMain(ctx);

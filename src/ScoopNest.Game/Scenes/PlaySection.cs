@@ -246,7 +246,7 @@ public sealed class PlaySection : ISceneSection
         var board = BuildOrderBoard(ctx, root, controller);
 
         // corner: pause, then the booster and recipe icons in a column under it
-        UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
+        var pause = UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
         var icons = new GameObject[4];
         string[] iconSprites = { "Play/BoosterIcon/" + PreferenceKeys.SlOW_GAUGE_ITEM, "Play/BoosterIcon/" + PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM, "Play/BoosterIcon/" + PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM, "Play/RecipeIcon" };
         string[] iconNames = { "SlowGaugeBoosterIcon", "FeverBoosterIcon", "GoldBoosterIcon", "SpecialRecipeIcon" };
@@ -268,9 +268,10 @@ public sealed class PlaySection : ISceneSection
         var wrong = flashImage.GameObject.AddComponent<WrongOrderEffect>();
         wrong.image = flashImage;
 
-        // the play's keyboard: three keys for each button
+        // the play's keyboard and pad: three keys and a face button for each cat button, Start for pause
         var keys = root.GameObject.AddComponent<PlayKeyboard>();
         keys.plateBoard = plate;
+        keys.pauseButton = pause;
 
         var items = w.items;
         items.gaugeController = gauge;

@@ -70,6 +70,7 @@ public sealed class TitleSection : ISceneSection
         var button = tap.GameObject.AddComponent<Button>();
         button.Transition = Transition.None;
         button.OnClick += title.OnStartButtonClick;
+        title.mainButton = button; // Space and Enter do what a tap does
 
         ctx.AddScreen(title);
     }

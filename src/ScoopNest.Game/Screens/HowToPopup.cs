@@ -11,7 +11,7 @@ namespace ScoopNest.Game.Screens;
 /// What both tutorials share: the panel and the cat fade in, then each page is told by the cat, whose two faces
 /// alternate while it talks. A tutorial has no open or close animation, and Back does nothing while it is open.
 /// </summary>
-public abstract class HowToPopup : StillPopup
+public abstract class HowToPopup : StillPopup, IPopupMainButton
 {
     /// <summary>The cat talks for six swaps of 0.2 s before the page can be left.</summary>
     public const float TALK_STEP = 0.2f;
@@ -21,6 +21,9 @@ public abstract class HowToPopup : StillPopup
     public Text? infoText;
     public SpriteSwap? cat;
     public GameObject? nextButton;
+
+    /// <summary>NEXT, once it shows.</summary>
+    public Button? MainButton => nextButton != null && nextButton.ActiveInHierarchy ? nextButton.GetComponent<Button>() : null;
     public int page;
 
     private Sequence? _sequence;

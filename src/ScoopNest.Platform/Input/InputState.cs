@@ -18,7 +18,20 @@ public enum MouseButton { Left = 0, Right = 1, Middle = 2, Back = 3 }
 public enum Key
 {
     None, Escape, Enter, Space, Left, Right, Up, Down, A, S, D, W, Alpha1, Alpha2, Alpha3, F11, LeftAlt, RightAlt, Tab, Backspace,
+    LeftShift, RightShift,
 }
+
+/// <summary>
+/// A game pad's buttons by place, not by label: the face buttons are the right-hand diamond (FaceDown is A on an Xbox
+/// pad, cross on a PlayStation one).
+/// </summary>
+public enum PadButton
+{
+    FaceUp, FaceRight, FaceDown, FaceLeft, DpadUp, DpadRight, DpadDown, DpadLeft, Start, Select, LeftShoulder, RightShoulder,
+}
+
+/// <summary>A direction to move focus in, from the D-pad or the left stick.</summary>
+public enum PadDirection { Up, Right, Down, Left }
 
 /// <summary>
 /// What the input devices said this frame: filled by an <see cref="IInputSource"/> at the start of each frame.
@@ -26,7 +39,10 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.Backspace + 1;
+    private const int KeyCount = (int)Key.RightShift + 1;
+    private const int PadCount = (int)PadButton.RightShoulder + 1;
+    /// <summary>How far the stick leans before it counts as a direction, and how far back it must come to let go.</summary>
+    public const float StickPress = 0.5f, StickRelease = 0.3f;
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
@@ -34,6 +50,12 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[4];
     private readonly bool[] _mouseUp = new bool[4];
     private readonly List<Touch> _touches = new(10);
+    private readonly bool[] _padHeld = new bool[PadCount];
+    private readonly bool[] _padDown = new bool[PadCount];
+    private readonly bool[] _padUp = new bool[PadCount];
+    private readonly bool[] _stickHeld = new bool[4];
+    private readonly bool[] _stickDown = new bool[4];
+    private Vector2 _leftStick;
 
     public Vector2 MousePosition { get; set; }
     public bool MousePresent { get; set; } = true;
@@ -51,11 +73,24 @@ public sealed class InputState
     public bool GetMouseButtonDown(MouseButton b) => _mouseDown[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => _mouseUp[(int)b];
 
+    public bool GetPadButton(PadButton b) => _padHeld[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _padDown[(int)b];
+    public bool GetPadButtonUp(PadButton b) => _padUp[(int)b];
+
+    /// <summary>The left stick, x to the right and y up, each −1..1.</summary>
+    public Vector2 LeftStick => _leftStick;
+
+    /// <summary>True in the frame the D-pad or the left stick went towards <paramref name="d"/>.</summary>
+    public bool GetPadDirectionDown(PadDirection d) => _stickDown[(int)d] || _padDown[(int)PadButton.DpadUp + (int)d];
+
     /// <summary>Clears the one-frame flags; sources call it before reporting a frame.</summary>
     public void BeginFrame()
     {
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
+        Array.Clear(_stickDown);
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
         ScrollDelta = 0;
@@ -75,6 +110,31 @@ public sealed class InputState
         if (held && !_keyHeld[i]) _keyDown[i] = true;
         if (!held && _keyHeld[i]) _keyUp[i] = true;
         _keyHeld[i] = held;
+    }
+
+    public void SetPadButton(PadButton b, bool held)
+    {
+        int i = (int)b;
+        if (held && !_padHeld[i]) _padDown[i] = true;
+        if (!held && _padHeld[i]) _padUp[i] = true;
+        _padHeld[i] = held;
+    }
+
+    /// <summary>Reports the left stick; leaning past <see cref="StickPress"/> is a direction press, once per lean.</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        _leftStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        ReportLean(PadDirection.Up, _leftStick.Y);
+        ReportLean(PadDirection.Right, _leftStick.X);
+        ReportLean(PadDirection.Down, -_leftStick.Y);
+        ReportLean(PadDirection.Left, -_leftStick.X);
+    }
+
+    private void ReportLean(PadDirection d, float lean)
+    {
+        int i = (int)d;
+        if (!_stickHeld[i] && lean >= StickPress) { _stickHeld[i] = true; _stickDown[i] = true; }
+        else if (_stickHeld[i] && lean < StickRelease) _stickHeld[i] = false;
     }
 
     public void SetMouseButton(MouseButton b, bool held)

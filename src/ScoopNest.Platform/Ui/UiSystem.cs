@@ -119,6 +119,14 @@ public sealed class UiSystem
         return RaycastTopNow(screen);
     }
 
+    /// <summary>The interactable control a tap at the point would press (the hit object or one above it), or null.</summary>
+    public Selectable? SelectableAt(Vector2 screen)
+    {
+        for (var t = RaycastTop(screen)?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s) return s.IsInteractable() ? s : null;
+        return null;
+    }
+
     /// <summary>Whether a tap at the point would reach <paramref name="target"/> (it or something inside it is hit first).</summary>
     public bool WouldTapReach(GameObject target, Vector2 screen)
     {

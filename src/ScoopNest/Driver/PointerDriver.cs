@@ -76,9 +76,28 @@ public sealed class PointerDriver
         _host.Step(2);
     }
 
-    public void Key(Key key)
+    public void Key(Key key, Key modifier = Platform.Input.Key.None)
     {
+        if (modifier != Platform.Input.Key.None) _host.Input.Enqueue(s => s.SetKey(modifier, true));
         _host.Input.PressKey(key);
+        if (modifier != Platform.Input.Key.None) _host.Input.Enqueue(s => s.SetKey(modifier, false));
+        _host.Input.NextFrame();
+        _host.Step(2);
+    }
+
+    /// <summary>A pad button down in one frame and up in the next, through the input a real pad reports into.</summary>
+    public void Pad(PadButton button)
+    {
+        _host.Input.Enqueue(s => s.SetPadButton(button, true));
+        _host.Input.NextFrame();
+        _host.Input.Enqueue(s => s.SetPadButton(button, false));
+        _host.Input.NextFrame();
+        _host.Step(2);
+    }
+
+    public void PadStick(Vector2 stick)
+    {
+        _host.Input.Enqueue(s => s.SetLeftStick(stick));
         _host.Input.NextFrame();
         _host.Step(2);
     }

@@ -29,7 +29,12 @@ public sealed record MoveCommand(PointerTarget To, float Seconds) : ScriptComman
 public sealed record ReleaseCommand : ScriptCommand;
 public sealed record DragCommand(PointerTarget From, PointerTarget To, float Seconds) : ScriptCommand;
 public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;
-public sealed record KeyCommand(Key Key) : ScriptCommand;
+/// <summary>A key press, with a modifier held around it ("shift+tab") when given.</summary>
+public sealed record KeyCommand(Key Key, Key Modifier = Key.None) : ScriptCommand;
+/// <summary>A game-pad button pressed and let go.</summary>
+public sealed record PadCommand(PadButton Button) : ScriptCommand;
+/// <summary>The left stick leans to (x, y), each −1..1, y up, and stays there until the next stick command.</summary>
+public sealed record PadStickCommand(Vector2 Stick) : ScriptCommand;
 /// <summary>A key held down for S seconds, then let go.</summary>
 public sealed record HoldCommand(Key Key, float Seconds) : ScriptCommand;
 public sealed record UntilCommand(Condition Condition, float TimeoutSeconds) : ScriptCommand;

@@ -37,6 +37,19 @@ public static class ScriptParser
         ["1"] = Key.Alpha1, ["2"] = Key.Alpha2, ["3"] = Key.Alpha3,
     };
 
+    private static readonly Dictionary<string, Key> Modifiers = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["shift"] = Key.LeftShift, ["alt"] = Key.LeftAlt,
+    };
+
+    /// <summary>Pad buttons by the names on an Xbox pad, and the D-pad by direction.</summary>
+    private static readonly Dictionary<string, PadButton> PadNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["a"] = PadButton.FaceDown, ["b"] = PadButton.FaceRight, ["x"] = PadButton.FaceLeft, ["y"] = PadButton.FaceUp,
+        ["up"] = PadButton.DpadUp, ["down"] = PadButton.DpadDown, ["left"] = PadButton.DpadLeft, ["right"] = PadButton.DpadRight,
+        ["start"] = PadButton.Start, ["select"] = PadButton.Select, ["lb"] = PadButton.LeftShoulder, ["rb"] = PadButton.RightShoulder,
+    };
+
     public static ScriptLine ParseLine(int number, string text)
     {
         if (text.Length > MaxLineChars) throw new ScriptSyntaxException(number, text[..60] + "...", "a line longer than 64 KB");
@@ -76,7 +89,15 @@ public static class ScriptParser
             case "drag": Want(3, 3, "FROM TO S"); return new DragCommand(Target(Arg(1)), Target(Arg(2)), Seconds(Arg(3)));
             case "move": Want(2, 2, "TO S"); return new MoveCommand(Target(Arg(1)), Seconds(Arg(2)));
             case "click": Want(2, 2, "X Y (canvas units)"); return new ClickCommand(new(Coordinate(Arg(1)), Coordinate(Arg(2))));
-            case "key": Want(1, 1, "NAME"); return new KeyCommand(KeyNamed(Arg(1)));
+            case "key": Want(1, 1, "NAME"); return KeyPress(Arg(1));
+            case "pad":
+                if (args >= 1 && Arg(1).Equals("stick", StringComparison.OrdinalIgnoreCase))
+                {
+                    Want(3, 3, "stick X Y");
+                    return new PadStickCommand(new(Lean(Arg(2)), Lean(Arg(3))));
+                }
+                Want(1, 1, "BUTTON (a, b, x, y, up, down, left, right, start, select, lb, rb) or stick X Y");
+                return PadNames.TryGetValue(Arg(1), out var pad) ? new PadCommand(pad) : throw new FormatException($"unknown pad button \"{Arg(1)}\"");
             case "hold": Want(2, 2, "KEY S"); return new HoldCommand(KeyNamed(Arg(1)), Seconds(Arg(2)));
             case "until":
             {
@@ -144,6 +165,21 @@ public static class ScriptParser
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 10_000_000)
             throw new FormatException($"\"{text}\" is not a frame count (0 to 10000000)");
         return n;
+    }
+
+    private static KeyCommand KeyPress(string text)
+    {
+        int plus = text.IndexOf('+');
+        if (plus <= 0) return new KeyCommand(KeyNamed(text));
+        if (!Modifiers.TryGetValue(text[..plus], out var modifier)) throw new FormatException($"unknown modifier \"{text[..plus]}\" (shift or alt)");
+        return new KeyCommand(KeyNamed(text[(plus + 1)..]), modifier);
+    }
+
+    private static float Lean(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float v) || !(v >= -1 && v <= 1))
+            throw new FormatException($"a stick lean is a number from -1 to 1, not \"{text}\"");
+        return v;
     }
 
     private static float Coordinate(string text)

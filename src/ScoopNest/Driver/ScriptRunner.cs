@@ -122,7 +122,9 @@ public sealed class ScriptRunner
                 return null;
             }
             case ClickCommand c: _pointer.Tap(_controls.TapResolver.CanvasToScreen(c.Canvas)); return null;
-            case KeyCommand k: _pointer.Key(k.Key); return null;
+            case KeyCommand k: _pointer.Key(k.Key, k.Modifier); return null;
+            case PadCommand p: _pointer.Pad(p.Button); return null;
+            case PadStickCommand p: _pointer.PadStick(p.Stick); return null;
             case HoldCommand h: _pointer.Hold(h.Key, FramesFor(h.Seconds)); return null;
             case UntilCommand u: return Until(line, u);
             case ExpectCommand e:

@@ -37,6 +37,7 @@ public static class CommandLine
           --version               show the version
 
         script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, move TO S, click X Y, key NAME,
+          key shift+NAME, pad BUTTON (a b x y up down left right start select lb rb), pad stick X Y,
           move +DX,DY S (from where the pointer is), hold KEY S,
           until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
           advert ready|none|skip, services ok|fail|never, autoplay on [ACCURACY]|off, screenshot FILE

@@ -1,0 +1,199 @@
+using System.Numerics;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Input;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Ui;
+
+/// <summary>
+/// Desktop and game-pad manners for every button of every screen and popup: Tab and Shift+Tab walk the buttons a tap
+/// could reach in reading order, the arrow keys, the D-pad and the left stick move to the nearest one in that
+/// direction, and a ring shows which one has the focus. Space, Enter and the pad's A (and Start) press the focused
+/// button, else the newest popup's main button, else the one button of that popup a tap could reach (an OK, the guided
+/// cat of the tutorial), else the screen's main button. While a play takes the pad's face buttons (and the arrows drop cats) they are left to it. The ring hides
+/// when the mouse moves or clicks.
+/// </summary>
+public sealed class KeyboardFocus : Behaviour
+{
+    /// <summary>Buttons whose centres lie this close in height share a row for Tab.</summary>
+    private const float ROW_TOLERANCE = 0.03f;
+    /// <summary>How far the ring stands out of its button, in canvas units.</summary>
+    private const float RING_MARGIN = 7f;
+
+    public Image? ring;
+
+    private readonly List<Button> _candidates = new(32);
+    private Button? _focus;
+    private bool _ringShown;
+    private Vector2 _lastMouse;
+
+    /// <summary>The button with the focus ring, or null.</summary>
+    public Button? Focused => _ringShown ? _focus : null;
+
+    protected override void Update()
+    {
+        var input = Engine.Current.Input;
+        if (ScreenMgr.HasInstance && ScreenMgr.Instance!.IsFading) { HideRing(); return; }
+        if (input.MousePosition != _lastMouse || input.GetMouseButtonDown(MouseButton.Left))
+        {
+            _lastMouse = input.MousePosition;
+            HideRing();
+        }
+        if (_focus != null && !Reachable(_focus)) { _focus = null; HideRing(); }
+
+        bool playTakesInput = PadRules.PlayTakesInput();
+        if (input.GetKeyDown(Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
+        else if (!playTakesInput)
+        {
+            if (input.GetKeyDown(Key.Up) || input.GetPadDirectionDown(PadDirection.Up)) Move(new Vector2(0, 1));
+            else if (input.GetKeyDown(Key.Down) || input.GetPadDirectionDown(PadDirection.Down)) Move(new Vector2(0, -1));
+            else if (input.GetKeyDown(Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) Move(new Vector2(-1, 0));
+            else if (input.GetKeyDown(Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) Move(new Vector2(1, 0));
+        }
+
+        // Alt+Enter belongs to the window (full screen)
+        bool enter = input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+        bool press = enter || input.GetKeyDown(Key.Space)
+                     || (!playTakesInput && (input.GetPadButtonDown(PadButton.FaceDown) || input.GetPadButtonDown(PadButton.Start)));
+        if (press) (Focused ?? DefaultButton())?.Press();
+        PlaceRing();
+    }
+
+    /// <summary>The next (+1) or previous (−1) reachable button in reading order; the first or last when none has focus.</summary>
+    public void Step(int direction)
+    {
+        Collect();
+        if (_candidates.Count == 0) { HideRing(); return; }
+        _candidates.Sort(ReadingOrder);
+        int at = Focused != null ? _candidates.IndexOf(_focus!) : -1;
+        int next = at < 0 ? (direction > 0 ? 0 : _candidates.Count - 1) : (at + direction + _candidates.Count) % _candidates.Count;
+        Focus(_candidates[next]);
+    }
+
+    /// <summary>The reachable button nearest in <paramref name="direction"/> (screen axes, y up); the first one when none has focus.</summary>
+    public void Move(Vector2 direction)
+    {
+        Collect();
+        if (_candidates.Count == 0) { HideRing(); return; }
+        if (Focused == null) { _candidates.Sort(ReadingOrder); Focus(_candidates[0]); return; }
+        var from = Center(_focus!);
+        Button? best = null;
+        float bestCost = float.MaxValue;
+        foreach (var b in _candidates)
+        {
+            if (b == _focus) continue;
+            var d = Center(b) - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float cost = along + 2f * across;
+            if (cost < bestCost) { bestCost = cost; best = b; }
+        }
+        if (best != null) Focus(best);
+        else ShowRing();
+    }
+
+    private void Focus(Button button)
+    {
+        _focus = button;
+        ShowRing();
+    }
+
+    /// <summary>What Space or Enter presses when no button has the ring.</summary>
+    public static Button? DefaultButton()
+    {
+        if (PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } opened)
+        {
+            var top = opened[opened.Count - 1];
+            if (top is IPopupMainButton { MainButton: { } b } && b.IsActiveAndEnabled && b.IsInteractable()) return b;
+            return LoneButton(top.Transform);
+        }
+        var screen = ScreenMgr.HasInstance ? ScreenMgr.Instance!.ActiveScreen : null;
+        return screen?.mainButton is { } start && Reachable(start) ? start : null;
+    }
+
+    // a popup with a single way out (an OK, a close) answers with it
+    private static Button? LoneButton(Transform root)
+    {
+        Button? found = null;
+        foreach (var b in root.GameObject.GetComponentsInChildren<Button>())
+        {
+            if (!Reachable(b)) continue;
+            if (found != null) return null;
+            found = b;
+        }
+        return found;
+    }
+
+    private void Collect()
+    {
+        _candidates.Clear();
+        var canvases = Engine.Current.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsActiveAndEnabled) Collect(canvases[i].Transform);
+    }
+
+    private void Collect(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        if (t.GameObject.GetComponent<Button>() is { } b && Reachable(b)) _candidates.Add(b);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
+
+    /// <summary>Active, interactable and the first thing a tap at its centre would hit.</summary>
+    private static bool Reachable(Button b)
+    {
+        if (!b.IsActiveAndEnabled || !b.IsInteractable() || b.Transform is not RectTransform rt) return false;
+        var r = rt.ScreenRect;
+        return r.Width > 1 && r.Height > 1 && Engine.Current.Ui.WouldTapReach(b.GameObject, rt.ScreenCenter);
+    }
+
+    private static Vector2 Center(Button b) => ((RectTransform)b.Transform).ScreenCenter;
+
+    private static int ReadingOrder(Button a, Button b)
+    {
+        Vector2 ca = Center(a), cb = Center(b);
+        float row = ROW_TOLERANCE * Engine.Current.Device.ScreenHeight;
+        if (MathF.Abs(ca.Y - cb.Y) > row) return cb.Y.CompareTo(ca.Y); // higher first
+        return ca.X.CompareTo(cb.X);
+    }
+
+    private void ShowRing()
+    {
+        _ringShown = _focus != null;
+        PlaceRing();
+    }
+
+    private void HideRing()
+    {
+        _ringShown = false;
+        if (ring != null && ring.GameObject.ActiveSelf) ring.GameObject.SetActive(false);
+    }
+
+    private void PlaceRing()
+    {
+        if (ring == null) return;
+        if (!_ringShown || _focus == null) { if (ring.GameObject.ActiveSelf) ring.GameObject.SetActive(false); return; }
+        var r = ((RectTransform)_focus.Transform).ScreenRect;
+        float scale = ring.Canvas?.ScaleFactor ?? 1f;
+        if (scale <= 0) scale = 1f;
+        var rt = ring.RectTransform;
+        rt.AnchoredPosition = r.Center / scale;
+        rt.SizeDelta = new Vector2(r.Width, r.Height) / scale + new Vector2(RING_MARGIN * 2);
+        if (!ring.GameObject.ActiveSelf) ring.GameObject.SetActive(true);
+    }
+}
+
+/// <summary>Who owns the keys and the pad right now.</summary>
+public static class PadRules
+{
+    /// <summary>A running play with no popup: the arrows and the pad's face buttons drop cats, Start pauses.</summary>
+    public static bool PlayTakesInput() =>
+        ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { TakesFaceButtons: true };
+
+    /// <summary>Back this frame: Escape or the mouse's back button, or the pad's B outside a running play.</summary>
+    public static bool BackPressed(InputState input) =>
+        input.BackPressed || (input.GetPadButtonDown(PadButton.FaceRight) && !PlayTakesInput());
+}
