@@ -7,6 +7,16 @@ namespace ScoopNest.Game.Tests.Driver;
 public sealed class ScriptParserTests
 {
     [Fact]
+    public void A_move_may_go_by_an_offset_and_a_key_may_be_held()
+    {
+        var commands = ScriptParser.ParseAll(new[] { "move +0,-100 0.3", "move 10,20 1", "hold down 0.5" }).Select(l => l.Command);
+        Assert.Equal(new ScriptCommand?[]
+        {
+            new MoveCommand(PointerTarget.By(0, -100), 0.3f), new MoveCommand(PointerTarget.At(10, 20), 1f), new HoldCommand(Key.Down, 0.5f),
+        }, commands);
+    }
+
+    [Fact]
     public void Every_command_parses_to_what_it_says()
     {
         var lines = ScriptParser.ParseAll(new[]
@@ -51,6 +61,8 @@ public sealed class ScriptParserTests
     [InlineData("release now", "release takes nothing")]
     [InlineData("drag A B", "drag takes FROM TO S")]
     [InlineData("move A", "move takes TO S")]
+    [InlineData("hold down", "hold takes KEY S")]
+    [InlineData("hold jump 1", "unknown key \"jump\"")]
     [InlineData("click 10", "click takes X Y")]
     [InlineData("click 10 up", "is not a canvas coordinate")]
     [InlineData("key 4", "unknown key \"4\"")]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Xunit.Abstractions;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
@@ -7,8 +8,6 @@ using ScoopNest.Game.Tests.Loop;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
-using ScoopNest.Platform.Scene;
-using ScoopNest.Platform.Ui;
 using CatType = ScoopNest.Game.Catalogues.CatResourceMgr.CatType;
 
 namespace ScoopNest.Game.Tests.Economy;
@@ -17,6 +16,8 @@ namespace ScoopNest.Game.Tests.Economy;
 public sealed class GachaTests : IDisposable
 {
     private readonly LoopGame _game = new();
+    private readonly ITestOutputHelper _output;
+    public GachaTests(ITestOutputHelper output) { _output = output; }
     public void Dispose() => _game.Dispose();
 
     private Player Saved() => Player.LoadDataFromFile(Path.Combine(_game.DataDir, GameMgr.PlayerDataFileName));
@@ -28,13 +29,9 @@ public sealed class GachaTests : IDisposable
         _game.Show(ScreenId.Shop);
     }
 
-    /// <summary>A drag from the handle straight down by <paramref name="units"/> canvas units (the headless screen is the canvas).</summary>
-    private void Pull(float units, float seconds = 0.3f)
-    {
-        var at = ((RectTransform)GameObject.Find("ShopScreen")!.GetComponentInChildren<MachineHandle>()!.Transform).ScreenRect.Center;
-        string Pt(float x, float y) => string.Create(CultureInfo.InvariantCulture, $"{x:0.###},{y:0.###}");
-        _game.Run($"drag {Pt(at.X, at.Y)} {Pt(at.X, at.Y - units)} {seconds.ToString(CultureInfo.InvariantCulture)}");
-    }
+    /// <summary>A drag from the handle straight down by <paramref name="units"/> canvas units.</summary>
+    private void Pull(float units, float seconds = 0.3f) =>
+        _game.Run(string.Create(CultureInfo.InvariantCulture, $"press ShopScreen/Handle\nmove +0,{-units:0.###} {seconds}\nrelease"));
 
     [Fact]
     public void Ten_thousand_seeded_draws_keep_the_type_weights_and_reach_every_drawable_cat()
@@ -54,6 +51,7 @@ public sealed class GachaTests : IDisposable
         }
         foreach (var type in new[] { CatType.Basic, CatType.Special, CatType.Costume })
         {
+            _output.WriteLine($"{type}: {perType.GetValueOrDefault(type) / (double)draws:P2} of {draws} draws, {CatLottery.DrawableCats(cats, type).Count} drawable cats");
             Assert.InRange(perType.GetValueOrDefault(type) / (double)draws, Machine.TypeChances[(int)type] - 0.01, Machine.TypeChances[(int)type] + 0.01);
             foreach (var cat in CatLottery.DrawableCats(cats, type)) Assert.Contains(cat, seen);
         }
