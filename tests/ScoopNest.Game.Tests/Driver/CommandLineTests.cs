@@ -29,6 +29,7 @@ public sealed class CommandLineTests
         Assert.Equal((RunMode.WriteIcons, "icons"), (Parse("--write-icons", "icons").Mode, Parse("--write-icons", "icons").IconsDir));
         Assert.Equal(RunMode.Help, Parse("--version", "--help").Mode);
         Assert.Equal(RunMode.Version, Parse("--version").Mode);
+        Assert.Equal(("/mnt/sync/scoop", "Mina K_2"), (Parse("--cloud-dir", "/mnt/sync/scoop", "--profile=Mina K_2").CloudDir, Parse("--profile", "Mina K_2").Profile));
     }
 
     [Theory]
@@ -58,6 +59,9 @@ public sealed class CommandLineTests
     [InlineData("exclude each other", "--write-icons", "a", "--write-resources", "b")]
     [InlineData("--write-icons needs a DIR", "--write-icons")]
     [InlineData("--headless takes no value", "--headless=yes", "--bench")]
+    [InlineData("--cloud-dir needs a DIR", "--cloud-dir")]
+    [InlineData("--profile needs 1 to 24 letters", "--profile", "../../etc")]
+    [InlineData("--profile needs 1 to 24 letters", "--profile")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -26,6 +26,7 @@ public sealed class ScriptParserTests
             "until play.score >= 10", "until screen == \"Game Over\" 2.5", "expect popups contains Pause  # trailing note",
             "state", "tree", "tree PlayScreen", "app pause", "app resume", "app quit", "clock +600", "clock -60",
             "advert skip", "autoplay on", "autoplay on 0.25", "autoplay off", "screenshot shot.png",
+            "services never", "services fail", "services ok",
         });
         var commands = lines.Select(l => l.Command).ToList();
         Assert.Equal(new ScriptCommand?[]
@@ -46,6 +47,7 @@ public sealed class ScriptParserTests
             new AppCommand(AppAction.Resume), new AppCommand(AppAction.Quit), new ClockCommand(600), new ClockCommand(-60),
             new AdvertCommand(AdvertMode.Skip), new AutoplayCommand(true, ScoopNest.Launch.Options.DefaultAutoplayAccuracy),
             new AutoplayCommand(true, 0.25f), new AutoplayCommand(false, 0), new ScreenshotCommand("shot.png"),
+            new ServicesCommand(ServicesMode.Never), new ServicesCommand(ServicesMode.Fail), new ServicesCommand(ServicesMode.Ok),
         }, commands.Skip(17));
         Assert.Equal(Enumerable.Range(1, lines.Count), lines.Select(l => l.Number));
     }
@@ -76,6 +78,7 @@ public sealed class ScriptParserTests
     [InlineData("app sleep", "app takes pause, resume or quit")]
     [InlineData("clock soon", "clock takes +S seconds")]
     [InlineData("advert maybe", "advert takes ready, none or skip")]
+    [InlineData("services slow", "services takes ok, fail or never")]
     [InlineData("autoplay off 0.5", "autoplay takes on [ACCURACY] or off")]
     [InlineData("autoplay on 2", "autoplay ACCURACY must be a number from 0 to 1")]
     public void Bad_lines_name_their_number_reason_and_text(string text, string reason)
