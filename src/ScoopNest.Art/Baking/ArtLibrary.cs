@@ -30,7 +30,7 @@ public sealed class BakeOptions
 public sealed class BakeHandle
 {
     private volatile float _progress;
-    internal Task<BakeSummary> Task { get; }
+    public Task<BakeSummary> Task { get; }
 
     internal BakeHandle(Func<IProgress<float>, BakeSummary> run)
     {

@@ -22,6 +22,8 @@ public sealed class EngineOptions
     public string? Language { get; set; }
     public int ScreenWidth { get; set; } = 576;
     public int ScreenHeight { get; set; } = 1024;
+    /// <summary>The resource registry to use (one already being filled, as the window's art preload does); null makes a new one.</summary>
+    public ResourceRegistry? Resources { get; set; }
 }
 
 public sealed class Engine : IDisposable
@@ -71,7 +73,7 @@ public sealed class Engine : IDisposable
         // what a killed run left half-written goes before anything reads the folder
         if (options.PersistPreferences) Storage.AtomicFile.SweepStale(DataFolder);
         Prefs = new PreferenceStore(options.PersistPreferences ? Path.Combine(DataFolder, "prefs.json") : null);
-        Resources = new ResourceRegistry(options.AssetRoot);
+        Resources = options.Resources ?? new ResourceRegistry(options.AssetRoot);
         Device.Platform = options.Platform;
         Device.LanguageOverride = options.Language;
         Device.ScreenWidth = options.ScreenWidth;

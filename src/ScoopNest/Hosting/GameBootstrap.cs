@@ -27,6 +27,8 @@ public sealed class GameSetup
     public StateSnapshot State { get; }
     /// <summary>The game sets the tap resolver, the advert stand-in and the bot here.</summary>
     public DriverControls Controls { get; }
+    /// <summary>The art bake the window started before it opened, filling the engine's registry; null to bake in the build.</summary>
+    public ArtPreload? Preload { get; init; }
 }
 
 /// <summary>Builds the game's scenes into a host, and wires the game into the driver.</summary>

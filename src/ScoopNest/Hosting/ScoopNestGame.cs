@@ -38,6 +38,8 @@ public sealed class ScoopNestGame : IGameBootstrap
         _sections = sections;
     }
 
+    public bool ShowsSplash => _withSplash;
+
     /// <summary>The same game, with or without the splash in front.</summary>
     public ScoopNestGame WithSplash(bool withSplash) => new(withSplash, _sections);
 
@@ -55,7 +57,21 @@ public sealed class ScoopNestGame : IGameBootstrap
         FontCatalog.RegisterDefaults(engine.Resources);
         CloudFolderSettings.SetLaunchValues(setup.Options.CloudDir, setup.Options.Profile);
 
-        if (_withSplash)
+        var preload = setup.Preload is { } p && ReferenceEquals(p.Registry, engine.Resources) && p.Rest != null == _withSplash ? p : null;
+        if (_withSplash && preload != null)
+        {
+            // the window began the bake before it opened: the splash waits for its own art only
+            preload.WaitForFirstScreen();
+            Bake = preload.Rest;
+            GameScenes.Register(engine, new BakeProgress(Bake!), _sections);
+            engine.Scenes.LoadScene(GameScenes.SplashSceneName);
+        }
+        else if (preload != null)
+        {
+            preload.WaitForFirstScreen();
+            GameScenes.LoadGameNow(engine, sections: _sections);
+        }
+        else if (_withSplash)
         {
             // the splash needs its own clip at once; the rest is baked while it plays
             ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = engine.DataFolder });

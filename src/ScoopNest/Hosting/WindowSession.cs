@@ -33,6 +33,10 @@ public sealed class WindowSession : IDisposable
     public static WindowSession Start(Options options, IGameBootstrap bootstrap)
     {
         var clock = new OffsetWallClock();
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        string cacheFolder = DataFolder.ResolveCache(options.CacheDir);
+        // the art is read (or painted) while the window opens
+        var preload = bootstrap is ScoopNestGame game ? ArtPreload.Start(cacheFolder, dataFolder, game.ShowsSplash) : null;
         var host = new RaylibHost(new RaylibHostOptions
         {
             Fps = options.Fps,
@@ -40,7 +44,8 @@ public sealed class WindowSession : IDisposable
             WindowHeight = options.SizeGiven ? options.Height : null,
             Engine = new EngineOptions
             {
-                DataFolder = options.DataDir != null ? DataFolder.Resolve(options.DataDir) : null,
+                DataFolder = dataFolder,
+                Resources = preload?.Registry,
                 Seed = options.Seed,
                 WallClock = clock,
                 Language = options.Language,
@@ -52,8 +57,8 @@ public sealed class WindowSession : IDisposable
         {
             host.Engine.Audio = audio;
             var driver = new WindowDriverHost(host, clock);
-            var setup = new GameSetup(host, driver.Input, options, DataFolder.ResolveCache(options.CacheDir), new StateSnapshot(host.Engine),
-                new DriverControls(new UiTapResolver(host.Engine)));
+            var setup = new GameSetup(host, driver.Input, options, cacheFolder, new StateSnapshot(host.Engine),
+                new DriverControls(new UiTapResolver(host.Engine))) { Preload = preload };
             bootstrap.Build(setup);
             ShowIcon(host);
             StartupTimeline.Mark(StartupTimeline.GameBuilt);
