@@ -1,14 +1,15 @@
 namespace ScoopNest.Platform.Raylib.Audio;
 
 /// <summary>
-/// A little headroom, then a peak limiter with an instant attack and a smooth release, on interleaved stereo. Music
-/// peaks at −1 dBFS and averages −12 to −14 dBFS RMS as made, so the headroom puts it at about −15 to −17 dBFS on the
-/// way out, with room for the effects on top; only their loudest moments together reach the limiting.
+/// Headroom, then a peak limiter with an instant attack and a smooth release, on interleaved stereo. Music peaks at
+/// −1 dBFS and averages −12 to −14 dBFS RMS as made, effects peak at −5 dBFS, so the headroom puts the music's peaks at
+/// −7 dBFS on the way out and a loop with an effect on it stays under the ceiling; the limiter is a safety net for the
+/// rare moment when several peaks meet.
 /// </summary>
 public sealed class PeakLimiter
 {
-    /// <summary>Gain from a clip as made to the output (about −3 dB), once the mixer's own losses are made up.</summary>
-    public const float Headroom = 0.7f;
+    /// <summary>Gain from a clip as made to the output (about −6 dB), once the mixer's own losses are made up.</summary>
+    public const float Headroom = 0.5f;
     /// <summary>The output never goes above this (−1 dBFS).</summary>
     public const float Ceiling = 0.891f;
     private const float ReleaseSeconds = 0.15f;
