@@ -165,8 +165,8 @@ public sealed class LocalizationData
         ("get_reward", "Get", "보상받기", "Get"),
         ("new_result", "Achieve new achievements!", "새로운 성과 달성!", "新たな成果達成!"),
         ("no_money", "Gold is not enough", "골드가 부족해요", "ゴールドが不足しています"),
-        ("save_restored", "Your save was damaged,\nso your previous save was loaded.", "저장 데이터가 손상되어\n이전 저장을 불러왔어요.", "セーブデータが壊れていたため、\nひとつ前のセーブを読み込みました。"),
-        ("save_not_saving", "Your save can't be read or set aside,\nso this game will not be saved.", "저장 데이터를 읽을 수도 옮길 수도 없어서\n이번 게임은 저장되지 않아요.", "セーブデータを読めず退避もできないため、\n今回のゲームは保存されません。"),
+        ("save_restored", "Your save was damaged,\nso your previous save was loaded.", "저장 데이터가 손상되어\n이전 저장을 불러왔어요.", "セーブデータが壊れていたため、\n前回のセーブを読み込みました。"),
+        ("save_not_saving", "Your save can't be read or set aside,\nso this game will not be saved.", "저장 데이터를 읽을 수도 옮길 수도 없어서\n이번 게임은 저장되지 않아요.", "セーブを読めず、退避もできないため、\n今回のゲームは保存されません。"),
 
         // boosters: ten minutes from the shop, five from a gift
         ("SlowGaugeItem", "<color=red>for 10 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>10분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>10分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),

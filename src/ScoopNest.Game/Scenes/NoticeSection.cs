@@ -29,7 +29,7 @@ public sealed class NoticeSection : ISceneSection
         var popup = root.GameObject.AddComponent<SaveNoticePopup>();
         popup.id = PopupMgr.PopupId.SaveNotice;
         var panel = Frame(root, ctx, popup, new Vector2(460, 300));
-        popup.noticeText = UiFactory.Text("NoticeText", panel, "", 24, new Vector2(0, 36), new Vector2(400, 150), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        popup.noticeText = UiFactory.Text("NoticeText", panel, "", 22, new Vector2(0, 36), new Vector2(420, 150), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(popup.noticeText, 16);
         UiFactory.PillButton(ctx, "OkButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -90), new Vector2(160, 68), popup.OnOkButtonClicked);
         ctx.AddPopup(popup);

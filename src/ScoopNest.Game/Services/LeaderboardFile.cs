@@ -19,6 +19,8 @@ public sealed class LeaderboardFile
     /// <summary>A lock older than this was left by a writer that died; it is broken.</summary>
     public static readonly TimeSpan StaleLock = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+    /// <summary>However busy the other writers keep the board, a report gives up after this.</summary>
+    public static readonly TimeSpan MaxLockWait = TimeSpan.FromSeconds(30);
 
     private readonly string _file;
     private readonly string _lock;
@@ -64,7 +66,9 @@ public sealed class LeaderboardFile
 
     private bool TryLock(out string? error)
     {
-        var watch = Stopwatch.StartNew();
+        var total = Stopwatch.StartNew();
+        var sameLock = Stopwatch.StartNew();
+        DateTime seen = default;
         int pause = 5;
         string? lastError = null;
         while (true)
@@ -84,6 +88,9 @@ public sealed class LeaderboardFile
                 {
                     // a lock that vanished since reads as year 1601: try again at once, never break it
                     var written = File.GetLastWriteTimeUtc(_lock);
+                    // a writer that keeps taking the lock again is making progress (it may take it many times
+                    // before we get a turn): only one lock held the whole wait counts as stuck
+                    if (written != seen) { seen = written; sameLock.Restart(); }
                     if (written.Year < 2000) retryNow = true;
                     else if (DateTime.UtcNow - written > StaleLock) { File.Delete(_lock); retryNow = true; }
                 }
@@ -100,7 +107,7 @@ public sealed class LeaderboardFile
                 error = e.Message;
                 return false;
             }
-            if (watch.Elapsed > LockWait)
+            if (sameLock.Elapsed > LockWait || total.Elapsed > MaxLockWait)
             {
                 error = lastError ?? "the leaderboard stayed locked by another writer";
                 return false;

@@ -67,14 +67,15 @@ public sealed class DamagedFilesStartupTests : IDisposable
     {
         // a private copy of the warm cache, with one pack damaged
         var cache = Path.Combine(_root, "cache");
-        StartToTitle(Path.Combine(_root, "warm")).Dispose(); // makes sure the shared cache is complete
         Directory.CreateDirectory(cache);
         foreach (var f in Directory.GetFiles(TestGame.CacheDir, "*.pak"))
         {
-            // the shared cache may change under a test run of another checkout: a pack gone is painted instead
+            // the shared cache changes under test runs of other checkouts (a painter of another version there
+            // replaces ours): a pack gone is painted below instead
             try { File.Copy(f, Path.Combine(cache, Path.GetFileName(f))); }
             catch (FileNotFoundException) { }
         }
+        StartToTitle(Path.Combine(_root, "warm"), cache).Dispose(); // makes sure the private copy is complete
         var painter = ArtCatalogue.All().First(p => p.Id == "sfx");
         var pack = new ArtCache(cache).FileOf(painter);
         var bad = File.ReadAllBytes(pack);

@@ -79,6 +79,32 @@ public sealed class CloudFolderTests : IDisposable
         Assert.Equal(new[] { 1, 2, 2, 4, 5 }, LeaderboardPopup.Rows(entries, "me", 8).Select(r => r.Rank));
     }
 
+    [Fact]
+    public void A_writer_waits_out_a_busy_peer_that_keeps_taking_the_lock_again()
+    {
+        // the peer holds the lock without a gap for longer than one lock may be held, but takes it afresh every
+        // few milliseconds, as a writer raising its entry over and over does
+        var lockFile = Board + ".lock";
+        File.WriteAllText(lockFile, "peer");
+        var peer = new Thread(() =>
+        {
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < LeaderboardFile.LockWait + TimeSpan.FromSeconds(1))
+            {
+                var next = lockFile + ".next";
+                File.WriteAllText(next, "peer");
+                File.SetLastWriteTimeUtc(next, DateTime.UtcNow);
+                File.Move(next, lockFile, overwrite: true);
+                Thread.Sleep(20);
+            }
+            File.Delete(lockFile);
+        });
+        peer.Start();
+        Assert.Null(new LeaderboardFile(Board).Raise("alice", 10));
+        peer.Join();
+        Assert.Equal(new[] { new LeaderboardEntry("alice", 10) }, new LeaderboardFile(Board).Read(out _)!);
+    }
+
     // Each child waits for the start signal, then raises its own profile step by step as fast as it can.
     private const string Raiser = """
         #r @"{PLATFORM}"

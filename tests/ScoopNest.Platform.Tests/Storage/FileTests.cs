@@ -102,4 +102,34 @@ public sealed class FileTests : IDisposable
         Assert.NotEqual(DataFolder.Resolve(null, ""), DataFolder.ResolveCache(null, ""));
         Assert.True(ScoopNest.Platform.Device.Log.Sink.Contains("No absolute per-user folder"));
     }
+
+    [Fact]
+    public void Temporary_files_of_a_killed_writer_are_swept_and_a_running_writers_stay()
+    {
+        Directory.CreateDirectory(_folder);
+        // a pid no process has: Linux's pid_max is at most 2^22
+        var dead = Path.Combine(_folder, ".player_data.dat.9999999.0123abcd.tmp");
+        var live = Path.Combine(_folder, $".prefs.json.{Environment.ProcessId}.89abcdef.tmp");
+        var old = Path.Combine(_folder, $".prefs.json.{Environment.ProcessId}.00000000.tmp");
+        var foreign = Path.Combine(_folder, ".someone-else.tmp");
+        foreach (var f in new[] { dead, live, old, foreign }) File.WriteAllText(f, "x");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
+
+        Assert.Equal(2, AtomicFile.SweepStale(_folder));
+        Assert.False(File.Exists(dead) || File.Exists(old));
+        Assert.True(File.Exists(live) && File.Exists(foreign));
+    }
+
+    [Fact]
+    public void A_headless_host_without_a_data_folder_removes_its_scratch_folder()
+    {
+        string scratch;
+        using (var host = new ScoopNest.Platform.Hosting.HeadlessHost())
+        {
+            scratch = host.Engine.DataFolder;
+            Directory.CreateDirectory(scratch);
+            File.WriteAllText(Path.Combine(scratch, "player_data.dat"), "x");
+        }
+        Assert.False(Directory.Exists(scratch));
+    }
 }
