@@ -5,13 +5,13 @@ using static ScoopNest.Art.Sound.Synth;
 namespace ScoopNest.Art.Sound;
 
 /// <summary>
-/// The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at most −5 dBFS), each levelled
+/// The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at most −8 dBFS), each levelled
 /// by how loud it sounds for its part in the game, against music that averages about −10 LUFS.
 /// </summary>
 public sealed class EffectPainter : IArtPainter
 {
     public string Id => "sfx";
-    public int Version => 5;
+    public int Version => 6;
     public float Cost => 6f;
 
     /// <summary>Loudest 400 ms of an effect, in LUFS, by its part; the fuse sits under the fever music, not on it.</summary>

@@ -71,7 +71,7 @@ public static class Master
     /// No effect peaks above this (dBFS): effects land on the music, and a tap's plop and click on a playing loop must
     /// still pass under the output limiter's ceiling together.
     /// </summary>
-    public const float EffectPeakDb = -5f;
+    public const float EffectPeakDb = -8f;
 
     public static float[] OneShot(Mix mix, float reverbWet, float loudness)
     {

@@ -2,8 +2,8 @@ namespace ScoopNest.Platform.Raylib.Audio;
 
 /// <summary>
 /// Headroom, then a peak limiter with an instant attack and a smooth release, on interleaved stereo. Music peaks at
-/// −1 dBFS and averages −12 to −14 dBFS RMS as made, effects peak at −5 dBFS, so the headroom puts the music's peaks at
-/// −7 dBFS on the way out and a loop with an effect on it stays under the ceiling; the limiter is a safety net for the
+/// −1 dBFS and averages −12 to −14 dBFS RMS as made, effects peak at −8 dBFS, so the headroom puts the music's peaks at
+/// −7 dBFS on the way out and a loop with two effects on it stays under the ceiling; the limiter is a safety net for the
 /// rare moment when several peaks meet.
 /// </summary>
 public sealed class PeakLimiter
