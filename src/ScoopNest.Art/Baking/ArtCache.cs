@@ -82,12 +82,14 @@ public sealed class ArtCache
         }
     }
 
-    private static ArtSink Read(string file, SafeFileHandle handle, string id)
+    /// <param name="written">The pack's bytes when they are at hand (just stored); else they are read from the handle.</param>
+    private static ArtSink Read(string file, SafeFileHandle handle, string id, byte[]? written = null)
     {
         long fileLength = RandomAccess.GetLength(handle);
         if (fileLength < HeadBytes) throw new InvalidDataException("shorter than a pack's head");
-        var whole = new byte[fileLength];
-        if (RandomAccess.Read(handle, whole, 0) != fileLength) throw new InvalidDataException("the pack shrank while it was read");
+        var whole = written ?? new byte[fileLength];
+        if (written == null ? RandomAccess.Read(handle, whole, 0) != fileLength : written.Length != fileLength)
+            throw new InvalidDataException("the pack changed while it was read");
         var head = whole.AsSpan(0, HeadBytes);
         if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) throw new InvalidDataException("not an art pack");
         if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion) throw new InvalidDataException("another pack version");
@@ -155,7 +157,11 @@ public sealed class ArtCache
         try { File.Delete(file); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    public void Store(IArtPainter painter, ArtSink sink)
+    /// <summary>
+    /// Writes the painter's pack and answers its art as a loaded pack serves it (read from the file when used), so what
+    /// was just painted need not stay in memory; null when the written pack cannot be opened again.
+    /// </summary>
+    public ArtSink? Store(IArtPainter painter, ArtSink sink)
     {
         var blocks = new List<byte[]>(sink.Pictures.Count + sink.Sounds.Count);
         foreach (var p in sink.Pictures) blocks.Add(Compress(p.Pixels));
@@ -193,7 +199,8 @@ public sealed class ArtCache
         }
 
         var indexBytes = index.GetBuffer().AsSpan(0, (int)index.Length);
-        using var file = new MemoryStream();
+        var bytes = new byte[HeadBytes + indexBytes.Length + blocks.Sum(b => (long)b.Length)];
+        using var file = new MemoryStream(bytes);
         using (var w = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(Magic);
@@ -205,7 +212,19 @@ public sealed class ArtCache
         }
         System.IO.Directory.CreateDirectory(_dir);
         RemoveStale(painter);
-        AtomicFile.WriteAllBytes(FileOf(painter), file.GetBuffer().AsSpan(0, (int)file.Length));
+        var path = FileOf(painter);
+        AtomicFile.WriteAllBytes(path, bytes);
+        SafeFileHandle? handle = null;
+        try
+        {
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            return Read(path, handle, painter.Id, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            handle?.Dispose();
+            return null;
+        }
     }
 
     /// <summary>Fast LZ4: pictures are mostly clear pixels and flat fills, and reading them back costs next to nothing.</summary>

@@ -83,9 +83,8 @@ public static class ArtLibrary
                 painter.Paint(sink);
                 try
                 {
-                    cache.Store(painter, sink);
                     // what was just painted is read from its pack when drawn, like a warm start's, so it need not stay in memory
-                    if (cache.TryLoad(painter, out var stored)) sink = stored;
+                    sink = cache.Store(painter, sink) ?? sink;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

@@ -5,17 +5,17 @@ using static ScoopNest.Art.Sound.Synth;
 namespace ScoopNest.Art.Sound;
 
 /// <summary>
-/// The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at most −1 dBFS), each levelled
+/// The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at most −8 dBFS), each levelled
 /// by how loud it sounds for its part in the game, against music that averages about −10 LUFS.
 /// </summary>
 public sealed class EffectPainter : IArtPainter
 {
     public string Id => "sfx";
-    public int Version => 3;
+    public int Version => 6;
     public float Cost => 6f;
 
-    /// <summary>Loudest 400 ms of an effect, in LUFS, by its part.</summary>
-    public const float Event = -8f, Feedback = -10f, Interface = -12f, Ambience = -15f;
+    /// <summary>Loudest 400 ms of an effect, in LUFS, by its part; the fuse sits under the fever music, not on it.</summary>
+    public const float Event = -8f, Feedback = -10f, Interface = -12f, Ambience = -15f, Fuse = Ambience - 12f;
 
     public void Paint(ArtSink sink)
     {
@@ -137,21 +137,24 @@ public sealed class EffectPainter : IArtPainter
                 return (Sine(phase) + 0.25f * Triangle(phase * 2)) * Perc(x, 0.002f, 0.1f);
             });
         }),
-        // Burning fuse: a hiss with random crackles, even over its length so it can repeat.
-        ("feverTimeFuse", 3f, 0.05f, Ambience, m =>
+        // Burning fuse: a soft, low-passed sputter with warm crackles, even over its length so it can repeat. Kept
+        // under 3 kHz: it lies beneath the fever music's bright arpeggios instead of washing over them.
+        ("feverTimeFuse", 3f, 0.05f, Fuse, m =>
         {
-            var n = new Noise(99); var f = new Svf(); var rnd = new Random(5);
+            var n = new Noise(99); var f1 = new Svf(); var f2 = new Svf(); var rnd = new Random(5);
             m.Voice(0, 3f, 0, 0.35f, x =>
             {
-                f.Process(n.Next(), 5200 + 1500 * Sine(x * 7.3f), 0.9f);
+                float cutoff = 1400 + 400 * Sine(x * 7.3f);
+                f1.Process(n.Next(), cutoff, 0.7f);
+                f2.Process(f1.Low, cutoff, 0.7f);
                 float wobble = 0.7f + 0.3f * Sine(x * 11f) * Sine(x * 3.1f);
-                return f.High * wobble * Math.Min(1f, x / 0.05f) * Math.Min(1f, (3f - x) / 0.05f);
+                return f2.Low * wobble * Math.Min(1f, x / 0.05f) * Math.Min(1f, (3f - x) / 0.05f);
             });
             for (int i = 0; i < 70; i++)
             {
                 float t = (float)rnd.NextDouble() * 2.9f;
                 var cn = new Noise((uint)i + 7); var cf = new Svf();
-                m.Voice(t, 0.02f, (float)rnd.NextDouble() - 0.5f, 0.3f + 0.5f * (float)rnd.NextDouble(), x => { cf.Process(cn.Next(), 2500, 1.2f); return cf.Band * Perc(x, 0.0003f, 0.004f); });
+                m.Voice(t, 0.02f, (float)rnd.NextDouble() - 0.5f, 0.3f + 0.5f * (float)rnd.NextDouble(), x => { cf.Process(cn.Next(), 1200, 1.2f); return cf.Band * Perc(x, 0.0003f, 0.004f); });
             }
         }),
         // Scoop plop: a soft, round thump with a wet tail, pleasant to hear hundreds of times.

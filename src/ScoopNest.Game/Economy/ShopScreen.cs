@@ -1,5 +1,6 @@
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Input;
 
 namespace ScoopNest.Game.Economy;
 
@@ -12,6 +13,9 @@ public sealed class ShopScreen : GameScreen
     public override void OnRewind(object[]? objects) => machine?.SetUp();
 
     public override void Escape() => OnBackButtonClicked();
+
+    /// <summary>Down held pulls the handle.</summary>
+    public override bool TakesKey(Key key) => key is Key.Down;
 
     public void OnBackButtonClicked()
     {

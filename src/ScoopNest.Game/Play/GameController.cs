@@ -3,6 +3,7 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Game.Economy;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
@@ -440,7 +441,8 @@ public sealed class GameController : Behaviour, IRewindable
         else if (word == "home")
         {
             var player = CurrentPlayer;
-            player.Coin += itemController?.EarnedCoins ?? 0;
+            long earned = itemController?.EarnedCoins ?? 0;
+            Transaction.Grant("the coins of a play left early", p => p.Coin += earned);
             if (newAllBestScore) ScoreReporter?.Invoke(player.BestScore);
             ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
         }

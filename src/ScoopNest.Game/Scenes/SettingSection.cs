@@ -149,7 +149,9 @@ public sealed class SettingSection : ISceneSection
             var text = UiFactory.Text("Label", tab.Transform, "", 22, new Vector2(22, 4), new Vector2(100, 40), color: Palette.Cream, font: font);
             UiFactory.ShrinkToFit(UiFactory.Outline(text, 2f));
             Localized(text, TabKeys[i]);
-            badges[i] = UiFactory.Image("NewIcon", tab.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(70, 34), new Vector2(50, 32)).GameObject;
+            var badge = UiFactory.Image("NewIcon", tab.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(70, 34), new Vector2(50, 32));
+            UiFactory.Word(ctx, "Label", badge.Transform, "label_new", 14, new Vector2(0, 2), new Vector2(42, 20), Palette.White, Palette.LabelShade, 1.25f);
+            badges[i] = badge.GameObject;
             badges[i].SetActive(false);
             tabs[i] = tab.RectTransform();
         }
@@ -210,7 +212,9 @@ public sealed class SettingSection : ISceneSection
         button.emptySprite = ctx.Sprite("Ui/Setting/Silhouette");
         button.emptyMark = UiFactory.Image("EmptyMark", dish.Transform, ctx.Sprite("Ui/Setting/Question"), new Vector2(40, -40), new Vector2(48, 48)).GameObject;
         button.lockMark = UiFactory.Image("LockMark", dish.Transform, ctx.Sprite("Ui/Setting/Lock"), new Vector2(40, -40), new Vector2(48, 48)).GameObject;
-        button.newIcon = UiFactory.Image("NewIcon", dish.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(40, 58), new Vector2(56, 36)).GameObject;
+        var badge = UiFactory.Image("NewIcon", dish.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(40, 58), new Vector2(56, 36));
+        UiFactory.Word(ctx, "Label", badge.Transform, "label_new", 15, new Vector2(0, 2), new Vector2(46, 22), Palette.White, Palette.LabelShade, 1.25f);
+        button.newIcon = badge.GameObject;
         // ink on the cream shelf
         var name = UiFactory.Text("NameText", node, "", 18, new Vector2(0, -94), new Vector2(156, 48), font: font);
         UiFactory.ShrinkToFit(name, 11);

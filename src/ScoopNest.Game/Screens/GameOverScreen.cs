@@ -3,6 +3,7 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Game.Economy;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
@@ -62,7 +63,8 @@ public sealed class GameOverScreen : GameScreen
         scoreData = objects is { Length: > 0 } && objects[0] is ScoreData data ? data : new ScoreData();
         var player = GameMgr.Instance?.Player;
         if (player == null) return;
-        player.Coin += scoreData.coin;
+        // Credited and saved at once, so the play's earnings survive whatever happens during the reveal.
+        Transaction.Grant("the coins of a play", p => p.Coin += scoreData.coin);
 
         var s = Tweens.Sequence();
         s.AppendCallback(() => SetActive(frame, true));
@@ -180,7 +182,7 @@ public sealed class GameOverScreen : GameScreen
         var player = GameMgr.Instance?.Player;
         if (player == null) return;
         SetActive(goldReward, false);
-        player.Coin += 2 * scoreData.coin;
+        Transaction.Grant("the triple-coin reward", p => p.Coin += 2 * scoreData.coin);
         Play(Sounds.Gsp4);
         Utility.SafeKillTween(_goldTween, false, false);
         _goldTween = TweenNumber(goldText, 3 * scoreData.coin);

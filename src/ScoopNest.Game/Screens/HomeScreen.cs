@@ -135,6 +135,8 @@ public sealed class HomeScreen : GameScreen
 
     public void OnCoinChanged(long coin)
     {
+        // a gift or a booster bought over home changes what the player can pay
+        shopEffect?.SetActive(coin >= SHOP_EFFECT_COIN);
         var text = coinText;
         if (text == null) return;
         Utility.SafeKillTween(_coinTween, false, false);

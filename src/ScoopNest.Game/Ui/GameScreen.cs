@@ -16,6 +16,9 @@ public abstract class GameScreen : Behaviour
     /// <summary>True while the pad's face buttons and Start belong to the screen itself (a running play drops cats with them).</summary>
     public virtual bool TakesFaceButtons => false;
 
+    /// <summary>Keys this screen uses itself (a shelf's arrows, the handle's Down); the focus ring leaves them alone.</summary>
+    public virtual bool TakesKey(Platform.Input.Key key) => false;
+
     public ScreenId ID => id;
     public IReadOnlyList<IRewindable> RewindableObjects => rewindableObjects;
 

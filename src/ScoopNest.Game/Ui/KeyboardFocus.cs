@@ -44,13 +44,13 @@ public sealed class KeyboardFocus : Behaviour
         if (_focus != null && !Reachable(_focus)) { _focus = null; HideRing(); }
 
         bool playTakesInput = PadRules.PlayTakesInput();
-        if (input.GetKeyDown(Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
+        if (NavigationKeyDown(input, Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
         else if (!playTakesInput)
         {
-            if (input.GetKeyDown(Key.Up) || input.GetPadDirectionDown(PadDirection.Up)) Move(new Vector2(0, 1));
-            else if (input.GetKeyDown(Key.Down) || input.GetPadDirectionDown(PadDirection.Down)) Move(new Vector2(0, -1));
-            else if (input.GetKeyDown(Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) Move(new Vector2(-1, 0));
-            else if (input.GetKeyDown(Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) Move(new Vector2(1, 0));
+            if (NavigationKeyDown(input, Key.Up) || input.GetPadDirectionDown(PadDirection.Up)) Move(new Vector2(0, 1));
+            else if (NavigationKeyDown(input, Key.Down) || input.GetPadDirectionDown(PadDirection.Down)) Move(new Vector2(0, -1));
+            else if (NavigationKeyDown(input, Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) Move(new Vector2(-1, 0));
+            else if (NavigationKeyDown(input, Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) Move(new Vector2(1, 0));
         }
 
         // Alt+Enter belongs to the window (full screen)
@@ -60,6 +60,9 @@ public sealed class KeyboardFocus : Behaviour
         if (press) (Focused ?? DefaultButton())?.Press();
         PlaceRing();
     }
+
+    /// <summary>A navigation key pressed this frame that the newest popup, else the shown screen, does not use itself.</summary>
+    private static bool NavigationKeyDown(InputState input, Key key) => input.GetKeyDown(key) && !PadRules.KeyTakenByOwner(key);
 
     /// <summary>The next (+1) or previous (−1) reachable button in reading order; the first or last when none has focus.</summary>
     public void Step(int direction)
@@ -192,6 +195,17 @@ public static class PadRules
     /// <summary>A running play with no popup: the arrows and the pad's face buttons drop cats, Start pauses.</summary>
     public static bool PlayTakesInput() =>
         ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { TakesFaceButtons: true };
+
+    /// <summary>Whether the newest open popup, else the shown screen, uses <paramref name="key"/> itself.</summary>
+    public static bool KeyTakenByOwner(Key key)
+    {
+        if (PopupMgr.HasInstance)
+        {
+            var open = PopupMgr.Instance!.OpenedPopups;
+            if (open.Count > 0) return open[open.Count - 1].TakesKey(key);
+        }
+        return ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } screen && screen.TakesKey(key);
+    }
 
     /// <summary>Back this frame: Escape or the mouse's back button, or the pad's B outside a running play.</summary>
     public static bool BackPressed(InputState input) =>

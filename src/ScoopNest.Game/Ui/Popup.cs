@@ -16,6 +16,9 @@ public delegate void PopupClosed(bool cancelled, object[]? outData);
 public abstract class Popup : Behaviour, IInitializeble
 {
     public PopupMgr.PopupId id;
+
+    /// <summary>Keys this popup uses itself (a book's page arrows); the focus ring leaves them alone.</summary>
+    public virtual bool TakesKey(Platform.Input.Key key) => false;
     public float backgroundAlpha = 0.35f;
     public float animationDuration = 0.35f;
     public Image? background;

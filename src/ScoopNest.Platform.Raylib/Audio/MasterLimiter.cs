@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ScoopNest.Platform.Device;
 using System.Runtime.CompilerServices;
 using RL = Raylib_cs.Raylib;
 
@@ -32,6 +33,8 @@ internal static unsafe class MasterLimiter
     {
         if (_limiter == null) return;
         RL.DetachAudioMixedProcessor(&Process);
+        if (_limiter.Frames > 0)
+            Log.Info($"[Audio] The limiter held the mix down on {_limiter.ReducedShare * 100:0.00}% of {_limiter.Frames} frames");
         _limiter = null;
         _fade = null;
     }

@@ -66,6 +66,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, ClipSounds> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly List<OneShot> _oneShots = new(16);
+    /// <summary>One-shots told to stop, sounding out a 10 ms fade before they are stopped for good.</summary>
+    private readonly List<(Sound Sound, StreamFade Fade, double Since)> _stoppingShots = new(8);
     private readonly short[] _feed = new short[StreamFrames * 2];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly bool _ownsDevice;
@@ -319,6 +321,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         for (int i = 0; i < _oneShots.Count; i++)
             if (_oneShots[i].Sound.Stream.Buffer == s.Stream.Buffer) return true;
+        for (int i = 0; i < _stoppingShots.Count; i++)
+            if (_stoppingShots[i].Sound.Stream.Buffer == s.Stream.Buffer) return true;
         return false;
     }
 
@@ -343,8 +347,29 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(_oneShots[i].Source, source)) continue;
-            if (IsAvailable) RL.StopSound(_oneShots[i].Sound);
+            if (IsAvailable) FadeOutOneShot(_oneShots[i]);
             _oneShots.RemoveAt(i);
+        }
+    }
+
+    // a sounding effect glides out over 10 ms like the streams do; with no fade slot free it stops at once
+    private void FadeOutOneShot(in OneShot shot)
+    {
+        var fade = !shot.Paused && RL.IsSoundPlaying(shot.Sound) ? StreamFade.AttachTo(shot.Sound.Stream, MixRate) : null;
+        if (fade == null) { RL.StopSound(shot.Sound); return; }
+        fade.FadeOut();
+        _stoppingShots.Add((shot.Sound, fade, Now));
+    }
+
+    private void FinishStoppingShots(double now, bool all)
+    {
+        for (int i = _stoppingShots.Count - 1; i >= 0; i--)
+        {
+            var (sound, fade, since) = _stoppingShots[i];
+            if (!all && !fade.IsSilent && now - since <= FadeTimeout && RL.IsSoundPlaying(sound)) continue;
+            RL.StopSound(sound);
+            fade.Detach();
+            _stoppingShots.RemoveAt(i);
         }
     }
 
@@ -363,6 +388,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (v.Pending == AfterFade.Nothing && v.State == StreamState.Playing && v.Playing && !v.Paused) Feed(v);
         }
         if (!IsAvailable) { _oneShots.Clear(); return; }
+        FinishStoppingShots(now, all: false);
         for (int i = _oneShots.Count - 1; i >= 0; i--)
             if (!_oneShots[i].Paused && !RL.IsSoundPlaying(_oneShots[i].Sound)) _oneShots.RemoveAt(i);
     }
@@ -453,6 +479,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (IsAvailable)
         {
             MasterLimiter.FadeOutAndWait();
+            FinishStoppingShots(Now, all: true);
             foreach (var v in _voices.Values) if (v.HasStream) Unload(v);
             foreach (var set in _sounds.Values)
             {

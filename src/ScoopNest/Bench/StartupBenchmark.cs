@@ -62,11 +62,7 @@ public static class StartupBenchmark
         }
     }
 
-    private static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
-    }
+    private static double Median(IEnumerable<double> values) => Spread.Of(values.ToList()).Median;
 
     private static Start Bare() => Parse(Launch(Tools.SelfStart(BareRenderLoop.Flag, BareRenderLoop.FirstFrameFlag)), cpu: false);
 

@@ -44,7 +44,14 @@ public class ArtSheets
         {
             var sink = new ArtSink();
             painter.Paint(sink);
-            foreach (var snd in sink.Sounds) Spectrogram(Path.Combine(dir, "spec_" + snd.Path.Split('/')[1] + ".png"), snd.Samples, snd.Channels);
+            foreach (var snd in sink.Sounds)
+            {
+                Spectrogram(Path.Combine(dir, "spec_" + snd.Path.Split('/')[1] + ".png"), snd.Samples, snd.Channels);
+                // the samples themselves, raw 32-bit float stereo at 44100 Hz, for measuring with other tools
+                var bytes = new byte[snd.Samples.Length * 4];
+                Buffer.BlockCopy(snd.Samples, 0, bytes, 0, bytes.Length);
+                File.WriteAllBytes(Path.Combine(dir, "sound_" + snd.Path.Split('/')[1] + ".f32"), bytes);
+            }
         }
     }
 

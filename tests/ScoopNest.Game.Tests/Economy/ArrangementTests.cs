@@ -5,6 +5,7 @@ using ScoopNest.Game.Economy;
 using ScoopNest.Game.Economy.Arrangement;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Tests.Loop;
+using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
@@ -113,6 +114,11 @@ public sealed class ArrangementTests : IDisposable
         // a cat not owned stays off the plate; Tab goes round to the costumes and back to the basics
         _game.Run("key left\nexpect setting.centred == rainbow\nkey 2\nkey tab\nexpect setting.tab == purple\nkey tab\nexpect setting.tab == yellow");
         Assert.Equal(new[] { "milk", "yogurt", "vanilla" }, SavedOrder());
+        // those keys are the shelves', not the focus ring's; Up and Down still walk the ring
+        var focus = _game.Find<KeyboardFocus>();
+        Assert.Null(focus.Focused);
+        _game.Run("key down");
+        Assert.NotNull(focus.Focused);
 
         // the wheel over the shelf steps it one cat a notch: down to the right, up to the left
         var rail = _game.Find<SettingScreen>().partController!.VisibleRail!;

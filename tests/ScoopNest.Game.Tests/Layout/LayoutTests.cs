@@ -39,6 +39,13 @@ public sealed class LayoutTests
     private static object[]? PopupData(PopupMgr.PopupId id) => id switch
     {
         PopupMgr.PopupId.Gift => new object[] { 300 },
+        // a full board of the longest names and scores, the own row last
+        PopupMgr.PopupId.Leaderboard => new object[]
+        {
+            Enumerable.Range(0, 12).Select(i => new ScoopNest.Game.Services.LeaderboardEntry(new string((char)('A' + i), ScoopNest.Game.Services.CloudProfile.MaxLength), 9_999_999_999L - i)).ToList(),
+            new string('L', ScoopNest.Game.Services.CloudProfile.MaxLength),
+        },
+        PopupMgr.PopupId.Alert => new object[] { ScoopNest.Game.Core.GameMgr.Instance!.GetLocalizationText("login_fail_title"), ScoopNest.Game.Core.GameMgr.Instance!.GetLocalizationText("save_popup_info") },
         _ => null,
     };
 

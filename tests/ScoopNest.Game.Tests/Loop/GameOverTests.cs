@@ -1,4 +1,5 @@
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Data;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Screens;
 using ScoopNest.Game.Ui;
@@ -39,6 +40,8 @@ public sealed class GameOverTests : IDisposable
         }
         return times;
     }
+
+    private long SavedCoins() => Player.LoadDataFromFile(Path.Combine(_game.DataDir, GameMgr.PlayerDataFileName)).Coin;
 
     private static void AssertTimes(Dictionary<string, float> times, params (string Part, float At)[] expected)
     {
@@ -144,12 +147,14 @@ public sealed class GameOverTests : IDisposable
     {
         var times = Reveal(new ScoreData { score = 5, coin = 40 });
         Assert.Equal(40, _game.Player.Coin);
+        Assert.Equal(40, SavedCoins());   // on disk at once, not at the next screen change
         _game.Run("advert none\ntap GameOverScreen/Frame/GoldRewardButton\nwait 0.5");
         Assert.True(Screen.goldReward!.ActiveSelf);   // nothing ready: the button stays
         Assert.Equal(40, _game.Player.Coin);
 
         _game.Run("advert ready\ntap GameOverScreen/Frame/GoldRewardButton\nuntil popups == [] 10\nwait 0.6");
         Assert.Equal(120, _game.Player.Coin);
+        Assert.Equal(120, SavedCoins());
         Assert.Equal("120", Screen.goldText!.Value);
         Assert.False(Screen.goldReward.ActiveSelf);
     }

@@ -202,4 +202,23 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Empty(game.Popups());
         Assert.False((bool)game.State["services"]!["signedIn"]!);
     }
+
+    [Theory]
+    [InlineData("setting")]
+    [InlineData("environment")]
+    [InlineData("flag over environment")]
+    public void The_cloud_folder_comes_from_the_flag_then_the_environment_then_the_setting(string source)
+    {
+        var elsewhere = Path.Combine(_cloud, "elsewhere");
+        try
+        {
+            if (source != "setting") Environment.SetEnvironmentVariable(CloudFolderSettings.CloudDirVariable, source == "environment" ? _cloud : elsewhere);
+            var game = Home(source == "flag over environment" ? _cloud : null, "alice", p => p.Coin = 77);
+            if (source == "setting") Platform.Hosting.Engine.Current.Prefs.SetString(CloudFolderSettings.CLOUD_DIR_PREF_KEY, _cloud);
+            game.Run("tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/SaveButton\nuntil services.processing == false 5");
+            Assert.Equal(Text("save_success_title"), (string?)game.State["services"]!["lastAlert"]);
+            Assert.Equal(77, Player.LoadDataFromString(File.ReadAllText(SavedGameFile)).Coin);
+        }
+        finally { Environment.SetEnvironmentVariable(CloudFolderSettings.CloudDirVariable, null); }
+    }
 }

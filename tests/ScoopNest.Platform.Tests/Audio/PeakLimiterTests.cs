@@ -38,7 +38,7 @@ public sealed class PeakLimiterTests
     public void Quiet_sound_only_gets_the_headroom_and_the_gain_recovers_after_a_burst()
     {
         var limiter = new PeakLimiter(Rate);
-        limiter.Process(Sine(3f, 0.1f));
+        limiter.Process(Sine(4f, 0.1f));   // twice the ceiling after the headroom
         Assert.True(limiter.Gain < 0.5f);
         limiter.Process(Sine(0.5f, 2f));   // two seconds of music alone: the release has long finished
         var quiet = Sine(0.5f, 0.1f);

@@ -1,6 +1,7 @@
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Input;
 
 namespace ScoopNest.Game.Economy.Achievements;
 
@@ -12,6 +13,9 @@ public sealed class ResultScreen : GameScreen
     public override void OnRewind(object[]? objects) => Play(SoundMgr.Instance?.gsp_6);
 
     public override void Escape() => OnBackButtonClicked();
+
+    /// <summary>Up/Down scroll the list; Tab walks the focus ring over its buttons.</summary>
+    public override bool TakesKey(Key key) => key is Key.Up or Key.Down;
 
     public void OnBackButtonClicked()
     {

@@ -1,6 +1,7 @@
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Economy.Arrangement;
@@ -24,6 +25,9 @@ public sealed class SettingScreen : GameScreen
     }
 
     public override void Escape() => OnBackButtonClicked();
+
+    /// <summary>Tab switches shelves and Left/Right step the shown shelf; Up/Down still walk the focus ring.</summary>
+    public override bool TakesKey(Key key) => key is Key.Tab or Key.Left or Key.Right;
 
     public void OnBackButtonClicked()
     {

@@ -14,6 +14,9 @@ namespace ScoopNest.Game.Economy.RecipeBook;
 /// </summary>
 public sealed class RecipePopup : StillPopup, IPopupMainButton
 {
+    /// <summary>Left/Right turn the pages.</summary>
+    public override bool TakesKey(Key key) => key is Key.Left or Key.Right;
+
     public GameObject[] pages = Array.Empty<GameObject>();
     /// <summary>Entry i shows recipe i of the table; the scene makes one per recipe.</summary>
     public RecipeItem[] recipeItems = Array.Empty<RecipeItem>();
