@@ -205,8 +205,14 @@ def save_case(exe, cache, seed_dir, rng, tally, index):
         elif original is not None and "unreadable save file" in err and not kept(data, SAVE, original):
             # a file the game read well is its to save over; one it could not read must survive byte for byte
             tally.add("saves", "original lost", f"case {index}")
+        elif "Loaded the previous save" in err:
+            tally.add("saves", "ok: the previous save loaded")
+        elif "Starting with a new player" in err:
+            tally.add("saves", "ok: kept aside, a new record")
+        elif "Not saving" in err or "this run will not be saved" in err:
+            tally.add("saves", "ok: kept in place, the run not saved")
         else:
-            tally.add("saves", "ok")
+            tally.add("saves", "ok: read (mended or unchanged)")
 
 
 def prefs_case(exe, cache, rng, tally, index):
@@ -240,7 +246,7 @@ def prefs_case(exe, cache, rng, tally, index):
         elif original is not None and ("is damaged" in err or "can't be read" in err) and not kept(data, "prefs.json", original):
             tally.add("prefs", "original lost", f"case {index}")
         else:
-            tally.add("prefs", "ok")
+            tally.add("prefs", "ok: set aside" if "is damaged" in err else "ok: read")
 
 
 def pack_case(exe, pristine, rng, tally, index):
@@ -261,7 +267,7 @@ def pack_case(exe, pristine, rng, tally, index):
         elif rc != 0 or '"screen":"Title"' not in out:
             tally.add("packs", "crash", f"case {index} ({os.path.basename(pack)}): exit {rc}: {err[-400:]}")
         else:
-            tally.add("packs", "ok")
+            tally.add("packs", "ok: painted again" if "painting it again" in err else "ok: read")
 
 
 def kill_case(exe, cache, rng, tally, index):
@@ -269,9 +275,11 @@ def kill_case(exe, cache, rng, tally, index):
     with tempfile.TemporaryDirectory(prefix="scoopnest-fuzz-kill-") as data:
         rc, out, _ = run_game(exe, data, cache, "state\napp quit\n", seed=index)
         shown = set()
+        first = None
         for line in out.splitlines():
             if line.startswith("{"):
-                shown.add(json.dumps(json.loads(line)["player"], sort_keys=True))
+                first = json.dumps(json.loads(line)["player"], sort_keys=True)
+                shown.add(first)
         lines = "autoplay on 0.95\n" + "frames 3\nstate\n" * 20000
         args = ["dotnet", exe, "--headless", "--script", "-", "--data-dir", data, "--cache-dir", cache, "--seed", str(index)]
         p = subprocess.Popen(args, stdin=subprocess.PIPE, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL)
@@ -312,7 +320,7 @@ def kill_case(exe, cache, rng, tally, index):
         elif loaded not in shown:
             tally.add("kills", "unshown state", f"case {index}: {loaded[:200]}")
         else:
-            tally.add("kills", "ok")
+            tally.add("kills", "ok: a later record" if loaded != first else "ok: the first record")
 
 
 def main():
