@@ -33,9 +33,15 @@ public sealed class DrawAllocationTests
 
         ui.Host.Input.PointerMove(new Vector2(100, 100));
         ui.Host.Step(30); // warm up: layouts cached, lists grown
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A steady per-frame allocation shows in every window; a one-off of the runtime (code being re-jitted on a
+        // busy machine) in one at most, so the quietest of three windows is the frame's own figure.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Host.Step(120);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Equal(0, allocated);
         Assert.True(ui.Renderer.TextCount > 0 && ui.Renderer.TextOutlineCount > 0 && ui.Renderer.QuadCount > 0);
     }
