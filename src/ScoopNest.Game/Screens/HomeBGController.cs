@@ -22,8 +22,7 @@ public sealed class HomeBGController : Behaviour, IRewindable
     public Text? coinText;
     public int currentPage;
 
-    private Data.Player? _subscribed;
-    private Action<long>? _onCoinChanged;
+    private CoinListener? _coins;
 
     public int MaxPage => bgs.Length;
 
@@ -34,22 +33,11 @@ public sealed class HomeBGController : Behaviour, IRewindable
 
     private string? CurrentName => CurrentPageName;
 
-    protected override void Awake() => _onCoinChanged = OnCoinChanged;
+    protected override void Awake() => _coins = new CoinListener(OnCoinChanged);
 
-    protected override void OnEnable()
-    {
-        var player = GameMgr.Instance?.Player;
-        if (player == null || _onCoinChanged == null) return;
-        player.OnCoinChanged += _onCoinChanged;
-        _subscribed = player;
-    }
+    protected override void OnEnable() => _coins?.Listen();
 
-    protected override void OnDisable()
-    {
-        if (MonoSingleton<GameMgr>.AppIsClosing) return;
-        if (_subscribed != null && _onCoinChanged != null) _subscribed.OnCoinChanged -= _onCoinChanged;
-        _subscribed = null;
-    }
+    protected override void OnDisable() => _coins?.Stop();
 
     public void Rewind()
     {

@@ -29,31 +29,19 @@ public sealed class HomeScreen : GameScreen
     public GameObject? resultNewIcon;
     public GameObject? settingNewIcon;
 
-    private Data.Player? _subscribed;
     private Tween? _coinTween;
-    private Action<long>? _onCoinChanged;
+    private CoinListener? _coins;
     private PopupClosed? _howToPopupClosed;
 
     protected override void Awake()
     {
-        _onCoinChanged = OnCoinChanged;
+        _coins = new CoinListener(OnCoinChanged);
         _howToPopupClosed = HowToPopupClosed;
     }
 
-    protected override void OnEnable()
-    {
-        var player = GameMgr.Instance?.Player;
-        if (player == null || _onCoinChanged == null) return;
-        player.OnCoinChanged += _onCoinChanged;
-        _subscribed = player;
-    }
+    protected override void OnEnable() => _coins?.Listen();
 
-    protected override void OnDisable()
-    {
-        if (MonoSingleton<GameMgr>.AppIsClosing) return;
-        if (_subscribed != null && _onCoinChanged != null) _subscribed.OnCoinChanged -= _onCoinChanged;
-        _subscribed = null;
-    }
+    protected override void OnDisable() => _coins?.Stop();
 
     public override void OnRewind(object[]? objects)
     {

@@ -17,26 +17,14 @@ public sealed class CoinCounter : Behaviour, IRewindable
     /// <summary>Told each new balance as it arrives (the shop rechecks what can be bought).</summary>
     public Action<long>? changed;
 
-    private Data.Player? _subscribed;
-    private Action<long>? _onCoinChanged;
+    private CoinListener? _coins;
     private Tween? _coinTween;
 
-    protected override void Awake() => _onCoinChanged = OnCoinChanged;
+    protected override void Awake() => _coins = new CoinListener(OnCoinChanged);
 
-    protected override void OnEnable()
-    {
-        var player = GameMgr.Instance?.Player;
-        if (player == null || _onCoinChanged == null) return;
-        player.OnCoinChanged += _onCoinChanged;
-        _subscribed = player;
-    }
+    protected override void OnEnable() => _coins?.Listen();
 
-    protected override void OnDisable()
-    {
-        if (MonoSingleton<GameMgr>.AppIsClosing) return;
-        if (_subscribed != null && _onCoinChanged != null) _subscribed.OnCoinChanged -= _onCoinChanged;
-        _subscribed = null;
-    }
+    protected override void OnDisable() => _coins?.Stop();
 
     public void Rewind()
     {
