@@ -18,14 +18,17 @@ public static class Program
         // the render benchmark's bare loop: a process of its own that loads nothing of the game
         if (args.Length > 0 && args[0] == ScoopNest.Platform.Raylib.BareRenderLoop.Flag)
             return ScoopNest.Platform.Raylib.BareRenderLoop.Main(args[1..], Console.In, Console.Out);
+        if (args.Length > 0 && args[0] == ArtBakeChild.Flag) return ArtBakeChild.RunChild(args[1..], Console.Out);
         StartupTimeline.Mark(StartupTimeline.Main);
         if (args.Length > 0 && args[0] == StartupBenchmark.ChildFlag) return StartupBenchmark.Child(args[1..], Console.Out);
         // --script - reads lines from here: each is capped, so input without line breaks cannot fill memory
-        return Run(args, new BoundedLineReader(Console.In), Console.Out, Console.Error, GameBootstraps.Default);
+        return Run(args, new BoundedLineReader(Console.In), Console.Out, Console.Error, GameBootstraps.Default, bakeInChild: true);
     }
 
     /// <summary>The whole executable with its streams and bootstrap given, so tests run it in-process.</summary>
-    public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
+    /// <param name="bakeInChild">The window paints a cold cache in a child process of this executable (tests paint in-process).</param>
+    public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap,
+        bool bakeInChild = false)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
@@ -35,7 +38,7 @@ public static class Program
             errors.Flush();
             return (int)ScriptStatus.BadLine;
         }
-        var options = parsed.Options!;
+        var options = parsed.Options! with { BakeInChild = bakeInChild };
         try
         {
             return options.Mode switch

@@ -32,7 +32,8 @@ public sealed class BakeHandle
     private volatile float _progress;
     public Task<BakeSummary> Task { get; }
 
-    internal BakeHandle(Func<IProgress<float>, BakeSummary> run)
+    /// <summary>Runs <paramref name="run"/> on a worker thread, which reports its progress through the one it is given.</summary>
+    public BakeHandle(Func<IProgress<float>, BakeSummary> run)
     {
         var progress = new Reporter(this);
         Task = System.Threading.Tasks.Task.Run(() => run(progress));
@@ -132,6 +133,16 @@ public static class ArtLibrary
         if (painted > 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         progress?.Report(1f);
         return new BakeSummary(painters.Length, painted, loaded, pictures, sounds, overridden, watch.ElapsedMilliseconds);
+    }
+
+    /// <summary>True when every one of <paramref name="painters"/> has its pack in the cache: a start that only loads.</summary>
+    public static bool IsCached(string cacheDir, IEnumerable<IArtPainter> painters)
+    {
+        if (!System.IO.Directory.Exists(cacheDir)) return false;
+        var cache = new ArtCache(cacheDir);
+        foreach (var painter in painters)
+            if (!File.Exists(cache.FileOf(painter))) return false;
+        return true;
     }
 
     /// <summary>Starts <see cref="Bake"/> on worker threads and returns at once; poll the handle each frame.</summary>

@@ -94,7 +94,7 @@ public static class StartupBenchmark
     {
         if (args.Count != 3 || args[0] is not ("splash" or "skip")) { output.WriteLine("needs splash|skip CACHE DATA"); return 2; }
         bool splash = args[0] == "splash";
-        var options = new Options { CacheDir = args[1], DataDir = args[2] };
+        var options = new Options { CacheDir = args[1], DataDir = args[2], BakeInChild = true };
         string until = splash ? StartupTimeline.FirstFrame : StartupTimeline.TitleFrame;
         using (var window = WindowSession.Start(options, new ScoopNestGame(withSplash: splash)))
         {

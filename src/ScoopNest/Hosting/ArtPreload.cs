@@ -23,17 +23,43 @@ public sealed class ArtPreload
     /// <summary>With the splash: the bake of everything else, which the splash waits for; null without the splash.</summary>
     public BakeHandle? Rest { get; }
 
-    public static ArtPreload Start(string cacheFolder, string dataFolder, bool withSplash)
+    /// <param name="bakeInChild">A cold cache is painted by a child process (<see cref="ArtBakeChild"/>), so this one
+    /// only loads packs; the headless host and the tests paint in their own process.</param>
+    public static ArtPreload Start(string cacheFolder, string dataFolder, bool withSplash, bool bakeInChild = false)
     {
         var registry = new ResourceRegistry();
+        var child = bakeInChild && !ArtLibrary.IsCached(cacheFolder, ArtCatalogue.All()) ? ArtBakeChild.TryStart(cacheFolder, withSplash) : null;
         if (!withSplash)
         {
-            var all = ArtLibrary.StartBake(registry, cacheFolder, options: new BakeOptions { DataFolder = dataFolder });
+            var all = new BakeHandle(progress => LoadAfter(child, registry, cacheFolder, progress, new BakeOptions { DataFolder = dataFolder }));
             return new ArtPreload(registry, all.Task, null);
         }
-        var splash = Task.Run(() => ArtLibrary.Bake(registry, cacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = dataFolder }));
-        var rest = ArtLibrary.StartBake(registry, cacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), DataFolder = dataFolder });
+        var splash = Task.Run(() =>
+        {
+            child?.SplashReady.Wait();
+            ArtLibrary.Bake(registry, cacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = dataFolder });
+        });
+        var rest = new BakeHandle(progress => LoadAfter(child, registry, cacheFolder, progress,
+            new BakeOptions { Painters = ArtCatalogue.AfterSplash(), DataFolder = dataFolder }));
         return new ArtPreload(registry, splash, rest);
+    }
+
+    /// <summary>
+    /// The bake in this process, once the child (if any) has ended: warm when the child painted it all, and painting
+    /// whatever it left out when it failed. Progress runs through the child's share first.
+    /// </summary>
+    private static BakeSummary LoadAfter(ArtBakeChild? child, ResourceRegistry registry, string cacheFolder, IProgress<float> progress, BakeOptions options)
+    {
+        const float childShare = 0.95f;
+        if (child == null) return ArtLibrary.Bake(registry, cacheFolder, progress, options: options);
+        while (!child.Done.Wait(15)) progress.Report(child.Progress * childShare);
+        return ArtLibrary.Bake(registry, cacheFolder, new Scaled(progress, childShare), options: options);
+    }
+
+    /// <summary>The in-process bake's progress laid over the last part of the whole.</summary>
+    private sealed class Scaled(IProgress<float> whole, float from) : IProgress<float>
+    {
+        public void Report(float value) => whole.Report(from + (1f - from) * value);
     }
 
     /// <summary>Waits for the first screen's art; a failed bake's error comes out here, as a bake in place would throw it.</summary>

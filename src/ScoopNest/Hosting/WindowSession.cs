@@ -36,7 +36,7 @@ public sealed class WindowSession : IDisposable
         string dataFolder = DataFolder.Resolve(options.DataDir);
         string cacheFolder = DataFolder.ResolveCache(options.CacheDir);
         // the art is read (or painted) while the window opens
-        var preload = bootstrap is ScoopNestGame game ? ArtPreload.Start(cacheFolder, dataFolder, game.ShowsSplash) : null;
+        var preload = bootstrap is ScoopNestGame game ? ArtPreload.Start(cacheFolder, dataFolder, game.ShowsSplash, options.BakeInChild) : null;
         var host = new RaylibHost(new RaylibHostOptions
         {
             Fps = options.Fps,

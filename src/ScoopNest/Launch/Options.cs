@@ -34,6 +34,8 @@ public sealed record Options
     public float? AutoplayAccuracy { get; init; }
     /// <summary><c>--autoplay-gacha</c>: the bot takes the game-over screen's get-cat way with a draw's coins and draws once.</summary>
     public bool AutoplayDrawsCats { get; init; }
+    /// <summary>Set by the executable's own entry point (no flag): the window paints a cold cache in a child process.</summary>
+    public bool BakeInChild { get; init; }
     public BenchKind Bench { get; init; } = BenchKind.Game;
     public bool Window { get; init; }
     public string? ResourcesDir { get; init; }

@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using ScoopNest.Art.Baking;
+using ScoopNest.Launch;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Resources;
+
+namespace ScoopNest.Hosting;
+
+/// <summary>
+/// A cold bake in a process of its own: painting leaves tens of megabytes in a process for good (Skia, the synthesis
+/// buffers), so the window's process starts this executable to paint the packs into the cache and then only loads
+/// them. The child tells the parent over its standard output when the splash's art is in and how far it has come.
+/// </summary>
+public sealed class ArtBakeChild
+{
+    /// <summary>The executable's hidden mode: the flag, "splash" (the splash's art first, then the rest) or "all", and the cache folder.</summary>
+    public const string Flag = "--bake-art-child";
+    private const string SplashLine = "splash";
+    private const string ProgressLine = "progress ";
+
+    private readonly Process _process;
+    private readonly TaskCompletionSource _splash = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task<bool> _done;
+    private volatile float _progress;
+
+    private ArtBakeChild(Process process)
+    {
+        _process = process;
+        _done = Task.Run(Follow);
+    }
+
+    /// <summary>Set once the splash's packs are written, or once the child has ended (well or not).</summary>
+    public Task SplashReady => _splash.Task;
+    /// <summary>True when the child painted everything it was asked; false (after the one warning) when it failed.</summary>
+    public Task<bool> Done => _done;
+    /// <summary>0..1 of the child's bake, safe to read from any thread.</summary>
+    public float Progress => _progress;
+
+    /// <summary>Starts the child, or warns once and returns null when it cannot be started (the caller then paints in-process).</summary>
+    public static ArtBakeChild? TryStart(string cacheFolder, bool splashFirst)
+    {
+        try
+        {
+            var start = Tools.SelfStart(Flag, splashFirst ? "splash" : "all", cacheFolder);
+            start.UseShellExecute = false;
+            start.RedirectStandardOutput = true;
+            var process = Process.Start(start);
+            if (process != null) return new ArtBakeChild(process);
+            Warn("it did not start");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { Warn(e.Message); }
+        return null;
+    }
+
+    private bool Follow()
+    {
+        try
+        {
+            while (_process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line == SplashLine) _splash.TrySetResult();
+                else if (line.StartsWith(ProgressLine, StringComparison.Ordinal)
+                    && float.TryParse(line.AsSpan(ProgressLine.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out float p))
+                    _progress = Math.Clamp(p, 0f, 1f);
+            }
+            _process.WaitForExit();
+            if (_process.ExitCode == 0) return true;
+            Warn("it ended with status " + _process.ExitCode);
+            return false;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Warn(e.Message);
+            return false;
+        }
+        finally
+        {
+            _splash.TrySetResult();
+            _process.Dispose();
+        }
+    }
+
+    private static void Warn(string why) => Log.Warning($"[Art] Could not paint the art in a process of its own ({why}); painting it here");
+
+    /// <summary>The child's side: paints what the cache lacks into it, reporting on <paramref name="output"/>.</summary>
+    public static int RunChild(IReadOnlyList<string> args, TextWriter output)
+    {
+        if (args.Count != 2 || args[0] is not ("splash" or "all")) { Console.Error.WriteLine("scoopnest: " + Flag + " needs splash|all CACHE"); return 2; }
+        string cache = args[1];
+        // overrides are the loading process's business: the packs hold only what the code paints
+        var none = Array.Empty<string>();
+        var progress = new LineProgress(output);
+        if (args[0] == "splash")
+        {
+            ArtLibrary.Bake(new ResourceRegistry(), cache, options: new BakeOptions { Painters = ArtCatalogue.Splash(), OverrideFolders = none });
+            Say(output, SplashLine);
+            ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), OverrideFolders = none });
+        }
+        else ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { OverrideFolders = none });
+        return 0;
+    }
+
+    private static void Say(TextWriter output, string line)
+    {
+        // a window closed mid-bake leaves no one to tell: the packs are still worth finishing for the next start
+        lock (output)
+        {
+            try
+            {
+                output.WriteLine(line);
+                output.Flush();
+            }
+            catch (IOException) { }
+        }
+    }
+
+    private sealed class LineProgress(TextWriter output) : IProgress<float>
+    {
+        public void Report(float value) => Say(output, ProgressLine + value.ToString("0.000", CultureInfo.InvariantCulture));
+    }
+}
