@@ -112,7 +112,7 @@ public sealed class ArrangementTests : IDisposable
         _game.Run("key tab\nexpect setting.tab == red\nkey right\nkey right\nexpect setting.centred == milk\nkey 1");
         Assert.Equal(new[] { "milk", "yogurt", "vanilla" }, Plate());
         // a cat not owned stays off the plate; Tab goes round to the costumes and back to the basics
-        _game.Run("key left\nexpect setting.centred == rainbow\nkey 2\nkey tab\nexpect setting.tab == purple\nkey tab\nexpect setting.tab == yellow");
+        _game.Run("key left\nexpect setting.centred == rainbow\nkey 2\nkey tab\nexpect setting.tab == purple\nkey tab\nexpect setting.tab == yellow\nkey shift+tab\nexpect setting.tab == purple\nkey tab\nexpect setting.tab == yellow");
         Assert.Equal(new[] { "milk", "yogurt", "vanilla" }, SavedOrder());
         // those keys are the shelves', not the focus ring's; Up and Down still walk the ring
         var focus = _game.Find<KeyboardFocus>();

@@ -49,6 +49,8 @@ public sealed class PartController : Behaviour, IRewindable
 
     /// <summary>The next shelf to the right, round to the first (the Tab key).</summary>
     public void OnNextPart() => Click((Part)(((int)Visible + 1) % 3));
+    /// <summary>The next shelf to the left, round to the last (Shift+Tab).</summary>
+    public void OnPreviousPart() => Click((Part)(((int)Visible + 2) % 3));
 
     public void OffRail()
     {

@@ -6,7 +6,7 @@ using ScoopNest.Platform.Scene;
 namespace ScoopNest.Game.Economy.Arrangement;
 
 /// <summary>
-/// The arrangement on the keyboard: Left/Right step the shown shelf, Tab moves to the next shelf, 1/2/3 put the
+/// The arrangement on the keyboard: Left/Right step the shown shelf, Tab moves to the next shelf (Shift+Tab back), 1/2/3 put the
 /// centred cat (when owned) on that slot by the plate's own drop rules. Quiet while a popup is up or a screen fades.
 /// </summary>
 public sealed class SettingKeyboard : Behaviour
@@ -23,7 +23,12 @@ public sealed class SettingKeyboard : Behaviour
         if (parts == null || plate == null || plate.IsPressing) return;
         if ((PopupMgr.Instance?.GetOpenPopupCount() ?? 0) > 0 || (ScreenMgr.Instance?.IsFading ?? false)) return;
         var input = Engine.Current.Input;
-        if (input.GetKeyDown(Key.Tab)) { parts.OnNextPart(); return; }
+        if (input.GetKeyDown(Key.Tab))
+        {
+            if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)) parts.OnPreviousPart();
+            else parts.OnNextPart();
+            return;
+        }
         var rail = parts.VisibleRail;
         if (rail == null) return;
         if (input.GetKeyDown(Key.Left)) rail.Step(-1);
