@@ -16,12 +16,7 @@ public sealed class GameOverSection : ISceneSection
         var screen = root.GameObject.AddComponent<GameOverScreen>();
         screen.id = ScreenId.GameOver;
 
-        var pages = UiFactory.Stretch("Backdrop", root);
-        var backdrop = pages.GameObject.AddComponent<BackgroundBackdrop>();
-        var list = new List<GameObject>();
-        foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(HomeSection.BackgroundPage(pages, ctx, key).GameObject);
-        backdrop.pages = list.ToArray();
-        UiFactory.StretchImage("Dim", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.8f), raycast: true);
+        HomeSection.DimmedBackdrop(root, ctx, 0.8f, raycast: true);
 
         var frame = UiFactory.Image("Frame", root, ctx.Sprite("Ui/Popup/Panel"), new Vector2(0, 16), new Vector2(480, 560));
         frame.Type = ImageType.Sliced;

@@ -77,6 +77,20 @@ public sealed class HomeSection : ISceneSection
     }
 
     /// <summary>A start background filling the width, its ground at the bottom: the three pictures stacked as raw images.</summary>
+    /// <summary>
+    /// Behind a screen: the page of the background in use (a <see cref="BackgroundBackdrop"/> over the three pages),
+    /// dimmed by <paramref name="dim"/>; a raycast dim takes the taps that miss the screen's controls.
+    /// </summary>
+    public static void DimmedBackdrop(RectTransform root, SceneContext ctx, float dim, bool raycast)
+    {
+        var pages = UiFactory.Stretch("Backdrop", root);
+        var backdrop = pages.GameObject.AddComponent<BackgroundBackdrop>();
+        var list = new List<GameObject>();
+        foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(BackgroundPage(pages, ctx, key).GameObject);
+        backdrop.pages = list.ToArray();
+        UiFactory.StretchImage("Dim", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, dim), raycast: raycast);
+    }
+
     public static RectTransform BackgroundPage(Transform parent, SceneContext ctx, string key)
     {
         var page = UiFactory.Stretch(key, parent);

@@ -20,12 +20,7 @@ public sealed class ResultSection : ISceneSection
         var screen = root.GameObject.AddComponent<ResultScreen>();
         screen.id = ScreenId.Result;
 
-        var pages = UiFactory.Stretch("Backdrop", root);
-        var backdrop = pages.GameObject.AddComponent<BackgroundBackdrop>();
-        var list = new List<GameObject>();
-        foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(HomeSection.BackgroundPage(pages, ctx, key).GameObject);
-        backdrop.pages = list.ToArray();
-        UiFactory.StretchImage("Dim", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.55f), raycast: true);
+        HomeSection.DimmedBackdrop(root, ctx, 0.55f, raycast: true);
 
         var back = UiFactory.Button("BackButton", root, ctx.Sprite("Ui/Button/Back"), new Vector2(50, -52), new Vector2(68, 71), screen.OnBackButtonClicked, UiFactory.TopLeft);
         back.RectTransform().Pivot = UiFactory.Center;
