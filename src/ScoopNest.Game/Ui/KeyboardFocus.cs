@@ -47,7 +47,12 @@ public sealed class KeyboardFocus : Behaviour
         if (NavigationKeyDown(input, Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
         else if (!playTakesInput)
         {
-            if (NavigationKeyDown(input, Key.Up) || input.GetPadDirectionDown(PadDirection.Up)) Move(new Vector2(0, 1));
+            // where the owner keeps Left and Right (the shelves, the recipe pages) the arrows could never reach a
+            // button beside the focus, so there Up and Down walk every button in reading order
+            bool sidewaysKept = PadRules.KeyTakenByOwner(Key.Left) && PadRules.KeyTakenByOwner(Key.Right);
+            if (sidewaysKept && NavigationKeyDown(input, Key.Up)) Step(-1);
+            else if (sidewaysKept && NavigationKeyDown(input, Key.Down)) Step(1);
+            else if (NavigationKeyDown(input, Key.Up) || input.GetPadDirectionDown(PadDirection.Up)) Move(new Vector2(0, 1));
             else if (NavigationKeyDown(input, Key.Down) || input.GetPadDirectionDown(PadDirection.Down)) Move(new Vector2(0, -1));
             else if (NavigationKeyDown(input, Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) Move(new Vector2(-1, 0));
             else if (NavigationKeyDown(input, Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) Move(new Vector2(1, 0));

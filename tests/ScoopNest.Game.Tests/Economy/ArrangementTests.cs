@@ -119,6 +119,21 @@ public sealed class ArrangementTests : IDisposable
         Assert.Null(focus.Focused);
         _game.Run("key down");
         Assert.NotNull(focus.Focused);
+        // with Left/Right kept by the shelves, Up and Down walk every button in reading order: the recipe book and
+        // the other shelves' tabs are in the ring's reach, and Enter on the recipe button opens the book
+        var reached = new List<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            _game.Run("key down");
+            reached.Add(focus.Focused!.GameObject.Name);
+        }
+        Assert.Contains("PurpleTab", reached);
+        Assert.Contains("RedTab", reached);
+        Assert.Contains("RecipeButton", reached);
+        while (focus.Focused!.GameObject.Name != "RecipeButton") _game.Run("key down");
+        _game.Run("key up");
+        Assert.NotEqual("RecipeButton", focus.Focused!.GameObject.Name);
+        _game.Run("key down\nkey enter\nuntil popups contains Recipe 3\nkey escape\nwait 0.4\nexpect popups == []\nexpect screen == Setting");
 
         // the wheel over the shelf steps it one cat a notch: down to the right, up to the left
         var rail = _game.Find<SettingScreen>().partController!.VisibleRail!;
