@@ -24,6 +24,8 @@ public sealed class BakeOptions
     /// <summary>The painters to run; null means every painter of the game.</summary>
     public IReadOnlyList<IArtPainter>? Painters { get; init; }
     public int MaxThreads { get; init; } = Environment.ProcessorCount;
+    /// <summary>A cold bake ends with a compacting collection; a process that exits right after skips it.</summary>
+    public bool CompactAfterPainting { get; init; } = true;
 }
 
 /// <summary>A bake running on worker threads while frames go on.</summary>
@@ -130,7 +132,7 @@ public static class ArtLibrary
         registry.Add("Play/SkyColors", Backgrounds.SkyColours.Json());
         // painting leaves hundreds of megabytes of canvases and buffers behind: give them back to the system now,
         // once, rather than carry them through the game
-        if (painted > 0) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (painted > 0 && options.CompactAfterPainting) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         progress?.Report(1f);
         return new BakeSummary(painters.Length, painted, loaded, pictures, sounds, overridden, watch.ElapsedMilliseconds);
     }

@@ -18,6 +18,7 @@ public sealed class ArtBakeChild
     public const string Flag = "--bake-art-child";
     private const string SplashLine = "splash";
     private const string ProgressLine = "progress ";
+    private const string DoneLine = "done";
 
     private readonly Process _process;
     private readonly TaskCompletionSource _splash = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -59,6 +60,8 @@ public sealed class ArtBakeChild
         {
             while (_process.StandardOutput.ReadLine() is { } line)
             {
+                // the packs are all written: no need to wait for the process to wind down
+                if (line == DoneLine) return true;
                 if (line == SplashLine) _splash.TrySetResult();
                 else if (line.StartsWith(ProgressLine, StringComparison.Ordinal)
                     && float.TryParse(line.AsSpan(ProgressLine.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out float p))
@@ -89,15 +92,17 @@ public sealed class ArtBakeChild
         if (args.Count != 2 || args[0] is not ("splash" or "all")) { Console.Error.WriteLine("scoopnest: " + Flag + " needs splash|all CACHE"); return 2; }
         string cache = args[1];
         // overrides are the loading process's business: the packs hold only what the code paints
+        // (and this process ends at once, so its memory needs no compacting)
         var none = Array.Empty<string>();
         var progress = new LineProgress(output);
         if (args[0] == "splash")
         {
-            ArtLibrary.Bake(new ResourceRegistry(), cache, options: new BakeOptions { Painters = ArtCatalogue.Splash(), OverrideFolders = none });
+            ArtLibrary.Bake(new ResourceRegistry(), cache, options: new BakeOptions { Painters = ArtCatalogue.Splash(), OverrideFolders = none, CompactAfterPainting = false });
             Say(output, SplashLine);
-            ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), OverrideFolders = none });
+            ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), OverrideFolders = none, CompactAfterPainting = false });
         }
-        else ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { OverrideFolders = none });
+        else ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { OverrideFolders = none, CompactAfterPainting = false });
+        Say(output, DoneLine);
         return 0;
     }
 
