@@ -44,7 +44,7 @@ public static class ArrangementSnapshots
 
     private static JsonNode? RecipeBook()
     {
-        if (!PopupMgr.HasInstance || PopupMgr.Instance!.GetPopupById(PopupMgr.PopupId.Recipe) is not RecipePopup book) return null;
+        if (ScreenSnapshots.Popup<RecipePopup>(PopupMgr.PopupId.Recipe) is not { } book) return null;
         return new JsonObject
         {
             ["page"] = book.currentPage,

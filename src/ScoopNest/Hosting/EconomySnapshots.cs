@@ -31,7 +31,7 @@ public static class EconomySnapshots
     {
         if (!GameMgr.HasInstance) return null;
         double left = new TimeAlarm(GiftController.GIFT_KEY).GetRemainedTime();
-        var popup = PopupMgr.HasInstance ? PopupMgr.Instance!.GetPopupById(PopupMgr.PopupId.Gift) as GiftPopup : null;
+        var popup = ScreenSnapshots.Popup<GiftPopup>(PopupMgr.PopupId.Gift);
         JsonNode? last = null;
         if (popup?.LastGift is { } g)
         {

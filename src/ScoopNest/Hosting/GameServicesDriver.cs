@@ -29,10 +29,9 @@ public static class GameServicesSnapshot
         if (!GPGSMgr.HasInstance) return null;
         var manager = GPGSMgr.Instance!;
         var provider = manager.gameServices as LocalCloudServices;
-        var popups = PopupMgr.HasInstance ? PopupMgr.Instance! : null;
-        var save = popups?.GetPopupById(PopupMgr.PopupId.Save) as SavePopup;
-        var alert = popups?.GetPopupById(PopupMgr.PopupId.Alert) as AlertPopup;
-        var board = popups?.GetPopupById(PopupMgr.PopupId.Leaderboard) as LeaderboardPopup;
+        var save = ScreenSnapshots.Popup<SavePopup>(PopupMgr.PopupId.Save);
+        var alert = ScreenSnapshots.Popup<AlertPopup>(PopupMgr.PopupId.Alert);
+        var board = ScreenSnapshots.Popup<LeaderboardPopup>(PopupMgr.PopupId.Leaderboard);
         JsonArray? rows = null;
         if (board is { IsShowing: true })
         {

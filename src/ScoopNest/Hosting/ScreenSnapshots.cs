@@ -29,6 +29,10 @@ public static class ScreenSnapshots
         return null;
     }
 
+    /// <summary>The popup <paramref name="id"/> when it is a <typeparamref name="T"/>, or null (also without a popup manager).</summary>
+    public static T? Popup<T>(PopupMgr.PopupId id) where T : Popup
+        => PopupMgr.HasInstance ? PopupMgr.Instance!.GetPopupById(id) as T : null;
+
     private static JsonNode? Home()
     {
         var home = Screen<HomeScreen>();
