@@ -169,12 +169,9 @@ public sealed class SettingSection : ISceneSection
     private static Rail BuildRail(RectTransform holder, SceneContext ctx, SettingPlateBoard plate, CatResourceMgr.CatType type, FontFace? font)
     {
         // the rail spans the canvas; its viewport clips the cats that scroll out at the sides
-        var view = UiFactory.Node("Rail", holder, new Vector2(0, 8), new Vector2(0, SettingLayout.RailHeight));
+        var view = UiFactory.Image("Rail", holder, null, new Vector2(0, 8), new Vector2(0, SettingLayout.RailHeight), color: new Color(1, 1, 1, 0), raycast: true).RectTransform;
         view.AnchorMin = new Vector2(0, 0.5f);
         view.AnchorMax = new Vector2(1, 0.5f);
-        var catcher = view.GameObject.AddComponent<Image>();
-        catcher.Color = new Color(1, 1, 1, 0);
-        catcher.RaycastTarget = true;
         view.GameObject.AddComponent<RectMask2D>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
