@@ -58,33 +58,30 @@ public sealed class ScoopNestGame : IGameBootstrap
         CloudFolderSettings.SetLaunchValues(setup.Options.CloudDir, setup.Options.Profile);
 
         var preload = setup.Preload is { } p && ReferenceEquals(p.Registry, engine.Resources) && p.Rest != null == _withSplash ? p : null;
-        if (_withSplash && preload != null)
+        if (preload != null)
         {
-            // the window began the bake before it opened: the splash waits for its own art only
+            // the window began the bake before it opened: the first screen waits for its own art only
             preload.WaitForFirstScreen();
             Bake = preload.Rest;
-            GameScenes.Register(engine, new BakeProgress(Bake!), _sections);
-            engine.Scenes.LoadScene(GameScenes.SplashSceneName);
-        }
-        else if (preload != null)
-        {
-            preload.WaitForFirstScreen();
-            GameScenes.LoadGameNow(engine, sections: _sections);
         }
         else if (_withSplash)
         {
             // the splash needs its own clip at once; the rest is baked while it plays
             ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = engine.DataFolder });
             Bake = ArtLibrary.StartBake(engine.Resources, setup.CacheFolder, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), DataFolder = engine.DataFolder });
-            GameScenes.Register(engine, new BakeProgress(Bake), _sections);
-            engine.Scenes.LoadScene(GameScenes.SplashSceneName);
         }
         else
         {
             // the player's own override folder (<data folder>/override) wins over the shipped one
             ArtLibrary.Bake(engine.Resources, setup.CacheFolder, options: new BakeOptions { DataFolder = engine.DataFolder });
-            GameScenes.LoadGameNow(engine, sections: _sections);
         }
+
+        if (_withSplash)
+        {
+            GameScenes.Register(engine, new BakeProgress(Bake!), _sections);
+            engine.Scenes.LoadScene(GameScenes.SplashSceneName);
+        }
+        else GameScenes.LoadGameNow(engine, sections: _sections);
 
         setup.Controls.TapResolver = new UiTapResolver(engine);
         setup.Controls.Advert = new HouseAdvertControl();
