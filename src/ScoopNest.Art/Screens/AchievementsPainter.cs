@@ -69,12 +69,7 @@ public sealed class AchievementsPainter : IArtPainter
     /// <summary>A pill for the card's right end: gold to take the reward, grey lilac with a padlock while locked.</summary>
     private static void Pill(SKCanvas c, float w, float h, SKColor colour, bool lockIcon)
     {
-        using var lip = Ink.RoundRect(6, 14, w - 12, h - 20, (h - 20) / 2);
-        Ink.Shape(c, lip, Shade(colour, 0.35f), 6, InkLine, 0);
-        using var top = Ink.RoundRect(6, 6, w - 12, h - 24, (h - 24) / 2);
-        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, 6), new SKPoint(0, h - 18), new[] { Tint(colour, 0.25f), colour }, SKShaderTileMode.Clamp))
-        using (var p = new SKPaint { IsAntialias = true, Shader = shader }) c.DrawPath(top, p);
-        using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(top, s);
+        ScreenPainter.LipPill(c, w, h, colour);
         Ink.Gloss(c, w * 0.32f, 24, w * 0.2f, 7, -5, 150);
         if (!lockIcon) return;
         // a small padlock at the left end; the progress text sits right of it

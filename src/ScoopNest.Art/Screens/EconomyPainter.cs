@@ -65,12 +65,7 @@ public sealed class EconomyPainter : IArtPainter
     /// <summary>A button pill on its lip, its face free for a label laid over it.</summary>
     private static void LipPill(SKCanvas c, float w, float h, SKColor colour)
     {
-        using var lip = Ink.RoundRect(6, 14, w - 12, h - 20, (h - 20) / 2);
-        Ink.Shape(c, lip, Shade(colour, 0.35f), 6, InkLine, 0);
-        using var top = Ink.RoundRect(6, 6, w - 12, h - 24, (h - 24) / 2);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 6), new SKPoint(0, h - 18), new[] { Tint(colour, 0.25f), colour }, SKShaderTileMode.Clamp);
-        using (var p = new SKPaint { IsAntialias = true, Shader = shader }) c.DrawPath(top, p);
-        using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(top, s);
+        ScreenPainter.LipPill(c, w, h, colour);
         Ink.Gloss(c, w * 0.32f, 24, w * 0.16f, 7, -5, 140);
     }
 

@@ -49,12 +49,7 @@ public sealed class ScreenExtrasPainter : IArtPainter
         using (var pc = new PictureCanvas(320, 136))
         {
             var c = pc.Canvas;
-            using var lip = Ink.RoundRect(6, 14, 308, 116, 58);
-            Ink.Shape(c, lip, Shade(Gold, 0.35f), 6, InkLine, 0);
-            using var top = Ink.RoundRect(6, 6, 308, 112, 56);
-            using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 6), new SKPoint(0, 118), new[] { Tint(Gold, 0.25f), Gold }, SKShaderTileMode.Clamp);
-            using (var p = new SKPaint { IsAntialias = true, Shader = shader }) c.DrawPath(top, p);
-            using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(top, s);
+            ScreenPainter.LipPill(c, 320, 136, Gold);
             Ink.Gloss(c, 96, 26, 58, 8, -5, 150);
             // a small play sign: the coins come with a video
             Ink.Circle(c, 62, 62, 34, Hex(0x5DD39E), 5, InkLine);

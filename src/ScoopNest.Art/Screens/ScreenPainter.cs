@@ -118,10 +118,21 @@ public sealed class ScreenPainter : IArtPainter
         c.Save(); c.Translate(x, y); c.Scale(r / 60f); icon(c); c.Restore();
     }
 
-    /// <summary>A pill on its lip; pressed, the face sits down on the lip (same canvas, so a swap lines up).</summary>
+    private const float PressDrop = 8;
+
     private static void Pill(SKCanvas c, float w, float h, SKColor colour, bool pressed = false)
     {
-        float drop = pressed ? 8 : 0;
+        LipPill(c, w, h, colour, pressed);
+        Ink.Gloss(c, w * 0.3f, 26 + (pressed ? PressDrop : 0), w * 0.18f, 8, -5, (byte)(pressed ? 90 : 150));
+    }
+
+    /// <summary>
+    /// The house pill button without its gloss (each button places its own): a face on a darker lip; pressed, the face
+    /// sits down on the lip (same canvas, so a swap lines up).
+    /// </summary>
+    internal static void LipPill(SKCanvas c, float w, float h, SKColor colour, bool pressed = false)
+    {
+        float drop = pressed ? PressDrop : 0;
         using var lip = Ink.RoundRect(6, 14, w - 12, h - 20, (h - 20) / 2);
         Ink.Shape(c, lip, Shade(colour, 0.35f), 6, InkLine, 0);
         using var top = Ink.RoundRect(6, 6 + drop, w - 12, h - 24, (h - 24) / 2);
@@ -129,7 +140,6 @@ public sealed class ScreenPainter : IArtPainter
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 6 + drop), new SKPoint(0, h - 18 + drop), new[] { Tint(face, 0.25f), face }, SKShaderTileMode.Clamp);
         using (var p = new SKPaint { IsAntialias = true, Shader = shader }) c.DrawPath(top, p);
         using (var s = Ink.Stroke(InkLine, 6)) c.DrawPath(top, s);
-        Ink.Gloss(c, w * 0.3f, 26 + drop, w * 0.18f, 8, -5, (byte)(pressed ? 90 : 150));
     }
 
     private static void Plate(SKCanvas c, float w, float h, Action<SKCanvas> icon)

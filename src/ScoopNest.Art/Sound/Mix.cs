@@ -64,15 +64,15 @@ public static class Master
     }
 
     /// <summary>
-    /// A one-shot effect: reverb, a 2 ms rise and a 4 ms fade so it starts and stops without a click, then levelled
-    /// to <paramref name="loudness"/> (LUFS, the loudest 400 ms) unless that would peak above <see cref="PeakTarget"/>.
-    /// </summary>
-    /// <summary>
     /// No effect peaks above this (dBFS): effects land on the music, and a tap's plop and click on a playing loop must
     /// still pass under the output limiter's ceiling together.
     /// </summary>
     public const float EffectPeakDb = -8f;
 
+    /// <summary>
+    /// A one-shot effect: reverb, a 2 ms rise and a 4 ms fade so it starts and stops without a click, then levelled
+    /// to <paramref name="loudness"/> (LUFS, the loudest 400 ms) unless that would peak above <see cref="EffectPeakDb"/>.
+    /// </summary>
     public static float[] OneShot(Mix mix, float reverbWet, float loudness)
     {
         var wet = reverbWet > 0 ? WithReverb(mix.Buffer, reverbWet, 0.5f) : (float[])mix.Buffer.Clone();
@@ -82,8 +82,7 @@ public static class Master
         Ramp(wet, 0.004f, atStart: false);
         var shaped = Normalise(Saturate(wet));
         float toTarget = MathF.Pow(10f, (loudness - Loudness.MaxMomentary(shaped)) / 20f);
-        float peak = 0f;
-        for (int i = 0; i < shaped.Length; i++) peak = MathF.Max(peak, MathF.Abs(shaped[i]));
+        float peak = Mix.Peak(shaped);
         if (peak > 0f) toTarget = MathF.Min(toTarget, MathF.Pow(10f, EffectPeakDb / 20f) / peak);
         if (toTarget < 1f) for (int i = 0; i < shaped.Length; i++) shaped[i] *= toTarget;
         return shaped;

@@ -40,12 +40,9 @@ public sealed class ResultSection : ISceneSection
         frameRt.AnchorMax = new Vector2(0.5f, 1f);
         frameRt.SizeDelta = new Vector2(536, -138);
         frameRt.AnchoredPosition = new Vector2(0, -50);
-        var view = UiFactory.Stretch("Viewport", frameRt);
+        var view = UiFactory.StretchImage("Viewport", frameRt, null, new Color(1, 1, 1, 0), raycast: true).RectTransform;
         view.OffsetMin = new Vector2(14, 22);
         view.OffsetMax = new Vector2(-14, -14);
-        var catcher = view.GameObject.AddComponent<Image>();
-        catcher.Color = new Color(1, 1, 1, 0);
-        catcher.RaycastTarget = true;
         view.GameObject.AddComponent<RectMask2D>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;

@@ -50,7 +50,7 @@ public sealed class SettingSection : ISceneSection
         var title = UiFactory.Text("Title", root, "", 30, new Vector2(0, -52), new Vector2(300, 50), color: Palette.Cream, anchor: UiFactory.Top, font: font);
         title.RectTransform.Pivot = UiFactory.Center;
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2.5f));
-        Localized(title, "setting_title");
+        NoticeSection.Localised(title, "setting_title");
 
         var body = UiFactory.Node("Body", root, Vector2.Zero, new Vector2(576, SettingLayout.BodyHeight));
         var fit = body.GameObject.AddComponent<FitToHeight>();
@@ -115,7 +115,7 @@ public sealed class SettingSection : ISceneSection
         animation.recipeNameText = UiFactory.ShrinkToFit(UiFactory.Outline(UiFactory.Text("RecipeName", ribbon.Transform, "", 28, new Vector2(0, 8), new Vector2(270, 44), color: Palette.Cream, font: font), 2.5f));
         var caption = UiFactory.Text("Caption", label, "", 22, new Vector2(0, 50), new Vector2(340, 32), color: Palette.Lemon, font: font);
         UiFactory.ShrinkToFit(UiFactory.Outline(caption, 2f));
-        Localized(caption, "setting_special_recipe");
+        NoticeSection.Localised(caption, "setting_special_recipe");
         var labelT = label.Transform;
         Motions.Loop(label.GameObject, () => Tweens.Sequence().Append(labelT.ScaleTo(1.04f, 0.6f)).Append(labelT.ScaleTo(1f, 0.6f)).SetLoops(-1));
         animation.specialRecipe = label.GameObject;
@@ -143,7 +143,7 @@ public sealed class SettingSection : ISceneSection
             var tab = UiFactory.Button(TabNames[i], shelves, ctx.Sprite(TabSprites[i]), new Vector2(SettingLayout.TabX[i], SettingLayout.TabY), SettingLayout.TabSize, clicks[i]);
             var text = UiFactory.Text("Label", tab.Transform, "", 22, new Vector2(22, 4), new Vector2(100, 40), color: Palette.Cream, font: font);
             UiFactory.ShrinkToFit(UiFactory.Outline(text, 2f));
-            Localized(text, TabKeys[i]);
+            NoticeSection.Localised(text, TabKeys[i]);
             var badge = UiFactory.Image("NewIcon", tab.Transform, ctx.Sprite("Ui/NewMark"), new Vector2(70, 34), new Vector2(50, 32));
             UiFactory.Word(ctx, "Label", badge.Transform, "label_new", 14, new Vector2(0, 2), new Vector2(42, 20), Palette.White, Palette.LabelShade, 1.25f);
             badges[i] = badge.GameObject;
@@ -169,12 +169,9 @@ public sealed class SettingSection : ISceneSection
     private static Rail BuildRail(RectTransform holder, SceneContext ctx, SettingPlateBoard plate, CatResourceMgr.CatType type, FontFace? font)
     {
         // the rail spans the canvas; its viewport clips the cats that scroll out at the sides
-        var view = UiFactory.Node("Rail", holder, new Vector2(0, 8), new Vector2(0, SettingLayout.RailHeight));
+        var view = UiFactory.Image("Rail", holder, null, new Vector2(0, 8), new Vector2(0, SettingLayout.RailHeight), color: new Color(1, 1, 1, 0), raycast: true).RectTransform;
         view.AnchorMin = new Vector2(0, 0.5f);
         view.AnchorMax = new Vector2(1, 0.5f);
-        var catcher = view.GameObject.AddComponent<Image>();
-        catcher.Color = new Color(1, 1, 1, 0);
-        catcher.RaycastTarget = true;
         view.GameObject.AddComponent<RectMask2D>();
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = true;
@@ -236,7 +233,7 @@ public sealed class SettingSection : ISceneSection
         var panel = UiFactory.Image("Panel", hint, ctx.Sprite("Ui/Tutorial/Panel"), Vector2.Zero, new Vector2(460, 84));
         panel.Type = ImageType.Sliced;
         var text = UiFactory.ShrinkToFit(UiFactory.Text("HelpText", panel.Transform, "", 20, new Vector2(34, 0), new Vector2(360, 70), font: font), 12);
-        Localized(text, "setting_help");
+        NoticeSection.Localised(text, "setting_help");
         var hand = UiFactory.Image("Hand", hint, ctx.Sprite("Ui/Setting/Hand"), new Vector2(-196, -6), new Vector2(64, 74));
         var handT = (RectTransform)hand.Transform;
         Motions.Loop(hand.GameObject, () => Tweens.Sequence()
@@ -245,6 +242,4 @@ public sealed class SettingSection : ISceneSection
         hint.GameObject.SetActive(false);
         return hint.GameObject;
     }
-
-    private static void Localized(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
 }

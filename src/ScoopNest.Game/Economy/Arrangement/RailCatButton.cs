@@ -42,15 +42,14 @@ public sealed class RailCatButton : SettingCatButton
         SetPicked(false);
         // a drag cut short by leaving the screen never saw its release
         if (scrollRect != null) scrollRect.Enabled = true;
+        SetCat(catData.nameKey, emptySprite);
         if (haveCat)
         {
-            SetCat(catData.nameKey, emptySprite);
             emptyMark?.SetActive(false);
             lockMark?.SetActive(false);
             explainObj?.SetActive(false);
             return;
         }
-        SetCat(catData.nameKey, emptySprite);
         if (image != null) image.Sprite = emptySprite;
         emptyMark?.SetActive(catData.isDrawable);
         lockMark?.SetActive(!catData.isDrawable);
