@@ -152,11 +152,7 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
     }
 
     /// <summary>Reads the catalogue resource; a missing or malformed one is logged and the built-in catalogue is used.</summary>
-    public void LoadCatTypeData(string path)
-    {
-        catData = CatCatalogue.Load(path);
-        foreach (var type in TypeOrder) catData.TryAdd(type, new List<CatData>());
-    }
+    public void LoadCatTypeData(string path) => catData = CatCatalogue.Load(path);
 
     /// <summary>The prices are fixed in code; <paramref name="path"/> is not read.</summary>
     public void LoadBGPriceData(string path) => bgPriceData = BackgroundPrices.Build();

@@ -45,24 +45,16 @@ public sealed class CloudFolder
 
     /// <summary>
     /// The file's bytes, an empty array when it does not exist, or null with <paramref name="error"/> when it cannot be
-    /// read or is larger than <see cref="MaxFileBytes"/>.
+    /// read, is not a regular file or is larger than <see cref="MaxFileBytes"/>.
     /// </summary>
     public static byte[]? ReadBounded(string file, out string? error)
     {
         error = null;
         try
         {
+            // a folder of that name reads as no file too: the write then fails with its own reason
             if (!File.Exists(file)) return Array.Empty<byte>();
-            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            var buffer = new byte[MaxFileBytes + 1];
-            int total = 0, read;
-            while (total < buffer.Length && (read = fs.Read(buffer, total, buffer.Length - total)) > 0) total += read;
-            if (total > MaxFileBytes)
-            {
-                error = $"{System.IO.Path.GetFileName(file)} is larger than {MaxFileBytes} bytes";
-                return null;
-            }
-            return buffer.AsSpan(0, total).ToArray();
+            return BoundedFile.ReadAllBytes(file, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
