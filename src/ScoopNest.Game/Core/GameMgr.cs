@@ -73,7 +73,12 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     public void SetPlayerSavedData(byte[]? bytes)
     {
         if (bytes == null || bytes.Length == 0) return;
-        var loaded = Player.LoadDataFromString(Encoding.UTF8.GetString(bytes));
+        SetCloudPlayer(Player.LoadDataFromString(Encoding.UTF8.GetString(bytes)));
+    }
+
+    /// <summary>Replaces the current player with one already read from the cloud form, mended first.</summary>
+    public void SetCloudPlayer(Player loaded)
+    {
         MendPlayer(loaded, "the cloud");
         Player = loaded;
     }

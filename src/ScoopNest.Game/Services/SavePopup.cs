@@ -93,8 +93,9 @@ public sealed class SavePopup : StillPopup
     {
         var game = GameMgr.Instance;
         if (game == null || bytes == null || bytes.Length == 0) return false;
-        // read it once before anything is touched: an unreadable copy costs nothing
-        try { _ = Player.LoadDataFromString(System.Text.Encoding.UTF8.GetString(bytes)); }
+        // read before anything is touched: an unreadable copy costs nothing
+        Player cloud;
+        try { cloud = Player.LoadDataFromString(System.Text.Encoding.UTF8.GetString(bytes)); }
         catch (SaveDataException e)
         {
             Log.Warning("[SavePopup] The cloud copy is not a readable save: " + e.Message);
@@ -106,12 +107,7 @@ public sealed class SavePopup : StillPopup
             game.SavePlayer();
             if (File.Exists(game.PlayerDataFilePath) && SaveFileCopy.KeepAside(game.PlayerDataFilePath, BeforeCloudTag) == null) return false;
         }
-        try { game.SetPlayerSavedData(bytes); }
-        catch (SaveDataException e)
-        {
-            Log.Warning("[SavePopup] The cloud copy is not a readable save: " + e.Message);
-            return false;
-        }
+        game.SetCloudPlayer(cloud);
         game.SavePlayer();
         return true;
     }
