@@ -76,40 +76,16 @@ public sealed class GiftController : Behaviour, IRewindable
     {
         // a reward that arrives while the box already waits (a second advert's) gives nothing more
         if (_giftAlarm != null || TimeAlarm.Contains(GIFT_KEY)) return;
-        var kept = KeptGiftAchievements();
+        var pending = AchievementWatch.Pending(GiftAchievements);
         var popups = PopupMgr.Instance;
         if (popups?.GetPopupById(PopupMgr.PopupId.Gift) is { IsShowing: false })
             popups.Show(PopupMgr.PopupId.Gift, null, _onPopupClosed, new object[] { _countGift! });
         else Transaction.Grant("a gift box", _countGift!);   // no popup to hand it out: still count it and wait
-        AchievementNotices(kept);
+        AchievementWatch.AnnounceReached(pending);
         Wait();
     }
 
     public void GiftPopupClosed(bool cancelled, object[]? outData) => homeItemController?.AlarmCheck();
-
-    /// <summary>The count without a gift (kept for callers that count elsewhere): count, then the banners it earns.</summary>
-    public void PlusGiftCountAndAchievementCheck()
-    {
-        var kept = KeptGiftAchievements();
-        Transaction.Grant("the gift count", p => p.GiftCount++);
-        AchievementNotices(kept);
-    }
-
-    private static List<string> KeptGiftAchievements()
-    {
-        var kept = new List<string>(GiftAchievements.Length);
-        foreach (var key in GiftAchievements)
-            if (AchievementData.LockAndNotCompletedAchievement(key)) kept.Add(key);
-        return kept;
-    }
-
-    private static void AchievementNotices(List<string> kept)
-    {
-        var mgr = GameMgr.Instance;
-        foreach (var key in kept)
-            if (AchievementData.CompleteCheck(key))
-                PopupMgr.Instance?.ShowResultPopup(mgr?.GetLocalizationText(key) ?? key);
-    }
 
     private void Wait()
     {

@@ -87,9 +87,7 @@ public sealed class Machine : Behaviour
     {
         if (IsProcessing) return false;
         if (GameMgr.Instance?.Player == null) return false;
-        var pending = new List<string>(GachaAchievements.Length);
-        foreach (var key in GachaAchievements)
-            if (AchievementData.LockAndNotCompletedAchievement(key)) pending.Add(key);
+        var pending = AchievementWatch.Pending(GachaAchievements);
 
         string? cat = null;
         bool isNew = false;
@@ -122,9 +120,7 @@ public sealed class Machine : Behaviour
         _drawn = cat;
         _drawnIsNew = isNew;
 
-        foreach (var key in pending)
-            if (AchievementData.CompleteCheck(key))
-                PopupMgr.Instance?.ShowResultPopup(GameMgr.Instance!.GetLocalizationText(key));
+        AchievementWatch.AnnounceReached(pending);
 
         PlayDraw();
         return true;

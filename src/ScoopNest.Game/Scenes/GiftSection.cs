@@ -29,8 +29,7 @@ public sealed class GiftSection : ISceneSection
         button.OnClick += gift.OnGiftButtonClicked;
 
         var image = (Image)button.TargetGraphic!;
-        var frames = ctx.Sprites("Ui/GiftBox");
-        Array.Sort(frames, (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        var frames = ctx.Sprites("Ui/GiftBox");   // in name order: rest, then the wiggle's frames
         Sprite? Frame(int i) => frames.Length == 0 ? null : frames[Math.Min(i, frames.Length - 1)];
         gift.boxImage = image;
         gift.restSprite = Frame(0);

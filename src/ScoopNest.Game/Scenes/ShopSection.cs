@@ -109,10 +109,7 @@ public sealed class ShopSection : ISceneSection
         var box = UiFactory.Image("CapsuleBox", stand, null, ShopLayout.BoxPosition, new Vector2(120, 120));
         box.GameObject.SetActive(false);
         machine.boxImage = box;
-        var capsules = new List<Sprite>();
-        foreach (var s in ctx.Sprites("Ui/Shop/Capsule")) capsules.Add(s);
-        capsules.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        machine.boxTextures = capsules.ToArray();
+        machine.boxTextures = ctx.Sprites("Ui/Shop/Capsule");   // in name order
 
         handle.helpObject = PullHint(stand, ctx);
         return machine;
