@@ -104,20 +104,16 @@ public sealed class InputState
         }
     }
 
-    public void SetKey(Key k, bool held)
-    {
-        int i = (int)k;
-        if (held && !_keyHeld[i]) _keyDown[i] = true;
-        if (!held && _keyHeld[i]) _keyUp[i] = true;
-        _keyHeld[i] = held;
-    }
+    public void SetKey(Key k, bool held) => Report(_keyHeld, _keyDown, _keyUp, (int)k, held);
 
-    public void SetPadButton(PadButton b, bool held)
+    public void SetPadButton(PadButton b, bool held) => Report(_padHeld, _padDown, _padUp, (int)b, held);
+
+    /// <summary>A button's state this frame: a change from the last one is a press or a release.</summary>
+    private static void Report(bool[] heldFlags, bool[] downFlags, bool[] upFlags, int i, bool held)
     {
-        int i = (int)b;
-        if (held && !_padHeld[i]) _padDown[i] = true;
-        if (!held && _padHeld[i]) _padUp[i] = true;
-        _padHeld[i] = held;
+        if (held && !heldFlags[i]) downFlags[i] = true;
+        if (!held && heldFlags[i]) upFlags[i] = true;
+        heldFlags[i] = held;
     }
 
     /// <summary>Reports the left stick; leaning past <see cref="StickPress"/> is a direction press, once per lean.</summary>
@@ -137,33 +133,22 @@ public sealed class InputState
         else if (_stickHeld[i] && lean < StickRelease) _stickHeld[i] = false;
     }
 
-    public void SetMouseButton(MouseButton b, bool held)
-    {
-        int i = (int)b;
-        if (held && !_mouseHeld[i]) _mouseDown[i] = true;
-        if (!held && _mouseHeld[i]) _mouseUp[i] = true;
-        _mouseHeld[i] = held;
-    }
+    public void SetMouseButton(MouseButton b, bool held) => Report(_mouseHeld, _mouseDown, _mouseUp, (int)b, held);
 
     /// <summary>
     /// Keeps a button held through this frame without reporting a press or a release: a scripted pointer laid over
     /// a real mouse that is up stays down until the script lets go.
     /// </summary>
-    public void KeepMouseButtonHeld(MouseButton b)
-    {
-        int i = (int)b;
-        if (!_mouseHeld[i] && !_mouseUp[i]) return;
-        _mouseHeld[i] = true;
-        _mouseUp[i] = false;
-    }
+    public void KeepMouseButtonHeld(MouseButton b) => KeepHeld(_mouseHeld, _mouseUp, (int)b);
 
     /// <summary>The same for a key: a scripted key held over a real keyboard that is up stays down until the script lets go.</summary>
-    public void KeepKeyHeld(Key k)
+    public void KeepKeyHeld(Key k) => KeepHeld(_keyHeld, _keyUp, (int)k);
+
+    private static void KeepHeld(bool[] heldFlags, bool[] upFlags, int i)
     {
-        int i = (int)k;
-        if (!_keyHeld[i] && !_keyUp[i]) return;
-        _keyHeld[i] = true;
-        _keyUp[i] = false;
+        if (!heldFlags[i] && !upFlags[i]) return;
+        heldFlags[i] = true;
+        upFlags[i] = false;
     }
 
     /// <summary>Reports a finger; a new id begins, a known one moves or ends.</summary>

@@ -16,14 +16,17 @@ public static class DamagedFile
     {
         failure = null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = path + Marker + stamp;
+        string Numbered(int n) => n == 0 ? path + Marker + stamp : path + Marker + stamp + "-" + n;
         // several in one second count on after the newest, so the names keep their order after a prune;
         // Path.Exists also sees folders and dangling links of that name
         int next = 0;
         foreach (var copy in CopiesOf(path))
-            if (OrderOf(copy).Stamp == stamp) next = Math.Max(next, OrderOf(copy).Number + 1);
-        if (next > 0 || Path.Exists(aside)) aside = path + Marker + stamp + "-" + Math.Max(1, next);
-        for (int n = Math.Max(1, next) + 1; Path.Exists(aside); n++) aside = path + Marker + stamp + "-" + n;
+        {
+            var (copyStamp, number) = OrderOf(copy);
+            if (copyStamp == stamp) next = Math.Max(next, number + 1);
+        }
+        while (Path.Exists(Numbered(next))) next++;
+        var aside = Numbered(next);
         try
         {
             if (move && Directory.Exists(path)) Directory.Move(path, aside);
