@@ -1,4 +1,3 @@
-using ScoopNest.Game.Audio;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Input;
 
@@ -20,10 +19,8 @@ public sealed class ShopScreen : GameScreen
     public void OnBackButtonClicked()
     {
         if (machine != null && machine.IsProcessing) return;
-        var screens = ScreenMgr.Instance;
-        if (screens == null || screens.IsFading) return;
-        if (!screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f)) return;
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_6);
+        // unlike the other screens, a press during a fade is not passed on at all
+        if (ScreenMgr.Instance is not { IsFading: false }) return;
+        ShowHome();
     }
 }

@@ -22,6 +22,21 @@ public abstract class GameScreen : Behaviour
     public ScreenId ID => id;
     public IReadOnlyList<IRewindable> RewindableObjects => rewindableObjects;
 
+    /// <summary>
+    /// The way back to the home screen shared by the screens around it: the standard fade, and the back sound unless a
+    /// fade was already running (a second press during it changes nothing). False when no change was made.
+    /// </summary>
+    protected static bool ShowHome()
+    {
+        var screens = ScreenMgr.Instance;
+        if (screens == null) return false;
+        bool wasFading = screens.IsFading;
+        if (!screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f)) return false;
+        var sound = Audio.SoundMgr.Instance;
+        if (!wasFading && sound != null) sound.PlayOneShot(sound.mnp_6);
+        return true;
+    }
+
     /// <summary>The Back action; nothing by default.</summary>
     public virtual void Escape() { }
 

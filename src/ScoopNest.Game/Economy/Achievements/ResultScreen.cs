@@ -17,13 +17,7 @@ public sealed class ResultScreen : GameScreen
     /// <summary>Up/Down scroll the list; Tab walks the focus ring over its buttons.</summary>
     public override bool TakesKey(Key key) => key is Key.Up or Key.Down;
 
-    public void OnBackButtonClicked()
-    {
-        var screens = ScreenMgr.Instance;
-        if (screens == null) return;
-        bool wasFading = screens.IsFading;
-        if (screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f) && !wasFading) Play(SoundMgr.Instance?.mnp_6);
-    }
+    public void OnBackButtonClicked() => ShowHome();
 
     public void OnRankButtonClicked()
     {

@@ -29,13 +29,7 @@ public sealed class SettingScreen : GameScreen
     /// <summary>Tab switches shelves and Left/Right step the shown shelf; Up/Down still walk the focus ring.</summary>
     public override bool TakesKey(Key key) => key is Key.Tab or Key.Left or Key.Right;
 
-    public void OnBackButtonClicked()
-    {
-        var screens = ScreenMgr.Instance;
-        if (screens == null) return;
-        bool wasFading = screens.IsFading;
-        if (screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f) && !wasFading) ArrangementSound.Play("mnp_6");
-    }
+    public void OnBackButtonClicked() => ShowHome();
 
     public void OnRecipeButtonClick()
     {
