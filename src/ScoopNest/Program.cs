@@ -22,13 +22,14 @@ public static class Program
         StartupTimeline.Mark(StartupTimeline.Main);
         if (args.Length > 0 && args[0] == StartupBenchmark.ChildFlag) return StartupBenchmark.Child(args[1..], Console.Out);
         // --script - reads lines from here: each is capped, so input without line breaks cannot fill memory
-        return Run(args, new BoundedLineReader(Console.In), Console.Out, Console.Error, GameBootstraps.Default, bakeInChild: true);
+        return Run(args, new BoundedLineReader(Console.In), Console.Out, Console.Error, GameBootstraps.Default, asExecutable: true);
     }
 
     /// <summary>The whole executable with its streams and bootstrap given, so tests run it in-process.</summary>
-    /// <param name="bakeInChild">The window paints a cold cache in a child process of this executable (tests paint in-process).</param>
+    /// <param name="asExecutable">This is the executable's own process, not a test's: the window paints a cold cache in a
+    /// child process of this executable and keeps the runtime's start-up profile (tests do both in-process, or not at all).</param>
     public static int Run(IReadOnlyList<string> args, TextReader input, TextWriter output, TextWriter errors, IGameBootstrap bootstrap,
-        bool bakeInChild = false)
+        bool asExecutable = false)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
@@ -38,7 +39,7 @@ public static class Program
             errors.Flush();
             return (int)ScriptStatus.BadLine;
         }
-        var options = parsed.Options! with { BakeInChild = bakeInChild };
+        var options = parsed.Options! with { BakeInChild = asExecutable, KeepsJitProfile = asExecutable };
         try
         {
             return options.Mode switch

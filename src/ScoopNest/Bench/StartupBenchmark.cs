@@ -25,8 +25,9 @@ public static class StartupBenchmark
         string warmCache = Path.Combine(root, "warm-cache");
         try
         {
-            // fill the warm cache once, unmeasured
+            // fill the warm cache once, unmeasured, and once each way for the start-up profiles
             Game("skip", warmCache, Path.Combine(root, "fill"));
+            Game("splash", warmCache, Path.Combine(root, "fill"));
             var runs = new Dictionary<string, List<Start>>
             {
                 ["bare Raylib-cs window, first frame"] = new(),
@@ -94,7 +95,7 @@ public static class StartupBenchmark
     {
         if (args.Count != 3 || args[0] is not ("splash" or "skip")) { output.WriteLine("needs splash|skip CACHE DATA"); return 2; }
         bool splash = args[0] == "splash";
-        var options = new Options { CacheDir = args[1], DataDir = args[2], BakeInChild = true };
+        var options = new Options { CacheDir = args[1], DataDir = args[2], BakeInChild = true, KeepsJitProfile = true };
         string until = splash ? StartupTimeline.FirstFrame : StartupTimeline.TitleFrame;
         using (var window = WindowSession.Start(options, new ScoopNestGame(withSplash: splash)))
         {

@@ -28,18 +28,19 @@ public sealed class ArtPreload
     public static ArtPreload Start(string cacheFolder, string dataFolder, bool withSplash, bool bakeInChild = false)
     {
         var registry = new ResourceRegistry();
-        var child = bakeInChild && !ArtLibrary.IsCached(cacheFolder, ArtCatalogue.All()) ? ArtBakeChild.TryStart(cacheFolder, withSplash) : null;
+        // even the question whether the cache is whole goes to a worker: it builds every painter, and the window waits
+        var child = Task.Run(() => bakeInChild && !ArtLibrary.IsCached(cacheFolder, ArtCatalogue.All()) ? ArtBakeChild.TryStart(cacheFolder, withSplash) : null);
         if (!withSplash)
         {
-            var all = new BakeHandle(progress => LoadAfter(child, registry, cacheFolder, progress, new BakeOptions { DataFolder = dataFolder }));
+            var all = new BakeHandle(progress => LoadAfter(child.Result, registry, cacheFolder, progress, new BakeOptions { DataFolder = dataFolder }));
             return new ArtPreload(registry, all.Task, null);
         }
         var splash = Task.Run(() =>
         {
-            child?.SplashReady.Wait();
+            child.Result?.SplashReady.Wait();
             ArtLibrary.Bake(registry, cacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = dataFolder });
         });
-        var rest = new BakeHandle(progress => LoadAfter(child, registry, cacheFolder, progress,
+        var rest = new BakeHandle(progress => LoadAfter(child.Result, registry, cacheFolder, progress,
             new BakeOptions { Painters = ArtCatalogue.AfterSplash(), DataFolder = dataFolder }));
         return new ArtPreload(registry, splash, rest);
     }

@@ -32,9 +32,10 @@ public sealed class WindowSession : IDisposable
 
     public static WindowSession Start(Options options, IGameBootstrap bootstrap)
     {
+        string cacheFolder = DataFolder.ResolveCache(options.CacheDir);
+        if (options.KeepsJitProfile) StartupJitProfile.Start(cacheFolder, bootstrap is ScoopNestGame { ShowsSplash: true });
         var clock = new OffsetWallClock();
         string dataFolder = DataFolder.Resolve(options.DataDir);
-        string cacheFolder = DataFolder.ResolveCache(options.CacheDir);
         // the art is read (or painted) while the window opens
         var preload = bootstrap is ScoopNestGame game ? ArtPreload.Start(cacheFolder, dataFolder, game.ShowsSplash, options.BakeInChild) : null;
         var host = new RaylibHost(new RaylibHostOptions

@@ -36,6 +36,8 @@ public sealed record Options
     public bool AutoplayDrawsCats { get; init; }
     /// <summary>Set by the executable's own entry point (no flag): the window paints a cold cache in a child process.</summary>
     public bool BakeInChild { get; init; }
+    /// <summary>Set by the executable's own entry point (no flag): a window start keeps the runtime's start-up profile.</summary>
+    public bool KeepsJitProfile { get; init; }
     public BenchKind Bench { get; init; } = BenchKind.Game;
     public bool Window { get; init; }
     public string? ResourcesDir { get; init; }
