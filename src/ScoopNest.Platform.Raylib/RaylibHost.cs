@@ -53,33 +53,69 @@ public sealed class RaylibHost : EngineHost
     /// <summary>How much of raylib's own log reaches stderr: its warnings, not its chatter.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
-    public RaylibHost(RaylibHostOptions? options = null) : base((options ??= new RaylibHostOptions()).Engine)
+    public RaylibHost(RaylibHostOptions? options = null) : this(options ?? new RaylibHostOptions(), besideOpening: null) { }
+
+    /// <summary>
+    /// Opens the window while <paramref name="besideOpening"/> works on a worker thread (the game's build: nothing in
+    /// it needs the window or GL), so the time the window system and GL take to come up is not spent waiting. The
+    /// host it is given has its engine whole but no window yet: the work must not draw, lay out or read the window.
+    /// Returns once both are done; if either fails the host is disposed and that failure is thrown.
+    /// </summary>
+    public static RaylibHost Open(RaylibHostOptions options, Action<RaylibHost> besideOpening) => new(options, besideOpening);
+
+    private RaylibHost(RaylibHostOptions options, Action<RaylibHost>? besideOpening) : base(options.Engine)
     {
         _options = options;
         // without a display the window library gives up inside native code; say so plainly instead
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("Could not open a window (is there a display?).");
+            throw Failed(new InvalidOperationException("Could not open a window (is there a display?)."));
         if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !X11Display.Hold(TimeSpan.FromSeconds(3)))
-            throw new InvalidOperationException($"Could not open a window: the display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer.");
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.Fps == null) flags |= ConfigFlags.VSyncHint;
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLevel);
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(ReferenceWidth, ReferenceHeight, options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
-        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
-        // raylib's own frame limiter finishes each frame in a busy wait: ours sleeps (vsync may not take at all)
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        PlaceWindow();
-        _pacer = new FramePacer(FramePacer.RateFor(options.Fps, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
-        _renderer = new RaylibRenderer();
+            throw Failed(new InvalidOperationException($"Could not open a window: the display {Environment.GetEnvironmentVariable("DISPLAY")} does not answer."));
+        // read before the worker starts: from here until it is done, only it touches the engine
+        var remembered = RememberedSize();
+        var beside = besideOpening == null ? null : Task.Run(() => besideOpening(this));
+        try
+        {
+            OpenWindow(remembered);
+            _pacer = new FramePacer(FramePacer.RateFor(options.Fps, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor())));
+            _renderer = new RaylibRenderer();
+        }
+        catch (Exception e)
+        {
+            // what the worker builds goes with the engine: let it finish first
+            try { beside?.Wait(); } catch (AggregateException) { }
+            throw Failed(e);
+        }
+        try { beside?.GetAwaiter().GetResult(); }
+        catch (Exception e) { throw Failed(e); }
         if (!Engine.Resources.Contains(FontCatalog.MainPath)) FontCatalog.RegisterDefaults(Engine.Resources);
         foreach (var path in new[] { FontCatalog.MainPath, FontCatalog.JapanesePath })
             if (Engine.Resources.Contains(path) && Engine.Resources.Load<FontFace>(path) is { } face) _renderer.FallbackFonts.Add(face);
         WatchSignals();
         UpdateLayout();
+    }
+
+    /// <summary>A constructor that throws leaves no host to dispose: it lets go of the window and the engine itself.</summary>
+    private Exception Failed(Exception e)
+    {
+        Dispose();
+        return e;
+    }
+
+    private void OpenWindow((int W, int H)? remembered)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (_options.Fps == null) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLevel);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(ReferenceWidth, ReferenceHeight, _options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        // raylib's own frame limiter finishes each frame in a busy wait: ours sleeps (vsync may not take at all)
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        PlaceWindow(remembered);
     }
 
     protected override IInputSource InputSource => _inputs ??= new LayeredInput(this);
@@ -185,11 +221,11 @@ public sealed class RaylibHost : EngineHost
         Engine.Device.ScreenHeight = _area.Height;
     }
 
-    private void PlaceWindow()
+    private void PlaceWindow((int W, int H)? remembered)
     {
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-        var (w, h) = ChooseWindowSize(mw, mh);
+        var (w, h) = ChooseWindowSize(remembered, mw, mh);
         Raylib_cs.Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         // the window system resizes asynchronously: let it settle so the first frame already has its real size
@@ -206,14 +242,20 @@ public sealed class RaylibHost : EngineHost
         Raylib_cs.Raylib.EndDrawing();
     }
 
+    /// <summary>The window size the preference store remembers, if it holds one.</summary>
+    private (int W, int H)? RememberedSize()
+    {
+        var prefs = Engine.Prefs;
+        if (!_options.RememberSize || !prefs.HasKey(WidthKey) || !prefs.HasKey(HeightKey)) return null;
+        return (prefs.GetInt(WidthKey), prefs.GetInt(HeightKey));
+    }
+
     /// <summary>The explicit size, else the remembered one if it fits the monitor, else the reference size at 90% of the monitor's height.</summary>
-    private (int W, int H) ChooseWindowSize(int monitorWidth, int monitorHeight)
+    private (int W, int H) ChooseWindowSize((int W, int H)? remembered, int monitorWidth, int monitorHeight)
     {
         if (_options.WindowWidth is int ow && _options.WindowHeight is int oh) return (Math.Max(180, ow), Math.Max(320, oh));
-        var prefs = Engine.Prefs;
-        if (_options.RememberSize && prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey))
+        if (remembered is var (w, h))
         {
-            int w = prefs.GetInt(WidthKey), h = prefs.GetInt(HeightKey);
             bool fits = monitorWidth <= 0 || (w <= monitorWidth && h <= monitorHeight);
             if (w >= 180 && h >= 320 && fits) return (w, h);
         }
@@ -307,7 +349,7 @@ public sealed class RaylibHost : EngineHost
         _disposed = true;
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
-        _renderer.Dispose();
+        _renderer?.Dispose(); // null when the window never opened
         if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
         base.Dispose();
     }

@@ -38,7 +38,7 @@ public sealed class WindowSession : IDisposable
         string dataFolder = DataFolder.Resolve(options.DataDir);
         // the art is read (or painted) while the window opens
         var preload = bootstrap is ScoopNestGame game ? ArtPreload.Start(cacheFolder, dataFolder, game.ShowsSplash, options.BakeInChild) : null;
-        var host = new RaylibHost(new RaylibHostOptions
+        var hostOptions = new RaylibHostOptions
         {
             Fps = options.Fps,
             WindowWidth = options.SizeGiven ? options.Width : null,
@@ -51,27 +51,41 @@ public sealed class WindowSession : IDisposable
                 WallClock = clock,
                 Language = options.Language,
             },
-        });
-        StartupTimeline.Mark(StartupTimeline.WindowOpen);
-        var audio = new RaylibAudioDevice();
+        };
+        RaylibAudioDevice? audio = null;
+        WindowDriverHost? driver = null;
+        GameSetup? setup = null;
         try
         {
-            host.Engine.Audio = audio;
-            var driver = new WindowDriverHost(host, clock);
-            var setup = new GameSetup(host, driver.Input, options, cacheFolder, new StateSnapshot(host.Engine),
-                new DriverControls(new UiTapResolver(host.Engine))) { Preload = preload };
-            bootstrap.Build(setup);
-            ShowIcon(host);
-            StartupTimeline.Mark(StartupTimeline.GameBuilt);
-            StartupTimeline.Watch(host, () => bootstrap is not ScoopNestGame { Bake: { } bake } || bake.IsDone);
-            // --autoplay in the window is the attract mode
-            if (options.AutoplayAccuracy is { } accuracy) setup.Controls.Autoplay?.Start(accuracy);
-            return new WindowSession(host, setup, audio, driver);
+            // the sound device and the game are made while the window system and GL come up on this thread
+            var host = RaylibHost.Open(hostOptions, opening =>
+            {
+                audio = new RaylibAudioDevice();
+                opening.Engine.Audio = audio;
+                driver = new WindowDriverHost(opening, clock);
+                setup = new GameSetup(opening, driver.Input, options, cacheFolder, new StateSnapshot(opening.Engine),
+                    new DriverControls(new UiTapResolver(opening.Engine))) { Preload = preload };
+                bootstrap.Build(setup);
+            });
+            StartupTimeline.Mark(StartupTimeline.WindowOpen);
+            try
+            {
+                ShowIcon(host);
+                StartupTimeline.Mark(StartupTimeline.GameBuilt);
+                StartupTimeline.Watch(host, () => bootstrap is not ScoopNestGame { Bake: { } bake } || bake.IsDone);
+                // --autoplay in the window is the attract mode
+                if (options.AutoplayAccuracy is { } accuracy) setup!.Controls.Autoplay?.Start(accuracy);
+                return new WindowSession(host, setup!, audio!, driver!);
+            }
+            catch
+            {
+                host.Dispose();
+                throw;
+            }
         }
         catch
         {
-            audio.Dispose();
-            host.Dispose();
+            audio?.Dispose();
             throw;
         }
     }
