@@ -113,6 +113,34 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void WorkBesideTheOpeningRunsOnAWorkerAndItsFailureComesOutWithEverythingLetGo()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        var options = new RaylibHostOptions { Engine = new EngineOptions { DataFolder = folder }, Fps = 0, WindowWidth = 360, WindowHeight = 640 };
+        int mainThread = Environment.CurrentManagedThreadId, workThread = mainThread;
+        using (var host = RaylibHost.Open(options, opening =>
+        {
+            workThread = Environment.CurrentManagedThreadId;
+            opening.Engine.Prefs.SetInt("BuiltBeside", 1);
+        }))
+        {
+            Assert.NotEqual(mainThread, workThread);
+            Assert.Equal(1, host.Engine.Prefs.GetInt("BuiltBeside"));
+            host.Step(1 / 60f);
+            Assert.True(Raylib_cs.Raylib.IsWindowReady());
+        }
+
+        // a failed build (a bad setting) comes out as itself; the window and the engine are gone, and the next opens
+        var failure = Assert.Throws<InvalidDataException>(() => RaylibHost.Open(options, _ => throw new InvalidDataException("bad setting")));
+        Assert.Equal("bad setting", failure.Message);
+        Assert.False(Raylib_cs.Raylib.IsWindowReady());
+        Assert.False(Engine.HasCurrent);
+        using var next = new RaylibHost(options);
+        next.Step(1 / 60f);
+        Assert.True(Raylib_cs.Raylib.IsWindowReady());
+    }
+
+    [WindowFact]
     public void WindowAfterWindowOpensWhileTheServerWouldResetBetweenThem()
     {
         // Xvfb resets when its last client leaves; a window opened during the reset used to crash the process
