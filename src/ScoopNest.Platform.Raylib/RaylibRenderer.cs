@@ -371,14 +371,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (gpu.Version != texture.Version)
             {
                 Flush(); // draws already batched use the old pixels
-                fixed (byte* p = BledPixels(texture)) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                fixed (byte* p = UploadPixels(texture)) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 gpu.Version = texture.Version;
                 texture.ReleasePixels();
             }
             return gpu.Id;
         }
         uint id;
-        fixed (byte* p = BledPixels(texture)) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* p = UploadPixels(texture)) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         // the GPU has its copy: a texture that can read its pixels again need not keep them
         texture.ReleasePixels();
         var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -418,9 +418,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public const int UnusedFrames = 3600;
     private const int SweepEvery = 300;
 
-    /// <summary>The texture's pixels with edge colours bled into the empty texels, in a buffer reused between uploads.</summary>
-    private byte[] BledPixels(Texture texture)
+    /// <summary>The texture's pixels with edge colours bled into the empty texels: baked art's own, else bled into a buffer reused between uploads.</summary>
+    private byte[] UploadPixels(Texture texture)
     {
+        if (texture.EdgesBled) return texture.Pixels;
         int n = texture.Pixels.Length;
         if (_uploadBuffer.Length < n) _uploadBuffer = new byte[n];
         EdgeBleed.Apply(texture.Pixels, _uploadBuffer.AsSpan(0, n), texture.Width, texture.Height);

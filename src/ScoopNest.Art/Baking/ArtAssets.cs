@@ -42,6 +42,8 @@ public sealed class BakedPicture
     public Vector4 Border { get; }
     /// <summary>Where pixels kept outside memory are read from; null for pixels held in memory.</summary>
     public Func<byte[]?>? Source { get; }
+    /// <summary>The clear texels carry their visible neighbours' colour already (every picture a pack serves).</summary>
+    public bool EdgesBled { get; init; }
 
     /// <summary>The pixels (read afresh from the source each time when they are not held).</summary>
     public byte[] Pixels => _pixels ?? Source?.Invoke() ?? new byte[Width * Height * 4];

@@ -8,14 +8,15 @@ using System.IO.Hashing;
 using K4os.Compression.LZ4;
 using Microsoft.Win32.SafeHandles;
 using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Art.Baking;
 
 /// <summary>
 /// One pack file per painter, named by its id and a hash of its version. A pack is a fixed head, an index (every
-/// picture's and sound's size, place, length and hash in the file) and the LZ4 blocks of raw pixels and 16-bit
-/// samples. Loading a pack reads it whole once to check every block's hash; each picture and sound then reads its
+/// picture's and sound's size, place, length and hash in the file) and the LZ4 blocks of raw pixels (their edges
+/// bled, see <see cref="EdgeBleed"/>) and 16-bit samples. Loading a pack reads it whole once to check every block's hash; each picture and sound then reads its
 /// block again (one read, the hash checked again, one decode) when it is first drawn or played, so art nobody uses
 /// costs no memory. Every length and offset is bounded by the file before it is used. A pack that fails to read
 /// in any way is deleted with a warning naming it, so the caller paints again and stores a good one; a block found
@@ -24,7 +25,7 @@ namespace ScoopNest.Art.Baking;
 public sealed class ArtCache
 {
     private const uint Magic = 0x43414E53; // "SNAC"
-    private const int FormatVersion = 5;
+    private const int FormatVersion = 6;
     /// <summary>Magic, format version, index length, index hash.</summary>
     private const int HeadBytes = 20;
     private const int MaxSide = 8192, MaxEntries = 4096, MaxSoundSamples = 64 << 20, MaxIndexBytes = 1 << 20;
@@ -129,7 +130,7 @@ public sealed class ArtCache
             var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || ppu <= 0) throw new InvalidDataException($"a {w}x{h} picture at {ppu} px a unit");
             var block = ReadBlock(4L * w * h);
-            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border));
+            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border) { EdgesBled = true });
         }
         int sounds = r.ReadInt32();
         if (sounds is < 0 or > MaxEntries) throw new InvalidDataException($"{sounds} sounds");
@@ -164,7 +165,13 @@ public sealed class ArtCache
     public ArtSink? Store(IArtPainter painter, ArtSink sink)
     {
         var blocks = new List<byte[]>(sink.Pictures.Count + sink.Sounds.Count);
-        foreach (var p in sink.Pictures) blocks.Add(Compress(p.Pixels));
+        foreach (var p in sink.Pictures)
+        {
+            // bled once here rather than on every upload: a screen's first frame then hands the pixels over as they are
+            var pixels = p.Pixels;
+            if (!p.EdgesBled) EdgeBleed.Apply(pixels, pixels, p.Width, p.Height);
+            blocks.Add(Compress(pixels));
+        }
         foreach (var s in sink.Sounds) blocks.Add(Compress(MemoryMarshal.AsBytes(s.Pcm.AsSpan())));
 
         using var index = new MemoryStream();

@@ -156,6 +156,7 @@ public static class ArtLibrary
         var texture = picture.Source is { } source
             ? new Texture(picture.Path, picture.Width, picture.Height, source)
             : new Texture(picture.Path, picture.Width, picture.Height, picture.Pixels);
+        texture.EdgesBled = picture.EdgesBled;
         return new Sprite(LastSegment(picture.Path), texture, null, picture.Pivot, picture.PixelsPerUnit, picture.Border);
     }
 

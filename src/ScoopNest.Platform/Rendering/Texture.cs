@@ -15,6 +15,11 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
     public int Version { get; private set; }
+    /// <summary>
+    /// The clear texels already carry their visible neighbours' colour (<see cref="EdgeBleed"/>, done when the art was
+    /// baked), so the backend uploads the pixels as they are. Changing the pixels (<see cref="MarkChanged"/>) ends it.
+    /// </summary>
+    public bool EdgesBled { get; set; }
     /// <summary>Backend-owned GPU handle; null until uploaded.</summary>
     public object? NativeHandle { get; set; }
 
@@ -62,7 +67,11 @@ public sealed class Texture
     }
 
     /// <summary>Call after changing <see cref="Pixels"/> so the backend uploads them again.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        EdgesBled = false;
+    }
 
     public Color GetPixel(int x, int yFromTop)
     {

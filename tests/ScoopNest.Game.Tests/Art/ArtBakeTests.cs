@@ -113,6 +113,36 @@ public sealed class ArtBakeTests : IDisposable
         return bytes;
     }
 
+    /// <summary>A clear picture with one red dot in its middle.</summary>
+    private sealed class DotPainter : IArtPainter
+    {
+        public string Id => "dot";
+        public int Version => 1;
+        public void Paint(ArtSink sink)
+        {
+            using var pc = new PictureCanvas(16, 16);
+            using (var p = Ink.Fill(SKColors.Red)) pc.Canvas.DrawRect(6, 6, 4, 4, p);
+            sink.Add(pc.Finish("Test/dot", 16, new Vector2(0.5f, 0f)));
+        }
+    }
+
+    [Fact]
+    public void PicturesArePackedWithTheirEdgesBledSoTheWindowUploadsThemAsTheyAre()
+    {
+        foreach (var warm in new[] { false, true })
+        {
+            var registry = new ResourceRegistry(Assets);
+            Assert.Equal(warm, Bake(registry, new DotPainter()).Warm);
+            var texture = registry.Load<Sprite>("Test/dot")!.Texture;
+            Assert.True(texture.EdgesBled, warm ? "warm" : "cold");
+            var beside = texture.GetPixel(5, 8);
+            Assert.Equal((1f, 0f, 0f, 0f), (beside.R, beside.G, beside.B, beside.A)); // red, and still clear
+            Assert.Equal(0f, texture.GetPixel(0, 0).R); // far from the dot: untouched
+            texture.MarkChanged();
+            Assert.False(texture.EdgesBled); // changed pixels are bled again at their upload
+        }
+    }
+
     [Fact]
     public void CachedPicturesAreReadWhenNeededAndADamagedBlockDrawsClearAndDropsThePack()
     {

@@ -1,4 +1,4 @@
-using ScoopNest.Platform.Raylib;
+using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Platform.Tests.Window;
 
@@ -58,5 +58,8 @@ public class EdgeBleedTests
                 }
                 Assert.True(expected.AsSpan().SequenceEqual(dst.AsSpan(i, 4)), $"texel {x},{y}");
             }
+        // the bake bleeds its pictures in place
+        EdgeBleed.Apply(src, src, width, height);
+        Assert.Equal(dst, src);
     }
 }

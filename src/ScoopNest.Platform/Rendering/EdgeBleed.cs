@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace ScoopNest.Platform.Raylib;
+namespace ScoopNest.Platform.Rendering;
 
 /// <summary>
 /// Gives every fully transparent texel beside a visible one the visible neighbours' colour (its alpha stays 0).
@@ -10,7 +10,10 @@ namespace ScoopNest.Platform.Raylib;
 /// </summary>
 public static class EdgeBleed
 {
-    /// <summary>Copies RGBA8 <paramref name="source"/> into <paramref name="target"/> with the edge colours filled in.</summary>
+    /// <summary>
+    /// Copies RGBA8 <paramref name="source"/> into <paramref name="target"/> with the edge colours filled in. Both may be
+    /// the same pixels: a filled texel stays clear, and clear texels weigh nothing in a neighbour's colour.
+    /// </summary>
     public static void Apply(ReadOnlySpan<byte> source, Span<byte> target, int width, int height)
     {
         source.CopyTo(target);
