@@ -36,7 +36,8 @@ public sealed class HomeSection : ISceneSection
         var back = UiFactory.Button("BackButton", root, ctx.Sprite("Ui/Button/Back"), new Vector2(50, -52), new Vector2(68, 71), home.OnBackButtonClick, UiFactory.TopLeft);
         back.RectTransform().Pivot = UiFactory.Center;
         var coinPlate = Plate(root, ctx, "CoinPlate", "Ui/Plate/Coin", new Vector2(196, -46));
-        home.coinText = UiFactory.Text("CoinText", coinPlate.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+        home.coinCounter = coinPlate.GameObject.AddComponent<CoinCounter>();
+        home.coinCounter.coinText = UiFactory.Text("CoinText", coinPlate.Transform, "0", 26, new Vector2(16, 1), new Vector2(150, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
         var bestPlate = Plate(root, ctx, "BestScorePlate", "Ui/Plate/BestScore", new Vector2(196, -108));
         home.bestScoreText = UiFactory.Text("BestScoreText", bestPlate.Transform, "", 22, new Vector2(16, 1), new Vector2(156, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
         home.soundSpriteSwap = Switch(root, ctx, "SoundButton", "Ui/Button/SoundOn", "Ui/Button/SoundOff", new Vector2(-128, -52), home.OnSoundButtonClicked);

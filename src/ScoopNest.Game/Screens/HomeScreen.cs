@@ -5,7 +5,6 @@ using ScoopNest.Game.Core;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
-using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Screens;
@@ -22,33 +21,32 @@ public sealed class HomeScreen : GameScreen
 
     public SpriteSwap? soundSpriteSwap;
     public SpriteSwap? bgmSpriteSwap;
-    public Text? coinText;
+    /// <summary>The coin plate's count; home adds the shop highlight on every change.</summary>
+    public CoinCounter? coinCounter;
     public GameObject? shopEffect;
     public Text? bestScoreText;
     public GameObject? resultEffect;
     public GameObject? resultNewIcon;
     public GameObject? settingNewIcon;
 
-    private Tween? _coinTween;
-    private CoinListener? _coins;
     private PopupClosed? _howToPopupClosed;
 
-    protected override void Awake()
+    public Text? coinText => coinCounter?.coinText;
+
+    protected override void Awake() => _howToPopupClosed = HowToPopupClosed;
+
+    // a gift or a booster bought over home changes what the player can pay
+    public override void OnInitialized()
     {
-        _coins = new CoinListener(OnCoinChanged);
-        _howToPopupClosed = HowToPopupClosed;
+        if (coinCounter != null) coinCounter.changed = OnCoinChanged;
     }
-
-    protected override void OnEnable() => _coins?.Listen();
-
-    protected override void OnDisable() => _coins?.Stop();
 
     public override void OnRewind(object[]? objects)
     {
         var player = GameMgr.Instance?.Player;
         if (player == null) return;
-        Utility.SafeKillTween(_coinTween, false, false);
-        if (coinText != null) coinText.Value = player.Coin.ToString(CultureInfo.InvariantCulture);
+        // the count is right at once, before the rest of the screen's parts are rewound
+        coinCounter?.Rewind();
         var sound = SoundMgr.Instance;
         soundSpriteSwap?.SetSprite(sound?.IsSoundOn() ?? true, false);
         bgmSpriteSwap?.SetSprite(sound?.IsMusicON() ?? true, false);
@@ -121,16 +119,7 @@ public sealed class HomeScreen : GameScreen
     /// <summary>The main tutorial leads into the first play, whatever it answers.</summary>
     public void HowToPopupClosed(bool cancelled, object[]? outData) => ShowScreen(ScreenId.Play);
 
-    public void OnCoinChanged(long coin)
-    {
-        // a gift or a booster bought over home changes what the player can pay
-        shopEffect?.SetActive(coin >= SHOP_EFFECT_COIN);
-        var text = coinText;
-        if (text == null) return;
-        Utility.SafeKillTween(_coinTween, false, false);
-        _coinTween = Tweens.ToText(() => text.Value, v => text.Value = v, coin.ToString(CultureInfo.InvariantCulture), 0.5f,
-            richText: false, scramble: ScrambleMode.Numerals);
-    }
+    public void OnCoinChanged(long coin) => shopEffect?.SetActive(coin >= SHOP_EFFECT_COIN);
 
     /// <summary>The mark is shown exactly when some achievement can be collected.</summary>
     public void SetActiveResultNewIcon()
