@@ -68,10 +68,11 @@ public static class DamagedFile
 
     private static void Prune(string path, int keepLast)
     {
-        var copies = CopiesOf(path);
-        for (int i = 0; i < copies.Length - keepLast; i++)
+        // only files are pruned: a folder kept aside holds who knows what, so it stays, and takes no file's place
+        var files = Array.FindAll(CopiesOf(path), c => !Directory.Exists(c));
+        for (int i = 0; i < files.Length - keepLast; i++)
         {
-            try { File.Delete(copies[i]); }
+            try { File.Delete(files[i]); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }

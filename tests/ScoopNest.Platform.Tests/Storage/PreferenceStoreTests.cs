@@ -102,6 +102,15 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("Sound", 1);
         Assert.Equal(1, new PreferenceStore(FilePath).GetInt("Sound"));
         Assert.Equal(5, DamagedFile.CopiesOf(FilePath).Length);
+
+        // a folder in the file's place is moved aside too: never deleted by a prune, and it takes no file's place
+        var filesBefore = DamagedFile.CopiesOf(FilePath);
+        File.Delete(FilePath);
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+        _ = new PreferenceStore(FilePath);
+        var copies = DamagedFile.CopiesOf(FilePath);
+        Assert.True(Directory.Exists(Path.Combine(copies[^1], "inside")));
+        Assert.Equal(filesBefore, copies[..^1]);
     }
 
     [Fact]
