@@ -8,12 +8,12 @@ namespace ScoopNest.Game.Economy;
 /// <summary>The home screen's running boosters, each with its remaining time; a booster's slot shows exactly while it runs.</summary>
 public sealed class HomeItemController : Behaviour, IRewindable
 {
-    public GameObject? slowGaugeBooster, feverTimeBooster, goldBooster;
-    public Text? slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText;
+    /// <summary>Each booster's slot and the remaining time in it, in the order of <see cref="Boosters.Keys"/>.</summary>
+    public GameObject?[] slots = new GameObject?[Boosters.Keys.Length];
+    public Text?[] timeTexts = new Text?[Boosters.Keys.Length];
     /// <summary>Where the running slots stand, first to last: the running ones close up in the boosters' order.</summary>
     public Vector2[] slotPositions = Array.Empty<Vector2>();
 
-    private GameObject?[] _slots = Array.Empty<GameObject?>();
     private BoosterClock[] _clocks = Array.Empty<BoosterClock>();
 
     protected override void Awake() => Bind();
@@ -21,13 +21,11 @@ public sealed class HomeItemController : Behaviour, IRewindable
     private void Bind()
     {
         if (_clocks.Length == Boosters.Keys.Length) return;
-        _slots = new[] { slowGaugeBooster, feverTimeBooster, goldBooster };
-        var texts = new[] { slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText };
         _clocks = new BoosterClock[Boosters.Keys.Length];
         for (int i = 0; i < _clocks.Length; i++)
         {
-            var slot = _slots[i];
-            _clocks[i] = new BoosterClock(Boosters.Keys[i], texts[i], () => slot?.SetActive(false));
+            var slot = slots[i];
+            _clocks[i] = new BoosterClock(Boosters.Keys[i], timeTexts[i], () => slot?.SetActive(false));
         }
     }
 
@@ -37,7 +35,7 @@ public sealed class HomeItemController : Behaviour, IRewindable
     public void AlarmCheck()
     {
         Bind();
-        for (int i = 0; i < _clocks.Length; i++) _slots[i]?.SetActive(_clocks[i].Update());
+        for (int i = 0; i < _clocks.Length; i++) slots[i]?.SetActive(_clocks[i].Update());
         Arrange();
     }
 
@@ -47,7 +45,7 @@ public sealed class HomeItemController : Behaviour, IRewindable
         for (int i = 0; i < _clocks.Length; i++)
         {
             bool running = _clocks[i].Update();
-            if (_slots[i] is not { } slot || slot.ActiveSelf == running) continue;
+            if (slots[i] is not { } slot || slot.ActiveSelf == running) continue;
             slot.SetActive(running);
             changed = true;
         }
@@ -57,7 +55,7 @@ public sealed class HomeItemController : Behaviour, IRewindable
     private void Arrange()
     {
         int next = 0;
-        foreach (var slot in _slots)
+        foreach (var slot in slots)
         {
             if (slot is not { ActiveSelf: true } || slot.Transform is not RectTransform rt || next >= slotPositions.Length) continue;
             rt.AnchoredPosition = slotPositions[next++];

@@ -18,16 +18,14 @@ public sealed class ShopItemPage : Behaviour
     public const long ITEM_PRICE = 500;
 
     public Transform? ballon;
-    public Button? slowGaugeBoosterPriceButton, feverTimeBoosterPriceButton, goldBoosterPriceButton;
-    public Text? slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText;
-    public Text? slowGaugeBoosterInfoText, feverTimeBoosterInfoText, goldBoosterInfoText;
+    // one row per booster, in the order of Boosters.Keys
+    public Button?[] priceButtons = new Button?[Boosters.Keys.Length];
+    public Text?[] timeTexts = new Text?[Boosters.Keys.Length];
+    public Text?[] infoTexts = new Text?[Boosters.Keys.Length];
     /// <summary>The plates under the time texts, shown and hidden with them (optional).</summary>
-    public GameObject? slowGaugeBoosterTimeBadge, feverTimeBoosterTimeBadge, goldBoosterTimeBadge;
+    public GameObject?[] timeBadges = new GameObject?[Boosters.Keys.Length];
     public HomeItemController? homeItemController;
 
-    private Button?[] _priceButtons = Array.Empty<Button?>();
-    private Text?[] _timeTexts = Array.Empty<Text?>();
-    private GameObject?[] _timeBadges = Array.Empty<GameObject?>();
     private BoosterClock[] _clocks = Array.Empty<BoosterClock>();
     private Tween? _ballonTween;
 
@@ -36,14 +34,11 @@ public sealed class ShopItemPage : Behaviour
     private void Bind()
     {
         if (_clocks.Length == Boosters.Keys.Length) return;
-        _priceButtons = new[] { slowGaugeBoosterPriceButton, feverTimeBoosterPriceButton, goldBoosterPriceButton };
-        _timeTexts = new[] { slowGaugeBoosterTimeText, feverTimeBoosterTimeText, goldBoosterTimeText };
-        _timeBadges = new[] { slowGaugeBoosterTimeBadge, feverTimeBoosterTimeBadge, goldBoosterTimeBadge };
         _clocks = new BoosterClock[Boosters.Keys.Length];
         for (int i = 0; i < _clocks.Length; i++)
         {
             int row = i;
-            _clocks[i] = new BoosterClock(Boosters.Keys[i], _timeTexts[i], () => ShowRunning(row, false));
+            _clocks[i] = new BoosterClock(Boosters.Keys[i], timeTexts[i], () => ShowRunning(row, false));
         }
     }
 
@@ -58,10 +53,9 @@ public sealed class ShopItemPage : Behaviour
         }
         for (int i = 0; i < _clocks.Length; i++) ShowRunning(i, _clocks[i].Update());
         ButtonInteractableCheck();
-        var texts = new[] { slowGaugeBoosterInfoText, feverTimeBoosterInfoText, goldBoosterInfoText };
         var mgr = GameMgr.Instance;
-        for (int i = 0; i < texts.Length; i++)
-            if (texts[i] is { } text && mgr != null) text.Value = mgr.GetLocalizationText(Boosters.Keys[i]);
+        for (int i = 0; i < infoTexts.Length; i++)
+            if (infoTexts[i] is { } text && mgr != null) text.Value = mgr.GetLocalizationText(Boosters.Keys[i]);
     }
 
     protected override void Update() => BoosterAlarmUpdate();
@@ -72,7 +66,7 @@ public sealed class ShopItemPage : Behaviour
         for (int i = 0; i < _clocks.Length; i++)
         {
             bool running = _clocks[i].Update();
-            bool shownRunning = _priceButtons[i] is not { GameObject.ActiveSelf: true };
+            bool shownRunning = priceButtons[i] is not { GameObject.ActiveSelf: true };
             if (running != shownRunning) ShowRunning(i, running);
         }
     }
@@ -83,7 +77,7 @@ public sealed class ShopItemPage : Behaviour
     public void ButtonInteractableCheck()
     {
         bool can = PurchasableCheck();
-        foreach (var button in _priceButtons)
+        foreach (var button in priceButtons)
         {
             if (button == null) continue;
             button.Interactable = can;
@@ -128,8 +122,8 @@ public sealed class ShopItemPage : Behaviour
 
     private void ShowRunning(int row, bool running)
     {
-        _priceButtons[row]?.GameObject.SetActive(!running);
-        _timeTexts[row]?.GameObject.SetActive(running);
-        _timeBadges[row]?.SetActive(running);
+        priceButtons[row]?.GameObject.SetActive(!running);
+        timeTexts[row]?.GameObject.SetActive(running);
+        timeBadges[row]?.SetActive(running);
     }
 }

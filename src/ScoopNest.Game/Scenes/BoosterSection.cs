@@ -28,23 +28,15 @@ public sealed class BoosterSection : ISceneSection
         var controller = column.GameObject.AddComponent<HomeItemController>();
         float x = HomeLayout.Display.X - HomeLayout.RoundButtonSize.X / 2 - 46;
         controller.slotPositions = new[] { new Vector2(x, HomeLayout.Display.Y), new Vector2(x, HomeLayout.Recipe.Y), new Vector2(x, HomeLayout.Save.Y) };
-        var slots = new GameObject[3];
-        var texts = new Text[3];
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < Boosters.Keys.Length; i++)
         {
             string key = Boosters.Keys[i];
             var slot = UiFactory.Image(key, column, ctx.Sprite("Ui/Home/BoosterSlot"), controller.slotPositions[i], new Vector2(76, 92));
             UiFactory.Image("Icon", slot.Transform, ctx.Sprite("Play/BoosterIcon/" + key), new Vector2(0, 14), new Vector2(52, 52));
-            texts[i] = UiFactory.Outline(UiFactory.Text("TimeText", slot.Transform, "", 19, new Vector2(0, -28), new Vector2(72, 26), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font), 2f);
-            slots[i] = slot.GameObject;
+            controller.timeTexts[i] = UiFactory.Outline(UiFactory.Text("TimeText", slot.Transform, "", 19, new Vector2(0, -28), new Vector2(72, 26), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font), 2f);
+            controller.slots[i] = slot.GameObject;
             slot.GameObject.SetActive(false);
         }
-        controller.slowGaugeBooster = slots[0];
-        controller.feverTimeBooster = slots[1];
-        controller.goldBooster = slots[2];
-        controller.slowGaugeBoosterTimeText = texts[0];
-        controller.feverTimeBoosterTimeText = texts[1];
-        controller.goldBoosterTimeText = texts[2];
         return controller;
     }
 
@@ -86,11 +78,7 @@ public sealed class BoosterSection : ISceneSection
         popup.coinCounter.coinText = coins;
 
         var buy = new Action[] { items.OnBuySlowGaugeBooster, items.OnBuyFeverTimeBooster, items.OnBuyGoldBooster };
-        var prices = new Button[3];
-        var times = new Text[3];
-        var badges = new GameObject[3];
-        var infos = new Text[3];
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < Boosters.Keys.Length; i++)
         {
             string key = Boosters.Keys[i];
             var tile = UiFactory.Image(key, page, ctx.Sprite("Ui/Shop/Row"), new Vector2(0, 136 - i * 146), new Vector2(456, 136));
@@ -98,33 +86,21 @@ public sealed class BoosterSection : ISceneSection
             UiFactory.Image("Icon", tile.Transform, ctx.Sprite("ItemTexture/" + key), new Vector2(-164, 4), new Vector2(104, 104));
             var info = UiFactory.Text("InfoText", tile.Transform, "", 18, new Vector2(-6, 2), new Vector2(196, 120), TextAnchor.MiddleCenter, Palette.Ink, font: font);
             UiFactory.ShrinkToFit(info, 12);
-            infos[i] = info;
+            items.infoTexts[i] = info;
 
             var price = UiFactory.Button(PriceButtonNames[i], tile.Transform, ctx.Sprite("Ui/Shop/PricePill"), new Vector2(152, 2), new Vector2(124, 62), buy[i]);
             var label = UiFactory.Outline(UiFactory.Text("PriceText", price.Transform, ShopItemPage.ITEM_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 26, new Vector2(18, 3), new Vector2(70, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font), 2f);
             label.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            prices[i] = price;
+            items.priceButtons[i] = price;
 
             var badge = UiFactory.Image("TimeBadge", tile.Transform, ctx.Sprite("Ui/Shop/TimeBadge"), new Vector2(152, 2), new Vector2(124, 62));
             var time = UiFactory.Text("TimeText", badge.Transform, "", 26, new Vector2(16, 2), new Vector2(80, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
             UiFactory.Outline(time, 2f);
-            times[i] = time;
-            badges[i] = badge.GameObject;
+            items.timeTexts[i] = time;
+            items.timeBadges[i] = badge.GameObject;
             badge.GameObject.SetActive(false);
         }
-        items.slowGaugeBoosterPriceButton = prices[0];
-        items.feverTimeBoosterPriceButton = prices[1];
-        items.goldBoosterPriceButton = prices[2];
-        items.slowGaugeBoosterTimeText = times[0];
-        items.feverTimeBoosterTimeText = times[1];
-        items.goldBoosterTimeText = times[2];
-        items.slowGaugeBoosterTimeBadge = badges[0];
-        items.feverTimeBoosterTimeBadge = badges[1];
-        items.goldBoosterTimeBadge = badges[2];
-        items.slowGaugeBoosterInfoText = infos[0];
-        items.feverTimeBoosterInfoText = infos[1];
-        items.goldBoosterInfoText = infos[2];
 
         var gelato = UiFactory.Button("GetGelatoButton", page, ctx.Sprite("Ui/Shop/GetGelato"), new Vector2(0, -282), new Vector2(300, 84), items.OnGetGelatoButtonClicked);
         UiFactory.Word(ctx, "Label", gelato.Transform, "get_gelato", 28, new Vector2(30, 6), new Vector2(196, 44), Palette.White, Palette.LabelShade, 2f);

@@ -44,14 +44,14 @@ public sealed class BoosterShopTests : IDisposable
         if (!bought) return;
         // the bought row shows its time at once; with nothing left, no button takes taps
         Assert.False(PriceButton(0).GameObject.ActiveSelf);
-        Assert.Contains(Page.slowGaugeBoosterTimeText!.Value, new[] { "10:00", "9:59" });   // the frames of the tap have run
+        Assert.Contains(Page.timeTexts[0]!.Value, new[] { "10:00", "9:59" });   // the frames of the tap have run
         Assert.All(new[] { 1, 2 }, i => Assert.False(PriceButton(i).Interactable));
         Assert.Contains("mnp_3", _game.RecentSounds());
         _game.Run("wait 0.6");   // the purse rolls to the new balance
         Assert.Equal("0", _game.Find<ShopPopup>().coinText!.Value);
         // and the home screen shows it under the popup
-        Assert.True(HomeItems.slowGaugeBooster!.ActiveSelf);
-        Assert.False(HomeItems.feverTimeBooster!.ActiveSelf);
+        Assert.True(HomeItems.slots[0]!.ActiveSelf);
+        Assert.False(HomeItems.slots[1]!.ActiveSelf);
     }
 
     [Fact]
@@ -73,16 +73,16 @@ public sealed class BoosterShopTests : IDisposable
     {
         OpenShop(1000);
         _game.Run("tap ShopPopup/GoldInvreasedProbabilityItemButton\ntap ShopPopup/SlowGaugeItemButton\nclock +300\nframes 2");
-        Assert.Equal("4:59", Page.goldBoosterTimeText!.Value);
-        Assert.Equal("4:59", HomeItems.goldBoosterTimeText!.Value);
+        Assert.Equal("4:59", Page.timeTexts[2]!.Value);
+        Assert.Equal("4:59", HomeItems.timeTexts[2]!.Value);
         var boosters = _game.State["boosters"]!;
         Assert.InRange((double)boosters["GoldInvreasedProbabilityItem"]!, 299, 300);
         Assert.Null(boosters["LengthenFeverTimeItem"]);
 
         _game.Run("clock +300\nframes 2");
         Assert.True(PriceButton(2).GameObject.ActiveSelf);
-        Assert.False(Page.goldBoosterTimeText.GameObject.ActiveSelf);
-        Assert.False(HomeItems.goldBooster!.ActiveSelf);
+        Assert.False(Page.timeTexts[2]!.GameObject.ActiveSelf);
+        Assert.False(HomeItems.slots[2]!.ActiveSelf);
         Assert.Null(_game.State["boosters"]!["GoldInvreasedProbabilityItem"]);
 
         _game.Run("tap ShopPopup/CloseButton\nuntil popups == []");

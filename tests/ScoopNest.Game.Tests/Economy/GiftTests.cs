@@ -195,7 +195,7 @@ public sealed class GiftTests : IDisposable
         Assert.True(Popup.item3!.ActiveSelf);
         Assert.Equal(64 * 2.3f, Popup.item3RawImage!.RectTransform.SizeDelta.X, 1);
         CloseGift();
-        Assert.True(_game.Find<HomeItemController>().feverTimeBooster!.ActiveSelf);
+        Assert.True(_game.Find<HomeItemController>().slots[1]!.ActiveSelf);
 
         Engine.Random.ValueOverride = () => 0.9f;
         Give();
