@@ -104,6 +104,16 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
         SetSoundOn(IsSoundOn());
     }
 
+    /// <summary>
+    /// Plays one of the manager's sounds, picked from it, if there is a manager (a scene without one stays silent).
+    /// Pass a lambda that captures nothing, so a call allocates nothing.
+    /// </summary>
+    public static void PlayIfPresent(Func<SoundMgr, Sound?> pick)
+    {
+        var sound = Instance;
+        if (sound != null) sound.PlayOneShot(pick(sound));
+    }
+
     public void PlayOneShot(Sound? sound)
     {
         if (sound?.clip == null || sfxSource == null) return;

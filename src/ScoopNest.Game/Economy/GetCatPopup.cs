@@ -56,9 +56,9 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
         if (nameText != null) nameText.Value = "";
 
         var s = Tweens.Sequence();
-        s.AppendCallback(() => Play(SoundMgr.Instance?.gsp_11));
+        s.AppendCallback(() => SoundMgr.PlayIfPresent(m => m.gsp_11));
         if (catImage != null) s.Append(catImage.Transform.ScaleTo(1f, 0.4f));
-        s.AppendCallback(() => Play(SoundMgr.Instance?.cat_yes));
+        s.AppendCallback(() => SoundMgr.PlayIfPresent(m => m.cat_yes));
         if (nameText is { } name)
             s.Append(Tweens.ToText(() => name.Value, v => name.Value = v, displayName, 0.5f, richText: true, scramble: ScrambleMode.None));
         s.AppendInterval(0.5f);
@@ -71,25 +71,20 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
 
     public override void Close() => OnHomeButtonClicked();
 
-    public void OnSettingButtonClick() => Answer("setting", SoundMgr.Instance?.mnp_3);
+    public void OnSettingButtonClick() => Answer("setting", s => s.mnp_3);
 
-    public void OnHomeButtonClicked() => Answer("home", SoundMgr.Instance?.mnp_6);
+    public void OnHomeButtonClicked() => Answer("home", s => s.mnp_6);
 
-    public void OnRePlayButtonClicked() => Answer("replay", SoundMgr.Instance?.mnp_3);
+    public void OnRePlayButtonClicked() => Answer("replay", s => s.mnp_3);
 
-    private void Answer(string word, SoundMgr.Sound? sound)
+    private void Answer(string word, Func<SoundMgr, SoundMgr.Sound?> sound)
     {
-        Play(sound);
+        SoundMgr.PlayIfPresent(sound);
         PopupMgr.Instance?.Hide(id, true, new object[] { word });
     }
 
     private static void Zero(Transform? t)
     {
         if (t != null) t.LocalScale = new Vector3(0f, 0f, 1f);
-    }
-
-    private static void Play(SoundMgr.Sound? sound)
-    {
-        if (sound != null) SoundMgr.Instance?.PlayOneShot(sound);
     }
 }

@@ -67,8 +67,7 @@ public sealed class GiftController : Behaviour, IRewindable
     public void OnGiftButtonClicked()
     {
         if (_giftAlarm != null) return;
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_5);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
         AdNetMgr.Instance?.ShowRewardedAd(_onReward!);
     }
 

@@ -48,7 +48,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public override void OnShowing(object[]? inData)
     {
-        Play(s => s.gsp_11);
+        SoundMgr.PlayIfPresent(s => s.gsp_11);
         var extra = ExtraGrant(inData);
         if (inData == null || inData.Length == 0 || inData[0] is Action<Player>)
         {
@@ -181,7 +181,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        Play(s => s.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
         PopupMgr.Instance?.Hide(id, true, new object[] { "home" });
     }
 
@@ -216,10 +216,4 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     }
 
     private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
-
-    private static void Play(Func<SoundMgr, SoundMgr.Sound> pick)
-    {
-        var sound = SoundMgr.Instance;
-        if (sound != null) sound.PlayOneShot(pick(sound));
-    }
 }

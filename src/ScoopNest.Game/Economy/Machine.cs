@@ -189,8 +189,7 @@ public sealed class Machine : Behaviour
             box.SetNativeSize();
             box.GameObject.SetActive(true);
         }
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.random);
+        SoundMgr.PlayIfPresent(s => s.random);
 
         var present = Tweens.Sequence()
             .AppendInterval(0.5f)

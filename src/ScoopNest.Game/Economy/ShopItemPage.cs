@@ -106,8 +106,7 @@ public sealed class ShopItemPage : Behaviour
         if (!Transaction.TryBuy(key, ITEM_PRICE, _ => new TimeAlarm(key).StartTimer(ALARM_DURATION))) return false;
         ShowRunning(row, _clocks[row].Update());
         homeItemController?.AlarmCheck();
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
         ButtonInteractableCheck();
         return true;
     }
@@ -116,8 +115,7 @@ public sealed class ShopItemPage : Behaviour
     {
         PopupMgr.Instance?.Hide(PopupMgr.PopupId.Shop, false, null);
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 
     private void ShowRunning(int row, bool running)

@@ -41,7 +41,6 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
     public void OnCloseButtonClicked()
     {
         PopupMgr.Instance?.Hide(id, false, null);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 }

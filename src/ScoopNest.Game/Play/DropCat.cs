@@ -87,8 +87,7 @@ public sealed class DropCat : PoolableObject
         _bounceEnd = _bounceFirst + new Vector3(4f * d, -6f, 0f);
         _bounceTimer = 0f;
         _bouncing = true;
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     protected override void Update()

@@ -420,9 +420,8 @@ public sealed class GameController : Behaviour, IRewindable
         EnsureDelegates();
         State = GameState.Pause;
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
-        var sound = SoundMgr.Instance;
-        sound?.StopMusic();
-        sound?.PlayOneShot(sound.mnp_6);
+        SoundMgr.Instance?.StopMusic();
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -463,8 +462,7 @@ public sealed class GameController : Behaviour, IRewindable
     {
         if (chanceCount <= 0) ShowGameOverScreen();
         else PopupMgr.Instance?.Show(PopupMgr.PopupId.Continue, null, _continuePopupClosed, null);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.gsp_7);
+        SoundMgr.PlayIfPresent(s => s.gsp_7);
     }
 
     public void ContinuePopupClosed(bool cancelled, object[]? outData)

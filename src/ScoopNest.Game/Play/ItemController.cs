@@ -65,18 +65,17 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
         if (item.isInteractioned) return;
         if (gameController != null && gameController.State == GameController.GameState.Play)
         {
-            var sound = SoundMgr.Instance;
             if (item.itemType == ItemType.Heart)
             {
                 gaugeController?.CreateHeartEffect(item.Transform.Position);
-                sound?.PlayOneShot(sound.gsp_3);
+                SoundMgr.PlayIfPresent(s => s.gsp_3);
             }
             else
             {
                 EarnedCoins += 1;
                 if (coinText != null) coinText.Value = NumberTexts.Of(EarnedCoins);
                 getGoldEffect?.PlayAnimation(1);
-                sound?.PlayOneShot(sound.gsp_4);
+                SoundMgr.PlayIfPresent(s => s.gsp_4);
             }
         }
         item.Interaction();

@@ -68,17 +68,16 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         if (i < 0 || i >= gelatoButtons.Length || i >= templates.Count) return;
         if (templates[i] == null && !controller.IsFeverTime) return;
         gelatoButtons[i].OnClicked();
-        var sound = SoundMgr.Instance;
         if (controller.IsFeverTime)
         {
-            sound?.PlayOneShot(sound.gsp_10);
+            SoundMgr.PlayIfPresent(s => s.gsp_10);
             if (_fever != null) gelatoGenerator?.GenerateGelato(_fever);
         }
         else
         {
             var template = templates[i];
             if (template == null) return;
-            sound?.PlayOneShot(sound.playCat);
+            SoundMgr.PlayIfPresent(s => s.playCat);
             gelatoGenerator?.GenerateGelato(template);
         }
     }

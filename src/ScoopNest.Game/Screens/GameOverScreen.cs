@@ -73,7 +73,7 @@ public sealed class GameOverScreen : GameScreen
         {
             SetActive(scoreFrame, true);
             _scoreTween = TweenNumber(scoreText, scoreData.score);
-            Play(Sounds.Gsp3);
+            SoundMgr.PlayIfPresent(m => m.gsp_3);
         });
         if (scoreData.score > 0)
         {
@@ -94,12 +94,12 @@ public sealed class GameOverScreen : GameScreen
         {
             SetActive(goldFrame, true);
             _goldTween = TweenNumber(goldText, scoreData.coin);
-            Play(Sounds.Gsp4);
+            SoundMgr.PlayIfPresent(m => m.gsp_4);
         });
         s.AppendInterval(0.6f);
         if (scoreData.coin > 0)
         {
-            s.AppendCallback(() => { SetActive(goldReward, true); Play(Sounds.Gsp10); });
+            s.AppendCallback(() => { SetActive(goldReward, true); SoundMgr.PlayIfPresent(m => m.gsp_10); });
             s.AppendInterval(0.5f);
         }
         if (player.Coin >= GET_CAT_COIN)
@@ -107,9 +107,9 @@ public sealed class GameOverScreen : GameScreen
             s.AppendCallback(() => SetActive(getCatButton, true));
             s.AppendInterval(0.5f);
         }
-        s.AppendCallback(() => { SetActive(homeButton, true); Play(Sounds.Gsp10); });
+        s.AppendCallback(() => { SetActive(homeButton, true); SoundMgr.PlayIfPresent(m => m.gsp_10); });
         s.AppendInterval(0.3f);
-        s.AppendCallback(() => { SetActive(replayButton, true); Play(Sounds.Gsp10); });
+        s.AppendCallback(() => { SetActive(replayButton, true); SoundMgr.PlayIfPresent(m => m.gsp_10); });
         s.AppendInterval(0.3f);
         sequence = s;
     }
@@ -183,14 +183,14 @@ public sealed class GameOverScreen : GameScreen
         if (player == null) return;
         SetActive(goldReward, false);
         Transaction.Grant("the triple-coin reward", p => p.Coin += 2 * scoreData.coin);
-        Play(Sounds.Gsp4);
+        SoundMgr.PlayIfPresent(m => m.gsp_4);
         Utility.SafeKillTween(_goldTween, false, false);
         _goldTween = TweenNumber(goldText, 3 * scoreData.coin);
     }
 
     public void OnGetCatButtonClicked()
     {
-        Play(Sounds.Mnp5);
+        SoundMgr.PlayIfPresent(m => m.mnp_5);
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
         var sound = SoundMgr.Instance;
         sound?.PlayMusic(sound.mainBgm, true);
@@ -198,7 +198,7 @@ public sealed class GameOverScreen : GameScreen
 
     public void OnReplayButtonClicked()
     {
-        Play(Sounds.Mnp5);
+        SoundMgr.PlayIfPresent(m => m.mnp_5);
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
     }
 
@@ -210,7 +210,7 @@ public sealed class GameOverScreen : GameScreen
         if (!screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f) || screens.IsFading) return;
         Utility.SafeKillTween(sequence, true, false);
         sequence = null;
-        Play(Sounds.Mnp6);
+        SoundMgr.PlayIfPresent(m => m.mnp_6);
     }
 
     private void SpecialRecipeBonus()
@@ -224,7 +224,7 @@ public sealed class GameOverScreen : GameScreen
         if (GameMgr.Instance?.Player is { } player && player.BestScore > bestBefore) BestScoreReported?.Invoke(player.BestScore);
         Utility.SafeKillTween(_scoreTween, false, false);
         _scoreTween = TweenNumber(scoreText, scoreData.score);
-        Play(Sounds.Gsp3);
+        SoundMgr.PlayIfPresent(m => m.gsp_3);
     }
 
     private void TryAdd(string key)
@@ -240,20 +240,4 @@ public sealed class GameOverScreen : GameScreen
     }
 
     private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);
-
-    private enum Sounds { Gsp3, Gsp4, Gsp10, Mnp5, Mnp6 }
-
-    private static void Play(Sounds which)
-    {
-        var sound = SoundMgr.Instance;
-        if (sound == null) return;
-        sound.PlayOneShot(which switch
-        {
-            Sounds.Gsp3 => sound.gsp_3,
-            Sounds.Gsp4 => sound.gsp_4,
-            Sounds.Gsp10 => sound.gsp_10,
-            Sounds.Mnp5 => sound.mnp_5,
-            _ => sound.mnp_6,
-        });
-    }
 }

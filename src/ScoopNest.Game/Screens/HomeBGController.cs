@@ -88,8 +88,7 @@ public sealed class HomeBGController : Behaviour, IRewindable
         if (IsPlayableBG)
         {
             startButton?.SetActiveEffect();
-            var sound = SoundMgr.Instance;
-            sound?.PlayOneShot(sound.cat_yes);
+            SoundMgr.PlayIfPresent(s => s.cat_yes);
             ScreenMgr.Instance?.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
         }
         else BuyBG();
@@ -102,8 +101,7 @@ public sealed class HomeBGController : Behaviour, IRewindable
         if (player == null || name == null || player.BGs.Contains(name)) return;
         if (!Transaction.TryBuy("background " + name, Price(name), p => p.BGs.Add(name))) return;
         OnPageChanged();
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_2);
+        SoundMgr.PlayIfPresent(s => s.mnp_2);
     }
 
     public void OnCoinChanged(long coin)
@@ -118,8 +116,7 @@ public sealed class HomeBGController : Behaviour, IRewindable
         bgs[currentPage].SetActive(false);
         currentPage = page;
         OnPageChanged();
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_2);
+        SoundMgr.PlayIfPresent(s => s.mnp_2);
     }
 
     private static long Price(string key) => CatResourceMgr.Instance?.GetBGPrice(key) ?? 0;

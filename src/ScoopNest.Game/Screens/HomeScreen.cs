@@ -64,26 +64,26 @@ public sealed class HomeScreen : GameScreen
     public void OnBackButtonClick()
     {
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Review, null, null, null);
-        Play(s => s.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     public void OnResultButtonClicked()
     {
         resultEffect?.SetActive(true);
         ShowScreen(ScreenId.Result);
-        Play(s => s.mnp_5);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 
     public void OnShopButtonClicked()
     {
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Shop, null, null, new object[] { 0 });
-        Play(s => s.mnp_5);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 
     public void OnDisPlayButtonClicked()
     {
         ShowScreen(ScreenId.Setting);
-        Play(s => s.mnp_5);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 
     public void OnSoundButtonClicked()
@@ -107,13 +107,13 @@ public sealed class HomeScreen : GameScreen
     public void OnRecipeButtonClick()
     {
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);
-        Play(s => s.mnp_5);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 
     public void OnSaveButtonClick()
     {
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Save, null, null, null);
-        Play(s => s.mnp_5);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 
     /// <summary>The main tutorial leads into the first play, whatever it answers.</summary>
@@ -144,10 +144,4 @@ public sealed class HomeScreen : GameScreen
     }
 
     private static void ShowScreen(ScreenId id) => ScreenMgr.Instance?.ShowScreenById(id, true, null, true, 0.5f);
-
-    private static void Play(Func<SoundMgr, SoundMgr.Sound> pick)
-    {
-        var sound = SoundMgr.Instance;
-        if (sound != null) sound.PlayOneShot(pick(sound));
-    }
 }

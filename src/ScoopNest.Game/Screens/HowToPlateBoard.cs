@@ -74,8 +74,7 @@ public sealed class HowToPlateBoard : Behaviour
     {
         if (i < 0 || i >= _templates.Count || i >= gelatoButtons.Length) return;
         gelatoButtons[i].OnClicked();
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.playCat);
+        SoundMgr.PlayIfPresent(s => s.playCat);
         gelatoGenerator?.GenerateGelato(_templates[i]);
         _onButtonClick?.Invoke();
         SetButtonRaycastTarget();

@@ -86,7 +86,6 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
 
     protected static void PlayPageSound()
     {
-        var sound = Audio.SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_2);
+        Audio.SoundMgr.PlayIfPresent(s => s.mnp_2);
     }
 }

@@ -13,15 +13,13 @@ public sealed class NoMoneyPopup : StillPopup
     public override void OnShowing(object[]? inData)
     {
         if (noMoneyText != null) noMoneyText.Value = GameMgr.Instance?.GetLocalizationText("no_money") ?? "no_money";
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     public void OnCloseButtonClicked()
     {
         PopupMgr.Instance?.Hide(id, false, null);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     public override void Close() => OnCloseButtonClicked();

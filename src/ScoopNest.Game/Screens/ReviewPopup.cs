@@ -30,7 +30,6 @@ public sealed class ReviewPopup : Popup
 
     private static void PlayClick()
     {
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 }

@@ -29,15 +29,13 @@ public sealed class SaveNoticePopup : StillPopup
     {
         var key = inData is { Length: > 0 } && inData[0] is string k ? k : NotSavingKey;
         if (noticeText != null) noticeText.Value = GameMgr.Instance?.GetLocalizationText(key) ?? key;
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     public void OnOkButtonClicked()
     {
         PopupMgr.Instance?.Hide(id, false, null);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_6);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     public override void Close() => OnOkButtonClicked();

@@ -24,8 +24,7 @@ public sealed class TitleScreen : GameScreen
     {
         if (titleAnimator == null || titleAnimator.GetCurrentStateInfo(0).NormalizedTime < TAP_READY_TIME) return;
         catAnimator?.Play(CAT_CLICK_STATE);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.cat_yes);
+        SoundMgr.PlayIfPresent(s => s.cat_yes);
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
     }
 }

@@ -38,8 +38,7 @@ public sealed class AlertPopup : StillPopup, IPopupMainButton
     public void OnOkButtonClicked()
     {
         PopupMgr.Instance?.Hide(id, false, null);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 
     public override void Close() => OnOkButtonClicked();

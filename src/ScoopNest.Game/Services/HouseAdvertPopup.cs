@@ -102,8 +102,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         _earned = true;
         closeButton?.GameObject.SetActive(true);
         if (countdownText != null) countdownText.Value = Text("advert_reward_earned");
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.gsp_10);
+        SoundMgr.PlayIfPresent(s => s.gsp_10);
     }
 
     private void ShowCountdown()

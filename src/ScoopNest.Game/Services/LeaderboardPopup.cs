@@ -50,8 +50,7 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
     public void OnCloseButtonClicked()
     {
         PopupMgr.Instance?.Hide(id, false, null);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();

@@ -34,8 +34,7 @@ public sealed class SavePopup : StillPopup
     {
         if (isProcessing) return;
         PopupMgr.Instance?.Hide(id, false, null);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClick();
@@ -117,8 +116,7 @@ public sealed class SavePopup : StillPopup
         if (isProcessing) return;
         StartProcessing();
         isSaveProcessing = save;
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
         var services = GPGSMgr.Instance;
         if (services == null) { EndProcessing("login_fail_title", "login_fail_message"); return; }
         services.Initialized(_login ??= OnLoginCallBack);

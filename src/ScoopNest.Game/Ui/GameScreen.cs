@@ -32,8 +32,7 @@ public abstract class GameScreen : Behaviour
         if (screens == null) return false;
         bool wasFading = screens.IsFading;
         if (!screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f)) return false;
-        var sound = Audio.SoundMgr.Instance;
-        if (!wasFading && sound != null) sound.PlayOneShot(sound.mnp_6);
+        if (!wasFading) Audio.SoundMgr.PlayIfPresent(s => s.mnp_6);
         return true;
     }
 

@@ -26,8 +26,7 @@ public sealed class ResultPopup : Behaviour
         GameObject.SetActive(true);
         _restY = ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { ID: ScreenId.Play } ? -PLAY_REST_DEPTH : 0f;
         if (frameRT != null) frameRT.AnchoredPosition = new System.Numerics.Vector2(0f, frameRT.SizeDelta.Y);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.gsp_6);
+        SoundMgr.PlayIfPresent(s => s.gsp_6);
         if (newResultText != null) newResultText.Value = GameMgr.Instance?.GetLocalizationText("new_result") ?? "new_result";
         if (resultTitleText != null) resultTitleText.Value = resultTitle;
         PlayAnimation();

@@ -10,7 +10,7 @@ public sealed class ResultScreen : GameScreen
 {
     private Action<bool>? _signedInForBoard;
 
-    public override void OnRewind(object[]? objects) => Play(SoundMgr.Instance?.gsp_6);
+    public override void OnRewind(object[]? objects) => SoundMgr.PlayIfPresent(s => s.gsp_6);
 
     public override void Escape() => OnBackButtonClicked();
 
@@ -27,16 +27,11 @@ public sealed class ResultScreen : GameScreen
             if (services.IsInitialized()) services.ShowLeaderBoard();
             else services.Initialized(_signedInForBoard ??= ShowBoardWhenSignedIn);
         }
-        Play(SoundMgr.Instance?.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 
     private static void ShowBoardWhenSignedIn(bool success)
     {
         if (success) GPGSMgr.Instance?.ShowLeaderBoard();
-    }
-
-    private static void Play(SoundMgr.Sound? sound)
-    {
-        if (sound != null) SoundMgr.Instance?.PlayOneShot(sound);
     }
 }

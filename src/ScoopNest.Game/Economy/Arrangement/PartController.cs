@@ -1,3 +1,4 @@
+using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
@@ -68,7 +69,7 @@ public sealed class PartController : Behaviour, IRewindable
     private void Click(Part part)
     {
         ShowPart(part);
-        ArrangementSound.Play("gsp_14");
+        SoundMgr.PlayIfPresent(s => s.gsp_14);
     }
 
     private void ShowPart(Part part)

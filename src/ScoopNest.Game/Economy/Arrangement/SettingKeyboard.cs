@@ -1,3 +1,4 @@
+using ScoopNest.Game.Audio;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
@@ -39,7 +40,7 @@ public sealed class SettingKeyboard : Behaviour
             if (rail.onInfoButton is { isMoveable: true } centred)
             {
                 plate.DropCat(centred.GetCatDataKey(), i);
-                ArrangementSound.Play("gsp_14");
+                SoundMgr.PlayIfPresent(s => s.gsp_14);
             }
             break;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
@@ -75,7 +76,7 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
             selectedCatImage.Sprite = button.GetSprite();
             selectedCatImage.GameObject.SetActive(true);
         }
-        ArrangementSound.Play("gsp_14");
+        SoundMgr.PlayIfPresent(s => s.gsp_14);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Audio;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
@@ -34,7 +35,7 @@ public sealed class SettingScreen : GameScreen
     public void OnRecipeButtonClick()
     {
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);
-        ArrangementSound.Play("mnp_5");
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 
     protected override void Update()

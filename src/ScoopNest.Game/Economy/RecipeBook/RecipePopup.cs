@@ -1,5 +1,5 @@
+using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
-using ScoopNest.Game.Economy.Arrangement;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
@@ -55,19 +55,19 @@ public sealed class RecipePopup : StillPopup, IPopupMainButton
     public void OnNextButtonClick()
     {
         SetPage(currentPage + 1);
-        ArrangementSound.Play("mnp_2");
+        SoundMgr.PlayIfPresent(s => s.mnp_2);
     }
 
     public void OnPrevButtonClick()
     {
         SetPage(currentPage - 1);
-        ArrangementSound.Play("mnp_2");
+        SoundMgr.PlayIfPresent(s => s.mnp_2);
     }
 
     public void OnBackButtonClick()
     {
         PopupMgr.Instance?.Hide(id, false, null);
-        ArrangementSound.Play("mnp_6");
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     public override void Close() => OnBackButtonClick();

@@ -25,7 +25,6 @@ public sealed class BackToMainPopup : StillPopup, IPopupMainButton
     private void Answer(object[] word)
     {
         PopupMgr.Instance?.Hide(id, false, word);
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 }

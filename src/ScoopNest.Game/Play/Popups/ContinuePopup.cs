@@ -63,8 +63,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
 
     public void PlayCatSound()
     {
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.cat_yes);
+        SoundMgr.PlayIfPresent(s => s.cat_yes);
     }
 
     public void OnYesButtonClicked()
@@ -128,7 +127,6 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
 
     private static void Click()
     {
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 }

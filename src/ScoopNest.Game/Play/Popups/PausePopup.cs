@@ -74,7 +74,6 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 
     private static void Click()
     {
-        var sound = SoundMgr.Instance;
-        sound?.PlayOneShot(sound.mnp_3);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 }

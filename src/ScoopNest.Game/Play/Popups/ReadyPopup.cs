@@ -42,16 +42,16 @@ public sealed class ReadyPopup : StillPopup
         var count = countText.Transform;
         var seq = Tweens.Sequence();
         seq.AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount(null, -1, START_SCALE, "gsp_14"));
+            .AppendCallback(() => ShowCount(null, -1, START_SCALE, s => s.gsp_14));
         AppendPulse(seq, count);
         seq.AppendCallback(HideCount).AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount("2", 2, START_SCALE, "gsp_14"));
+            .AppendCallback(() => ShowCount("2", 2, START_SCALE, s => s.gsp_14));
         AppendPulse(seq, count);
         seq.AppendCallback(HideCount).AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount("1", 1, START_SCALE, "gsp_14"));
+            .AppendCallback(() => ShowCount("1", 1, START_SCALE, s => s.gsp_14));
         AppendPulse(seq, count);
         seq.AppendCallback(HideCount).AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount(StartText, 0, START_WORD_SCALE, "startWhistle"))
+            .AppendCallback(() => ShowCount(StartText, 0, START_WORD_SCALE, s => s.startWhistle))
             .AppendInterval(0.4f);
         seq.OnComplete(OnAnimationEnd).SetAutoKill(false).SetTimeScale(TIME_SCALE).SetPaused();
         animationSequence = seq;
@@ -82,7 +82,7 @@ public sealed class ReadyPopup : StillPopup
     /// <summary>The countdown cannot be skipped or cancelled.</summary>
     public override void Close() { }
 
-    private void ShowCount(string? text, int catIndex, float scale, string sound)
+    private void ShowCount(string? text, int catIndex, float scale, Func<SoundMgr, SoundMgr.Sound?> sound)
     {
         if (countText == null) return;
         // "3" was set up on showing; the later steps bring their own word and cat
@@ -93,8 +93,7 @@ public sealed class ReadyPopup : StillPopup
         }
         if (catIndex >= 0) SetCat(catIndex);
         countText.GameObject.SetActive(true);
-        var soundMgr = SoundMgr.Instance;
-        soundMgr?.PlayOneShot(soundMgr.GetSound(sound));
+        SoundMgr.PlayIfPresent(sound);
     }
 
     private void HideCount() => countText?.GameObject.SetActive(false);
