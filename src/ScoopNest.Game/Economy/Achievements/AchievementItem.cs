@@ -1,6 +1,5 @@
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
-using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
@@ -44,7 +43,7 @@ public sealed class AchievementItem : Behaviour
         if (!AchievementRewards.TryGet(data.nameKey, out var reward)) return;
         if (rewardIcon != null)
         {
-            rewardIcon.Sprite = reward.CatKey != null ? Engine.Current.Resources.Load<Sprite>("CatFace/" + reward.CatKey) : coinSprite;
+            rewardIcon.Sprite = reward.CatKey == null ? coinSprite : CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetFaceSprite(reward.CatKey) : null;
             rewardIcon.PreserveAspect = true;
         }
         if (rewardAmountText != null) rewardAmountText.Value = reward.CatKey == null ? reward.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
