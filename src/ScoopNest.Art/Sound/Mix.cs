@@ -1,25 +1,58 @@
 namespace ScoopNest.Art.Sound;
 
-/// <summary>A stereo buffer that voices are rendered into.</summary>
+/// <summary>
+/// A stereo buffer that voices are rendered into. A long score can be rendered in sections: its voices are kept as
+/// they come and rendered, when the buffer is first read, in stretches of time side by side on worker threads (each
+/// voice's sample function holds its own state, so any voice renders on any thread).
+/// </summary>
 public sealed class Mix
 {
-    public float[] Buffer { get; }
-    public int Frames { get; }
+    private readonly float[] _buffer;
+    private readonly int _sections;
+    private List<Voiced>? _pending;
 
-    public Mix(float seconds)
+    /// <param name="sections">1 renders each voice at once; more keeps them for that many sections of time.</param>
+    public Mix(float seconds, int sections = 1)
     {
         Frames = (int)MathF.Ceiling(seconds * Synth.Rate);
-        Buffer = new float[Frames * 2];
+        _buffer = new float[Frames * 2];
+        _sections = Math.Max(1, sections);
+    }
+
+    public float[] Buffer
+    {
+        get
+        {
+            RenderPending();
+            return _buffer;
+        }
+    }
+
+    public int Frames { get; }
+
+    private readonly record struct Voiced(float Start, float Length, float Pan, float Gain, Func<float, float> Sample)
+    {
+        public int First => (int)(Start * Synth.Rate);
+        public int Count => (int)(Length * Synth.Rate);
     }
 
     /// <summary>Renders <paramref name="sample"/>(t) for t in 0..length seconds from <paramref name="start"/>, panned -1..1.</summary>
     public void Voice(float start, float length, float pan, float gain, Func<float, float> sample)
     {
-        int first = (int)(start * Synth.Rate), count = (int)(length * Synth.Rate);
-        float left = gain * MathF.Sqrt(0.5f * (1f - pan)), right = gain * MathF.Sqrt(0.5f * (1f + pan));
+        var voice = new Voiced(start, length, pan, gain, sample);
+        if (_sections == 1) Render(voice, _buffer, 0);
+        else (_pending ??= new List<Voiced>()).Add(voice);
+    }
+
+    /// <summary>Adds the voice into <paramref name="target"/>, which holds the frames from <paramref name="targetFrom"/> on.</summary>
+    private void Render(in Voiced voice, float[] target, int targetFrom)
+    {
+        int first = voice.First, count = voice.Count;
+        float left = voice.Gain * MathF.Sqrt(0.5f * (1f - voice.Pan)), right = voice.Gain * MathF.Sqrt(0.5f * (1f + voice.Pan));
         // Every voice fades out over its last 3 ms, so cutting a long tail never clicks.
         int fadeFrom = Math.Max(0, count - (int)(0.003f * Synth.Rate));
         float fadeStep = 1f / Math.Max(1, count - fadeFrom);
+        var sample = voice.Sample;
         for (int i = 0; i < count; i++)
         {
             int f = first + i;
@@ -27,8 +60,42 @@ public sealed class Mix
             if (f >= Frames) break;
             float v = sample(i * Synth.Dt);
             if (i >= fadeFrom) v *= (count - i) * fadeStep;
-            Buffer[2 * f] += v * left;
-            Buffer[2 * f + 1] += v * right;
+            int t = 2 * (f - targetFrom);
+            target[t] += v * left;
+            target[t + 1] += v * right;
+        }
+    }
+
+    /// <summary>
+    /// Each section takes the voices that start in its stretch, in the order they came, into a buffer of its own span;
+    /// the sections are then added up in order, so the sum is the same on any machine.
+    /// </summary>
+    private void RenderPending()
+    {
+        if (_pending is not { Count: > 0 } voices) return;
+        _pending = null;
+        var sections = new List<Voiced>[_sections];
+        for (int s = 0; s < _sections; s++) sections[s] = new List<Voiced>();
+        float stretch = (float)Frames / _sections;
+        foreach (var v in voices) sections[Math.Clamp((int)(Math.Max(0, v.First) / stretch), 0, _sections - 1)].Add(v);
+        var parts = new (int From, float[]? Samples)[_sections];
+        Parallel.For(0, _sections, s =>
+        {
+            int from = Frames, to = 0;
+            foreach (var v in sections[s])
+            {
+                from = Math.Min(from, Math.Max(0, v.First));
+                to = Math.Max(to, (int)Math.Min(Frames, (long)v.First + v.Count));
+            }
+            if (to <= from) return;
+            var part = new float[(to - from) * 2];
+            foreach (var v in sections[s]) Render(v, part, from);
+            parts[s] = (from, part);
+        });
+        foreach (var (from, samples) in parts)
+        {
+            if (samples == null) continue;
+            for (int i = 0; i < samples.Length; i++) _buffer[2 * from + i] += samples[i];
         }
     }
 

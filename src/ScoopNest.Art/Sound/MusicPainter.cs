@@ -20,11 +20,11 @@ public sealed class MusicPainter : IArtPainter
 
     public static IEnumerable<MusicPainter> All() => new[]
     {
-        new MusicPainter("mainBgm", 2, Main),
-        new MusicPainter("cityBgm", 2, City),
-        new MusicPainter("jungleBgm", 2, Jungle),
-        new MusicPainter("seaBgm", 2, Sea),
-        new MusicPainter("feverTime", 2, Fever),
+        new MusicPainter("mainBgm", 3, Main),
+        new MusicPainter("cityBgm", 3, City),
+        new MusicPainter("jungleBgm", 3, Jungle),
+        new MusicPainter("seaBgm", 3, Sea),
+        new MusicPainter("feverTime", 3, Fever),
     };
 
     private static void Comp(Song s, string[] chords, string rhythm, Action<float, float, float, int> play)

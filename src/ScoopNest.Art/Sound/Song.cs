@@ -6,6 +6,9 @@ namespace ScoopNest.Art.Sound;
 /// </summary>
 public sealed class Song
 {
+    /// <summary>Sections a score renders in: fixed, so the loop is the same on any machine.</summary>
+    public const int ScoreSections = 6;
+
     public float Bpm { get; }
     public int Bars { get; }
     public float Swing { get; init; }
@@ -15,7 +18,8 @@ public sealed class Song
     {
         Bpm = bpm;
         Bars = bars;
-        Mix = new Mix(Length + tailSeconds);
+        // a loop's score is long: its voices are rendered in sections side by side
+        Mix = new Mix(Length + tailSeconds, ScoreSections);
     }
 
     public float StepSeconds => 60f / Bpm / 4f;

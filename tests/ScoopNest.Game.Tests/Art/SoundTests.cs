@@ -66,6 +66,34 @@ public class SoundTests
     }
 
     [Fact]
+    public void AScoreRenderedInSectionsIsTheSameMixOnEveryRunAndMatchesOneVoiceAtATime()
+    {
+        // voices that start anywhere, some before the start or past the end, with state of their own (phase, noise)
+        static float[] Render(int sections)
+        {
+            var mix = new Mix(4f, sections);
+            var rng = new Random(5);
+            for (int k = 0; k < 400; k++)
+            {
+                float start = (float)rng.NextDouble() * 4.4f - 0.2f, hz = 100 + rng.Next(2000), phase = 0;
+                var noise = new Noise((uint)k + 1);
+                mix.Voice(start, 0.05f + (float)rng.NextDouble(), (float)rng.NextDouble() * 2 - 1, 0.05f, t =>
+                {
+                    phase += hz * Synth.Dt;
+                    return MathF.Sin(phase * 2 * MathF.PI) * (1 - t) + 0.1f * noise.Next();
+                });
+            }
+            return mix.Buffer;
+        }
+
+        var once = Render(1);
+        var sectioned = Render(Song.ScoreSections);
+        Assert.Equal(sectioned, Render(Song.ScoreSections));
+        Assert.Contains(once, v => v != 0);
+        for (int i = 0; i < once.Length; i++) Assert.True(MathF.Abs(once[i] - sectioned[i]) < 1e-5f, $"sample {i}: {once[i]} and {sectioned[i]}");
+    }
+
+    [Fact]
     public void EffectsRiseFromSilenceAndEndInSilence()
     {
         foreach (var name in Effects)
