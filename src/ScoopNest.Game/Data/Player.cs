@@ -51,6 +51,27 @@ public sealed class Player
         _ => BGKind.City,
     };
 
+    /// <summary>Raises the best score of the background <paramref name="kind"/> (an unknown kind counts as the city) to
+    /// <paramref name="score"/> when it beats it; true when it did.</summary>
+    public bool RaiseBestScoreOn(BGKind kind, long score)
+    {
+        switch (kind)
+        {
+            case BGKind.Jungle:
+                if (JungleBestScore >= score) return false;
+                JungleBestScore = score;
+                return true;
+            case BGKind.Sea:
+                if (SeaBestScore >= score) return false;
+                SeaBestScore = score;
+                return true;
+            default:
+                if (CityBestScore >= score) return false;
+                CityBestScore = score;
+                return true;
+        }
+    }
+
     public bool IsUnLockedAchievement(string key) => Data.clearedAchievements.Contains(key);
 
     public void UnLockAchievement(string key)

@@ -492,18 +492,7 @@ public sealed class GameController : Behaviour, IRewindable
     private void RecordRenewalAndAchievementCheck(int gelatoCount)
     {
         var player = CurrentPlayer;
-        switch (bgKind)
-        {
-            case Player.BGKind.Jungle:
-                if (player.JungleBestScore < gelatoCount) { player.JungleBestScore = gelatoCount; newBestScore = true; }
-                break;
-            case Player.BGKind.Sea:
-                if (player.SeaBestScore < gelatoCount) { player.SeaBestScore = gelatoCount; newBestScore = true; }
-                break;
-            default:
-                if (player.CityBestScore < gelatoCount) { player.CityBestScore = gelatoCount; newBestScore = true; }
-                break;
-        }
+        if (player.RaiseBestScoreOn(bgKind, gelatoCount)) newBestScore = true;
         if (player.BestScore < gelatoCount)
         {
             player.BestScore = gelatoCount;

@@ -247,14 +247,10 @@ public sealed class PlaySection : ISceneSection
 
         // corner: pause, then the booster and recipe icons in a column under it
         var pause = UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
-        var icons = new GameObject[4];
-        string[] iconSprites = { "Play/BoosterIcon/" + PreferenceKeys.SlOW_GAUGE_ITEM, "Play/BoosterIcon/" + PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM, "Play/BoosterIcon/" + PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM, "Play/RecipeIcon" };
-        string[] iconNames = { "SlowGaugeBoosterIcon", "FeverBoosterIcon", "GoldBoosterIcon", "SpecialRecipeIcon" };
-        for (int i = 0; i < icons.Length; i++)
-        {
-            icons[i] = UiFactory.Image(iconNames[i], root, ctx.Sprite(iconSprites[i]), new Vector2(-46, -120 - 54 * i), new Vector2(48, 48), UiFactory.TopRight).GameObject;
-            icons[i].SetActive(false);
-        }
+        controller.slowGaugeBoosterIcon = CornerIcon(ctx, root, 0, "SlowGaugeBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.SlOW_GAUGE_ITEM);
+        controller.feverBoosterIcon = CornerIcon(ctx, root, 1, "FeverBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM);
+        controller.goldBoosterIcon = CornerIcon(ctx, root, 2, "GoldBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM);
+        controller.specialRecipeIcon = CornerIcon(ctx, root, 3, "SpecialRecipeIcon", "Play/RecipeIcon");
 
         // bottom: the cat buttons
         var plate = BuildButtons(ctx, root, controller, w.generator, board);
@@ -294,10 +290,6 @@ public sealed class PlaySection : ISceneSection
         controller.playPlateBoard = plate;
         controller.mainCamera = ctx.Camera;
         (controller.startColor, controller.endColor) = SkyColors();
-        controller.slowGaugeBoosterIcon = icons[0];
-        controller.feverBoosterIcon = icons[1];
-        controller.goldBoosterIcon = icons[2];
-        controller.specialRecipeIcon = icons[3];
         controller.bestScore = w.bestScore;
 
         RegisterTemplates(ctx, w.templates);
@@ -306,6 +298,14 @@ public sealed class PlaySection : ISceneSection
         controllerGo.Transform.SetAsLastSibling();
         root.GameObject.SetActive(false);
         return screen;
+    }
+
+    /// <summary>Icon <paramref name="row"/> of the column under the pause button, hidden until the play shows it.</summary>
+    private static GameObject CornerIcon(SceneContext ctx, RectTransform root, int row, string name, string sprite)
+    {
+        var icon = UiFactory.Image(name, root, ctx.Sprite(sprite), new Vector2(-46, -120 - 54 * row), new Vector2(48, 48), UiFactory.TopRight).GameObject;
+        icon.SetActive(false);
+        return icon;
     }
 
     /// <summary>The scoop templates go to the cat catalogue, which hands them out by cat key.</summary>

@@ -150,19 +150,7 @@ public sealed class GameOverScreen : GameScreen
     {
         var player = GameMgr.Instance?.Player;
         if (player == null) return;
-        bool record = false;
-        switch (player.GetBGKind())
-        {
-            case Player.BGKind.Sea:
-                if (player.SeaBestScore < score) { player.SeaBestScore = score; record = true; }
-                break;
-            case Player.BGKind.Jungle:
-                if (player.JungleBestScore < score) { player.JungleBestScore = score; record = true; }
-                break;
-            default:
-                if (player.CityBestScore < score) { player.CityBestScore = score; record = true; }
-                break;
-        }
+        bool record = player.RaiseBestScoreOn(player.GetBGKind(), score);
         if (player.BestScore < score) player.BestScore = score;
         else if (!record) return;
         for (int i = achievementLists.Count - 1; i >= 0; i--)

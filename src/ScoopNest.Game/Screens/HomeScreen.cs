@@ -47,14 +47,13 @@ public sealed class HomeScreen : GameScreen
         if (player == null) return;
         // the count is right at once, before the rest of the screen's parts are rewound
         coinCounter?.Rewind();
-        var sound = SoundMgr.Instance;
-        soundSpriteSwap?.SetSprite(sound?.IsSoundOn() ?? true, false);
-        bgmSpriteSwap?.SetSprite(sound?.IsMusicON() ?? true, false);
+        AudioSwitches.Show(soundSpriteSwap, bgmSpriteSwap);
         shopEffect?.SetActive(player.Coin >= SHOP_EFFECT_COIN);
         if (bestScoreText != null) bestScoreText.Value = BEST_SCORE_PREFIX + player.BestScore.ToString(CultureInfo.InvariantCulture);
         resultEffect?.SetActive(false);
         SetActiveResultNewIcon();
         SetActiveSettingNewIcon();
+        var sound = SoundMgr.Instance;
         if (sound != null) sound.PlayMusic(sound.mainBgm, true);
         if (!player.PlayedHowTo) PopupMgr.Instance?.Show(PopupMgr.PopupId.MainHowTo, null, _howToPopupClosed, null);
     }
@@ -86,23 +85,9 @@ public sealed class HomeScreen : GameScreen
         SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 
-    public void OnSoundButtonClicked()
-    {
-        var sound = SoundMgr.Instance;
-        if (sound == null) return;
-        sound.ToggleSound();
-        soundSpriteSwap?.SetSprite(sound.IsSoundOn(), false);
-        sound.PlayOneShot(sound.mnp_3);
-    }
+    public void OnSoundButtonClicked() => AudioSwitches.ToggleSound(soundSpriteSwap);
 
-    public void OnBgmButtonClicked()
-    {
-        var sound = SoundMgr.Instance;
-        if (sound == null) return;
-        sound.ToggleMusic();
-        bgmSpriteSwap?.SetSprite(sound.IsMusicON(), false);
-        sound.PlayOneShot(sound.mnp_3);
-    }
+    public void OnBgmButtonClicked() => AudioSwitches.ToggleMusic(bgmSpriteSwap);
 
     public void OnRecipeButtonClick()
     {

@@ -102,7 +102,10 @@ public sealed class HomeTests : IDisposable
     {
         _game.GoHome(p => p.PlayedHowTo = true);
         var home = _game.Find<HomeScreen>();
+        int clicks = _game.RecentSounds().Count(s => s == "mnp_3");
         _game.Run("tap HomeScreen/SoundButton\ntap HomeScreen/BgmButton");
+        // each press clicks, the one that turns sound effects off included
+        Assert.Equal(clicks + 2, _game.RecentSounds().Count(s => s == "mnp_3"));
         Assert.Same(home.soundSpriteSwap!.deadtivatedSprite, home.soundSpriteSwap.Image!.Sprite);
         Assert.Same(home.bgmSpriteSwap!.deadtivatedSprite, home.bgmSpriteSwap.Image!.Sprite);
         Assert.Equal(0, (long)_game.State["prefs"]!["SoundPreference"]!);

@@ -172,6 +172,27 @@ public sealed class PlayFlowTests
         Assert.Equal(4, play.Player.CityBestScore);
     }
 
+    [Theory]
+    [InlineData("city", 4L, 0L, 0L)]
+    [InlineData("jungle", 0L, 4L, 0L)]
+    [InlineData("sea", 0L, 0L, 4L)]
+    public void A_play_raises_the_best_score_of_the_background_it_ran_on_and_no_other(string bg, long city, long jungle, long sea)
+    {
+        using var play = new PlaySession(setUp: p =>
+        {
+            if (!p.BGs.Contains(bg)) p.BGs.Add(bg);
+            p.BgInUse = bg;
+        });
+        play.StartPlay();
+        play.DropTo(4);
+        play.Gauge.SetGauge(0f);
+        play.Seconds(1.05f);
+        play.Answer(PopupMgr.PopupId.Continue, "no");
+        play.Seconds(1.0f);
+        var player = play.Player;
+        Assert.Equal((city, jungle, sea), (player.CityBestScore, player.JungleBestScore, player.SeaBestScore));
+    }
+
     [Fact]
     public void A_new_play_resets_every_part()
     {

@@ -26,9 +26,7 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
     {
         playButtonSpriteSwap?.SetSprite(true, true);
         homeButtonSpriteSwap?.SetSprite(true, true);
-        var sound = SoundMgr.Instance;
-        soundButtonSpriteSwap?.SetSprite(sound?.IsSoundOn() ?? true, false);
-        bgmButtonSpriteSwap?.SetSprite(sound?.IsMusicON() ?? true, false);
+        AudioSwitches.Show(soundButtonSpriteSwap, bgmButtonSpriteSwap);
     }
 
     public void OnPlayButtonClicked()
@@ -44,24 +42,9 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
         Click();
     }
 
-    public void OnSoundButoonClicked()
-    {
-        var sound = SoundMgr.Instance;
-        if (sound == null) return;
-        sound.ToggleSound();
-        soundButtonSpriteSwap?.SetSprite(sound.IsSoundOn(), false);
-        // after the switch: heard only when sound effects are now on
-        Click();
-    }
+    public void OnSoundButoonClicked() => AudioSwitches.ToggleSound(soundButtonSpriteSwap);
 
-    public void OnBgmButoonClicked()
-    {
-        var sound = SoundMgr.Instance;
-        if (sound == null) return;
-        sound.ToggleMusic();
-        bgmButtonSpriteSwap?.SetSprite(sound.IsMusicON(), false);
-        Click();
-    }
+    public void OnBgmButoonClicked() => AudioSwitches.ToggleMusic(bgmButtonSpriteSwap);
 
     public void BackToMainPopupClosed(bool cancelled, object[]? outData)
     {
