@@ -44,6 +44,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private int _framebufferWidth, _framebufferHeight;
     private bool _letterboxed;
     private long _frame;
+    private bool _letGoPending;
     private uint _bound = uint.MaxValue;
     private int _pendingQuads, _quads, _binds, _flushes;
 
@@ -301,7 +302,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         End();
         LastFrameStats = new RenderStats(_quads, _binds, _flushes);
         _quads = _binds = _flushes = 0;
-        if (++_frame % SweepEvery == 0) FreeUnused();
+        // a texture let go of is freed at once, before the next frame uploads what replaces it
+        if (++_frame % SweepEvery == 0 || _letGoPending) FreeUnused();
         Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
@@ -368,6 +370,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (texture.NativeHandle is GpuTexture gpu && gpu.Owner == this)
         {
             gpu.LastDrawnFrame = _frame;
+            gpu.LetGoRequested = false; // drawn again after all
             if (gpu.Version != texture.Version)
             {
                 Flush(); // draws already batched use the old pixels
@@ -401,11 +404,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     private void FreeUnused()
     {
+        _letGoPending = false;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             var gpu = _uploaded[i];
             bool alive = gpu.Texture.TryGetTarget(out var texture);
-            if (alive && !(texture!.Reloadable && _frame - gpu.LastDrawnFrame > UnusedFrames)) continue;
+            if (alive && !gpu.LetGoRequested && !(texture!.Reloadable && _frame - gpu.LastDrawnFrame > UnusedFrames)) continue;
             Rlgl.UnloadTexture(gpu.Id);
             if (alive && ReferenceEquals(texture!.NativeHandle, gpu)) texture.NativeHandle = null;
             UploadedBytes -= gpu.Bytes;
@@ -450,7 +454,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _grayscale = default;
     }
 
-    private sealed class GpuTexture
+    private sealed class GpuTexture : IGpuCopy
     {
         public readonly RaylibRenderer Owner;
         public readonly uint Id;
@@ -459,6 +463,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public readonly WeakReference<Texture> Texture;
         public int Version;
         public long LastDrawnFrame;
+        public bool LetGoRequested;
+
+        public void LetGo()
+        {
+            LetGoRequested = true;
+            Owner._letGoPending = true;
+        }
 
         public GpuTexture(RaylibRenderer owner, uint id, Texture texture, long bytes)
         {

@@ -66,6 +66,12 @@ public sealed class Texture
         return new byte[Width * Height * 4];
     }
 
+    /// <summary>
+    /// Lets the backend free its GPU copy at the end of this frame rather than once the texture has gone unused for a
+    /// while: art shown for the last time, such as a frame of a clip that plays once. Drawing it again uploads it anew.
+    /// </summary>
+    public void LetGoOfGpuCopy() => (NativeHandle as IGpuCopy)?.LetGo();
+
     /// <summary>Call after changing <see cref="Pixels"/> so the backend uploads them again.</summary>
     public void MarkChanged()
     {
@@ -90,4 +96,10 @@ public sealed class Texture
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";
+}
+
+/// <summary>A backend's GPU copy of a texture (<see cref="Texture.NativeHandle"/>) that can be let go of early.</summary>
+public interface IGpuCopy
+{
+    void LetGo();
 }

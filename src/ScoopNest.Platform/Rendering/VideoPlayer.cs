@@ -99,6 +99,8 @@ public sealed class VideoPlayer : Behaviour
     private void Show(int frame)
     {
         if (frame == _shownFrame || Clip == null) return;
+        // a clip that plays once shows each frame once: the one before need not stay on the GPU
+        if (!IsLooping && _shownFrame >= 0 && _shownFrame < Clip.FrameCount) Clip.GetTexture(_shownFrame).LetGoOfGpuCopy();
         _shownFrame = frame;
         if (TargetRenderer != null) TargetRenderer.Sprite = Clip.GetSprite(frame);
         if (TargetSink != null)

@@ -224,6 +224,35 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void AClipThatPlaysOnceKeepsOnlyTheFrameOnShowOnTheGpuAndALoopKeepsThemAll()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
+        using var host = OpenHost(folder);
+        const long frameBytes = 8 * 8 * 4;
+        foreach (bool looping in new[] { false, true })
+        {
+            var frames = new Texture[4];
+            for (int i = 0; i < frames.Length; i++) frames[i] = new Texture("frame" + i, 8, 8, () => new byte[8 * 8 * 4]);
+            Texture? onShow = null;
+            var player = new ScoopNest.Platform.Scene.GameObject("Video" + looping).AddComponent<VideoPlayer>();
+            player.Clip = new VideoClip("clip", frames, 10f);
+            player.IsLooping = looping;
+            player.TargetSink = t => onShow = t;
+            void Draw(IRenderer r)
+            {
+                if (onShow != null) r.DrawQuad(onShow, Quad.Axis(new Rect(0, 0, 50, 50), Vector2.Zero, Vector2.One), ScoopNest.Platform.Rendering.Color.White);
+            }
+            host.AfterSceneDrawn += Draw;
+            long before = host.GpuRenderer.UploadedBytes;
+            player.Play();
+            for (int i = 0; i < 3; i++) host.Step(0.1f);
+            Assert.Equal(looping ? 3 * frameBytes : frameBytes, host.GpuRenderer.UploadedBytes - before);
+            host.AfterSceneDrawn -= Draw;
+            player.Stop();
+        }
+    }
+
+    [WindowFact]
     public void GlyphsPastTheFirstAtlasPageLandOnLargerPagesAndStillDraw()
     {
         string folder = Path.Combine(Path.GetTempPath(), "scoopnest-window-" + Guid.NewGuid().ToString("N"));
