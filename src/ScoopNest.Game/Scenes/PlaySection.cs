@@ -401,20 +401,7 @@ public sealed class PlaySection : ISceneSection
         for (int i = 0; i < buttons.Length; i++)
         {
             var body = UiFactory.Image("CatButton" + i, panel, ctx.Sprite("Play/CatButton"), new Vector2(-180 + 180 * i, 0), new Vector2(150, 150), raycast: true);
-            var bodySwap = body.GameObject.AddComponent<SpriteSwap>();
-            bodySwap.adtivatedSprite = ctx.Sprite("Play/CatButton");
-            bodySwap.deadtivatedSprite = ctx.Sprite("Play/CatButtonPressed");
-            var effect = UiFactory.Image("ButtonEffect", body.Transform, ctx.Sprite("Play/ButtonEffect"), Vector2.Zero, new Vector2(180, 180));
-            effect.GameObject.SetActive(false);
-            var feverEffect = UiFactory.Image("FeverEffect", body.Transform, ctx.Sprite("Play/FeverButtonEffect"), Vector2.Zero, new Vector2(180, 180));
-            feverEffect.GameObject.SetActive(false);
-            var face = UiFactory.Image("Face", body.Transform, null, new Vector2(0, 6), new Vector2(80, 80));
-            var faceSwap = face.GameObject.AddComponent<SpriteSwap>();
-            var button = body.GameObject.AddComponent<CatButton>();
-            button.buttonSpriteSwap = bodySwap;
-            button.catFaceSpriteSwap = faceSwap;
-            button.buttonEffect = effect.GameObject;
-            button.feverEffect = feverEffect.GameObject;
+            var button = CatButtonParts(ctx, body.GameObject, withFeverEffect: true);
             var tap = body.GameObject.AddComponent<CatButtonTap>();
             tap.plateBoard = plate;
             tap.index = i;
@@ -422,6 +409,33 @@ public sealed class PlaySection : ISceneSection
         }
         plate.gelatoButtons = buttons;
         return plate;
+    }
+
+    /// <summary>
+    /// A cat button's parts on its body (an image of the button sprite): the pressed look, the glow of the right answer,
+    /// the fever glow where the button plays fever time, and the face.
+    /// </summary>
+    internal static CatButton CatButtonParts(SceneContext ctx, GameObject body, bool withFeverEffect)
+    {
+        var bodySwap = body.AddComponent<SpriteSwap>();
+        bodySwap.adtivatedSprite = ctx.Sprite("Play/CatButton");
+        bodySwap.deadtivatedSprite = ctx.Sprite("Play/CatButtonPressed");
+        var effect = UiFactory.Image("ButtonEffect", body.Transform, ctx.Sprite("Play/ButtonEffect"), Vector2.Zero, new Vector2(180, 180));
+        effect.GameObject.SetActive(false);
+        GameObject? feverEffect = null;
+        if (withFeverEffect)
+        {
+            feverEffect = UiFactory.Image("FeverEffect", body.Transform, ctx.Sprite("Play/FeverButtonEffect"), Vector2.Zero, new Vector2(180, 180)).GameObject;
+            feverEffect.SetActive(false);
+        }
+        var face = UiFactory.Image("Face", body.Transform, null, new Vector2(0, 6), new Vector2(80, 80));
+        var faceSwap = face.GameObject.AddComponent<SpriteSwap>();
+        var button = body.AddComponent<CatButton>();
+        button.buttonSpriteSwap = bodySwap;
+        button.catFaceSpriteSwap = faceSwap;
+        button.buttonEffect = effect.GameObject;
+        button.feverEffect = feverEffect;
+        return button;
     }
 
     private static FeverTimeController BuildFever(SceneContext ctx, RectTransform root, GameController controller, SpriteRenderer background)

@@ -42,17 +42,7 @@ public sealed class TutorialSection : ISceneSection
             int index = i;
             var body = UiFactory.Button("GuideButton" + i, board, ctx.Sprite("Play/CatButton"), new Vector2(-180 + 180 * i, 0), new Vector2(150, 150), () => guide.OnGelatoButtonClicked(index));
             body.Transition = Transition.None;
-            var bodySwap = body.GameObject.AddComponent<SpriteSwap>();
-            bodySwap.adtivatedSprite = ctx.Sprite("Play/CatButton");
-            bodySwap.deadtivatedSprite = ctx.Sprite("Play/CatButtonPressed");
-            var effect = UiFactory.Image("ButtonEffect", body.Transform, ctx.Sprite("Play/ButtonEffect"), Vector2.Zero, new Vector2(180, 180));
-            effect.GameObject.SetActive(false);
-            var face = UiFactory.Image("Face", body.Transform, null, new Vector2(0, 6), new Vector2(80, 80));
-            var button = body.GameObject.AddComponent<CatButton>();
-            button.buttonSpriteSwap = bodySwap;
-            button.catFaceSpriteSwap = face.GameObject.AddComponent<SpriteSwap>();
-            button.buttonEffect = effect.GameObject;
-            buttons[i] = button;
+            buttons[i] = PlaySection.CatButtonParts(ctx, body.GameObject, withFeverEffect: false);
         }
         guide.gelatoButtons = buttons;
         var arrow = UiFactory.Image("Arrow", buttons[0].Transform, ctx.Sprite("Ui/Tutorial/Arrow"), new Vector2(0, 118), new Vector2(60, 70));
