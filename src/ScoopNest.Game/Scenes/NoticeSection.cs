@@ -52,10 +52,7 @@ public sealed class NoticeSection : ISceneSection
         var popup = root.GameObject.AddComponent<ReviewPopup>();
         popup.id = PopupMgr.PopupId.Review;
         var panel = Frame(root, ctx, popup, new Vector2(460, 300));
-        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 140), new Vector2(380, 95));
-        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
-        UiFactory.ShrinkToFit(title, 16); // long translations shrink to their box
-        Localised(title, "review_title");
+        Localised(Header(panel, ctx, 140), "review_title");
         // one line left of the star: a box one line high makes a long translation shrink rather than break mid-word
         var rate = UiFactory.Text("Rate", panel, "", 20, new Vector2(-38, 14), new Vector2(350, 34), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(rate);
@@ -85,6 +82,15 @@ public sealed class NoticeSection : ISceneSection
     }
 
     internal static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
+
+    /// <summary>The ribbon across the top of a panel and the title on it; a long translation shrinks to its box.</summary>
+    internal static Text Header(RectTransform panel, SceneContext ctx, float y, float width = 380, string titleName = "Title")
+    {
+        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, y), new Vector2(width, 95));
+        var title = UiFactory.Text(titleName, header.Transform, "", 28, new Vector2(0, 6), new Vector2(width - 90, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(title, 16);
+        return title;
+    }
 
     /// <summary>Dimming that takes every tap, and the cream panel in the middle.</summary>
     internal static RectTransform Frame(RectTransform root, SceneContext ctx, Popup popup, Vector2 size)

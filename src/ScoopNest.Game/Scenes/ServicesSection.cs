@@ -82,22 +82,15 @@ public sealed class ServicesSection : ISceneSection
         var popup = root.GameObject.AddComponent<AlertPopup>();
         popup.id = PopupMgr.PopupId.Alert;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(440, 300));
-        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 140), new Vector2(380, 95));
-        popup.titleText = UiFactory.Text("TitleText", header.Transform, "", 28, new Vector2(0, 6), new Vector2(290, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
-        UiFactory.ShrinkToFit(popup.titleText, 16);
+        popup.titleText = NoticeSection.Header(panel, ctx, 140, titleName: "TitleText");
         popup.messageText = UiFactory.Text("MessageText", panel, "", 22, new Vector2(0, 18), new Vector2(380, 110), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(popup.messageText, 14);
         popup.okButton = UiFactory.PillButton(ctx, "OkButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -86), new Vector2(160, 68), popup.OnOkButtonClicked);
         ctx.AddPopup(popup);
     }
 
-    private static void Header(RectTransform panel, SceneContext ctx, string key, float y, float width = 380)
-    {
-        var header = UiFactory.Image("Header", panel, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, y), new Vector2(width, 95));
-        var title = UiFactory.Text("Title", header.Transform, "", 28, new Vector2(0, 6), new Vector2(width - 90, 50), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
-        UiFactory.ShrinkToFit(title, 16);
-        NoticeSection.Localised(title, key);
-    }
+    private static void Header(RectTransform panel, SceneContext ctx, string key, float y, float width = 380) =>
+        NoticeSection.Localised(NoticeSection.Header(panel, ctx, y, width), key);
 
     /// <summary>A cloud button with its label under the picture, laid as text so every language reads it.</summary>
     private static void CloudButton(RectTransform panel, SceneContext ctx, string name, string sprite, Vector2 at, string labelKey, Action onClick)
