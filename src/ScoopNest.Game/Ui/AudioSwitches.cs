@@ -17,22 +17,17 @@ public static class AudioSwitches
         musicSwitch?.SetSprite(sound?.IsMusicON() ?? true, false);
     }
 
-    public static void ToggleSound(SpriteSwap? soundSwitch)
-    {
-        var sound = SoundMgr.Instance;
-        if (sound == null) return;
-        sound.ToggleSound();
-        soundSwitch?.SetSprite(sound.IsSoundOn(), false);
-        // after the switch: heard only when sound effects are now on
-        sound.PlayOneShot(sound.mnp_3);
-    }
+    public static void ToggleSound(SpriteSwap? soundSwitch) => Toggle(soundSwitch, static s => s.ToggleSound(), static s => s.IsSoundOn());
 
-    public static void ToggleMusic(SpriteSwap? musicSwitch)
+    public static void ToggleMusic(SpriteSwap? musicSwitch) => Toggle(musicSwitch, static s => s.ToggleMusic(), static s => s.IsMusicON());
+
+    private static void Toggle(SpriteSwap? swap, Action<SoundMgr> flip, Func<SoundMgr, bool> isOn)
     {
         var sound = SoundMgr.Instance;
         if (sound == null) return;
-        sound.ToggleMusic();
-        musicSwitch?.SetSprite(sound.IsMusicON(), false);
+        flip(sound);
+        swap?.SetSprite(isOn(sound), false);
+        // after the switch: the sound switch's click is heard only when sound effects are now on
         sound.PlayOneShot(sound.mnp_3);
     }
 }

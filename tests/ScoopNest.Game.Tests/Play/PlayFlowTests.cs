@@ -160,11 +160,7 @@ public sealed class PlayFlowTests
     public void No_at_the_continue_shows_the_game_over_screen_with_the_play_record()
     {
         using var play = new PlaySession(setUp: p => p.BestScore = 3);
-        play.StartPlay();
-        play.DropTo(4);
-        play.Gauge.SetGauge(0f);
-        play.Seconds(1.05f);
-        play.Answer(PopupMgr.PopupId.Continue, "no");
+        play.PlayToScoreAndDeclineContinue(4);
         play.Seconds(1.0f);
         var data = Assert.IsType<ScoreData>(Assert.Single(play.ShownScreens[^1].Objects!));
         Assert.Equal((4L, true), (data.score, data.newBestScore));
@@ -183,11 +179,7 @@ public sealed class PlayFlowTests
             if (!p.BGs.Contains(bg)) p.BGs.Add(bg);
             p.BgInUse = bg;
         });
-        play.StartPlay();
-        play.DropTo(4);
-        play.Gauge.SetGauge(0f);
-        play.Seconds(1.05f);
-        play.Answer(PopupMgr.PopupId.Continue, "no");
+        play.PlayToScoreAndDeclineContinue(4);
         play.Seconds(1.0f);
         var player = play.Player;
         Assert.Equal((city, jungle, sea), (player.CityBestScore, player.JungleBestScore, player.SeaBestScore));
@@ -197,11 +189,7 @@ public sealed class PlayFlowTests
     public void A_new_play_resets_every_part()
     {
         using var play = new PlaySession();
-        play.StartPlay();
-        play.DropTo(40);
-        play.Gauge.SetGauge(0f);
-        play.Seconds(1.05f);
-        play.Answer(PopupMgr.PopupId.Continue, "no");
+        play.PlayToScoreAndDeclineContinue(40);
         play.Seconds(1.2f);
         ScreenMgr.Instance!.ShowScreenById(ScreenId.Play, true, null, false, 0f);
         play.Frames(1);

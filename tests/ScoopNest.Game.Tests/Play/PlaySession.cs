@@ -127,6 +127,16 @@ internal sealed class PlaySession : IDisposable
         }
     }
 
+    /// <summary>A play to a score of <paramref name="count"/>, then the gauge runs out and the continue question gets a no.</summary>
+    public void PlayToScoreAndDeclineContinue(int count)
+    {
+        StartPlay();
+        DropTo(count);
+        Gauge.SetGauge(0f);
+        Seconds(1.05f);
+        Answer(PopupMgr.PopupId.Continue, "no");
+    }
+
     public void Frames(int n) => Session.Host.Step(n);
 
     public void Seconds(float s) => Session.Host.RunSeconds(s);
