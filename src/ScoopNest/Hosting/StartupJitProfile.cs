@@ -1,5 +1,6 @@
 using System.Runtime;
 using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
 
 namespace ScoopNest.Hosting;
 
@@ -15,6 +16,24 @@ public static class StartupJitProfile
 
     /// <summary>A start through the splash and one straight to the title (a script's) compile different code first, so each keeps its own.</summary>
     public static string FileName(bool withSplash) => withSplash ? "window-splash.jitprofile" : "window-direct.jitprofile";
+
+    /// <summary>
+    /// Ends the recording at the first title frame: the profile then holds what a start needs, not a whole session's
+    /// code, which the next start would otherwise compile ahead of its title too.
+    /// </summary>
+    public static void FinishAtTitle(EngineHost host)
+    {
+        if (!_started) return;
+        void OnFrameEnded()
+        {
+            if (!StartupTimeline.Has(StartupTimeline.TitleFrame)) return;
+            host.FrameEnded -= OnFrameEnded;
+            // an empty name ends this profile and writes it now
+            try { ProfileOptimization.StartProfile(null); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"[Start] The start-up profile could not be written ({e.Message})"); }
+        }
+        host.FrameEnded += OnFrameEnded;
+    }
 
     public static void Start(string cacheFolder, bool withSplash)
     {
