@@ -71,13 +71,10 @@ public sealed class HomeSection : ISceneSection
         var pages = UiFactory.Stretch("BGPages", root);
         var bg = pages.GameObject.AddComponent<HomeBGController>();
         bg.grayscaleMaterial = Material.GrayscaleMaterial;
-        var list = new List<GameObject>();
-        foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(BackgroundPage(pages, ctx, key).GameObject);
-        bg.bgs = list.ToArray();
+        bg.bgs = BackgroundPages(pages, ctx);
         return bg;
     }
 
-    /// <summary>A start background filling the width, its ground at the bottom: the three pictures stacked as raw images.</summary>
     /// <summary>
     /// Behind a screen: the page of the background in use (a <see cref="BackgroundBackdrop"/> over the three pages),
     /// dimmed by <paramref name="dim"/>; a raycast dim takes the taps that miss the screen's controls.
@@ -86,12 +83,20 @@ public sealed class HomeSection : ISceneSection
     {
         var pages = UiFactory.Stretch("Backdrop", root);
         var backdrop = pages.GameObject.AddComponent<BackgroundBackdrop>();
-        var list = new List<GameObject>();
-        foreach (var key in new[] { "city", "jungle", "sea" }) list.Add(BackgroundPage(pages, ctx, key).GameObject);
-        backdrop.pages = list.ToArray();
+        backdrop.pages = BackgroundPages(pages, ctx);
         UiFactory.StretchImage("Dim", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, dim), raycast: raycast);
     }
 
+    /// <summary>The three start backgrounds' pages under <paramref name="parent"/>, in the order their controllers index them.</summary>
+    private static GameObject[] BackgroundPages(Transform parent, SceneContext ctx)
+    {
+        string[] keys = { "city", "jungle", "sea" };
+        var pages = new GameObject[keys.Length];
+        for (int i = 0; i < keys.Length; i++) pages[i] = BackgroundPage(parent, ctx, keys[i]).GameObject;
+        return pages;
+    }
+
+    /// <summary>A start background filling the width, its ground at the bottom: the three pictures stacked as raw images.</summary>
     public static RectTransform BackgroundPage(Transform parent, SceneContext ctx, string key)
     {
         var page = UiFactory.Stretch(key, parent);
