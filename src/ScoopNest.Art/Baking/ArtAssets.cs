@@ -58,16 +58,19 @@ public sealed class BakedSound
     public BakedSound(string path, float[] samples, int channels, int sampleRate) : this(path, channels, sampleRate) { _samples = samples; }
     public BakedSound(string path, short[] pcm, int channels, int sampleRate) : this(path, channels, sampleRate) { _pcm = pcm; }
 
-    /// <param name="source">Reads the 16-bit samples (null when they cannot be read any more).</param>
-    public BakedSound(string path, Func<short[]?> source, int sampleCount, int channels, int sampleRate) : this(path, channels, sampleRate)
+    /// <param name="readChunk">Reads the 16-bit samples in runs of <paramref name="chunkSamples"/> (false when they cannot be read any more).</param>
+    public BakedSound(string path, SampleChunkReader readChunk, int chunkSamples, int sampleCount, int channels, int sampleRate)
+        : this(path, channels, sampleRate)
     {
-        Source = source;
+        ReadChunk = readChunk;
+        ChunkSamples = chunkSamples;
         _count = sampleCount;
     }
 
     private readonly int _count;
-    /// <summary>Where samples kept outside memory are read from; null for samples held in memory.</summary>
-    public Func<short[]?>? Source { get; }
+    /// <summary>Where samples kept outside memory are read from, a chunk at a time; null for samples held in memory.</summary>
+    public SampleChunkReader? ReadChunk { get; }
+    public int ChunkSamples { get; }
 
     private BakedSound(string path, int channels, int sampleRate)
     {
@@ -82,7 +85,18 @@ public sealed class BakedSound
     /// <summary>Float samples in -1..1 (made from the 16-bit ones when the sound came from the cache).</summary>
     public float[] Samples => _samples ?? Array.ConvertAll(Pcm, s => s / 32767f);
     /// <summary>16-bit samples (made from the float ones when the sound was just painted, read afresh when kept outside).</summary>
-    public short[] Pcm => _pcm ?? (_samples != null ? Array.ConvertAll(_samples, WavCodec.ToPcm16) : Source?.Invoke() ?? new short[_count]);
+    public short[] Pcm => _pcm ?? (_samples != null ? Array.ConvertAll(_samples, WavCodec.ToPcm16) : ReadChunk != null ? ReadChunks() : new short[_count]);
+
+    private short[] ReadChunks()
+    {
+        var pcm = new short[_count];
+        for (int i = 0; i * ChunkSamples < _count; i++)
+        {
+            var into = pcm.AsSpan(i * ChunkSamples, Math.Min(ChunkSamples, _count - i * ChunkSamples));
+            if (!ReadChunk!(i, into)) into.Clear();
+        }
+        return pcm;
+    }
     public int SampleCount => _pcm?.Length ?? _samples?.Length ?? _count;
 }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -7,6 +8,7 @@ using System.Text;
 using System.IO.Hashing;
 using K4os.Compression.LZ4;
 using Microsoft.Win32.SafeHandles;
+using ScoopNest.Platform.Audio;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Storage;
@@ -16,7 +18,7 @@ namespace ScoopNest.Art.Baking;
 /// <summary>
 /// One pack file per painter, named by its id and a hash of its version. A pack is a fixed head, an index (every
 /// picture's and sound's size, place, length and hash in the file) and the LZ4 blocks of raw pixels (their edges
-/// bled, see <see cref="EdgeBleed"/>) and 16-bit samples. Loading a pack reads it whole once to check every block's hash; each picture and sound then reads its
+/// bled, see <see cref="EdgeBleed"/>) and 16-bit samples (a sound in chunks of <see cref="ChunkSamples"/>, so it can stream). Loading a pack reads it whole once to check every block's hash; each picture and sound then reads its
 /// block again (one read, the hash checked again, one decode) when it is first drawn or played, so art nobody uses
 /// costs no memory. Every length and offset is bounded by the file before it is used. A pack that fails to read
 /// in any way is deleted with a warning naming it, so the caller paints again and stores a good one; a block found
@@ -25,7 +27,9 @@ namespace ScoopNest.Art.Baking;
 public sealed class ArtCache
 {
     private const uint Magic = 0x43414E53; // "SNAC"
-    private const int FormatVersion = 6;
+    private const int FormatVersion = 7;
+    /// <summary>Samples in one block of a sound: about 1.5 s of stereo, a whole number of frames for one or two channels.</summary>
+    public const int ChunkSamples = 1 << 17;
     /// <summary>Magic, format version, index length, index hash.</summary>
     private const int HeadBytes = 20;
     private const int MaxSide = 8192, MaxEntries = 4096, MaxSoundSamples = 64 << 20, MaxIndexBytes = 1 << 20;
@@ -140,13 +144,17 @@ public sealed class ArtCache
             int channels = r.ReadInt32(), rate = r.ReadInt32(), count = r.ReadInt32();
             if (channels is < 1 or > 2 || rate is < 8000 or > 192000 || count is < 0 or > MaxSoundSamples || count % channels != 0)
                 throw new InvalidDataException($"a sound of {count} samples, {channels} channels at {rate} Hz");
-            var block = ReadBlock(2L * count);
-            sink.Add(new BakedSound(path, Source<short>(pack, block), count, channels, rate));
+            var chunks = new Block[AudioClip.ChunksFor(count, ChunkSamples)];
+            for (int k = 0; k < chunks.Length; k++) chunks[k] = ReadBlock(2L * Math.Min(ChunkSamples, count - k * ChunkSamples));
+            sink.Add(new BakedSound(path, Chunks(pack, chunks), ChunkSamples, count, channels, rate));
         }
         if (r.ReadUInt32() != Magic || r.BytesLeft != 0) throw new InvalidDataException("no end mark");
         if (end != dataLength) throw new InvalidDataException($"{dataLength - end} bytes after the last block");
         return sink;
     }
+
+    /// <summary>A sound's chunk reader, made apart (like <see cref="Source{T}"/>) so it holds the open pack and the blocks only.</summary>
+    private static SampleChunkReader Chunks(PackFile pack, Block[] blocks) => (k, into) => (uint)k < (uint)blocks.Length && pack.ReadInto(blocks[k], into);
 
     /// <summary>A reader of one block, made apart so it holds the open pack and nothing of the load (the whole file read for the hashes).</summary>
     private static Func<T[]?> Source<T>(PackFile pack, Block block) where T : unmanaged => () => pack.Read<T>(block);
@@ -172,7 +180,16 @@ public sealed class ArtCache
             if (!p.EdgesBled) EdgeBleed.Apply(pixels, pixels, p.Width, p.Height);
             blocks.Add(Compress(pixels));
         }
-        foreach (var s in sink.Sounds) blocks.Add(Compress(MemoryMarshal.AsBytes(s.Pcm.AsSpan())));
+        foreach (var s in sink.Sounds)
+        {
+            // a sound is stored in chunks, so a long loop can be played a chunk at a time
+            var pcm = s.Pcm;
+            for (int i = 0; i < AudioClip.ChunksFor(pcm.Length, ChunkSamples); i++)
+            {
+                int from = i * ChunkSamples;
+                blocks.Add(Compress(MemoryMarshal.AsBytes(pcm.AsSpan(from, Math.Min(ChunkSamples, pcm.Length - from)))));
+            }
+        }
 
         using var index = new MemoryStream();
         using (var w = new BinaryWriter(index, Encoding.UTF8, leaveOpen: true))
@@ -200,7 +217,7 @@ public sealed class ArtCache
             foreach (var s in sink.Sounds)
             {
                 w.Write(s.Path); w.Write(s.Channels); w.Write(s.SampleRate); w.Write(s.SampleCount);
-                WriteBlock();
+                for (int i = 0; i < AudioClip.ChunksFor(s.SampleCount, ChunkSamples); i++) WriteBlock();
             }
             w.Write(Magic);
         }
@@ -259,6 +276,27 @@ public sealed class ArtCache
     private sealed class PackFile(string path, SafeFileHandle handle)
     {
         private int _dropped;
+
+        /// <summary>
+        /// Decodes the block into <paramref name="target"/> through a pooled buffer, so a sound streamed a chunk at a
+        /// time allocates nothing; false (and the pack dropped) when it no longer reads as it was stored.
+        /// </summary>
+        public bool ReadInto<T>(Block block, Span<T> target) where T : unmanaged
+        {
+            var bytes = MemoryMarshal.AsBytes(target);
+            if (bytes.Length != block.RawLength) return false;
+            var packed = ArrayPool<byte>.Shared.Rent(Math.Max(1, block.Length));
+            try
+            {
+                if (RandomAccess.Read(handle, packed.AsSpan(0, block.Length), block.Offset) == block.Length
+                    && XxHash3.HashToUInt64(packed.AsSpan(0, block.Length)) == block.Hash
+                    && LZ4Codec.Decode(packed.AsSpan(0, block.Length), bytes) == block.RawLength) return true;
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+            finally { ArrayPool<byte>.Shared.Return(packed); }
+            if (Interlocked.Exchange(ref _dropped, 1) == 0) Drop(path, "a block changed after it was loaded");
+            return false;
+        }
 
         /// <summary>The block's pixels or samples; null (and the pack dropped) when it no longer reads as it was stored.</summary>
         public T[]? Read<T>(Block block) where T : unmanaged

@@ -160,8 +160,8 @@ public static class ArtLibrary
         return new Sprite(LastSegment(picture.Path), texture, null, picture.Pivot, picture.PixelsPerUnit, picture.Border);
     }
 
-    public static AudioClip ToClip(BakedSound sound) => sound.Source is { } source
-        ? new AudioClip(LastSegment(sound.Path), source, sound.SampleCount, sound.Channels, sound.SampleRate)
+    public static AudioClip ToClip(BakedSound sound) => sound.ReadChunk is { } readChunk
+        ? new AudioClip(LastSegment(sound.Path), readChunk, sound.ChunkSamples, sound.SampleCount, sound.Channels, sound.SampleRate)
         : new AudioClip(LastSegment(sound.Path), sound.Pcm, sound.Channels, sound.SampleRate);
 
     private static void Register(ResourceRegistry registry, BakedPicture picture) => registry.Add(picture.Path, ToSprite(picture));

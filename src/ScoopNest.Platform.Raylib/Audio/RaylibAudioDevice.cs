@@ -398,7 +398,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         var clip = v.Clip!;
         int channels = clip.Channels, frames = clip.FrameCount;
-        var samples = clip.Pcm;
         while (RL.IsAudioStreamProcessed(v.Stream))
         {
             int written = 0;
@@ -411,7 +410,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 }
                 int run = Math.Min(StreamFrames - written, frames - v.ReadFrame);
                 int from = v.ReadFrame * channels, to = written * channels, count = run * channels;
-                samples.AsSpan(from, count).CopyTo(_feed.AsSpan(to, count));
+                clip.CopySamples(from, _feed.AsSpan(to, count));
                 written += run;
                 v.ReadFrame += run;
             }

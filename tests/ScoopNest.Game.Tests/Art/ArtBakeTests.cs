@@ -113,6 +113,49 @@ public sealed class ArtBakeTests : IDisposable
         return bytes;
     }
 
+    /// <summary>A stereo sound of a little over three chunks: a ramp, so every sample says where it is.</summary>
+    private sealed class LongSoundPainter : IArtPainter
+    {
+        public const int Samples = 3 * ArtCache.ChunkSamples + 2 * 1234;
+        public static short At(int i) => (short)(i % 65521 - 32760);
+        public string Id => "longsound";
+        public int Version => 1;
+        public void Paint(ArtSink sink)
+        {
+            var pcm = new short[Samples];
+            for (int i = 0; i < pcm.Length; i++) pcm[i] = At(i);
+            sink.Add(new BakedSound("Sound/long", pcm, 2, 44100));
+        }
+    }
+
+    [Fact]
+    public void ALongSoundStreamsFromItsPackAChunkAtATimeAndADamagedChunkPlaysSilent()
+    {
+        Bake(new ResourceRegistry(Assets), new LongSoundPainter());
+        var registry = new ResourceRegistry(Assets);
+        Assert.True(Bake(registry, new LongSoundPainter()).Warm);
+        var clip = registry.Load<AudioClip>("Sound/long")!;
+
+        // streamed in runs that straddle the chunk boundaries, as the audio device feeds its buffers
+        var run = new short[10007];
+        for (int from = 0; from < LongSoundPainter.Samples; from += run.Length)
+        {
+            int got = clip.CopySamples(from, run);
+            Assert.Equal(Math.Min(run.Length, LongSoundPainter.Samples - from), got);
+            for (int i = 0; i < got; i++)
+                if (run[i] != LongSoundPainter.At(from + i)) Assert.Fail($"sample {from + i}: {run[i]}");
+        }
+        Assert.False(clip.SamplesInMemory); // only the chunk on hand, never the whole sound
+        Assert.Equal(0, clip.CopySamples(LongSoundPainter.Samples, run));
+
+        // the pack loses its blocks while the game runs: what is not yet read plays silent, and the pack goes
+        var pack = Directory.GetFiles(Cache, "longsound.*.pak").Single();
+        using (var f = new FileStream(pack, FileMode.Open)) f.SetLength(20 + BitConverter.ToInt32(File.ReadAllBytes(pack), 8));
+        Assert.Equal(run.Length, clip.CopySamples(0, run));
+        Assert.All(run, s => Assert.Equal(0, s));
+        Assert.Empty(Directory.GetFiles(Cache, "longsound.*.pak"));
+    }
+
     /// <summary>A clear picture with one red dot in its middle.</summary>
     private sealed class DotPainter : IArtPainter
     {
