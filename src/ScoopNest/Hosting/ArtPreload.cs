@@ -29,32 +29,52 @@ public sealed class ArtPreload
     {
         var registry = new ResourceRegistry();
         // even the question whether the cache is whole goes to a worker: it builds every painter, and the window waits
-        var child = Task.Run(() => bakeInChild && !ArtLibrary.IsCached(cacheFolder, ArtCatalogue.All()) ? ArtBakeChild.TryStart(cacheFolder, withSplash) : null);
+        var plan = Task.Run(() =>
+        {
+            bool cached = ArtLibrary.IsCached(cacheFolder, ArtCatalogue.All());
+            return new Plan(bakeInChild && !cached ? ArtBakeChild.TryStart(cacheFolder, withSplash) : null, cached);
+        });
         if (!withSplash)
         {
-            var all = new BakeHandle(progress => LoadAfter(child.Result, registry, cacheFolder, progress, new BakeOptions { DataFolder = dataFolder }));
+            // the first screen waits for all of it: every core
+            var all = new BakeHandle(progress => LoadAfter(plan.Result, registry, cacheFolder, progress, ArtCatalogue.All(), dataFolder, Environment.ProcessorCount));
             return new ArtPreload(registry, all.Task, null);
         }
         var splash = Task.Run(() =>
         {
-            child.Result?.SplashReady.Wait();
+            plan.Result.Child?.SplashReady.Wait();
             ArtLibrary.Bake(registry, cacheFolder, options: new BakeOptions { Painters = ArtCatalogue.Splash(), DataFolder = dataFolder });
         });
-        var rest = new BakeHandle(progress => LoadAfter(child.Result, registry, cacheFolder, progress,
-            new BakeOptions { Painters = ArtCatalogue.AfterSplash(), DataFolder = dataFolder }));
+        // behind the clip there is time: a few threads, so the packs' buffers do not all stack up at once
+        var rest = new BakeHandle(progress => LoadAfter(plan.Result, registry, cacheFolder, progress, ArtCatalogue.AfterSplash(), dataFolder, BehindSplashThreads));
         return new ArtPreload(registry, splash, rest);
     }
+
+    /// <summary>
+    /// Threads that read the packs behind the splash clip: a few finish well within it, and more only hold more packs'
+    /// buffers at once (15 of them raised the window's peak after the splash by up to 10 MiB).
+    /// </summary>
+    private static readonly int BehindSplashThreads = Math.Min(Environment.ProcessorCount, 4);
+
+    /// <summary>Whether every pack was there when the window started, and the child painting the rest, if one is.</summary>
+    private sealed record Plan(ArtBakeChild? Child, bool Cached);
 
     /// <summary>
     /// The bake in this process, once the child (if any) has ended: warm when the child painted it all, and painting
     /// whatever it left out when it failed. Progress runs through the child's share first.
     /// </summary>
-    private static BakeSummary LoadAfter(ArtBakeChild? child, ResourceRegistry registry, string cacheFolder, IProgress<float> progress, BakeOptions options)
+    /// <param name="loadThreads">Threads when the packs are all there; painting what is missing takes every core.</param>
+    private static BakeSummary LoadAfter(Plan plan, ResourceRegistry registry, string cacheFolder, IProgress<float> progress,
+        IReadOnlyList<IArtPainter> painters, string dataFolder, int loadThreads)
     {
         const float childShare = 0.95f;
-        if (child == null) return ArtLibrary.Bake(registry, cacheFolder, progress, options: options);
+        BakeOptions Options(bool onlyLoads) => new()
+        {
+            Painters = painters, DataFolder = dataFolder, MaxThreads = onlyLoads ? loadThreads : Environment.ProcessorCount,
+        };
+        if (plan.Child is not { } child) return ArtLibrary.Bake(registry, cacheFolder, progress, options: Options(plan.Cached));
         while (!child.Done.Wait(15)) progress.Report(child.Progress * childShare);
-        return ArtLibrary.Bake(registry, cacheFolder, new Scaled(progress, childShare), options: options);
+        return ArtLibrary.Bake(registry, cacheFolder, new Scaled(progress, childShare), options: Options(child.Done.Result));
     }
 
     /// <summary>The in-process bake's progress laid over the last part of the whole.</summary>
