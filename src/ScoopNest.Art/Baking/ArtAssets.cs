@@ -90,11 +90,7 @@ public sealed class BakedSound
     private short[] ReadChunks()
     {
         var pcm = new short[_count];
-        for (int i = 0; i * ChunkSamples < _count; i++)
-        {
-            var into = pcm.AsSpan(i * ChunkSamples, Math.Min(ChunkSamples, _count - i * ChunkSamples));
-            if (!ReadChunk!(i, into)) into.Clear();
-        }
+        AudioClip.ReadAllChunks(ReadChunk!, ChunkSamples, pcm);
         return pcm;
     }
     public int SampleCount => _pcm?.Length ?? _samples?.Length ?? _count;

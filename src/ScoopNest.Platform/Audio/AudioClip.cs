@@ -55,6 +55,23 @@ public sealed class AudioClip
     /// <summary>How many chunks of <paramref name="chunkSamples"/> hold <paramref name="sampleCount"/> samples (one, for none).</summary>
     public static int ChunksFor(int sampleCount, int chunkSamples) => Math.Max(1, (sampleCount + chunkSamples - 1) / chunkSamples);
 
+    /// <summary>
+    /// Reads a whole sound, chunk after chunk, into <paramref name="into"/>; a chunk that cannot be read is left
+    /// silent. False when one could not.
+    /// </summary>
+    public static bool ReadAllChunks(SampleChunkReader readChunk, int chunkSamples, Span<short> into)
+    {
+        bool whole = true;
+        for (int from = 0; from < into.Length; from += chunkSamples)
+        {
+            var run = into.Slice(from, Math.Min(chunkSamples, into.Length - from));
+            if (readChunk(from / chunkSamples, run)) continue;
+            run.Clear();
+            whole = false;
+        }
+        return whole;
+    }
+
     public bool SamplesInMemory => _pcm != null;
 
     /// <summary>
@@ -90,11 +107,11 @@ public sealed class AudioClip
         if (index != _chunkIndex)
         {
             _chunkIndex = index;
-            if (!_readChunk!(index, _chunk.AsSpan(0, length)))
+            var run = _chunk.AsSpan(0, length);
+            if (!_readChunk!(index, run))
             {
-                _chunk.AsSpan(0, length).Clear();
-                if (!_warned) Device.Log.Warning($"[Audio] The samples of {Name} could not be read; it plays silent");
-                _warned = true;
+                run.Clear();
+                WarnSilent();
             }
         }
         return _chunk.AsSpan(0, length);
@@ -103,14 +120,16 @@ public sealed class AudioClip
     private short[] Read()
     {
         var pcm = new short[_sampleCount];
-        for (int i = 0; i * _chunkSamples < _sampleCount; i++)
-            if (!_readChunk!(i, pcm.AsSpan(i * _chunkSamples, ChunkLength(i))))
-            {
-                pcm.AsSpan(i * _chunkSamples, ChunkLength(i)).Clear();
-                if (!_warned) Device.Log.Warning($"[Audio] The samples of {Name} could not be read; it plays silent");
-                _warned = true;
-            }
+        if (!ReadAllChunks(_readChunk!, _chunkSamples, pcm)) WarnSilent();
         return pcm;
+    }
+
+    /// <summary>Once a clip: a damaged pack would otherwise say so with every chunk it streams.</summary>
+    private void WarnSilent()
+    {
+        if (_warned) return;
+        _warned = true;
+        Device.Log.Warning($"[Audio] The samples of {Name} could not be read; it plays silent");
     }
 
     /// <summary>A clip of float samples in -1..1 (clipped beyond), stored as 16-bit.</summary>
