@@ -272,7 +272,7 @@ public sealed class ArtCache
         }
     }
 
-    /// <summary>An open pack whose picture blocks are read on demand, from any thread.</summary>
+    /// <summary>An open pack whose picture and sound blocks are read on demand, from any thread.</summary>
     private sealed class PackFile(string path, SafeFileHandle handle)
     {
         private int _dropped;
@@ -283,34 +283,32 @@ public sealed class ArtCache
         /// </summary>
         public bool ReadInto<T>(Block block, Span<T> target) where T : unmanaged
         {
-            var bytes = MemoryMarshal.AsBytes(target);
-            if (bytes.Length != block.RawLength) return false;
             var packed = ArrayPool<byte>.Shared.Rent(Math.Max(1, block.Length));
-            try
-            {
-                if (RandomAccess.Read(handle, packed.AsSpan(0, block.Length), block.Offset) == block.Length
-                    && XxHash3.HashToUInt64(packed.AsSpan(0, block.Length)) == block.Hash
-                    && LZ4Codec.Decode(packed.AsSpan(0, block.Length), bytes) == block.RawLength) return true;
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+            try { return Decode(block, packed.AsSpan(0, block.Length), MemoryMarshal.AsBytes(target)); }
             finally { ArrayPool<byte>.Shared.Return(packed); }
-            if (Interlocked.Exchange(ref _dropped, 1) == 0) Drop(path, "a block changed after it was loaded");
-            return false;
         }
 
-        /// <summary>The block's pixels or samples; null (and the pack dropped) when it no longer reads as it was stored.</summary>
+        /// <summary>
+        /// The block's pixels or samples; null (and the pack dropped) when it no longer reads as it was stored. A
+        /// picture is read once and its compressed block is left to the collector: pooled, a large one would stay.
+        /// </summary>
         public T[]? Read<T>(Block block) where T : unmanaged
         {
-            var packed = new byte[block.Length];
             var values = new T[block.RawLength / Unsafe.SizeOf<T>()];
+            return Decode(block, new byte[block.Length], MemoryMarshal.AsBytes(values.AsSpan())) ? values : null;
+        }
+
+        /// <summary>One read, the hash, one decode; a block that fails any of them drops the pack, once.</summary>
+        private bool Decode(Block block, Span<byte> packed, Span<byte> target)
+        {
             try
             {
-                if (RandomAccess.Read(handle, packed, block.Offset) == block.Length && XxHash3.HashToUInt64(packed) == block.Hash
-                    && LZ4Codec.Decode(packed, MemoryMarshal.AsBytes(values.AsSpan())) == block.RawLength) return values;
+                if (target.Length == block.RawLength && RandomAccess.Read(handle, packed, block.Offset) == block.Length
+                    && XxHash3.HashToUInt64(packed) == block.Hash && LZ4Codec.Decode(packed, target) == block.RawLength) return true;
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
-            if (Interlocked.Exchange(ref _dropped, 1) == 0) Drop(path, "a picture's block changed after it was loaded");
-            return null;
+            if (Interlocked.Exchange(ref _dropped, 1) == 0) Drop(path, "a block changed after it was loaded");
+            return false;
         }
     }
 }
