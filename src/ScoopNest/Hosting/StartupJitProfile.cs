@@ -1,6 +1,5 @@
 using System.Runtime;
 using ScoopNest.Platform.Device;
-using ScoopNest.Platform.Hosting;
 
 namespace ScoopNest.Hosting;
 
@@ -18,21 +17,15 @@ public static class StartupJitProfile
     public static string FileName(bool withSplash) => withSplash ? "window-splash.jitprofile" : "window-direct.jitprofile";
 
     /// <summary>
-    /// Ends the recording at the first title frame: the profile then holds what a start needs, not a whole session's
+    /// Ends the recording (at the first title frame): the profile then holds what a start needs, not a whole session's
     /// code, which the next start would otherwise compile ahead of its title too.
     /// </summary>
-    public static void FinishAtTitle(EngineHost host)
+    public static void Finish()
     {
         if (!_started) return;
-        void OnFrameEnded()
-        {
-            if (!StartupTimeline.Has(StartupTimeline.TitleFrame)) return;
-            host.FrameEnded -= OnFrameEnded;
-            // an empty name ends this profile and writes it now
-            try { ProfileOptimization.StartProfile(null); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"[Start] The start-up profile could not be written ({e.Message})"); }
-        }
-        host.FrameEnded += OnFrameEnded;
+        // an empty name ends this profile and writes it now
+        try { ProfileOptimization.StartProfile(null); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"[Start] The start-up profile could not be written ({e.Message})"); }
     }
 
     public static void Start(string cacheFolder, bool withSplash)

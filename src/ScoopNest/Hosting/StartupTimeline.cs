@@ -34,8 +34,11 @@ public static class StartupTimeline
         Marks[i] = (DateTime.UtcNow - ProcessStartUtc).TotalMilliseconds;
     }
 
-    /// <summary>Marks the first frame the host shows, the first with all art ready, and the first with the title screen on it.</summary>
-    public static void Watch(EngineHost host, Func<bool> artReady)
+    /// <summary>
+    /// Marks the first frame the host shows, the first with all art ready, and the first with the title screen on it,
+    /// after which <paramref name="atTitle"/> runs, once.
+    /// </summary>
+    public static void Watch(EngineHost host, Func<bool> artReady, Action? atTitle = null)
     {
         void OnFrameEnded()
         {
@@ -44,6 +47,7 @@ public static class StartupTimeline
             if (!ScreenMgr.HasInstance || ScreenMgr.Instance!.ActiveScreen is not { ID: ScreenId.Title }) return;
             Mark(TitleFrame);
             host.FrameEnded -= OnFrameEnded;
+            atTitle?.Invoke();
         }
         host.FrameEnded += OnFrameEnded;
     }

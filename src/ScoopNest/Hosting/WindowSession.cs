@@ -72,8 +72,7 @@ public sealed class WindowSession : IDisposable
             {
                 ShowIcon(host);
                 StartupTimeline.Mark(StartupTimeline.GameBuilt);
-                StartupTimeline.Watch(host, () => bootstrap is not ScoopNestGame { Bake: { } bake } || bake.IsDone);
-                StartupJitProfile.FinishAtTitle(host);
+                StartupTimeline.Watch(host, () => bootstrap is not ScoopNestGame { Bake: { } bake } || bake.IsDone, StartupJitProfile.Finish);
                 // --autoplay in the window is the attract mode
                 if (options.AutoplayAccuracy is { } accuracy) setup!.Controls.Autoplay?.Start(accuracy);
                 return new WindowSession(host, setup!, audio!, driver!);
