@@ -7,7 +7,7 @@ using ScoopNest.Platform.Raylib;
 namespace ScoopNest.Bench;
 
 /// <summary>
-/// The window's start-up, each start a process of its own: a bare Raylib-cs program's window and first frame (the
+/// The window's start-up, each start a process of its own: the separate bare Raylib-cs program's window and first frame (the
 /// yardstick), the game's first frame as a player starts it (the splash), its title with the splash skipped from a
 /// warm cache, and the same from an empty cache (cold: every picture and sound painted). Rounds alternate the four,
 /// so the machine's load falls on all alike.
@@ -30,7 +30,7 @@ public static class StartupBenchmark
             Game("splash", warmCache, Path.Combine(root, "fill"));
             var runs = new Dictionary<string, List<Start>>
             {
-                ["bare Raylib-cs window, first frame"] = new(),
+                ["separate bare program, first frame"] = new(),
                 ["game, first frame (splash), warm"] = new(),
                 ["game, title (splash skipped), warm"] = new(),
                 ["game, title (splash skipped), cold"] = new(),
@@ -65,7 +65,7 @@ public static class StartupBenchmark
 
     private static double Median(IEnumerable<double> values) => Spread.Of(values.ToList()).Median;
 
-    private static Start Bare() => Parse(Launch(Tools.SelfStart(BareRenderLoop.Flag, BareRenderLoop.FirstFrameFlag)), cpu: false);
+    private static Start Bare() => Parse(Launch(BareRenderLoop.StartInfo("first-frame")), cpu: true);
 
     private static Start Game(string splash, string cache, string data) => Parse(Launch(Tools.SelfStart(ChildFlag, splash, cache, data)), cpu: true);
 
