@@ -19,15 +19,20 @@ public sealed class BareRenderLoop : IDisposable
 
     private BareRenderLoop(Process process) { _process = process; }
 
-    /// <summary>The bare program beside this executable's assemblies.</summary>
-    public static string ProgramPath
+    /// <summary>Names the bare program elsewhere (a package ships without it: point this at a build's).</summary>
+    public const string PathVariable = "SCOOPNEST_BARE_PROGRAM";
+
+    /// <summary>The bare program: <see cref="PathVariable"/>, else beside this executable's assemblies; null when neither exists.</summary>
+    public static string? FindProgram()
     {
-        get
-        {
-            string path = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "scoopnest-bare.exe" : "scoopnest-bare");
-            return File.Exists(path) ? path : throw new InvalidOperationException($"The bare program is missing ({path}); build the solution.");
-        }
+        string? named = Environment.GetEnvironmentVariable(PathVariable);
+        string path = !string.IsNullOrEmpty(named) ? Path.GetFullPath(named)
+            : Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "scoopnest-bare.exe" : "scoopnest-bare");
+        return File.Exists(path) ? path : null;
     }
+
+    public static string ProgramPath => FindProgram()
+        ?? throw new InvalidOperationException($"The bare program is not beside the executable (build the solution, or name it in {PathVariable}).");
 
     /// <summary>The bare program's start for <paramref name="args"/>.</summary>
     public static ProcessStartInfo StartInfo(params string[] args)

@@ -36,9 +36,11 @@ public static class StartupBenchmark
                 ["game, title (splash skipped), cold"] = new(),
             };
             var names = runs.Keys.ToArray();
+            bool haveBare = BareRenderLoop.FindProgram() != null;
+            if (!haveBare) runs.Remove(names[0]);
             for (int round = 0; round < rounds; round++)
             {
-                runs[names[0]].Add(Bare());
+                if (haveBare) runs[names[0]].Add(Bare());
                 runs[names[1]].Add(Game("splash", warmCache, Path.Combine(root, "data-s" + round)));
                 runs[names[2]].Add(Game("skip", warmCache, Path.Combine(root, "data-w" + round)));
                 runs[names[3]].Add(Game("skip", Path.Combine(root, "cold-cache" + round), Path.Combine(root, "data-c" + round)));
@@ -48,7 +50,8 @@ public static class StartupBenchmark
             {
                 string.Format(c, "{0} rounds on {1} cores, each start a fresh process; ms from the process start as min / median / max", rounds, Environment.ProcessorCount),
             };
-            double bare = Median(runs[names[0]].Select(s => s.Milliseconds));
+            if (!haveBare) lines.Add($"(no separate bare program beside this executable: name one in {BareRenderLoop.PathVariable} for the ratios)");
+            double bare = haveBare ? Median(runs[names[0]].Select(s => s.Milliseconds)) : double.NaN;
             foreach (var (name, starts) in runs)
             {
                 var ms = Spread.Of(starts.Select(s => s.Milliseconds).ToList());
