@@ -54,8 +54,9 @@ public sealed class KeyboardFocus : Behaviour
             else if (sidewaysKept && NavigationKeyDown(input, Key.Down)) Step(1);
             else if (NavigationKeyDown(input, Key.Up) || input.GetPadDirectionDown(PadDirection.Up)) Move(new Vector2(0, 1));
             else if (NavigationKeyDown(input, Key.Down) || input.GetPadDirectionDown(PadDirection.Down)) Move(new Vector2(0, -1));
-            else if (NavigationKeyDown(input, Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) Move(new Vector2(-1, 0));
-            else if (NavigationKeyDown(input, Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) Move(new Vector2(1, 0));
+            // the pad's sideways directions go where the arrows would (a focused slider keeps both)
+            else if (NavigationKeyDown(input, Key.Left) || (input.GetPadDirectionDown(PadDirection.Left) && !PadRules.KeyTakenByOwner(Key.Left))) Move(new Vector2(-1, 0));
+            else if (NavigationKeyDown(input, Key.Right) || (input.GetPadDirectionDown(PadDirection.Right) && !PadRules.KeyTakenByOwner(Key.Right))) Move(new Vector2(1, 0));
         }
 
         // Alt+Enter belongs to the window (full screen)
