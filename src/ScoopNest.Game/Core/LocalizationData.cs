@@ -304,7 +304,7 @@ public sealed class LocalizationData
         ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
         ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフト！"),
 
-        // the settings popup and its pages; a language's name is written in its own script in every column
+        // the settings popup and its pages (the languages' own names are not translated: the popup writes them)
         ("settings_title", "Settings", "설정", "設定"),
         ("settings_music", "Music", "배경음악", "音楽"),
         ("settings_effects", "Effects", "효과음", "効果音"),
@@ -317,9 +317,6 @@ public sealed class LocalizationData
         ("settings_stats", "Statistics", "통계", "記録"),
         ("settings_credits", "Credits", "만든 사람들", "クレジット"),
         ("language_system", "System", "시스템", "システム"),
-        ("language_en", "English", "English", "English"),
-        ("language_ko", "한국어", "한국어", "한국어"),
-        ("language_ja", "日本語", "日本語", "日本語"),
         ("credits_text", "ScoopNest\n\nMade by the ScoopNest team.\nEvery picture, song and sound is made by the game's own code.\n\nFonts: NanumSquareRound and Noto Sans CJK,\nunder the SIL Open Font License.\n\nThank you for playing!",
             "스쿱네스트\n\n스쿱네스트 팀이 만들었어요.\n모든 그림과 음악, 소리는 게임의 코드로 만들었어요.\n\n글꼴: 나눔스퀘어라운드, Noto Sans CJK\n(SIL 오픈 폰트 라이선스)\n\n플레이해 주셔서 고마워요!",
             "スクープネスト\n\nスクープネストチームが作りました。\n絵も音楽も音も、すべてゲームのコードで作っています。\n\nフォント：NanumSquareRound、Noto Sans CJK\n（SILオープンフォントライセンス）\n\n遊んでくれてありがとう！"),

@@ -26,8 +26,8 @@ public sealed class SettingsSection : ISceneSection
         var popup = root.GameObject.AddComponent<SettingsPopup>();
         popup.id = PopupMgr.PopupId.Settings;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(520, 800));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 370, 400), "settings_title");
-        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(222, 368), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 370, 340), "settings_title");
+        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(224, 368), new Vector2(68, 71), popup.OnCloseButtonClicked);
 
         float y = 270;
         popup.musicSlider = Slider(ctx, Row(ctx, panel, "MusicRow", "settings_music", y), "MusicSlider");
@@ -36,9 +36,10 @@ public sealed class SettingsSection : ISceneSection
         var language = UiFactory.PillButton(ctx, "LanguageButton", Row(ctx, panel, "LanguageRow", "settings_language", y -= RowStep),
             "Ui/Button/OkPill", "", new Vector2(112, 0), new Vector2(196, 64), popup.OnLanguageButtonClicked);
         var value = language.GetComponentInChildren<Text>(includeInactive: true)!;
-        // the language names are written in their own scripts: one face that holds all three
-        if (ctx.JapaneseFont != null) value.Font = ctx.JapaneseFont;
+        // the popup gives the language's name the face of its own script
         value.GameObject.AddComponent<KeepsFont>();
+        popup.mainFont = ctx.Font;
+        popup.japaneseFont = ctx.JapaneseFont;
         popup.languageText = value;
 
         popup.fullscreenSwitch = Switch(ctx, Row(ctx, panel, "FullscreenRow", "settings_fullscreen", y -= RowStep), "FullscreenButton", popup.OnFullscreenButtonClicked);

@@ -6,6 +6,7 @@ using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
+using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
 
@@ -21,11 +22,16 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
     public SettingsSlider? musicSlider;
     public SettingsSlider? effectsSlider;
     public Text? languageText;
+    /// <summary>The faces the language's own name is written in: the main one for English and Korean, the Japanese one for Japanese.</summary>
+    public FontFace? mainFont, japaneseFont;
     public SpriteSwap? fullscreenSwitch;
     public SpriteSwap? reducedMotionSwitch;
     public SpriteSwap? highContrastSwitch;
     public Text? tutorialsText;
     public Button? closeButton;
+
+    /// <summary>Each language by its own name, as a player looking for it would read it.</summary>
+    public static readonly string[] OwnNames = { "English", "한국어", "日本語" };
 
     private KeyboardFocus? _focus;
 
@@ -138,8 +144,10 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
     private void ShowLanguage()
     {
         if (languageText == null) return;
-        var choice = GameSettings.Language;
-        languageText.Value = Word(GameSettings.LanguageIndexOf(choice) is null ? "language_system" : "language_" + choice);
+        var index = GameSettings.LanguageIndexOf(GameSettings.Language);
+        languageText.Value = index is int i ? OwnNames[i] : Word("language_system");
+        var face = (index ?? Engine.Current.Device.LanguageIndex) == 2 ? japaneseFont : mainFont;
+        if (face != null) languageText.Font = face;
     }
 
     private void SetTutorialsWord(string key)
