@@ -39,7 +39,9 @@ public static class GameSettings
             if (!Engine.HasCurrent || !Prefs.HasKey(LanguageKey)) return Languages[0];
             var stored = Prefs.GetString(LanguageKey, "\0");
             if (Array.IndexOf(Languages, stored) >= 0) return stored;
-            return Mend(LanguageKey, Languages[0], () => Prefs.SetString(LanguageKey, Languages[0]));
+            Warn(LanguageKey, Languages[0]);
+            Prefs.SetString(LanguageKey, Languages[0]);
+            return Languages[0];
         }
         set
         {
@@ -64,7 +66,9 @@ public static class GameSettings
         if (!Engine.HasCurrent || !Prefs.HasKey(key)) return MaxVolume;
         int v = Prefs.GetInt(key, int.MinValue);
         if (v >= 0 && v <= MaxVolume) return v;
-        return Mend(key, MaxVolume, () => Prefs.SetInt(key, MaxVolume));
+        Warn(key, "100");
+        Prefs.SetInt(key, MaxVolume);
+        return MaxVolume;
     }
 
     private static bool Flag(string key)
@@ -72,7 +76,9 @@ public static class GameSettings
         if (!Engine.HasCurrent || !Prefs.HasKey(key)) return false;
         int v = Prefs.GetInt(key, int.MinValue);
         if (v is 0 or 1) return v == 1;
-        return Mend(key, false, () => Prefs.SetInt(key, 0));
+        Warn(key, "off");
+        Prefs.SetInt(key, 0);
+        return false;
     }
 
     private static void SetInt(string key, int value)
@@ -82,10 +88,7 @@ public static class GameSettings
         Changed?.Invoke(key);
     }
 
-    private static T Mend<T>(string key, T fallback, Action store)
-    {
+    // no lambdas in the readers: reduced motion is asked during a play, which must not allocate
+    private static void Warn(string key, string fallback) =>
         Log.Warning($"[GameSettings] The stored {key} is damaged or out of range; using the default ({fallback}).");
-        store();
-        return fallback;
-    }
 }
