@@ -170,6 +170,10 @@ public sealed class LocalizationData
         ("no_money", "Gold is not enough", "골드가 부족해요", "ゴールドが不足しています"),
         ("save_restored", "Your save was damaged,\nso your previous save was loaded.", "저장 데이터가 손상되어\n이전 저장을 불러왔어요.", "セーブデータが壊れていたため、\n前回のセーブを読み込みました。"),
         ("save_not_saving", "Your save can't be read or set aside,\nso this game will not be saved.", "저장 데이터를 읽을 수도 옮길 수도 없어서\n이번 게임은 저장되지 않아요.", "セーブを読めず、退避もできないため、\n今回のゲームは保存されません。"),
+        ("save_damaged_new", "Your progress could not be read,\nso a new game was started.\nThe damaged copy is kept as\n{0}", "진행 상황을 읽을 수 없어서\n새 게임을 시작했어요.\n손상된 사본은 여기에 보관했어요:\n{0}", "進行状況を読み込めなかったため、\n新しいゲームを始めました。\n壊れたコピーの保存先:\n{0}"),
+        ("save_failing", "Your progress can't be saved right now.\nCheck the space and the rights\nof the data folder.", "지금은 진행 상황을 저장할 수 없어요.\n데이터 폴더의 여유 공간과\n권한을 확인해 주세요.", "いまは進行状況をセーブできません。\nデータフォルダの空き容量と\n権限を確認してください。"),
+        ("save_working_again", "Saving works again.\nYour progress is safe.", "다시 저장할 수 있어요.\n진행 상황은 안전해요.", "またセーブできるようになりました。\n進行状況は無事です。"),
+        ("data_folder_in_use", "ScoopNest is already running\nwith this data folder,\nso this window closes.", "스쿱네스트가 이미 이 데이터 폴더로\n실행 중이라서\n이 창은 닫혀요.", "スクープネストはこのデータフォルダで\nすでに起動しているため、\nこのウィンドウは閉じます。"),
 
         // boosters: ten minutes from the shop, five from a gift
         ("SlowGaugeItem", "<color=red>for 10 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>10분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>10分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),

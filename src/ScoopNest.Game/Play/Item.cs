@@ -3,7 +3,6 @@ using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Game.Play;
 
-public enum ItemType { Coin = 0, Heart = 1, Max = 2 }
 
 /// <summary>A pooled coin or heart above the stack, collected once by the first scoop that touches it.</summary>
 public sealed class Item : PoolableObject

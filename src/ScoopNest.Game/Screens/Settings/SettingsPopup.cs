@@ -56,6 +56,7 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
 
     // the arrows step a focused slider instead of leaving it
     public override bool TakesKey(Key key) => (key == Key.Left || key == Key.Right) && FocusedSlider() != null;
+    public override bool TakesPadDirection(PadDirection direction) => direction is PadDirection.Left or PadDirection.Right && FocusedSlider() != null;
 
     protected override void Update()
     {
