@@ -31,6 +31,7 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
         {
             _saveFiles = new SaveFiles(PlayerDataFilePath);
             Player = _saveFiles.Load();
+            _saveFiles.RecoverJournal(Engine.Current.Prefs);
             MendPlayer(Player, "the save file");
         }
         catch (SaveKeyConfigurationException e)
@@ -54,7 +55,22 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     }
 
     /// <summary>Writes the save file now (screen changes call this too); false when there is no player or the write failed (logged).</summary>
-    public bool SavePlayer() => Player != null && _saveFiles != null && _saveFiles.Save(Player);
+    public bool SavePlayer() => SavePlayer(null);
+
+    /// <summary>
+    /// Writes the save file with preference changes journalled beside it (see <see cref="PreferenceJournal"/>); the
+    /// caller writes the preferences after a true answer and then calls <see cref="PreferencesWritten"/>.
+    /// </summary>
+    public bool SavePlayer(IReadOnlyDictionary<string, string?>? preferenceChanges)
+    {
+        if (Player == null || _saveFiles == null) return false;
+        // a journal still waiting for the preference file: try the file again first, so the journal can go
+        if (_saveFiles.HasPendingPreferences && !Engine.Current.Prefs.InBatch && Engine.Current.Prefs.Save()) _saveFiles.PreferencesWritten();
+        return _saveFiles.Save(Player, preferenceChanges);
+    }
+
+    /// <summary>The preference file holds what the last journalled save carried.</summary>
+    public void PreferencesWritten() => _saveFiles?.PreferencesWritten();
 
     public string GetLocalizationText(string key) => localizationData != null ? localizationData.GetLocalizedData(key) : key;
 

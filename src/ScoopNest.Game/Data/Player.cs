@@ -8,7 +8,7 @@ public sealed class Player
 {
     public enum BGKind { City = 0, Jungle = 1, Sea = 2 }
 
-    private readonly PlayerData? _playerData;
+    private PlayerData? _playerData;
 
     public Player(PlayerData? data) { _playerData = data; }
 
@@ -22,9 +22,23 @@ public sealed class Player
         get => Data.coin;
         set
         {
-            Data.coin = value;
+            // never negative and never past the cap: a sum that would run over cannot wrap round later
+            Data.coin = Math.Clamp(value, 0, PlayerLimits.MaxCoins);
             OnCoinChanged?.Invoke(Data.coin);
         }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> coins (negative takes them), saturating at 0 and <see cref="PlayerLimits.MaxCoins"/>
+    /// instead of wrapping round.
+    /// </summary>
+    public void AddCoins(long amount)
+    {
+        long coin = Data.coin;
+        long sum = amount >= 0
+            ? (coin > PlayerLimits.MaxCoins - amount ? PlayerLimits.MaxCoins : coin + amount)
+            : (coin < -amount ? 0 : coin + amount);
+        Coin = sum;
     }
 
     public long BestScore { get => Data.bestScore; set => Data.bestScore = value; }
@@ -80,6 +94,16 @@ public sealed class Player
     }
 
     public static Player BasicPlayer() => new(PlayerData.BasicData());
+
+    /// <summary>A deep copy of the record, to put back with <see cref="RestoreRecord"/> if a change must be undone.</summary>
+    public PlayerData CopyRecord() => PlayerDataJson.Read(PlayerDataJson.Write(Data))!;
+
+    /// <summary>Puts back a record taken by <see cref="CopyRecord"/> (the lists are the copy's) and announces the coins.</summary>
+    public void RestoreRecord(PlayerData copy)
+    {
+        _playerData = copy;
+        OnCoinChanged?.Invoke(copy.coin);
+    }
 
     /// <summary>The record as the save file's JSON text (compact, fields in declaration order).</summary>
     public string ToJson() => PlayerDataJson.Write(Data);
