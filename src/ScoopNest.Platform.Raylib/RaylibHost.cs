@@ -286,7 +286,10 @@ public sealed class RaylibHost : EngineHost
     {
         var input = Engine.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) ToggleFullscreen();
+        var device = Engine.Device;
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) device.Fullscreen = !IsFullscreen;
+        // the game's setting and the keys meet in one wish, which the window follows
+        if (device.Fullscreen != IsFullscreen) SetFullscreen(device.Fullscreen);
     }
 
     private X11Fullscreen? _x11Fullscreen;
@@ -296,9 +299,9 @@ public sealed class RaylibHost : EngineHost
     /// Into full screen or out of it: on X the window manager's own full-screen state (panels stay behind, the size
     /// comes back on leaving), elsewhere a borderless window over the monitor.
     /// </summary>
-    public void ToggleFullscreen()
+    private void SetFullscreen(bool on)
     {
-        RememberSize(force: true);
+        if (on) RememberSize(force: true);
         if (!_x11FullscreenTried)
         {
             _x11FullscreenTried = true;
@@ -306,8 +309,8 @@ public sealed class RaylibHost : EngineHost
         }
         if (_x11Fullscreen != null)
         {
-            _x11FullscreenOn = !_x11Fullscreen.IsFullscreen;
-            _x11Fullscreen.Set(_x11FullscreenOn);
+            _x11FullscreenOn = on;
+            _x11Fullscreen.Set(on);
         }
         else Raylib_cs.Raylib.ToggleBorderlessWindowed();
         _sizeChangedAt = -1;
