@@ -13,7 +13,7 @@ namespace ScoopNest.Art.Screens;
 public sealed class ScreenExtrasPainter : IArtPainter
 {
     public string Id => "screens/extras";
-    public int Version => 3;
+    public int Version => 4;
     public float Cost => 1f;
 
     public void Paint(ArtSink sink)

@@ -13,7 +13,7 @@ public sealed class ScreenPainter : IArtPainter
 {
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens";
-    public int Version => 4;
+    public int Version => 5;
     public float Cost => 8f;
 
     private static readonly SKColor Green = Hex(0x5DD39E), GreenDark = Hex(0x1F8A5A), Pink = Hex(0xFF8FA3), PinkDark = Hex(0xC0405A);

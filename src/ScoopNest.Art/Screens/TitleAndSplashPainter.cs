@@ -18,7 +18,7 @@ public sealed class TitleAndSplashPainter : IArtPainter
     public TitleAndSplashPainter(int from, int to) { _from = from; _to = to; }
 
     public string Id => $"splash/{_from}";
-    public int Version => 3;
+    public int Version => 4;
     public float Cost => 5f;
 
     public static IEnumerable<IArtPainter> All() => new[] { new TitleAndSplashPainter(0, 10), new TitleAndSplashPainter(10, 20), new TitleAndSplashPainter(20, Frames) };

@@ -1,4 +1,5 @@
 using ScoopNest.Art.Baking;
+using ScoopNest.Art.Drawing;
 using SkiaSharp;
 
 namespace ScoopNest.Art.Tools;
@@ -13,7 +14,7 @@ public static class SheetMaker
         using var bitmap = new SKBitmap(columns * cell, Math.Max(1, rows) * (cell + labelH));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(background);
-        using var font = new SKFont(SKTypeface.Default, 12);
+        using var font = new SKFont(ShippedFaces.Main, 12);
         using var text = new SKPaint { IsAntialias = true, Color = new SKColor(60, 40, 40) };
         for (int i = 0; i < pictures.Count; i++)
         {

@@ -80,6 +80,8 @@ public sealed class CloudSaveTests : IDisposable
         { "write fails", true, "save_fail_title" },
         { "empty copy", false, "read_fail_title" },
         { "undecipherable copy", false, "read_fail_title" },
+        { "copy of null", false, "read_fail_title" },
+        { "copy of {}", false, "read_fail_title" },
         { "save succeeds", true, "save_success_title" },
     };
 
@@ -93,13 +95,15 @@ public sealed class CloudSaveTests : IDisposable
             case "sign-in fails": game.Run("services fail"); break;
             case "write fails": Directory.CreateDirectory(Path.GetDirectoryName(SavesDir())!); File.WriteAllText(SavesDir(), "in the way"); break;
             case "undecipherable copy": PlantSave("bm90IGEgc2F2ZQ=="); break;
+            case "copy of null": PlantSave(EncryptUtils.Encrypt("null")); break;
+            case "copy of {}": PlantSave(EncryptUtils.Encrypt("{}")); break;
         }
         string before = File.ReadAllText(Path.Combine(game.DataDir, "player_data.dat"));
 
         game.Run($"tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/{(save ? "SaveButton" : "LoadButton")}");
         Assert.Equal(new[] { "Save", "WaitingPopup" }, game.Popups());
         game.Run("expect services.processing == true\nwait 3");
-        if (branch == "undecipherable copy")
+        if (branch.Contains("copy") && branch != "empty copy")
         {
             // this machine has progress the copy would replace: asked first, and keeping the cloud's still fails safely
             Assert.Equal("BothChanged", (string?)Services(game)["choice"]!["comparison"]);
