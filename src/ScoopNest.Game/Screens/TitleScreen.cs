@@ -20,6 +20,13 @@ public sealed class TitleScreen : GameScreen
         sound?.PlayMusic(sound.mainBgm, true);
     }
 
+    /// <summary>Back on the title asks whether to leave the game, as it does at home.</summary>
+    public override void Escape()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Review, null, null, null);
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
+    }
+
     public void OnStartButtonClick()
     {
         if (titleAnimator == null || titleAnimator.GetCurrentStateInfo(0).NormalizedTime < TAP_READY_TIME) return;

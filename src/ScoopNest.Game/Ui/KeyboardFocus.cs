@@ -50,8 +50,11 @@ public sealed class KeyboardFocus : Behaviour
             // where the owner keeps Left and Right (the shelves, the recipe pages) the arrows could never reach a
             // button beside the focus, so there Up and Down walk every button in reading order
             bool sidewaysKept = PadRules.KeyTakenByOwner(Key.Left) && PadRules.KeyTakenByOwner(Key.Right);
+            bool padSidewaysKept = PadRules.PadDirectionTakenByOwner(PadDirection.Left) && PadRules.PadDirectionTakenByOwner(PadDirection.Right);
             if (sidewaysKept && NavigationKeyDown(input, Key.Up)) Step(-1);
             else if (sidewaysKept && NavigationKeyDown(input, Key.Down)) Step(1);
+            else if (padSidewaysKept && PadDirectionDown(input, PadDirection.Up)) Step(-1);
+            else if (padSidewaysKept && PadDirectionDown(input, PadDirection.Down)) Step(1);
             else if (NavigationKeyDown(input, Key.Up) || PadDirectionDown(input, PadDirection.Up)) Move(new Vector2(0, 1));
             else if (NavigationKeyDown(input, Key.Down) || PadDirectionDown(input, PadDirection.Down)) Move(new Vector2(0, -1));
             else if (NavigationKeyDown(input, Key.Left) || PadDirectionDown(input, PadDirection.Left)) Move(new Vector2(-1, 0));

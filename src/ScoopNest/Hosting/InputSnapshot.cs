@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using ScoopNest.Driver;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 
@@ -24,6 +27,17 @@ public static class InputSnapshot
             ["scale"] = Math.Round(engine.Device.ContentScale, 3),
             ["pointer"] = new JsonArray(Math.Round(pointer.X, 2), Math.Round(pointer.Y, 2)),
             ["under"] = engine.Ui.SelectableAt(input.MousePosition)?.GameObject.Name,
+            ["focus"] = PathOf(GameObject.FindObjectOfType<KeyboardFocus>()?.Focused?.GameObject),
         };
+    }
+
+    // the path a script can name it by: from the screen or popup root down
+    private static string? PathOf(GameObject? obj)
+    {
+        if (obj == null) return null;
+        var path = obj.Name;
+        for (var t = obj.Transform.Parent; t != null && t.GameObject.GetComponent<Canvas>() == null; t = t.Parent)
+            path = t.GameObject.Name + "/" + path;
+        return path;
     }
 }

@@ -21,6 +21,19 @@ public sealed class KeyboardAndPadTests
         Assert.True(game.Player.BestScore > 0);
     }
 
+    [Theory]
+    [InlineData("key escape")]
+    [InlineData("pad b")]
+    public void Back_on_the_title_asks_whether_to_leave_as_it_does_at_home(string back)
+    {
+        using var game = new LoopGame();
+        game.Run($"until screen == Title 20\nwait 1\n{back}\nwait 0.5");
+        Assert.Equal(new[] { "Review" }, game.Popups());
+        game.Run("key escape\nwait 0.5");   // Back again stays
+        Assert.Empty(game.Popups());
+        Assert.Equal("Title", game.Screen);
+    }
+
     [Fact]
     public void Tab_walks_the_reachable_buttons_in_reading_order_under_a_ring_that_the_mouse_puts_away()
     {

@@ -8,11 +8,16 @@ namespace ScoopNest.Game.Economy.Arrangement;
 
 /// <summary>
 /// The arrangement on the keyboard: Left/Right step the shown shelf, Tab moves to the next shelf (Shift+Tab back), 1/2/3 put the
-/// centred cat (when owned) on that slot by the plate's own drop rules. Quiet while a popup is up or a screen fades.
+/// centred cat (when owned) on that slot by the plate's own drop rules. On the pad: the D-pad or stick left/right steps
+/// the shelf, the shoulders change shelf, X, Y and A put the centred cat on slot 1, 2 and 3 (A only while no button has
+/// the focus ring, which it presses then). Quiet while a popup is up or a screen fades.
 /// </summary>
 public sealed class SettingKeyboard : Behaviour
 {
     private static readonly Key[] SLOT_KEYS = { Key.Alpha1, Key.Alpha2, Key.Alpha3 };
+    public static readonly PadButton[] SLOT_PADS = { PadButton.FaceLeft, PadButton.FaceUp, PadButton.FaceDown };
+
+    public KeyboardFocus? focus;
 
     public SettingPlateBoard? plateBoard;
     public PartController? partController;
@@ -24,19 +29,17 @@ public sealed class SettingKeyboard : Behaviour
         if (parts == null || plate == null || plate.IsPressing) return;
         if ((PopupMgr.Instance?.GetOpenPopupCount() ?? 0) > 0 || (ScreenMgr.Instance?.IsFading ?? false)) return;
         var input = Engine.Current.Input;
-        if (input.GetKeyDown(Key.Tab))
-        {
-            if (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift)) parts.OnPreviousPart();
-            else parts.OnNextPart();
-            return;
-        }
+        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        if ((input.GetKeyDown(Key.Tab) && shift) || input.GetPadButtonDown(PadButton.LeftShoulder)) { parts.OnPreviousPart(); return; }
+        if (input.GetKeyDown(Key.Tab) || input.GetPadButtonDown(PadButton.RightShoulder)) { parts.OnNextPart(); return; }
         var rail = parts.VisibleRail;
         if (rail == null) return;
-        if (input.GetKeyDown(Key.Left)) rail.Step(-1);
-        else if (input.GetKeyDown(Key.Right)) rail.Step(1);
+        if (input.GetKeyDown(Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) rail.Step(-1);
+        else if (input.GetKeyDown(Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) rail.Step(1);
         for (int i = 0; i < SLOT_KEYS.Length; i++)
         {
-            if (!input.GetKeyDown(SLOT_KEYS[i])) continue;
+            bool pad = input.GetPadButtonDown(SLOT_PADS[i]) && !(SLOT_PADS[i] == PadButton.FaceDown && RingShown());
+            if (!input.GetKeyDown(SLOT_KEYS[i]) && !pad) continue;
             if (rail.onInfoButton is { isMoveable: true } centred)
             {
                 plate.DropCat(centred.GetCatDataKey(), i);
@@ -44,5 +47,11 @@ public sealed class SettingKeyboard : Behaviour
             }
             break;
         }
+    }
+
+    private bool RingShown()
+    {
+        focus ??= GameObject.FindObjectOfType<KeyboardFocus>();
+        return focus?.Focused != null;
     }
 }

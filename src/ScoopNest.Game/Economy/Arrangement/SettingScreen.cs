@@ -30,6 +30,9 @@ public sealed class SettingScreen : GameScreen
     /// <summary>Tab switches shelves and Left/Right step the shown shelf; Up/Down still walk the focus ring.</summary>
     public override bool TakesKey(Key key) => key is Key.Tab or Key.Left or Key.Right;
 
+    /// <summary>Left and right step the shelf on the pad too.</summary>
+    public override bool TakesPadDirection(PadDirection direction) => direction is PadDirection.Left or PadDirection.Right;
+
     public void OnBackButtonClicked() => ShowHome();
 
     public void OnRecipeButtonClick()
