@@ -212,10 +212,40 @@ public sealed class RaylibHost : EngineHost
     /// <summary>The window system's units as they are now (the content scale can change when the window moves).</summary>
     private static WindowScale CurrentScale() => WindowScale.For(Raylib_cs.Raylib.GetWindowScaleDPI().X);
 
+    private X11Window? _x11Window;
+    private bool _x11WindowTried;
+    private int _sizeCheckIn;
+    private (int W, int H) _windowLibrarySize;
+
+    /// <summary>The game's window on X, found on first use (null elsewhere).</summary>
+    private X11Window? OwnX11Window()
+    {
+        if (!_x11WindowTried && Raylib_cs.Raylib.IsWindowReady())
+        {
+            _x11WindowTried = true;
+            _x11Window = X11Window.TryOpen(_options.Title);
+        }
+        return _x11Window;
+    }
+
+    /// <summary>
+    /// The framebuffer's size. On X the server's word for the window's size: the window library doubles its own figure
+    /// on some 2x displays (a window that fits the monitor only at 1x), which put the pointer at half its place. Asked
+    /// when the window library's figures change and twice a second, not every frame (it is a round trip).
+    /// </summary>
+    private (int W, int H) FramebufferSize()
+    {
+        var reported = (Math.Max(1, Raylib_cs.Raylib.GetRenderWidth()), Math.Max(1, Raylib_cs.Raylib.GetRenderHeight()));
+        if (OwnX11Window() is not { } x11) return reported;
+        if (reported == _windowLibrarySize && --_sizeCheckIn > 0 && _framebufferWidth > 0) return (_framebufferWidth, _framebufferHeight);
+        _windowLibrarySize = reported;
+        _sizeCheckIn = 30;
+        return x11.TryGetSize(out int w, out int h) ? (w, h) : reported;
+    }
+
     private void UpdateLayout()
     {
-        _framebufferWidth = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
-        _framebufferHeight = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
+        (_framebufferWidth, _framebufferHeight) = FramebufferSize();
         _area = GameArea.Fit(_framebufferWidth, _framebufferHeight);
         var scale = CurrentScale();
         // raylib scales the pointer by its own idea of the window's size, which goes wrong on a scaled display;
@@ -243,7 +273,9 @@ public sealed class RaylibHost : EngineHost
         for (int i = 0; i < 40; i++)
         {
             Raylib_cs.Raylib.PollInputEvents();
-            if (Math.Abs(Raylib_cs.Raylib.GetRenderWidth() - w * px) <= 1 && Math.Abs(Raylib_cs.Raylib.GetRenderHeight() - h * px) <= 1) break;
+            _framebufferWidth = 0; // ask afresh
+            var (fw, fh) = FramebufferSize();
+            if (Math.Abs(fw - w * px) <= 1 && Math.Abs(fh - h * px) <= 1) break;
             Raylib_cs.Raylib.WaitTime(0.005);
         }
         // software GL picks up a new drawable size at a buffer swap: present one blank frame before the game's first
@@ -292,8 +324,7 @@ public sealed class RaylibHost : EngineHost
         if (device.Fullscreen != IsFullscreen) SetFullscreen(device.Fullscreen);
     }
 
-    private X11Fullscreen? _x11Fullscreen;
-    private bool _x11FullscreenTried, _x11FullscreenOn;
+    private bool _x11FullscreenOn;
 
     /// <summary>
     /// Into full screen or out of it: on X the window manager's own full-screen state (panels stay behind, the size
@@ -302,15 +333,10 @@ public sealed class RaylibHost : EngineHost
     private void SetFullscreen(bool on)
     {
         if (on) RememberSize(force: true);
-        if (!_x11FullscreenTried)
-        {
-            _x11FullscreenTried = true;
-            _x11Fullscreen = X11Fullscreen.TryOpen(_options.Title);
-        }
-        if (_x11Fullscreen != null)
+        if (OwnX11Window() is { CanFullscreen: true } x11)
         {
             _x11FullscreenOn = on;
-            _x11Fullscreen.Set(on);
+            x11.Set(on);
         }
         else Raylib_cs.Raylib.ToggleBorderlessWindowed();
         _sizeChangedAt = -1;
@@ -338,7 +364,7 @@ public sealed class RaylibHost : EngineHost
         if (Raylib_cs.Raylib.IsWindowResized()) _sizeChangedAt = now;
         if (!force && (_sizeChangedAt < 0 || now - _sizeChangedAt < 0.5)) return;
         _sizeChangedAt = -1;
-        var (w, h) = CurrentScale().LogicalSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        var (w, h) = CurrentScale().LogicalSize(_framebufferWidth, _framebufferHeight);
         if (w < 180 || h < 320) return;
         Engine.Prefs.SetInt(WidthKey, w);
         Engine.Prefs.SetInt(HeightKey, h);
@@ -349,6 +375,10 @@ public sealed class RaylibHost : EngineHost
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {
+            // where the window library reads more than the window holds (its doubled figure on a 2x display), the
+            // picture is the bottom-left part of what it read
+            if (_x11Window != null && (image.Width > _framebufferWidth || image.Height > _framebufferHeight))
+                Raylib_cs.Raylib.ImageCrop(ref image, new Rectangle(0, Math.Max(0, image.Height - _framebufferHeight), Math.Min(image.Width, _framebufferWidth), Math.Min(image.Height, _framebufferHeight)));
             // the image is the framebuffer with rows from the top; the game area's y counts from the bottom
             float sx = (float)image.Width / _framebufferWidth, sy = (float)image.Height / _framebufferHeight;
             var crop = new Rectangle(_area.X * sx, (_framebufferHeight - _area.Y - _area.Height) * sy, _area.Width * sx, _area.Height * sy);
@@ -388,7 +418,7 @@ public sealed class RaylibHost : EngineHost
         _signals.Clear();
         _renderer?.Dispose(); // null when the window never opened
         _input.Dispose();
-        _x11Fullscreen?.Dispose();
+        _x11Window?.Dispose();
         if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
         base.Dispose();
     }

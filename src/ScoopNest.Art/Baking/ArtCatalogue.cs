@@ -37,6 +37,7 @@ public static class ArtCatalogue
         list.Add(new DecorationPainter());
         list.Add(new ScreenPainter());
         list.Add(new ScreenExtrasPainter());
+        list.Add(new InputHintPainter());
         list.Add(new GachaPainter());
         list.Add(new AchievementsPainter());
         list.Add(new EconomyPainter());

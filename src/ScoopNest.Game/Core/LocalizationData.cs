@@ -294,6 +294,8 @@ public sealed class LocalizationData
         ("label_no", "NO", "아니요", "いいえ"),
         ("label_ok", "OK", "확인", "OK"),
         ("label_next", "NEXT", "다음", "つぎへ"),
+        // beside the gacha's handle for keyboard and pad players: "hold" the key or the stick shown beside it
+        ("hint_hold", "hold", "길게", "長押し"),
         ("label_start", "START", "시작!", "スタート!"),
         ("label_buy", "BUY", "구매", "購入"),
         ("label_score", "SCORE", "점수", "スコア"),

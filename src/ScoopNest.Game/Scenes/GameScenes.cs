@@ -140,7 +140,7 @@ public static class GameScenes
         }
 
         popupMgr.resultPopup = BuildBanner(overlayRoot, context);
-        BuildFocusRing(overlayRoot, context);
+        InputHints.Build(context, overlayRoot, BuildFocusRing(overlayRoot, context));
 
         // the fader covers everything and swallows taps while a fade runs
         var faderCanvas = MakeCanvasLayer(root.Transform, "FaderCanvas", "FaderRoot", Canvas.OverlaysOrder + 100);
@@ -169,13 +169,15 @@ public static class GameScenes
     }
 
     /// <summary>The keyboard and game-pad focus, with its ring drawn over every screen and popup.</summary>
-    private static void BuildFocusRing(RectTransform overlay, SceneContext context)
+    private static KeyboardFocus BuildFocusRing(RectTransform overlay, SceneContext context)
     {
         var ring = UiFactory.Image("FocusRing", overlay, context.Sprite("Ui/FocusRing"), Vector2.Zero, new Vector2(100, 100), UiFactory.BottomLeft);
         ring.RectTransform.Pivot = UiFactory.Center;
         ring.Type = ImageType.Sliced;
         ring.GameObject.SetActive(false);
-        overlay.GameObject.AddComponent<KeyboardFocus>().ring = ring;
+        var focus = overlay.GameObject.AddComponent<KeyboardFocus>();
+        focus.ring = ring;
+        return focus;
     }
 
     private static ResultPopup BuildBanner(RectTransform overlay, SceneContext context)

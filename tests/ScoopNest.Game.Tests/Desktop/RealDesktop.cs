@@ -33,7 +33,7 @@ public sealed class RealDesktop : IDisposable
 
     public static string? MissingTool() => Tools.FirstOrDefault(t => ExternalTool.Find(t) == null);
 
-    public RealDesktop(int dpi, bool windowManager = true)
+    public RealDesktop(int dpi, string screen = "1920x1200", bool windowManager = true)
     {
         Directory.CreateDirectory(_root);
         // a player past the tutorials, saved the game's own way
@@ -46,7 +46,7 @@ public sealed class RealDesktop : IDisposable
             if (!mgr.SavePlayer()) throw new InvalidOperationException("could not save the prepared player");
         }
         // -displayfd: the server picks a free display and says which; -noreset keeps the resources between clients
-        var xvfb = Start("Xvfb", null, "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp", "-noreset");
+        var xvfb = Start("Xvfb", null, "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp", "-noreset");
         var number = xvfb.StandardOutput.ReadLineAsync();
         if (!number.Wait(TimeSpan.FromSeconds(10)) || number.Result is not { Length: > 0 } n) throw new InvalidOperationException("Xvfb did not start");
         _display = ":" + n.Trim();

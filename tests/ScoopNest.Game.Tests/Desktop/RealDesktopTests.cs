@@ -7,12 +7,13 @@ namespace ScoopNest.Game.Tests.Desktop;
 public sealed class RealDesktopTests
 {
     [RealDesktopTheory]
-    [InlineData(96, 1.0)]
-    [InlineData(144, 1.5)]
-    [InlineData(192, 2.0)]
-    public void Instant_clicks_and_keys_reach_the_game_and_the_pointer_lands_on_what_is_under_it(int dpi, double scale)
+    [InlineData(96, 1.0, "1920x1200")]
+    [InlineData(144, 1.5, "2560x1440")]
+    [InlineData(192, 2.0, "1920x1200")]
+    [InlineData(192, 2.0, "3840x2160")]   // a 4K monitor: the window fits it at 1x, where the window library doubles its size
+    public void Instant_clicks_and_keys_reach_the_game_and_the_pointer_lands_on_what_is_under_it(int dpi, double scale, string screen)
     {
-        using var desk = new RealDesktop(dpi);
+        using var desk = new RealDesktop(dpi, screen);
         var title = desk.State();
         Assert.Equal(scale, (double)title["input"]!["scale"]!, 2);
 

@@ -3,11 +3,13 @@ using System.Runtime.InteropServices;
 namespace ScoopNest.Platform.Raylib;
 
 /// <summary>
-/// Full screen the way X desktops mean it: the window manager is asked for the window's <c>_NET_WM_STATE_FULLSCREEN</c>
-/// (as a video player does), so panels and docks stay behind it and the window manager gives the size back on leaving.
-/// Only where a window manager says it supports that state; elsewhere the caller falls back to a borderless window.
+/// The game's own window as the X server sees it, on a connection of our own. Its size is the framebuffer's: the
+/// window library's own idea of it is off by the content scale on some scaled displays. Full screen the way X desktops
+/// mean it: the window manager is asked for the window's <c>_NET_WM_STATE_FULLSCREEN</c> (as a video player does), so
+/// panels and docks stay behind it and the window manager gives the size back on leaving; only where a window manager
+/// says it supports that state (<see cref="CanFullscreen"/>), else the caller falls back to a borderless window.
 /// </summary>
-internal sealed partial class X11Fullscreen : IDisposable
+internal sealed partial class X11Window : IDisposable
 {
     private const int ClientMessage = 33;
     private const long SubstructureNotifyMask = 1L << 19, SubstructureRedirectMask = 1L << 20;
@@ -16,17 +18,21 @@ internal sealed partial class X11Fullscreen : IDisposable
     private IntPtr _display;
     private readonly nuint _root, _window, _wmState, _fullscreenAtom;
 
-    private X11Fullscreen(IntPtr display, nuint root, nuint window, nuint wmState, nuint fullscreen)
+    private X11Window(IntPtr display, nuint root, nuint window, nuint wmState, nuint fullscreen, bool canFullscreen)
     {
         _display = display;
         _root = root;
         _window = window;
         _wmState = wmState;
         _fullscreenAtom = fullscreen;
+        CanFullscreen = canFullscreen;
     }
 
-    /// <summary>The control for this process's window titled <paramref name="title"/>, or null without X or a willing window manager.</summary>
-    public static X11Fullscreen? TryOpen(string title)
+    /// <summary>Whether the window manager takes the standard full-screen state.</summary>
+    public bool CanFullscreen { get; }
+
+    /// <summary>This process's window titled <paramref name="title"/>, or null without X.</summary>
+    public static X11Window? TryOpen(string title)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
@@ -36,19 +42,28 @@ internal sealed partial class X11Fullscreen : IDisposable
             var root = XDefaultRootWindow(display);
             nuint supported = XInternAtom(display, "_NET_SUPPORTED", 0), wmState = XInternAtom(display, "_NET_WM_STATE", 0);
             nuint fullscreen = XInternAtom(display, "_NET_WM_STATE_FULLSCREEN", 0), pidAtom = XInternAtom(display, "_NET_WM_PID", 0);
-            nuint window = 0;
-            if (ReadAtoms(display, root, supported).Contains(fullscreen)) window = FindOwnWindow(display, root, pidAtom, title, depth: 0);
+            nuint window = FindOwnWindow(display, root, pidAtom, title, depth: 0);
             if (window == 0)
             {
                 XCloseDisplay(display);
                 return null;
             }
-            return new X11Fullscreen(display, root, window, wmState, fullscreen);
+            return new X11Window(display, root, window, wmState, fullscreen, ReadAtoms(display, root, supported).Contains(fullscreen));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
+    }
+
+    /// <summary>The window's size in pixels (its framebuffer's), or false when the server will not say.</summary>
+    public bool TryGetSize(out int width, out int height)
+    {
+        width = height = 0;
+        if (_display == IntPtr.Zero || XGetGeometry(_display, _window, out _, out _, out _, out uint w, out uint h, out _, out _) == 0) return false;
+        width = (int)w;
+        height = (int)h;
+        return w > 0 && h > 0;
     }
 
     /// <summary>Whether the window manager holds the window full screen now.</summary>
@@ -150,5 +165,8 @@ internal sealed partial class X11Fullscreen : IDisposable
     [LibraryImport(Xlib)]
     private static partial int XGetWindowProperty(IntPtr display, nuint window, nuint property, nint offset, nint length, int delete, nuint type,
         out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr data);
+    [LibraryImport(Xlib)]
+    private static partial int XGetGeometry(IntPtr display, nuint drawable, out nuint root, out int x, out int y, out uint width, out uint height,
+        out uint border, out uint depth);
     [LibraryImport(Xlib)] private static partial int XSendEvent(IntPtr display, nuint window, int propagate, nint mask, IntPtr ev);
 }

@@ -1,0 +1,162 @@
+using System.Numerics;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Input;
+using ScoopNest.Platform.Rendering;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Ui;
+
+/// <summary>
+/// A small key cap or pad-button glyph beside a button, showing what presses it: the action's own key while the player
+/// uses the keyboard, its pad button while they use a pad, nothing with the mouse. It follows the bindings, so a
+/// rebound key shows at once. With <see cref="followFocus"/> set it is the default button's hint instead: it rides on
+/// whatever Enter or A would press (the ring's button, else the popup's or the screen's main button).
+/// </summary>
+public sealed class InputHint : Behaviour
+{
+    public const string KEY_CAP = "Ui/Hint/KeyCap", KEY_DOWN = "Ui/Hint/KeyDown", PAD_FACE = "Ui/Hint/PadFace",
+        PAD_START = "Ui/Hint/PadStart", PAD_DPAD_DOWN = "Ui/Hint/PadDpadDown", PAD_STICK_DOWN = "Ui/Hint/PadStickDown";
+    /// <summary>How far the glyph sits out of its button's top-right corner, in canvas units.</summary>
+    public static readonly Vector2 CORNER_OFFSET = new(-6, -6);
+
+    public GameAction action;
+    /// <summary>The hint's body: hidden with the mouse.</summary>
+    public RectTransform? body;
+    public Image? glyph;
+    public Text? legend;
+    /// <summary>For a held action (the gacha's pull), the pad hint is the stick pushed down rather than the action's first button.</summary>
+    public bool padShowsStick;
+    public KeyboardFocus? followFocus;
+    public float glyphHeight = 38f;
+
+    private InputDevice _shown = InputDevice.Mouse;
+    private bool _dirty = true;
+    private Button? _riding;
+
+    protected override void OnEnable()
+    {
+        Engine.Current.Input.Bindings.Changed += OnBindingsChanged;
+        _dirty = true;
+    }
+
+    protected override void OnDisable() => Engine.Current.Input.Bindings.Changed -= OnBindingsChanged;
+
+    private void OnBindingsChanged(GameAction changed)
+    {
+        if (changed == action) _dirty = true;
+    }
+
+    protected override void Update()
+    {
+        var device = Engine.Current.Input.LastDevice;
+        if (followFocus != null && !Ride(device)) return;
+        if (device == _shown && !_dirty) return;
+        _shown = device;
+        _dirty = false;
+        Refresh(device);
+    }
+
+    private void Refresh(InputDevice device)
+    {
+        if (body == null || glyph == null) return;
+        var bindings = Engine.Current.Input.Bindings;
+        bool shown = device switch
+        {
+            InputDevice.Keyboard => ShowKey(bindings.KeyFor(action)),
+            InputDevice.Pad => padShowsStick ? ShowPicture(PAD_STICK_DOWN, 1.1f) : bindings.PadFor(action) is { } pad && ShowPad(pad),
+            _ => false,
+        };
+        if (body.GameObject.ActiveSelf != shown) body.GameObject.SetActive(shown);
+    }
+
+    private bool ShowKey(Key key)
+    {
+        if (key == Key.None) return false;
+        if (key == Key.Down) return ShowPicture(KEY_DOWN, 1f);
+        string text = Legend(key);
+        SetGlyph(KEY_CAP, Color.White, MathF.Max(glyphHeight, glyphHeight * 0.42f + text.Length * glyphHeight * 0.36f), text);
+        return true;
+    }
+
+    private bool ShowPad(PadButton pad)
+    {
+        switch (pad)
+        {
+            case PadButton.FaceDown: SetGlyph(PAD_FACE, new Color(0.45f, 0.85f, 0.42f), glyphHeight, "A"); return true;
+            case PadButton.FaceRight: SetGlyph(PAD_FACE, new Color(1f, 0.45f, 0.45f), glyphHeight, "B"); return true;
+            case PadButton.FaceLeft: SetGlyph(PAD_FACE, new Color(0.45f, 0.7f, 1f), glyphHeight, "X"); return true;
+            case PadButton.FaceUp: SetGlyph(PAD_FACE, new Color(1f, 0.85f, 0.3f), glyphHeight, "Y"); return true;
+            case PadButton.Start or PadButton.Select: return ShowPicture(PAD_START, 1.3f);
+            case PadButton.DpadDown: return ShowPicture(PAD_DPAD_DOWN, 1.1f);
+            default: return SetCap(PadLegend(pad));
+        }
+    }
+
+    private bool SetCap(string text)
+    {
+        SetGlyph(KEY_CAP, Color.White, glyphHeight * 0.42f + text.Length * glyphHeight * 0.36f, text);
+        return true;
+    }
+
+    private bool ShowPicture(string path, float widthOverHeight)
+    {
+        SetGlyph(path, Color.White, glyphHeight * widthOverHeight, "");
+        return true;
+    }
+
+    private void SetGlyph(string path, Color tint, float width, string text)
+    {
+        glyph!.Sprite = Engine.Current.Resources.Load<Sprite>(path);
+        glyph.Color = tint;
+        glyph.RectTransform.SizeDelta = new Vector2(width, glyphHeight);
+        if (legend != null)
+        {
+            legend.Value = text;
+            legend.GameObject.SetActive(text.Length > 0);
+        }
+    }
+
+    /// <summary>Keeps the default-button hint on the button Enter or A would press; false while there is none.</summary>
+    private bool Ride(InputDevice device)
+    {
+        var target = device == InputDevice.Mouse || PadRules.PlayTakesInput() || (ScreenMgr.HasInstance && ScreenMgr.Instance!.IsFading)
+            ? null
+            : followFocus!.Focused ?? KeyboardFocus.DefaultButton();
+        if (target == null || body == null)
+        {
+            if (body != null && body.GameObject.ActiveSelf) body.GameObject.SetActive(false);
+            _riding = null;
+            _dirty = true;
+            return false;
+        }
+        var canvas = body.GetComponentInParent<Canvas>();
+        float scale = canvas != null && canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        var r = ((RectTransform)target.Transform).ScreenRect;
+        // the top-left corner: a Back or Close button keeps its own hint on the top-right
+        body.AnchoredPosition = new Vector2(r.XMin, r.YMax) / scale + new Vector2(-CORNER_OFFSET.X, CORNER_OFFSET.Y);
+        if (target != _riding) { _riding = target; _dirty = true; }
+        return true;
+    }
+
+    /// <summary>What a key cap says for a key: its legend on the keyboard.</summary>
+    public static string Legend(Key key) => key switch
+    {
+        Key.Alpha0 => "0", Key.Alpha1 => "1", Key.Alpha2 => "2", Key.Alpha3 => "3", Key.Alpha4 => "4",
+        Key.Alpha5 => "5", Key.Alpha6 => "6", Key.Alpha7 => "7", Key.Alpha8 => "8", Key.Alpha9 => "9",
+        Key.Escape => "Esc", Key.Backspace => "Bksp", Key.Delete => "Del", Key.Insert => "Ins",
+        Key.PageUp => "PgUp", Key.PageDown => "PgDn", Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl", Key.LeftAlt or Key.RightAlt => "Alt",
+        Key.Up => "↑", Key.Left => "←", Key.Right => "→", Key.Down => "↓",
+        Key.Minus => "-", Key.Equal => "=", Key.Comma => ",", Key.Period => ".", Key.Slash => "/", Key.Semicolon => ";",
+        Key.Apostrophe => "'", Key.LeftBracket => "[", Key.RightBracket => "]", Key.Backslash => "\\", Key.Grave => "`",
+        _ => key.ToString(),
+    };
+
+    private static string PadLegend(PadButton pad) => pad switch
+    {
+        PadButton.LeftShoulder => "LB", PadButton.RightShoulder => "RB",
+        PadButton.DpadUp => "↑", PadButton.DpadLeft => "←", PadButton.DpadRight => "→",
+        _ => pad.ToString(),
+    };
+}
