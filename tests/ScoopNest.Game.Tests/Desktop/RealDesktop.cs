@@ -24,7 +24,7 @@ public sealed class RealDesktopTheoryAttribute : TheoryAttribute
 /// </summary>
 public sealed class RealDesktop : IDisposable
 {
-    private static readonly string[] Tools = { "Xvfb", "xdotool", "xrdb", "openbox" };
+    private static readonly string[] Tools = { "Xvfb", "xdotool", "xrdb", "xprop", "openbox" };
     private readonly List<Process> _processes = new();
     private readonly string _root = Path.Combine(Path.GetTempPath(), "scoopnest-desktop-" + Guid.NewGuid().ToString("N")[..8]);
     private readonly Process _game;
