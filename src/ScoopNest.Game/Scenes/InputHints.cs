@@ -31,10 +31,10 @@ public static class InputHints
         switch (go.Name)
         {
             // the cat buttons take the pointer themselves (on the press), not through a Button
-            case "CatButton0" when inPlay: OnCorner(ctx, t, GameAction.Cat0, 0.8f); break;
-            case "CatButton1" when inPlay: OnCorner(ctx, t, GameAction.Cat1, 0.8f); break;
-            case "CatButton2" when inPlay: OnCorner(ctx, t, GameAction.Cat2, 0.8f); break;
-            case "PauseButton" when inPlay: OnCorner(ctx, t, GameAction.Pause); break;
+            case "CatButton0" when inPlay: OnCorner(ctx, t, GameAction.Cat0, 0.8f).onlyWhilePlaying = true; break;
+            case "CatButton1" when inPlay: OnCorner(ctx, t, GameAction.Cat1, 0.8f).onlyWhilePlaying = true; break;
+            case "CatButton2" when inPlay: OnCorner(ctx, t, GameAction.Cat2, 0.8f).onlyWhilePlaying = true; break;
+            case "PauseButton" when inPlay: OnCorner(ctx, t, GameAction.Pause).onlyWhilePlaying = true; break;
             case "BackButton" or "CloseButton" when go.GetComponent<Button>() != null: OnCorner(ctx, t, GameAction.Back); break;
         }
         if (go.Name == "Handle" && go.GetComponent<Economy.MachineHandle>() != null) HoldHint(ctx, t);
@@ -42,10 +42,10 @@ public static class InputHints
     }
 
     /// <summary>A hint on the button's top-right corner, pulled in by <paramref name="inset"/> of the corner's rounding.</summary>
-    private static void OnCorner(SceneContext ctx, Transform button, GameAction action, float inset = 0f)
+    private static InputHint OnCorner(SceneContext ctx, Transform button, GameAction action, float inset = 0f)
     {
         var size = ((RectTransform)button).SizeDelta;
-        Make(ctx, "InputHint", button, action, InputHint.CORNER_OFFSET - size * (0.146f * inset), Corner);
+        return Make(ctx, "InputHint", button, action, InputHint.CORNER_OFFSET - size * (0.146f * inset), Corner);
     }
 
     /// <summary>"hold ↓" (or the stick pushed down) beside the gacha's handle, on the machine so it does not turn with the lever.</summary>

@@ -28,11 +28,14 @@ public sealed class InputHint : Behaviour
     /// <summary>For a held action (the gacha's pull), the pad hint is the stick pushed down rather than the action's first button.</summary>
     public bool padShowsStick;
     public KeyboardFocus? followFocus;
+    /// <summary>For the play's own buttons: shown only while the play takes the keys and the pad (no popup in front).</summary>
+    public bool onlyWhilePlaying;
     public float glyphHeight = 38f;
 
     private InputDevice _shown = InputDevice.Mouse;
     private bool _dirty = true;
     private Button? _riding;
+    private bool _allowed = true;
 
     protected override void OnEnable()
     {
@@ -51,6 +54,8 @@ public sealed class InputHint : Behaviour
     {
         var device = Engine.Current.Input.LastDevice;
         if (followFocus != null && !Ride(device)) return;
+        bool allowed = !onlyWhilePlaying || PadRules.PlayTakesInput();
+        if (allowed != _allowed) { _allowed = allowed; _dirty = true; }
         if (device == _shown && !_dirty) return;
         _shown = device;
         _dirty = false;
@@ -66,7 +71,7 @@ public sealed class InputHint : Behaviour
             InputDevice.Keyboard => ShowKey(bindings.KeyFor(action)),
             InputDevice.Pad => padShowsStick ? ShowPicture(PAD_STICK_DOWN, 1.1f) : bindings.PadFor(action) is { } pad && ShowPad(pad),
             _ => false,
-        };
+        } && _allowed;
         if (body.GameObject.ActiveSelf != shown) body.GameObject.SetActive(shown);
     }
 

@@ -42,6 +42,10 @@ public sealed class InputHintTests
             Assert.True(h.Shown && h.Legend == letter, $"{button}: {h}");
         }
 
+        game.Run("pad start\nuntil popups contains Pause 2");   // a popup in front: the play's keys rest, and so do their hints
+        Assert.All(table, t => Assert.False(Hint($"PlayScreen/{t.Item1}/InputHint").Shown));
+        game.Run("pad a\nuntil play.state == Play 10");
+
         game.Session.Host.Input.Enqueue(s => s.MousePosition = new Vector2(200, 300));
         game.Run("wait 0.1");
         Assert.All(table, t => Assert.False(Hint($"PlayScreen/{t.Item1}/InputHint").Shown));
