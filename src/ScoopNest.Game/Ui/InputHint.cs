@@ -27,7 +27,7 @@ public sealed class InputHint : Behaviour
     public Text? legend;
     /// <summary>For a held action (the gacha's pull), the pad hint is the stick pushed down rather than the action's first button.</summary>
     public bool padShowsStick;
-    public KeyboardFocus? followFocus;
+    [Optional] public KeyboardFocus? followFocus;
     /// <summary>For the play's own buttons: shown only while the play takes the keys and the pad (no popup in front).</summary>
     public bool onlyWhilePlaying;
     public float glyphHeight = 38f;

@@ -17,7 +17,7 @@ public sealed class SettingKeyboard : Behaviour
     private static readonly Key[] SLOT_KEYS = { Key.Alpha1, Key.Alpha2, Key.Alpha3 };
     public static readonly PadButton[] SLOT_PADS = { PadButton.FaceLeft, PadButton.FaceUp, PadButton.FaceDown };
 
-    public KeyboardFocus? focus;
+    private KeyboardFocus? _focus;
 
     public SettingPlateBoard? plateBoard;
     public PartController? partController;
@@ -51,7 +51,7 @@ public sealed class SettingKeyboard : Behaviour
 
     private bool RingShown()
     {
-        focus ??= GameObject.FindObjectOfType<KeyboardFocus>();
-        return focus?.Focused != null;
+        _focus ??= GameObject.FindObjectOfType<KeyboardFocus>();
+        return _focus?.Focused != null;
     }
 }
