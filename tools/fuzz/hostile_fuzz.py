@@ -432,8 +432,15 @@ def transaction_kill_case(exe, cache, seed_dir, kind, rng, tally, index):
             tally.add(area, "temporary file survived", f"case {index}: {temps}")
         else:
             verdict = transaction_verdict(kind, start, state)
+            # the kills that came between the purchase's journal and its preference file, as the start saw them
+            if "Finishing an interrupted purchase" in err:
+                how = " (its journal finished it)"
+            elif "An interrupted purchase never reached the save file" in err:
+                how = " (its journal dropped)"
+            else:
+                how = ""
             if verdict in ("before", "after"):
-                tally.add(area, "ok: " + ("none of it" if verdict == "before" else "all of it"))
+                tally.add(area, "ok: " + ("none of it" if verdict == "before" else "all of it") + how)
             else:
                 tally.add(area, verdict, f"case {index}: {json.dumps(state['player'])[:200]} prefs {json.dumps(state.get('prefs'))[:300]}")
 
