@@ -14,7 +14,7 @@ public interface IServicesControl
     /// <summary>The player reaches a best of <paramref name="score"/> (kept if higher already) and reports it, as a play's end does.</summary>
     void ReachBest(long score) { }
 
-    /// <summary>`services save`, `load` or `board`: the cloud-save popup's Save or Load pressed, or the leaderboard shown, from any screen.</summary>
+    /// <summary>`services save`, `load`, `history` or `board`: the cloud-save popup's button pressed, or the leaderboard shown, from any screen.</summary>
     void Act(string action) { }
 }
 

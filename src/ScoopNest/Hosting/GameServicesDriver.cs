@@ -39,6 +39,7 @@ public sealed class GameServicesControl : IServicesControl
         if (popups.GetPopupById(PopupMgr.PopupId.Save) is not SavePopup save) return;
         if (!save.IsShowing) popups.Show(PopupMgr.PopupId.Save, null, null, null);
         if (action == "save") save.OnCloudSaveButton();
+        else if (action == "history") save.OnHistoryButton();
         else save.OnCloudLoadButton();
     }
 }
