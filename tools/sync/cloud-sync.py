@@ -224,12 +224,15 @@ def scenario_at_once(game, engine, rounds, work):
             for m in ("a", "b"):
                 game.save_or_load(m, "load")
             engine.sync()
-            before = {m: len(files_of(os.path.join(work, m, "cloud"))) for m in MACHINES}
+            def saves_on(m):
+                return {rel for rel in files_of(os.path.join(work, m, "cloud")) if rel.startswith("saves" + os.sep) and rel.endswith(".sav")}
+            before = saves_on("c")
             best += 2
             list(pool.map(lambda m: game.save_or_load(m, "save", best + (m == "b")), ("a", "b")))
             engine.sync()
-            saves = [rel for rel in files_of(os.path.join(work, "c", "cloud")) if rel.startswith("saves" + os.sep)]
-            if len(files_of(os.path.join(work, "c", "cloud"))) >= before["c"] + 2: kept += 1
+            # both new saves are on every machine (older ones are pruned by their writers, ten a device are kept)
+            new = saves_on("c") - before
+            if len(new) == 2 and all(new <= saves_on(m) for m in MACHINES): kept += 1
             state = game.save_or_load("a", "save")
             if state["services"]["choice"] is not None: asked += 1
             else: silent += 1
