@@ -176,8 +176,14 @@ public static class Program
         string? scratch = options.AutoplayAccuracy != null && options.DataDir == null ? ScratchFolder("attract") : null;
         try
         {
+            // a replay that cannot be watched is refused before any window opens
+            if (options.ReplayPath != null && ReplayTool.Refusal(options.ReplayPath) is { } refusal)
+            {
+                errors.WriteLine($"scoopnest: {options.ReplayPath}: {refusal}");
+                return 2;
+            }
             using var window = WindowSession.Start(options with { DataDir = options.DataDir ?? scratch }, WithSplashIfDefault(bootstrap, splash: true));
-            window.Host.Run();
+            window.Host.Run(options.ReplayPath is { } replay ? ReplayTool.WatchOnceTitled(replay) : null);
             return 0;
         }
         finally { DeleteScratch(scratch); }

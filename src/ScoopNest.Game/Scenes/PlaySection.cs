@@ -200,6 +200,32 @@ public sealed class PlaySection : ISceneSection
 
     // ---- screen ----------------------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The watch controls of a replay, where the pause button is (hidden while watching): pause, speed, skip in a row
+    /// from the corner inwards, and the word "replay" in a ribbon under the gauge.
+    /// </summary>
+    private static ReplayControls BuildReplayControls(SceneContext ctx, RectTransform root, GameController controller, GameObject playPause)
+    {
+        var node = UiFactory.Node("ReplayControls", root, new Vector2(-150, -52), new Vector2(260, 80), UiFactory.TopRight);
+        var controls = node.GameObject.AddComponent<ReplayControls>();
+        controls.gameController = controller;
+        controls.playPauseButton = playPause;
+        var size = new Vector2(68, 71);
+        var pause = UiFactory.Button("PauseButton", node, ctx.Sprite("Ui/Watch/Pause"), new Vector2(104, 0), size, controls.TogglePause);
+        // the resume look lies over the pause look: either the one or the other shows
+        var resume = UiFactory.Image("ResumeIcon", pause.Transform, ctx.Sprite("Ui/Watch/Resume"), Vector2.Zero, size);
+        controls.playIcon = resume.GameObject;
+        var speed = UiFactory.Button("SpeedButton", node, ctx.Sprite("Ui/Watch/Speed"), new Vector2(24, 0), size, controls.CycleSpeed);
+        controls.speedText = UiFactory.Text("SpeedText", speed.Transform, "1x", 26, new Vector2(0, 3), new Vector2(60, 40), TextAnchor.MiddleCenter, Palette.White, font: ctx.Font);
+        controls.speedText.FontStyle = FontStyle.Bold;
+        UiFactory.Outline(controls.speedText, 2f);
+        UiFactory.Button("SkipButton", node, ctx.Sprite("Ui/Watch/Skip"), new Vector2(-56, 0), size, controls.Skip);
+        var label = UiFactory.Word(ctx, "ReplayLabel", node, "replay_watching", 22, new Vector2(24, -58), new Vector2(220, 32), Palette.White, Palette.LabelShade, 2f);
+        label.RaycastTarget = false;
+        node.GameObject.SetActive(false);
+        return controls;
+    }
+
     private static PlayScreen BuildScreen(SceneContext ctx, World w)
     {
         var root = UiFactory.Stretch("PlayScreen", ctx.ScreensRoot);
@@ -247,6 +273,7 @@ public sealed class PlaySection : ISceneSection
 
         // corner: pause, then the booster and recipe icons in a column under it
         var pause = UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
+        controller.replayControls = BuildReplayControls(ctx, root, controller, pause.GameObject);
         controller.slowGaugeBoosterIcon = CornerIcon(ctx, root, 0, "SlowGaugeBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.SlOW_GAUGE_ITEM);
         controller.feverBoosterIcon = CornerIcon(ctx, root, 1, "FeverBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM);
         controller.goldBoosterIcon = CornerIcon(ctx, root, 2, "GoldBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM);

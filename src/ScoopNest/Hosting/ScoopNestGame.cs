@@ -97,6 +97,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
         SettingsSnapshot.Register(setup.State);
+        ReplaySnapshot.Register(setup.State);
     }
 
     private static void RegisterSnapshot(StateSnapshot state)
