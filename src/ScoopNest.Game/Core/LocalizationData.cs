@@ -306,7 +306,6 @@ public sealed class LocalizationData
         // watching a replay
         ("watch_again", "Watch again", "다시 보기", "もう一度見る"),
         ("replay_watching", "REPLAY", "리플레이", "リプレイ"),
-        ("replay_best_plays", "Best plays", "최고 플레이", "ベストプレイ"),
         ("replay_bg_city", "City", "도시", "シティ"),
         ("replay_bg_jungle", "Jungle", "정글", "ジャングル"),
         ("replay_bg_sea", "Sea", "바다", "海"),

@@ -201,27 +201,26 @@ public sealed class PlaySection : ISceneSection
     // ---- screen ----------------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// The watch controls of a replay, where the pause button is (hidden while watching): pause, speed, skip in a row
-    /// from the corner inwards, and the word "replay" in a ribbon under the gauge.
+    /// The watch controls of a replay in a column at the left under the order board, where the stack never reaches:
+    /// the word "replay", then pause, speed and skip. The play's own pause button is hidden while watching.
     /// </summary>
     private static ReplayControls BuildReplayControls(SceneContext ctx, RectTransform root, GameController controller, GameObject playPause)
     {
-        var node = UiFactory.Node("ReplayControls", root, new Vector2(-150, -52), new Vector2(260, 80), UiFactory.TopRight);
+        var node = UiFactory.Node("ReplayControls", root, new Vector2(58, -590), new Vector2(110, 300), UiFactory.TopLeft, UiFactory.Center);
         var controls = node.GameObject.AddComponent<ReplayControls>();
         controls.gameController = controller;
         controls.playPauseButton = playPause;
+        var label = UiFactory.Word(ctx, "ReplayLabel", node, "replay_watching", 22, new Vector2(0, 126), new Vector2(110, 30), Palette.White, Palette.LabelShade, 2f);
+        label.RaycastTarget = false;
         var size = new Vector2(68, 71);
-        var pause = UiFactory.Button("PauseButton", node, ctx.Sprite("Ui/Watch/Pause"), new Vector2(104, 0), size, controls.TogglePause);
-        // the resume look lies over the pause look: either the one or the other shows
-        var resume = UiFactory.Image("ResumeIcon", pause.Transform, ctx.Sprite("Ui/Watch/Resume"), Vector2.Zero, size);
-        controls.playIcon = resume.GameObject;
-        var speed = UiFactory.Button("SpeedButton", node, ctx.Sprite("Ui/Watch/Speed"), new Vector2(24, 0), size, controls.CycleSpeed);
+        var pause = UiFactory.Button("PauseButton", node, ctx.Sprite("Ui/Watch/Pause"), new Vector2(0, 70), size, controls.TogglePause);
+        // the resume look lies over the pause look while paused
+        controls.playIcon = UiFactory.Image("ResumeIcon", pause.Transform, ctx.Sprite("Ui/Watch/Resume"), Vector2.Zero, size).GameObject;
+        var speed = UiFactory.Button("SpeedButton", node, ctx.Sprite("Ui/Watch/Speed"), new Vector2(0, -8), size, controls.CycleSpeed);
         controls.speedText = UiFactory.Text("SpeedText", speed.Transform, "1x", 26, new Vector2(0, 3), new Vector2(60, 40), TextAnchor.MiddleCenter, Palette.White, font: ctx.Font);
         controls.speedText.FontStyle = FontStyle.Bold;
         UiFactory.Outline(controls.speedText, 2f);
-        UiFactory.Button("SkipButton", node, ctx.Sprite("Ui/Watch/Skip"), new Vector2(-56, 0), size, controls.Skip);
-        var label = UiFactory.Word(ctx, "ReplayLabel", node, "replay_watching", 22, new Vector2(24, -58), new Vector2(220, 32), Palette.White, Palette.LabelShade, 2f);
-        label.RaycastTarget = false;
+        UiFactory.Button("SkipButton", node, ctx.Sprite("Ui/Watch/Skip"), new Vector2(0, -86), size, controls.Skip);
         node.GameObject.SetActive(false);
         return controls;
     }

@@ -66,7 +66,7 @@ public sealed class ResultSection : ISceneSection
     /// <summary>A chip per background under the list: its best score, tapped to watch that play.</summary>
     private static void BuildBestPlays(SceneContext ctx, RectTransform root, ResultScreen screen)
     {
-        var row = UiFactory.Node("BestPlays", root, new Vector2(0, 56), new Vector2(540, 64), UiFactory.Bottom);
+        var row = UiFactory.Node("BestPlays", root, new Vector2(0, 24), new Vector2(540, 64), UiFactory.Bottom);
         var keys = ScoopNest.Game.Play.Rules.PlaySetup.Backgrounds;
         screen.bestPlayButtons = new ScoopNest.Platform.Ui.Button[keys.Length];
         screen.bestPlayTexts = new Text[keys.Length];
