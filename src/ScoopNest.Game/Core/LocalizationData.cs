@@ -266,7 +266,7 @@ public sealed class LocalizationData
         ("advert_reward_earned", "Reward earned!", "보상 획득!", "報酬ゲット！"),
         ("advert_bg_jungle", "The jungle stand is open!", "정글 가게가 열렸어요!", "ジャングルのお店がオープン！"),
         ("advert_bg_sea", "The seaside stand is open!", "바닷가 가게가 열렸어요!", "海辺のお店がオープン！"),
-        ("advert_bg_info", "Find it in the shop", "상점에서 만나요", "ショップでチェック"),
+        ("advert_bg_info", "Buy it on its page of the home screen", "홈 화면의 배경 페이지에서 구매해요", "ホーム画面のページで買えます"),
         ("advert_cat_title", "Try {0}!", "{0} 등장!", "{0}登場！"),
         ("advert_cat_info", "Draw new cats at the gacha machine", "뽑기 기계에서 새 고양이를 뽑아요", "ガチャで新しいネコを引こう"),
 

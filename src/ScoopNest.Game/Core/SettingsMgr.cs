@@ -37,6 +37,12 @@ public sealed class SettingsMgr : MonoSingleton<SettingsMgr>
         GameSettings.Changed += OnSettingChanged;
     }
 
+    // every text exists once the scene has woken
+    protected override void Start()
+    {
+        if (GameSettings.HighContrast) HighContrastText.ApplyAll(true);
+    }
+
     protected override void OnDestroy()
     {
         GameSettings.Changed -= OnSettingChanged;
@@ -59,6 +65,9 @@ public sealed class SettingsMgr : MonoSingleton<SettingsMgr>
             case GameSettings.MusicVolumeKey:
             case GameSettings.EffectsVolumeKey:
                 if (SoundMgr.HasInstance) SoundMgr.Instance!.SetVolumes(GameSettings.MusicVolume, GameSettings.EffectsVolume);
+                break;
+            case GameSettings.HighContrastKey:
+                HighContrastText.ApplyAll(GameSettings.HighContrast);
                 break;
             case GameSettings.FullscreenKey:
                 Engine.Current.Device.Fullscreen = _fullscreenSeen = GameSettings.Fullscreen;

@@ -139,6 +139,7 @@ public sealed class GameController : Behaviour, IRewindable
 
     public void Rewind()
     {
+        _bannerAfterCountdown = null;
         EnsureDelegates();
         CancelInvoke();
         _waitingForRefill = false;
@@ -259,12 +260,17 @@ public sealed class GameController : Behaviour, IRewindable
         var music = GetBGM();
         if (sound != null && music != null) sound.PlayMusic(music, true);
         State = GameState.Play;
+        // the first play's banner waits for the countdown: over it, it hid the "3" and the play's top bar
+        if (_bannerAfterCountdown != null) PopupMgr.Instance?.ShowResultPopup(_bannerAfterCountdown);
+        _bannerAfterCountdown = null;
     }
+
+    private string? _bannerAfterCountdown;
 
     public void HowToPopupClosed(bool cancelled, object[]? outData)
     {
         if (AchievementData.LockAndNotCompletedAchievement(AchievementData.START))
-            PopupMgr.Instance?.ShowResultPopup(Localized(AchievementData.START));
+            _bannerAfterCountdown = Localized(AchievementData.START);
         CurrentPlayer.PlayedHowTo = true;
         ShowReadyPopup();
     }
