@@ -216,7 +216,10 @@ public sealed class GameController : Behaviour, IRewindable
         core.ContinueOffered += OnContinueOffered;
         core.Continued += OnContinued;
         core.Ended += OnEnded;
+        _stats.Watch(core);
     }
+
+    private readonly PlayStatsTally _stats = new();
 
     public void Rewind()
     {
@@ -546,6 +549,7 @@ public sealed class GameController : Behaviour, IRewindable
             return;
         }
         LastReplayPath = SaveReplay();
+        _stats.Commit();
         if (end == PlayEnd.LeftHome)
         {
             var player = CurrentPlayer;

@@ -18,6 +18,7 @@ public sealed class SettingsSection : ISceneSection
     {
         BuildSettings(ctx);
         BuildCredits(ctx);
+        BuildStats(ctx);
     }
 
     private static void BuildSettings(SceneContext ctx)
@@ -65,6 +66,35 @@ public sealed class SettingsSection : ISceneSection
         UiFactory.ShrinkToFit(body, 14);
         NoticeSection.Localised(body, "credits_text");
         popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -236), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        ctx.AddPopup(popup);
+    }
+
+    private static void BuildStats(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("StatsPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<StatsPopup>();
+        popup.id = PopupMgr.PopupId.Stats;
+        int lines = StatsPopup.Keys.Length;
+        const float step = 50;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, lines * step + 250));
+        float top = (lines * step + 250) / 2;
+        NoticeSection.Localised(NoticeSection.Header(panel, ctx, top - 30, 340), "settings_stats");
+        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(214, top - 32), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        var values = new Text?[lines];
+        for (int i = 0; i < lines; i++)
+        {
+            var row = UiFactory.Image("Line" + i, panel, ctx.Sprite("Ui/Settings/Row"), new Vector2(0, top - 120 - i * step), new Vector2(440, step - 6));
+            row.Type = ImageType.Sliced;
+            var label = UiFactory.Text("Label", row.Transform, "", 19, new Vector2(-90, 0), new Vector2(240, step - 14), TextAnchor.MiddleLeft, Palette.Ink, font: SectionFonts.Localised(ctx));
+            UiFactory.ShrinkToFit(label, 12);
+            NoticeSection.Localised(label, StatsPopup.Keys[i]);
+            var value = UiFactory.Text("Value", row.Transform, "0", 20, new Vector2(120, 0), new Vector2(170, step - 14), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
+            value.FontStyle = FontStyle.Bold;
+            value.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UiFactory.ShrinkToFit(value, 12);
+            values[i] = value;
+        }
+        popup.values = values;
         ctx.AddPopup(popup);
     }
 

@@ -10,7 +10,8 @@ public sealed class SaveFileTests : IDisposable
     internal const string BasicJson =
         "{\"coin\":0,\"bestScore\":0,\"cityBestScore\":0,\"jungleBestScore\":0,\"SeaBestScore\":0,\"giftCount\":0," +
         "\"gachaCount\":0,\"playedHowTo\":false,\"cats\":[\"vanilla\",\"chocolate\",\"strawberry\"]," +
-        "\"catOrder\":[\"vanilla\",\"chocolate\",\"strawberry\"],\"bgs\":[\"city\"],\"clearedAchievements\":[],\"bgInUse\":\"city\"}";
+        "\"catOrder\":[\"vanilla\",\"chocolate\",\"strawberry\"],\"bgs\":[\"city\"],\"clearedAchievements\":[],\"bgInUse\":\"city\"," +
+        "\"stats\":{\"plays\":0,\"scoopsStacked\":0,\"fevers\":0,\"longestCombo\":0,\"highestStack\":0,\"coinsEarned\":0,\"coinsSpent\":0,\"secondsPlayed\":0}}";
 
     private const string NewObjectJson =
         "{\"coin\":0,\"bestScore\":0,\"cityBestScore\":0,\"jungleBestScore\":0,\"SeaBestScore\":0,\"giftCount\":0," +
