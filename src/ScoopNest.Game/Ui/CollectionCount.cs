@@ -21,13 +21,12 @@ public sealed class CollectionCount : Behaviour, ILanguageListener
         var player = GameMgr.HasInstance ? GameMgr.Instance!.Player : null;
         if (text == null || player == null || !CatResourceMgr.HasInstance) return;
         var cats = CatResourceMgr.Instance!;
-        int total = 0, owned = 0;
+        // shown at the scene's wake too, before the catalogue is read: the screen's next showing counts
+        int total = cats.CatCount, owned = 0;
+        if (total == 0) return;
         foreach (var type in new[] { CatResourceMgr.CatType.Basic, CatResourceMgr.CatType.Special, CatResourceMgr.CatType.Costume })
             foreach (var cat in cats.GetCats(type))
-            {
-                total++;
                 if (player.HaveCat(cat.nameKey)) owned++;
-            }
         var format = GameMgr.Instance!.GetLocalizationText(FORMAT_KEY);
         if (!format.Contains("{0}") || !format.Contains("{1}")) format = "{0} / {1}";
         text.Value = string.Format(CultureInfo.InvariantCulture, format, owned, total);

@@ -31,10 +31,7 @@ public sealed class StatsPopup : SettingsPagePopup
     public static string[] Values(Player player)
     {
         var s = player.Stats;
-        int total = 0;
-        if (CatResourceMgr.HasInstance)
-            foreach (var type in new[] { CatResourceMgr.CatType.Basic, CatResourceMgr.CatType.Special, CatResourceMgr.CatType.Costume })
-                total += CatResourceMgr.Instance!.GetCats(type).Count;
+        int total = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.CatCount : 0;
         return new[]
         {
             N(s.plays), N(s.scoopsStacked), N(s.fevers), N(s.longestCombo), N(s.highestStack), N(s.coinsEarned), N(s.coinsSpent),
