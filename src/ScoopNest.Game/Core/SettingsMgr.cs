@@ -34,6 +34,7 @@ public sealed class SettingsMgr : MonoSingleton<SettingsMgr>
         var device = Engine.Current.Device;
         device.Fullscreen = GameSettings.Fullscreen;
         _fullscreenSeen = device.Fullscreen;
+        KeyBindingSettings.ApplyStored();
         GameSettings.Changed += OnSettingChanged;
     }
 

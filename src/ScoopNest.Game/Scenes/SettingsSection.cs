@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Core;
+using ScoopNest.Platform.Input;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Screens.Settings;
 using ScoopNest.Game.Ui;
@@ -19,6 +20,7 @@ public sealed class SettingsSection : ISceneSection
         BuildSettings(ctx);
         BuildCredits(ctx);
         BuildStats(ctx);
+        BuildKeys(ctx);
     }
 
     private static void BuildSettings(SceneContext ctx)
@@ -50,8 +52,9 @@ public sealed class SettingsSection : ISceneSection
         var tutorials = UiFactory.PillButton(ctx, "TutorialsButton", panel, "Ui/Button/NextPill", "settings_tutorials", new Vector2(0, y -= RowStep + 8), new Vector2(440, 72), popup.OnTutorialsButtonClicked);
         popup.tutorialsText = tutorials.GetComponentInChildren<Text>(includeInactive: true);
         y -= RowStep + 4;
-        UiFactory.PillButton(ctx, "StatsButton", panel, "Ui/Button/OkPill", "settings_stats", new Vector2(-112, y), new Vector2(216, 72), popup.OnStatsButtonClicked);
-        UiFactory.PillButton(ctx, "CreditsButton", panel, "Ui/Button/YesPill", "settings_credits", new Vector2(112, y), new Vector2(216, 72), popup.OnCreditsButtonClicked);
+        UiFactory.PillButton(ctx, "KeysButton", panel, "Ui/Button/NoPill", "settings_keys", new Vector2(-150, y), new Vector2(146, 72), popup.OnKeysButtonClicked);
+        UiFactory.PillButton(ctx, "StatsButton", panel, "Ui/Button/OkPill", "settings_stats", new Vector2(0, y), new Vector2(146, 72), popup.OnStatsButtonClicked);
+        UiFactory.PillButton(ctx, "CreditsButton", panel, "Ui/Button/YesPill", "settings_credits", new Vector2(150, y), new Vector2(146, 72), popup.OnCreditsButtonClicked);
         ctx.AddPopup(popup);
     }
 
@@ -95,6 +98,32 @@ public sealed class SettingsSection : ISceneSection
             values[i] = value;
         }
         popup.values = values;
+        ctx.AddPopup(popup);
+    }
+
+    private static void BuildKeys(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("KeysPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<KeysPopup>();
+        popup.id = PopupMgr.PopupId.Keys;
+        string[] labels = { "keys_cat0", "keys_cat1", "keys_cat2", "keys_pause", "keys_back" };
+        const float step = 82;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 700));
+        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 320, 340), "settings_keys");
+        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(214, 318), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        var keys = new Text?[labels.Length];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var row = Row(ctx, panel, "KeyRow" + i, labels[i], 220 - i * step);
+            int index = i;
+            var button = UiFactory.PillButton(ctx, "Key" + KeyBindingSettings.Remappable[i], row, "Ui/Button/OkPill", "", new Vector2(130, 0), new Vector2(150, 60), () => popup.OnKeyButtonClicked(index));
+            keys[i] = button.GetComponentInChildren<Text>(includeInactive: true);
+        }
+        popup.keyTexts = keys;
+        var message = UiFactory.Text("Message", panel, "", 19, new Vector2(0, -196), new Vector2(440, 50), TextAnchor.MiddleCenter, Palette.Cherry, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(message, 12);
+        popup.messageText = message;
+        UiFactory.PillButton(ctx, "ResetButton", panel, "Ui/Button/NoPill", "keys_reset", new Vector2(0, -270), new Vector2(220, 68), popup.OnResetButtonClicked);
         ctx.AddPopup(popup);
     }
 

@@ -28,6 +28,15 @@ public static class SettingsSnapshot
         };
     }
 
+    /// <summary>Each remappable action's own key: { "Cat0": "Alpha1", ... }.</summary>
+    private static JsonObject Keys()
+    {
+        var bindings = Engine.Current.Input.Bindings;
+        var keys = new JsonObject();
+        foreach (var action in KeyBindingSettings.Remappable) keys[action.ToString()] = bindings.KeyFor(action).ToString();
+        return keys;
+    }
+
     private static JsonNode? Settings()
     {
         if (!Engine.HasCurrent) return null;
@@ -39,6 +48,7 @@ public static class SettingsSnapshot
             ["fullscreen"] = Engine.Current.Device.Fullscreen,
             ["reducedMotion"] = GameSettings.ReducedMotion,
             ["highContrast"] = GameSettings.HighContrast,
+            ["keys"] = Keys(),
         };
     }
 }
