@@ -21,9 +21,9 @@ public sealed class Rail : Behaviour, IInitializeble
     public ScrollRect? scrollRect;
     public CatResourceMgr.CatType catType;
     public readonly List<RailCatButton> catButtons = new();
-    public RailCatButton? onInfoButton;
+    [Optional] public RailCatButton? onInfoButton;   // the centred cat, none before the first centring
     /// <summary>Told when a badge of this shelf went (its tab's badge follows).</summary>
-    public Action? badgesChanged;
+    [Optional] public Action? badgesChanged;
 
     private float _cellSize = 190f;
     private float _measuredWidth = -1f;
