@@ -15,6 +15,7 @@ public sealed class SaveTests
         await using var server = await TestServer.StartAsync(backend);
         var client = server.Client(await server.RegisterAsync("Mochi"));
         Assert.Equal("no_save", await TestServer.ErrorCode(await client.GetAsync("/v1/save")));
+        Assert.Equal(0, (await TestServer.Json(await client.GetAsync("/v1/save/versions"))).GetProperty("versions").GetArrayLength());
 
         for (int v = 0; v < 12; v++)
             Assert.Equal(v + 1, (await TestServer.Json(await Put(client, v, new[] { (byte)v, (byte)7 }))).GetProperty("version").GetInt64());

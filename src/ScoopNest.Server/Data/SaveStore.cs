@@ -3,7 +3,14 @@ using ScoopNest.Server.Accounts;
 
 namespace ScoopNest.Server.Data;
 
-public sealed record SaveSummary(long Version, long SavedAt, long Size);
+/// <summary>A kept version: its number, when it was written (UTC ms) and its size. Settable, so an empty result maps
+/// too (SQLite types a computed column of no rows as bytes).</summary>
+public sealed record SaveSummary
+{
+    public long Version { get; init; }
+    public long SavedAt { get; init; }
+    public long Size { get; init; }
+}
 
 public sealed record SaveCopy(long Version, long SavedAt, byte[] Data);
 
@@ -77,6 +84,6 @@ public sealed class SaveStore
         var current = await connection.QuerySingleOrDefaultAsync<SaveSummary>(
             "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size FROM saves WHERE player_id = @player ORDER BY version DESC LIMIT 1",
             new { player = caller.PlayerId });
-        return (null, current ?? new SaveSummary(0, 0, 0));
+        return (null, current ?? new SaveSummary());
     }
 }

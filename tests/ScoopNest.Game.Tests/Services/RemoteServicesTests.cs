@@ -1,0 +1,145 @@
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Data;
+using ScoopNest.Game.Screens;
+using ScoopNest.Game.Services;
+using ScoopNest.Game.Tests.Loop;
+using ScoopNest.Server;
+
+namespace ScoopNest.Game.Tests.Services;
+
+/// <summary>The game, headless, against a running server on loopback: sign-in, the cloud save, the online board.</summary>
+public sealed class RemoteServicesTests : IAsyncLifetime
+{
+    private readonly string _serverData = Path.Combine(Path.GetTempPath(), "scoopnest-remote-" + Guid.NewGuid().ToString("N"));
+    private readonly List<LoopGame> _games = new();
+    private WebApplication? _server;
+    private string _url = "";
+
+    public async Task InitializeAsync()
+    {
+        _server = await ServerApp.BuildAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = _serverData, PasswordIterations = 1000 }, check: null);
+        await _server.StartAsync();
+        _url = _server.Urls.First();
+    }
+
+    public async Task DisposeAsync()
+    {
+        foreach (var game in _games) game.Dispose();
+        if (_server != null) await _server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        LoopGame.DeleteFolder(_serverData);
+    }
+
+    private LoopGame Home(string profile, string? linkCode = null, Action<Player>? setUp = null, string? url = null, string? dataDir = null)
+    {
+        // the folders live under the server's, so they outlast a machine's close and go with the test
+        var game = new LoopGame(dataDir: dataDir ?? Path.Combine(_serverData, "machine-" + Guid.NewGuid().ToString("N")), profile: profile, servicesUrl: url ?? _url, linkCode: linkCode);
+        _games.Add(game);
+        game.GoHome(p => { p.PlayedHowTo = true; setUp?.Invoke(p); });
+        return game;
+    }
+
+    /// <summary>One game runs at a time (one engine per process): a machine is closed before the next one starts.</summary>
+    private void Close(LoopGame game)
+    {
+        game.Run("app quit");
+        game.Dispose();
+        _games.Remove(game);
+    }
+
+    private static string Text(string key) => GameMgr.Instance!.GetLocalizationText(key);
+
+    private static string? LastAlert(LoopGame game) => (string?)game.State["services"]!["lastAlert"];
+
+    /// <summary>The last alert is <paramref name="key"/>'s title; otherwise the failure says what the provider did.</summary>
+    private static void AlertIs(LoopGame game, string key) => Assert.True(Text(key) == LastAlert(game), LastAlert(game) + OnlineError(game));
+
+    /// <summary>Shown beside an unexpected alert: what the provider last failed with.</summary>
+    private static string OnlineError(LoopGame game) => (string?)game.State["services"]!["online"]!["lastError"]
+        + " [" + string.Join(" | ", game.Session.Host.Engine.Log.Recent().Where(l => l.Text.Contains("GameServices") || l.Text.Contains("saved game")).Select(l => l.Text)) + "]";
+
+    private static void Cloud(LoopGame game, string button) =>
+        game.Run($"tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/{button}\nuntil services.processing == false 16\nwait 0.7\ntap AlertPopup/OkButton\nwait 1\ntap SavePopup/CloseButton\nwait 1");
+
+    private HttpClient Api(string? token = null)
+    {
+        var client = new HttpClient { BaseAddress = new Uri(_url) };
+        if (token != null) client.DefaultRequestHeaders.Authorization = new("Bearer", token);
+        return client;
+    }
+
+    private static string TokenOf(LoopGame game) => (string)JsonNode.Parse(File.ReadAllText(RemoteTokenFile.PathIn(game.DataDir)))!["token"]!;
+
+    [Fact]
+    public async Task A_save_made_on_one_machine_loads_on_another_joined_by_a_link_code_and_a_stale_save_is_refused()
+    {
+        var first = Home("alice", setUp: p => { p.Coin = 4321; p.BestScore = 777; });
+        Cloud(first, "SaveButton");
+        AlertIs(first, "save_success_title");
+        Assert.Equal("alice", (string?)first.State["services"]!["profile"]);
+        var tokenFile = RemoteTokenFile.PathIn(first.DataDir);
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(tokenFile));
+        var link = await Api(TokenOf(first)).PostAsync("v1/link-codes", null);
+        string code = (string)JsonNode.Parse(await link.Content.ReadAsStringAsync())!["code"]!;
+        string firstFolder = first.DataDir;
+        Close(first);
+
+        // another data folder, its own progress, joined to alice by the code
+        var second = Home("someone", linkCode: code, setUp: p => { p.Coin = 5; p.BestScore = 12; });
+        Cloud(second, "LoadButton");
+        AlertIs(second, "read_success_title");
+        Assert.Equal("alice", (string?)second.State["services"]!["profile"]);
+        Assert.Equal(4321, second.Player.Coin);
+        Assert.Equal("4321", second.Find<HomeScreen>().coinText!.Value);
+        // the second machine saves on
+        second.Player.Coin = 6000;
+        Cloud(second, "SaveButton");
+        AlertIs(second, "save_success_title");
+        Close(second);
+
+        // the first, which has not loaded since, may not overwrite that unseen; once it loads, it saves again
+        var again = Home("alice", dataDir: firstFolder, setUp: p => p.Coin = 1);
+        Cloud(again, "SaveButton");
+        AlertIs(again, "save_fail_title");
+        Cloud(again, "LoadButton");
+        Assert.Equal(6000, again.Player.Coin);
+        Cloud(again, "SaveButton");
+        AlertIs(again, "save_success_title");
+    }
+
+    [Fact]
+    public async Task A_revoked_token_is_refused_and_a_taken_name_does_not_sign_in_without_its_password()
+    {
+        var first = Home("alice");
+        Cloud(first, "SaveButton");
+        var token = TokenOf(first);
+        var devices = JsonNode.Parse(await (await Api(token).GetAsync("v1/devices")).Content.ReadAsStringAsync())!["devices"]!.AsArray();
+        Assert.Equal(204, (int)(await Api(token).DeleteAsync($"v1/devices/{(long)devices[0]!["id"]!}")).StatusCode);
+        Close(first);
+
+        // the same data folder starts again: its token is refused, and "alice" is someone else's name now
+        var again = Home("alice", dataDir: first.DataDir);
+        Cloud(again, "SaveButton");
+        AlertIs(again, "login_fail_title");
+        Assert.False(File.Exists(RemoteTokenFile.PathIn(again.DataDir)));
+        Assert.Contains("taken", OnlineError(again));
+    }
+
+    [Fact]
+    public void An_unreachable_server_fails_the_sign_in_honestly()
+    {
+        // a port nothing listens on: the first free one the system handed out, closed again
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        var game = Home("alice", url: $"http://127.0.0.1:{port}", setUp: p => p.Coin = 99);
+        Cloud(game, "LoadButton");
+        AlertIs(game, "login_fail_title");
+        Assert.Equal(99, game.Player.Coin);
+        Assert.Contains("reached", OnlineError(game));
+    }
+}
