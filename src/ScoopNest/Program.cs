@@ -48,6 +48,7 @@ public static class Program
                 RunMode.Version => Print(output, "scoopnest " + Version),
                 RunMode.WriteResources => Tools.WriteResources(options.ResourcesDir!, output, errors),
                 RunMode.WriteIcons => Tools.WriteIcons(options.IconsDir!, output, errors),
+                RunMode.VerifyReplay => ReplayTool.Verify(options.VerifyReplayPath!, output, errors),
                 RunMode.Bench => Bench(options, output, errors, bootstrap),
                 RunMode.Script => Script(options, input, output, errors, bootstrap),
                 _ => Play(options, errors, bootstrap),

@@ -7,8 +7,8 @@ using ScoopNest.Platform.Storage;
 namespace ScoopNest.Game.Core;
 
 /// <summary>
-/// The text table: key → English, Korean, Japanese. The language is chosen once, from the device, when the table is
-/// made; a key that is not in the table is shown as itself.
+/// The text table: key → English, Korean, Japanese. The language is the device's when the table is made, and the
+/// settings can change it later; a key that is not in the table is shown as itself.
 /// </summary>
 public sealed class LocalizationData
 {
@@ -29,7 +29,7 @@ public sealed class LocalizationData
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly int startLanguageIndex;
+    private int startLanguageIndex;
     private readonly Dictionary<string, Data> localizedDatas;
 
     public LocalizationData(string resourceFilePath)
@@ -40,6 +40,9 @@ public sealed class LocalizationData
 
     /// <summary>The column every lookup uses: 0 English, 1 Korean, 2 Japanese.</summary>
     public int LanguageIndex => startLanguageIndex;
+
+    /// <summary>Every later lookup uses column <paramref name="index"/> (0 English, 1 Korean, 2 Japanese).</summary>
+    public void UseLanguage(int index) => startLanguageIndex = Math.Clamp(index, 0, 2);
 
     public int Count => localizedDatas.Count;
 
@@ -304,5 +307,22 @@ public sealed class LocalizationData
         ("shop_title", "Boosters", "부스터", "ブースター"),
         ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
         ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフト！"),
+
+        // the settings popup and its pages (the languages' own names are not translated: the popup writes them)
+        ("settings_title", "Settings", "설정", "設定"),
+        ("settings_music", "Music", "배경음악", "音楽"),
+        ("settings_effects", "Effects", "효과음", "効果音"),
+        ("settings_language", "Language", "언어", "言語"),
+        ("settings_fullscreen", "Fullscreen", "전체 화면", "全画面"),
+        ("settings_reduced_motion", "Reduced motion", "움직임 줄이기", "動きをへらす"),
+        ("settings_high_contrast", "High-contrast text", "선명한 글자", "くっきり文字"),
+        ("settings_tutorials", "Show the tutorials again", "튜토리얼 다시 보기", "チュートリアルをもう一度"),
+        ("settings_tutorials_set", "They will show next time", "다음에 다시 보여 줄게요", "次回また表示します"),
+        ("settings_stats", "Statistics", "통계", "記録"),
+        ("settings_credits", "Credits", "만든 사람들", "クレジット"),
+        ("language_system", "System", "시스템", "システム"),
+        ("credits_text", "ScoopNest\n\nMade by the ScoopNest team.\nEvery picture, song and sound is made by the game's own code.\n\nFonts: NanumSquareRound and Noto Sans CJK,\nunder the SIL Open Font License.\n\nThank you for playing!",
+            "스쿱네스트\n\n스쿱네스트 팀이 만들었어요.\n모든 그림과 음악, 소리는 게임의 코드로 만들었어요.\n\n글꼴: 나눔스퀘어라운드, Noto Sans CJK\n(SIL 오픈 폰트 라이선스)\n\n플레이해 주셔서 고마워요!",
+            "スクープネスト\n\nスクープネストチームが作りました。\n絵も音楽も音も、すべてゲームのコードで作っています。\n\nフォント：NanumSquareRound、Noto Sans CJK\n（SILオープンフォントライセンス）\n\n遊んでくれてありがとう！"),
     };
 }

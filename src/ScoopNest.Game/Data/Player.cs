@@ -134,14 +134,16 @@ public sealed class Player
     public static Player LoadDataFromFile(string path) => new SaveFiles(path).Load();
 
     /// <summary>
-    /// The player of a cloud text; none or empty gives the basic player. Text that cannot be deciphered or read
-    /// throws <see cref="SaveDataException"/>, which the caller handles by keeping its current player.
+    /// The player of a cloud text. Text that cannot be deciphered or read, and a copy that holds no record or no
+    /// progress at all (empty, null, "{}", a starting record), throw <see cref="SaveDataException"/>, which the caller
+    /// handles by keeping its current player: such a copy could only replace progress with nothing.
     /// </summary>
     public static Player LoadDataFromString(string? str)
     {
-        if (string.IsNullOrEmpty(str)) return BasicPlayer();
-        var data = ReadRecord(str);
-        return data == null ? BasicPlayer() : new Player(data);
+        if (string.IsNullOrEmpty(str)) throw new SaveDataException("The cloud copy is empty.");
+        var data = ReadRecord(str) ?? throw new SaveDataException("The cloud copy holds no player record.");
+        if (PlayerRecordMender.HoldsNoProgress(data)) throw new SaveDataException("The cloud copy holds no progress.");
+        return new Player(data);
     }
 
     /// <summary>The record of a save text; null for an empty text or record; <see cref="SaveDataException"/> when unreadable.</summary>

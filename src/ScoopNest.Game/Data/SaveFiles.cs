@@ -47,11 +47,14 @@ public sealed class SaveFiles
     /// <summary>False when a damaged save could not be kept aside: this run must not write over it.</summary>
     public bool CanSave { get; private set; } = true;
     public LoadOutcome Outcome { get; private set; } = LoadOutcome.Fresh;
+    /// <summary>Where the unreadable save was kept aside at the last load, or null.</summary>
+    public string? KeptAsidePath { get; private set; }
 
     /// <summary>Never fails; see the class summary. Damaged files are kept aside with a warning naming them.</summary>
     public Player Load()
     {
         CanSave = true;
+        KeptAsidePath = null;
         _lastGood = null;
         _loaded = true;
         var hashes = ReadHashes();
@@ -62,16 +65,12 @@ public sealed class SaveFiles
             Outcome = LoadOutcome.Loaded;
             return new Player(main.Data);
         }
-        if (main.Problem == null && main.Kind != FileKind.Missing)
-        {
-            Outcome = LoadOutcome.Fresh; // an empty file or a null record: the basic player, as ever
-            return Player.BasicPlayer();
-        }
         if (main.Problem != null)
         {
             Log.Warning($"[Player] {main.Problem}");
             // a regular file is copied (it stays until the next save replaces it); anything else is moved away unread
             var aside = DamagedFile.KeepAside(_path, move: main.Kind != FileKind.Regular, out var failure);
+            KeptAsidePath = aside;
             if (aside != null) Log.Warning($"[Player] Kept the unreadable save file as {aside}.");
             else
             {
@@ -215,7 +214,12 @@ public sealed class SaveFiles
             var text = BoundedFile.ReadAllText(path, MaxSaveBytes);
             if (hashes != null && !hashes.Contains(Hash(text)))
                 return new(kind, null, null, $"The save file {path} was changed after this game wrote it (its SHA-256 is not in {Path.GetFileName(HashesPath)}).");
-            return new(kind, Player.ReadRecord(text), text, null);
+            // an empty file, a null or an empty record is what a power cut or a bad tool leaves, not a new player:
+            // damage like any other, so the previous good save loads and is never written over by a fresh record
+            var data = Player.ReadRecord(text);
+            if (data == null) return new(kind, null, null, $"The save file {path} holds no player record.");
+            if (PlayerRecordMender.IsBlank(data)) return new(kind, null, null, $"The save file {path} holds an empty player record.");
+            return new(kind, data, text, null);
         }
         catch (Exception e) when (e is SaveDataException or IOException or UnauthorizedAccessException)
         {

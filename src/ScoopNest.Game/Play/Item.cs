@@ -14,6 +14,8 @@ public sealed class Item : PoolableObject
     public ItemType itemType;
     public float disposeDelay = 0.2f;
     public bool isInteractioned;
+    /// <summary>The rules' id of the item shown, or -1.</summary>
+    public int coreId = -1;
 
     private SpriteRenderer? spriteRenderer;
     private Action? _dispose;

@@ -217,7 +217,7 @@ public static class PadRules
     /// <summary>Whether the shown screen uses a pad direction itself (popups use none).</summary>
     public static bool PadDirectionTakenByOwner(PadDirection d)
     {
-        if (PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups.Count > 0) return false;
+        if (PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } open) return open[open.Count - 1].TakesPadDirection(d);
         return ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } screen && screen.TakesPadDirection(d);
     }
 

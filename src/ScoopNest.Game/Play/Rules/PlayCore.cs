@@ -48,6 +48,7 @@ public sealed class PlayCore
     private readonly int _feverSteps;
     private readonly float[] _itemWeights = new float[3];
     private readonly int[] _orders = new int[3];
+    private readonly int[] _orderable;
     private readonly FallingScoop[] _falling = new FallingScoop[QUEUE_SIZE];
     private readonly List<PlayItem> _items = new(16);
     private readonly int[] _heartEnds = new int[8];
@@ -87,10 +88,14 @@ public sealed class PlayCore
         _feverSteps = (int)MathF.Round(_tuning.FeverTimeDuration * STEPS_PER_SECOND);
         _orderRandom = new PlayRandom(setup.Seed);
         _itemRandom = new PlayRandom(setup.Seed ^ 0xA5A5_5A5A_C3C3_3C3CUL);
+        int named = 0;
+        for (int i = 0; i < 3; i++) if (setup.Cats[i].Length > 0) named++;
+        _orderable = new int[named];
+        for (int i = 0, k = 0; i < 3; i++) if (setup.Cats[i].Length > 0) _orderable[k++] = i;
         _itemWeights[0] = 1f - (_tuning.HeartProbability + _tuning.CoinProbability);
         _itemWeights[1] = _tuning.CoinProbability;
         _itemWeights[2] = _tuning.HeartProbability;
-        for (int i = 0; i < 3; i++) _orders[i] = _orderRandom.Below(3);
+        for (int i = 0; i < 3; i++) _orders[i] = RandomOrder();
         _consumption = _curve.Evaluate(0f) * MAX_CONSUMPTION;
     }
 
@@ -201,6 +206,7 @@ public sealed class PlayCore
     public bool Press(int button)
     {
         if (_state != PlayState.Play || (uint)button > 2) return false;
+        if (!_fever && _setup.Cats[button].Length == 0) return false;
         DropScoop(_fever ? FEVER : button);
         return true;
     }
@@ -209,6 +215,7 @@ public sealed class PlayCore
     public bool DropCat(int cat)
     {
         if ((uint)cat > FEVER || _phase == PlayPhase.Ended) return false;
+        if (cat < FEVER && _setup.Cats[cat].Length == 0) return false;
         DropScoop(cat);
         return true;
     }
@@ -477,9 +484,12 @@ public sealed class PlayCore
     {
         _orders[0] = _orders[1];
         _orders[1] = _orders[2];
-        _orders[2] = _fever ? FEVER : _orderRandom.Below(3);
+        _orders[2] = _fever ? FEVER : RandomOrder();
         OrderAdvanced?.Invoke(duration);
     }
+
+    /// <summary>A uniform draw among the cats the game knows (each draw independent).</summary>
+    private int RandomOrder() => _orderable[_orderRandom.Below(_orderable.Length)];
 
     private void EndFever()
     {
@@ -488,7 +498,7 @@ public sealed class PlayCore
         _phaseStart = _step;
         _refillMoves = 0;
         SetState(PlayState.Pause);
-        for (int i = 0; i < 3; i++) _orders[i] = _orderRandom.Below(3);
+        for (int i = 0; i < 3; i++) _orders[i] = RandomOrder();
         FeverEnded?.Invoke();
         OrdersRedealt?.Invoke();
     }
