@@ -1,8 +1,12 @@
 using System.Text.Json.Nodes;
+using ScoopNest.Game.Play;
+using ScoopNest.Game.Play.Replays;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Storage;
 using ScoopNest.Platform.Timing;
 
 namespace ScoopNest.Game.Services;
@@ -22,6 +26,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
     public RemoteLeaderboardPopup? leaderboardPopup;
 
     private readonly List<Pending> _pending = new();
+    private Action<string>? _playRecorded;
     private RemoteApi? _api;
     private string _dataFolder = "";
 
@@ -36,6 +41,10 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
 
     public event Action? UserLoginSucceeded;
     public event Action? UserLoginFailed;
+
+    protected override void OnEnable() => GameController.PlayRecorded += _playRecorded ??= OnPlayRecorded;
+
+    protected override void OnDisable() => GameController.PlayRecorded -= _playRecorded;
 
     protected override void OnDestroy()
     {
@@ -73,6 +82,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
                 LastError = null;
                 Log.Info($"[GameServices] Signed in as \"{Profile}\" to {api.Server}.");
                 UserLoginSucceeded?.Invoke();
+                SubmitBestPlays();
             }
             else
             {
@@ -128,6 +138,38 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
             if (!answer.Ok) Log.Warning("[GameServices] The play was not ranked: " + answer.Error);
             answered?.Invoke(answer.Ok, answer.Error);
         });
+    }
+
+    /// <summary>Each finished play goes to the boards while signed in; the server keeps only bests.</summary>
+    private void OnPlayRecorded(string replayPath)
+    {
+        if (!IsInitialized) return;
+        var bytes = ReadReplay(replayPath);
+        if (bytes != null) SubmitPlay(bytes);
+    }
+
+    /// <summary>
+    /// The best play of each background, kept by the game, goes to the boards at sign-in: a best made offline or
+    /// before this machine signed in is ranked too. One the server already holds is refused as a duplicate, harmlessly.
+    /// </summary>
+    private void SubmitBestPlays()
+    {
+        var store = ReplayStore.ForDataFolder(_dataFolder);
+        foreach (var background in PlaySetup.Backgrounds)
+        {
+            var bytes = File.Exists(store.BestPath(background)) ? ReadReplay(store.BestPath(background)) : null;
+            if (bytes != null) SubmitPlay(bytes);
+        }
+    }
+
+    private static byte[]? ReadReplay(string path)
+    {
+        try { return BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[GameServices] The replay {path} cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     public void OpenSavedGame(string name, SavedGameAnswered callback)

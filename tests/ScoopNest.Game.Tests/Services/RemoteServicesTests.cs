@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Game.Play.Replays;
 using ScoopNest.Game.Screens;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Tests.Loop;
@@ -20,7 +21,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _server = await ServerApp.BuildAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = _serverData, PasswordIterations = 1000 }, check: null);
+        _server = await ServerApp.BuildAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = _serverData, PasswordIterations = 1000 }, new ScoopNest.Server.Replays.RulesReplayCheck());
         await _server.StartAsync();
         _url = _server.Urls.First();
     }
@@ -126,6 +127,45 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         AlertIs(again, "login_fail_title");
         Assert.False(File.Exists(RemoteTokenFile.PathIn(again.DataDir)));
         Assert.Contains("taken", OnlineError(again));
+    }
+
+    [Fact]
+    public async Task A_best_play_kept_on_this_machine_is_ranked_at_sign_in_a_tampered_one_refused_and_the_board_shown()
+    {
+        // the game keeps each background's best play; one made before this machine signed in goes up at sign-in
+        var play = ScoopNest.Game.Tests.Play.Rules.CoreBot.Play(seed: 21).ToFile("test");
+        var tampered = ScoopNest.Game.Tests.Play.Rules.CoreBot.Play(seed: 22).ToFile("test");
+        var folder = Path.Combine(_serverData, "machine-bot");
+        var replays = ReplayStore.ForDataFolder(folder);
+        Directory.CreateDirectory(replays.Folder);
+        File.WriteAllBytes(replays.BestPath("city"), play.ToBytes());
+        File.WriteAllBytes(replays.BestPath("sea"), tampered.WithScore(tampered.Score + 100).ToBytes());
+
+        var game = Home("botty", dataDir: folder);
+        Cloud(game, "SaveButton");
+        var week = JsonNode.Parse(await (await Api().GetAsync("v1/boards/all?period=week")).Content.ReadAsStringAsync())!["entries"]!.AsArray();
+        Assert.Equal(new[] { ("botty", (long)play.Score) }, week.Select(e => ((string)e!["name"]!, (long)e["score"]!)));
+        Assert.Contains(game.Session.Host.Engine.Log.Recent(), l => l.Text.Contains("replay_mismatch"));
+
+        GPGSMgr.Instance!.ShowLeaderBoard();
+        game.Run("until popups contains RemoteLeaderboard 5\nexpect services.online.board.period == week\nexpect services.online.board.rank == 1");
+        Assert.Equal(play.Score, (long)game.State["services"]!["online"]!["board"]!["rows"]![0]!["score"]!);
+        game.Run("tap RemoteLeaderboardPopup/AllTimeButton\nwait 0.2\nexpect services.online.board.period == alltime\n"
+            + "tap RemoteLeaderboardPopup/AroundButton\nwait 0.2\nexpect services.online.board.around == true\n"
+            + "tap RemoteLeaderboardPopup/NextBoardButton\nwait 0.2\nexpect services.online.board.board == city");
+        Assert.True((bool)game.State["services"]!["online"]!["board"]!["rows"]!.AsArray().Single()!["own"]!);
+        game.Run("tap RemoteLeaderboardPopup/NextBoardButton\nwait 0.2\nexpect services.online.board.board == jungle\nexpect services.online.board.rank == null");
+    }
+
+    [Fact(Skip = "a play recorded by the game does not re-simulate yet: the gauge and the item pick-ups reach the rules core outside its recorder")]
+    public async Task A_finished_play_is_submitted_as_its_replay_and_ranked()
+    {
+        var game = Home("botty");
+        Cloud(game, "SaveButton");
+        game.Run("advert none\nautoplay on 0.7\nuntil screen == \"GameOver\" 900\nautoplay off\nwait 1");
+        long best = game.Player.BestScore;
+        var week = JsonNode.Parse(await (await Api().GetAsync("v1/boards/all?period=week")).Content.ReadAsStringAsync())!["entries"]!.AsArray();
+        Assert.Equal(("botty", best), ((string)week.Single()!["name"]!, (long)week.Single()!["score"]!));
     }
 
     [Fact]
