@@ -21,12 +21,14 @@ namespace ScoopNest.Game.Services;
 /// </summary>
 public sealed class RemoteGameServices : Behaviour, IGameServices
 {
-    public const string SAVE_VERSION_PREF_KEY = "ServicesSaveVersion";
+    private const string VersionKey = "serverVersion";
 
     public RemoteLeaderboardPopup? leaderboardPopup;
 
     private readonly List<Pending> _pending = new();
     private Action<string>? _playRecorded;
+    // the newest version the last comparison saw: a write after the player's choice replaces exactly that one
+    private long? _compared;
     private RemoteApi? _api;
     private string _dataFolder = "";
 
@@ -172,26 +174,54 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
         }
     }
 
+    /// <summary>The server and profile: the game remembers per scope which cloud version this machine last agreed on.</summary>
+    public string SaveScope => _api == null || !IsInitialized ? "" : "server:" + _api.Server.AbsoluteUri + "/" + Profile;
+
+    public string? LastSignInError => LastError == null ? null : GameServicesError.Make(GameServicesError.Other, LastError);
+
     public void OpenSavedGame(string name, SavedGameAnswered callback)
     {
         if (!SignedIn(out var api)) { Answer(() => callback(null, "not signed in")); return; }
         Request(async () => await api.GetAsync("v1/save/versions"), answer =>
         {
             if (!answer.Ok) { callback(null, answer.Error); return; }
-            long newest = answer.Body!["versions"] is JsonArray { Count: > 0 } list && list[0]?["version"] is JsonValue v && v.TryGetValue(out long n) ? n : 0;
-            callback(new SavedGame(name, newest), null);
+            callback(new SavedGame(name, RemoteSaves.Newest(answer.Body!)?.Version ?? 0), null);
         });
     }
 
-    public void WriteSavedGame(ISavedGame savedGame, byte[] data, SavedGameAnswered callback)
+    /// <summary>Ahead when the server holds a version newer than the one this machine last saved or loaded.</summary>
+    public void CompareSavedGame(ISavedGame savedGame, SavedGameCompared callback)
+    {
+        if (!SignedIn(out var api)) { Answer(() => callback(CloudSaveState.Unknown, null, "not signed in")); return; }
+        long synced = SyncedVersion;
+        Request(async () => await api.GetAsync("v1/save/versions"), answer =>
+        {
+            _compared = null;
+            if (!answer.Ok) { callback(CloudSaveState.Unknown, null, answer.Error); return; }
+            var newest = RemoteSaves.Newest(answer.Body!);
+            if (newest == null) { callback(CloudSaveState.Empty, null, null); return; }
+            _compared = newest.Version;
+            callback(newest.Version > synced ? CloudSaveState.Ahead : CloudSaveState.AtBase, newest.Summary, null);
+        });
+    }
+
+    public void WriteSavedGame(ISavedGame savedGame, byte[] data, SavedGameAnswered callback) =>
+        WriteSavedGame(savedGame, data, new SaveSummary(Environment.MachineName, DateTime.UtcNow, 0, 0, 0, 0, 0), callback);
+
+    /// <summary>
+    /// Writes on the version last compared (the player chose to replace it), else on the one this machine last
+    /// synced; the server refuses it when another machine saved in between.
+    /// </summary>
+    public void WriteSavedGame(ISavedGame savedGame, byte[] data, SaveSummary summary, SavedGameAnswered callback)
     {
         if (!SignedIn(out var api) || savedGame is not SavedGame own) { Answer(() => callback(savedGame, "not signed in or the saved game is not open")); return; }
-        long baseVersion = SyncedVersion;
+        long baseVersion = _compared ?? SyncedVersion;
         // a machine that never saved or loaded here writes on what it found open: the first save of a profile
         if (baseVersion == 0) baseVersion = own.Version;
-        var body = new JsonObject { ["baseVersion"] = baseVersion, ["data"] = Convert.ToBase64String(data) };
+        var body = new JsonObject { ["baseVersion"] = baseVersion, ["data"] = Convert.ToBase64String(data), ["summary"] = RemoteSaves.ToJson(summary) };
         Request(async () => await api.PutJsonAsync("v1/save", body), answer =>
         {
+            _compared = null;
             if (answer.Ok && answer.Body!["version"] is JsonValue v && v.TryGetValue(out long version))
             {
                 SyncedVersion = version;
@@ -204,30 +234,59 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
 
     public void ReadSavedGame(ISavedGame savedGame, SavedGameRead callback)
     {
-        if (!SignedIn(out var api) || savedGame is not SavedGame own) { Answer(() => callback(savedGame, null, "not signed in or the saved game is not open")); return; }
-        Request(async () => await api.GetAsync("v1/save"), answer =>
+        _compared = null;
+        Read(savedGame, "v1/save", callback);
+    }
+
+    public void ListSavedGameHistory(ISavedGame savedGame, SaveHistoryListed callback)
+    {
+        if (!SignedIn(out var api)) { Answer(() => callback(Array.Empty<SaveHistoryEntry>(), "not signed in")); return; }
+        Request(async () => await api.GetAsync("v1/save/versions"), answer =>
         {
+            var entries = new List<SaveHistoryEntry>();
+            if (answer.Ok)
+                foreach (var version in RemoteSaves.Versions(answer.Body!))
+                    entries.Add(new SaveHistoryEntry(version.Version.ToString(System.Globalization.CultureInfo.InvariantCulture), version.Summary));
+            callback(entries, answer.Ok ? null : answer.Error);
+        });
+    }
+
+    /// <summary>An older kept version; this machine then counts as synced with the newest, which a save replaces.</summary>
+    public void ReadSavedGameFromHistory(ISavedGame savedGame, string entryId, SavedGameRead callback)
+    {
+        if (!long.TryParse(entryId, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var version))
+        {
+            Answer(() => callback(savedGame, null, "no such version"));
+            return;
+        }
+        Read(savedGame, "v1/save?version=" + version, callback, keepNewestAsBase: true);
+    }
+
+    private void Read(ISavedGame savedGame, string path, SavedGameRead callback, bool keepNewestAsBase = false)
+    {
+        if (!SignedIn(out var api) || savedGame is not SavedGame own) { Answer(() => callback(savedGame, null, "not signed in or the saved game is not open")); return; }
+        Request(async () =>
+        {
+            var read = await api.GetAsync(path);
+            var versions = keepNewestAsBase && read.Ok ? await api.GetAsync("v1/save/versions") : null;
+            return (read, versions);
+        }, answers =>
+        {
+            var (answer, versions) = answers;
             if (answer.Status == 404) { callback(own, Array.Empty<byte>(), null); return; }
             if (!answer.Ok) { callback(own, null, answer.Error); return; }
-            byte[]? data = null;
-            long version = 0;
-            try
-            {
-                data = Convert.FromBase64String(answer.Body!["data"]!.GetValue<string>());
-                version = answer.Body!["version"]!.GetValue<long>();
-            }
-            catch (Exception e) when (e is FormatException or InvalidOperationException or NullReferenceException) { }
-            if (data == null) { callback(own, null, "the server's save is not readable"); return; }
+            if (!RemoteSaves.TryData(answer.Body!, out var data, out long version)) { callback(own, null, "the server's save is not readable"); return; }
+            if (versions is { Ok: true } && RemoteSaves.Newest(versions.Body!) is { } newest) version = newest.Version;
             SyncedVersion = version;
             callback(new SavedGame(own.Name, version), data, null);
         });
     }
 
-    /// <summary>The cloud version this machine last saved or loaded (0: none yet).</summary>
-    private static long SyncedVersion
+    /// <summary>The cloud version this machine last saved or loaded (0: none yet), kept per scope beside the other providers' marks.</summary>
+    private long SyncedVersion
     {
-        get => long.TryParse(Engine.Current.Prefs.GetString(SAVE_VERSION_PREF_KEY, "0"), out var v) ? v : 0;
-        set => Engine.Current.Prefs.SetString(SAVE_VERSION_PREF_KEY, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        get => long.TryParse(new SyncMarks(_dataFolder).Get(SaveScope, VersionKey), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+        set => new SyncMarks(_dataFolder).Set(SaveScope, VersionKey, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private bool SignedIn(out RemoteApi api)

@@ -75,7 +75,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
     private static string TokenOf(LoopGame game) => (string)JsonNode.Parse(File.ReadAllText(RemoteTokenFile.PathIn(game.DataDir)))!["token"]!;
 
     [Fact]
-    public async Task A_save_made_on_one_machine_loads_on_another_joined_by_a_link_code_and_a_stale_save_is_refused()
+    public async Task A_save_made_on_one_machine_loads_on_another_joined_by_a_link_code_and_a_stale_save_asks_first()
     {
         var first = Home("alice", setUp: p => { p.Coin = 4321; p.BestScore = 777; });
         Cloud(first, "SaveButton");
@@ -90,7 +90,9 @@ public sealed class RemoteServicesTests : IAsyncLifetime
 
         // another data folder, its own progress, joined to alice by the code
         var second = Home("someone", linkCode: code, setUp: p => { p.Coin = 5; p.BestScore = 12; });
-        Cloud(second, "LoadButton");
+        // both sides have progress the other lacks, so the player is asked first
+        second.Run("tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/LoadButton\nuntil popups contains SaveChoice 16\n"
+            + "expect services.choice.cloud.coins == 4321\ntap SaveChoicePopup/KeepCloudButton\nuntil services.processing == false 16\nwait 0.7\ntap AlertPopup/OkButton\nwait 1\ntap SavePopup/CloseButton\nwait 1");
         AlertIs(second, "read_success_title");
         Assert.Equal("alice", (string?)second.State["services"]!["profile"]);
         Assert.Equal(4321, second.Player.Coin);
@@ -101,14 +103,19 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         AlertIs(second, "save_success_title");
         Close(second);
 
-        // the first, which has not loaded since, may not overwrite that unseen; once it loads, it saves again
+        // the first, which has not loaded since, is asked which progress to keep before anything is replaced
         var again = Home("alice", dataDir: firstFolder, setUp: p => p.Coin = 1);
-        Cloud(again, "SaveButton");
-        AlertIs(again, "save_fail_title");
-        Cloud(again, "LoadButton");
+        again.Run("tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/SaveButton\nuntil popups contains SaveChoice 16\n"
+            + "expect services.choice.cloud.coins == 6000\nexpect services.choice.local.coins == 1\ntap SaveChoicePopup/KeepCloudButton\nuntil services.processing == false 16\n"
+            + "wait 0.7\ntap AlertPopup/OkButton\nwait 1\ntap SavePopup/CloseButton\nwait 1");
+        AlertIs(again, "read_success_title");
         Assert.Equal(6000, again.Player.Coin);
+        again.Player.Coin = 6500;
         Cloud(again, "SaveButton");
         AlertIs(again, "save_success_title");
+        var versions = JsonNode.Parse(await (await Api(TokenOf(again)).GetAsync("v1/save/versions")).Content.ReadAsStringAsync())!["versions"]!.AsArray();
+        Assert.Equal(3, versions.Count);
+        Assert.Equal(6500, (long)versions[0]!["summary"]!["coins"]!);
     }
 
     [Fact]
