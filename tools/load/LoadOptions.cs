@@ -4,7 +4,7 @@ namespace ScoopNest.Load;
 
 public sealed class LoadOptions
 {
-    public const string Usage = "usage: scoopnest-load --urls http://127.0.0.1:5080[,http://127.0.0.1:5081] [--players N (1..5000, 500)] [--workers N (1..512, 64)] [--seconds S (1..120, 15)] [--phases reads,submits] [--max-submissions N (..100000, 8000)]";
+    public const string Usage = "usage: scoopnest-load --urls http://127.0.0.1:5080[,http://127.0.0.1:5081] [--players N (1..5000, 500)] [--workers N (1..512, 64)] [--seconds S (1..120, 15)] [--phases reads,submits] [--max-submissions N (..100000, 8000)] | --urls URL --demo OWN-REPLAY-FILE|-";
 
     public List<Uri> Urls { get; } = new();
     public int Players { get; private set; } = 500;
@@ -12,6 +12,9 @@ public sealed class LoadOptions
     public int Seconds { get; private set; } = 15;
     public int MaxSubmissions { get; private set; } = 8000;
     public HashSet<string> Phases { get; } = new() { "reads", "submits" };
+    /// <summary>Fill the first server with named players instead of loading it; the game's own play goes to this file.</summary>
+    public bool DemoOnly { get; private set; }
+    public string? DemoReplay { get; private set; }
 
     public static LoadOptions Parse(string[] args, out string? error)
     {
@@ -36,6 +39,7 @@ public sealed class LoadOptions
                 case "--workers": if (!Int(value, 1, 512, out var w)) { error = "--workers is 1 to 512"; return o; } o.Workers = w; break;
                 case "--seconds": if (!Int(value, 1, 120, out var s)) { error = "--seconds is 1 to 120"; return o; } o.Seconds = s; break;
                 case "--max-submissions": if (!Int(value, 1, 100_000, out var m)) { error = "--max-submissions is 1 to 100000"; return o; } o.MaxSubmissions = m; break;
+                case "--demo": o.DemoOnly = true; o.DemoReplay = value == "-" ? null : value; break;
                 case "--phases":
                     o.Phases.Clear();
                     foreach (var phase in value.Split(','))

@@ -22,6 +22,12 @@ foreach (var url in options.Urls)
     if (!health.IsSuccessStatusCode) { Console.Error.WriteLine($"scoopnest-load: {url} is not healthy ({(int)health.StatusCode})"); return 1; }
 }
 
+if (options.DemoOnly)
+{
+    await Demo.RunAsync(http, options.Urls[0], options.DemoReplay);
+    return 0;
+}
+
 string[] Boards = { "all", "city", "jungle", "sea" };
 string run = Guid.NewGuid().ToString("N")[..6];
 Console.WriteLine($"{options.Players} players, {options.Workers} workers, {options.Seconds} s a phase, instances: {string.Join(", ", options.Urls)}");
