@@ -17,7 +17,8 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 {
     public const int AroundAbove = 3;
 
-    public RemoteGameServices? provider;
+    /// <summary>Set when the run uses the server; the popup is built either way.</summary>
+    [Optional] public RemoteGameServices? provider;
     public Image[] rowPlates = Array.Empty<Image>();
     public Text[] rankTexts = Array.Empty<Text>();
     public Text[] nameTexts = Array.Empty<Text>();
