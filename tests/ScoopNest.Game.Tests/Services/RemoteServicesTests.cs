@@ -164,7 +164,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         game.Run("tap RemoteLeaderboardPopup/NextBoardButton\nwait 0.2\nexpect services.online.board.board == jungle\nexpect services.online.board.rank == null");
     }
 
-    [Fact(Skip = "a play recorded by the game does not re-simulate yet: the gauge and the item pick-ups reach the rules core outside its recorder")]
+    [Fact]
     public async Task A_finished_play_is_submitted_as_its_replay_and_ranked()
     {
         var game = Home("botty");
