@@ -15,6 +15,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.AttachIfWindowed();
         // the render benchmark's bare loop: a process of its own that loads nothing of the game
         if (args.Length > 0 && args[0] == ScoopNest.Platform.Raylib.BareRenderLoop.Flag)
             return ScoopNest.Platform.Raylib.BareRenderLoop.Main(args[1..], Console.In, Console.Out);
