@@ -1,67 +1,74 @@
 using System.Diagnostics;
 using System.Globalization;
-using Raylib_cs;
 
 namespace ScoopNest.Platform.Raylib;
 
+/// <summary>One round of the bare program: ms per frame (wall, process CPU, game thread before the present) and its memory.</summary>
+public readonly record struct RenderRound(double Frame, double Cpu, double Draw, long ResidentBytes, long PeakBytes);
+
 /// <summary>
-/// The render benchmark's bare Raylib-cs loop as a process of its own: it opens a plain window, draws the benchmark's
-/// picture when asked ("round N" on its standard input) and answers one line of figures per round. The parent starts
-/// it fresh (<see cref="Start"/>); <see cref="Main"/> is the child's whole program: no engine, no game, no art.
+/// The benchmarks' floor: the separate bare Raylib-cs program (<c>scoopnest-bare</c>, built beside the executable
+/// from <c>src/ScoopNest.Bare</c>) drawing the render benchmark's picture in a window of its own, one round of frames
+/// whenever asked, so the game and the floor alternate within one run. It runs with the runtime's defaults and loads
+/// nothing of the game, as a program written from scratch would.
 /// </summary>
 public sealed class BareRenderLoop : IDisposable
 {
-    /// <summary>The executable's hidden mode that runs <see cref="Main"/>: the flag, then the two font files.</summary>
-    public const string Flag = "--bench-render-bare";
     private const string Ready = "ready";
-
     private readonly Process _process;
 
     private BareRenderLoop(Process process) { _process = process; }
 
-    public static BareRenderLoop Start(ProcessStartInfo start)
+    /// <summary>Names the bare program elsewhere (a package ships without it: point this at a build's).</summary>
+    public const string PathVariable = "SCOOPNEST_BARE_PROGRAM";
+
+    /// <summary>The bare program: <see cref="PathVariable"/>, else beside this executable's assemblies; null when neither exists.</summary>
+    public static string? FindProgram()
     {
+        string? named = Environment.GetEnvironmentVariable(PathVariable);
+        string path = !string.IsNullOrEmpty(named) ? Path.GetFullPath(named)
+            : Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "scoopnest-bare.exe" : "scoopnest-bare");
+        return File.Exists(path) ? path : null;
+    }
+
+    public static string ProgramPath => FindProgram()
+        ?? throw new InvalidOperationException($"The bare program is not beside the executable (build the solution, or name it in {PathVariable}).");
+
+    /// <summary>The bare program's start for <paramref name="args"/>.</summary>
+    public static ProcessStartInfo StartInfo(params string[] args)
+    {
+        var start = new ProcessStartInfo(ProgramPath) { UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
+    }
+
+    /// <summary>Starts the bare program with the picture's two fonts and waits until its window shows the picture.</summary>
+    public static BareRenderLoop Start(string mainFont, string japaneseFont)
+    {
+        var start = StartInfo("render", mainFont, japaneseFont);
         start.RedirectStandardInput = true;
         start.RedirectStandardOutput = true;
-        start.UseShellExecute = false;
-        var process = Process.Start(start) ?? throw new InvalidOperationException("The bare render loop did not start.");
+        var process = Process.Start(start) ?? throw new InvalidOperationException("The bare program did not start.");
         var loop = new BareRenderLoop(process);
         string? first = process.StandardOutput.ReadLine();
         if (first != Ready)
         {
             loop.Dispose();
-            throw new InvalidOperationException($"The bare render loop did not open its window ({first ?? "it ended"}).");
+            throw new InvalidOperationException($"The bare program did not open its window ({first ?? "it ended"}).");
         }
         return loop;
     }
 
-    /// <summary>Runs one round in the child; answers its wall, CPU and present-less milliseconds per frame.</summary>
-    public (double Frame, double Cpu, double Draw) Round(int frames)
+    /// <summary>Runs one round of <paramref name="frames"/> frames in the bare program.</summary>
+    public RenderRound Round(int frames)
     {
         _process.StandardInput.WriteLine("round " + frames.ToString(CultureInfo.InvariantCulture));
         _process.StandardInput.Flush();
-        var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The bare render loop ended mid-run.");
+        var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The bare program ended mid-run.");
         var parts = line.Split(' ');
+        if (parts.Length != 5) throw new InvalidOperationException($"The bare program answered \"{line}\".");
         double At(int i) => double.Parse(parts[i], CultureInfo.InvariantCulture);
-        return (At(0), At(1), At(2));
-    }
-
-    /// <summary>What a bare Raylib-cs program takes from its start to its first frame shown: the start-up's yardstick.</summary>
-    private static int FirstFrame(TextWriter output)
-    {
-        Raylib_cs.Raylib.SetTraceLogLevel(RaylibHost.TraceLevel);
-        Raylib_cs.Raylib.InitWindow(RaylibBenchmark.Width, RaylibBenchmark.Height, "ScoopNest bare window");
-        if (!Raylib_cs.Raylib.IsWindowReady()) { output.WriteLine("no window"); return 1; }
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib_cs.Raylib.EndDrawing();
-        using (var self = Process.GetCurrentProcess())
-        {
-            double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:0.0} {1}", ms, self.PeakWorkingSet64));
-        }
-        Raylib_cs.Raylib.CloseWindow();
-        return 0;
+        return new RenderRound(At(0), At(1), At(2), (long)At(3), (long)At(4));
     }
 
     public void Dispose()
@@ -77,48 +84,5 @@ public sealed class BareRenderLoop : IDisposable
         }
         catch (Exception e) when (e is IOException or InvalidOperationException) { }
         _process.Dispose();
-    }
-
-    /// <summary>The child's other mode: a plain window and one frame, then the milliseconds since the process began.</summary>
-    public const string FirstFrameFlag = "--first-frame";
-
-    /// <summary>The child: a window, the picture, and a round of frames for every "round N" line until "quit".</summary>
-    public static int Main(IReadOnlyList<string> fontFiles, TextReader input, TextWriter output)
-    {
-        if (fontFiles.Count == 1 && fontFiles[0] == FirstFrameFlag) return FirstFrame(output);
-        if (fontFiles.Count != 2) { output.WriteLine("needs two font files"); return 2; }
-        Raylib_cs.Raylib.SetTraceLogLevel(RaylibHost.TraceLevel);
-        Raylib_cs.Raylib.InitWindow(RaylibBenchmark.Width, RaylibBenchmark.Height, "ScoopNest bare render loop");
-        if (!Raylib_cs.Raylib.IsWindowReady()) { output.WriteLine("no window"); return 1; }
-        Raylib_cs.Raylib.SetTargetFPS(0);
-        var layout = new RaylibBenchmark.Layout(RaylibBenchmark.Width, RaylibBenchmark.Height);
-        var scene = new RaylibBenchmark.BareScene(RaylibBenchmark.MakeTextures(), fontFiles.ToArray());
-        try
-        {
-            for (int i = 0; i < 30; i++) scene.Frame(layout);
-            output.WriteLine(Ready);
-            output.Flush();
-            using var self = Process.GetCurrentProcess();
-            while (input.ReadLine() is { } line && line.StartsWith("round ", StringComparison.Ordinal))
-            {
-                int frames = int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
-                self.Refresh();
-                var cpuFrom = self.TotalProcessorTime;
-                double draw = 0;
-                long from = Stopwatch.GetTimestamp();
-                for (int i = 0; i < frames; i++) draw += scene.Frame(layout);
-                double wall = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
-                self.Refresh();
-                double cpu = (self.TotalProcessorTime - cpuFrom).TotalMilliseconds;
-                output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:R} {1:R} {2:R}", wall / frames, cpu / frames, draw / frames));
-                output.Flush();
-            }
-            return 0;
-        }
-        finally
-        {
-            scene.Dispose();
-            Raylib_cs.Raylib.CloseWindow();
-        }
     }
 }

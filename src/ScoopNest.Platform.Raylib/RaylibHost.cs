@@ -273,7 +273,10 @@ public sealed class RaylibHost : EngineHost
     {
         var input = Engine.Input;
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
+        var device = Engine.Device;
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) device.Fullscreen = !IsFullscreen;
+        // the game's setting and the keys meet in one wish, which the window follows
+        if (device.Fullscreen != IsFullscreen)
         {
             Raylib_cs.Raylib.ToggleBorderlessWindowed();
             _sizeChangedAt = -1;

@@ -12,18 +12,29 @@ namespace ScoopNest.Platform.Raylib;
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
-    private static readonly (RKey From, Key To)[] KeyMap =
-    {
-        (RKey.Escape, Key.Escape), (RKey.Enter, Key.Enter), (RKey.KpEnter, Key.Enter), (RKey.Space, Key.Space),
-        (RKey.Left, Key.Left), (RKey.Right, Key.Right), (RKey.Up, Key.Up), (RKey.Down, Key.Down),
-        (RKey.A, Key.A), (RKey.S, Key.S), (RKey.D, Key.D), (RKey.W, Key.W),
-        (RKey.One, Key.Alpha1), (RKey.Two, Key.Alpha2), (RKey.Three, Key.Alpha3),
-        (RKey.Kp1, Key.Alpha1), (RKey.Kp2, Key.Alpha2), (RKey.Kp3, Key.Alpha3),
-        (RKey.F11, Key.F11), (RKey.LeftAlt, Key.LeftAlt), (RKey.RightAlt, Key.RightAlt),
-        (RKey.Tab, Key.Tab), (RKey.Backspace, Key.Backspace), (RKey.LeftShift, Key.LeftShift), (RKey.RightShift, Key.RightShift),
-    };
+    private static readonly (RKey From, Key To)[] KeyMap = BuildKeyMap();
 
-    private readonly bool[] _merged = new bool[(int)Key.RightShift + 1];
+    private static (RKey, Key)[] BuildKeyMap()
+    {
+        var map = new List<(RKey, Key)>
+        {
+            (RKey.KpEnter, Key.Enter), (RKey.Kp1, Key.Alpha1), (RKey.Kp2, Key.Alpha2), (RKey.Kp3, Key.Alpha3),
+            (RKey.Zero, Key.Alpha0), (RKey.One, Key.Alpha1), (RKey.Two, Key.Alpha2), (RKey.Three, Key.Alpha3),
+            (RKey.Four, Key.Alpha4), (RKey.Five, Key.Alpha5), (RKey.Six, Key.Alpha6), (RKey.Seven, Key.Alpha7),
+            (RKey.Eight, Key.Alpha8), (RKey.Nine, Key.Alpha9),
+        };
+        // the rest share their names
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None && Enum.TryParse<RKey>(key.ToString(), out var r)) map.Add((r, key));
+        return map.ToArray();
+    }
+
+    /// <summary>Raylib's key codes are below this.</summary>
+    private const int RaylibKeyCodes = 512;
+
+    private readonly bool[] _merged = new bool[InputState.KeyCount];
+    private readonly int[] _pressesSeen = new int[RaylibKeyCodes];
+    private readonly EdgeKeeper _keyEdges = new(KeyMap.Length);
     private readonly int[] _knownTouchIds = new int[10];
     private int _knownTouchCount;
     private bool _mouseWasDown;
@@ -37,9 +48,17 @@ internal sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
+        // raylib keeps each frame's presses in a queue besides the keys' state: a stroke that came and went
+        // between two frames is still in it
+        Array.Clear(_pressesSeen);
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+            if (code > 0 && code < RaylibKeyCodes) _pressesSeen[code]++;
         Array.Clear(_merged);
-        foreach (var (from, to) in KeyMap)
-            if (Raylib_cs.Raylib.IsKeyDown(from)) _merged[(int)to] = true;
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var (from, to) = KeyMap[i];
+            if (_keyEdges.Report(i, Raylib_cs.Raylib.IsKeyDown(from), _pressesSeen[(int)from])) _merged[(int)to] = true;
+        }
         for (int i = 1; i < _merged.Length; i++) state.SetKey((Key)i, _merged[i]);
 
         var mouse = ToGameArea(Raylib_cs.Raylib.GetMousePosition());

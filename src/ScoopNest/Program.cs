@@ -16,9 +16,6 @@ public static class Program
     public static int Main(string[] args)
     {
         ParentConsole.AttachIfWindowed();
-        // the render benchmark's bare loop: a process of its own that loads nothing of the game
-        if (args.Length > 0 && args[0] == ScoopNest.Platform.Raylib.BareRenderLoop.Flag)
-            return ScoopNest.Platform.Raylib.BareRenderLoop.Main(args[1..], Console.In, Console.Out);
         if (args.Length > 0 && args[0] == ArtBakeChild.Flag) return ArtBakeChild.RunChild(args[1..], Console.Out);
         StartupTimeline.Mark(StartupTimeline.Main);
         if (args.Length > 0 && args[0] == StartupBenchmark.ChildFlag) return StartupBenchmark.Child(args[1..], Console.Out);
@@ -49,6 +46,7 @@ public static class Program
                 RunMode.Version => Print(output, "scoopnest " + Version),
                 RunMode.WriteResources => Tools.WriteResources(options.ResourcesDir!, output, errors),
                 RunMode.WriteIcons => Tools.WriteIcons(options.IconsDir!, output, errors),
+                RunMode.VerifyReplay => ReplayTool.Verify(options.VerifyReplayPath!, output, errors),
                 RunMode.Bench => Bench(options, output, errors, bootstrap),
                 RunMode.Script => Script(options, input, output, errors, bootstrap),
                 _ => Play(options, errors, bootstrap),
@@ -127,10 +125,12 @@ public static class Program
             // as fast as the window draws, not at the monitor's rate
             using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
             var batch = new BatchTally(window.Host);
+            using var bare = BareFloor.Start(window.Host.Engine.Resources);
             var drawn = GameBenchmark.Run(window.Driver, bot: window.Setup.Controls.Autoplay as AutoplayBot,
                 presentSeconds: () => window.Host.LastPresentThreadCpuSeconds, stackHeight: PlayProbe.StackHeight,
-                threadSeconds: ScoopNest.Platform.Raylib.ThreadClock.Seconds);
-            return Print(output, "window host, drawing every frame\n" + drawn.Format() + "\n" + batch.Format());
+                threadSeconds: ScoopNest.Platform.Raylib.ThreadClock.Seconds, interlude: bare.Round);
+            return Print(output, "window host, drawing every frame\n" + drawn.Format() + "\n" + batch.Format() + "\n"
+                + bare.Format(drawn.GameThread?.MeanMicros / 1000));
         }
         using var session = HeadlessSession.Start(options, bootstrap, errors);
         var result = GameBenchmark.Run(session.Driver, bot: session.Controls.Autoplay as AutoplayBot, stackHeight: PlayProbe.StackHeight);
@@ -149,8 +149,9 @@ public static class Program
             return Print(output, "headless host, memory\n" + MemoryBenchmark.Format(figures));
         }
         using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
-        var drawn = MemoryBenchmark.Run(window.Driver, (AutoplayBot)window.Setup.Controls.Autoplay!, accuracy);
-        return Print(output, "window host, memory (every frame drawn)\n" + MemoryBenchmark.Format(drawn));
+        using var bare = BareFloor.Start(window.Host.Engine.Resources);
+        var drawn = MemoryBenchmark.Run(window.Driver, (AutoplayBot)window.Setup.Controls.Autoplay!, accuracy, atEachMoment: bare.Round);
+        return Print(output, "window host, memory (every frame drawn)\n" + MemoryBenchmark.Format(drawn) + "\n" + bare.Format());
     }
 
     /// <summary>

@@ -50,6 +50,8 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
     public int activeBgmSourceIndex;
 
     private float _fadePercent = -1f, _fadeSpeed;
+    // the settings' volumes, 0..1: they scale what the switches let through, so off stays silent at any slider
+    private float _musicVolume = 1f, _effectsVolume = 1f;
     private int _fadeStartFrame;
     private readonly string[] _recent = new string[16];
     private int _recentNext, _recentCount;
@@ -102,6 +104,21 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
         sfxSource = sfx;
         SetMusicOn(IsMusicON());
         SetSoundOn(IsSoundOn());
+        SetVolumes(GameSettings.MusicVolume, GameSettings.EffectsVolume);
+    }
+
+    public float MusicVolume => _musicVolume;
+    public float EffectsVolume => _effectsVolume;
+
+    /// <summary>The music and effects volumes in percent (0..100), applied at once to what is playing.</summary>
+    public void SetVolumes(int musicPercent, int effectsPercent)
+    {
+        _musicVolume = Math.Clamp(musicPercent, 0, GameSettings.MaxVolume) / (float)GameSettings.MaxVolume;
+        _effectsVolume = Math.Clamp(effectsPercent, 0, GameSettings.MaxVolume) / (float)GameSettings.MaxVolume;
+        if (sfxSource != null) sfxSource.Volume = _effectsVolume;
+        if (bgmSource.Length < 2) return;
+        if (_fadePercent >= 0f) StepVolumes(Math.Clamp(_fadePercent, 0f, 1f));
+        else foreach (var s in bgmSource) s.Volume = _musicVolume;
     }
 
     /// <summary>
@@ -126,7 +143,7 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
     {
         if (source == null || sound?.clip == null || !IsMusicON()) return;
         Remember(sound.clip);
-        source.PlayOneShot(sound.clip, 1f);
+        source.PlayOneShot(sound.clip, _musicVolume);
     }
 
     public void PlayAutoVolume(Sound sound) => StartCoroutine(AutoVolume(sound));
@@ -183,9 +200,13 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
     private void StepCrossFade()
     {
         _fadePercent += Time.DeltaTime * _fadeSpeed;
-        float p = Math.Clamp(_fadePercent, 0f, 1f);
-        ActiveBgmSource.Volume = p;
-        UnActiveBgmSource.Volume = 1f - p;
+        StepVolumes(Math.Clamp(_fadePercent, 0f, 1f));
+    }
+
+    private void StepVolumes(float p)
+    {
+        ActiveBgmSource.Volume = p * _musicVolume;
+        UnActiveBgmSource.Volume = (1f - p) * _musicVolume;
     }
 
     protected override void Update()

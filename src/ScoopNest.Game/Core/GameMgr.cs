@@ -17,9 +17,16 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     public Player? Player { get; set; }
 
     private SaveFiles? _saveFiles;
+    private readonly SaveHealth _saveHealth = new();
+
+    /// <summary>Raised with a notice text key when saving stops or starts working again (once each per run).</summary>
+    public event Action<string>? SaveHealthChanged;
 
     /// <summary>What loading the save found (a damaged file, the previous save restored, a run that cannot save).</summary>
     public SaveFiles.LoadOutcome SaveOutcome => _saveFiles?.Outcome ?? SaveFiles.LoadOutcome.Fresh;
+
+    /// <summary>Where loading kept an unreadable save aside, or null.</summary>
+    public string? SaveKeptAsidePath => _saveFiles?.KeptAsidePath;
 
     public string PlayerDataFilePath => Path.Combine(Engine.Current.DataFolder, PlayerDataFileName);
 
@@ -31,6 +38,7 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
         {
             _saveFiles = new SaveFiles(PlayerDataFilePath);
             Player = _saveFiles.Load();
+            _saveFiles.RecoverJournal(Engine.Current.Prefs);
             MendPlayer(Player, "the save file");
         }
         catch (SaveKeyConfigurationException e)
@@ -54,7 +62,25 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     }
 
     /// <summary>Writes the save file now (screen changes call this too); false when there is no player or the write failed (logged).</summary>
-    public bool SavePlayer() => Player != null && _saveFiles != null && _saveFiles.Save(Player);
+    public bool SavePlayer() => SavePlayer(null);
+
+    /// <summary>
+    /// Writes the save file with preference changes journalled beside it (see <see cref="PreferenceJournal"/>); the
+    /// caller writes the preferences after a true answer and then calls <see cref="PreferencesWritten"/>.
+    /// </summary>
+    public bool SavePlayer(IReadOnlyDictionary<string, string?>? preferenceChanges)
+    {
+        if (Player == null || _saveFiles == null) return false;
+        // a journal still waiting for the preference file: try the file again first, so the journal can go
+        if (_saveFiles.HasPendingPreferences && !Engine.Current.Prefs.InBatch && Engine.Current.Prefs.Save()) _saveFiles.PreferencesWritten();
+        bool saved = _saveFiles.Save(Player, preferenceChanges);
+        // a run that may not save (its damaged save could not be kept aside) has said so at start-up already
+        if (_saveFiles.CanSave && _saveHealth.Report(saved) is { } notice) SaveHealthChanged?.Invoke(notice);
+        return saved;
+    }
+
+    /// <summary>The preference file holds what the last journalled save carried.</summary>
+    public void PreferencesWritten() => _saveFiles?.PreferencesWritten();
 
     public string GetLocalizationText(string key) => localizationData != null ? localizationData.GetLocalizedData(key) : key;
 

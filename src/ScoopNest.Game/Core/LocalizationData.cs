@@ -7,8 +7,8 @@ using ScoopNest.Platform.Storage;
 namespace ScoopNest.Game.Core;
 
 /// <summary>
-/// The text table: key → English, Korean, Japanese. The language is chosen once, from the device, when the table is
-/// made; a key that is not in the table is shown as itself.
+/// The text table: key → English, Korean, Japanese. The language is the device's when the table is made, and the
+/// settings can change it later; a key that is not in the table is shown as itself.
 /// </summary>
 public sealed class LocalizationData
 {
@@ -29,7 +29,7 @@ public sealed class LocalizationData
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly int startLanguageIndex;
+    private int startLanguageIndex;
     private readonly Dictionary<string, Data> localizedDatas;
 
     public LocalizationData(string resourceFilePath)
@@ -40,6 +40,9 @@ public sealed class LocalizationData
 
     /// <summary>The column every lookup uses: 0 English, 1 Korean, 2 Japanese.</summary>
     public int LanguageIndex => startLanguageIndex;
+
+    /// <summary>Every later lookup uses column <paramref name="index"/> (0 English, 1 Korean, 2 Japanese).</summary>
+    public void UseLanguage(int index) => startLanguageIndex = Math.Clamp(index, 0, 2);
 
     public int Count => localizedDatas.Count;
 
@@ -167,6 +170,10 @@ public sealed class LocalizationData
         ("no_money", "Gold is not enough", "골드가 부족해요", "ゴールドが不足しています"),
         ("save_restored", "Your save was damaged,\nso your previous save was loaded.", "저장 데이터가 손상되어\n이전 저장을 불러왔어요.", "セーブデータが壊れていたため、\n前回のセーブを読み込みました。"),
         ("save_not_saving", "Your save can't be read or set aside,\nso this game will not be saved.", "저장 데이터를 읽을 수도 옮길 수도 없어서\n이번 게임은 저장되지 않아요.", "セーブを読めず、退避もできないため、\n今回のゲームは保存されません。"),
+        ("save_damaged_new", "Your progress could not be read,\nso a new game was started.\nThe damaged copy is kept as\n{0}", "진행 상황을 읽을 수 없어서\n새 게임을 시작했어요.\n손상된 사본은 여기에 보관했어요:\n{0}", "進行状況を読み込めなかったため、\n新しいゲームを始めました。\n壊れたコピーの保存先:\n{0}"),
+        ("save_failing", "Your progress can't be saved right now.\nCheck the space and the rights\nof the data folder.", "지금은 진행 상황을 저장할 수 없어요.\n데이터 폴더의 여유 공간과\n권한을 확인해 주세요.", "いまは進行状況をセーブできません。\nデータフォルダの空き容量と\n権限を確認してください。"),
+        ("save_working_again", "Saving works again.\nYour progress is safe.", "다시 저장할 수 있어요.\n진행 상황은 안전해요.", "またセーブできるようになりました。\n進行状況は無事です。"),
+        ("data_folder_in_use", "ScoopNest is already running\nwith this data folder,\nso this window closes.", "스쿱네스트가 이미 이 데이터 폴더로\n실행 중이라서\n이 창은 닫혀요.", "スクープネストはこのデータフォルダで\nすでに起動しているため、\nこのウィンドウは閉じます。"),
 
         // boosters: ten minutes from the shop, five from a gift
         ("SlowGaugeItem", "<color=red>for 10 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>10분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>10分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),
@@ -300,5 +307,22 @@ public sealed class LocalizationData
         ("shop_title", "Boosters", "부스터", "ブースター"),
         ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),
         ("gift_info", "A free gift!", "무료 선물이에요!", "無料ギフト！"),
+
+        // the settings popup and its pages (the languages' own names are not translated: the popup writes them)
+        ("settings_title", "Settings", "설정", "設定"),
+        ("settings_music", "Music", "배경음악", "音楽"),
+        ("settings_effects", "Effects", "효과음", "効果音"),
+        ("settings_language", "Language", "언어", "言語"),
+        ("settings_fullscreen", "Fullscreen", "전체 화면", "全画面"),
+        ("settings_reduced_motion", "Reduced motion", "움직임 줄이기", "動きをへらす"),
+        ("settings_high_contrast", "High-contrast text", "선명한 글자", "くっきり文字"),
+        ("settings_tutorials", "Show the tutorials again", "튜토리얼 다시 보기", "チュートリアルをもう一度"),
+        ("settings_tutorials_set", "They will show next time", "다음에 다시 보여 줄게요", "次回また表示します"),
+        ("settings_stats", "Statistics", "통계", "記録"),
+        ("settings_credits", "Credits", "만든 사람들", "クレジット"),
+        ("language_system", "System", "시스템", "システム"),
+        ("credits_text", "ScoopNest\n\nMade by the ScoopNest team.\nEvery picture, song and sound is made by the game's own code.\n\nFonts: NanumSquareRound and Noto Sans CJK,\nunder the SIL Open Font License.\n\nThank you for playing!",
+            "스쿱네스트\n\n스쿱네스트 팀이 만들었어요.\n모든 그림과 음악, 소리는 게임의 코드로 만들었어요.\n\n글꼴: 나눔스퀘어라운드, Noto Sans CJK\n(SIL 오픈 폰트 라이선스)\n\n플레이해 주셔서 고마워요!",
+            "スクープネスト\n\nスクープネストチームが作りました。\n絵も音楽も音も、すべてゲームのコードで作っています。\n\nフォント：NanumSquareRound、Noto Sans CJK\n（SILオープンフォントライセンス）\n\n遊んでくれてありがとう！"),
     };
 }

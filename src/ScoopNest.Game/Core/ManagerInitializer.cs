@@ -28,8 +28,11 @@ public sealed class ManagerInitializer : Behaviour
         popupMgr?.Initialize();
         IsInitialized = true;
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Title, true, null, false, 0.5f);
-        if (GameMgr.Instance is { } game && Screens.SaveNoticePopup.KeyFor(game.SaveOutcome) is { } notice)
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.SaveNotice, null, null, new object[] { notice });
+        if (GameMgr.Instance is { } game)
+        {
+            if (Screens.SaveNoticePopup.KeyFor(game.SaveOutcome) is { } notice) Screens.SaveNoticePopup.Tell(notice, game.SaveKeptAsidePath);
+            game.SaveHealthChanged += key => Screens.SaveNoticePopup.Tell(key);
+        }
     }
 
     protected override void Update()

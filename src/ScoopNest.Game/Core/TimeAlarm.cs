@@ -11,6 +11,11 @@ namespace ScoopNest.Game.Core;
 /// </summary>
 public sealed class TimeAlarm
 {
+    /// <summary>The longest countdown the game starts (a gift's wait, a bought booster): ten minutes.</summary>
+    public const double LongestMilliseconds = 600000.0;
+    // the stored texts keep 15 digits, so the two stored times may be a hair further apart than the duration
+    private const double StoredSlack = 1.0;
+
     private readonly string _key;
     private double _ringingAfterMillisecond;
 
@@ -84,8 +89,21 @@ public sealed class TimeAlarm
         double ringing = RingingTime;
         double remained = ringing - SystemTimeInMilliseconds;
         double length = ringing - StartTime;
+        if (length > LongestMilliseconds + StoredSlack) return 0;   // not a countdown the game started: damage, over
         if (remained > length && length > 0) remained = length;
         return remained > 0 ? remained : 0;
+    }
+
+    /// <summary>Whether the stored times are further apart than any countdown the game starts (a damaged setting).</summary>
+    public bool IsOutOfRange => RingingTime - StartTime > LongestMilliseconds + StoredSlack;
+
+    /// <summary>Deletes the stored times of an expired alarm, saying so when they were out of range rather than rung.</summary>
+    internal void DisposeExpired()
+    {
+        if (IsOutOfRange)
+            Log.Warning("[TimeAlarm] The stored times of " + _key + " are " + FormatTime(RingingTime - StartTime)
+                        + " ms apart, longer than any countdown; the alarm is cleared.");
+        Dispose();
     }
 
     /// <summary>"m:ss" of the time left (rounded to the millisecond, seconds truncated, hours not shown): 10:00, 9:59.</summary>
@@ -100,7 +118,7 @@ public sealed class TimeAlarm
     {
         var alarm = new TimeAlarm(key);
         if (alarm.GetRemainedTime() > 0) return true;
-        alarm.Dispose();
+        alarm.DisposeExpired();
         return false;
     }
 

@@ -8,7 +8,7 @@ public sealed class Player
 {
     public enum BGKind { City = 0, Jungle = 1, Sea = 2 }
 
-    private readonly PlayerData? _playerData;
+    private PlayerData? _playerData;
 
     public Player(PlayerData? data) { _playerData = data; }
 
@@ -22,9 +22,23 @@ public sealed class Player
         get => Data.coin;
         set
         {
-            Data.coin = value;
+            // never negative and never past the cap: a sum that would run over cannot wrap round later
+            Data.coin = Math.Clamp(value, 0, PlayerLimits.MaxCoins);
             OnCoinChanged?.Invoke(Data.coin);
         }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> coins (negative takes them), saturating at 0 and <see cref="PlayerLimits.MaxCoins"/>
+    /// instead of wrapping round.
+    /// </summary>
+    public void AddCoins(long amount)
+    {
+        long coin = Data.coin;
+        long sum = amount >= 0
+            ? (coin > PlayerLimits.MaxCoins - amount ? PlayerLimits.MaxCoins : coin + amount)
+            : (coin < -amount ? 0 : coin + amount);
+        Coin = sum;
     }
 
     public long BestScore { get => Data.bestScore; set => Data.bestScore = value; }
@@ -81,6 +95,16 @@ public sealed class Player
 
     public static Player BasicPlayer() => new(PlayerData.BasicData());
 
+    /// <summary>A deep copy of the record, to put back with <see cref="RestoreRecord"/> if a change must be undone.</summary>
+    public PlayerData CopyRecord() => PlayerDataJson.Read(PlayerDataJson.Write(Data))!;
+
+    /// <summary>Puts back a record taken by <see cref="CopyRecord"/> (the lists are the copy's) and announces the coins.</summary>
+    public void RestoreRecord(PlayerData copy)
+    {
+        _playerData = copy;
+        OnCoinChanged?.Invoke(copy.coin);
+    }
+
     /// <summary>The record as the save file's JSON text (compact, fields in declaration order).</summary>
     public string ToJson() => PlayerDataJson.Write(Data);
 
@@ -110,14 +134,16 @@ public sealed class Player
     public static Player LoadDataFromFile(string path) => new SaveFiles(path).Load();
 
     /// <summary>
-    /// The player of a cloud text; none or empty gives the basic player. Text that cannot be deciphered or read
-    /// throws <see cref="SaveDataException"/>, which the caller handles by keeping its current player.
+    /// The player of a cloud text. Text that cannot be deciphered or read, and a copy that holds no record or no
+    /// progress at all (empty, null, "{}", a starting record), throw <see cref="SaveDataException"/>, which the caller
+    /// handles by keeping its current player: such a copy could only replace progress with nothing.
     /// </summary>
     public static Player LoadDataFromString(string? str)
     {
-        if (string.IsNullOrEmpty(str)) return BasicPlayer();
-        var data = ReadRecord(str);
-        return data == null ? BasicPlayer() : new Player(data);
+        if (string.IsNullOrEmpty(str)) throw new SaveDataException("The cloud copy is empty.");
+        var data = ReadRecord(str) ?? throw new SaveDataException("The cloud copy holds no player record.");
+        if (PlayerRecordMender.HoldsNoProgress(data)) throw new SaveDataException("The cloud copy holds no progress.");
+        return new Player(data);
     }
 
     /// <summary>The record of a save text; null for an empty text or record; <see cref="SaveDataException"/> when unreadable.</summary>

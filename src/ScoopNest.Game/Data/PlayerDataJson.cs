@@ -13,6 +13,8 @@ internal static class PlayerDataJson
     {
         IncludeFields = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // two values for one field can only be damage or tampering: which one is meant is unknowable
+        AllowDuplicateProperties = false,
     };
 
     public static string Write(PlayerData data) => JsonSerializer.Serialize(data, Options);

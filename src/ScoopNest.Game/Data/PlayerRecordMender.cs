@@ -20,6 +20,14 @@ public static class PlayerRecordMender
         var changes = new List<string>();
         var starting = PlayerData.BasicData();
 
+        player.Coin = Clamp(player.Coin, PlayerLimits.MaxCoins, "coin", changes);
+        player.BestScore = Clamp(player.BestScore, PlayerLimits.MaxScore, "bestScore", changes);
+        player.CityBestScore = Clamp(player.CityBestScore, PlayerLimits.MaxScore, "cityBestScore", changes);
+        player.JungleBestScore = Clamp(player.JungleBestScore, PlayerLimits.MaxScore, "jungleBestScore", changes);
+        player.SeaBestScore = Clamp(player.SeaBestScore, PlayerLimits.MaxScore, "SeaBestScore", changes);
+        player.GiftCount = (int)Clamp(player.GiftCount, PlayerLimits.MaxCount, "giftCount", changes);
+        player.GachaCount = (int)Clamp(player.GachaCount, PlayerLimits.MaxCount, "gachaCount", changes);
+
         player.Cats = KeepKnown(player.Cats, catKeys, "cats", changes);
         if (player.Cats.Count < ArrangementSize)
         {
@@ -78,12 +86,38 @@ public static class PlayerRecordMender
         return changes;
     }
 
+    /// <summary>
+    /// Whether the record holds nothing a player made: no coins, scores or counts, no cat or background beyond the
+    /// starting ones, no achievement, the tutorial not played. A cloud copy like that would only replace progress.
+    /// </summary>
+    public static bool HoldsNoProgress(PlayerData data)
+    {
+        var starting = PlayerData.BasicData();
+        if (data.coin > 0 || data.bestScore > 0 || data.cityBestScore > 0 || data.jungleBestScore > 0 || data.SeaBestScore > 0
+            || data.giftCount > 0 || data.gachaCount > 0 || data.playedHowTo || data.clearedAchievements is { Count: > 0 })
+            return false;
+        foreach (var cat in data.cats ?? new List<string>()) if (!starting.cats.Contains(cat)) return false;
+        foreach (var bg in data.bgs ?? new List<string>()) if (!starting.bgs.Contains(bg)) return false;
+        return true;
+    }
+
+    /// <summary>Whether the record is what reading "{}" gives: every field at its empty value (no cats, no backgrounds).</summary>
+    public static bool IsBlank(PlayerData data) =>
+        HoldsNoProgress(data) && data.cats is not { Count: > 0 } && data.catOrder is not { Count: > 0 } && data.bgs is not { Count: > 0 };
+
     /// <summary>Mends and logs once what changed.</summary>
     public static void MendAndReport(Player player, IReadOnlyList<string> catKeys, IReadOnlyCollection<string> bgKeys, string source)
     {
         var changes = Mend(player, catKeys, bgKeys);
         if (changes.Count > 0)
             Log.Warning($"[PlayerData] The record from {source} was mended: {string.Join("; ", changes)}.");
+    }
+
+    private static long Clamp(long value, long max, string field, List<string> changes)
+    {
+        if (value < 0) { changes.Add($"{field}: {value} raised to 0"); return 0; }
+        if (value > max) { changes.Add($"{field}: {value} cut to {max}"); return max; }
+        return value;
     }
 
     private static List<string> KeepKnown(List<string>? list, IEnumerable<string> known, string field, List<string> changes)

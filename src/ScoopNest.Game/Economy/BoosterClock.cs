@@ -36,7 +36,7 @@ public sealed class BoosterClock
             // the same test as TimeAlarm.Contains, on a kept probe so an idle poll makes nothing
             if (_probe.GetRemainedTime() <= 0)
             {
-                _probe.Dispose();
+                _probe.DisposeExpired();
                 return false;
             }
             _alarm = new TimeAlarm(Key) { OnTimeUpdated = _onTimeUpdated, OnAlarm = _onAlarm };

@@ -107,11 +107,15 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             Refuse();
             return;
         }
-        Transaction.Grant("a gift of " + amount.ToString(CultureInfo.InvariantCulture) + " gold", p =>
+        if (!Transaction.Grant("a gift of " + amount.ToString(CultureInfo.InvariantCulture) + " gold", p =>
+            {
+                p.AddCoins(amount);
+                extra?.Invoke(p);
+            }))
         {
-            p.Coin += amount;
-            extra?.Invoke(p);
-        });
+            Refuse();
+            return;
+        }
         LastGift = new GiftRecord("gold", amount, null, false);
         _sequence = Tweens.Sequence();
         if (infoText != null) infoText.Value = amount.ToString(CultureInfo.InvariantCulture) + " " + Localized("gold_get");
@@ -130,11 +134,15 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             GoldItemGift(true, 100, extra);
             return;
         }
-        Transaction.Grant("a gift booster " + key, p =>
+        if (!Transaction.Grant("a gift booster " + key, p =>
+            {
+                new TimeAlarm(key).StartTimer(ITEM_ALARM_DURATION);
+                extra?.Invoke(p);
+            }))
         {
-            new TimeAlarm(key).StartTimer(ITEM_ALARM_DURATION);
-            extra?.Invoke(p);
-        });
+            Refuse();
+            return;
+        }
         LastGift = new GiftRecord("booster", 0, key, false);
         ShowItem(Engine.Current.Resources.Load<Sprite>(RESOURCE_PATH + "/" + key), 2.3f, itemFrameSprite);
         if (infoText != null) infoText.Value = Localized(key + "_5min");
@@ -153,16 +161,20 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             return;
         }
         bool isNew = false;
-        Transaction.Grant("a gift cat " + catKey, p =>
-        {
-            if (!p.HaveCat(catKey))
+        if (!Transaction.Grant("a gift cat " + catKey, p =>
             {
-                p.Cats.Add(catKey);
-                cats.AddNewCat(catKey);
-                isNew = true;
-            }
-            extra?.Invoke(p);
-        });
+                if (!p.HaveCat(catKey))
+                {
+                    p.Cats.Add(catKey);
+                    cats.AddNewCat(catKey);
+                    isNew = true;
+                }
+                extra?.Invoke(p);
+            }))
+        {
+            Refuse();
+            return;
+        }
         LastGift = new GiftRecord("cat", 0, catKey, isNew);
         ShowItem(cats.GetIdleSprite(catKey), 1f, catPlateSprite);
         newIcon?.SetActive(isNew);

@@ -161,6 +161,8 @@ public sealed class Machine : Behaviour
             _running.Add(turn);
         }
         else OnAnimationCompleted();
+        // reduced motion: the machine stays still and does not flash
+        if (GameSettings.ReducedMotion) return;
         foreach (var part in shakeTransforms)
         {
             _running.Add(part.ShakePosition(2f, new Vector3(10f, 10f, 0f), 10, 90f, false, true));
@@ -171,7 +173,7 @@ public sealed class Machine : Behaviour
     private void Flash()
     {
         var flash = pangEffect;
-        if (flash == null) return;
+        if (flash == null || GameSettings.ReducedMotion) return;
         flash.Color = flash.Color.WithAlpha(0f);
         flash.GameObject.SetActive(true);
         _running.Add(Tweens.ToAlpha(() => flash.Color, c => flash.Color = c, 1f, 0.2f)

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Scene;
@@ -5,7 +6,11 @@ using ScoopNest.Platform.Timing;
 
 namespace ScoopNest.Game.Economy;
 
-/// <summary>Down arrow or S held pulls the handle at the pace of a steady drag; letting go releases it.</summary>
+/// <summary>
+/// The pull action held (Down or S, the pad's D-pad down or A) or the left stick held down pulls the handle at the pace
+/// of a steady drag; letting go releases it. The pad's A pulls only while no button has the focus ring, since then it
+/// presses that button.
+/// </summary>
 public sealed class MachineHandleKeyboard : Behaviour
 {
     /// <summary>Degrees per second: the full turn in half a second, as a quick steady drag gives it.</summary>
@@ -15,6 +20,7 @@ public sealed class MachineHandleKeyboard : Behaviour
 
     private bool _pulling;
     private float _angle;
+    private KeyboardFocus? _focus;
 
     protected override void OnDisable() => _pulling = false;
 
@@ -23,17 +29,16 @@ public sealed class MachineHandleKeyboard : Behaviour
         var h = handle;
         if (h == null) return;
         var input = Engine.Current.Input;
-        bool held = input.GetKey(Key.Down) || input.GetKey(Key.S);
         if (!_pulling)
         {
-            if (!(input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S))) return;
+            if (!PullStarted(input)) return;
             // a popup in front owns the keys
-            if (Ui.PopupMgr.HasInstance && Ui.PopupMgr.Instance!.GetOpenPopupCount() > 0) return;
+            if (PopupMgr.HasInstance && PopupMgr.Instance!.GetOpenPopupCount() > 0) return;
             if (!h.Press()) return;
             _pulling = true;
             _angle = 0f;
         }
-        if (held)
+        if (input.GetActionKey(GameAction.GachaPull) || PadHeld(input))
         {
             _angle = MathF.Min(MachineHandle.MAX_ANGLE, _angle + PULL_SPEED * Time.DeltaTime);
             h.PullTo(_angle);
@@ -41,5 +46,24 @@ public sealed class MachineHandleKeyboard : Behaviour
         }
         _pulling = false;
         h.Release(_angle);
+    }
+
+    private bool PullStarted(InputState input)
+    {
+        if (input.GetActionKeyDown(GameAction.GachaPull) || input.GetPadDirectionDown(PadDirection.Down)) return true;
+        var pads = input.Bindings.PadsFor(GameAction.GachaPull);
+        for (int i = 0; i < pads.Count; i++)
+            if (input.GetPadButtonDown(pads[i]) && !PressesFocusedButton(pads[i])) return true;
+        return false;
+    }
+
+    private static bool PadHeld(InputState input) => input.GetActionPad(GameAction.GachaPull) || input.GetStickHeld(PadDirection.Down);
+
+    // the confirm button presses the ring's button when one has it
+    private bool PressesFocusedButton(PadButton button)
+    {
+        if (!Engine.Current.Input.Bindings.PadsFor(GameAction.Confirm).Contains(button)) return false;
+        _focus ??= GameObject.FindObjectOfType<KeyboardFocus>();
+        return _focus?.Focused != null;
     }
 }

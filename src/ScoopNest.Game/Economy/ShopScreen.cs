@@ -13,8 +13,10 @@ public sealed class ShopScreen : GameScreen
 
     public override void Escape() => OnBackButtonClicked();
 
-    /// <summary>Down held pulls the handle.</summary>
+    /// <summary>Down held pulls the handle, on the keyboard, the D-pad and the stick.</summary>
     public override bool TakesKey(Key key) => key is Key.Down;
+
+    public override bool TakesPadDirection(PadDirection direction) => direction is PadDirection.Down;
 
     public void OnBackButtonClicked()
     {

@@ -1,19 +1,29 @@
+using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Game.Economy;
 
 /// <summary>
 /// The one way the economy changes what a player owns: check the price against the balance now, take the coins,
-/// grant, and write the save file at once. A kill at any moment leaves the file before or after the whole
-/// purchase, never coins taken without what they bought; presentation only shows what was already granted.
+/// grant, and write the save file at once. Preference changes a grant makes (a booster's timer, the gift's wait,
+/// the new-cat list) are held back, journalled beside the save that pays for them and written after it
+/// (<see cref="PreferenceJournal"/>), so a kill at any moment leaves both files before or both after the whole
+/// purchase. When the save fails, a purchase with preference changes is undone in memory too (nothing is granted
+/// that is not paid for on disk); one that changes the record alone stands and is written by the next save.
 /// </summary>
 public static class Transaction
 {
+    private static int _depth;
+
+    static Transaction() => Engine.OnReset(() => _depth = 0);
+
     /// <summary>
     /// Pays <paramref name="price"/> coins and runs <paramref name="grant"/> in one step, then saves. False, with a log
-    /// line and nothing changed, when there is no player or the balance is short.
+    /// line and nothing changed, when there is no player, the balance is short or the save cannot be written.
     /// </summary>
     public static bool TryBuy(string what, long price, Action<Player> grant)
     {
@@ -30,31 +40,61 @@ public static class Transaction
             Log.Info($"[Transaction] {what}: {price} coins needed, {balance} owned; nothing bought.");
             return false;
         }
-        if (price > 0) player.Coin = balance - price;
+        if (_depth > 0)
+        {
+            // inside another transaction's grant: part of that one, which saves (or undoes) the whole
+            if (price > 0) player.Coin = balance - price;
+            grant(player);
+            return true;
+        }
+
+        var prefs = Engine.Current.Prefs;
+        var before = player.CopyRecord();
+        prefs.BeginBatch();
+        _depth++;
         try
         {
+            if (price > 0) player.Coin = balance - price;
             grant(player);
         }
         catch
         {
-            // A grant that throws has bought nothing: give the coins back before the failure travels on.
-            if (price > 0) player.Coin = balance;
+            // a grant that throws has bought nothing: put everything back before the failure travels on
+            Undo(player, before, prefs);
             throw;
         }
-        Save(what);
+        finally { _depth--; }
+
+        var mgr = GameMgr.Instance;
+        var changes = prefs.BatchChanges();
+        if (mgr != null && !mgr.SavePlayer(changes))
+        {
+            if (changes.Count > 0)
+            {
+                // the preference half could land without the save that pays for it: the whole purchase is undone
+                Undo(player, before, prefs);
+                Log.Warning($"[Transaction] {what}: the save file could not be written; nothing bought or granted.");
+                return false;
+            }
+            // one file only: the change stands in memory and the next save that works writes it whole
+            Log.Warning($"[Transaction] {what}: the save file could not be written now; it is written at the next save.");
+        }
+        // the save that pays is on disk: the preference file follows; if it cannot, the journal finishes it at the next start
+        if (prefs.CommitBatch()) mgr?.PreferencesWritten();
         return true;
     }
 
-    /// <summary>Grants something free (a gift, a reward) and saves at once; false without a player.</summary>
+    /// <summary>Grants something free (a gift, a reward) and saves at once; false without a player or a save.</summary>
     public static bool Grant(string what, Action<Player> grant) => TryBuy(what, 0, grant);
 
     /// <summary>Whether the current player can pay <paramref name="price"/> now.</summary>
     public static bool CanAfford(long price) => (GameMgr.Instance?.Player?.Coin ?? 0) >= price;
 
-    private static void Save(string what)
+    private static void Undo(Player player, PlayerData before, PreferenceStore prefs)
     {
-        // A failed write is logged by the save itself; the purchase stands in memory and the next save writes it.
-        if (GameMgr.Instance is { } mgr && !mgr.SavePlayer())
-            Log.Warning($"[Transaction] {what}: the save file could not be written now; it is written at the next save.");
+        player.RestoreRecord(before);
+        prefs.RollBackBatch();
+        // the new-cat marks are kept in memory beside the preference: read them back as the store now holds them
+        if (CatResourceMgr.HasInstance) CatResourceMgr.Instance!.LoadNewCats();
     }
 }

@@ -8,7 +8,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Play;
 
 /// <summary>"12 COMBO": shown for half a second with a punch for every drop that continues a combo.</summary>
-public sealed class ComboText : Behaviour, IRewindable
+public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
 {
     public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
     public const string FORMAT_KEY = "combo_format";
@@ -29,6 +29,8 @@ public sealed class ComboText : Behaviour, IRewindable
             if (comboText != null) comboText.Value = NumberTexts.Formatted(_texts ??= Texts(), _format, value);
         }
     }
+
+    public void OnLanguageChanged() => _texts = null;
 
     // the texts of the player's language, made at the first count (the first rewind, before any drop)
     private string[] Texts()

@@ -12,8 +12,9 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Play;
 
 /// <summary>
-/// Fever time: the banner's entrance over a darkened play, then a clock of a few seconds shown by two draining side
-/// bars with sparks, the fever music and fuse, a pulse per drop, a fade of the dark background near the end.
+/// Fever time as it looks: the banner's entrance over a darkened play, then the rules' fever clock shown by two
+/// draining side bars with sparks, the fever music and fuse, a pulse per drop, a fade of the dark background near the
+/// end. The rules decide when each of these begins.
 /// </summary>
 public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
 {
@@ -31,7 +32,6 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
     public GameObject? blackImage;
     public AudioSource? fuseAudioSource;
 
-    private Action? _onStartAnimationEnd, _onFeverTimeEnd;
     private ScalePunch _playingTween;
     private Motion _entranceTween;
     private Motion _bgFade;
@@ -73,10 +73,9 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         _elapsedTime = 0f;
     }
 
-    public void StartFeverTime(Action onStartAnimationEnd, Action onFeverTimeEnd)
+    /// <summary>The entrance at the 30th combo: the banner grows in over the darkened play for 0.5 s.</summary>
+    public void PlayEntrance()
     {
-        _onStartAnimationEnd = onStartAnimationEnd;
-        _onFeverTimeEnd = onFeverTimeEnd;
         _bgFade.Stop();
         var bg = fiverTimeBGRenderer;
         if (bg != null)
@@ -97,12 +96,13 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
 
     public bool IsEntering => _entranceTween.Running;
 
-    public void StartFeverTime()
+    /// <summary>The clock begins (the rules' entrance is over): bars, fever music and fuse.</summary>
+    public void BeginClock()
     {
         _entranceTween.Stop();
+        if (feverTimeImage != null) feverTimeImage.Transform.LocalScale = Vector3.One;
         _elapsedTime = 0f;
         IsFeverTime = true;
-        _onStartAnimationEnd?.Invoke();
         ShowBars(true);
         SetRemaining(1f);
         blackImage?.SetActive(false);
@@ -123,17 +123,20 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         {
             bool growing = _entranceTween.Step(dt, out float k);
             if (feverTimeImage != null) feverTimeImage.Transform.LocalScale = new Vector3(k, k, k);
-            if (!growing) StartFeverTime();
         }
-        if (!IsFeverTime || gameController == null || gameController.State != GameController.GameState.Play) return;
-        _elapsedTime += Time.DeltaTime;
-        SetRemaining(1f - _elapsedTime / FeverTimeDuration);
+    }
+
+    /// <summary>The bars and sparks at the rules' remaining fever time, and the background's fade from four fifths on.</summary>
+    public void ShowClock(Rules.PlayCore core)
+    {
+        if (!IsFeverTime || !core.IsFeverTime) return;
+        _elapsedTime = core.FeverElapsed;
+        SetRemaining(core.FeverRemaining);
         if (!isFading && _elapsedTime >= FadeOutTime)
         {
             isFading = true;
             FadeBackground(FeverTimeDuration / 5f, false);
         }
-        if (_elapsedTime >= FeverTimeDuration) OnAlarm();
     }
 
     private void ShowBars(bool show)
@@ -183,7 +186,6 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
     public void OnAlarm()
     {
         IsFeverTime = false;
-        _onFeverTimeEnd?.Invoke();
         feverTimeImage?.SetActive(false);
         ShowBars(false);
         FadeBackground(0.45f, true);

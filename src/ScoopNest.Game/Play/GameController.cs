@@ -4,8 +4,11 @@ using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Economy;
-using ScoopNest.Game.Presentation;
+using ScoopNest.Game.Play.Replays;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using Color = ScoopNest.Platform.Rendering.Color;
@@ -13,9 +16,10 @@ using Color = ScoopNest.Platform.Rendering.Color;
 namespace ScoopNest.Game.Play;
 
 /// <summary>
-/// Runs one play from the ready countdown to the game-over screen: the state, the rules that turn a right drop into
-/// score, gauge, items, combos and fever, the wrong-drop penalty, records and achievements, pause and the single
-/// continue. It draws nothing itself; it drives the play's parts.
+/// Runs one play on the play screen. The rules live in a <see cref="PlayCore"/> of their own; this controller feeds
+/// it the player's inputs (recording them for the replay), steps it with the frame's time, and turns its events into
+/// the play's pictures, sounds, popups, records and achievements. When a replay is watched, the inputs come from the
+/// file instead and nothing the player owns changes.
 /// </summary>
 public sealed class GameController : Behaviour, IRewindable
 {
@@ -23,13 +27,15 @@ public sealed class GameController : Behaviour, IRewindable
 
     public delegate void OnGameStateChanged(GameState prevState, GameState changeState);
 
-    public const float ORIGIN_FEVER_TIME_DURATION = 3.0f;
-    public const int ORIGIN_MAX_GAUGE_CONSOMPTION = 600;
-    public const float ORIGIN_COIN_PROBABILITY = 0.2f;
-    public const float ORIGIN_HEART_PROBABILITY = 0.0f;
+    public const float ORIGIN_FEVER_TIME_DURATION = PlayTuning.ORIGIN_FEVER_TIME_DURATION;
+    public const int ORIGIN_MAX_GAUGE_CONSOMPTION = PlayTuning.ORIGIN_MAX_GAUGE_CONSOMPTION;
+    public const float ORIGIN_COIN_PROBABILITY = PlayTuning.ORIGIN_COIN_PROBABILITY;
+    public const float ORIGIN_HEART_PROBABILITY = PlayTuning.ORIGIN_HEART_PROBABILITY;
     public const float BG_MOVE_SPEED = 0.3f;
-    public const int START_FEVER_COMBO = 30;
+    public const int START_FEVER_COMBO = PlayCore.START_FEVER_COMBO;
     public const float COMBO_ALLOWABLE_INTERVAL = 0.8f;
+    /// <summary>How long the end of a watched replay stays before it goes back to where it was started.</summary>
+    public const float WATCH_END_DELAY = 1.5f;
 
     public static readonly Vector3 BG_START_POSITION = new(0, 4, 10);
 
@@ -45,6 +51,7 @@ public sealed class GameController : Behaviour, IRewindable
     public WrongOrderEffect? wrongOrderEffect;
     public FeverTimeController? feverTimeController;
     public PlayPlateBoard? playPlateBoard;
+    public ReplayControls? replayControls;
     public Camera? mainCamera;
     public Color startColor = new(0, 0, 1, 1);
     public Color endColor = new(0, 0, 1, 1);
@@ -54,66 +61,66 @@ public sealed class GameController : Behaviour, IRewindable
     public GameObject? specialRecipeIcon;
     public GameObject? bestScore;
 
-    public int chanceCount;
     public event OnGameStateChanged? onGameStateChanged;
-    public float timeElapsedFromPrevGenerateTime;
-    public readonly float[] randomItemList = new float[3];
     public Player.BGKind bgKind;
     public readonly List<AchievementData.Data> achievementLists = new();
     public bool newBestScore;
     public bool newAllBestScore;
 
     private Vector3 _bgPos;
-    private int _maxGaugeConsumption = ORIGIN_MAX_GAUGE_CONSOMPTION;
-    private float _feverTimeDuration = ORIGIN_FEVER_TIME_DURATION;
-    private float _coinProbability = ORIGIN_COIN_PROBABILITY;
-    private float _heartProbability = ORIGIN_HEART_PROBABILITY;
-    private GameState _state = GameState.Pause;
-    private bool _waitingForRefill;
+    private PlayCore? _core;
+    private ReplayRecorder? _recorder;
+    private ReplayWatch? _watch;
+    private int _watchInput;
+    private double _stepDebt;
+    private float _watchEndTimer = -1f;
+    private bool _declined;
 
     // Delegates made once: the right-drop chain runs many times a second and must not allocate.
     private Action? _catGenerateHandle;
-    private Action? _wrongOrderHandle;
-    private Action? _delayGameOver;
-    private Action? _gameOver;
-    private Action? _onFeverTimeStart;
-    private Action? _onFeverTimeEnd;
     private PopupClosed? _readyPopupClosed;
     private PopupClosed? _howToPopupClosed;
     private PopupClosed? _pausePopupClosed;
     private PopupClosed? _continuePopupClosed;
+    private Action<DropCat>? _dropRequested;
 
-    public GameState State
-    {
-        get => _state;
-        private set
-        {
-            onGameStateChanged?.Invoke(_state, value);
-            _state = value;
-        }
-    }
+    /// <summary>The rules of the play on the screen (a fresh one at every entry of the screen).</summary>
+    public PlayCore? Core => _core;
+    public ReplayRecorder? Recorder => _recorder;
+    /// <summary>The replay being watched, or null in a play of the player's own.</summary>
+    public ReplayWatch? Watch => _watch;
+    public bool IsWatching => _watch != null;
+    /// <summary>Where the last play's replay was written, or null.</summary>
+    public string? LastReplayPath { get; private set; }
 
-    public bool IsFeverTime => feverTimeController != null && feverTimeController.IsFeverTime;
-    public int MaxGaugeConsumption => _maxGaugeConsumption;
-    public float FeverTimeDuration => _feverTimeDuration;
-    public float CoinProbability => _coinProbability;
-    public float HeartProbability => _heartProbability;
-    public int ComboCount => comboText?.ComboCount ?? 0;
+    public GameState State => _core == null ? GameState.Pause : (GameState)_core.State;
+    public bool IsFeverTime => _core != null && _core.IsFeverTime;
+    public int chanceCount => _core?.Chances ?? 1;
+    public int MaxGaugeConsumption => _core?.Tuning.MaxGaugeConsumption ?? ORIGIN_MAX_GAUGE_CONSOMPTION;
+    public float FeverTimeDuration => _core?.Tuning.FeverTimeDuration ?? ORIGIN_FEVER_TIME_DURATION;
+    public float CoinProbability => _core?.Tuning.CoinProbability ?? ORIGIN_COIN_PROBABILITY;
+    public float HeartProbability => _core?.Tuning.HeartProbability ?? ORIGIN_HEART_PROBABILITY;
+    public int ComboCount => _core?.Combo ?? 0;
+    /// <summary>Running play since the last right or wrong drop, in seconds (whole steps of the rules).</summary>
+    public float timeElapsedFromPrevGenerateTime => _core?.TimeSinceDrop ?? 0f;
+    /// <summary>The weights of [no item, coin, heart]; the rules draw from this very array.</summary>
+    public float[] randomItemList => _core?.ItemWeights ?? new float[3];
 
     /// <summary>What the play looks like now, for the automation driver and tests; fills <paramref name="items"/> when given.</summary>
     public PlaySnapshot Snapshot(List<PlayItemInfo>? items = null, List<string>? orders = null)
     {
         itemController?.GetItems(items);
         orderBoard?.GetOrderNames(orders);
+        var core = _core;
         return new PlaySnapshot(
-            _state,
-            gelatoGenerator?.GelatoCount ?? 0,
-            gaugeController?.Gauge ?? 0f,
+            State,
+            core?.Score ?? 0,
+            core?.Gauge ?? 0f,
             ComboCount,
             IsFeverTime,
-            itemController?.EarnedCoins ?? 0,
+            core?.EarnedCoins ?? 0,
             chanceCount,
-            gelatoGenerator?.TopHeight ?? 0f,
+            core?.TopHeight ?? PlayCore.FIRST_GENERATE_HEIGHT,
             gelatoGenerator?.QueueCount ?? 0);
     }
 
@@ -121,15 +128,11 @@ public sealed class GameController : Behaviour, IRewindable
     {
         if (_catGenerateHandle != null) return;
         _catGenerateHandle = CatGenerateHandle;
-        _wrongOrderHandle = OnWrongOrderHandle;
-        _delayGameOver = DelayGameOver;
-        _gameOver = GameOver;
-        _onFeverTimeStart = OnFeverTimeStart;
-        _onFeverTimeEnd = OnFeverTimeEnd;
         _readyPopupClosed = ReadyPopupClosed;
         _howToPopupClosed = HowToPopupClosed;
         _pausePopupClosed = PausePopupClosed;
         _continuePopupClosed = ContinuePopupClosed;
+        _dropRequested = OnDropRequested;
     }
 
     private static Player CurrentPlayer => GameMgr.Instance?.Player ?? FallbackPlayer();
@@ -137,17 +140,94 @@ public sealed class GameController : Behaviour, IRewindable
     private static Player? _fallback;
     private static Player FallbackPlayer() => _fallback ??= Player.BasicPlayer();
 
+    /// <summary>
+    /// Makes the rules of the play about to start, before any part of the screen resets (the board deals the core's
+    /// orders). A <see cref="ReplayWatch"/> among <paramref name="objects"/> makes it a watched replay.
+    /// </summary>
+    public void PreparePlay(object[]? objects)
+    {
+        _watch = null;
+        if (objects != null)
+            foreach (var o in objects)
+                if (o is ReplayWatch watch) _watch = watch;
+        var setup = _watch?.File.Setup ?? SetupOf(CurrentPlayer);
+        var core = new PlayCore(setup, gaugeController?.gaugeCurve);
+        _core = core;
+        _recorder = new ReplayRecorder(core);
+        _watchInput = 0;
+        _stepDebt = 0;
+        _watchEndTimer = -1f;
+        _declined = false;
+        Listen(core);
+    }
+
+    /// <summary>The setup of a play of the player's own: a fresh seed from the game's random source, the arrangement, boosters and background.</summary>
+    private static PlaySetup SetupOf(Player player)
+    {
+        var random = Engine.Current.Random;
+        ulong seed = (ulong)(uint)random.Range(0, int.MaxValue) << 32 | (uint)random.Range(0, int.MaxValue);
+        var boosters = PlayBoosters.None;
+        if (TimeAlarm.Contains(PreferenceKeys.SlOW_GAUGE_ITEM)) boosters |= PlayBoosters.SlowGauge;
+        if (TimeAlarm.Contains(PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM)) boosters |= PlayBoosters.LongerFever;
+        if (TimeAlarm.Contains(PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM)) boosters |= PlayBoosters.MoreGold;
+        return new PlaySetup(seed, PanelCats(player.CatOrder), boosters, PlaySetup.Backgrounds[(int)player.GetBGKind()]);
+    }
+
+    /// <summary>
+    /// The three cats of the panel for the rules. A save edited by hand may name a cat this build does not know, or
+    /// fewer, more or repeated cats: such a place becomes an empty one (its button drops nothing and it is never
+    /// ordered), and the save is left as it is.
+    /// </summary>
+    public static IReadOnlyList<string> PanelCats(IReadOnlyList<string> order)
+    {
+        var cats = new string[3];
+        var resources = CatResourceMgr.Instance;
+        bool any = false;
+        for (int i = 0; i < 3; i++)
+        {
+            string key = i < order.Count ? order[i] ?? "" : "";
+            bool known = key.Length > 0 && key.Length <= 64 && (resources == null || resources.GetFaceSprite(key) != null);
+            for (int j = 0; j < i; j++) known &= cats[j] != key;
+            cats[i] = known ? key : "";
+            any |= known;
+        }
+        if (!any) return new[] { "vanilla", "chocolate", "strawberry" };
+        return cats;
+    }
+
+    private void Listen(PlayCore core)
+    {
+        core.StateChanged += (from, to) => onGameStateChanged?.Invoke((GameState)from, (GameState)to);
+        core.Dropped += OnDropped;
+        core.OrderAdvanced += d => orderBoard?.MoveOrder(d);
+        core.OrdersRedealt += () => orderBoard?.OnFeverTimeEnd();
+        core.ItemPlaced += item => itemController?.ShowItem(item);
+        core.ItemCollected += (item, rewarded) => itemController?.OnCollected(item, rewarded);
+        core.HeartEnded += refilled => gaugeController?.OnHeartEffectEnd(refilled);
+        core.ComboChanged += OnComboChanged;
+        core.FeverPulse += () => feverTimeController?.PlayAnimation();
+        core.FeverEntrance += OnFeverEntrance;
+        core.FeverStarted += OnFeverTimeStart;
+        core.FeverEnded += OnFeverTimeEnd;
+        core.FeverRefillDone += DelayFeverTimeEnd;
+        core.RightDrop += count => gelatoGenerator?.OnRightDrop(count, core.TopHeight);
+        core.WrongDrop += OnWrongOrderHandle;
+        core.GaugeEmptied += () => gelatoGenerator?.OnGameOver();
+        core.ContinueOffered += OnContinueOffered;
+        core.Continued += OnContinued;
+        core.Ended += OnEnded;
+    }
+
     public void Rewind()
     {
         EnsureDelegates();
-        CancelInvoke();
-        _waitingForRefill = false;
+        if (_core == null) PreparePlay(null);
+        var core = _core!;
         var generator = gelatoGenerator!;
         generator.CatGenerateHandler.Clear();
         generator.CatGenerateHandler.Add(_catGenerateHandle!);
         if (gelatoCorn != null) generator.CatGenerateHandler.Add(gelatoCorn.CornMoveHandler);
-        generator.WrongOrderHandler = _wrongOrderHandle;
-        if (gaugeController != null) gaugeController.OnGaugeIsZero = _delayGameOver;
+        generator.DropRequested = _dropRequested;
 
         _bgPos = BG_START_POSITION;
         catSmoothMove?.StopMove();
@@ -155,28 +235,23 @@ public sealed class GameController : Behaviour, IRewindable
         if (catSmoothMove != null) catSmoothMove.Transform.Position = Vector3.Zero;
         if (bgSmoothMove != null) bgSmoothMove.Transform.Position = _bgPos;
 
-        chanceCount = 1;
         if (comboText != null) comboText.ComboCount = 0;
-        timeElapsedFromPrevGenerateTime = 0;
         newBestScore = newAllBestScore = false;
-        State = GameState.Pause;
+        onGameStateChanged?.Invoke(GameState.Pause, GameState.Pause);
 
         var player = CurrentPlayer;
-        bgKind = player.GetBGKind();
-        _maxGaugeConsumption = ORIGIN_MAX_GAUGE_CONSOMPTION;
-        _feverTimeDuration = ORIGIN_FEVER_TIME_DURATION;
-        _coinProbability = ORIGIN_COIN_PROBABILITY;
-        _heartProbability = ORIGIN_HEART_PROBABILITY;
-        BoosterItemSetting();
-        SpecialRecipeSetting(player);
-        if (feverTimeController != null) feverTimeController.FeverTimeDuration = _feverTimeDuration;
-        randomItemList[0] = 1f - (_heartProbability + _coinProbability);
-        randomItemList[1] = _coinProbability;
-        randomItemList[2] = _heartProbability;
+        bgKind = (Player.BGKind)Array.IndexOf(PlaySetup.Backgrounds, core.Setup.Background);
+        var boosters = core.Setup.Boosters;
+        slowGaugeBoosterIcon?.SetActive((boosters & PlayBoosters.SlowGauge) != 0);
+        feverBoosterIcon?.SetActive((boosters & PlayBoosters.LongerFever) != 0);
+        goldBoosterIcon?.SetActive((boosters & PlayBoosters.MoreGold) != 0);
+        specialRecipeIcon?.SetActive(core.Setup.Recipe != null);
+        if (feverTimeController != null) feverTimeController.FeverTimeDuration = core.Tuning.FeverTimeDuration;
+        if (gaugeController != null) gaugeController.currentConsumption = core.Consumption;
 
         if (bestScore != null)
         {
-            bool show = player.BestScore != 0 && player.PlayedHowTo;
+            bool show = player.BestScore != 0 && player.PlayedHowTo && !IsWatching;
             if (show)
             {
                 var p = bestScore.Transform.LocalPosition;
@@ -185,47 +260,18 @@ public sealed class GameController : Behaviour, IRewindable
             bestScore.SetActive(show);
         }
         if (mainCamera != null) mainCamera.BackgroundColor = startColor;
+        replayControls?.Show(_watch);
 
         UnLockAchievementInitialize();
+        if (IsWatching) return;
         if (player.PlayedHowTo) ShowReadyPopup();
         else ShowHowToPopup();
-    }
-
-    private void BoosterItemSetting()
-    {
-        bool slow = TimeAlarm.Contains(PreferenceKeys.SlOW_GAUGE_ITEM);
-        bool fever = TimeAlarm.Contains(PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM);
-        bool gold = TimeAlarm.Contains(PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM);
-        if (slow) _maxGaugeConsumption += 150;
-        if (fever) _feverTimeDuration += 1.0f;
-        if (gold) _coinProbability += 0.1f;
-        slowGaugeBoosterIcon?.SetActive(slow);
-        feverBoosterIcon?.SetActive(fever);
-        goldBoosterIcon?.SetActive(gold);
-    }
-
-    private void SpecialRecipeSetting(Player player)
-    {
-        if (!RecipeData.CheckRecipe(player.CatOrder, out var recipe) || recipe == null)
-        {
-            specialRecipeIcon?.SetActive(false);
-            return;
-        }
-        specialRecipeIcon?.SetActive(true);
-        switch (recipe.nameKey)
-        {
-            case "Strawberry yogurt": _coinProbability += 0.1f; break;
-            case "Modern chic": _coinProbability += 0.15f; break;
-            case "Hawaiian Tropical": _feverTimeDuration += 0.5f; break;
-            case "Ocean Blue": _maxGaugeConsumption += 150; break;
-            case "Sweet Love": _heartProbability += 0.05f; break;
-            // "Space Revolution" pays out on the game-over screen.
-        }
     }
 
     private void UnLockAchievementInitialize()
     {
         achievementLists.Clear();
+        if (IsWatching) return;
         switch (bgKind)
         {
             case Player.BGKind.City: AddAchievement(AchievementData.FAMUS_CITY); AddAchievement(AchievementData.CONQUER_CITY); break;
@@ -252,13 +298,23 @@ public sealed class GameController : Behaviour, IRewindable
 
     private void ShowHowToPopup() => PopupMgr.Instance?.Show(PopupMgr.PopupId.PlayHowTo, null, _howToPopupClosed, null);
 
+    // ---- the player's inputs: each goes to the rules through the recorder ----
+
+    private bool Input(PlayInputKind kind, byte argument = 0) => !IsWatching && _recorder != null && _recorder.Apply(kind, argument);
+
     public void ReadyPopupClosed(bool cancelled, object[]? outData)
     {
         if (outData == null || outData.Length == 0 || !"start".Equals(outData[0] as string, StringComparison.Ordinal)) return;
+        if (IsWatching) return;
+        PlayMusic();
+        Input(PlayInputKind.Start);
+    }
+
+    private void PlayMusic()
+    {
         var sound = SoundMgr.Instance;
         var music = GetBGM();
         if (sound != null && music != null) sound.PlayMusic(music, true);
-        State = GameState.Play;
     }
 
     public void HowToPopupClosed(bool cancelled, object[]? outData)
@@ -267,6 +323,271 @@ public sealed class GameController : Behaviour, IRewindable
             PopupMgr.Instance?.ShowResultPopup(Localized(AchievementData.START));
         CurrentPlayer.PlayedHowTo = true;
         ShowReadyPopup();
+    }
+
+    /// <summary>A cat button of the panel (0..2, left to right); the panel has checked that the play is running.</summary>
+    public bool PressButton(int i) => Input(PlayInputKind.Press, (byte)i);
+
+    /// <summary>A scoop dropped by the play tutorial's guided buttons, in any state.</summary>
+    private void OnDropRequested(DropCat template)
+    {
+        var core = _core;
+        if (core == null) return;
+        int cat = template.Name == OrderBoard.FEVER ? PlayCore.FEVER : IndexOf(core.Setup.Cats, template.Name);
+        // a guided button of a cat the rules do not know drops nothing, as a button of an unknown cat
+        if (cat >= 0) Input(PlayInputKind.Drop, (byte)cat);
+    }
+
+    private static int IndexOf(IReadOnlyList<string> cats, string key)
+    {
+        for (int i = 0; i < cats.Count; i++)
+            if (cats[i] == key) return i;
+        return -1;
+    }
+
+    public void OnPauseButtonClicked()
+    {
+        if (State != GameState.Play) return;
+        if (IsWatching)
+        {
+            replayControls?.TogglePause();
+            return;
+        }
+        EnsureDelegates();
+        Input(PlayInputKind.Pause);
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
+        SoundMgr.Instance?.StopMusic();
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused || State != GameState.Play || !GameObject.ActiveInHierarchy || IsWatching) return;
+        EnsureDelegates();
+        Input(PlayInputKind.Pause);
+        SoundMgr.Instance?.StopMusic();
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
+    }
+
+    public void PausePopupClosed(bool cancelled, object[]? outData)
+    {
+        string? word = outData != null && outData.Length > 0 ? outData[0] as string : null;
+        if (word == "play") ShowReadyPopup();
+        else if (word == "home") Input(PlayInputKind.Home);
+    }
+
+    public void ContinuePopupClosed(bool cancelled, object[]? outData)
+    {
+        string? word = outData != null && outData.Length > 0 ? outData[0] as string : null;
+        if (word == "yes") Input(PlayInputKind.Continue, 1);
+        else if (word == "no")
+        {
+            _declined = true;
+            if (!Input(PlayInputKind.Continue, 0)) _declined = false;
+        }
+    }
+
+    /// <summary>An empty gauge now, as if it had drained (tests and tools; not an input of the replay).</summary>
+    public void DelayGameOver() => _core?.SetGauge(0f);
+
+    // ---- time ----
+
+    protected override void Update()
+    {
+        var core = _core;
+        if (core == null) return;
+        if (_watchEndTimer >= 0f)
+        {
+            _watchEndTimer += ScoopNest.Platform.Timing.Time.UnscaledDeltaTime;
+            if (_watchEndTimer >= WATCH_END_DELAY) LeaveWatch();
+            return;
+        }
+        // whole steps of the rules catch up on the frame's time; the rest waits for the next frame
+        _stepDebt += ScoopNest.Platform.Timing.Time.DeltaTime * (double)PlayCore.STEPS_PER_SECOND;
+        int steps = (int)Math.Floor(_stepDebt + 1e-6);
+        _stepDebt -= steps;
+        for (int i = 0; i < steps && _core == core; i++)
+        {
+            if (_watch != null) FeedWatchedInputs(core);
+            core.Step();
+        }
+        if (_watch != null && _core == core) FeedWatchedInputs(core);
+        SyncViews(core);
+    }
+
+    private void FeedWatchedInputs(PlayCore core)
+    {
+        var inputs = _watch!.File.Inputs;
+        while (_watchInput < inputs.Count && inputs[_watchInput].Step <= core.StepCount)
+        {
+            var input = inputs[_watchInput++];
+            if (input.Kind == PlayInputKind.Start) PlayMusic();
+            _declined = input.Kind == PlayInputKind.Continue && input.Argument == 0;
+            core.Apply(input.Kind, input.Argument);
+        }
+    }
+
+    private void SyncViews(PlayCore core)
+    {
+        gaugeController?.Show(core.Gauge);
+        feverTimeController?.ShowClock(core);
+    }
+
+    // ---- the rules' events ----
+
+    private void OnDropped(ScoopDrop drop)
+    {
+        var template = playPlateBoard?.TemplateOf(drop.Cat);
+        if (template != null) gelatoGenerator?.ShowDrop(drop, template);
+    }
+
+    /// <summary>After every right drop, in the generator's listener list; the generator has already counted it.</summary>
+    public void CatGenerateHandle()
+    {
+        var core = _core;
+        if (core == null) return;
+        int count = core.Score;
+        ScrollingObject(count);
+        scoreText?.SetText(count);
+        if (gaugeController != null)
+        {
+            gaugeController.currentConsumption = core.Consumption;
+            gaugeController.Show(core.Gauge);
+        }
+        if (!IsWatching) RecordRenewalAndAchievementCheck(count);
+        if (mainCamera != null) mainCamera.BackgroundColor = Color.Lerp(startColor, endColor, Math.Clamp(count / 800f, 0f, 1f));
+    }
+
+    /// <summary>The heart interval grows with the stack; a sure heart comes when count + 6 is a multiple of it.</summary>
+    public static int HeartInterval(int count) => PlayCore.HeartInterval(count);
+
+    public static bool IsSureHeart(int count) => PlayCore.IsSureHeart(count);
+
+    private void ScrollingObject(int count)
+    {
+        if (count < 4) return;
+        _bgPos += new Vector3(0, -BG_MOVE_SPEED, 0);
+        catSmoothMove?.StartMove(new Vector3(0, (3 - count) * 0.8f, 0));
+        bgSmoothMove?.StartMove(_bgPos);
+    }
+
+    private void OnComboChanged(int combo, bool continued)
+    {
+        var text = comboText;
+        if (text == null) return;
+        text.ComboCount = combo;
+        if (continued) text.PlayAnimation();
+        else text.StopAnimation();
+    }
+
+    private void OnFeverEntrance()
+    {
+        feverTimeController?.PlayEntrance();
+        comboText?.StopAnimation();
+    }
+
+    public void OnFeverTimeStart()
+    {
+        feverTimeController?.BeginClock();
+        playPlateBoard?.OnFeverTimeStart();
+        orderBoard?.OnFeverTimeStart();
+        scoreText?.OnFeverTimeStart();
+    }
+
+    public void OnFeverTimeEnd()
+    {
+        feverTimeController?.OnAlarm();
+        var music = GetBGM();
+        if (music != null) SoundMgr.Instance?.PlayCrossFadeMusic(music, 0.5f);
+    }
+
+    /// <summary>The end of the wait after fever time: normal play again, combo 0.</summary>
+    private void DelayFeverTimeEnd()
+    {
+        playPlateBoard?.OnFeverTimeEnd();
+        scoreText?.OnFeverTimeEnd();
+    }
+
+    public void OnWrongOrderHandle()
+    {
+        wrongOrderEffect?.Show();
+        if (_core != null) gaugeController?.Show(_core.Gauge);
+    }
+
+    private void OnContinueOffered()
+    {
+        if (!IsWatching) PopupMgr.Instance?.Show(PopupMgr.PopupId.Continue, null, _continuePopupClosed, null);
+        SoundMgr.PlayIfPresent(s => s.gsp_7);
+    }
+
+    private void OnContinued()
+    {
+        gelatoGenerator?.OnUseChance();
+        if (_core != null) gaugeController?.Show(_core.Gauge);
+        if (!IsWatching) ShowReadyPopup();
+    }
+
+    private void OnEnded(PlayEnd end)
+    {
+        var core = _core!;
+        // the end after the game-over wait sounds like the continue question would; a "no" ends quietly
+        bool declined = _declined;
+        _declined = false;
+        if (end == PlayEnd.GameOver && !declined) SoundMgr.PlayIfPresent(s => s.gsp_7);
+        if (IsWatching)
+        {
+            _watchEndTimer = 0f;
+            return;
+        }
+        LastReplayPath = SaveReplay();
+        if (end == PlayEnd.LeftHome)
+        {
+            var player = CurrentPlayer;
+            long earned = core.EarnedCoins;
+            Transaction.Grant("the coins of a play left early", p => p.Coin += earned);
+            if (newAllBestScore) ScoreReporter?.Invoke(player.BestScore);
+            ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
+            return;
+        }
+        ShowGameOverScreen();
+    }
+
+    /// <summary>Where a new overall best goes when the play is left early (the leaderboard service sets it).</summary>
+    public static Action<long>? ScoreReporter { get; set; }
+
+    private string? SaveReplay()
+    {
+        if (_recorder == null) return null;
+        try { return ReplayStore.ForDataFolder(Engine.Current.DataFolder).Save(_recorder.ToFile(AppVersion.Current)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[GameController] The play's replay was not written: " + e.Message);
+            return null;
+        }
+    }
+
+    private void ShowGameOverScreen()
+    {
+        var core = _core!;
+        var data = new ScoreData
+        {
+            score = core.Score,
+            coin = core.EarnedCoins,
+            newBestScore = newAllBestScore,
+            replayPath = LastReplayPath,
+        };
+        ScreenMgr.Instance?.ShowScreenById(ScreenId.GameOver, true, new object[] { data }, true, 0.5f);
+    }
+
+    /// <summary>The watched replay is over or skipped: back to the screen it was started from.</summary>
+    public void LeaveWatch()
+    {
+        var watch = _watch;
+        if (watch == null) return;
+        _watchEndTimer = -1f;
+        replayControls?.Hide();
+        SoundMgr.Instance?.StopMusic();
+        ScreenMgr.Instance?.ShowScreenById(watch.ReturnTo, watch.ReturnObjects != null, watch.ReturnObjects, true, 0.5f);
     }
 
     private SoundMgr.Sound? GetBGM()
@@ -282,212 +603,6 @@ public sealed class GameController : Behaviour, IRewindable
     }
 
     private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
-
-    protected override void Update()
-    {
-        if (_waitingForRefill && (orderBoard == null || !orderBoard.IsRefilling)) DelayFeverTimeEnd();
-        if (_state != GameState.Play) return;
-        timeElapsedFromPrevGenerateTime += ScoopNest.Platform.Timing.Time.DeltaTime;
-        var gauge = gaugeController;
-        if (gauge != null && !gauge.IsPlayingEffect) gauge.GaugeUpdate();
-    }
-
-    /// <summary>After every right drop; the generator has already counted it.</summary>
-    public void CatGenerateHandle()
-    {
-        var generator = gelatoGenerator!;
-        int count = generator.GelatoCount;
-        orderBoard?.MoveOrder(OrderBoard.MOVE_DURATION);
-        ScrollingObject(count);
-        scoreText?.SetText(count);
-        var gauge = gaugeController;
-        if (gauge != null)
-        {
-            gauge.SetGauge(gauge.Gauge + 0.05f);
-            gauge.SetConsumption((float)count / _maxGaugeConsumption);
-        }
-        GenerateItem(count, generator.TopHeight);
-        ComboOrFeverPulse();
-        RecordRenewalAndAchievementCheck(count);
-        if (mainCamera != null) mainCamera.BackgroundColor = Color.Lerp(startColor, endColor, Math.Clamp(count / 800f, 0f, 1f));
-    }
-
-    /// <summary>The heart interval grows with the stack; a sure heart comes when count + 6 is a multiple of it.</summary>
-    public static int HeartInterval(int count) => count < 280 ? 50 : count < 560 ? 80 : 100;
-
-    public static bool IsSureHeart(int count) => (count + 6) % HeartInterval(count) == 0;
-
-    private void GenerateItem(int count, float topHeight)
-    {
-        var items = itemController;
-        if (items == null) return;
-        float y = topHeight + 5.0f;
-        if (IsSureHeart(count))
-        {
-            items.CreateItem(ItemType.Heart, y);
-            return;
-        }
-        switch (Utility.RandomChoose(randomItemList))
-        {
-            case 1: items.CreateItem(ItemType.Coin, y); break;
-            case 2: items.CreateItem(ItemType.Heart, y); break;
-        }
-    }
-
-    private void ScrollingObject(int count)
-    {
-        if (count < 4) return;
-        _bgPos += new Vector3(0, -BG_MOVE_SPEED, 0);
-        catSmoothMove?.StartMove(new Vector3(0, (3 - count) * 0.8f, 0));
-        bgSmoothMove?.StartMove(_bgPos);
-    }
-
-    private void ComboOrFeverPulse()
-    {
-        if (IsFeverTime)
-        {
-            feverTimeController!.PlayAnimation();
-            return;
-        }
-        var combo = comboText;
-        if (timeElapsedFromPrevGenerateTime <= COMBO_ALLOWABLE_INTERVAL)
-        {
-            if (combo != null)
-            {
-                combo.ComboCount += 1;
-                combo.PlayAnimation();
-                if (combo.ComboCount == START_FEVER_COMBO)
-                {
-                    State = GameState.Pause;
-                    feverTimeController?.StartFeverTime(_onFeverTimeStart!, _onFeverTimeEnd!);
-                    combo.StopAnimation();
-                }
-            }
-        }
-        else if (combo != null)
-        {
-            combo.ComboCount = 0;
-            combo.StopAnimation();
-        }
-        timeElapsedFromPrevGenerateTime = 0;
-    }
-
-    public void OnFeverTimeStart()
-    {
-        State = GameState.Play;
-        playPlateBoard?.OnFeverTimeStart();
-        orderBoard?.OnFeverTimeStart();
-        scoreText?.OnFeverTimeStart();
-    }
-
-    public void OnFeverTimeEnd()
-    {
-        State = GameState.Pause;
-        // the order board deals fresh orders; the play resumes when it is done (see Update)
-        orderBoard?.OnFeverTimeEnd();
-        _waitingForRefill = true;
-        var music = GetBGM();
-        if (music != null) SoundMgr.Instance?.PlayCrossFadeMusic(music, 0.5f);
-    }
-
-    /// <summary>The end of the wait after fever time: normal play again, combo 0.</summary>
-    private void DelayFeverTimeEnd()
-    {
-        _waitingForRefill = false;
-        State = GameState.Play;
-        playPlateBoard?.OnFeverTimeEnd();
-        scoreText?.OnFeverTimeEnd();
-        if (comboText != null) comboText.ComboCount = 0;
-        timeElapsedFromPrevGenerateTime = 0;
-    }
-
-    public void OnWrongOrderHandle()
-    {
-        if (comboText != null)
-        {
-            comboText.ComboCount = 0;
-            comboText.StopAnimation();
-        }
-        timeElapsedFromPrevGenerateTime = 0;
-        wrongOrderEffect?.Show();
-        var gauge = gaugeController;
-        if (gauge != null) gauge.SetGauge(gauge.Gauge - 0.4f);
-    }
-
-    public void OnPauseButtonClicked()
-    {
-        if (_state != GameState.Play) return;
-        EnsureDelegates();
-        State = GameState.Pause;
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
-        SoundMgr.Instance?.StopMusic();
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (!paused || _state != GameState.Play || !GameObject.ActiveInHierarchy) return;
-        EnsureDelegates();
-        State = GameState.Pause;
-        SoundMgr.Instance?.StopMusic();
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
-    }
-
-    public void PausePopupClosed(bool cancelled, object[]? outData)
-    {
-        string? word = outData != null && outData.Length > 0 ? outData[0] as string : null;
-        if (word == "play") ShowReadyPopup();
-        else if (word == "home")
-        {
-            var player = CurrentPlayer;
-            long earned = itemController?.EarnedCoins ?? 0;
-            Transaction.Grant("the coins of a play left early", p => p.Coin += earned);
-            if (newAllBestScore) ScoreReporter?.Invoke(player.BestScore);
-            ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
-        }
-    }
-
-    /// <summary>Where a new overall best goes when the play is left early (the leaderboard service sets it).</summary>
-    public static Action<long>? ScoreReporter { get; set; }
-
-    public void DelayGameOver()
-    {
-        if (_state == GameState.GameOver) return;
-        State = GameState.GameOver;
-        gelatoGenerator?.OnGameOver();
-        Invoke(_gameOver!, 1.0f);
-    }
-
-    public void GameOver()
-    {
-        if (chanceCount <= 0) ShowGameOverScreen();
-        else PopupMgr.Instance?.Show(PopupMgr.PopupId.Continue, null, _continuePopupClosed, null);
-        SoundMgr.PlayIfPresent(s => s.gsp_7);
-    }
-
-    public void ContinuePopupClosed(bool cancelled, object[]? outData)
-    {
-        string? word = outData != null && outData.Length > 0 ? outData[0] as string : null;
-        if (word == "yes")
-        {
-            gelatoGenerator?.OnUseChance();
-            gaugeController?.SetGauge(1);
-            chanceCount -= 1;
-            ShowReadyPopup();
-        }
-        else if (word == "no") ShowGameOverScreen();
-    }
-
-    private void ShowGameOverScreen()
-    {
-        var data = new ScoreData
-        {
-            score = gelatoGenerator?.GelatoCount ?? 0,
-            coin = itemController?.EarnedCoins ?? 0,
-            newBestScore = newAllBestScore,
-        };
-        ScreenMgr.Instance?.ShowScreenById(ScreenId.GameOver, true, new object[] { data }, true, 0.5f);
-    }
 
     private void RecordRenewalAndAchievementCheck(int gelatoCount)
     {

@@ -9,8 +9,8 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Play;
 
 /// <summary>
-/// The play's clock: a fill bar that drains faster as the stack grows, topped up by right drops and hearts, bitten by
-/// wrong drops. It reports an empty bar; the play controller decides what follows.
+/// The play's clock as it looks: a fill bar showing the rules' gauge (which drains faster as the stack grows, is
+/// topped up by right drops and hearts and bitten by wrong drops), the heart's flight, the refill's punch and blink.
 /// </summary>
 public sealed class GaugeController : Behaviour, IRewindable
 {
@@ -24,31 +24,26 @@ public sealed class GaugeController : Behaviour, IRewindable
     /// <summary>Drain factor by relative stack height; see <see cref="DefaultCurve"/> for how it was tuned.</summary>
     public GaugeCurve gaugeCurve = DefaultCurve();
     public float currentConsumption = 0.01f;
-    public Action? OnGaugeIsZero;
 
-    private Action? _onHeartEffectEnd;
     // the refill's punch (1.2 in 0.1 s, back in 0.2 s) and the overlay's stepped blink, stepped in the frame update
     private ScalePunch _punch;
     private float _blinkTime = -1f;
     private readonly List<HeartEffect> _spareHearts = new(2);
 
-    public bool IsPlayingEffect { get; private set; }
-    public float Gauge => fillImage?.FillAmount ?? 0f;
+    private bool _playingEffect;
 
-    /// <summary>
-    /// The difficulty. A wrong drop (−0.4) costs eight right ones (+0.05 each), so the drain decides how long a play
-    /// lasts: gentle at first (0.11, a full bar lasts 40 s untouched), 0.23 by 90 cats, about 0.5 by 300 and 0.6 by
-    /// 420, then steep to 1 at the end. Tuned with a bot at human speeds: a first-time player (a tap every 0.8–1.0 s,
-    /// 95–96 % right) ends around 70–130 cats, a practised one (0.37 s, 98.5 %) around 400–530.
-    /// </summary>
-    public static GaugeCurve DefaultCurve() =>
-        new((0f, 0.11f), (0.15f, 0.23f), (0.3f, 0.37f), (0.5f, 0.49f), (0.7f, 0.59f), (0.85f, 0.75f), (1f, 1f));
+    /// <summary>A heart's animation plays: the rules do not drain meanwhile.</summary>
+    public bool IsPlayingEffect => gameController?.Core?.IsPlayingHeart ?? _playingEffect;
+    public float Gauge => gameController?.Core?.Gauge ?? fillImage?.FillAmount ?? 0f;
+
+    /// <summary>The tuned difficulty; see <see cref="GaugeCurve.Default"/>.</summary>
+    public static GaugeCurve DefaultCurve() => GaugeCurve.Default();
 
     public void Rewind()
     {
-        SetGauge(1f);
-        SetConsumption(0f);
-        IsPlayingEffect = false;
+        Show(1f);
+        currentConsumption = gaugeCurve.Evaluate(0f) * MAX_CONSUMPTION;
+        _playingEffect = false;
         _punch.Stop();
         _blinkTime = -1f;
         if (heartEffectImage != null) heartEffectImage.FillAmount = 0f;
@@ -67,29 +62,30 @@ public sealed class GaugeController : Behaviour, IRewindable
         return effect;
     }
 
+    /// <summary>The gauge set by hand (tests, tools): the rules take it, clamped, and an empty gauge ends the play.</summary>
     public void SetGauge(float gaugeAmount)
+    {
+        var core = gameController?.Core;
+        if (core != null) core.SetGauge(gaugeAmount);
+        Show(core?.Gauge ?? gaugeAmount);
+    }
+
+    /// <summary>The bar and its cat icon at a gauge value (clamped to 0..1).</summary>
+    public void Show(float gaugeAmount)
     {
         var fill = fillImage;
         if (fill == null) return;
-        fill.FillAmount = Math.Clamp(gaugeAmount, 0f, 1f);
-        if (gaugeCatIcon != null) gaugeCatIcon.AnchoredPosition = new Vector2(fill.RectTransform.Rect.Width * fill.FillAmount, 0f);
-        if (fill.FillAmount <= 0f) OnGaugeIsZero?.Invoke();
+        float amount = Math.Clamp(gaugeAmount, 0f, 1f);
+        fill.FillAmount = amount;
+        if (gaugeCatIcon != null) gaugeCatIcon.AnchoredPosition = new Vector2(fill.RectTransform.Rect.Width * amount, 0f);
     }
 
-    public void SetConsumption(float value) => currentConsumption = gaugeCurve.Evaluate(Math.Clamp(value, 0f, 1f)) * MAX_CONSUMPTION;
-
-    public void GaugeUpdate()
-    {
-        SetGauge(Gauge - currentConsumption * Time.DeltaTime);
-        if (Gauge <= 0f) OnGaugeIsZero?.Invoke();
-    }
-
-    /// <summary>A collected heart: the heart flies from <paramref name="worldPosition"/> for 0.4 s, then refills.</summary>
+    /// <summary>A collected heart: the heart flies from <paramref name="worldPosition"/> for 0.4 s; the rules refill then.</summary>
     public void CreateHeartEffect(Vector3 worldPosition)
     {
-        IsPlayingEffect = true;
+        _playingEffect = true;
         var template = heartEffect;
-        if (template == null) { OnHeartEffectEnd(); return; }
+        if (template == null) return;
         HeartEffect effect;
         if (_spareHearts.Count > 0)
         {
@@ -99,20 +95,20 @@ public sealed class GaugeController : Behaviour, IRewindable
         else effect = NewHeartEffect(template);
         effect.GameObject.SetActive(true);
         effect.PlaceAtWorld(worldPosition);
-        _onHeartEffectEnd ??= OnHeartEffectEnd;
-        effect.SetUp(_onHeartEffectEnd);
+        effect.SetUp(null);
     }
 
-    public void OnHeartEffectEnd()
+    /// <summary>A heart's refill as the rules made it, 0.4 s after its touch: the punch and blink unless the play was over.</summary>
+    public void OnHeartEffectEnd(bool refilled)
     {
-        IsPlayingEffect = false;
+        _playingEffect = false;
         // the running punch goes back to its start, not to its end
         if (_punch.Running) Transform.LocalScale = Vector3.One;
         _punch.Stop();
-        if (gameController != null && gameController.State == GameController.GameState.GameOver) return;
+        if (!refilled) return;
         _punch.Start(0.1f, 0.2f, TweenService.DefaultEase);
         PlayEffect();
-        SetGauge(Gauge + 0.2f);
+        Show(Gauge);
     }
 
     public bool IsBlinking => _blinkTime >= 0f;

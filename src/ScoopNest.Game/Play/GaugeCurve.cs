@@ -22,6 +22,15 @@ public sealed class GaugeCurve
         }
     }
 
+    /// <summary>
+    /// The difficulty. A wrong drop (−0.4) costs eight right ones (+0.05 each), so the drain decides how long a play
+    /// lasts: gentle at first (0.11, a full bar lasts 40 s untouched), 0.23 by 90 cats, about 0.5 by 300 and 0.6 by
+    /// 420, then steep to 1 at the end. Tuned with a bot at human speeds: a first-time player (a tap every 0.8–1.0 s,
+    /// 95–96 % right) ends around 70–130 cats, a practised one (0.37 s, 98.5 %) around 400–530.
+    /// </summary>
+    public static GaugeCurve Default() =>
+        new((0f, 0.11f), (0.15f, 0.23f), (0.3f, 0.37f), (0.5f, 0.49f), (0.7f, 0.59f), (0.85f, 0.75f), (1f, 1f));
+
     public int KeyCount => _times.Length;
 
     public float Evaluate(float t)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Physics;
 using ScoopNest.Platform.Scene;
@@ -7,8 +8,8 @@ using ScoopNest.Platform.Scene;
 namespace ScoopNest.Game.Play;
 
 /// <summary>
-/// Makes one scoop per tap, decides right or wrong against the lowest order, drops it onto the stack, keeps at most
-/// <see cref="QUEUE_SIZE"/> scoops and tells its listeners about every right and wrong drop.
+/// The stack as it looks: one scoop per drop the rules made, falling onto the stack (right) or bouncing off
+/// (wrong), at most <see cref="QUEUE_SIZE"/> of them kept, and its listeners told after every right drop.
 /// </summary>
 public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
 {
@@ -24,7 +25,6 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
 
     private Dictionary<DropCat, MonoObjPool<PoolableObject>> _gelatoPools = new(ReferenceEqualityComparer.Instance);
     private Queue<DropCat> _gelatoQueue = new(QUEUE_SIZE + 1);
-    private Action<DropCat, Collider2D>? _contactHandle;
 
     public int GelatoCount { get; private set; }
     public float TopHeight { get; private set; } = FIRST_GENERATE_HEIGHT;
@@ -33,7 +33,8 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
 
     /// <summary>Told after each right drop, in the order added (the play controller, then the cone).</summary>
     public readonly List<Action> CatGenerateHandler = new(4);
-    public Action? WrongOrderHandler;
+    /// <summary>Where a drop asked for by name goes (the play controller hands it to the rules).</summary>
+    public Action<DropCat>? DropRequested;
 
     public void Initialize()
     {
@@ -54,6 +55,9 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
     }
 
     public bool OrderCheck(string name) => orderBoard != null && string.Equals(name, orderBoard.GetFirstOrderName(), StringComparison.Ordinal);
+
+    /// <summary>A scoop of <paramref name="template"/> asked for (the play tutorial's guided buttons): the rules decide.</summary>
+    public void GenerateGelato(DropCat template) => DropRequested?.Invoke(template);
 
     /// <summary>
     /// Makes sure a scoop's pool holds as many copies as the stack can show at once, so no tap of the play makes one.
@@ -76,39 +80,37 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
         return pool;
     }
 
-    public void GenerateGelato(DropCat template)
+    /// <summary>The scoop of one drop the rules made, falling from where they say.</summary>
+    public void ShowDrop(ScoopDrop drop, DropCat template)
     {
-        bool right = OrderCheck(template.Name);
         var pool = PoolOf(template);
         var cat = (DropCat)pool.Pop();
         cat.LinkPool(pool);
         cat.Transform.SetParent(gelatoParent, worldPositionStays: false);
         cat.Transform.LocalScale = Vector3.One;
         cat.Transform.LocalRotationZ = 0f;
-        _contactHandle ??= ContactHandle;
-        cat.OnContact = _contactHandle;
+        // the rules decide which scoop touches which item, so the scoops' own triggers report to nobody
+        cat.OnContact = null;
         _gelatoQueue.Enqueue(cat);
 
-        int index = GelatoCount;
-        bool odd = (index & 1) == 1;
-        float x = odd ? FLIP_X_GENERATE_POSITION : X_GENERATOE_POSITION;
-        cat.Drop(new Vector3(x, TopHeight + DropCat.DROP_DISTANCE, -0.001f * (index + 1)), odd, !right);
+        bool odd = (drop.Index & 1) == 1;
+        cat.Drop(new Vector3(drop.X, drop.StartY, -0.001f * (drop.Index + 1)), odd, !drop.Right);
 
         if (_gelatoQueue.Count > QUEUE_SIZE) _gelatoQueue.Dequeue().Dispose();
+    }
 
-        if (right)
+    /// <summary>A right drop counted by the rules: the stack's numbers follow, then the listeners hear of it.</summary>
+    public void OnRightDrop(int count, float topHeight)
+    {
+        GelatoCount = count;
+        TopHeight = topHeight;
+        // by index: the cone's handler removes itself while the list is being raised
+        for (int i = 0; i < CatGenerateHandler.Count; i++)
         {
-            GelatoCount += 1;
-            TopHeight += CAT_HEIGHT;
-            // by index: the cone's handler removes itself while the list is being raised
-            for (int i = 0; i < CatGenerateHandler.Count; i++)
-            {
-                var handler = CatGenerateHandler[i];
-                handler();
-                if (i < CatGenerateHandler.Count && !ReferenceEquals(CatGenerateHandler[i], handler)) i--;
-            }
+            var handler = CatGenerateHandler[i];
+            handler();
+            if (i < CatGenerateHandler.Count && !ReferenceEquals(CatGenerateHandler[i], handler)) i--;
         }
-        else WrongOrderHandler?.Invoke();
     }
 
     public void OnGameOver()

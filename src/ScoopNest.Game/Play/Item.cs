@@ -3,7 +3,6 @@ using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Game.Play;
 
-public enum ItemType { Coin = 0, Heart = 1, Max = 2 }
 
 /// <summary>A pooled coin or heart above the stack, collected once by the first scoop that touches it.</summary>
 public sealed class Item : PoolableObject
@@ -15,6 +14,8 @@ public sealed class Item : PoolableObject
     public ItemType itemType;
     public float disposeDelay = 0.2f;
     public bool isInteractioned;
+    /// <summary>The rules' id of the item shown, or -1.</summary>
+    public int coreId = -1;
 
     private SpriteRenderer? spriteRenderer;
     private Action? _dispose;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Scene;
@@ -9,8 +10,8 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Play;
 
 /// <summary>
-/// The coins and hearts of a play: pools them, places them in the stack's local space, and turns the first touch of
-/// a scoop into a coin or a heart refill.
+/// The coins and hearts of a play as they look: pools them and places them in the stack's local space where the
+/// rules put them, and shows what the rules make of a scoop's touch (a coin, or a heart's refill).
 /// </summary>
 public sealed class ItemController : Behaviour, IInitializeble, IRewindable
 {
@@ -22,7 +23,10 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
 
     public readonly Dictionary<ItemType, MonoObjPool<PoolableObject>> itemPools = new();
 
-    public long EarnedCoins { get; private set; }
+    private readonly List<Item> _shown = new(16);
+
+    public long EarnedCoins => gameController?.Core?.EarnedCoins ?? _earnedCoins;
+    private long _earnedCoins;
 
     public void Initialize()
     {
@@ -40,9 +44,10 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
 
     public void Rewind()
     {
-        EarnedCoins = 0;
+        _earnedCoins = 0;
         if (coinText != null) coinText.Value = NumberTexts.Of(0);
         DisposeItems();
+        _shown.Clear();
     }
 
     public void DisposeItems()
@@ -50,20 +55,59 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
         foreach (var pool in itemPools.Values) pool.CollectionAll();
     }
 
+    /// <summary>An item placed by hand (tests, tools): the rules place it and it shows; null without a pool for its type.</summary>
     public Item? CreateItem(ItemType itemType, float yPos)
+    {
+        var core = gameController?.Core;
+        if (core == null) return Place(itemType, yPos, -1);
+        int id = core.PlaceItem(itemType, yPos).Id;
+        foreach (var shown in _shown)
+            if (shown.coreId == id) return shown;
+        return null;
+    }
+
+    /// <summary>An item the rules placed.</summary>
+    public void ShowItem(PlayItem item) => Place(item.Type, item.Y, item.Id);
+
+    private Item? Place(ItemType itemType, float yPos, int coreId)
     {
         if (!itemPools.TryGetValue(itemType, out var pool)) return null;
         var item = (Item)pool.Pop();
         item.LinkPool(pool);
         item.OnReused();
+        item.coreId = coreId;
         item.Transform.LocalPosition = new Vector3(0f, yPos, 0f);
+        _shown.Add(item);
         return item;
     }
 
+    /// <summary>A scoop touched the item: the rules decide what it gives (they also find the touches of falling scoops themselves).</summary>
     public void OnContactWithItem(Item item)
     {
         if (item.isInteractioned) return;
-        if (gameController != null && gameController.State == GameController.GameState.Play)
+        var core = gameController?.Core;
+        if (core != null && item.coreId >= 0 && core.Collect(item.coreId)) return;
+        bool running = gameController != null && gameController.State == GameController.GameState.Play;
+        if (running && item.itemType == ItemType.Coin) _earnedCoins += 1;
+        Collected(item, running);
+    }
+
+    /// <summary>The rules used an item up: rewarded when the play was running.</summary>
+    public void OnCollected(PlayItem collected, bool rewarded)
+    {
+        for (int i = 0; i < _shown.Count; i++)
+        {
+            var item = _shown[i];
+            if (item.coreId != collected.Id || item.isInteractioned) continue;
+            Collected(item, rewarded);
+            return;
+        }
+    }
+
+    private void Collected(Item item, bool rewarded)
+    {
+        _shown.Remove(item);
+        if (rewarded)
         {
             if (item.itemType == ItemType.Heart)
             {
@@ -72,7 +116,6 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
             }
             else
             {
-                EarnedCoins += 1;
                 if (coinText != null) coinText.Value = NumberTexts.Of(EarnedCoins);
                 getGoldEffect?.PlayAnimation(1);
                 SoundMgr.PlayIfPresent(s => s.gsp_4);

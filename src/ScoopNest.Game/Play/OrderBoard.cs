@@ -10,9 +10,9 @@ using ScoopNest.Platform.Timing;
 namespace ScoopNest.Game.Play;
 
 /// <summary>
-/// The column of the next three orders, the lowest being the current one. Each right drop slides the column down
-/// one place and brings a new random order in at the top; pictures that slid out wait hidden for reuse, also by the
-/// plays that follow.
+/// The column of the next three orders, the lowest being the current one, as the play's rules deal them. Each right
+/// drop slides the column down one place and brings the new order in at the top; pictures that slid out wait hidden
+/// for reuse, also by the plays that follow.
 /// </summary>
 public sealed class OrderBoard : Behaviour, IRewindable
 {
@@ -76,14 +76,27 @@ public sealed class OrderBoard : Behaviour, IRewindable
         for (int i = 0; i < ORDER_VIEW_COUNT; i++)
         {
             var item = DequeueOrderItemInWait();
-            item.SetSprite(GetRandomSprite());
+            item.SetSprite(OrderSprite(i));
             item.SetAnchoredPosition(new Vector2(ORDER_X, GetOrderYPosition(i)));
             item.GameObject.SetActive(true);
             _usingOrderItems.Enqueue(item);
         }
     }
 
-    public string GetFirstOrderName() => _usingOrderItems.Count > 0 ? _usingOrderItems.Peek().GetSpriteName() : "";
+    public string GetFirstOrderName()
+    {
+        var core = gameController?.Core;
+        if (core != null) return core.OrderName(0);
+        return _usingOrderItems.Count > 0 ? _usingOrderItems.Peek().GetSpriteName() : "";
+    }
+
+    /// <summary>The face of the rules' visible order <paramref name="i"/>; a random cat of the arrangement without rules.</summary>
+    private Sprite? OrderSprite(int i)
+    {
+        var core = gameController?.Core;
+        if (core == null) return GetRandomSprite();
+        return CatResourceMgr.Instance?.GetFaceSprite(core.OrderName(i));
+    }
 
     /// <summary>The visible orders' cat keys, lowest first, into <paramref name="names"/>.</summary>
     public void GetOrderNames(List<string>? names)
@@ -98,7 +111,8 @@ public sealed class OrderBoard : Behaviour, IRewindable
         var entering = DequeueOrderItemInWait();
         entering.SetAnchoredPosition(new Vector2(ORDER_X, GetOrderYPosition(ORDER_VIEW_COUNT)));
         entering.GameObject.SetActive(true);
-        entering.SetSprite(gameController != null && gameController.IsFeverTime ? FeverFace() : GetRandomSprite());
+        // the rules have already advanced: the new top order is theirs
+        entering.SetSprite(OrderSprite(ORDER_VIEW_COUNT - 1));
         _usingOrderItems.Enqueue(entering);
         _fallingOrderItems.Add(_usingOrderItems.Dequeue());
 
@@ -161,15 +175,15 @@ public sealed class OrderBoard : Behaviour, IRewindable
     public bool IsRefilling => _refillTime >= 0f;
 
     /// <summary>
-    /// Deals three fresh orders in quickly: the visible ones get cats and are hidden, 0.3 s later three advances of
-    /// 0.075 s push them out, then their images show again. Stepped by the frame update.
+    /// Deals three fresh orders in quickly: the visible ones get the rules' new cats and are hidden; the rules'
+    /// three advances of 0.075 s (0.3 s on) push them out, then their images show again.
     /// </summary>
     public void OnFeverTimeEnd()
     {
         int n = 0;
         foreach (var item in _usingOrderItems)
         {
-            item.SetSprite(GetRandomSprite());
+            item.SetSprite(OrderSprite(n));
             if (item.image != null) item.image.Enabled = false;
             if (n < _hidden.Length) _hidden[n++] = item;
         }
@@ -182,12 +196,13 @@ public sealed class OrderBoard : Behaviour, IRewindable
     {
         if (_refillTime < 0f) return;
         _refillTime += ScoopNest.Platform.Timing.Time.DeltaTime;
-        // deal number k (0-based) comes at 0.3 + 0.075 k; the images return 0.075 s after the third
-        while (_dealt < ORDER_VIEW_COUNT && _refillTime >= REFILL_WAIT + DEAL_WAIT * _dealt)
-        {
-            MoveOrder(DEAL_WAIT);
-            _dealt++;
-        }
+        // deal number k (0-based) comes at 0.3 + 0.075 k from the rules; the images return 0.075 s after the third
+        if (gameController?.Core == null)
+            while (_dealt < ORDER_VIEW_COUNT && _refillTime >= REFILL_WAIT + DEAL_WAIT * _dealt)
+            {
+                MoveOrder(DEAL_WAIT);
+                _dealt++;
+            }
         if (_refillTime < REFILL_WAIT + DEAL_WAIT * ORDER_VIEW_COUNT) return;
         for (int i = 0; i < _hiddenCount; i++)
             if (_hidden[i].image != null) _hidden[i].image!.Enabled = true;

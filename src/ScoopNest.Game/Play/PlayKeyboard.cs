@@ -7,19 +7,13 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Play;
 
 /// <summary>
-/// The cat buttons on the keyboard and the pad: Left/Down/Right, A/S/D, 1/2/3 and the pad's left, bottom and right face
-/// buttons, each a tap of that button; the pad's Start presses pause while the cats can be dropped.
+/// The cat buttons on the keyboard and the pad, through the input's bindings (out of the box 1/2/3, Left/Down/Right,
+/// A/S/D and the pad's left, bottom and right face buttons), each a tap of that button; the pause action (P, the pad's
+/// Start) presses pause while the cats can be dropped.
 /// </summary>
 public sealed class PlayKeyboard : Behaviour
 {
-    private static readonly Key[][] KEYS =
-    {
-        new[] { Key.Left, Key.A, Key.Alpha1 },
-        new[] { Key.Down, Key.S, Key.Alpha2 },
-        new[] { Key.Right, Key.D, Key.Alpha3 },
-    };
-
-    private static readonly PadButton[] PAD = { PadButton.FaceLeft, PadButton.FaceDown, PadButton.FaceRight };
+    private static readonly GameAction[] CATS = { GameAction.Cat0, GameAction.Cat1, GameAction.Cat2 };
 
     public PlayPlateBoard? plateBoard;
     public Button? pauseButton;
@@ -30,17 +24,10 @@ public sealed class PlayKeyboard : Behaviour
         if (board == null) return;
         var input = Engine.Current.Input;
         bool padTaken = PadRules.PlayTakesInput();
-        if (padTaken && input.GetPadButtonDown(PadButton.Start)) pauseButton?.Press();
-        for (int i = 0; i < KEYS.Length; i++)
+        if (padTaken && (input.GetActionPadDown(GameAction.Pause) || input.GetActionKeyDown(GameAction.Pause))) pauseButton?.Press();
+        for (int i = 0; i < CATS.Length; i++)
         {
-            if (padTaken && input.GetPadButtonDown(PAD[i])) { board.OnGelatoButtonClicked(i); continue; }
-            var keys = KEYS[i];
-            for (int k = 0; k < keys.Length; k++)
-            {
-                if (!input.GetKeyDown(keys[k])) continue;
-                board.OnGelatoButtonClicked(i);
-                break;
-            }
+            if (input.GetActionKeyDown(CATS[i]) || (padTaken && input.GetActionPadDown(CATS[i]))) board.OnGelatoButtonClicked(i);
         }
     }
 }

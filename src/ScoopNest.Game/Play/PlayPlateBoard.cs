@@ -68,19 +68,12 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         if (i < 0 || i >= gelatoButtons.Length || i >= templates.Count) return;
         if (templates[i] == null && !controller.IsFeverTime) return;
         gelatoButtons[i].OnClicked();
-        if (controller.IsFeverTime)
-        {
-            SoundMgr.PlayIfPresent(s => s.gsp_10);
-            if (_fever != null) gelatoGenerator?.GenerateGelato(_fever);
-        }
-        else
-        {
-            var template = templates[i];
-            if (template == null) return;
-            SoundMgr.PlayIfPresent(s => s.playCat);
-            gelatoGenerator?.GenerateGelato(template);
-        }
+        SoundMgr.PlayIfPresent(controller.IsFeverTime ? s => s.gsp_10 : s => s.playCat);
+        controller.PressButton(i);
     }
+
+    /// <summary>The scoop of a cat of the rules (0..2 the buttons' cats, 3 the fever scoop), or null when it has none.</summary>
+    public DropCat? TemplateOf(int cat) => cat == Rules.PlayCore.FEVER ? _fever : cat >= 0 && cat < templates.Count ? templates[cat] : null;
 
     public void OnFeverTimeStart()
     {

@@ -25,7 +25,7 @@ public sealed class WrongOrderEffect : Behaviour
     public void CreateTween()
     {
         var img = image;
-        if (img == null) return;
+        if (img == null || Core.GameSettings.ReducedMotion) return;
         img.Color = Color.White.WithAlpha(0f);
         img.Enabled = true;
         _time = 0f;

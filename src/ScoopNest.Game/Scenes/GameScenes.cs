@@ -46,6 +46,7 @@ public static class GameScenes
         new ShopSection(),
         new BoosterSection(),
         new GiftSection(),
+        new SettingsSection(),
     };
 
     public static void Register(Engine engine, ILoadProgress? bake, IReadOnlyList<ISceneSection>? sections = null)
@@ -101,6 +102,9 @@ public static class GameScenes
     {
         while (bake != null && !bake.IsDone) yield return bake.Progress * 0.8f;
 
+        // the sections choose their fonts by the language, so the player's stored choice comes first
+        SettingsMgr.ApplyStoredLanguage();
+
         // Everything is built under an inactive root, wired, then woken at once in hierarchy order.
         var root = new GameObject("Game");
         root.SetActive(false);
@@ -113,6 +117,7 @@ public static class GameScenes
 
         var managers = new GameObject("Managers", root.Transform);
         managers.AddComponent<GameMgr>();
+        managers.AddComponent<SettingsMgr>();
         var catResources = managers.AddComponent<CatResourceMgr>();
         var sound = managers.AddComponent<SoundMgr>();
         foreach (var name in SoundMgr.SoundNames)

@@ -42,6 +42,8 @@ public sealed class HomeSection : ISceneSection
         home.bestScoreText = UiFactory.Text("BestScoreText", bestPlate.Transform, "", 22, new Vector2(16, 1), new Vector2(156, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
         home.soundSpriteSwap = Switch(root, ctx, "SoundButton", "Ui/Button/SoundOn", "Ui/Button/SoundOff", new Vector2(-128, -52), home.OnSoundButtonClicked);
         home.bgmSpriteSwap = Switch(root, ctx, "BgmButton", "Ui/Button/MusicOn", "Ui/Button/MusicOff", new Vector2(-50, -52), home.OnBgmButtonClicked);
+        var settings = UiFactory.Button("SettingsButton", root, ctx.Sprite("Ui/Button/Settings"), new Vector2(-206, -52), new Vector2(68, 71), home.OnSettingsButtonClicked, UiFactory.TopRight);
+        settings.RectTransform().Pivot = UiFactory.Center;
 
         // the ways to the other screens
         var result = RoundButton(root, ctx, "ResultButton", "Ui/Button/Result", HomeLayout.Result, home.OnResultButtonClicked);

@@ -54,8 +54,9 @@ public sealed class PlayPopupsSection : ISceneSection
 
         var play = RoundButton(ctx, root, "PlayButton", "Ui/Button/Play", null, new Vector2(-88, 40), 1.4f, popup.OnPlayButtonClicked);
         var home = RoundButton(ctx, root, "HomeButton", "Ui/Button/Home", null, new Vector2(88, 40), 1.4f, popup.OnHomeButtonClicked);
-        var sound = RoundButton(ctx, root, "SoundButton", "Ui/Button/SoundOn", "Ui/Button/SoundOff", new Vector2(-70, -125), 1f, popup.OnSoundButoonClicked);
-        var bgm = RoundButton(ctx, root, "BgmButton", "Ui/Button/MusicOn", "Ui/Button/MusicOff", new Vector2(70, -125), 1f, popup.OnBgmButoonClicked);
+        var sound = RoundButton(ctx, root, "SoundButton", "Ui/Button/SoundOn", "Ui/Button/SoundOff", new Vector2(-110, -125), 1f, popup.OnSoundButoonClicked);
+        var bgm = RoundButton(ctx, root, "BgmButton", "Ui/Button/MusicOn", "Ui/Button/MusicOff", new Vector2(0, -125), 1f, popup.OnBgmButoonClicked);
+        RoundButton(ctx, root, "SettingsButton", "Ui/Button/Settings", null, new Vector2(110, -125), 1f, popup.OnSettingsButtonClicked);
         popup.playButton = play.GetComponent<Button>();
         popup.playButtonSpriteSwap = play;
         popup.homeButtonSpriteSwap = home;

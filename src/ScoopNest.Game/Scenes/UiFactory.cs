@@ -117,7 +117,8 @@ public static class UiFactory
         Outline(text, outline);
         Gradient(text, top, bottom);
         ShrinkToFit(text, Math.Max(10, size / 2));
-        text.GameObject.AddComponent<LocalizedText>().key = key;
+        // without a key the owner writes the word itself (a language's own name)
+        if (key.Length > 0) text.GameObject.AddComponent<LocalizedText>().key = key;
         return text;
     }
 

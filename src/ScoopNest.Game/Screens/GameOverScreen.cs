@@ -224,7 +224,7 @@ public sealed class GameOverScreen : GameScreen
     {
         if (text == null) return null;
         return Tweens.ToText(() => text.Value, v => text.Value = v, value.ToString(CultureInfo.InvariantCulture), 0.5f,
-            richText: false, scramble: ScrambleMode.Numerals);
+            richText: false, scramble: GameSettings.ReducedMotion ? ScrambleMode.None : ScrambleMode.Numerals);
     }
 
     private static void SetActive(GameObject? go, bool active) => go?.SetActive(active);

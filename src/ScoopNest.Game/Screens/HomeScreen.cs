@@ -89,6 +89,12 @@ public sealed class HomeScreen : GameScreen
 
     public void OnBgmButtonClicked() => AudioSwitches.ToggleMusic(bgmSpriteSwap);
 
+    public void OnSettingsButtonClicked()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Settings, null, null, null);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
+    }
+
     public void OnRecipeButtonClick()
     {
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);

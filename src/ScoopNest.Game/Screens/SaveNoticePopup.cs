@@ -7,13 +7,15 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Screens;
 
 /// <summary>
-/// Tells the player, once at start-up, that a damaged save was replaced by the previous one, or that this run cannot
-/// be saved because the damaged save could not be kept aside.
+/// Tells the player about the save: at start-up, that a damaged save was replaced by the previous one, that it was
+/// unreadable and a new game began (naming where the damaged copy is kept), or that this run cannot be saved; later,
+/// that saving has stopped working, and that it works again.
 /// </summary>
 public sealed class SaveNoticePopup : StillPopup
 {
     public const string RestoredKey = "save_restored";
     public const string NotSavingKey = "save_not_saving";
+    public const string DamagedKey = "save_damaged_new";
 
     public Text? noticeText;
 
@@ -22,13 +24,32 @@ public sealed class SaveNoticePopup : StillPopup
     {
         SaveFiles.LoadOutcome.RestoredPrevious => RestoredKey,
         SaveFiles.LoadOutcome.DamagedAndNotSaving => NotSavingKey,
+        SaveFiles.LoadOutcome.Damaged => DamagedKey,
         _ => null,
     };
+
+    /// <summary>The text key on show, for the driver and tests.</summary>
+    public string? ShownKey { get; private set; }
+
+    /// <summary>
+    /// Shows the notice of <paramref name="key"/> ("{0}" in its text replaced by <paramref name="detail"/>); when the
+    /// popup is up already, its text changes to the newer news.
+    /// </summary>
+    public static void Tell(string key, string? detail = null)
+    {
+        var popups = PopupMgr.Instance;
+        if (popups?.GetPopupById(PopupMgr.PopupId.SaveNotice) is not SaveNoticePopup popup) return;
+        if (popup.IsShowing) popup.OnShowing(new object[] { key, detail ?? "" });
+        else popups.Show(PopupMgr.PopupId.SaveNotice, null, null, new object[] { key, detail ?? "" });
+    }
 
     public override void OnShowing(object[]? inData)
     {
         var key = inData is { Length: > 0 } && inData[0] is string k ? k : NotSavingKey;
-        if (noticeText != null) noticeText.Value = GameMgr.Instance?.GetLocalizationText(key) ?? key;
+        var detail = inData is { Length: > 1 } && inData[1] is string d ? d : "";
+        ShownKey = key;
+        var text = GameMgr.Instance?.GetLocalizationText(key) ?? key;
+        if (noticeText != null) noticeText.Value = text.Replace("{0}", detail, StringComparison.Ordinal);
         SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 

@@ -40,6 +40,6 @@ public sealed class CoinCounter : Behaviour, IRewindable
         if (text == null) return;
         Utility.SafeKillTween(_coinTween, false, false);
         _coinTween = Tweens.ToText(() => text.Value, v => text.Value = v, coin.ToString(CultureInfo.InvariantCulture), 0.5f,
-            richText: false, scramble: ScrambleMode.Numerals);
+            richText: false, scramble: GameSettings.ReducedMotion ? ScrambleMode.None : ScrambleMode.Numerals);
     }
 }

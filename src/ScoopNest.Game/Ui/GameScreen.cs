@@ -19,6 +19,9 @@ public abstract class GameScreen : Behaviour
     /// <summary>Keys this screen uses itself (a shelf's arrows, the handle's Down); the focus ring leaves them alone.</summary>
     public virtual bool TakesKey(Platform.Input.Key key) => false;
 
+    /// <summary>Pad directions (D-pad and stick) this screen uses itself (the handle's pull down); the focus ring leaves them alone.</summary>
+    public virtual bool TakesPadDirection(Platform.Input.PadDirection direction) => false;
+
     public ScreenId ID => id;
     public IReadOnlyList<IRewindable> RewindableObjects => rewindableObjects;
 

@@ -52,19 +52,21 @@ public sealed class KeyboardFocus : Behaviour
             bool sidewaysKept = PadRules.KeyTakenByOwner(Key.Left) && PadRules.KeyTakenByOwner(Key.Right);
             if (sidewaysKept && NavigationKeyDown(input, Key.Up)) Step(-1);
             else if (sidewaysKept && NavigationKeyDown(input, Key.Down)) Step(1);
-            else if (NavigationKeyDown(input, Key.Up) || input.GetPadDirectionDown(PadDirection.Up)) Move(new Vector2(0, 1));
-            else if (NavigationKeyDown(input, Key.Down) || input.GetPadDirectionDown(PadDirection.Down)) Move(new Vector2(0, -1));
-            else if (NavigationKeyDown(input, Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) Move(new Vector2(-1, 0));
-            else if (NavigationKeyDown(input, Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) Move(new Vector2(1, 0));
+            else if (NavigationKeyDown(input, Key.Up) || PadDirectionDown(input, PadDirection.Up)) Move(new Vector2(0, 1));
+            else if (NavigationKeyDown(input, Key.Down) || PadDirectionDown(input, PadDirection.Down)) Move(new Vector2(0, -1));
+            else if (NavigationKeyDown(input, Key.Left) || PadDirectionDown(input, PadDirection.Left)) Move(new Vector2(-1, 0));
+            else if (NavigationKeyDown(input, Key.Right) || PadDirectionDown(input, PadDirection.Right)) Move(new Vector2(1, 0));
         }
 
         // Alt+Enter belongs to the window (full screen)
-        bool enter = input.GetKeyDown(Key.Enter) && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
-        bool press = enter || input.GetKeyDown(Key.Space)
-                     || (!playTakesInput && (input.GetPadButtonDown(PadButton.FaceDown) || input.GetPadButtonDown(PadButton.Start)));
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool press = (input.GetActionKeyDown(GameAction.Confirm) && !alt) || (!playTakesInput && input.GetActionPadDown(GameAction.Confirm));
         if (press) (Focused ?? DefaultButton())?.Press();
         PlaceRing();
     }
+
+    /// <summary>A D-pad or stick direction this frame that the shown screen does not use itself.</summary>
+    private static bool PadDirectionDown(InputState input, PadDirection d) => input.GetPadDirectionDown(d) && !PadRules.PadDirectionTakenByOwner(d);
 
     /// <summary>A navigation key pressed this frame that the newest popup, else the shown screen, does not use itself.</summary>
     private static bool NavigationKeyDown(InputState input, Key key) => input.GetKeyDown(key) && !PadRules.KeyTakenByOwner(key);
@@ -212,7 +214,14 @@ public static class PadRules
         return ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } screen && screen.TakesKey(key);
     }
 
-    /// <summary>Back this frame: Escape or the mouse's back button, or the pad's B outside a running play.</summary>
+    /// <summary>Whether the shown screen uses a pad direction itself (popups use none).</summary>
+    public static bool PadDirectionTakenByOwner(PadDirection d)
+    {
+        if (PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } open) return open[open.Count - 1].TakesPadDirection(d);
+        return ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } screen && screen.TakesPadDirection(d);
+    }
+
+    /// <summary>Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play.</summary>
     public static bool BackPressed(InputState input) =>
-        input.BackPressed || (input.GetPadButtonDown(PadButton.FaceRight) && !PlayTakesInput());
+        input.BackPressed || (input.GetActionPadDown(GameAction.Back) && !PlayTakesInput());
 }

@@ -4,12 +4,16 @@ using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Ui;
 
-/// <summary>On a text widget: shows the text of <see cref="key"/> in the device's language once the game has started.</summary>
-public sealed class LocalizedText : Behaviour
+/// <summary>On a text widget: shows the text of <see cref="key"/> in the player's language once the game has started, and again when the language changes.</summary>
+public sealed class LocalizedText : Behaviour, ILanguageListener
 {
     public string key = "";
 
-    protected override void Start()
+    protected override void Start() => Apply();
+
+    public void OnLanguageChanged() => Apply();
+
+    private void Apply()
     {
         var text = GetComponent<Text>();
         if (text != null && key.Length > 0 && GameMgr.HasInstance) text.Value = GameMgr.Instance!.GetLocalizationText(key);

@@ -19,6 +19,8 @@ public abstract class Popup : Behaviour, IInitializeble
 
     /// <summary>Keys this popup uses itself (a book's page arrows); the focus ring leaves them alone.</summary>
     public virtual bool TakesKey(Platform.Input.Key key) => false;
+    /// <summary>Pad directions this popup uses itself (a focused slider's left and right).</summary>
+    public virtual bool TakesPadDirection(Platform.Input.PadDirection direction) => false;
     public float backgroundAlpha = 0.35f;
     public float animationDuration = 0.35f;
     public Image? background;

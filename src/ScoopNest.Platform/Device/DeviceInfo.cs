@@ -17,6 +17,10 @@ public sealed class DeviceInfo
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
     /// <summary>Set from the command line (--lang); wins over the environment.</summary>
     public string? LanguageOverride { get; set; }
+    /// <summary>The language the player chose in the game's settings; wins over the flag and the environment when set.</summary>
+    public string? ChosenLanguage { get; set; }
+    /// <summary>Whether the game wants the window borderless fullscreen; the window host follows it and sets it when a key toggles it.</summary>
+    public bool Fullscreen { get; set; }
     public bool NeverSleep { get; set; }
     /// <summary>Asked to quit (the host ends the loop at the end of the frame).</summary>
     public bool QuitRequested { get; private set; }
@@ -24,7 +28,7 @@ public sealed class DeviceInfo
     public void Quit() => QuitRequested = true;
 
     /// <summary>The system language as the game's column: Korean 1, Japanese 2, anything else 0.</summary>
-    public int LanguageIndex => LanguageIndexOf(LanguageOverride ?? SystemLanguageTag());
+    public int LanguageIndex => LanguageIndexOf(ChosenLanguage ?? LanguageOverride ?? SystemLanguageTag());
 
     /// <summary>The column of a language tag ("ko", "ja-JP", "ko_KR.UTF-8"): only its language part counts.</summary>
     public static int LanguageIndexOf(string? tag)

@@ -19,7 +19,16 @@ public enum Key
 {
     None, Escape, Enter, Space, Left, Right, Up, Down, A, S, D, W, Alpha1, Alpha2, Alpha3, F11, LeftAlt, RightAlt, Tab, Backspace,
     LeftShift, RightShift,
+    // the rest of a keyboard, so any of them can be bound to an action
+    Alpha0, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    B, C, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, T, U, V, X, Y, Z,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F12,
+    Insert, Delete, Home, End, PageUp, PageDown, LeftControl, RightControl,
+    Minus, Equal, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, Grave,
 }
+
+/// <summary>Which kind of device the player touched last: hints for keys and pad buttons show only for those.</summary>
+public enum InputDevice { Mouse, Keyboard, Pad }
 
 /// <summary>
 /// A game pad's buttons by place, not by label: the face buttons are the right-hand diamond (FaceDown is A on an Xbox
@@ -39,7 +48,8 @@ public enum PadDirection { Up, Right, Down, Left }
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.RightShift + 1;
+    /// <summary>The number of <see cref="Key"/> values, for arrays indexed by key.</summary>
+    public const int KeyCount = (int)Key.Grave + 1;
     private const int PadCount = (int)PadButton.RightShoulder + 1;
     /// <summary>How far the stick leans before it counts as a direction, and how far back it must come to let go.</summary>
     public const float StickPress = 0.5f, StickRelease = 0.3f;
@@ -56,12 +66,55 @@ public sealed class InputState
     private readonly bool[] _stickHeld = new bool[4];
     private readonly bool[] _stickDown = new bool[4];
     private Vector2 _leftStick;
+    private Vector2 _lastMousePosition;
+    private bool _anyKeyDown, _anyPadDown;
 
     public Vector2 MousePosition { get; set; }
     public bool MousePresent { get; set; } = true;
     public float ScrollDelta { get; set; }
     /// <summary>True in the frame the Back key (Escape or the mouse back button) went down.</summary>
     public bool BackPressed { get; private set; }
+
+    /// <summary>The keys and pad buttons each game action answers to.</summary>
+    public ActionBindings Bindings { get; } = new();
+
+    /// <summary>The device the player used last; a frame with no input keeps it.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>True in the frame any key bound to <paramref name="action"/> went down.</summary>
+    public bool GetActionKeyDown(GameAction action)
+    {
+        var keys = Bindings.KeysFor(action);
+        for (int i = 0; i < keys.Count; i++) if (_keyDown[(int)keys[i]]) return true;
+        return false;
+    }
+
+    /// <summary>True while any key bound to <paramref name="action"/> is held.</summary>
+    public bool GetActionKey(GameAction action)
+    {
+        var keys = Bindings.KeysFor(action);
+        for (int i = 0; i < keys.Count; i++) if (_keyHeld[(int)keys[i]]) return true;
+        return false;
+    }
+
+    /// <summary>True in the frame any pad button bound to <paramref name="action"/> went down.</summary>
+    public bool GetActionPadDown(GameAction action)
+    {
+        var pads = Bindings.PadsFor(action);
+        for (int i = 0; i < pads.Count; i++) if (_padDown[(int)pads[i]]) return true;
+        return false;
+    }
+
+    /// <summary>True while any pad button bound to <paramref name="action"/> is held.</summary>
+    public bool GetActionPad(GameAction action)
+    {
+        var pads = Bindings.PadsFor(action);
+        for (int i = 0; i < pads.Count; i++) if (_padHeld[(int)pads[i]]) return true;
+        return false;
+    }
+
+    /// <summary>True while the left stick leans towards <paramref name="d"/> (past the press point, until it comes back).</summary>
+    public bool GetStickHeld(PadDirection d) => _stickHeld[(int)d];
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -104,9 +157,17 @@ public sealed class InputState
         }
     }
 
-    public void SetKey(Key k, bool held) => Report(_keyHeld, _keyDown, _keyUp, (int)k, held);
+    public void SetKey(Key k, bool held)
+    {
+        if (held && !_keyHeld[(int)k]) _anyKeyDown = true;
+        Report(_keyHeld, _keyDown, _keyUp, (int)k, held);
+    }
 
-    public void SetPadButton(PadButton b, bool held) => Report(_padHeld, _padDown, _padUp, (int)b, held);
+    public void SetPadButton(PadButton b, bool held)
+    {
+        if (held && !_padHeld[(int)b]) _anyPadDown = true;
+        Report(_padHeld, _padDown, _padUp, (int)b, held);
+    }
 
     /// <summary>A button's state this frame: a change from the last one is a press or a release.</summary>
     private static void Report(bool[] heldFlags, bool[] downFlags, bool[] upFlags, int i, bool held)
@@ -129,7 +190,7 @@ public sealed class InputState
     private void ReportLean(PadDirection d, float lean)
     {
         int i = (int)d;
-        if (!_stickHeld[i] && lean >= StickPress) { _stickHeld[i] = true; _stickDown[i] = true; }
+        if (!_stickHeld[i] && lean >= StickPress) { _stickHeld[i] = true; _stickDown[i] = true; _anyPadDown = true; }
         else if (_stickHeld[i] && lean < StickRelease) _stickHeld[i] = false;
     }
 
@@ -163,8 +224,21 @@ public sealed class InputState
         _touches.Add(new Touch { FingerId = fingerId, Position = position, Phase = phase });
     }
 
-    /// <summary>Latches the Back key from the keys and buttons seen this frame.</summary>
-    public void LatchBack() => BackPressed = _keyDown[(int)Key.Escape] || _mouseDown[(int)MouseButton.Back];
+    /// <summary>
+    /// Ends the sources' report of a frame: latches the Back key (its bound keys or the mouse back button) and notes
+    /// which device was used.
+    /// </summary>
+    public void LatchBack()
+    {
+        BackPressed = GetActionKeyDown(GameAction.Back) || _mouseDown[(int)MouseButton.Back];
+        bool mouse = MousePosition != _lastMousePosition || ScrollDelta != 0 || Array.IndexOf(_mouseDown, true) >= 0;
+        _lastMousePosition = MousePosition;
+        // a frame with several kinds counts the one a hint would be for last: keys and the pad win over a nudged mouse
+        if (mouse) LastDevice = InputDevice.Mouse;
+        if (_anyKeyDown) LastDevice = InputDevice.Keyboard;
+        if (_anyPadDown) LastDevice = InputDevice.Pad;
+        _anyKeyDown = _anyPadDown = false;
+    }
 }
 
 /// <summary>A device (window, touchscreen, script) that reports its input into the frame's state.</summary>

@@ -29,15 +29,16 @@ public sealed class Sprite
     /// <summary>The sprite's size in world units.</summary>
     public Vector2 BoundsSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
-    /// <summary>Texture coordinates (0..1, v from the top) of the rectangle: min and max.</summary>
-    public (Vector2 Min, Vector2 Max) Uv
+    private (Vector2 Min, Vector2 Max)? _uv;
+
+    /// <summary>Texture coordinates (0..1, v from the top) of the rectangle: min and max (the rectangle and texture never change).</summary>
+    public (Vector2 Min, Vector2 Max) Uv => _uv ??= ComputeUv();
+
+    private (Vector2 Min, Vector2 Max) ComputeUv()
     {
-        get
-        {
-            float u0 = Rect.X / Texture.Width, u1 = Rect.XMax / Texture.Width;
-            float v0 = 1f - Rect.YMax / Texture.Height, v1 = 1f - Rect.Y / Texture.Height;
-            return (new Vector2(u0, v0), new Vector2(u1, v1));
-        }
+        float u0 = Rect.X / Texture.Width, u1 = Rect.XMax / Texture.Width;
+        float v0 = 1f - Rect.YMax / Texture.Height, v1 = 1f - Rect.Y / Texture.Height;
+        return (new Vector2(u0, v0), new Vector2(u1, v1));
     }
 
     public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f) =>

@@ -73,7 +73,18 @@ internal sealed class WorldRegistry
     public void SortForDrawing()
     {
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].RefreshSortDepth();
-        _renderers.Sort(_drawOrder);
+        // insertion sort: the order is total (creation order breaks ties), so the result is any sort's, and the list
+        // is sorted already but for the few renderers that moved or came since the last frame; many out of place at
+        // once (a whole new screen) go to the library's sort
+        int budget = 8 * _renderers.Count;
+        for (int i = 1; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            int j = i - 1;
+            while (j >= 0 && _drawOrder(_renderers[j], r) > 0) { _renderers[j + 1] = _renderers[j]; j--; budget--; }
+            _renderers[j + 1] = r;
+            if (budget < 0) { _renderers.Sort(_drawOrder); break; }
+        }
         for (int i = 0; i < _renderers.Count; i++) _renderers[i].RegistrySlot = i;
     }
 }

@@ -13,6 +13,12 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private List<Transform> _children = new();
+    // The local and world matrices are kept until a local value or the parent's world changes: a world version is
+    // unique per computed world matrix, so a child sees its parent moved by comparing the version it was built on.
+    private static int _versions;
+    private Matrix3x2 _localMatrix, _worldMatrix;
+    private bool _localValid, _worldValid;
+    private int _worldVersion, _parentVersionSeen;
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -23,21 +29,27 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set { _localPosition = value; _localValid = false; }
     }
 
     /// <summary>Rotation about z in degrees.</summary>
     public float LocalRotationZ
     {
         get => _localRotationZ;
-        set => _localRotationZ = value;
+        set { _localRotationZ = value; _localValid = false; }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set { _localScale = value; _localValid = false; }
     }
+
+    /// <summary>
+    /// Whether the local matrix follows from this transform's own fields alone, so it and the world matrix can be kept
+    /// between changes. A layout-driven transform derives its position from its parent's size and answers false.
+    /// </summary>
+    protected virtual bool KeepsMatrices => true;
 
     /// <summary>The x and y of the local position (z kept when set).</summary>
     public Vector2 LocalPosition2
@@ -49,13 +61,30 @@ public class Transform : Component
     // ---- world space -------------------------------------------------------------------------------------------
 
     /// <summary>The matrix that maps local x/y to world x/y.</summary>
-    public Matrix3x2 LocalToWorld2D
+    public Matrix3x2 LocalToWorld2D => World(out _);
+
+    /// <summary>The world matrix; <paramref name="kept"/> says whether it is the kept one, which children may build on.</summary>
+    private Matrix3x2 World(out bool kept)
     {
-        get
+        kept = false;
+        if (!KeepsMatrices) return _parent == null ? LocalMatrix2D : LocalMatrix2D * _parent.World(out _);
+        int parentVersion = 0;
+        Matrix3x2 parentWorld = default;
+        if (_parent != null)
         {
-            var m = LocalMatrix2D;
-            return _parent == null ? m : m * _parent.LocalToWorld2D;
+            parentWorld = _parent.World(out bool parentKept);
+            if (!parentKept) return LocalMatrix2D * parentWorld;
+            parentVersion = _parent._worldVersion;
         }
+        if (!_worldValid || !_localValid || parentVersion != _parentVersionSeen)
+        {
+            _worldMatrix = _parent == null ? LocalMatrix2D : LocalMatrix2D * parentWorld;
+            _parentVersionSeen = parentVersion;
+            _worldVersion = Interlocked.Increment(ref _versions);
+            _worldValid = true;
+        }
+        kept = true;
+        return _worldMatrix;
     }
 
     public Matrix3x2 WorldToLocal2D => Matrix3x2.Invert(LocalToWorld2D, out var inv) ? inv : Matrix3x2.Identity;
@@ -64,10 +93,17 @@ public class Transform : Component
     {
         get
         {
+            if (_localValid) return _localMatrix;
             var p = LocalPosition;
-            return Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                   * Matrix3x2.CreateRotation(_localRotationZ * (MathF.PI / 180f))
-                   * Matrix3x2.CreateTranslation(p.X, p.Y);
+            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y);
+            // the rotation's own range reduction costs more than the rest: most objects never turn
+            if (_localRotationZ != 0) m *= Matrix3x2.CreateRotation(_localRotationZ * (MathF.PI / 180f));
+            m.M31 += p.X;
+            m.M32 += p.Y;
+            if (!KeepsMatrices) return m;
+            _localMatrix = m;
+            _localValid = true;
+            return m;
         }
     }
 
@@ -102,7 +138,7 @@ public class Transform : Component
     public float RotationZ
     {
         get => _parent == null ? _localRotationZ : _parent.RotationZ + _localRotationZ;
-        set => _localRotationZ = _parent == null ? value : value - _parent.RotationZ;
+        set => LocalRotationZ = _parent == null ? value : value - _parent.RotationZ;
     }
 
     /// <summary>The product of the scales up the chain (ignores rotation, as scales in this game are uniform or unrotated).</summary>
@@ -128,6 +164,7 @@ public class Transform : Component
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         _parent = parent;
+        _worldValid = false;
         if (parent != null)
         {
             parent._children.Add(this);
@@ -138,7 +175,7 @@ public class Transform : Component
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             RotationZ = worldRot;
             Position = worldPos;
         }
@@ -190,18 +227,21 @@ public class Transform : Component
     {
         if (_parent != null) { _parent._children.Remove(this); _parent = null; }
         else GameObject.Scene?.RemoveRoot(GameObject);
+        _worldValid = false;
     }
 
     internal void ResetHierarchyForClone()
     {
         _parent = null;
         _children = new List<Transform>();
+        _localValid = _worldValid = false;
     }
 
     /// <summary>Parents a fresh copy without world-position math or activation hooks (the cloner runs those once at the end).</summary>
     internal void SetParentForClone(Transform parent)
     {
         _parent = parent;
+        _worldValid = false;
         parent._children.Add(this);
         GameObject.MoveToScene(parent.GameObject.Scene);
         OnParentChanged();
@@ -212,5 +252,6 @@ public class Transform : Component
         _localPosition = source._localPosition;
         _localRotationZ = source._localRotationZ;
         _localScale = source._localScale;
+        _localValid = _worldValid = false;
     }
 }

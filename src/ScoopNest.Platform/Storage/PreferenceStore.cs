@@ -19,6 +19,8 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _filePath;
     private bool _writable = true;
+    // While a batch is open: each key it touched with the entry it had before (null: absent); nothing is written.
+    private Dictionary<string, Entry?>? _batch;
     private const int MaxFileBytes = 1 << 20;
     private const int KeptDamagedCopies = 5;
 
@@ -49,7 +51,11 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) { Save(); Changed?.Invoke(key); }
+        if (!_values.TryGetValue(key, out var old)) return;
+        Remember(key, old);
+        _values.Remove(key);
+        Save();
+        Changed?.Invoke(key);
     }
 
     public void DeleteAll()
@@ -67,31 +73,144 @@ public sealed class PreferenceStore
 
     private void Set(string key, Entry entry)
     {
-        if (_values.TryGetValue(key, out var old) && old == entry) return;
+        bool had = _values.TryGetValue(key, out var old);
+        if (had && old == entry) return;
+        Remember(key, had ? old : null);
         _values[key] = entry;
         Save();
         Changed?.Invoke(key);
     }
 
-    /// <summary>Writes the file now; errors are logged and the game goes on with the values in memory.</summary>
-    public void Save()
+    /// <summary>
+    /// Holds back every write until <see cref="CommitBatch"/> (or undoes the batch's changes in memory with
+    /// <see cref="RollBackBatch"/>), so a change that must land together with another file can be written after it.
+    /// </summary>
+    public void BeginBatch()
     {
-        if (_filePath == null || !_writable) return;
-        var root = new JsonObject();
-        foreach (var (k, e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        if (_batch != null) throw new InvalidOperationException("a preference batch is already open");
+        _batch = new Dictionary<string, Entry?>(StringComparer.Ordinal);
+    }
+
+    public bool InBatch => _batch != null;
+
+    /// <summary>
+    /// The open batch's changes as they would be journalled: each touched key with its new entry's JSON text
+    /// (as the file holds it), or null when the key is now absent. Keys changed and changed back are left out.
+    /// </summary>
+    public Dictionary<string, string?> BatchChanges()
+    {
+        var changes = new Dictionary<string, string?>(StringComparer.Ordinal);
+        if (_batch == null) return changes;
+        foreach (var (key, before) in _batch)
         {
-            root[k] = e.Kind switch
-            {
-                Kind.Int => new JsonObject { ["int"] = e.Int },
-                Kind.Float => new JsonObject { ["float"] = FloatNode((float)e.Float) },
-                _ => new JsonObject { ["text"] = e.Text },
-            };
+            bool has = _values.TryGetValue(key, out var now);
+            if (has ? before == now : before == null) continue;
+            changes[key] = has ? EntryNode(now).ToJsonString() : null;
         }
-        try { AtomicFile.WriteAllText(_filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        return changes;
+    }
+
+    /// <summary>Ends the batch and writes the file; false when the write failed (logged) or nothing can be written.</summary>
+    public bool CommitBatch()
+    {
+        bool touched = _batch is { Count: > 0 };
+        _batch = null;
+        return !touched || Save();
+    }
+
+    /// <summary>Ends the batch, putting back every value it changed; nothing is written.</summary>
+    public void RollBackBatch()
+    {
+        var batch = _batch;
+        _batch = null;
+        if (batch == null) return;
+        foreach (var (key, before) in batch)
+        {
+            if (before is { } entry) _values[key] = entry;
+            else _values.Remove(key);
+        }
+        foreach (var key in batch.Keys) Changed?.Invoke(key);
+    }
+
+    /// <summary>
+    /// Sets journalled entries (see <see cref="BatchChanges"/>) and writes the file once; an entry that does not
+    /// read is skipped with a warning. False when the write failed.
+    /// </summary>
+    public bool Apply(IReadOnlyDictionary<string, string?> changes)
+    {
+        foreach (var (key, json) in changes)
+        {
+            if (json == null) { _values.Remove(key); continue; }
+            try
+            {
+                if (JsonNode.Parse(json) is JsonObject o && ReadEntry(key, o) is { } entry) _values[key] = entry;
+                else Log.Warning($"[Prefs] The journalled value of {key} is out of range; left as it was.");
+            }
+            catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+            {
+                Log.Warning($"[Prefs] The journalled value of {key} does not read ({ex.Message}); left as it was.");
+            }
+        }
+        bool written = Save();
+        foreach (var key in changes.Keys) Changed?.Invoke(key);
+        return written;
+    }
+
+    private void Remember(string key, Entry? before)
+    {
+        if (_batch != null && !_batch.ContainsKey(key)) _batch[key] = before;
+    }
+
+    /// <summary>
+    /// Writes the file now (held back while a batch is open); errors are logged and the game goes on with the values
+    /// in memory. False when the write failed or this store cannot write.
+    /// </summary>
+    public bool Save()
+    {
+        if (_batch != null) return true;
+        if (_filePath == null) return true;
+        if (!_writable) return false;
+        var root = new JsonObject();
+        foreach (var (k, e) in _values.OrderBy(p => p.Key, StringComparer.Ordinal)) root[k] = EntryNode(e);
+        try
+        {
+            AtomicFile.WriteAllText(_filePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            return true;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[Prefs] Could not write {_filePath}: {ex.Message}");
+            return false;
         }
+    }
+
+    private static JsonObject EntryNode(Entry e) => e.Kind switch
+    {
+        Kind.Int => new JsonObject { ["int"] = e.Int },
+        Kind.Float => new JsonObject { ["float"] = FloatNode((float)e.Float) },
+        _ => new JsonObject { ["text"] = e.Text },
+    };
+
+    /// <summary>
+    /// One stored entry; null when its number is out of range for its kind (an int past 32 bits, a float past
+    /// single precision), which is damage of that key alone. Throws for an entry of no known shape.
+    /// </summary>
+    private static Entry? ReadEntry(string key, JsonObject o)
+    {
+        if (o["int"] is JsonValue i)
+        {
+            long value = i.GetValue<long>();
+            return value is < int.MinValue or > int.MaxValue ? null : new Entry(Kind.Int, value, 0, null);
+        }
+        if (o["float"] is JsonValue f)
+        {
+            // a stored infinity or NaN comes back as the text we wrote for it; a number past single precision is damage
+            if (f.GetValueKind() == JsonValueKind.String) return new Entry(Kind.Float, 0, ReadFloat(f), null);
+            double value = f.GetValue<double>();
+            return Math.Abs(value) > float.MaxValue ? null : new Entry(Kind.Float, 0, (float)value, null);
+        }
+        if (o["text"] is JsonValue t) return new Entry(Kind.Text, 0, 0, t.GetValue<string>());
+        throw new FormatException($"entry {key} has no value");
     }
 
     private void Load(string path)
@@ -106,10 +225,8 @@ public sealed class PreferenceStore
             foreach (var (k, node) in root)
             {
                 if (node is not JsonObject o) throw new FormatException($"entry {k} is not an object");
-                if (o["int"] is JsonValue i) _values[k] = new Entry(Kind.Int, i.GetValue<long>(), 0, null);
-                else if (o["float"] is JsonValue f) _values[k] = new Entry(Kind.Float, 0, ReadFloat(f), null);
-                else if (o["text"] is JsonValue t) _values[k] = new Entry(Kind.Text, 0, 0, t.GetValue<string>());
-                else throw new FormatException($"entry {k} has no value");
+                if (ReadEntry(k, o) is { } entry) _values[k] = entry;
+                else Log.Warning($"[Prefs] {path}: the value of {k} is out of range; it reads as its default.");
             }
         }
         catch (Exception ex)

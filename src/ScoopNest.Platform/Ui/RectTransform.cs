@@ -26,6 +26,9 @@ public class RectTransform : Transform
     public Vector2 SizeDelta = new(100, 100);
     private float _localZ;
 
+    /// <summary>The position follows the parent's size and the public layout fields: computed every time.</summary>
+    protected override bool KeepsMatrices => false;
+
     /// <summary>The rectangle of the parent in its own local space (zero when the parent is not a rectangle).</summary>
     internal Rect ParentRect => Parent is RectTransform p ? p.Rect : default;
 

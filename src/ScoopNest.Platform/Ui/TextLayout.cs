@@ -31,7 +31,7 @@ internal struct TextLayoutSettings
 }
 
 /// <summary>
-/// Breaks styled text into lines and runs. Lines break at spaces, before and after CJK characters, at '\n', and
+/// Breaks styled text into lines and runs. Lines break at spaces, between Japanese phrases (<see cref="LineBreakRules"/>), at '\n', and
 /// inside a word that is wider than the box. A run's baseline sits <see cref="AscentRatio"/> of its line's height
 /// below the line's top.
 /// </summary>
@@ -135,35 +135,19 @@ internal sealed class TextLayoutEngine
             int start = i;
             if (c == '\n') { kind = 2; i++; }
             else if (c == ' ' || c == '\t' || c == '\r') { kind = 1; while (i < text.Length && (text[i] == ' ' || text[i] == '\t' || text[i] == '\r')) i++; }
-            else if (IsBreakableWide(c)) { kind = 0; i++; }
             else
             {
+                // a word, or a Japanese phrase: it runs on while the two characters that meet may not be parted
                 kind = 0;
-                while (i < text.Length && text[i] != '\n' && text[i] != ' ' && text[i] != '\t' && text[i] != '\r' && !IsBreakableWide(text[i])) i++;
-            }
-            // closing punctuation and small kana stay on the line of the character before them
-            if (kind == 0 && i - start == 1 && NoBreakBefore(c) && _tokens.Count > 0)
-            {
-                var prev = _tokens[^1];
-                if (prev.Kind == 0 && prev.Start + prev.Length == start)
-                {
-                    prev.Length++;
-                    prev.Width = MeasureRange(text, spans, prev.Start, prev.Length, s, measure, scale).X;
-                    _tokens[^1] = prev;
-                    continue;
-                }
+                i++;
+                while (i < text.Length && text[i] != '\n' && text[i] != ' ' && text[i] != '\t' && text[i] != '\r'
+                       && !LineBreakRules.CanBreakBetween(text[i - 1], text[i])) i++;
             }
             float w = kind == 2 ? 0 : MeasureRange(text, spans, start, i - start, s, measure, scale).X;
             _tokens.Add(new Token { Start = start, Length = i - start, Kind = kind, Width = w });
         }
     }
 
-    /// <summary>Ideographs, kana and full-width forms: a line may break before and after each.</summary>
-    internal static bool IsBreakableWide(char c) =>
-        (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\uFF00' && c <= '\uFFEF') || (c >= '\u3000' && c <= '\u303F');
-
-    private static bool NoBreakBefore(char c) =>
-        "、。，．・：；？！ー」』）】〕〉》’”ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ々〜!?,.)]}".IndexOf(c) >= 0;
 
     private void AddLine(int first, int count, ReadOnlySpan<char> text, List<StyledSpan> spans, in TextLayoutSettings s, IRenderer? measure, float scale, float emptyHeight)
     {
@@ -221,7 +205,14 @@ internal sealed class TextLayoutEngine
             if (MeasureRange(text, spans, tok.Start, n, s, measure, scale).X > maxWidth) break;
             fit = n;
         }
-        return fit;
+        // a forced split still keeps closing punctuation and small kana off the next line's start
+        int keep = fit;
+        while (keep > 1 && LineBreakRules.NoBreakBefore(text[tok.Start + keep])) keep--;
+        if (char.IsLowSurrogate(text[tok.Start + keep])) return fit;
+        // in a long Japanese phrase, rather after a particle than inside a word
+        for (int p = keep; p > 1 && p * 2 >= keep; p--)
+            if (LineBreakRules.IsParticle(text[tok.Start + p - 1]) && !LineBreakRules.NoBreakBefore(text[tok.Start + p])) return p;
+        return keep;
     }
 
     /// <summary>Width of a range (summed over its spans) and the tallest line height among them.</summary>

@@ -68,12 +68,14 @@ public static class GameBenchmark
     public const int DefaultFrames = 100_000;
     public const int DefaultWarmupFrames = 1_000;
     public const int TallStack = 500;
+    public const int InterludeEvery = 10_000;
 
     /// <param name="presentSeconds">The game thread's CPU time in the last frame's present, where the host measures it.</param>
     /// <param name="threadSeconds">The game thread's CPU clock, read around each frame with <paramref name="presentSeconds"/>.</param>
     /// <param name="stackHeight">The running play's stack height (its score), for the figures of a tall stack.</param>
+    /// <param name="interlude">Runs every <see cref="InterludeEvery"/> measured frames, outside the measurement (the bare program's rounds).</param>
     public static BenchResult Run(IDriverHost host, int frames = DefaultFrames, int warmupFrames = DefaultWarmupFrames, AutoplayBot? bot = null,
-        Func<double>? presentSeconds = null, Func<int>? stackHeight = null, Func<double>? threadSeconds = null)
+        Func<double>? presentSeconds = null, Func<int>? stackHeight = null, Func<double>? threadSeconds = null, Action? interlude = null)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames));
         warmupFrames = Math.Clamp(warmupFrames, 0, frames - 1);
@@ -90,8 +92,18 @@ public static class GameBenchmark
         int halfway = warmupFrames + (frames - warmupFrames) / 2;
         long allocatedAtHalfway = 0;
         int ran = 0;
+        long interludeTicks = 0, interludeBytes = 0, interludeBytesLate = 0;
         for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
+            if (interlude != null && i >= warmupFrames && (i - warmupFrames) % InterludeEvery == 0)
+            {
+                long from = Stopwatch.GetTimestamp(), fromBytes = GC.GetAllocatedBytesForCurrentThread();
+                interlude();
+                interludeTicks += Stopwatch.GetTimestamp() - from;
+                long spentBytes = GC.GetAllocatedBytesForCurrentThread() - fromBytes;
+                interludeBytes += spentBytes;
+                if (i >= halfway) interludeBytesLate += spentBytes;
+            }
             if (i == warmupFrames)
             {
                 sampler?.Begin();
@@ -124,10 +136,10 @@ public static class GameBenchmark
             }
             ran++;
         }
-        long elapsed = Stopwatch.GetTimestamp() - startedAtWarmup;
+        long elapsed = Stopwatch.GetTimestamp() - startedAtWarmup - interludeTicks;
         long allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
-        long allocated = allocatedAtEnd - allocatedAtWarmup;
-        double late = ran > halfway ? (allocatedAtEnd - allocatedAtHalfway) / (double)(ran - halfway) : 0;
+        long allocated = allocatedAtEnd - allocatedAtWarmup - interludeBytes;
+        double late = ran > halfway ? (allocatedAtEnd - allocatedAtHalfway - interludeBytesLate) / (double)(ran - halfway) : 0;
         sampler?.End();
 
         int measured = Math.Max(0, ran - warmupFrames);

@@ -37,7 +37,8 @@ public static class MemoryBenchmark
     /// <summary>Gives up when the plays take longer than this many frames (a bot that stopped playing).</summary>
     public const int FramesPerPlayLimit = 20_000;
 
-    public static IReadOnlyList<MemoryFigures> Run(IDriverHost host, AutoplayBot bot, float accuracy, int[]? playCounts = null)
+    /// <param name="atEachMoment">Runs after each measured moment (the bare program's round, so its memory is read alongside).</param>
+    public static IReadOnlyList<MemoryFigures> Run(IDriverHost host, AutoplayBot bot, float accuracy, int[]? playCounts = null, Action? atEachMoment = null)
     {
         playCounts ??= PlayCounts;
         var figures = new List<MemoryFigures>();
@@ -45,6 +46,7 @@ public static class MemoryBenchmark
         for (int i = 0; i < 600 && !OnScreen(ScreenId.Title) && !host.QuitRequested; i++) host.Step(1);
         host.Step(60);
         figures.Add(MemoryFigures.Now("title"));
+        atEachMoment?.Invoke();
 
         bot.Start(accuracy);
         int plays = 0;
@@ -60,6 +62,7 @@ public static class MemoryBenchmark
                 wasOver = over;
             }
             figures.Add(MemoryFigures.Now(plays == target ? $"after {target} plays" : $"after {plays} plays (stalled)") with { Frames = host.Engine.Clock.FrameCount });
+            atEachMoment?.Invoke();
         }
         bot.Stop();
         return figures;

@@ -7,7 +7,7 @@ using ScoopNest.Platform.Raylib;
 namespace ScoopNest.Bench;
 
 /// <summary>
-/// The window's start-up, each start a process of its own: a bare Raylib-cs program's window and first frame (the
+/// The window's start-up, each start a process of its own: the separate bare Raylib-cs program's window and first frame (the
 /// yardstick), the game's first frame as a player starts it (the splash), its title with the splash skipped from a
 /// warm cache, and the same from an empty cache (cold: every picture and sound painted). Rounds alternate the four,
 /// so the machine's load falls on all alike.
@@ -30,15 +30,17 @@ public static class StartupBenchmark
             Game("splash", warmCache, Path.Combine(root, "fill"));
             var runs = new Dictionary<string, List<Start>>
             {
-                ["bare Raylib-cs window, first frame"] = new(),
+                ["separate bare program, first frame"] = new(),
                 ["game, first frame (splash), warm"] = new(),
                 ["game, title (splash skipped), warm"] = new(),
                 ["game, title (splash skipped), cold"] = new(),
             };
             var names = runs.Keys.ToArray();
+            bool haveBare = BareRenderLoop.FindProgram() != null;
+            if (!haveBare) runs.Remove(names[0]);
             for (int round = 0; round < rounds; round++)
             {
-                runs[names[0]].Add(Bare());
+                if (haveBare) runs[names[0]].Add(Bare());
                 runs[names[1]].Add(Game("splash", warmCache, Path.Combine(root, "data-s" + round)));
                 runs[names[2]].Add(Game("skip", warmCache, Path.Combine(root, "data-w" + round)));
                 runs[names[3]].Add(Game("skip", Path.Combine(root, "cold-cache" + round), Path.Combine(root, "data-c" + round)));
@@ -48,7 +50,8 @@ public static class StartupBenchmark
             {
                 string.Format(c, "{0} rounds on {1} cores, each start a fresh process; ms from the process start as min / median / max", rounds, Environment.ProcessorCount),
             };
-            double bare = Median(runs[names[0]].Select(s => s.Milliseconds));
+            if (!haveBare) lines.Add($"(no separate bare program beside this executable: name one in {BareRenderLoop.PathVariable} for the ratios)");
+            double bare = haveBare ? Median(runs[names[0]].Select(s => s.Milliseconds)) : double.NaN;
             foreach (var (name, starts) in runs)
             {
                 var ms = Spread.Of(starts.Select(s => s.Milliseconds).ToList());
@@ -65,7 +68,7 @@ public static class StartupBenchmark
 
     private static double Median(IEnumerable<double> values) => Spread.Of(values.ToList()).Median;
 
-    private static Start Bare() => Parse(Launch(Tools.SelfStart(BareRenderLoop.Flag, BareRenderLoop.FirstFrameFlag)), cpu: false);
+    private static Start Bare() => Parse(Launch(BareRenderLoop.StartInfo("first-frame")), cpu: true);
 
     private static Start Game(string splash, string cache, string data) => Parse(Launch(Tools.SelfStart(ChildFlag, splash, cache, data)), cpu: true);
 

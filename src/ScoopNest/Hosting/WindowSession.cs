@@ -161,8 +161,8 @@ public sealed class WindowInputQueue : IInputSource
 {
     private bool _scriptHolds;
     private Vector2 _scriptPosition;
-    private readonly bool[] _scriptKeys = new bool[(int)Key.Backspace + 1];
-    private readonly bool[] _keysBefore = new bool[(int)Key.Backspace + 1];
+    private readonly bool[] _scriptKeys = new bool[InputState.KeyCount];
+    private readonly bool[] _keysBefore = new bool[InputState.KeyCount];
 
     public ScriptedInput Script { get; } = new();
 

@@ -33,6 +33,9 @@ public static class CommandLine
           --window                with --bench: benchmark the window host with drawing
           --write-resources DIR   write the game's resource files into DIR and exit
           --write-icons DIR       write the app icon as PNGs (hicolor sizes), .ico and .icns into DIR and exit
+          --replay FILE           watch a recorded play in the window
+          --verify-replay FILE    play a recorded play again without a window and print whether its score
+                                  and end state match (exit 0 match, 1 mismatch, 2 a bad file)
           --help                  show this text
           --version               show the version
 
@@ -120,6 +123,14 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--write-icons needs a DIR");
                     o = o with { IconsDir = v };
                     break;
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--replay needs a FILE");
+                    o = o with { ReplayPath = v };
+                    break;
+                case "--verify-replay":
+                    if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--verify-replay needs a FILE");
+                    o = o with { VerifyReplayPath = v };
+                    break;
                 case "--lang":
                     v = Value();
                     if (v == null || Array.IndexOf(Languages, v) < 0) return Fail($"--lang needs en, ko or ja, not \"{v}\"");
@@ -167,8 +178,11 @@ public static class CommandLine
     /// <summary>Picks the mode and refuses combinations that cannot mean anything.</summary>
     private static ParseResult Settle(Options o)
     {
-        int modes = (o.Mode == RunMode.Bench ? 1 : 0) + (o.ScriptPath != null ? 1 : 0) + (o.ResourcesDir != null ? 1 : 0) + (o.IconsDir != null ? 1 : 0);
-        if (modes > 1) return Fail("--script, --bench, --write-resources and --write-icons exclude each other");
+        int modes = (o.Mode == RunMode.Bench ? 1 : 0) + (o.ScriptPath != null ? 1 : 0) + (o.ResourcesDir != null ? 1 : 0) + (o.IconsDir != null ? 1 : 0)
+            + (o.VerifyReplayPath != null ? 1 : 0) + (o.ReplayPath != null ? 1 : 0);
+        if (modes > 1) return Fail("--script, --bench, --write-resources, --write-icons, --replay and --verify-replay exclude each other");
+        if (o.VerifyReplayPath != null) return new ParseResult(o with { Mode = RunMode.VerifyReplay }, null);
+        if (o.ReplayPath != null && o.Headless) return Fail("--replay watches in the window; --verify-replay checks a replay without one");
         if (o.Window && o.Headless) return Fail("--window and --headless exclude each other");
         if (o.Window && o.Mode != RunMode.Bench) return Fail("--window goes with --bench (a run without --headless has a window anyway)");
         if (o.Mode == RunMode.Bench && o.Bench == BenchKind.Engine && o.Window) return Fail("--bench engine has no window variant");

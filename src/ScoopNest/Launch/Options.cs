@@ -1,7 +1,7 @@
 namespace ScoopNest.Launch;
 
 /// <summary>What the executable was asked to do, once per run.</summary>
-public enum RunMode { Play, Script, Bench, WriteResources, WriteIcons, Help, Version }
+public enum RunMode { Play, Script, Bench, WriteResources, WriteIcons, VerifyReplay, Help, Version }
 
 /// <summary>Which benchmark <c>--bench</c> runs: a bot play of the game, the bare engine, the window's start-up, or its drawing.</summary>
 public enum BenchKind { Game, Engine, Startup, Render, Memory }
@@ -43,6 +43,11 @@ public sealed record Options
     public string? ResourcesDir { get; init; }
     /// <summary>Where <c>--write-icons</c> puts the icon files the release packages need.</summary>
     public string? IconsDir { get; init; }
+
+    /// <summary><c>--replay FILE</c>: the window opens on this recorded play.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary><c>--verify-replay FILE</c>: re-simulate it and exit.</summary>
+    public string? VerifyReplayPath { get; init; }
 
     public bool ReadsStandardInput => ScriptPath == "-";
 }

@@ -19,8 +19,10 @@ public static class Tools
     /// <summary>The window host drawing a fixed picture, against a bare Raylib-cs loop drawing the same, in one run.</summary>
     public static int RunRenderBenchmark(TextWriter output)
     {
-        output.WriteLine("window host against a bare Raylib-cs program of its own: 40 sprites, 60 UI quads, 20 texts at 576x1024, vsync off");
-        ScoopNest.Platform.Raylib.RaylibBenchmark.Run((main, japanese) => SelfStart(BareRenderLoop.Flag, main, japanese), output: output);
+        output.WriteLine("window host against the separate bare Raylib-cs program: 40 sprites, 60 UI quads, 20 texts at 576x1024, vsync off");
+        // SCOOPNEST_BENCH_FRAMES sets the frames of a round (an instruction count subtracts two runs' totals)
+        int frames = int.TryParse(Environment.GetEnvironmentVariable("SCOOPNEST_BENCH_FRAMES"), out int f) && f > 0 ? f : 200;
+        RaylibBenchmark.Run(frames, output: output);
         output.Flush();
         return 0;
     }

@@ -40,7 +40,7 @@ public class ArtPathsTests
                 Assert.Equal(3, pictures.Length);
                 Assert.All(pictures, p => Assert.Equal(9f, p.BoundsSize.X, 3));
             }
-            foreach (var path in ArtPaths.PlaySprites.Concat(ArtPaths.ScreenSprites).Concat(ScoopNest.Art.Screens.ArrangementPainter.Paths).Concat(ArtPaths.GachaSprites).Concat(ArtPaths.Boosters.Select(b => $"{ArtPaths.ItemTexture}/{b}")))
+            foreach (var path in ArtPaths.PlaySprites.Concat(ArtPaths.ScreenSprites).Concat(ScoopNest.Art.Screens.ArrangementPainter.Paths).Concat(ScoopNest.Art.Screens.SettingsPainter.Paths).Concat(ArtPaths.GachaSprites).Concat(ArtPaths.Boosters.Select(b => $"{ArtPaths.ItemTexture}/{b}")))
                 Assert.True(registry.Load<Sprite>(path) != null, path);
             foreach (var folder in ArtPaths.FrameFolders.Append(ArtPaths.SkyDecorations).Append(ArtPaths.SpaceDecorations))
                 Assert.True(registry.LoadAll<Sprite>(folder).Length >= 2, folder);

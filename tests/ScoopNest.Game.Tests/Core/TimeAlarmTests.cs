@@ -51,7 +51,7 @@ public sealed class TimeAlarmTests : IDisposable
     [InlineData(600_000, "10:00")]
     [InlineData(599_999, "9:59")]
     [InlineData(599_600, "9:59")]          // seconds are truncated
-    [InlineData(3_930_000, "5:30")]        // 1 h 5 min 30 s: hours are not shown
+    [InlineData(3_930_000, "0:00")]        // 1 h 5 min 30 s: longer than any countdown the game starts, so damage, over
     [InlineData(59_999.4, "0:59")]
     [InlineData(999.5, "0:01")]            // rounded to the millisecond first
     [InlineData(0.4, "0:00")]
@@ -59,6 +59,7 @@ public sealed class TimeAlarmTests : IDisposable
     public void Remaining_time_text(double remaining, string expected)
     {
         var alarm = new TimeAlarm("gift");
+        alarm.StartTime = Now;
         alarm.RingingTime = Now + remaining;
         Assert.Equal(expected, alarm.GetRemainedTimeToString());
     }

@@ -58,33 +58,40 @@ public sealed class SaveFileTests : IDisposable
         { "empty file", "" },
         { "one zero byte", "AA==" },
         { "the JSON value null", "enc:null" },
+        { "an empty record", "enc:{}" },
+        { "a record of empty values", "enc:{\"coin\":0,\"cats\":[],\"catOrder\":[],\"bgs\":[],\"clearedAchievements\":[]}" },
     };
 
+    /// <summary>What a power cut or a bad tool leaves is damage, never a new player that later saves write over .prev.</summary>
     [Theory]
     [MemberData(nameof(NoRecordFiles))]
-    public void Files_without_a_record_give_the_basic_player_without_a_warning(string why, string content)
+    public void Files_without_a_record_are_kept_aside_as_damage_and_refused_from_the_cloud(string why, string content)
     {
         File.WriteAllText(_game.SavePath, content.StartsWith("enc:") ? EncryptUtils.Encrypt(content[4..]) : content);
         _game.Host.Engine.Log.Clear();
 
-        Assert.True(BasicJson == Player.LoadDataFromFile(_game.SavePath).ToJson(), why);
-        Assert.Empty(_game.Host.Engine.Log.Recent());
-        Assert.Empty(_game.DamagedCopies());
-        Assert.Equal(BasicJson, Player.LoadDataFromString(File.ReadAllText(_game.SavePath)).ToJson());
+        var files = new SaveFiles(_game.SavePath);
+        Assert.True(BasicJson == files.Load().ToJson(), why);
+        Assert.Equal(SaveFiles.LoadOutcome.Damaged, files.Outcome);
+        Assert.Single(_game.DamagedCopies());
+        Assert.True(_game.Host.Engine.Log.Contains(_game.SavePath), why);
+        if (content.Length > 0)
+            Assert.Throws<SaveDataException>(() => Player.LoadDataFromString(File.ReadAllText(_game.SavePath)));
     }
 
     [Fact]
-    public void No_file_and_null_or_empty_cloud_text_give_the_basic_player()
+    public void No_file_gives_the_basic_player_and_an_empty_cloud_text_is_refused()
     {
         Assert.Equal(BasicJson, Player.LoadDataFromFile(_game.SavePath).ToJson());
-        Assert.Equal(BasicJson, Player.LoadDataFromString(null).ToJson());
-        Assert.Equal(BasicJson, Player.LoadDataFromString("").ToJson());
+        Assert.Throws<SaveDataException>(() => Player.LoadDataFromString(null));
+        Assert.Throws<SaveDataException>(() => Player.LoadDataFromString(""));
+        // a starting record carries no progress: loading it from the cloud would only wipe this one
+        Assert.Throws<SaveDataException>(() => Player.LoadDataFromString(EncryptUtils.Encrypt(Player.BasicPlayer().ToJson())));
     }
 
     [Fact]
     public void Reader_starts_from_a_new_record_ignores_unknown_members_and_takes_any_order()
     {
-        Assert.Equal(NewObjectJson, Player.LoadDataFromString(EncryptUtils.Encrypt("{}")).ToJson());
 
         var shuffled = Player.LoadDataFromString(EncryptUtils.Encrypt(
             "{\"bgInUse\":\"jungle\",\"future\":{\"x\":[1,2]},\"coin\":99,\"cats\":[\"soda\"],\"playedHowTo\":true}"));
@@ -95,7 +102,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Empty(shuffled.BGs);
 
         // a null list can only come from a damaged file; the game must never meet it
-        var nulls = Player.LoadDataFromString(EncryptUtils.Encrypt("{\"cats\":null,\"bgInUse\":null}"));
+        var nulls = Player.LoadDataFromString(EncryptUtils.Encrypt("{\"coin\":1,\"cats\":null,\"bgInUse\":null}"));
         Assert.Empty(nulls.Cats);
         Assert.Null(nulls.BgInUse);
     }

@@ -39,7 +39,9 @@ public sealed class KeyboardAndPadTests
         game.Run("key tab");
         Assert.Equal("BackButton", focus.Focused?.GameObject.Name);
         game.Run("key right");
-        Assert.Equal("SoundButton", focus.Focused?.GameObject.Name);           // the nearest to the right, on the same row
+        Assert.Equal("SettingsButton", focus.Focused?.GameObject.Name);        // the nearest to the right, on the same row
+        game.Run("key right");
+        Assert.Equal("SoundButton", focus.Focused?.GameObject.Name);
         game.Run("key enter");
         Assert.Equal(0, game.Session.Host.Engine.Prefs.GetInt("SoundPreference", 1)); // Enter presses the focused button
 

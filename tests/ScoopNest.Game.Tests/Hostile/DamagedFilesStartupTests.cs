@@ -57,6 +57,28 @@ public sealed class DamagedFilesStartupTests : IDisposable
         }
     }
 
+    /// <summary>An out-of-range number is damage of its own key only: the default, a line naming it, the rest kept.</summary>
+    [Fact]
+    public void Out_of_range_setting_values_read_as_their_defaults_and_the_rest_is_kept()
+    {
+        var prefs = Path.Combine(Data, "prefs.json");
+        File.WriteAllText(prefs, "{\"MusicPreference\":{\"int\":4294967296},\"SoundPreference\":{\"int\":0},"
+            + "\"WindowScale\":{\"float\":1e300},\"CloudDir\":{\"text\":\"/x\"},"
+            + "\"SlowGaugeItemStartTime\":{\"text\":\"1000\"},\"SlowGaugeItemRingingTime\":{\"text\":\"1e300\"}}");
+        using var game = StartToTitle(Data);
+        var store = game.Engine.Prefs;
+        Assert.Empty(DamagedFile.CopiesOf(prefs));
+        Assert.Equal(1, store.GetInt("MusicPreference", 1));
+        Assert.Equal(0, store.GetInt("SoundPreference", 1));
+        Assert.Equal(2f, store.GetFloat("WindowScale", 2f));
+        Assert.Equal("/x", store.GetString("CloudDir"));
+        Assert.True(game.Engine.Log.Contains("the value of MusicPreference is out of range"));
+        Assert.True(game.Engine.Log.Contains("the value of WindowScale is out of range"));
+        // an alarm far longer than any countdown the game starts is no booster: idle, its times cleared
+        Assert.False(ScoopNest.Game.Economy.Boosters.IsRunning("SlowGaugeItem"));
+        Assert.False(store.HasKey("SlowGaugeItemRingingTime"));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("empty")]

@@ -60,6 +60,8 @@ public sealed class DamagedSaveStartupTests : IDisposable
     {
         "fifo", "link to /dev/zero", "folder", "over 64 KB", "not base64 with a good previous", "flipped byte with a good previous",
         "only the previous", "no sidecar", "cannot be kept aside",
+        "empty with a good previous and no sidecar", "empty with an empty sidecar", "enciphered null with a good previous",
+        "enciphered {} with a good previous",
     };
 
     [Theory]
@@ -71,8 +73,25 @@ public sealed class DamagedSaveStartupTests : IDisposable
         int keptAside = 1;
         string? notice = null;
         bool untouched = false;
+        // with no usable previous save the player hears that a new game began and where the damaged copy is
+        string? noticeUnlessPrevious = SaveNoticePopup.DamagedKey;
         switch (kind)
         {
+            case "empty with a good previous and no sidecar":
+            case "empty with an empty sidecar":
+                TwoGoodSaves();
+                File.WriteAllText(SavePath, "");
+                if (kind.Contains("no sidecar")) File.Delete(SavePath + SaveFiles.HashesSuffix);
+                else File.WriteAllText(SavePath + SaveFiles.HashesSuffix, "");
+                (coins, notice) = (100, SaveNoticePopup.RestoredKey);
+                break;
+            case "enciphered null with a good previous":
+            case "enciphered {} with a good previous":
+                TwoGoodSaves();
+                File.WriteAllText(SavePath, EncryptUtils.Encrypt(kind.Contains("null") ? "null" : "{}"));
+                File.Delete(SavePath + SaveFiles.HashesSuffix);   // so only the record itself can tell
+                (coins, notice) = (100, SaveNoticePopup.RestoredKey);
+                break;
             case "fifo":
                 MakeFifo(SavePath);
                 break;
@@ -118,6 +137,7 @@ public sealed class DamagedSaveStartupTests : IDisposable
                 break;
         }
 
+        if (notice == null && keptAside > 0) notice = noticeUnlessPrevious;
         using (var game = TestGame.InFolder(_data))
         {
             Assert.True(game.StepUntil(() => ScreenMgr.Instance?.ActiveScreen?.ID == ScreenId.Title), kind);
@@ -129,7 +149,13 @@ public sealed class DamagedSaveStartupTests : IDisposable
             if (notice != null)
             {
                 var shown = ScoopNest.Platform.Scene.GameObject.FindObjectOfType<SaveNoticePopup>()!.noticeText!.Value;
-                Assert.Equal(GameMgr.Instance.GetLocalizationText(notice), shown);
+                var expected = GameMgr.Instance.GetLocalizationText(notice);
+                if (notice == SaveNoticePopup.DamagedKey)
+                {
+                    expected = expected.Replace("{0}", DamagedFile.CopiesOf(SavePath)[0]);
+                    Assert.Contains(".damaged-", shown);
+                }
+                Assert.Equal(expected, shown);
                 game.Run("tap OkButton", "frames 30");
                 Assert.False(PopupMgr.Instance.IsShowing(PopupMgr.PopupId.SaveNotice));
             }
@@ -145,5 +171,7 @@ public sealed class DamagedSaveStartupTests : IDisposable
         Assert.Equal(FileKind.Regular, FileKinds.Of(SavePath));
         Assert.Equal(coins + 5, new SaveFiles(SavePath).Load().Coin);
         Assert.Equal(keptAside, DamagedFile.CopiesOf(SavePath).Length);
+        // a good previous save is never written over by a fresh record
+        if (coins == 100) Assert.Equal(100, Player.LoadDataFromFile(SavePath + SaveFiles.PreviousSuffix).Coin);
     }
 }

@@ -21,7 +21,7 @@ public sealed class UnplayableRecordStartupTests : IDisposable
     [InlineData("{\"playedHowTo\":false,\"cats\":[\"vanilla\",\"chocolate\",\"strawberry\"],\"catOrder\":[\"vanilla\",\"no such cat\",\"chocolate\"],\"bgs\":[\"city\"],\"bgInUse\":\"city\"}")]
     [InlineData("{\"playedHowTo\":true,\"cats\":[\"vanilla\",\"chocolate\",\"strawberry\"],\"catOrder\":[],\"bgs\":[\"city\"],\"bgInUse\":\"city\"}")]
     [InlineData("{\"playedHowTo\":true,\"cats\":[\"vanilla\",\"chocolate\",\"strawberry\"],\"bgs\":[\"city\"],\"bgInUse\":\"jungle\"}")]
-    [InlineData("{}")]
+    [InlineData("{\"coin\":5}")]
     public void A_mended_record_plays_from_the_title_through_the_tutorials_into_right_drops(string record)
     {
         var save = Path.Combine(_data, GameMgr.PlayerDataFileName);

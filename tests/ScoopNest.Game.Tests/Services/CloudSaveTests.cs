@@ -46,6 +46,8 @@ public sealed class CloudSaveTests : IDisposable
         { "write fails", true, "save_fail_title" },
         { "empty copy", false, "read_fail_title" },
         { "undecipherable copy", false, "read_fail_title" },
+        { "copy of null", false, "read_fail_title" },
+        { "copy of {}", false, "read_fail_title" },
         { "save succeeds", true, "save_success_title" },
     };
 
@@ -60,6 +62,8 @@ public sealed class CloudSaveTests : IDisposable
             case "open fails": File.WriteAllBytes(SavedGameFile, new byte[CloudFolder.MaxFileBytes + 1]); break;
             case "write fails": Directory.CreateDirectory(SavedGameFile); break;
             case "undecipherable copy": File.WriteAllText(SavedGameFile, "bm90IGEgc2F2ZQ=="); break;
+            case "copy of null": File.WriteAllText(SavedGameFile, EncryptUtils.Encrypt("null")); break;
+            case "copy of {}": File.WriteAllText(SavedGameFile, EncryptUtils.Encrypt("{}")); break;
         }
         string before = File.ReadAllText(Path.Combine(game.DataDir, "player_data.dat"));
 

@@ -112,6 +112,40 @@ public sealed class SceneGraphTests : IDisposable
         Assert.Equal(new Vector3(12, 2, 0), other.Transform.Position);
     }
 
+    [Fact]
+    public void World_positions_read_before_a_change_up_the_chain_follow_it()
+    {
+        var root = new GameObject("root");
+        var middle = new GameObject("middle", root.Transform);
+        var leaf = new GameObject("leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var other = new GameObject("other");
+        other.Transform.LocalPosition = new Vector3(0, 100, 0);
+        Assert.Equal(new Vector2(1, 0), leaf.Transform.Position2D);
+
+        var steps = new (Action Change, Vector2 Expected)[]
+        {
+            (() => root.Transform.LocalPosition = new Vector3(10, 0, 0), new Vector2(11, 0)),
+            (() => root.Transform.LocalScale = new Vector3(2, 2, 1), new Vector2(12, 0)),
+            (() => middle.Transform.LocalRotationZ = 90, new Vector2(10, 2)),
+            (() => middle.Transform.RotationZ = 0, new Vector2(12, 0)),
+            (() => leaf.Transform.Position = new Vector3(20, 4, 0), new Vector2(20, 4)),
+            (() => middle.Transform.SetParent(other.Transform, worldPositionStays: false), new Vector2(5, 102)),
+            (() => other.Transform.LocalPosition = new Vector3(0, 0, 0), new Vector2(5, 2)),
+        };
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            var at = leaf.Transform.Position2D;
+            Assert.True(Vector2.Distance(expected, at) < 1e-4f, $"expected {expected}, got {at}");
+        }
+
+        // a copy is placed under its new parent, not where the original's kept matrices were
+        var copy = GameObject.Instantiate(middle, root.Transform);
+        var copyLeaf = copy.Transform.GetChild(0);
+        Assert.True(Vector2.Distance(new Vector2(20, 4), copyLeaf.Position2D) < 1e-4f, $"got {copyLeaf.Position2D}");
+    }
+
     private sealed class Runner : Behaviour
     {
         public int Steps;

@@ -54,7 +54,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Colour_tags_make_their_own_runs_and_cjk_breaks_between_characters()
+    public void Colour_tags_make_their_own_runs_and_japanese_breaks_between_phrases()
     {
         MakeText("Get <color=red>Red</color>!", 300, 100);
         var runs = DrawTexts();
@@ -69,7 +69,23 @@ public sealed class TextLayoutTests : IDisposable
         var jp = DrawTexts();
         Assert.Equal(new[] { "バニラ", "味です" }, jp.Select(r => r.Text));
         label.GameObject.GetComponent<Text>()!.Value = "バニラ。です";
-        Assert.Equal(new[] { "バニ", "ラ。で", "す" }, DrawTexts().Select(r => r.Text)); // no line starts with "。"
+        Assert.Equal(new[] { "バニ", "ラ。", "です" }, DrawTexts().Select(r => r.Text)); // no line starts with "。", "です" stays whole
+    }
+
+    /// <summary>Box widths in characters of 20 px (a wide character is 1 em, a digit 0.55).</summary>
+    [Theory]
+    [InlineData("プレゼントをたくさんもらったジェラートマスター", 10, "プレゼントを|たくさんもらった|ジェラートマスター")]
+    [InlineData("クラウドフォルダにセーブしたり、そこからロードしたりできます。", 12, "クラウドフォルダに|セーブしたり、そこから|ロードしたりできます。")]
+    [InlineData("ジャングルで130点以上", 7, "ジャングルで|130点以上")]                    // a number keeps its counter
+    [InlineData("ジェラートマスター", 4, "ジェラー|トマス|ター")]                          // too long: split, never before ー
+    [InlineData("「フィーバータイム」になります", 10, "「フィーバータイム」|になります")]        // brackets hold their word
+    [InlineData("たくさんのプレゼントがもらえるよ", 7, "たくさんの|プレゼントが|もらえるよ")]  // too long a phrase: after its particle
+    [InlineData("선물을 잘 받는 젤라또 마스터", 6, "선물을 잘|받는 젤라또|마스터")]                // Korean breaks between words
+    [InlineData("뽑기에빠져버린젤라또", 6, "뽑기에빠져버|린젤라또")]                          // a word longer than the line still splits
+    public void Japanese_breaks_between_phrases_and_korean_between_words(string sentence, int chars, string expected)
+    {
+        MakeText(sentence, chars * 20 + 1, 400);
+        Assert.Equal(expected.Split('|'), DrawTexts().Select(r => r.Text));
     }
 
     [Fact]

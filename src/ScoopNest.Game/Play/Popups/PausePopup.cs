@@ -46,6 +46,17 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 
     public void OnBgmButoonClicked() => AudioSwitches.ToggleMusic(bgmButtonSpriteSwap);
 
+    /// <summary>The settings open over the pause; their switches may change under it, so it shows them again after.</summary>
+    public void OnSettingsButtonClicked()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Settings, null, _settingsClosed ??= SettingsClosed, null);
+        Click();
+    }
+
+    private PopupClosed? _settingsClosed;
+
+    private void SettingsClosed(bool cancelled, object[]? outData) => AudioSwitches.Show(soundButtonSpriteSwap, bgmButtonSpriteSwap);
+
     public void BackToMainPopupClosed(bool cancelled, object[]? outData)
     {
         if (outData is { Length: > 0 } && outData[0] is string word && word == BackToMainPopup.YES)

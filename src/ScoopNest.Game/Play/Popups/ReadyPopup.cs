@@ -12,7 +12,7 @@ namespace ScoopNest.Game.Play.Popups;
 /// The "3, 2, 1, START" countdown before the cats can be stacked. One kept sequence, replayed at every opening; it
 /// cannot be skipped, so Back does nothing here.
 /// </summary>
-public sealed class ReadyPopup : StillPopup
+public sealed class ReadyPopup : StillPopup, ILanguageListener
 {
     public const string START = "start";
     private const float TIME_SCALE = 1.5f;
@@ -30,6 +30,8 @@ public sealed class ReadyPopup : StillPopup
 
     private readonly object[] _startWord = { START };
     private string? _startText;
+
+    public void OnLanguageChanged() => _startText = null;
 
     private string StartText => _startText ??= GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(START_WORD_KEY) : "START";
 

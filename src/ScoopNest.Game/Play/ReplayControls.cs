@@ -1,0 +1,73 @@
+using ScoopNest.Game.Play.Replays;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Timing;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Play;
+
+/// <summary>
+/// The watch controls over a replay on the play screen: pause, the speed (1x, 2x, 4x) and skip (back to where the
+/// replay was started). The speed is the engine's time scale, so the rules and every picture run faster together.
+/// </summary>
+public sealed class ReplayControls : Behaviour
+{
+    public static readonly int[] Speeds = { 1, 2, 4 };
+
+    public GameController? gameController;
+    public Text? speedText;
+    public GameObject? pauseIcon, playIcon;
+    /// <summary>The play's own pause button, hidden while a replay is watched.</summary>
+    public GameObject? playPauseButton;
+
+    private int _speedIndex;
+
+    public bool IsPaused { get; private set; }
+    public int Speed => Speeds[_speedIndex];
+    public bool IsShowing => GameObject.ActiveSelf;
+
+    public void Show(ReplayWatch? watch)
+    {
+        _speedIndex = 0;
+        IsPaused = false;
+        GameObject.SetActive(watch != null);
+        playPauseButton?.SetActive(watch == null);
+        Apply();
+    }
+
+    public void Hide()
+    {
+        _speedIndex = 0;
+        IsPaused = false;
+        Time.TimeScale = 1f;
+        GameObject.SetActive(false);
+        playPauseButton?.SetActive(true);
+    }
+
+    public void TogglePause()
+    {
+        IsPaused = !IsPaused;
+        Apply();
+    }
+
+    public void CycleSpeed()
+    {
+        _speedIndex = (_speedIndex + 1) % Speeds.Length;
+        Apply();
+    }
+
+    public void Skip() => gameController?.LeaveWatch();
+
+    private void Apply()
+    {
+        bool watching = GameObject.ActiveSelf;
+        Time.TimeScale = !watching ? 1f : IsPaused ? 0f : Speed;
+        if (speedText != null) speedText.Value = Speed + "x";
+        pauseIcon?.SetActive(!IsPaused);
+        playIcon?.SetActive(IsPaused);
+    }
+
+    protected override void OnDisable()
+    {
+        if (Time.TimeScale != 1f) Time.TimeScale = 1f;
+    }
+}

@@ -1,0 +1,30 @@
+using ScoopNest.Game.Play.Rules;
+
+namespace ScoopNest.Game.Play.Replays;
+
+/// <summary>
+/// Feeds a player's inputs to a play and writes each one down with its step, so the play can be made into a
+/// <see cref="ReplayFile"/> when it ends. Only inputs the rules took are kept: an ignored tap changes nothing.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    private readonly List<PlayInput> _inputs = new(1024);
+
+    public PlayCore Core { get; }
+    public IReadOnlyList<PlayInput> Inputs => _inputs;
+
+    public ReplayRecorder(PlayCore core) => Core = core;
+
+    public bool Apply(PlayInputKind kind, byte argument = 0)
+    {
+        int step = Core.StepCount;
+        if (!Core.Apply(kind, argument)) return false;
+        _inputs.Add(new PlayInput(step, kind, argument));
+        return true;
+    }
+
+    /// <summary>The play as recorded so far, ending at this step with the rules' present state.</summary>
+    public ReplayFile ToFile(string gameVersion) =>
+        new(PlayCore.RULES_VERSION, gameVersion, Core.Setup, _inputs.ToArray(), Core.StepCount, Core.Score,
+            Core.EarnedCoins, Core.End, Core.StateHash());
+}

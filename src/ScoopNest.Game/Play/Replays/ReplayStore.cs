@@ -1,0 +1,84 @@
+using System.Globalization;
+using ScoopNest.Game.Play.Rules;
+using ScoopNest.Platform.Storage;
+
+namespace ScoopNest.Game.Play.Replays;
+
+/// <summary>
+/// The replays folder of the data folder: the last <see cref="KEEP_LAST"/> plays and the best play of each
+/// background. Every write is atomic (a temporary file renamed over the old one); older plays beyond the bound are
+/// deleted, so the folder stays small (a few kilobytes a play).
+/// </summary>
+public sealed class ReplayStore
+{
+    public const int KEEP_LAST = 20;
+    public const string EXTENSION = ".snrp";
+    private const string LAST_PREFIX = "play-";
+    private const string BEST_PREFIX = "best-";
+
+    public string Folder { get; }
+
+    public ReplayStore(string folder) => Folder = folder;
+
+    public static ReplayStore ForDataFolder(string dataFolder) => new(Path.Combine(dataFolder, "replays"));
+
+    /// <summary>The best play of a background ("city", "jungle", "sea").</summary>
+    public string BestPath(string background) => Path.Combine(Folder, BEST_PREFIX + background + EXTENSION);
+
+    /// <summary>Writes a finished play; returns the path of its file among the last plays.</summary>
+    public string Save(ReplayFile file)
+    {
+        Directory.CreateDirectory(Folder);
+        var bytes = file.ToBytes();
+        string name = LAST_PREFIX + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string path = Path.Combine(Folder, name + EXTENSION);
+        for (int n = 1; File.Exists(path); n++) path = Path.Combine(Folder, name + "-" + n + EXTENSION);
+        AtomicFile.WriteAllBytes(path, bytes);
+        if (Array.IndexOf(PlaySetup.Backgrounds, file.Setup.Background) >= 0 && file.Score > BestScore(file.Setup.Background))
+            AtomicFile.WriteAllBytes(BestPath(file.Setup.Background), bytes);
+        TrimLast();
+        return path;
+    }
+
+    /// <summary>The score of the stored best play of a background; -1 when there is none or it cannot be read.</summary>
+    public int BestScore(string background)
+    {
+        var file = TryLoad(BestPath(background), out _);
+        return file?.Score ?? -1;
+    }
+
+    /// <summary>The last plays, newest first.</summary>
+    public string[] LastPlays()
+    {
+        if (!Directory.Exists(Folder)) return Array.Empty<string>();
+        var files = Directory.GetFiles(Folder, LAST_PREFIX + "*" + EXTENSION);
+        Array.Sort(files, StringComparer.Ordinal);
+        Array.Reverse(files);
+        return files;
+    }
+
+    private void TrimLast()
+    {
+        var files = LastPlays();
+        for (int i = KEEP_LAST; i < files.Length; i++)
+        {
+            try { File.Delete(files[i]); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>A replay file read and checked; null with the reason when it is missing, damaged, oversized or foreign.</summary>
+    public static ReplayFile? TryLoad(string path, out string? error)
+    {
+        try
+        {
+            var bytes = BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES);
+            return ReplayFile.TryRead(bytes, out var file, out error) ? file : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Screens.Settings;
+
+/// <summary>A page over the settings (the credits, the statistics) with one way out: its close button, Back or Enter.</summary>
+public class SettingsPagePopup : Popup, IPopupMainButton
+{
+    public Button? closeButton;
+
+    public Button? MainButton => closeButton;
+
+    public void OnCloseButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(id, false, null);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
+    }
+
+    public override void Close() => OnCloseButtonClicked();
+}

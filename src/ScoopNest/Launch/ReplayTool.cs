@@ -1,0 +1,31 @@
+using ScoopNest.Game.Play.Replays;
+using ScoopNest.Platform.Storage;
+
+namespace ScoopNest.Launch;
+
+/// <summary><c>--verify-replay FILE</c>: the rules alone play the file again; exit 0 when it matches, 1 when not, 2 for a bad file.</summary>
+public static class ReplayTool
+{
+    public static int Verify(string path, TextWriter output, TextWriter errors)
+    {
+        byte[] bytes;
+        try { bytes = BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            errors.WriteLine($"scoopnest: {path}: {e.Message}");
+            return 2;
+        }
+        var result = ReplayVerifier.Verify(bytes);
+        if (result.Verdict == ReplayVerdict.Bad)
+        {
+            errors.WriteLine($"scoopnest: {path}: {result.Error}");
+            return 2;
+        }
+        output.WriteLine($"background {result.Background}, seed {result.Seed}, {result.Steps} steps ({result.Steps / 240.0:0.00} s)");
+        output.WriteLine($"score      file {result.FileScore}, replayed {result.SimulatedScore}");
+        output.WriteLine($"end state  file {result.FileHash:x16}, replayed {result.SimulatedHash:x16}");
+        output.WriteLine(result.IsMatch ? "match" : "MISMATCH");
+        output.Flush();
+        return result.IsMatch ? 0 : 1;
+    }
+}
