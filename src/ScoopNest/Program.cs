@@ -38,6 +38,8 @@ public static class Program
             return (int)ScriptStatus.BadLine;
         }
         var options = parsed.Options! with { BakeInChild = asExecutable, KeepsJitProfile = asExecutable };
+        // a player's run (or a scripted one) keeps its log file and, should it crash, a crash report
+        using var record = asExecutable && options.Mode is RunMode.Play or RunMode.Script ? RunRecord.Start(Version) : null;
         try
         {
             return options.Mode switch
@@ -66,6 +68,7 @@ public static class Program
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            record?.ReportCrash(e);
             errors.WriteLine("scoopnest: internal error: " + e);
             errors.Flush();
             return InternalError;
