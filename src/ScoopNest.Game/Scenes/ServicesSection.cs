@@ -3,6 +3,7 @@ using ScoopNest.Game.Screens;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Scenes;
@@ -11,10 +12,13 @@ namespace ScoopNest.Game.Scenes;
 public sealed class ServicesSection : ISceneSection
 {
     public const int LeaderboardRows = 7;
+    public const int HistoryRows = 6;
 
     public void Build(SceneContext ctx)
     {
         BuildSave(ctx);
+        BuildChoice(ctx);
+        BuildHistory(ctx);
         BuildLeaderboard(ctx);
         BuildAlert(ctx);
 
@@ -29,14 +33,101 @@ public sealed class ServicesSection : ISceneSection
         var root = UiFactory.Stretch("SavePopup", ctx.PopupsRoot);
         var popup = root.GameObject.AddComponent<SavePopup>();
         popup.id = PopupMgr.PopupId.Save;
-        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(480, 420));
-        Header(panel, ctx, "save_popup_title", 196, 300); // narrower, so the ribbon's tail stays clear of the close button
-        var info = UiFactory.Text("Info", panel, "", 21, new Vector2(0, 92), new Vector2(400, 70), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(480, 500));
+        Header(panel, ctx, "save_popup_title", 236, 300); // narrower, so the ribbon's tail stays clear of the close button
+        var info = UiFactory.Text("Info", panel, "", 21, new Vector2(0, 132), new Vector2(400, 70), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(info, 14);
         NoticeSection.Localised(info, "save_popup_info");
-        CloudButton(panel, ctx, "SaveButton", "Ui/Save/CloudUp", new Vector2(-104, -40), "cloud_save_button", popup.OnCloudSaveButton);
-        CloudButton(panel, ctx, "LoadButton", "Ui/Save/CloudDown", new Vector2(104, -40), "cloud_load_button", popup.OnCloudLoadButton);
+        CloudButton(panel, ctx, "SaveButton", "Ui/Save/CloudUp", new Vector2(-104, 0), "cloud_save_button", popup.OnCloudSaveButton);
+        CloudButton(panel, ctx, "LoadButton", "Ui/Save/CloudDown", new Vector2(104, 0), "cloud_load_button", popup.OnCloudLoadButton);
+        UiFactory.PillButton(ctx, "HistoryButton", panel, "Ui/Button/NextPill", "history_button", new Vector2(0, -190), new Vector2(210, 66), popup.OnHistoryButton);
         UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(-20, -20), new Vector2(68, 71), popup.OnCloseButtonClick, UiFactory.TopRight);
+        ctx.AddPopup(popup);
+    }
+
+    /// <summary>This machine's progress and the cloud's side by side, each with its keep button.</summary>
+    private static void BuildChoice(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("SaveChoicePopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<SaveChoicePopup>();
+        popup.id = PopupMgr.PopupId.SaveChoice;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 680));
+        Header(panel, ctx, "choice_title", 320, 330); // clear of the close button
+        var font = SectionFonts.Localised(ctx);
+        popup.headlineText = UiFactory.Text("Headline", panel, "", 22, new Vector2(0, 236), new Vector2(470, 56), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+        UiFactory.ShrinkToFit(popup.headlineText, 14);
+        popup.localCard = SummaryCard(panel, ctx, "LocalCard", -128, "choice_this_machine");
+        popup.cloudCard = SummaryCard(panel, ctx, "CloudCard", 128, "choice_cloud");
+        UiFactory.PillButton(ctx, "KeepLocalButton", panel, "Ui/Button/YesPill", "keep_local_button", new Vector2(-128, -232), new Vector2(236, 76), popup.OnKeepLocalButtonClicked);
+        UiFactory.PillButton(ctx, "KeepCloudButton", panel, "Ui/Button/OkPill", "keep_cloud_button", new Vector2(128, -232), new Vector2(236, 76), popup.OnKeepCloudButtonClicked);
+        UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(-14, -14), new Vector2(62, 65), popup.OnCloseButtonClicked, UiFactory.TopRight);
+        ctx.AddPopup(popup);
+    }
+
+    private static SaveChoicePopup.SummaryCard SummaryCard(RectTransform panel, SceneContext ctx, string name, float x, string sideKey)
+    {
+        var frame = UiFactory.Image(name, panel, ctx.Sprite("Ui/Result/ListFrame"), new Vector2(x, 20), new Vector2(240, 360));
+        frame.Type = ImageType.Sliced;
+        var at = frame.Transform;
+        var font = SectionFonts.Localised(ctx);
+        var side = UiFactory.Text("Side", at, "", 24, new Vector2(0, 136), new Vector2(210, 40), TextAnchor.MiddleCenter, Palette.Cherry, font: font);
+        side.FontStyle = FontStyle.Bold;
+        UiFactory.ShrinkToFit(side, 14);
+        NoticeSection.Localised(side, sideKey);
+        Text Line(string line, float y, int size, Color colour)
+        {
+            var t = UiFactory.Text(line, at, "", size, new Vector2(0, y), new Vector2(210, 34), TextAnchor.MiddleCenter, colour, font: font);
+            t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            return UiFactory.ShrinkToFit(t, 12);
+        }
+        return new SaveChoicePopup.SummaryCard
+        {
+            device = Line("Device", 94, 20, Palette.Ink),
+            time = Line("Time", 60, 17, Palette.Ink),
+            coins = Line("Coins", 8, 22, Palette.Ink),
+            best = Line("Best", -36, 22, Palette.Ink),
+            cats = Line("Cats", -80, 22, Palette.Ink),
+            plays = Line("Plays", -124, 22, Palette.Ink),
+        };
+    }
+
+    /// <summary>A page of saves to restore, each row with its device, date, numbers and restore button.</summary>
+    private static void BuildHistory(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("SaveHistoryPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<SaveHistoryPopup>();
+        popup.id = PopupMgr.PopupId.SaveHistory;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 740));
+        Header(panel, ctx, "history_title", 350, 330);
+        var font = SectionFonts.Localised(ctx);
+        var rows = new GameObject[HistoryRows];
+        var devices = new Text[HistoryRows];
+        var times = new Text[HistoryRows];
+        var details = new Text[HistoryRows];
+        for (int i = 0; i < HistoryRows; i++)
+        {
+            int row = i;
+            var plate = UiFactory.Image("Row" + i, panel, ctx.Sprite("Ui/Leaderboard/Row"), new Vector2(0, 254 - i * 88), new Vector2(500, 80));
+            rows[i] = plate.GameObject;
+            devices[i] = UiFactory.Text("Device", plate.Transform, "", 19, new Vector2(-78, 17), new Vector2(300, 30), TextAnchor.MiddleLeft, Palette.Ink, font: font);
+            UiFactory.ShrinkToFit(devices[i], 12);
+            times[i] = UiFactory.Text("Time", plate.Transform, "", 16, new Vector2(-78, 17), new Vector2(300, 30), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
+            details[i] = UiFactory.Text("Detail", plate.Transform, "", 16, new Vector2(-78, -15), new Vector2(300, 30), TextAnchor.MiddleLeft, Palette.Ink, font: font);
+            details[i].HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UiFactory.ShrinkToFit(details[i], 11);
+            UiFactory.PillButton(ctx, "RestoreButton", plate.Transform, "Ui/Button/NextPill", "history_restore", new Vector2(175, 0), new Vector2(120, 56), () => popup.OnRestoreButtonClicked(row));
+        }
+        popup.rows = rows;
+        popup.deviceTexts = devices;
+        popup.timeTexts = times;
+        popup.detailTexts = details;
+        var empty = UiFactory.Text("EmptyNote", panel, "", 22, new Vector2(0, 60), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+        NoticeSection.Localised(empty, "history_empty");
+        popup.emptyNote = empty.GameObject;
+        popup.prevButton = UiFactory.Button("PrevButton", panel, ctx.Sprite("Ui/Button/Prev"), new Vector2(-120, -300), new Vector2(72, 75), popup.OnPrevButtonClicked);
+        popup.nextButton = UiFactory.Button("NextButton", panel, ctx.Sprite("Ui/Button/Next"), new Vector2(120, -300), new Vector2(72, 75), popup.OnNextButtonClicked);
+        popup.pageText = UiFactory.Text("Page", panel, "", 22, new Vector2(0, -300), new Vector2(140, 40), TextAnchor.MiddleCenter, Palette.Ink, font: ctx.Font);
+        UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(-14, -14), new Vector2(62, 65), popup.OnCloseButtonClicked, UiFactory.TopRight);
         ctx.AddPopup(popup);
     }
 

@@ -33,5 +33,17 @@ public static class CloudProfile
         return name.Length == 0 ? Fallback : name;
     }
 
+    /// <summary>
+    /// A file-name form of a valid profile that is safe on every file system: lower-case letters, digits and '_', then
+    /// a short hash of the exact name, so "Alice", "alice" and "a.lice" never share a file (nor ".." make a path).
+    /// </summary>
+    public static string Slug(string profile)
+    {
+        var sb = new StringBuilder(MaxLength + 9);
+        foreach (char c in profile.ToLowerInvariant()) sb.Append(c is (>= 'a' and <= 'z') or (>= '0' and <= '9') ? c : '_');
+        var hash = System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(profile));
+        return sb.Append('-').Append(Convert.ToHexString(hash, 0, 4).ToLowerInvariant()).ToString();
+    }
+
     private static bool IsAllowed(char c) => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') or ' ' or '.' or '-' or '_';
 }

@@ -2,6 +2,7 @@ using ScoopNest.Game.Core;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Screens;
 using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
 
@@ -17,6 +18,10 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     public const string SAVED_GAME_NAME = "scoopnest_saved_game";
     public const string LEADERBOARD_NAME = "Best Score";
     public const float ANSWER_TIMEOUT = 15f;
+    /// <summary>The preference holding a best the leaderboard has not confirmed yet; reported again at each start and sign-in.</summary>
+    public const string UNREPORTED_BEST_PREF_KEY = "UnreportedBest";
+    /// <summary>The preference counting the plays that reached the game-over screen (shown in save summaries).</summary>
+    public const string PLAYS_PREF_KEY = "PlaysEnded";
     private const string TimedOut = "no answer within 15 s";
 
     public IGameServices? gameServices;
@@ -37,9 +42,22 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     private Action? _loginSucceeded, _loginFailed;
     private Action<long>? _reportScore;
     private LeaderboardScoreLoaded? _scoreLoaded;
+    // a report is checked by reading the board back once; a best stays marked unreported until the board holds it
+    private bool _checkingReport;
+    private bool _gameOverWasShown;
+    private readonly Awaited _compare = new(), _history = new(), _historyRead = new();
+
+    /// <summary>The kind (<see cref="GameServicesError"/>) of the last failed request, for the player's message.</summary>
+    public string LastErrorKind { get; private set; } = GameServicesError.Other;
 
     /// <summary>True while a sign-in, open, write or read is awaited.</summary>
-    public bool IsWaiting => _loginDeadline >= 0f || _openDeadline >= 0f || _writeDeadline >= 0f || _readDeadline >= 0f || _syncDeadline >= 0f;
+    public bool IsWaiting => _loginDeadline >= 0f || _openDeadline >= 0f || _writeDeadline >= 0f || _readDeadline >= 0f || _syncDeadline >= 0f
+        || _compare.IsWaiting || _history.IsWaiting || _historyRead.IsWaiting;
+
+    /// <summary>Where the provider's saves live and for whom ("" when it keeps no versions).</summary>
+    public string SaveScope => gameServices?.SaveScope ?? "";
+
+    public bool IsReadOnly => gameServices is { IsInitialized: true, IsReadOnly: true };
 
     protected override void Awake()
     {
@@ -72,6 +90,21 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
 
     public bool IsInitialized() => gameServices != null && gameServices.IsInitialized;
 
+    protected override void Start()
+    {
+        // a best that could not be reported last run goes out now (a silent sign-in; nothing is shown)
+        if (HasUnreportedBest && gameServices is { IsInitialized: false }) Initialized(null);
+    }
+
+    public static bool HasUnreportedBest => Engine.Current.Prefs.HasKey(UNREPORTED_BEST_PREF_KEY);
+
+    /// <summary>Plays that reached the game-over screen on this machine (and in the saves it took).</summary>
+    public static long Plays
+    {
+        get => long.TryParse(Engine.Current.Prefs.GetString(PLAYS_PREF_KEY, "0"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+        set => Engine.Current.Prefs.SetString(PLAYS_PREF_KEY, Math.Max(0, value).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Makes sure the player is signed in, then reports once to <paramref name="loginCallback"/>.</summary>
     public void Initialized(Action<bool>? loginCallback)
     {
@@ -99,6 +132,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     public void OnUserLoginFailed()
     {
         Log.Info("User login failed.");
+        LastErrorKind = GameServicesError.KindOf(gameServices?.LastSignInError);
         TakeLoginCallBack()?.Invoke(false);
     }
 
@@ -113,6 +147,8 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     /// <summary>The value reported is always the player's best; callers pass that same value.</summary>
     public void ReportScore(long score)
     {
+        // kept until the board holds it: a report that fails now goes out at the next start or sign-in
+        Engine.Current.Prefs.SetString(UNREPORTED_BEST_PREF_KEY, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (IsInitialized()) LoadLocalUserScoreAndSetBestScore();
     }
 
@@ -127,16 +163,28 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     public void OnLocalUserScoreLoaded(string leaderboardName, long? score)
     {
         var player = GameMgr.HasInstance ? GameMgr.Instance!.Player : null;
-        if (score == null)
+        bool checking = _checkingReport;
+        _checkingReport = false;
+        bool below = player != null && (score == null || score.Value < player.BestScore);
+        if (!below)
         {
-            if (player != null) gameServices?.ReportScore(leaderboardName, player.BestScore);
-            Log.Info("You don't have any score reported to leaderboard " + leaderboardName);
+            Engine.Current.Prefs.DeleteKey(UNREPORTED_BEST_PREF_KEY);
+        }
+        else if (checking)
+        {
+            Engine.Current.Prefs.SetString(UNREPORTED_BEST_PREF_KEY, player!.BestScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Warning($"[GPGSMgr] The best score {player.BestScore} did not reach {leaderboardName}; it is reported again at the next start or sign-in");
         }
         else
         {
-            if (player != null && score.Value < player.BestScore) gameServices?.ReportScore(leaderboardName, player.BestScore);
-            Log.Info("Your score is: " + score.Value);
+            gameServices?.ReportScore(leaderboardName, player!.BestScore);
+            Log.Info(score == null ? "You don't have any score reported to leaderboard " + leaderboardName : "Your score is: " + score.Value);
+            // read the board back once: only a board that holds the best clears its mark
+            _checkingReport = true;
+            gameServices?.LoadLocalUserScore(leaderboardName, _scoreLoaded!);
+            return;
         }
+        if (score != null && !checking) Log.Info("Your score is: " + score.Value);
         ScoreSynced();
     }
 
@@ -177,8 +225,59 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         callback?.Invoke(true);
     }
 
+    /// <summary>
+    /// How the cloud's copy stands against the one this machine last saved or loaded: (answered, state, its summary).
+    /// </summary>
+    public void CompareSavedGame(Action<bool, CloudSaveState, SaveSummary?> callback)
+    {
+        if (!IsInitialized() || !IsOpened) { callback(false, CloudSaveState.Unknown, null); return; }
+        int ticket = _compare.Start(Time.UnscaledTime, (now) => Failed(GameServicesError.Other, "Comparing saved games: " + TimedOut, () => callback(false, CloudSaveState.Unknown, null)));
+        gameServices!.CompareSavedGame(mySavedGame!, (state, cloud, error) =>
+        {
+            if (!_compare.Take(ticket)) return;
+            if (!string.IsNullOrEmpty(error)) Failed(GameServicesError.KindOf(error), "Comparing saved games failed with error: " + error, () => callback(false, state, null));
+            else callback(true, state, cloud);
+        });
+    }
+
+    /// <summary>The saves kept for restoring, newest first; (answered, entries).</summary>
+    public void ListSavedGameHistory(Action<bool, IReadOnlyList<SaveHistoryEntry>> callback)
+    {
+        if (!IsInitialized() || !IsOpened) { callback(false, Array.Empty<SaveHistoryEntry>()); return; }
+        int ticket = _history.Start(Time.UnscaledTime, (now) => Failed(GameServicesError.Other, "Listing saved games: " + TimedOut, () => callback(false, Array.Empty<SaveHistoryEntry>())));
+        gameServices!.ListSavedGameHistory(mySavedGame!, (entries, error) =>
+        {
+            if (!_history.Take(ticket)) return;
+            if (!string.IsNullOrEmpty(error)) Failed(GameServicesError.KindOf(error), "Listing saved games failed with error: " + error, () => callback(false, Array.Empty<SaveHistoryEntry>()));
+            else callback(true, entries);
+        });
+    }
+
+    /// <summary>One save of the history's bytes; (read, bytes).</summary>
+    public void ReadSavedGameFromHistory(string entryId, Action<bool, byte[]?> callback)
+    {
+        if (!IsInitialized() || !IsOpened) { callback(false, null); return; }
+        int ticket = _historyRead.Start(Time.UnscaledTime, (now) => Failed(GameServicesError.Other, "Reading a saved game: " + TimedOut, () => callback(false, null)));
+        gameServices!.ReadSavedGameFromHistory(mySavedGame!, entryId, (_, data, error) =>
+        {
+            if (!_historyRead.Take(ticket)) return;
+            if (!string.IsNullOrEmpty(error) || data is not { Length: > 0 }) Failed(GameServicesError.KindOf(error), "Reading a saved game failed with error: " + (error ?? "no data"), () => callback(false, null));
+            else callback(true, data);
+        });
+    }
+
+    private void Failed(string kind, string logLine, Action answer)
+    {
+        LastErrorKind = kind;
+        Log.Info(logLine);
+        answer();
+    }
+
     /// <summary>No payload, no provider sign-in or no open saved game answer false at once: a caller never waits on nothing.</summary>
-    public void WriteSavedGame(byte[]? data, Action<bool>? callback)
+    public void WriteSavedGame(byte[]? data, Action<bool>? callback) => WriteSavedGame(data, null, callback);
+
+    /// <summary>As above, with the summary the save's header shows (a provider with versions needs it).</summary>
+    public void WriteSavedGame(byte[]? data, SaveSummary? summary, Action<bool>? callback)
     {
         if (!IsInitialized())
         {
@@ -201,13 +300,15 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         _writeCallBack = callback;
         int ticket = ++_writeTicket;
         _writeDeadline = Time.UnscaledTime + ANSWER_TIMEOUT;
-        gameServices!.WriteSavedGame(mySavedGame!, data, (savedGame, error) =>
+        SavedGameAnswered answered = (savedGame, error) =>
         {
             if (ticket != _writeTicket || _writeDeadline < 0f) return;
             _writeDeadline = -1f;
             if (savedGame != null) mySavedGame = savedGame;
             WriteAnswered(error);
-        });
+        };
+        if (summary is { } header) gameServices!.WriteSavedGame(mySavedGame!, data, header, answered);
+        else gameServices!.WriteSavedGame(mySavedGame!, data, answered);
     }
 
     public void ReadSavedGame(Action<bool, byte[]?>? callback)
@@ -239,8 +340,12 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
 
     protected override void Update()
     {
+        CountPlays();
         if (!IsWaiting) return;
         float now = Time.UnscaledTime;
+        _compare.ExpireAt(now);
+        _history.ExpireAt(now);
+        _historyRead.ExpireAt(now);
         if (_loginDeadline >= 0f && now >= _loginDeadline)
         {
             _loginDeadline = -1f;
@@ -276,6 +381,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         }
         else
         {
+            LastErrorKind = GameServicesError.KindOf(error);
             callback?.Invoke(false);
             Log.Info("Writing saved game data failed with error: " + error);
         }
@@ -287,6 +393,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         _readCallBack = null;
         if (!string.IsNullOrEmpty(error))
         {
+            LastErrorKind = GameServicesError.KindOf(error);
             callback?.Invoke(false, null);
             Log.Info("Reading saved game data failed with error: " + error);
             return;
@@ -299,6 +406,46 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
             return;
         }
         callback?.Invoke(true, data);
+    }
+
+    /// <summary>A play counts when its game-over screen comes up (a continue does not count twice).</summary>
+    private void CountPlays()
+    {
+        bool shown = gameOverScreen != null && gameOverScreen.GameObject.ActiveInHierarchy;
+        if (shown && !_gameOverWasShown) Plays++;
+        _gameOverWasShown = shown;
+    }
+
+    /// <summary>A request awaited with a deadline; its answer counts only while its ticket is the newest.</summary>
+    private sealed class Awaited
+    {
+        private float _deadline = -1f;
+        private int _ticket;
+        private Action<float>? _onTimeout;
+
+        public bool IsWaiting => _deadline >= 0f;
+
+        public int Start(float now, Action<float> onTimeout)
+        {
+            _deadline = now + ANSWER_TIMEOUT;
+            _onTimeout = onTimeout;
+            return ++_ticket;
+        }
+
+        public bool Take(int ticket)
+        {
+            if (ticket != _ticket || _deadline < 0f) return false;
+            _deadline = -1f;
+            return true;
+        }
+
+        public void ExpireAt(float now)
+        {
+            if (_deadline < 0f || now < _deadline) return;
+            _deadline = -1f;
+            _ticket++;
+            _onTimeout?.Invoke(now);
+        }
     }
 
     /// <summary>The sign-in callback serves one sign-in: a later sign-in event cannot start a stale save or load.</summary>

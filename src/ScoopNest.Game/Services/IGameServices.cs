@@ -38,4 +38,28 @@ public interface IGameServices
     void OpenSavedGame(string name, SavedGameAnswered callback);
     void WriteSavedGame(ISavedGame savedGame, byte[] data, SavedGameAnswered callback);
     void ReadSavedGame(ISavedGame savedGame, SavedGameRead callback);
+
+    // Versioned saves. A provider that keeps versions answers these; the defaults are a provider that keeps one copy
+    // and no history, which the game treats as before (no choice is shown).
+
+    /// <summary>Where this provider's saves live and for whom; the game remembers per scope what it last synced.</summary>
+    string SaveScope => "";
+
+    /// <summary>How the cloud's copy stands against the one this machine last wrote or read, with its summary.</summary>
+    void CompareSavedGame(ISavedGame savedGame, SavedGameCompared callback) => callback(CloudSaveState.Unknown, null, null);
+
+    /// <summary>Writes a save with the summary its header shows; the copy compared last is the one it supersedes.</summary>
+    void WriteSavedGame(ISavedGame savedGame, byte[] data, SaveSummary summary, SavedGameAnswered callback) => WriteSavedGame(savedGame, data, callback);
+
+    /// <summary>The saves kept for restoring, newest first.</summary>
+    void ListSavedGameHistory(ISavedGame savedGame, SaveHistoryListed callback) => callback(Array.Empty<SaveHistoryEntry>(), null);
+
+    /// <summary>The bytes of one save of the history; reading it makes it the copy this machine last read.</summary>
+    void ReadSavedGameFromHistory(ISavedGame savedGame, string entryId, SavedGameRead callback) => callback(savedGame, null, "this provider keeps no history");
+
+    /// <summary>Why the last sign-in failed (its first word a <see cref="GameServicesError"/> kind), or null.</summary>
+    string? LastSignInError => null;
+
+    /// <summary>True when saving is refused (a read-only folder): load and the leaderboard still work.</summary>
+    bool IsReadOnly => false;
 }

@@ -41,7 +41,7 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
             var row = _shown[i];
             rowPlates[i].Sprite = row.Own ? ownRowSprite : rowSprite;
             rankTexts[i].Value = row.Rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            profileTexts[i].Value = row.Profile;
+            profileTexts[i].Value = row.Device == null ? row.Profile : row.Profile + " (" + row.Device + ")";
             scoreTexts[i].Value = row.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         emptyNote?.SetActive(_shown.Count == 0);
@@ -66,7 +66,8 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
         for (int i = 0, rank = 0; i < entries.Count; i++)
         {
             if (i == 0 || entries[i].Score != entries[i - 1].Score) rank = i + 1;
-            var row = new Row(rank, entries[i].Profile, entries[i].Score, entries[i].Profile == own);
+            // an entry shown apart (signed by another device than the name's owner) is never the own row
+            var row = new Row(rank, entries[i].Profile, entries[i].Score, entries[i].Profile == own && entries[i].Device == null, entries[i].Device);
             if (rows.Count < capacity) rows.Add(row);
             if (row.Own)
             {
@@ -79,5 +80,5 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
         return rows;
     }
 
-    public readonly record struct Row(int Rank, string Profile, long Score, bool Own);
+    public readonly record struct Row(int Rank, string Profile, long Score, bool Own, string? Device = null);
 }

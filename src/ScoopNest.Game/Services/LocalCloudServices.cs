@@ -19,16 +19,20 @@ public enum GameServicesAnswer
 
 /// <summary>
 /// The desktop's game-services provider: a cloud folder that the player points at any synced folder (see
-/// <see cref="CloudFolderSettings"/>). Sign-in succeeds when the folder exists and takes files. The saved game is one
-/// file there, the leaderboard another holding each profile's best. In the window the file work runs on a worker
-/// thread, so a slow network share never holds a frame (headless, where time is simulated, it runs at once); answers come back on the main thread no sooner than <see cref="ANSWER_DELAY"/>
-/// after the request, so the waiting popup is seen. Its leaderboard screen is the in-game <see cref="LeaderboardPopup"/>.
+/// <see cref="CloudFolderSettings"/>). Sign-in succeeds when the folder exists and can be read (read-only folders sign
+/// in read-only). Every file there has one writer: the saves (<see cref="CloudSaves"/>) and the leaderboard
+/// (<see cref="LeaderboardFolder"/>) are files per device, merged on read, so a sync tool never has two versions of
+/// one file to choose from. In the window the file work runs on a worker thread, so a slow network share never holds
+/// a frame (headless, where time is simulated, it runs at once); answers come back on the main thread no sooner than
+/// <see cref="ANSWER_DELAY"/> after the request, so the waiting popup is seen. Its leaderboard screen is the in-game
+/// <see cref="LeaderboardPopup"/>.
 /// </summary>
 public sealed class LocalCloudServices : Behaviour, IGameServices
 {
     public const float ANSWER_DELAY = 0.3f;
-    public const string SAVED_GAME_EXTENSION = ".sav", LEADERBOARD_EXTENSION = ".leaderboard.json";
+    public const string SAVED_GAME_EXTENSION = ".sav";
     public const string SCRIPTED_FAILURE = "the provider was told to fail";
+    private const string VectorKey = "vector";
 
     private static GameServicesAnswer? scriptedAnswer;
 
@@ -44,18 +48,26 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         set => scriptedAnswer = value;
     }
 
-    /// <summary>The leaderboard "Best Score" is this file's name in the cloud folder (the provider's configuration).</summary>
+    /// <summary>The leaderboard "Best Score" is this board's name in the writers' files (the provider's configuration).</summary>
     public string leaderboardFileName = "best_score";
 
     private readonly List<Pending> _pending = new();
     // the worker runs requests one after another in the order asked, so a report lands before a later read
     private Task<string?> _lastWork = Task.FromResult<string?>(null);
     private CloudFolder? _folder;
+    private DeviceIdentity? _device;
+    private SyncMarks? _marks;
+    // what the last comparison saw: the save a read takes and the saves a write supersedes
+    private CloudSaves.Save? _candidate;
+    private List<CloudSaves.Save>? _seen;
 
     public bool IsInitialized { get; private set; }
     public bool IsSigningIn { get; private set; }
+    public bool IsReadOnly => _folder?.IsReadOnly ?? false;
     public string Profile { get; private set; } = "";
     public int PendingCount => _pending.Count;
+    public string? LastSignInError { get; private set; }
+    public string SaveScope => _folder == null ? "" : "folder:" + (_folder.MarkerId.Length > 0 ? _folder.MarkerId : _folder.Path) + "/" + Profile;
 
     public event Action? UserLoginSucceeded;
     public event Action? UserLoginFailed;
@@ -66,19 +78,34 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         IsSigningIn = true;
         var dir = CloudFolderSettings.ResolveFolder();
         var profile = CloudFolderSettings.ResolveProfile();
+        var dataFolder = Engine.Current.DataFolder;
+        CloudFolder? folder = null;
+        DeviceIdentity? device = null;
         Request(() =>
         {
-            if (dir == null) return "no cloud folder is set (--cloud-dir, " + CloudFolderSettings.CloudDirVariable + " or the " + CloudFolderSettings.CLOUD_DIR_PREF_KEY + " setting)";
-            return new CloudFolder(dir).CheckUsable();
+            if (dir == null) return GameServicesError.Make(GameServicesError.NotSet, "no cloud folder is set (--cloud-dir, " + CloudFolderSettings.CloudDirVariable + " or the " + CloudFolderSettings.CLOUD_DIR_PREF_KEY + " setting)");
+            folder = new CloudFolder(dir);
+            var error = folder.SignIn();
+            if (error != null) return error;
+            device = DeviceIdentity.Of(dataFolder);
+            if (!folder.IsReadOnly)
+            {
+                var migrated = new LeaderboardFolder(folder, device, new SyncMarks(dataFolder)).Migrate();
+                if (migrated != null) Log.Warning("[GameServices] The old leaderboard could not be migrated: " + migrated);
+            }
+            return null;
         }, error =>
         {
             IsSigningIn = false;
+            LastSignInError = error;
             if (error == null)
             {
-                _folder = new CloudFolder(dir!);
+                _folder = folder;
+                _device = device;
+                _marks = new SyncMarks(dataFolder);
                 Profile = profile;
                 IsInitialized = true;
-                Log.Info($"[GameServices] Signed in as \"{profile}\" to the cloud folder {dir}.");
+                Log.Info($"[GameServices] Signed in as \"{profile}\" to the cloud folder {dir}{(folder!.IsReadOnly ? " (read-only: saving is refused)" : "")}.");
                 UserLoginSucceeded?.Invoke();
             }
             else
@@ -94,10 +121,11 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         var board = Board("Best Score");
         if (board == null) return;
         var own = Profile;
+        var name = leaderboardFileName;
         List<LeaderboardEntry>? entries = null;
         Request(() =>
         {
-            entries = board.Read(out var error);
+            entries = board.Read(name, out var error);
             return error;
         }, error =>
         {
@@ -106,18 +134,17 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         });
     }
 
+    /// <summary>The score this device holds for the player on the board (what a report put there and the folder still has).</summary>
     public void LoadLocalUserScore(string leaderboardName, LeaderboardScoreLoaded callback)
     {
         var board = Board(leaderboardName);
         if (board == null) return;
         var own = Profile;
+        var name = leaderboardFileName;
         long? score = null;
         Request(() =>
         {
-            var entries = board.Read(out var error);
-            if (entries != null)
-                foreach (var e in entries)
-                    if (e.Profile == own) score = e.Score;
+            score = board.OwnScore(own, name, out var error);
             return error;
         }, error =>
         {
@@ -130,8 +157,10 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
     {
         var board = Board(leaderboardName);
         if (board == null) return;
+        if (IsReadOnly) { Log.Warning($"[GameServices] Reporting {score} to {leaderboardName} is refused: the cloud folder is read-only"); return; }
         var own = Profile;
-        Request(() => board.Raise(own, score), error =>
+        var name = leaderboardFileName;
+        Request(() => board.Raise(own, name, score), error =>
         {
             if (error != null) Log.Warning($"[GameServices] Reporting {score} to {leaderboardName} failed: {error}");
         });
@@ -139,31 +168,112 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
 
     public void OpenSavedGame(string name, SavedGameAnswered callback)
     {
-        if (!TryFile(name, out var file, out var refusal)) { Answer(() => callback(null, refusal)); return; }
+        if (!TrySaves(name, out var saves, out var refusal)) { Answer(() => callback(null, refusal)); return; }
+        var folder = _folder!;
+        Request(() => Directory.Exists(folder.Path) ? null : GameServicesError.Make(GameServicesError.FolderMissing, "the cloud folder " + folder.Path + " is gone"),
+            error => callback(error == null ? new SavedGame(name, saves!) : null, error));
+    }
+
+    public void CompareSavedGame(ISavedGame savedGame, SavedGameCompared callback)
+    {
+        if (savedGame is not SavedGame own) { Answer(() => callback(CloudSaveState.Unknown, null, "the saved game is not open")); return; }
+        var baseVector = BaseVector();
+        List<CloudSaves.Save>? all = null;
         Request(() =>
         {
-            // one copy lives in the folder, so there is never a conflict to resolve; a copy that is too big or
-            // unreadable is refused here rather than at the read
-            var bytes = CloudFolder.ReadBounded(file, out var error);
-            return bytes == null ? error : null;
-        }, error => callback(error == null ? new SavedGame(name, file) : null, error));
+            all = own.Saves.List(out var error);
+            return error;
+        }, error =>
+        {
+            if (error != null || all == null) { callback(CloudSaveState.Unknown, null, error ?? "no saves"); return; }
+            _seen = all;
+            _candidate = null;
+            if (all.Count == 0) { callback(CloudSaveState.Empty, null, null); return; }
+            var heads = CloudSaves.Heads(all);
+            var unseen = heads.FindAll(h => !h.Vector.IsAtMost(baseVector));
+            _candidate = CloudSaves.Richest(unseen.Count > 0 ? unseen : heads);
+            callback(unseen.Count > 0 ? CloudSaveState.Ahead : CloudSaveState.AtBase, _candidate.Summary, null);
+        });
     }
 
-    public void WriteSavedGame(ISavedGame savedGame, byte[] data, SavedGameAnswered callback)
+    public void WriteSavedGame(ISavedGame savedGame, byte[] data, SavedGameAnswered callback) =>
+        WriteSavedGame(savedGame, data, new SaveSummary(_device?.Name ?? "", DateTime.UtcNow, 0, 0, 0, 0, 0), callback);
+
+    /// <summary>The new save descends from this machine's last and from every save the last comparison saw.</summary>
+    public void WriteSavedGame(ISavedGame savedGame, byte[] data, SaveSummary summary, SavedGameAnswered callback)
     {
         if (savedGame is not SavedGame own || !own.IsOpen) { Answer(() => callback(savedGame, "the saved game is not open")); return; }
-        Request(() => CloudFolder.WriteBounded(own.File, data), error => callback(own, error));
+        if (IsReadOnly) { Answer(() => callback(savedGame, GameServicesError.Make(GameServicesError.ReadOnly, "the cloud folder is read-only"))); return; }
+        var supersedes = BaseVector();
+        var seen = _seen;
+        VersionVector? written = null;
+        Request(() =>
+        {
+            var known = seen ?? own.Saves.List(out _) ?? new List<CloudSaves.Save>();
+            var vector = supersedes;
+            foreach (var s in known) vector = vector.Merge(s.Vector);
+            written = own.Saves.Write(data, summary, vector, known, out var error);
+            return error;
+        }, error =>
+        {
+            if (error == null && written != null) SetBaseVector(written);
+            _seen = null;
+            _candidate = null;
+            callback(own, error);
+        });
     }
 
+    /// <summary>Reads the save the last comparison chose (the richest the machine has not seen), else the newest.</summary>
     public void ReadSavedGame(ISavedGame savedGame, SavedGameRead callback)
     {
         if (savedGame is not SavedGame own || !own.IsOpen) { Answer(() => callback(savedGame, null, "the saved game is not open")); return; }
-        byte[]? bytes = null;
+        var candidate = _candidate;
+        CloudSaves.Save? read = null;
         Request(() =>
         {
-            bytes = CloudFolder.ReadBounded(own.File, out var error);
+            if (candidate != null) { read = candidate; return null; }
+            var all = own.Saves.List(out var error);
+            if (all == null) return error;
+            var heads = CloudSaves.Heads(all);
+            read = heads.Count == 0 ? null : CloudSaves.Richest(heads);
+            return null;
+        }, error => Took(own, read, error, callback));
+    }
+
+    public void ListSavedGameHistory(ISavedGame savedGame, SaveHistoryListed callback)
+    {
+        if (savedGame is not SavedGame own) { Answer(() => callback(Array.Empty<SaveHistoryEntry>(), "the saved game is not open")); return; }
+        List<CloudSaves.Save>? all = null;
+        Request(() =>
+        {
+            all = own.Saves.List(out var error);
             return error;
-        }, error => callback(own, error == null ? bytes : null, error));
+        }, error =>
+        {
+            var entries = new List<SaveHistoryEntry>();
+            if (all != null) foreach (var s in all) if (!s.Legacy) entries.Add(new SaveHistoryEntry(s.Id, s.Summary));
+            callback(entries, error);
+        });
+    }
+
+    public void ReadSavedGameFromHistory(ISavedGame savedGame, string entryId, SavedGameRead callback)
+    {
+        if (savedGame is not SavedGame own) { Answer(() => callback(savedGame, null, "the saved game is not open")); return; }
+        CloudSaves.Save? read = null;
+        Request(() =>
+        {
+            read = own.Saves.Find(entryId, out var error);
+            return error;
+        }, error => Took(own, read, error, callback));
+    }
+
+    private void Took(SavedGame own, CloudSaves.Save? read, string? error, SavedGameRead callback)
+    {
+        _candidate = null;
+        _seen = null;
+        // the save read is now what this machine descends from: a later save supersedes it, and only it
+        if (error == null && read != null) SetBaseVector(read.Vector);
+        callback(own, error == null ? read?.Payload ?? Array.Empty<byte>() : null, error);
     }
 
     protected override void Update()
@@ -181,24 +291,31 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         }
     }
 
-    private LeaderboardFile? Board(string leaderboardName)
+    private VersionVector BaseVector() =>
+        _marks != null && VersionVector.TryParse(_marks.Get(SaveScope, VectorKey), out var v) ? v : new VersionVector();
+
+    private void SetBaseVector(VersionVector vector) => _marks?.Set(SaveScope, VectorKey, vector.ToString());
+
+    private LeaderboardFolder? Board(string leaderboardName)
     {
-        if (!IsInitialized || _folder == null) return null;
+        if (!IsInitialized || _folder == null || _device == null) return null;
         if (leaderboardName != "Best Score")
         {
             Log.Warning("[GameServices] No leaderboard is configured for " + leaderboardName);
             return null;
         }
-        return new LeaderboardFile(_folder.FileOf(leaderboardFileName, LEADERBOARD_EXTENSION));
+        return new LeaderboardFolder(_folder, _device, _marks);
     }
 
-    private bool TryFile(string name, out string file, out string? refusal)
+    private bool TrySaves(string name, out CloudSaves? saves, out string? refusal)
     {
-        file = "";
+        saves = null;
         refusal = null;
-        if (!IsInitialized || _folder == null) { refusal = "not signed in"; return false; }
-        try { file = _folder.FileOf(name, SAVED_GAME_EXTENSION); return true; }
-        catch (ArgumentException e) { refusal = e.Message; return false; }
+        if (!IsInitialized || _folder == null || _device == null) { refusal = "not signed in"; return false; }
+        var word = name.Trim().ToLowerInvariant().Replace(' ', '_');
+        if (word.Length is 0 or > 64 || !word.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')) { refusal = "unusable name: " + name; return false; }
+        saves = new CloudSaves(_folder, _device, Profile, Path.Combine(_folder.Path, word + SAVED_GAME_EXTENSION));
+        return true;
     }
 
     /// <summary>Runs <paramref name="work"/> on a worker thread and answers with its error text (null for none).</summary>
@@ -229,9 +346,9 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
 
     private sealed class SavedGame : ISavedGame
     {
-        public SavedGame(string name, string file) { Name = name; File = file; }
+        public SavedGame(string name, CloudSaves saves) { Name = name; Saves = saves; }
         public string Name { get; }
-        public string File { get; }
+        public CloudSaves Saves { get; }
         public bool IsOpen => true;
     }
 }

@@ -1,34 +1,45 @@
+using System.Text;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
-using ScoopNest.Game.Data;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Game.Services;
 
 /// <summary>
-/// Copies the player's save to the cloud saved game and back. While an operation runs the waiting popup covers it
-/// and its buttons and Back do nothing; every outcome ends in an alert. A load keeps the local save aside first and
-/// replaces the player only with a copy that reads as a player record.
+/// Copies the player's save to the cloud saved game and back, and restores saves from its history. While an
+/// operation runs the waiting popup covers it and its buttons and Back do nothing; every outcome ends in an alert.
+/// When this machine's progress and the cloud's differ in a way a save or load would lose, the choice popup shows
+/// both side by side first. A load keeps the local save aside and takes only a copy that reads as a player record.
 /// </summary>
 public sealed class SavePopup : StillPopup
 {
     public const string BeforeCloudTag = "before-cloud";
 
+    private enum Operation { Save, Load, History }
+
     public bool isProcessing;
     public bool isSaveProcessing;
 
+    private Operation _operation;
+    private SaveSummary? _cloudSummary;
     private Action<bool>? _login, _opened, _written;
     private Action<bool, byte[]?>? _read;
+    private Action<bool, CloudSaveState, SaveSummary?>? _compared;
+    private Action<bool, IReadOnlyList<SaveHistoryEntry>>? _listed;
+    private PopupClosed? _choiceClosed, _historyClosed;
 
     public override void OnShowing(object[]? inData)
     {
         isProcessing = false;
     }
 
-    public void OnCloudSaveButton() => Begin(save: true);
+    public void OnCloudSaveButton() => Begin(Operation.Save);
 
-    public void OnCloudLoadButton() => Begin(save: false);
+    public void OnCloudLoadButton() => Begin(Operation.Load);
+
+    public void OnHistoryButton() => Begin(Operation.History);
 
     public void OnCloseButtonClick()
     {
@@ -53,69 +64,148 @@ public sealed class SavePopup : StillPopup
         AlertPopup.ShowAlert(Text(title), message);
     }
 
+    /// <summary>A failure with its own message when the provider said which one it was, else the general one.</summary>
+    private void EndFailure(string fallback)
+    {
+        string kind = GPGSMgr.Instance?.LastErrorKind ?? GameServicesError.Other;
+        string key = kind switch
+        {
+            GameServicesError.FolderMissing => "cloud_missing",
+            GameServicesError.ReadOnly => "cloud_readonly",
+            GameServicesError.Full => "cloud_full",
+            GameServicesError.Unreadable => "cloud_unreadable",
+            _ => fallback,
+        };
+        EndProcessing(key + "_title", key + "_message");
+    }
+
     public void OnLoginCallBack(bool success)
     {
-        if (!success) { EndProcessing("login_fail_title", "login_fail_message"); return; }
+        if (!success) { EndFailure("login_fail"); return; }
         GPGSMgr.Instance!.OpenSavedGame(_opened ??= OnOpenSavedGameCallBack);
     }
 
     public void OnOpenSavedGameCallBack(bool success)
     {
-        if (!success) { EndProcessing("login_fail_title", "login_fail_message"); return; }
+        if (!success) { EndFailure("login_fail"); return; }
         var services = GPGSMgr.Instance!;
-        if (isSaveProcessing) services.WriteSavedGame(GameMgr.Instance?.PlayerDataToBytes(), _written ??= OnWriteSavedGameCallBack);
-        else services.ReadSavedGame(_read ??= OnReadSavedGameCallBack);
+        if (_operation == Operation.Save && services.IsReadOnly) { EndProcessing("cloud_readonly_title", "cloud_readonly_message"); return; }
+        if (_operation == Operation.History) services.ListSavedGameHistory(_listed ??= OnHistoryListed);
+        else services.CompareSavedGame(_compared ??= OnCompared);
+    }
+
+    /// <summary>Goes on with the save or load, or asks first when it would replace progress the other side has.</summary>
+    public void OnCompared(bool success, CloudSaveState state, SaveSummary? cloud)
+    {
+        if (!success) { EndFailure(isSaveProcessing ? "save_fail" : "read_fail"); return; }
+        _cloudSummary = cloud;
+        var services = GPGSMgr.Instance!;
+        if (state == CloudSaveState.Unknown) { Proceed(keepLocal: isSaveProcessing); return; }
+        if (state == CloudSaveState.Empty && !isSaveProcessing) { EndProcessing("read_fail_title", "read_fail_message"); return; }
+        var comparison = LocalProgress.Compare(state, LocalProgress.ChangedSince(services.SaveScope));
+        bool safe = isSaveProcessing ? comparison is SaveComparison.Same or SaveComparison.LocalNewer
+            : comparison is SaveComparison.Same or SaveComparison.CloudNewer;
+        if (safe || cloud == null) { Proceed(keepLocal: isSaveProcessing); return; }
+        PopupMgr.Instance?.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.SaveChoice, null, _choiceClosed ??= SaveChoiceClosed,
+            new object[] { LocalProgress.CurrentSummary(), cloud.Value, comparison });
+    }
+
+    public void SaveChoiceClosed(bool cancelled, object[]? outData)
+    {
+        string? word = outData is { Length: > 0 } ? outData[0] as string : null;
+        if (cancelled || word == null) { isProcessing = false; return; }
+        bool keepLocal = word == SaveChoicePopup.KeepLocal;
+        if (keepLocal && GPGSMgr.Instance!.IsReadOnly) { EndProcessing("cloud_readonly_title", "cloud_readonly_message"); return; }
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.WaitingPopup, null, null, null);
+        Proceed(keepLocal);
+    }
+
+    /// <summary>Keeping this machine's progress writes it to the cloud; keeping the cloud's reads it in.</summary>
+    private void Proceed(bool keepLocal)
+    {
+        var services = GPGSMgr.Instance!;
+        var player = GameMgr.Instance?.Player;
+        if (keepLocal)
+        {
+            isSaveProcessing = true;
+            SaveSummary? summary = player != null ? LocalProgress.Summary(player, DateTime.UtcNow) : null;
+            services.WriteSavedGame(GameMgr.Instance?.PlayerDataToBytes(), summary, _written ??= OnWriteSavedGameCallBack);
+        }
+        else
+        {
+            isSaveProcessing = false;
+            services.ReadSavedGame(_read ??= OnReadSavedGameCallBack);
+        }
     }
 
     public void OnWriteSavedGameCallBack(bool success)
     {
-        if (success) EndProcessing("save_success_title", "save_success_message");
-        else EndProcessing("save_fail_title", "save_fail_message");
+        if (success)
+        {
+            LocalProgress.MarkSynced(GPGSMgr.Instance?.SaveScope ?? "");
+            EndProcessing("save_success_title", "save_success_message");
+        }
+        else EndFailure("save_fail");
     }
 
     public void OnReadSavedGameCallBack(bool success, byte[]? bytes)
     {
-        if (!success || !TryTakeCloudPlayer(bytes))
+        if (!success) { EndFailure("read_fail"); return; }
+        TakeAndRestart(bytes, _cloudSummary);
+    }
+
+    private void OnHistoryListed(bool success, IReadOnlyList<SaveHistoryEntry> entries)
+    {
+        if (!success) { EndFailure("read_fail"); return; }
+        isProcessing = false;
+        PopupMgr.Instance?.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
+        var all = new List<SaveHistoryEntry>(entries);
+        all.AddRange(LocalProgress.AsideCopies(Text("history_before_load")));
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.SaveHistory, null, _historyClosed ??= SaveHistoryClosed, new object[] { all });
+    }
+
+    /// <summary>The history answers the entry to restore: a cloud save by its id, or a copy kept aside here.</summary>
+    public void SaveHistoryClosed(bool cancelled, object[]? outData)
+    {
+        if (cancelled || outData is not { Length: > 0 } || outData[0] is not SaveHistoryEntry entry) return;
+        StartProcessing();
+        isSaveProcessing = false;
+        if (LocalProgress.IsAsideCopy(entry.Id))
+        {
+            byte[]? bytes = null;
+            try { bytes = BoundedFile.ReadAllBytes(entry.Id, Data.SaveFiles.MaxSaveBytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"[SavePopup] {entry.Id} cannot be read ({e.Message})"); }
+            // the copy restored stays where it is; the record it replaces goes aside beside it
+            TakeAndRestart(bytes, null, markSynced: false);
+            return;
+        }
+        GPGSMgr.Instance!.ReadSavedGameFromHistory(entry.Id, (ok, bytes) =>
+        {
+            if (!ok) { EndFailure("read_fail"); return; }
+            TakeAndRestart(bytes, entry.Summary);
+        });
+    }
+
+    private void TakeAndRestart(byte[]? bytes, SaveSummary? summary, bool markSynced = true)
+    {
+        if (bytes is not { Length: > 0 } || !LocalProgress.Take(Encoding.UTF8.GetString(bytes), summary))
         {
             EndProcessing("read_fail_title", "read_fail_message");
             return;
         }
+        if (markSynced) LocalProgress.MarkSynced(GPGSMgr.Instance?.SaveScope ?? "");
         ScreenMgr.Instance?.RestartScreen(true, null, true, 0.25f);
         EndProcessing("read_success_title", "read_success_message");
     }
 
-    /// <summary>
-    /// The local save goes aside as player_data.dat.before-cloud-&lt;UTC&gt;, then the cloud copy replaces the player.
-    /// A copy that cannot be deciphered or read, or a save that cannot be kept aside, leaves everything as it was.
-    /// </summary>
-    private static bool TryTakeCloudPlayer(byte[]? bytes)
-    {
-        var game = GameMgr.Instance;
-        if (game == null || bytes == null || bytes.Length == 0) return false;
-        // read before anything is touched: an unreadable copy costs nothing
-        Player cloud;
-        try { cloud = Player.LoadDataFromString(System.Text.Encoding.UTF8.GetString(bytes)); }
-        catch (SaveDataException e)
-        {
-            Log.Warning("[SavePopup] The cloud copy is not a readable save: " + e.Message);
-            return false;
-        }
-        if (game.Player != null)
-        {
-            // the copy kept aside is the record as it stands now, not as it was last written
-            game.SavePlayer();
-            if (File.Exists(game.PlayerDataFilePath) && SaveFileCopy.KeepAside(game.PlayerDataFilePath, BeforeCloudTag) == null) return false;
-        }
-        game.SetCloudPlayer(cloud);
-        game.SavePlayer();
-        return true;
-    }
-
-    private void Begin(bool save)
+    private void Begin(Operation operation)
     {
         if (isProcessing) return;
         StartProcessing();
-        isSaveProcessing = save;
+        _operation = operation;
+        isSaveProcessing = operation == Operation.Save;
+        _cloudSummary = null;
         SoundMgr.PlayIfPresent(s => s.mnp_3);
         var services = GPGSMgr.Instance;
         if (services == null) { EndProcessing("login_fail_title", "login_fail_message"); return; }

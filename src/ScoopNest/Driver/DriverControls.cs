@@ -10,6 +10,9 @@ public interface IAdvertControl
 public interface IServicesControl
 {
     void SetMode(ServicesMode mode);
+
+    /// <summary>The player reaches a best of <paramref name="score"/> (kept if higher already) and reports it, as a play's end does.</summary>
+    void ReachBest(long score) { }
 }
 
 /// <summary>The bot (the game registers one): plays at human speed with the given accuracy (0..1).</summary>

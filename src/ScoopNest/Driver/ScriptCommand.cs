@@ -45,6 +45,8 @@ public sealed record AppCommand(AppAction Action) : ScriptCommand;
 public sealed record ClockCommand(double Seconds) : ScriptCommand;
 public sealed record AdvertCommand(AdvertMode Mode) : ScriptCommand;
 public sealed record ServicesCommand(ServicesMode Mode) : ScriptCommand;
+/// <summary>`services best N`: the player reaches a best of N and reports it (QA of the leaderboard without a play).</summary>
+public sealed record ServicesBestCommand(long Score) : ScriptCommand;
 public sealed record AutoplayCommand(bool On, float Accuracy) : ScriptCommand;
 public sealed record ScreenshotCommand(string Path) : ScriptCommand;
 

@@ -127,8 +127,12 @@ public static class ScriptParser
                     "ready" => AdvertMode.Ready, "none" => AdvertMode.None, "skip" => AdvertMode.Skip,
                     _ => throw new FormatException("advert takes ready, none or skip"),
                 });
+            case "services" when args == 2 && Arg(1) == "best":
+                if (!long.TryParse(Arg(2), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var best))
+                    throw new FormatException("services best takes a score of 0 or more");
+                return new ServicesBestCommand(best);
             case "services":
-                Want(1, 1, "ok, fail or never");
+                Want(1, 1, "ok, fail, never or best N");
                 return new ServicesCommand(Arg(1) switch
                 {
                     "ok" => ServicesMode.Ok, "fail" => ServicesMode.Fail, "never" => ServicesMode.Never,

@@ -161,6 +161,10 @@ public sealed class ScriptRunner
                 if (_controls.Advert == null) Warn(line, "no advert stand-in is registered; ignored");
                 else _controls.Advert.SetMode(a.Mode);
                 return null;
+            case ServicesBestCommand best:
+                if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
+                else _controls.Services.ReachBest(best.Score);
+                return null;
             case ServicesCommand sv:
                 if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
                 else _controls.Services.SetMode(sv.Mode);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using ScoopNest.Driver;
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
 
@@ -14,6 +15,13 @@ public sealed class GameServicesControl : IServicesControl
         ServicesMode.Never => GameServicesAnswer.Never,
         _ => GameServicesAnswer.Ok,
     };
+
+    public void ReachBest(long score)
+    {
+        if (GameMgr.Instance?.Player is not { } player) return;
+        if (score > player.BestScore) player.BestScore = score;
+        GPGSMgr.Instance?.ReportScore(player.BestScore);
+    }
 }
 
 /// <summary>
@@ -37,15 +45,38 @@ public static class GameServicesSnapshot
         {
             rows = new JsonArray();
             foreach (var row in board.Shown)
-                rows.Add(new JsonObject { ["rank"] = row.Rank, ["profile"] = row.Profile, ["score"] = row.Score, ["own"] = row.Own });
+                rows.Add(new JsonObject { ["rank"] = row.Rank, ["profile"] = row.Profile, ["score"] = row.Score, ["own"] = row.Own, ["device"] = row.Device });
         }
+        var choice = ScreenSnapshots.Popup<SaveChoicePopup>(PopupMgr.PopupId.SaveChoice);
+        var history = ScreenSnapshots.Popup<SaveHistoryPopup>(PopupMgr.PopupId.SaveHistory);
         return new JsonObject
         {
             ["signedIn"] = manager.IsInitialized(),
+            ["readOnly"] = manager.IsReadOnly,
+            ["unreportedBest"] = GPGSMgr.HasUnreportedBest,
+            ["choice"] = choice is { IsShowing: true } ? new JsonObject
+            {
+                ["comparison"] = choice.Comparison.ToString(),
+                ["local"] = Summary(choice.Local),
+                ["cloud"] = Summary(choice.Cloud),
+            } : null,
+            ["history"] = history is { IsShowing: true } ? History(history) : null,
             ["profile"] = provider is { IsInitialized: true } ? provider.Profile : null,
             ["processing"] = save?.isProcessing ?? false,
             ["lastAlert"] = alert?.LastTitle,
             ["leaderboard"] = rows,
         };
+    }
+
+    private static JsonObject Summary(SaveSummary s) => new()
+    {
+        ["device"] = s.Device, ["utc"] = s.UtcText, ["coins"] = s.Coins, ["best"] = s.BestScore, ["cats"] = (long)s.CatsOwned, ["plays"] = s.Plays,
+    };
+
+    private static JsonArray History(SaveHistoryPopup popup)
+    {
+        var list = new JsonArray();
+        foreach (var e in popup.Entries) list.Add(Summary(e.Summary));
+        return list;
     }
 }

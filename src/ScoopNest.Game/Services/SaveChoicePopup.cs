@@ -1,0 +1,84 @@
+using System.Globalization;
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Services;
+
+/// <summary>
+/// The choice between this machine's progress and the cloud's when both differ, side by side with their dates, so
+/// a save never silently replaces more progress by less. Any provider opens it: in-data [local summary, cloud summary,
+/// <see cref="SaveComparison"/>]; out-data "local" or "cloud"; Back and the close button cancel (nothing changes).
+/// </summary>
+public sealed class SaveChoicePopup : StillPopup
+{
+    public const string KeepLocal = "local", KeepCloud = "cloud";
+
+    public Text? headlineText;
+    public SummaryCard localCard = new(), cloudCard = new();
+
+    /// <summary>What the popup shows now (the driver reports it).</summary>
+    public SaveComparison Comparison { get; private set; }
+    public SaveSummary Local { get; private set; }
+    public SaveSummary Cloud { get; private set; }
+
+    public override void OnShowing(object[]? inData)
+    {
+        Local = inData is { Length: > 0 } && inData[0] is SaveSummary l ? l : default;
+        Cloud = inData is { Length: > 1 } && inData[1] is SaveSummary c ? c : default;
+        Comparison = inData is { Length: > 2 } && inData[2] is SaveComparison k ? k : SaveComparison.BothChanged;
+        if (headlineText != null) headlineText.Value = Text(HeadlineKey(Comparison));
+        localCard.Show(Local);
+        cloudCard.Show(Cloud);
+    }
+
+    public static string HeadlineKey(SaveComparison comparison) => comparison switch
+    {
+        SaveComparison.CloudNewer => "choice_cloud_newer",
+        SaveComparison.LocalNewer => "choice_local_newer",
+        _ => "choice_both_changed",
+    };
+
+    public void OnKeepLocalButtonClicked() => Answer(KeepLocal);
+
+    public void OnKeepCloudButtonClicked() => Answer(KeepCloud);
+
+    public void OnCloseButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(id, true, null);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
+    }
+
+    public override void Close() => OnCloseButtonClicked();
+
+    private void Answer(string word)
+    {
+        PopupMgr.Instance?.Hide(id, false, new object[] { word });
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
+    }
+
+    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
+
+    /// <summary>One side's texts: device, date and the four numbers.</summary>
+    public sealed class SummaryCard
+    {
+        public Text? device, time, coins, best, cats, plays;
+
+        public void Show(SaveSummary s)
+        {
+            var inv = CultureInfo.InvariantCulture;
+            Set(device, s.Device);
+            Set(time, s.Utc == default ? "-" : s.UtcText);
+            Set(coins, string.Format(inv, Text("summary_coins"), s.Coins));
+            Set(best, string.Format(inv, Text("summary_best"), s.BestScore));
+            Set(cats, string.Format(inv, Text("summary_cats"), s.CatsOwned, s.CatsTotal));
+            Set(plays, string.Format(inv, Text("summary_plays"), s.Plays));
+        }
+
+        private static void Set(Text? text, string value)
+        {
+            if (text != null) text.Value = value;
+        }
+    }
+}
