@@ -112,7 +112,8 @@ public sealed class RaylibHost : EngineHost
         Raylib_cs.Raylib.InitWindow(ReferenceWidth, ReferenceHeight, _options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display?).");
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's Back key
-        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        var (minW, minH) = CurrentScale().WindowUnits(180, 320);
+        Raylib_cs.Raylib.SetWindowMinSize(minW, minH);
         // raylib's own frame limiter finishes each frame in a busy wait: ours sleeps (vsync may not take at all)
         Raylib_cs.Raylib.SetTargetFPS(0);
         PlaceWindow(remembered);
@@ -208,15 +209,23 @@ public sealed class RaylibHost : EngineHost
     /// <summary>The game thread's own CPU time in the last present (<see cref="ThreadClock"/>).</summary>
     public double LastPresentThreadCpuSeconds { get; private set; }
 
+    /// <summary>The window system's units as they are now (the content scale can change when the window moves).</summary>
+    private static WindowScale CurrentScale() => WindowScale.For(Raylib_cs.Raylib.GetWindowScaleDPI().X);
+
     private void UpdateLayout()
     {
         _framebufferWidth = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
         _framebufferHeight = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
         _area = GameArea.Fit(_framebufferWidth, _framebufferHeight);
-        int sw = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        var scale = CurrentScale();
+        // raylib scales the pointer by its own idea of the window's size, which goes wrong on a scaled display;
+        // take the window system's units as they are and map them here
+        Raylib_cs.Raylib.SetMouseScale(1f, 1f);
+        Raylib_cs.Raylib.SetMouseOffset(0, 0);
         _input.Area = _area;
         _input.FramebufferHeight = _framebufferHeight;
-        _input.PixelsPerWindowUnit = new Vector2((float)_framebufferWidth / sw, (float)_framebufferHeight / sh);
+        _input.PixelsPerWindowUnit = new Vector2(scale.PixelsPerWindowUnit);
+        Engine.Device.ContentScale = scale.ContentScale;
         Engine.Device.ScreenWidth = _area.Width;
         Engine.Device.ScreenHeight = _area.Height;
     }
@@ -225,15 +234,16 @@ public sealed class RaylibHost : EngineHost
     {
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
-        var (w, h) = ChooseWindowSize(remembered, mw, mh);
+        var scale = CurrentScale();
+        var (w, h) = ChooseWindowSize(remembered, mw, mh, scale);
         Raylib_cs.Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
         // the window system resizes asynchronously: let it settle so the first frame already has its real size
-        var dpi = Raylib_cs.Raylib.GetWindowScaleDPI();
+        float px = scale.PixelsPerWindowUnit;
         for (int i = 0; i < 40; i++)
         {
             Raylib_cs.Raylib.PollInputEvents();
-            if (Math.Abs(Raylib_cs.Raylib.GetRenderWidth() - w * dpi.X) <= 1 && Math.Abs(Raylib_cs.Raylib.GetRenderHeight() - h * dpi.Y) <= 1) break;
+            if (Math.Abs(Raylib_cs.Raylib.GetRenderWidth() - w * px) <= 1 && Math.Abs(Raylib_cs.Raylib.GetRenderHeight() - h * px) <= 1) break;
             Raylib_cs.Raylib.WaitTime(0.005);
         }
         // software GL picks up a new drawable size at a buffer swap: present one blank frame before the game's first
@@ -242,7 +252,7 @@ public sealed class RaylibHost : EngineHost
         Raylib_cs.Raylib.EndDrawing();
     }
 
-    /// <summary>The window size the preference store remembers, if it holds one.</summary>
+    /// <summary>The window size the preference store remembers (logical units), if it holds one.</summary>
     private (int W, int H)? RememberedSize()
     {
         var prefs = Engine.Prefs;
@@ -250,14 +260,17 @@ public sealed class RaylibHost : EngineHost
         return (prefs.GetInt(WidthKey), prefs.GetInt(HeightKey));
     }
 
-    /// <summary>The explicit size, else the remembered one if it fits the monitor, else the reference size at 90% of the monitor's height.</summary>
-    private (int W, int H) ChooseWindowSize((int W, int H)? remembered, int monitorWidth, int monitorHeight)
+    /// <summary>
+    /// In window units: the explicit size (logical units), else the remembered one if it fits the monitor, else the
+    /// reference shape at 90% of the monitor's height.
+    /// </summary>
+    private (int W, int H) ChooseWindowSize((int W, int H)? remembered, int monitorWidth, int monitorHeight, WindowScale scale)
     {
-        if (_options.WindowWidth is int ow && _options.WindowHeight is int oh) return (Math.Max(180, ow), Math.Max(320, oh));
-        if (remembered is var (w, h))
+        if (_options.WindowWidth is int ow && _options.WindowHeight is int oh) return scale.WindowUnits(Math.Max(180, ow), Math.Max(320, oh));
+        if (remembered is var (lw, lh) && lw >= 180 && lh >= 320)
         {
-            bool fits = monitorWidth <= 0 || (w <= monitorWidth && h <= monitorHeight);
-            if (w >= 180 && h >= 320 && fits) return (w, h);
+            var (w, h) = scale.WindowUnits(lw, lh);
+            if (monitorWidth <= 0 || (w <= monitorWidth && h <= monitorHeight)) return (w, h);
         }
         return DefaultWindowSize(monitorHeight);
     }
@@ -276,11 +289,31 @@ public sealed class RaylibHost : EngineHost
         var device = Engine.Device;
         if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter))) device.Fullscreen = !IsFullscreen;
         // the game's setting and the keys meet in one wish, which the window follows
-        if (device.Fullscreen != IsFullscreen)
+        if (device.Fullscreen != IsFullscreen) SetFullscreen(device.Fullscreen);
+    }
+
+    private X11Fullscreen? _x11Fullscreen;
+    private bool _x11FullscreenTried, _x11FullscreenOn;
+
+    /// <summary>
+    /// Into full screen or out of it: on X the window manager's own full-screen state (panels stay behind, the size
+    /// comes back on leaving), elsewhere a borderless window over the monitor.
+    /// </summary>
+    private void SetFullscreen(bool on)
+    {
+        if (on) RememberSize(force: true);
+        if (!_x11FullscreenTried)
         {
-            Raylib_cs.Raylib.ToggleBorderlessWindowed();
-            _sizeChangedAt = -1;
+            _x11FullscreenTried = true;
+            _x11Fullscreen = X11Fullscreen.TryOpen(_options.Title);
         }
+        if (_x11Fullscreen != null)
+        {
+            _x11FullscreenOn = on;
+            _x11Fullscreen.Set(on);
+        }
+        else Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        _sizeChangedAt = -1;
     }
 
     private void TrackFocus()
@@ -294,7 +327,8 @@ public sealed class RaylibHost : EngineHost
         SetPaused(!active);
     }
 
-    private bool IsFullscreen => Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen();
+    /// <summary>Whether the window is in full screen (either way).</summary>
+    public bool IsFullscreen => _x11FullscreenOn || Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib_cs.Raylib.IsWindowFullscreen();
 
     /// <summary>Stores the window size once a resize has settled (half a second), and at the end.</summary>
     private void RememberSize(bool force)
@@ -304,7 +338,7 @@ public sealed class RaylibHost : EngineHost
         if (Raylib_cs.Raylib.IsWindowResized()) _sizeChangedAt = now;
         if (!force && (_sizeChangedAt < 0 || now - _sizeChangedAt < 0.5)) return;
         _sizeChangedAt = -1;
-        int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+        var (w, h) = CurrentScale().LogicalSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (w < 180 || h < 320) return;
         Engine.Prefs.SetInt(WidthKey, w);
         Engine.Prefs.SetInt(HeightKey, h);
@@ -353,6 +387,8 @@ public sealed class RaylibHost : EngineHost
         foreach (var s in _signals) s.Dispose();
         _signals.Clear();
         _renderer?.Dispose(); // null when the window never opened
+        _input.Dispose();
+        _x11Fullscreen?.Dispose();
         if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.CloseWindow();
         base.Dispose();
     }

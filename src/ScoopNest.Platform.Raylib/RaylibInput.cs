@@ -10,8 +10,17 @@ namespace ScoopNest.Platform.Raylib;
 /// Reads Raylib's keyboard, mouse and touch state into the frame's input, with positions in game-area pixels
 /// (origin bottom-left, y up). The mouse is touch 0; further touchscreen points are touches 1 and up.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
+    /// <summary>Our mouse buttons, the window library's, and the X server's numbers for them.</summary>
+    private static readonly (Input.MouseButton Ours, RMouse Raylib, int X)[] MouseMap =
+    {
+        (Input.MouseButton.Left, RMouse.Left, 1), (Input.MouseButton.Right, RMouse.Right, 3),
+        (Input.MouseButton.Middle, RMouse.Middle, 2),
+        // X11 reports the thumb "back" button as the side button
+        (Input.MouseButton.Back, RMouse.Side, 8),
+    };
+
     private static readonly (RKey From, Key To)[] KeyMap = BuildKeyMap();
 
     private static (RKey, Key)[] BuildKeyMap()
@@ -38,6 +47,12 @@ internal sealed class RaylibInput : IInputSource
     private readonly int[] _knownTouchIds = new int[10];
     private int _knownTouchCount;
     private bool _mouseWasDown;
+    private readonly EdgeKeeper _mouseEdges = new(4);
+    private readonly LostClickFinder _lostClicks = new(4);
+    private readonly bool[] _mouseSampled = new bool[4];
+    private readonly int[] _rawPresses = new int[X11RawButtons.Buttons], _rawReleases = new int[X11RawButtons.Buttons];
+    private X11RawButtons? _rawButtons;
+    private bool _rawButtonsTried;
 
     /// <summary>Where the game area lies in the framebuffer, and framebuffer pixels per window unit.</summary>
     public GameArea Area { get; set; }
@@ -64,18 +79,42 @@ internal sealed class RaylibInput : IInputSource
         var mouse = ToGameArea(Raylib_cs.Raylib.GetMousePosition());
         state.MousePosition = mouse;
         state.ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
-        bool left = Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Left);
-        state.SetMouseButton(Input.MouseButton.Left, left);
-        state.SetMouseButton(Input.MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Right));
-        state.SetMouseButton(Input.MouseButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Middle));
-        // X11 reports the thumb "back" button as the side button
-        state.SetMouseButton(Input.MouseButton.Back,
-            Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Side) || Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Back));
+        PollMouseButtons(state);
+        bool left = state.GetMouseButton(Input.MouseButton.Left);
 
         if (left) state.SetTouch(0, mouse, _mouseWasDown ? TouchPhase.Moved : TouchPhase.Began);
         else if (_mouseWasDown) state.SetTouch(0, mouse, TouchPhase.Ended);
         _mouseWasDown = left;
         PollTouchscreen(state);
+    }
+
+    /// <summary>
+    /// The buttons as sampled this frame, with the clicks the sample missed put back (on X, from the server's raw
+    /// button events), one change per button per frame.
+    /// </summary>
+    private void PollMouseButtons(InputState state)
+    {
+        if (!_rawButtonsTried) { _rawButtonsTried = true; _rawButtons = X11RawButtons.TryOpen(); }
+        Array.Clear(_rawPresses);
+        Array.Clear(_rawReleases);
+        _rawButtons?.Drain(_rawPresses, _rawReleases);
+        _lostClicks.BeginFrame();
+        bool inside = Raylib_cs.Raylib.IsCursorOnScreen();
+        for (int i = 0; i < MouseMap.Length; i++)
+        {
+            var (ours, raylib, x) = MouseMap[i];
+            bool held = Raylib_cs.Raylib.IsMouseButtonDown(raylib) || (ours == Input.MouseButton.Back && Raylib_cs.Raylib.IsMouseButtonDown(RMouse.Back));
+            bool wentDown = held && !_mouseSampled[i], wentUp = !held && _mouseSampled[i];
+            _mouseSampled[i] = held;
+            int lost = _rawButtons == null ? 0 : _lostClicks.LostPresses(i, _rawPresses[x], _rawReleases[x], wentDown, wentUp, held, inside);
+            state.SetMouseButton(ours, _mouseEdges.Report(i, held, (wentDown ? 1 : 0) + lost));
+        }
+    }
+
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
     }
 
     private void PollTouchscreen(InputState state)

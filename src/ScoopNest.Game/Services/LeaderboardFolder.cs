@@ -129,7 +129,8 @@ public sealed class LeaderboardFolder
         {
             if (!f.Boards.TryGetValue(board, out var score)) continue;
             string? apart = f.Key == owners[f.Profile].Key ? null : f.DeviceName + " " + f.Device[..4];
-            if (apart != null) Log.Warning($"[Leaderboard] {f.Profile}'s entry from device {f.Device} is signed by a key that does not own the name; it is shown apart");
+            // one player on two machines looks just like this, so it is news, not a fault
+            if (apart != null) Log.Info($"[Leaderboard] {f.Profile}'s entry from device {f.Device} is signed by a key that does not own the name; it is shown apart");
             var k = (f.Profile, apart);
             if (!best.TryGetValue(k, out var had) || had < score) best[k] = score;
         }

@@ -11,6 +11,8 @@ public sealed class DeviceInfo
 {
     public int ScreenWidth { get; set; } = 576;
     public int ScreenHeight { get; set; } = 1024;
+    /// <summary>The window system's content scale (1 at 96 dpi, 2 on a doubled display); 1 headless.</summary>
+    public float ContentScale { get; set; } = 1f;
     /// <summary>The area not covered by notches, in screen pixels; the whole screen on the desktop.</summary>
     public Rect? SafeAreaOverride { get; set; }
     public Rect SafeArea => SafeAreaOverride ?? new Rect(0, 0, ScreenWidth, ScreenHeight);

@@ -95,6 +95,28 @@ public sealed class PointerDriver
         _host.Step(2);
     }
 
+    /// <summary>A pad button held for <paramref name="frames"/> frames, then let go.</summary>
+    public void PadHold(PadButton button, int frames)
+    {
+        _host.Input.Enqueue(s => s.SetPadButton(button, true));
+        _host.Input.NextFrame();
+        _host.Step(Math.Max(1, frames));
+        _host.Input.Enqueue(s => s.SetPadButton(button, false));
+        _host.Input.NextFrame();
+        _host.Step(2);
+    }
+
+    /// <summary>The stick leaned for <paramref name="frames"/> frames, then back to the centre.</summary>
+    public void PadStickHold(Vector2 stick, int frames)
+    {
+        _host.Input.Enqueue(s => s.SetLeftStick(stick));
+        _host.Input.NextFrame();
+        _host.Step(Math.Max(1, frames));
+        _host.Input.Enqueue(s => s.SetLeftStick(Vector2.Zero));
+        _host.Input.NextFrame();
+        _host.Step(2);
+    }
+
     public void PadStick(Vector2 stick)
     {
         _host.Input.Enqueue(s => s.SetLeftStick(stick));

@@ -35,6 +35,12 @@ public sealed record KeyCommand(Key Key, Key Modifier = Key.None) : ScriptComman
 public sealed record PadCommand(PadButton Button) : ScriptCommand;
 /// <summary>The left stick leans to (x, y), each −1..1, y up, and stays there until the next stick command.</summary>
 public sealed record PadStickCommand(Vector2 Stick) : ScriptCommand;
+/// <summary>A pad button held down for S seconds, then let go.</summary>
+public sealed record PadHoldCommand(PadButton Button, float Seconds) : ScriptCommand;
+/// <summary>The left stick leaned to (x, y) for S seconds, then back to the centre.</summary>
+public sealed record PadStickHoldCommand(Vector2 Stick, float Seconds) : ScriptCommand;
+/// <summary>Prints where a visible object lies, in canvas units.</summary>
+public sealed record LocateCommand(string Name) : ScriptCommand;
 /// <summary>A key held down for S seconds, then let go.</summary>
 public sealed record HoldCommand(Key Key, float Seconds) : ScriptCommand;
 public sealed record UntilCommand(Condition Condition, float TimeoutSeconds) : ScriptCommand;

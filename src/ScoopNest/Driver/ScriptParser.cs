@@ -93,11 +93,15 @@ public static class ScriptParser
             case "pad":
                 if (args >= 1 && Arg(1).Equals("stick", StringComparison.OrdinalIgnoreCase))
                 {
-                    Want(3, 3, "stick X Y");
-                    return new PadStickCommand(new(Lean(Arg(2)), Lean(Arg(3))));
+                    Want(3, 4, "stick X Y [S]");
+                    var lean = new System.Numerics.Vector2(Lean(Arg(2)), Lean(Arg(3)));
+                    return args == 4 ? new PadStickHoldCommand(lean, Seconds(Arg(4))) : new PadStickCommand(lean);
                 }
-                Want(1, 1, "BUTTON (a, b, x, y, up, down, left, right, start, select, lb, rb) or stick X Y");
-                return PadNames.TryGetValue(Arg(1), out var pad) ? new PadCommand(pad) : throw new FormatException($"unknown pad button \"{Arg(1)}\"");
+                Want(1, 3, "BUTTON (a, b, x, y, up, down, left, right, start, select, lb, rb) [hold S] or stick X Y [S]");
+                if (!PadNames.TryGetValue(Arg(1), out var pad)) throw new FormatException($"unknown pad button \"{Arg(1)}\"");
+                if (args == 1) return new PadCommand(pad);
+                if (args != 3 || Arg(2) != "hold") throw new FormatException("pad takes BUTTON [hold S]");
+                return new PadHoldCommand(pad, Seconds(Arg(3)));
             case "hold": Want(2, 2, "KEY S"); return new HoldCommand(KeyNamed(Arg(1)), Seconds(Arg(2)));
             case "until":
             {
@@ -107,6 +111,7 @@ public static class ScriptParser
             }
             case "expect": Want(3, 3, "PATH OP VALUE"); return new ExpectCommand(MakeCondition(w));
             case "state": Want(0, 0, "nothing"); return new StateCommand();
+            case "locate": Want(1, 1, "NAME"); return new LocateCommand(Arg(1));
             case "tree": Want(0, 1, "[NAME]"); return new TreeCommand(args == 1 ? Arg(1) : null);
             case "app":
                 Want(1, 1, "pause, resume or quit");

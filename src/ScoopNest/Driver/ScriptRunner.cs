@@ -125,6 +125,22 @@ public sealed class ScriptRunner
             case KeyCommand k: _pointer.Key(k.Key, k.Modifier); return null;
             case PadCommand p: _pointer.Pad(p.Button); return null;
             case PadStickCommand p: _pointer.PadStick(p.Stick); return null;
+            case PadHoldCommand p: _pointer.PadHold(p.Button, FramesFor(p.Seconds)); return null;
+            case PadStickHoldCommand p: _pointer.PadStickHold(p.Stick, FramesFor(p.Seconds)); return null;
+            case LocateCommand l:
+            {
+                var target = TargetFinder.FindVisible(l.Name);
+                if (target?.Transform is not Platform.Ui.RectTransform rt) return Fail(ScriptStatus.TargetNotFound, line, $"no visible object named {l.Name}");
+                float scale = Platform.Input.PointerInput.CanvasScale;
+                var r = rt.ScreenRect;
+                Print(new System.Text.Json.Nodes.JsonObject
+                {
+                    ["name"] = l.Name,
+                    ["x"] = Math.Round(r.Center.X / scale, 2), ["y"] = Math.Round(r.Center.Y / scale, 2),
+                    ["width"] = Math.Round(r.Width / scale, 2), ["height"] = Math.Round(r.Height / scale, 2),
+                }.ToJsonString());
+                return null;
+            }
             case HoldCommand h: _pointer.Hold(h.Key, FramesFor(h.Seconds)); return null;
             case UntilCommand u: return Until(line, u);
             case ExpectCommand e:

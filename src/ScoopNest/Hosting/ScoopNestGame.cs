@@ -96,6 +96,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         AchievementsSnapshot.Register(setup.State);
         EconomySnapshots.Register(setup.State);
         ArrangementSnapshots.Register(setup.State);
+        InputSnapshot.Register(setup.State);
         SettingsSnapshot.Register(setup.State);
     }
 

@@ -40,9 +40,9 @@ public static class CommandLine
           --version               show the version
 
         script commands: wait S, frames N, tap NAME, press NAME|X,Y, release, drag FROM TO S, move TO S, click X Y, key NAME,
-          key shift+NAME, pad BUTTON (a b x y up down left right start select lb rb), pad stick X Y,
+          key shift+NAME, pad BUTTON (a b x y up down left right start select lb rb) [hold S], pad stick X Y [S],
           move +DX,DY S (from where the pointer is), hold KEY S,
-          until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], app pause|resume|quit, clock +S,
+          until PATH OP VALUE [S], expect PATH OP VALUE, state, tree [NAME], locate NAME, app pause|resume|quit, clock +S,
           advert ready|none|skip, services ok|fail|never, autoplay on [ACCURACY]|off, screenshot FILE
           (OP: == != >= <= > < contains; canvas units are 576x1024, origin bottom-left)
         exit status: 0 done, 1 an expect failed, 2 bad command line or script line, 3 target not found or until timed out

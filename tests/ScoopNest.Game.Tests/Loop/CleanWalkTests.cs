@@ -84,8 +84,11 @@ public sealed class CleanWalkTests
             {
                 string copy = Path.Combine(root, "data-" + language);   // each language walks from the same save
                 CopyFolder(data, copy);
+                // and its own cloud folder: each copy is another device, whose save would rightly ask which to keep
+                string languageCloud = Path.Combine(root, "cloud-" + language);
+                Directory.CreateDirectory(languageCloud);
                 var start = Tools.SelfStart("--script", walk, "--seed", "1", "--lang", language, "--data-dir", copy,
-                    "--cache-dir", TestGame.CacheDir, "--cloud-dir", cloud, "--profile", "Walker");
+                    "--cache-dir", TestGame.CacheDir, "--cloud-dir", languageCloud, "--profile", "Walker");
                 start.RedirectStandardOutput = true;
                 start.RedirectStandardError = true;
                 using var child = Process.Start(start)!;
