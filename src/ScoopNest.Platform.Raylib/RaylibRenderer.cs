@@ -34,6 +34,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly FontCache _fonts = new();
     private readonly List<GpuTexture> _uploaded = new();
     private byte[] _uploadBuffer = Array.Empty<byte>();
+    private long _lastUploadFrame;
     private readonly List<FontFileInfo?> _fallbackInfos = new();
     private readonly Rect[] _clips = new Rect[32];
     private int _clipDepth;
@@ -405,6 +406,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void FreeUnused()
     {
         _letGoPending = false;
+        if (_uploadBuffer.Length > 0 && _frame - _lastUploadFrame > UploadBufferKeepFrames) _uploadBuffer = Array.Empty<byte>();
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             var gpu = _uploaded[i];
@@ -422,15 +424,24 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public const int UnusedFrames = 3600;
     private const int SweepEvery = 300;
 
-    /// <summary>The texture's pixels with edge colours bled into the empty texels: baked art's own, else bled into a buffer reused between uploads.</summary>
+    /// <summary>
+    /// The texture's pixels with edge colours bled into the empty texels: baked art held in memory as it is; baked art
+    /// read from its pack decoded straight into a buffer reused between uploads (a first draw allocates nothing); any
+    /// other texture bled into that buffer.
+    /// </summary>
     private byte[] UploadPixels(Texture texture)
     {
-        if (texture.EdgesBled) return texture.Pixels;
-        int n = texture.Pixels.Length;
+        _lastUploadFrame = _frame;
+        int n = texture.Width * texture.Height * 4;
+        if (texture.EdgesBled && !texture.ReadsIntoBuffers) return texture.Pixels;
         if (_uploadBuffer.Length < n) _uploadBuffer = new byte[n];
-        EdgeBleed.Apply(texture.Pixels, _uploadBuffer.AsSpan(0, n), texture.Width, texture.Height);
+        if (texture.EdgesBled) texture.ReadPixelsInto(_uploadBuffer.AsSpan(0, n));
+        else EdgeBleed.Apply(texture.Pixels, _uploadBuffer.AsSpan(0, n), texture.Width, texture.Height);
         return _uploadBuffer;
     }
+
+    /// <summary>Frames without an upload after which the upload buffer goes back to the system.</summary>
+    private const int UploadBufferKeepFrames = 600;
 
     private static void Vertex(Vector2 p, Vector2 uv, PColor color)
     {

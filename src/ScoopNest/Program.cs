@@ -129,16 +129,20 @@ public static class Program
             using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
             var batch = new BatchTally(window.Host);
             using var bare = BareFloor.Start(window.Host.Engine.Resources);
-            var drawn = GameBenchmark.Run(window.Driver, bot: window.Setup.Controls.Autoplay as AutoplayBot,
+            var drawn = GameBenchmark.Run(window.Driver, frames: BenchFrames(GameBenchmark.DefaultFrames), bot: window.Setup.Controls.Autoplay as AutoplayBot,
                 presentSeconds: () => window.Host.LastPresentThreadCpuSeconds, stackHeight: PlayProbe.StackHeight,
                 threadSeconds: ScoopNest.Platform.Raylib.ThreadClock.Seconds, interlude: bare.Round);
             return Print(output, "window host, drawing every frame\n" + drawn.Format() + "\n" + batch.Format() + "\n"
                 + bare.Format(drawn.GameThread?.MeanMicros / 1000));
         }
         using var session = HeadlessSession.Start(options, bootstrap, errors);
-        var result = GameBenchmark.Run(session.Driver, bot: session.Controls.Autoplay as AutoplayBot, stackHeight: PlayProbe.StackHeight);
+        var result = GameBenchmark.Run(session.Driver, frames: BenchFrames(GameBenchmark.DefaultFrames), bot: session.Controls.Autoplay as AutoplayBot, stackHeight: PlayProbe.StackHeight);
         return Print(output, "headless host, game logic only\n" + result.Format());
     }
+
+    /// <summary>SCOOPNEST_BENCH_FRAMES shortens or lengthens a run (an instruction count subtracts two runs' totals).</summary>
+    internal static int BenchFrames(int standard) =>
+        int.TryParse(Environment.GetEnvironmentVariable("SCOOPNEST_BENCH_FRAMES"), out int f) && f > 0 ? f : standard;
 
     private static int BenchMemory(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Audio;
 
 namespace ScoopNest.Art.Baking;
@@ -18,10 +19,13 @@ public sealed class BakedPicture
     }
 
     /// <param name="source">Reads the pixels (null when they cannot be read any more).</param>
-    public BakedPicture(string path, int width, int height, Func<byte[]?> source, float pixelsPerUnit, Vector2 pivot, Vector4 border)
+    /// <param name="reader">Reads them into a buffer of the caller's (null when only <paramref name="source"/> can).</param>
+    public BakedPicture(string path, int width, int height, Func<byte[]?> source, float pixelsPerUnit, Vector2 pivot, Vector4 border,
+        PixelReader? reader = null)
         : this(path, width, height, pixelsPerUnit, pivot, border)
     {
         Source = source;
+        Reader = reader;
     }
 
     private BakedPicture(string path, int width, int height, float pixelsPerUnit, Vector2 pivot, Vector4 border)
@@ -42,6 +46,8 @@ public sealed class BakedPicture
     public Vector4 Border { get; }
     /// <summary>Where pixels kept outside memory are read from; null for pixels held in memory.</summary>
     public Func<byte[]?>? Source { get; }
+    /// <summary>Reads pixels kept outside memory into a given buffer; null where only <see cref="Source"/> can.</summary>
+    public PixelReader? Reader { get; }
     /// <summary>The clear texels carry their visible neighbours' colour already (every picture a pack serves).</summary>
     public bool EdgesBled { get; init; }
 

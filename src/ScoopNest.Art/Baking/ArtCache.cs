@@ -134,7 +134,8 @@ public sealed class ArtCache
             var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || ppu <= 0) throw new InvalidDataException($"a {w}x{h} picture at {ppu} px a unit");
             var block = ReadBlock(4L * w * h);
-            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border) { EdgesBled = true });
+            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border, destination => pack.ReadInto(block, destination))
+                { EdgesBled = true });
         }
         int sounds = r.ReadInt32();
         if (sounds is < 0 or > MaxEntries) throw new InvalidDataException($"{sounds} sounds");

@@ -154,7 +154,7 @@ public static class ArtLibrary
     public static Sprite ToSprite(BakedPicture picture)
     {
         var texture = picture.Source is { } source
-            ? new Texture(picture.Path, picture.Width, picture.Height, source)
+            ? new Texture(picture.Path, picture.Width, picture.Height, source, picture.Reader)
             : new Texture(picture.Path, picture.Width, picture.Height, picture.Pixels);
         texture.EdgesBled = picture.EdgesBled;
         return new Sprite(LastSegment(picture.Path), texture, null, picture.Pivot, picture.PixelsPerUnit, picture.Border);

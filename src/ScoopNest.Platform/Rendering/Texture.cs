@@ -1,5 +1,8 @@
 namespace ScoopNest.Platform.Rendering;
 
+/// <summary>Reads a texture's pixels into <paramref name="destination"/> (exactly its size); false when they cannot be read.</summary>
+public delegate bool PixelReader(Span<byte> destination);
+
 /// <summary>
 /// A picture: RGBA8 pixels, rows from the top, straight (not premultiplied) alpha. The backend uploads it on first
 /// draw and again whenever <see cref="Version"/> changes. A texture made with a pixel source holds its pixels only
@@ -10,6 +13,7 @@ public sealed class Texture
 {
     private byte[]? _pixels;
     private readonly Func<byte[]?>? _source;
+    private readonly PixelReader? _reader;
 
     public string Name { get; set; }
     public int Width { get; }
@@ -34,8 +38,10 @@ public sealed class Texture
     }
 
     /// <param name="source">Reads the pixels when they are first needed (null when they cannot be read: the texture draws clear).</param>
-    public Texture(string name, int width, int height, Func<byte[]?> source)
+    /// <param name="reader">Reads them into a buffer of the caller's, so an upload can decode into one it reuses.</param>
+    public Texture(string name, int width, int height, Func<byte[]?> source, PixelReader? reader = null)
     {
+        _reader = reader;
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Name = name;
         Width = width;
@@ -49,6 +55,23 @@ public sealed class Texture
     /// <summary>True when the pixels can be dropped from memory and read again.</summary>
     public bool Reloadable => _source != null;
     public bool PixelsInMemory => _pixels != null;
+
+    /// <summary>Whether <see cref="ReadPixelsInto"/> can fill a buffer without holding the pixels here.</summary>
+    public bool ReadsIntoBuffers => _pixels == null && _reader != null;
+
+    /// <summary>
+    /// The pixels copied or read into <paramref name="destination"/> (Width × Height × 4 bytes) without keeping them;
+    /// a texture whose pixels cannot be read fills it clear and warns, as <see cref="Pixels"/> does.
+    /// </summary>
+    public void ReadPixelsInto(Span<byte> destination)
+    {
+        if (destination.Length != Width * Height * 4) throw new ArgumentException("The buffer does not match the size.", nameof(destination));
+        if (_pixels != null) { _pixels.CopyTo(destination); return; }
+        if (_reader != null && _reader(destination)) return;
+        if (_reader == null) { Pixels.CopyTo(destination); return; }
+        Device.Log.Warning($"[Render] The pixels of {Name} could not be read; it draws clear");
+        destination.Clear();
+    }
 
     /// <summary>Drops the pixels from memory when they can be read again; answers whether it did.</summary>
     public bool ReleasePixels()

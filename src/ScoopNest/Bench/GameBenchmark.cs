@@ -95,6 +95,13 @@ public static class GameBenchmark
         long interludeTicks = 0, interludeBytes = 0, interludeBytesLate = 0;
         for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
+            if (i == warmupFrames)
+            {
+                sampler?.Begin();
+                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+                startedAtWarmup = Stopwatch.GetTimestamp();
+            }
+            if (i == halfway) allocatedAtHalfway = GC.GetAllocatedBytesForCurrentThread();
             if (interlude != null && i >= warmupFrames && (i - warmupFrames) % InterludeEvery == 0)
             {
                 long from = Stopwatch.GetTimestamp(), fromBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -104,13 +111,6 @@ public static class GameBenchmark
                 interludeBytes += spentBytes;
                 if (i >= halfway) interludeBytesLate += spentBytes;
             }
-            if (i == warmupFrames)
-            {
-                sampler?.Begin();
-                allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
-                startedAtWarmup = Stopwatch.GetTimestamp();
-            }
-            if (i == halfway) allocatedAtHalfway = GC.GetAllocatedBytesForCurrentThread();
             // a frame belongs to the play when the bot was playing as it began
             bool playing = bot != null && bot.InPlay;
             long bytes = GC.GetAllocatedBytesForCurrentThread();

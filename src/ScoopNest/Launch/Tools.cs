@@ -21,8 +21,7 @@ public static class Tools
     {
         output.WriteLine("window host against the separate bare Raylib-cs program: 40 sprites, 60 UI quads, 20 texts at 576x1024, vsync off");
         // SCOOPNEST_BENCH_FRAMES sets the frames of a round (an instruction count subtracts two runs' totals)
-        int frames = int.TryParse(Environment.GetEnvironmentVariable("SCOOPNEST_BENCH_FRAMES"), out int f) && f > 0 ? f : 200;
-        RaylibBenchmark.Run(frames, output: output);
+        RaylibBenchmark.Run(Program.BenchFrames(200), output: output);
         output.Flush();
         return 0;
     }

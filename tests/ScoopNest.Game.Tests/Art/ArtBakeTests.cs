@@ -198,11 +198,19 @@ public sealed class ArtBakeTests : IDisposable
         var first = (byte[])texture.Pixels.Clone();
         Assert.True(texture.ReleasePixels());
         Assert.Equal(first, texture.Pixels);
+        // an upload decodes into a buffer of its own and leaves nothing held
+        Assert.True(texture.ReleasePixels());
+        Assert.True(texture.ReadsIntoBuffers);
+        var buffer = new byte[first.Length];
+        texture.ReadPixelsInto(buffer);
+        Assert.Equal(first, buffer);
+        Assert.False(texture.PixelsInMemory);
 
         // the pack loses its blocks while the game runs: the picture draws clear, and the next start paints it again
-        Assert.True(texture.ReleasePixels());
         var pack = Directory.GetFiles(Cache, "a.*.pak").Single();
         using (var f = new FileStream(pack, FileMode.Open)) f.SetLength(20 + BitConverter.ToInt32(File.ReadAllBytes(pack), 8));
+        texture.ReadPixelsInto(buffer);
+        Assert.All(buffer, b => Assert.Equal(0, b));
         Assert.All(texture.Pixels, b => Assert.Equal(0, b));
         Assert.Empty(Directory.GetFiles(Cache, "a.*.pak"));
         var again = new CountingPainter("a", 1, SKColors.Red);
