@@ -46,7 +46,7 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
 
     public PlayingState musicState = PlayingState.Stopped;
     public AudioSource[] bgmSource = Array.Empty<AudioSource>();
-    public AudioSource? sfxSource;
+    [Optional] public AudioSource? sfxSource;   // made when the manager wakes
     public int activeBgmSourceIndex;
 
     private float _fadePercent = -1f, _fadeSpeed;

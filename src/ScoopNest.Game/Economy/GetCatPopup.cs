@@ -34,13 +34,14 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
     public override void InitializeAnimation() { }
 
     /// <param name="inData">[cat key, whether the draw made it the player's for the first time]</param>
-    public override void OnShowing(object[]? inData)
+    public override void OnShowing(object[]? inData) => OnShowing(GetCatRequest.From(inData));
+
+    public void OnShowing(GetCatRequest? request)
     {
         Utility.SafeKillTween(_animationSequence, true, false);
-        var key = inData is { Length: > 0 } ? inData[0] as string : null;
-        CatKey = key;
-        IsNew = inData is { Length: > 1 } && inData[1] is true;
-        if (key == null) return;
+        CatKey = request?.Cat;
+        IsNew = request?.IsNew ?? false;
+        if (request is not { Cat: var key }) return;
 
         if (catImage != null)
         {
@@ -71,16 +72,16 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
 
     public override void Close() => OnHomeButtonClicked();
 
-    public void OnSettingButtonClick() => Answer("setting", s => s.mnp_3);
+    public void OnSettingButtonClick() => Answer(GetCatAnswer.Setting, s => s.mnp_3);
 
-    public void OnHomeButtonClicked() => Answer("home", s => s.mnp_6);
+    public void OnHomeButtonClicked() => Answer(GetCatAnswer.Home, s => s.mnp_6);
 
-    public void OnRePlayButtonClicked() => Answer("replay", s => s.mnp_3);
+    public void OnRePlayButtonClicked() => Answer(GetCatAnswer.Replay, s => s.mnp_3);
 
-    private void Answer(string word, Func<SoundMgr, SoundMgr.Sound?> sound)
+    private void Answer(GetCatAnswer answer, Func<SoundMgr, SoundMgr.Sound?> sound)
     {
         SoundMgr.PlayIfPresent(sound);
-        PopupMgr.Instance?.Hide(id, true, new object[] { word });
+        PopupMgr.Instance?.Hide(id, true, new object[] { GetCatAnswers.Word(answer) });
     }
 
     private static void Zero(Transform? t)

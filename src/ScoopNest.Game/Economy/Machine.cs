@@ -132,12 +132,11 @@ public sealed class Machine : Behaviour
     /// <summary>The answer of the get-cat popup: "setting" and "home" change screen, "replay" readies the machine.</summary>
     public void GetCatPopupClosed(bool canceled, object[]? outData)
     {
-        var word = outData is { Length: > 0 } ? outData[0] as string : null;
-        switch (word)
+        switch (GetCatAnswers.From(outData))
         {
-            case "setting": ScreenMgr.Instance?.ShowScreenById(ScreenId.Setting, true, null, true, 0.5f); break;
-            case "home": ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f); break;
-            case "replay": SetUp(); break;
+            case GetCatAnswer.Setting: ScreenMgr.Instance?.ShowScreenById(ScreenId.Setting, true, null, true, 0.5f); break;
+            case GetCatAnswer.Home: ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f); break;
+            case GetCatAnswer.Replay: SetUp(); break;
         }
     }
 
@@ -223,6 +222,6 @@ public sealed class Machine : Behaviour
         IsProcessing = false;
         boxImage?.GameObject.SetActive(false);
         if (_drawn == null) return;
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.GetCat, null, _popupClosed, new object[] { _drawn, _drawnIsNew });
+        PopupMgr.Instance?.Show(new GetCatRequest(_drawn, _drawnIsNew), _popupClosed);
     }
 }

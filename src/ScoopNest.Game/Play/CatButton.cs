@@ -12,7 +12,7 @@ public sealed class CatButton : Behaviour
     public SpriteSwap? buttonSpriteSwap;
     public SpriteSwap? catFaceSpriteSwap;
     public GameObject? buttonEffect;
-    public GameObject? feverEffect;
+    [Optional] public GameObject? feverEffect;   // the tutorial's guided buttons have none
     public bool isFeverTime;
 
     private string _catName = "";

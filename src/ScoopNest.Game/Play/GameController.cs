@@ -51,7 +51,7 @@ public sealed class GameController : Behaviour, IRewindable
     public WrongOrderEffect? wrongOrderEffect;
     public FeverTimeController? feverTimeController;
     public PlayPlateBoard? playPlateBoard;
-    public ReplayControls? replayControls;
+    [Optional] public ReplayControls? replayControls;
     public Camera? mainCamera;
     public Color startColor = new(0, 0, 1, 1);
     public Color endColor = new(0, 0, 1, 1);

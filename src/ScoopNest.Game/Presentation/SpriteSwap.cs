@@ -7,8 +7,9 @@ namespace ScoopNest.Game.Presentation;
 /// <summary>A two-state image: the activated or the deactivated sprite.</summary>
 public sealed class SpriteSwap : Behaviour
 {
-    public Sprite? adtivatedSprite;
-    public Sprite? deadtivatedSprite;
+    // the cat buttons' faces are given when a play deals the cats
+    [Optional] public Sprite? adtivatedSprite;
+    [Optional] public Sprite? deadtivatedSprite;
     private Image? _image;
 
     public Image? Image => _image ??= GetComponent<Image>();

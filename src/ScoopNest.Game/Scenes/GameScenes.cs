@@ -3,6 +3,7 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
@@ -156,6 +157,8 @@ public static class GameScenes
         initializer.catResourceMgr = catResources;
         initializer.soundMgr = sound;
 
+        // a reference the builder forgot is named here once, not skipped in silence at every use
+        foreach (var gap in RequiredReferences.FindMissing(root)) Log.Error("[Wiring] " + gap + " is not set");
         root.SetActive(true);
     }
 

@@ -17,8 +17,9 @@ public sealed class HowToPlateBoard : Behaviour
 {
     public CatButton[] gelatoButtons = Array.Empty<CatButton>();
     public RectTransform? arrow;
-    public OrderBoard? orderBoard;
-    public GelatoGenerator? gelatoGenerator;
+    // the play section's: found at wake when the scene holds it
+    [Optional] public OrderBoard? orderBoard;
+    [Optional] public GelatoGenerator? gelatoGenerator;
 
     private readonly List<DropCat> _templates = new(3);
     private Action? _onButtonClick;

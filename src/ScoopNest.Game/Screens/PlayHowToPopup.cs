@@ -15,7 +15,7 @@ public sealed class PlayHowToPopup : HowToPopup
 
     public HowToPlateBoard? howToPlateBoard;
     /// <summary>The play screen's own button panel, hidden while the guided buttons stand in for it.</summary>
-    public GameObject? plateBoard;
+    [Optional] public GameObject? plateBoard;   // another section's: found at wake when the scene holds it
     public int buttonClickCount;
 
     private Action? _boardOn, _nextOn, _plateClick;

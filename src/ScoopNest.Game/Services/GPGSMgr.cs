@@ -26,7 +26,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
 
     public IGameServices? gameServices;
     /// <summary>Its new bests are reported here.</summary>
-    public GameOverScreen? gameOverScreen;
+    [Optional] public GameOverScreen? gameOverScreen;   // another section's: found at wake when the scene holds it
 
     public ISavedGame? mySavedGame;
 

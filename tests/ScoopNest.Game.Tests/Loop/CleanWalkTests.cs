@@ -80,34 +80,22 @@ public sealed class CleanWalkTests
                 game.Run("app quit");
             }
             File.WriteAllText(walk, "until screen == Title 30\nwait 1\ntap TitleScreen/StartButton\nuntil screen == Home 10\nuntil fading == false\n" + Script("walk.txt"));
-            foreach (var language in new[] { "en", "ko", "ja" })
-            {
-                string copy = Path.Combine(root, "data-" + language);   // each language walks from the same save
-                CopyFolder(data, copy);
-                // and its own cloud folder: each copy is another device, whose save would rightly ask which to keep
-                string languageCloud = Path.Combine(root, "cloud-" + language);
-                Directory.CreateDirectory(languageCloud);
-                var start = Tools.SelfStart("--script", walk, "--seed", "1", "--lang", language, "--data-dir", copy,
-                    "--cache-dir", TestGame.CacheDir, "--cloud-dir", languageCloud, "--profile", "Walker");
-                start.RedirectStandardOutput = true;
-                start.RedirectStandardError = true;
-                using var child = Process.Start(start)!;
-                child.OutputDataReceived += (_, _) => { };
-                child.BeginOutputReadLine();
-                string errors = child.StandardError.ReadToEnd();
-                Assert.True(child.WaitForExit(180_000), "the window walk ended");
-                Assert.True(child.ExitCode == 0, $"{language}: the walk ended with {child.ExitCode}: {errors}");
-                // a machine without a sound card is the machine's fact, not the game's fault
-                var problems = errors.Split('\n').Where(l => (l.StartsWith("warning:") || l.StartsWith("error:")) && !l.Contains("No sound device")).ToArray();
-                Assert.True(problems.Length == 0, language + ":\n" + string.Join("\n", problems));
-            }
+            // one language in the window (the one with the most glyphs): the headless walk covers all three, and a
+            // window walk draws thousands of frames
+            var start = Tools.SelfStart("--script", walk, "--seed", "1", "--lang", "ja", "--data-dir", data,
+                "--cache-dir", TestGame.CacheDir, "--cloud-dir", cloud, "--profile", "Walker");
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            using var child = Process.Start(start)!;
+            child.OutputDataReceived += (_, _) => { };
+            child.BeginOutputReadLine();
+            string errors = child.StandardError.ReadToEnd();
+            Assert.True(child.WaitForExit(180_000), "the window walk ended");
+            Assert.True(child.ExitCode == 0, $"the walk ended with {child.ExitCode}: {errors}");
+            // a machine without a sound card is the machine's fact, not the game's fault
+            var problems = errors.Split('\n').Where(l => (l.StartsWith("warning:") || l.StartsWith("error:")) && !l.Contains("No sound device")).ToArray();
+            Assert.True(problems.Length == 0, string.Join("\n", problems));
         }
         finally { LoopGame.DeleteFolder(root); }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 }

@@ -21,7 +21,7 @@ public sealed class Rail : Behaviour, IInitializeble
     public ScrollRect? scrollRect;
     public CatResourceMgr.CatType catType;
     public readonly List<RailCatButton> catButtons = new();
-    public RailCatButton? onInfoButton;
+    [Optional] public RailCatButton? onInfoButton;   // the centred cat, none before the first centring
 
     private float _cellSize = 190f;
     private float _measuredWidth = -1f;

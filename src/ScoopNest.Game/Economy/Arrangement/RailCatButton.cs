@@ -20,7 +20,7 @@ public sealed class RailCatButton : SettingCatButton
     public Text? lockInfo;
     public GameObject? newIcon;
     public CatResourceMgr.CatData catData;
-    public ScrollRect? scrollRect;
+    [Optional] public ScrollRect? scrollRect;   // given by Initialize when the rail fills
     public bool isMoveable;
     public bool haveCat;
     public bool isRemoveNewCat;

@@ -12,7 +12,7 @@ namespace ScoopNest.Game.Economy.Arrangement;
 public class SettingCatButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public Image? image;
-    public SettingPlateBoard? settingPlateBoard;
+    [Optional] public SettingPlateBoard? settingPlateBoard;   // a shelf button gets it from Initialize
     public bool isPressing;
     /// <summary>Ring shown while a click has picked this cat.</summary>
     public GameObject? pickMark;
