@@ -328,7 +328,7 @@ public sealed class LocalizationData
             "スクープネスト\n\nスクープネストチームが作りました。\n絵も音楽も音も、すべてゲームのコードで作っています。\n\nフォント：NanumSquareRound、Noto Sans CJK\n（SILオープンフォントライセンス）\n\n遊んでくれてありがとう！"),
 
         // the cloud save: the choice between this machine's and the cloud's, the history, and each failure's own message
-        ("choice_title", "Which progress to keep?", "어떤 진행 상황을 남길까요?", "どちらの進み具合を残しますか？"),
+        ("choice_title", "Which to keep?", "어느 쪽을 남길까요?", "どちらを残しますか？"),
         ("choice_cloud_newer", "The cloud has newer progress.", "클라우드에 더 새로운 진행 상황이 있어요.", "クラウドに新しい進み具合があります。"),
         ("choice_local_newer", "This machine has newer progress.", "이 기기의 진행 상황이 더 새로워요.", "この端末の進み具合のほうが新しいです。"),
         ("choice_both_changed", "Both changed since they last matched.", "마지막으로 맞춘 뒤 양쪽 모두 바뀌었어요.", "前回そろえてから両方とも変わりました。"),

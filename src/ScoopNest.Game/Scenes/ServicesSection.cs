@@ -104,15 +104,20 @@ public sealed class ServicesSection : ISceneSection
         var devices = new Text[HistoryRows];
         var times = new Text[HistoryRows];
         var details = new Text[HistoryRows];
+        var numbers = new Text[HistoryRows];
         for (int i = 0; i < HistoryRows; i++)
         {
             int row = i;
-            var plate = UiFactory.Image("Row" + i, panel, ctx.Sprite("Ui/Leaderboard/Row"), new Vector2(0, 254 - i * 88), new Vector2(500, 80));
+            var plate = UiFactory.Image("Row" + i, panel, ctx.Sprite("Ui/Leaderboard/Row"), new Vector2(0, 250 - i * 94), new Vector2(500, 86));
             rows[i] = plate.GameObject;
-            devices[i] = UiFactory.Text("Device", plate.Transform, "", 19, new Vector2(-78, 17), new Vector2(300, 30), TextAnchor.MiddleLeft, Palette.Ink, font: font);
+            // the row's badge carries its place in the list, as the leaderboard's carries the rank
+            var number = UiFactory.Text("Number", plate.Transform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22, new Vector2(-210, 0), new Vector2(44, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
+            UiFactory.Outline(number, 2);
+            numbers[i] = number;
+            devices[i] = UiFactory.Text("Device", plate.Transform, "", 19, new Vector2(-36, 22), new Vector2(288, 28), TextAnchor.MiddleLeft, Palette.Ink, font: font);
             UiFactory.ShrinkToFit(devices[i], 12);
-            times[i] = UiFactory.Text("Time", plate.Transform, "", 16, new Vector2(-78, 17), new Vector2(300, 30), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
-            details[i] = UiFactory.Text("Detail", plate.Transform, "", 16, new Vector2(-78, -15), new Vector2(300, 30), TextAnchor.MiddleLeft, Palette.Ink, font: font);
+            times[i] = UiFactory.Text("Time", plate.Transform, "", 15, new Vector2(-36, 0), new Vector2(288, 22), TextAnchor.MiddleLeft, Palette.Ink, font: ctx.Font);
+            details[i] = UiFactory.Text("Detail", plate.Transform, "", 15, new Vector2(-36, -22), new Vector2(288, 24), TextAnchor.MiddleLeft, Palette.Ink, font: font);
             details[i].HorizontalOverflow = HorizontalWrapMode.Overflow;
             UiFactory.ShrinkToFit(details[i], 11);
             UiFactory.PillButton(ctx, "RestoreButton", plate.Transform, "Ui/Button/NextPill", "history_restore", new Vector2(175, 0), new Vector2(120, 56), () => popup.OnRestoreButtonClicked(row));
@@ -121,6 +126,7 @@ public sealed class ServicesSection : ISceneSection
         popup.deviceTexts = devices;
         popup.timeTexts = times;
         popup.detailTexts = details;
+        popup.numberTexts = numbers;
         var empty = UiFactory.Text("EmptyNote", panel, "", 22, new Vector2(0, 60), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         NoticeSection.Localised(empty, "history_empty");
         popup.emptyNote = empty.GameObject;

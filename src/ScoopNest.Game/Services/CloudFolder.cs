@@ -25,8 +25,8 @@ public sealed class CloudFolder
     public CloudFolder(string path) { Path = path; }
 
     public string Path { get; }
-    /// <summary>The marker's id seen at sign-in ("" for a read-only folder that has none).</summary>
-    public string MarkerId => _markerId ?? "";
+    /// <summary>The marker's id seen at sign-in ("" for a read-only folder that has none); it names the folder in what this machine remembers of it.</summary>
+    public string MarkerId { get; private set; } = "";
     public bool IsReadOnly { get; private set; }
 
     /// <summary>
@@ -51,6 +51,7 @@ public sealed class CloudFolder
         if (error != null && !IsReadOnly) return error;
         // two machines signing in to a new folder at once may both write a marker: the one the sync tool kept wins
         _markerId = id ?? (IsReadOnly ? "" : ReadMarker(marker) ?? newId);
+        MarkerId = _markerId;
         SweepStale();
         return null;
     }
@@ -61,8 +62,26 @@ public sealed class CloudFolder
         if (!Directory.Exists(Path)) return GameServicesError.Make(GameServicesError.FolderMissing, "the cloud folder " + Path + " is gone");
         if (IsReadOnly) return GameServicesError.Make(GameServicesError.ReadOnly, "the cloud folder is read-only");
         var id = ReadMarker(System.IO.Path.Combine(Path, MarkerName));
-        if (id != _markerId) return GameServicesError.Make(GameServicesError.FolderMissing, "the cloud folder " + Path + " was replaced (its marker changed)");
-        return null;
+        if (id == _markerId) return null;
+        // machines that signed in to a new folder at once each wrote a marker, and the sync tool kept one of them and
+        // a conflict copy of ours: the same folder, so its marker is taken on
+        if (id != null && IsOwnMarkerKeptAsCopy())
+        {
+            _markerId = id;
+            return null;
+        }
+        return GameServicesError.Make(GameServicesError.FolderMissing, "the cloud folder " + Path + " was replaced (its marker changed)");
+    }
+
+    private bool IsOwnMarkerKeptAsCopy()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Path, MarkerName + "*"))
+                if (file != System.IO.Path.Combine(Path, MarkerName) && ReadMarker(file) == _markerId) return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return false;
     }
 
     /// <summary>Writes <paramref name="relative"/> (our own names only) after checking the folder is still there.</summary>

@@ -216,6 +216,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         _openSavedGameCallBack = null;
         if (!string.IsNullOrEmpty(error) || savedGame == null)
         {
+            LastErrorKind = GameServicesError.KindOf(error);
             Log.Info("Open saved game failed with error: " + (string.IsNullOrEmpty(error) ? "no saved game" : error));
             callback?.Invoke(false);
             return;

@@ -62,20 +62,24 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
     public static List<Row> Rows(IReadOnlyList<LeaderboardEntry> entries, string own, int capacity)
     {
         var rows = new List<Row>(capacity);
-        int ownAt = -1;
+        bool ownShown = false;
         for (int i = 0, rank = 0; i < entries.Count; i++)
         {
             if (i == 0 || entries[i].Score != entries[i - 1].Score) rank = i + 1;
             // an entry shown apart (signed by another device than the name's owner) is never the own row
             var row = new Row(rank, entries[i].Profile, entries[i].Score, entries[i].Profile == own && entries[i].Device == null, entries[i].Device);
-            if (rows.Count < capacity) rows.Add(row);
-            if (row.Own)
+            if (rows.Count < capacity)
             {
-                ownAt = i;
-                if (i >= capacity && capacity > 0) rows[capacity - 1] = row;
-                break;
+                rows.Add(row);
+                ownShown |= row.Own;
             }
-            if (rows.Count == capacity && ownAt < 0 && string.IsNullOrEmpty(own)) break;
+            else if (row.Own && capacity > 0)
+            {
+                rows[capacity - 1] = row;
+                ownShown = true;
+            }
+            // the rows below the own row fill the places left; once full and the own row is in, the rest is not needed
+            if (rows.Count == capacity && (ownShown || string.IsNullOrEmpty(own))) break;
         }
         return rows;
     }

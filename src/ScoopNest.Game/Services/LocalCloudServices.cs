@@ -60,6 +60,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
     // what the last comparison saw: the save a read takes and the saves a write supersedes
     private CloudSaves.Save? _candidate;
     private List<CloudSaves.Save>? _seen;
+    private VersionVector? _headsSeen;
 
     public bool IsInitialized { get; private set; }
     public bool IsSigningIn { get; private set; }
@@ -190,6 +191,8 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
             _candidate = null;
             if (all.Count == 0) { callback(CloudSaveState.Empty, null, null); return; }
             var heads = CloudSaves.Heads(all);
+            _headsSeen = new VersionVector();
+            foreach (var h in heads) _headsSeen = _headsSeen.Merge(h.Vector);
             var unseen = heads.FindAll(h => !h.Vector.IsAtMost(baseVector));
             _candidate = CloudSaves.Richest(unseen.Count > 0 ? unseen : heads);
             callback(unseen.Count > 0 ? CloudSaveState.Ahead : CloudSaveState.AtBase, _candidate.Summary, null);
@@ -219,6 +222,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
             if (error == null && written != null) SetBaseVector(written);
             _seen = null;
             _candidate = null;
+            _headsSeen = null;
             callback(own, error);
         });
     }
@@ -228,6 +232,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
     {
         if (savedGame is not SavedGame own || !own.IsOpen) { Answer(() => callback(savedGame, null, "the saved game is not open")); return; }
         var candidate = _candidate;
+        var headsSeen = _headsSeen;
         CloudSaves.Save? read = null;
         Request(() =>
         {
@@ -237,7 +242,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
             var heads = CloudSaves.Heads(all);
             read = heads.Count == 0 ? null : CloudSaves.Richest(heads);
             return null;
-        }, error => Took(own, read, error, callback));
+        }, error => Took(own, read, candidate != null ? headsSeen : null, error, callback));
     }
 
     public void ListSavedGameHistory(ISavedGame savedGame, SaveHistoryListed callback)
@@ -264,15 +269,20 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         {
             read = own.Saves.Find(entryId, out var error);
             return error;
-        }, error => Took(own, read, error, callback));
+        }, error => Took(own, read, null, error, callback));
     }
 
-    private void Took(SavedGame own, CloudSaves.Save? read, string? error, SavedGameRead callback)
+    /// <summary>
+    /// The save read is what this machine descends from now. Read after a comparison, every save the player was
+    /// shown against (the heads, all kept in the history) counts as seen, so a rejected copy does not come back as
+    /// news; a save restored from the history is the only one seen.
+    /// </summary>
+    private void Took(SavedGame own, CloudSaves.Save? read, VersionVector? headsSeen, string? error, SavedGameRead callback)
     {
         _candidate = null;
         _seen = null;
-        // the save read is now what this machine descends from: a later save supersedes it, and only it
-        if (error == null && read != null) SetBaseVector(read.Vector);
+        _headsSeen = null;
+        if (error == null && read != null) SetBaseVector(headsSeen != null ? headsSeen.Merge(read.Vector) : read.Vector);
         callback(own, error == null ? read?.Payload ?? Array.Empty<byte>() : null, error);
     }
 

@@ -18,6 +18,7 @@ public sealed class SaveHistoryPopup : StillPopup
     public Text[] deviceTexts = Array.Empty<Text>();
     public Text[] timeTexts = Array.Empty<Text>();
     public Text[] detailTexts = Array.Empty<Text>();
+    public Text[] numberTexts = Array.Empty<Text>();
     public Button? prevButton, nextButton;
     public Text? pageText;
     public GameObject? emptyNote;
@@ -70,6 +71,7 @@ public sealed class SaveHistoryPopup : StillPopup
             if (!used) continue;
             var s = _entries[at].Summary;
             deviceTexts[i].Value = s.Device;
+            if (i < numberTexts.Length) numberTexts[i].Value = (at + 1).ToString(inv);
             timeTexts[i].Value = s.UtcText;
             detailTexts[i].Value = string.Format(inv, Text("summary_coins"), s.Coins) + "  " + string.Format(inv, Text("summary_best"), s.BestScore)
                 + "  " + string.Format(inv, Text("summary_cats"), s.CatsOwned, s.CatsTotal);

@@ -13,6 +13,9 @@ public interface IServicesControl
 
     /// <summary>The player reaches a best of <paramref name="score"/> (kept if higher already) and reports it, as a play's end does.</summary>
     void ReachBest(long score) { }
+
+    /// <summary>`services save`, `load`, `history` or `board`: the cloud-save popup's button pressed, or the leaderboard shown, from any screen.</summary>
+    void Act(string action) { }
 }
 
 /// <summary>The bot (the game registers one): plays at human speed with the given accuracy (0..1).</summary>

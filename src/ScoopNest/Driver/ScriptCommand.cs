@@ -53,6 +53,8 @@ public sealed record AdvertCommand(AdvertMode Mode) : ScriptCommand;
 public sealed record ServicesCommand(ServicesMode Mode) : ScriptCommand;
 /// <summary>`services best N`: the player reaches a best of N and reports it (QA of the leaderboard without a play).</summary>
 public sealed record ServicesBestCommand(long Score) : ScriptCommand;
+/// <summary>`services save`, `services load`, `services history`, `services board` (QA of the cloud folder between machines).</summary>
+public sealed record ServicesActionCommand(string Action) : ScriptCommand;
 public sealed record AutoplayCommand(bool On, float Accuracy) : ScriptCommand;
 public sealed record ScreenshotCommand(string Path) : ScriptCommand;
 

@@ -136,8 +136,10 @@ public static class ScriptParser
                 if (!long.TryParse(Arg(2), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var best))
                     throw new FormatException("services best takes a score of 0 or more");
                 return new ServicesBestCommand(best);
+            case "services" when args == 1 && Arg(1) is "save" or "load" or "board" or "history":
+                return new ServicesActionCommand(Arg(1));
             case "services":
-                Want(1, 1, "ok, fail, never or best N");
+                Want(1, 1, "ok, fail, never, save, load, board, history or best N");
                 return new ServicesCommand(Arg(1) switch
                 {
                     "ok" => ServicesMode.Ok, "fail" => ServicesMode.Fail, "never" => ServicesMode.Never,

@@ -181,6 +181,10 @@ public sealed class ScriptRunner
                 if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
                 else _controls.Services.ReachBest(best.Score);
                 return null;
+            case ServicesActionCommand act:
+                if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
+                else _controls.Services.Act(act.Action);
+                return null;
             case ServicesCommand sv:
                 if (_controls.Services == null) Warn(line, "no game-services provider is registered; ignored");
                 else _controls.Services.SetMode(sv.Mode);

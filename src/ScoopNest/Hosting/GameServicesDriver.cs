@@ -20,7 +20,27 @@ public sealed class GameServicesControl : IServicesControl
     {
         if (GameMgr.Instance?.Player is not { } player) return;
         if (score > player.BestScore) player.BestScore = score;
-        GPGSMgr.Instance?.ReportScore(player.BestScore);
+        var manager = GPGSMgr.Instance;
+        if (manager == null) return;
+        manager.ReportScore(player.BestScore);
+        // not signed in yet: the sign-in brings the best to the board
+        if (!manager.IsInitialized()) manager.Initialized(null);
+    }
+
+    public void Act(string action)
+    {
+        if (action == "board")
+        {
+            GPGSMgr.Instance?.Initialized(ok => { if (ok) GPGSMgr.Instance?.ShowLeaderBoard(); });
+            return;
+        }
+        var popups = PopupMgr.Instance;
+        if (popups == null) return;
+        if (popups.GetPopupById(PopupMgr.PopupId.Save) is not SavePopup save) return;
+        if (!save.IsShowing) popups.Show(PopupMgr.PopupId.Save, null, null, null);
+        if (action == "save") save.OnCloudSaveButton();
+        else if (action == "history") save.OnHistoryButton();
+        else save.OnCloudLoadButton();
     }
 }
 

@@ -166,6 +166,8 @@ public sealed class CloudFolderTests : IDisposable
         Assert.Equal(new[] { "a", "b", "me" }, rows.Select(r => r.Profile));
         Assert.Equal(new[] { false, false, true }, rows.Select(r => r.Own));
         Assert.Equal(new[] { 1, 2, 2, 4, 5 }, LeaderboardPopup.Rows(entries, "me", 8).Select(r => r.Rank));
+        // the own row at the top still leaves the places below it to the others
+        Assert.Equal(new[] { "a", "b", "c" }, LeaderboardPopup.Rows(entries, "a", 3).Select(r => r.Profile));
     }
 
     [Fact]

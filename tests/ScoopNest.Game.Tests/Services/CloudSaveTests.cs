@@ -345,6 +345,60 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_cloud_folder_renamed_away_is_reported_as_gone_and_never_made_again()
+    {
+        var game = Machine("a", p => p.Coin = 5);
+        Tap(game, "SaveButton");
+        Directory.Move(_cloud, _cloud + "-away");
+        game.Player.Coin = 6;
+        Tap(game, "SaveButton");
+        Assert.Equal(Text("cloud_missing_title"), LastAlert(game));
+        Assert.False(Directory.Exists(_cloud));
+        // a new empty folder in its place is another folder: its marker is not the one signed in to
+        Directory.CreateDirectory(_cloud);
+        Tap(game, "SaveButton");
+        Assert.Equal(Text("cloud_missing_title"), LastAlert(game));
+        Assert.Empty(Directory.GetFileSystemEntries(_cloud));
+    }
+
+    [ScratchMountTheory]
+    [InlineData("read-only at sign-in")]
+    [InlineData("read-only after sign-in")]
+    [InlineData("full")]
+    public void A_read_only_or_full_folder_says_so_keeps_every_save_and_still_loads(string failure)
+    {
+        using var mount = new ScratchMount(Path.Combine(_root, "mounted"), 256);
+        var cloud = mount.Path;
+        var first = Machine("a", p => p.Coin = 40, cloud: cloud);
+        Tap(first, "SaveButton");
+        Assert.Equal(Text("save_success_title"), LastAlert(first));
+        var saved = Directory.GetFiles(Path.Combine(cloud, CloudSaves.FolderName), "*.sav", SearchOption.AllDirectories).Single();
+        var bytes = File.ReadAllBytes(saved);
+
+        if (failure == "read-only at sign-in") mount.ReadOnly(true);
+        var game = failure == "read-only at sign-in" ? Machine("b", p => p.Coin = 7, cloud: cloud) : first;
+        if (failure == "read-only after sign-in") mount.ReadOnly(true);
+        if (failure == "full") mount.Fill();
+        game.Player.Coin = 41;
+        Tap(game, "SaveButton");
+        string expected = failure == "full" ? "cloud_full_title" : "cloud_readonly_title";
+        Assert.Equal(Text(expected), LastAlert(game));
+        Assert.Equal(failure == "read-only at sign-in", (bool)Services(game)["readOnly"]!);
+        Assert.Equal(bytes, File.ReadAllBytes(saved));
+        Assert.Single(Directory.GetFiles(Path.Combine(cloud, CloudSaves.FolderName), "*.sav", SearchOption.AllDirectories));
+        Assert.Empty(Directory.GetFiles(cloud, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(41, game.Player.Coin);
+
+        // the copy there can still be loaded (after the choice: this machine changed too)
+        Tap(game, "LoadButton");
+        if (Services(game)["choice"] != null) game.Run("tap SaveChoicePopup/KeepCloudButton\nwait 2.5");
+        Assert.Equal(Text("read_success_title"), LastAlert(game));
+        Assert.Equal(40, game.Player.Coin);
+        foreach (var g in _games) g.Dispose();
+        _games.Clear();
+    }
+
+    [Fact]
     public void A_best_that_could_not_be_reported_goes_out_at_the_next_start()
     {
         var game = Machine("a", p => p.BestScore = 10);
