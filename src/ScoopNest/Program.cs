@@ -12,6 +12,8 @@ public static class Program
 {
     /// <summary>Status of a fault in our own code (not one of the script's statuses).</summary>
     public const int InternalError = 4;
+    /// <summary>Another running game owns the data folder: nothing was written, and the player was told.</summary>
+    public const int DataFolderInUse = 5;
 
     public static int Main(string[] args)
     {
@@ -54,6 +56,12 @@ public static class Program
                 _ => Play(options, errors, bootstrap),
             };
         }
+        catch (DataFolderInUseException e)
+        {
+            errors.WriteLine("scoopnest: " + e.Message);
+            errors.Flush();
+            return DataFolderInUse;
+        }
         catch (StartupException e)
         {
             errors.WriteLine("scoopnest: " + e.Message);
@@ -94,7 +102,10 @@ public static class Program
         {
             using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: false));
             var windowRunner = window.CreateRunner(output, errors);
-            return (int)(lines != null ? windowRunner.RunAll(lines) : windowRunner.RunInteractive(input));
+            var windowStatus = lines != null ? windowRunner.RunAll(lines) : windowRunner.RunInteractive(input);
+            if (window.Host.Engine.DataFolderInUse)
+                throw new DataFolderInUseException(window.Host.Engine.DataFolder);
+            return (int)windowStatus;
         }
 
         using var session = HeadlessSession.Start(options, bootstrap, errors);
@@ -186,6 +197,9 @@ public static class Program
         {
             using var window = WindowSession.Start(options with { DataDir = options.DataDir ?? scratch }, WithSplashIfDefault(bootstrap, splash: true));
             window.Host.Run();
+            // the window told the player and quit; the exit status says it too
+            if (window.Host.Engine.DataFolderInUse)
+                throw new DataFolderInUseException(window.Host.Engine.DataFolder);
             return 0;
         }
         finally { DeleteScratch(scratch); }

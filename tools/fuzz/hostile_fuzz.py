@@ -6,7 +6,13 @@ reaches the title (exit 0, no crash), that it does not hang, and that the damage
 in place or kept aside byte for byte). The kill -9 rounds kill the game at a random moment while it saves and check
 that the next start loads a record the run had shown and that no temporary file survives that start.
 
-    python3 tools/fuzz/hostile_fuzz.py [--saves 2000] [--prefs 500] [--packs 500] [--kills 200] [--workers 3]
+    python3 tools/fuzz/hostile_fuzz.py [--saves 2000] [--prefs 500] [--packs 500] [--kills 200]
+                                       [--transaction-kills 200] [--failing-saves 5] [--workers 3]
+
+The transaction rounds kill the game at a random moment around a booster purchase, a gift box opened and a gacha
+draw (each from the same seeded record) and check that the next start holds all of it or none of it: never a
+grant without its payment, never a payment or a gift's wait without what it bought. The failing-save rounds make
+the save unwritable and check that the purchase is refused whole and the player is told.
 
 Build first (dotnet build ScoopNest.sln -c Release); the run copies the built game to a scratch folder so a rebuild
 cannot change it mid-run. Needs openssl (the save cipher, for record-level mutations) and mkfifo.
@@ -323,6 +329,156 @@ def kill_case(exe, cache, rng, tally, index):
             tally.add("kills", "ok: a later record" if loaded != first else "ok: the first record")
 
 
+HOME_SCRIPT = TITLE_SCRIPT + "wait 1.2\ntap StartButton\nuntil screen == \"Home\"\nuntil fading == false\n"
+# per transaction kind: the steps to the moment before it, the step that runs it, and how long after the marker
+# line the kill may come (the headless host runs simulated seconds far faster than real ones)
+TRANSACTIONS = {
+    "booster": ("tap HomeScreen/ShopButton\nuntil popups contains Shop\nframes 2\n",
+                "tap ShopPopup/SlowGaugeItemButton\nframes 2\n", 0.05),
+    "gift": ("advert ready\n", "tap HomeScreen/GiftButton\nuntil popups contains Gift 20\nframes 2\n", 0.12),
+    "gacha": ("tap HomeScreen/ShopButton\nuntil popups contains Shop\nframes 2\ntap ShopPopup/GetGelatoButton\n"
+              "until screen == \"Shop\"\nuntil fading == false\n",
+              "press ShopScreen/Handle\nmove +0,-200 0.2\nrelease\nuntil popups contains GetCat 5\n", 0.2),
+}
+PRICE = {"booster": 500, "gacha": 300, "gift": 0}
+
+
+def last_state(out):
+    state = None
+    for line in out.splitlines():
+        if line.startswith("{"):
+            try:
+                state = json.loads(line)
+            except ValueError:
+                pass  # the kill cut the last line
+    return state
+
+
+def transaction_verdict(kind, start, state):
+    """None when the loaded state is whole (all of the transaction or none of it), else what is wrong."""
+    player, prefs = state["player"], state.get("prefs") or {}
+    coin = player["coin"]
+    new_cats = [c for c in str(prefs.get("NewCats", "")).split(",") if c]
+    if any(c not in player["cats"] for c in new_cats):
+        return "a new-cat mark for a cat not owned"
+    if kind == "booster":
+        running = (state.get("boosters") or {}).get("SlowGaugeItem") is not None
+        if running and coin == start["coin"]:
+            return "grant without payment"
+        if not running and coin == start["coin"] - PRICE[kind]:
+            return "loss: paid, no booster"
+        if coin not in (start["coin"], start["coin"] - PRICE[kind]):
+            return f"coins {coin}"
+        return "after" if running else "before"
+    if kind == "gacha":
+        drawn = player["gachaCount"] - start["gachaCount"]
+        if drawn not in (0, 1) or coin != start["coin"] - PRICE[kind] * drawn:
+            return f"draws {drawn} for coins {coin}"
+        return "after" if drawn else "before"
+    # the gift box: counted exactly when its wait runs; gold, a booster or a cat only with the count
+    counted = player["giftCount"] - start["giftCount"]
+    waiting = not state["gift"]["ready"]
+    boosted = any(v is not None for v in (state.get("boosters") or {}).values())
+    if counted not in (0, 1):
+        return f"counted {counted}"
+    if waiting and not counted:
+        return "loss: the wait runs, no gift counted"
+    if counted and not waiting:
+        return "grant without the wait"
+    if not counted and (coin != start["coin"] or boosted or len(player["cats"]) != len(start["cats"])):
+        return "grant without the count"
+    return "after" if counted else "before"
+
+
+def transaction_kill_case(exe, cache, seed_dir, kind, rng, tally, index):
+    """Kill -9 at a random moment around one purchase or grant, then check the next start holds all of it or none."""
+    area = "kill during " + kind
+    with tempfile.TemporaryDirectory(prefix="scoopnest-fuzz-tx-") as data:
+        for name in os.listdir(seed_dir):
+            if os.path.isfile(os.path.join(seed_dir, name)):
+                shutil.copy2(os.path.join(seed_dir, name), data)
+        before, action, window = TRANSACTIONS[kind]
+        script = HOME_SCRIPT + before + "state\n" + action + "state\nwait 1\napp quit\n"
+        args = ["dotnet", exe, "--headless", "--script", "-", "--data-dir", data, "--cache-dir", cache, "--seed", str(index)]
+        p = subprocess.Popen(args, stdin=subprocess.PIPE, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL)
+        start = None
+        try:
+            p.stdin.write(script.encode())
+            p.stdin.close()
+            deadline = time.time() + TIMEOUT
+            for raw in p.stdout:
+                if raw.startswith(b"{"):
+                    start = json.loads(raw)["player"]
+                    break
+                if time.time() > deadline:
+                    break
+        except (BrokenPipeError, ValueError):
+            pass
+        time.sleep(rng.uniform(0.0, window))
+        p.send_signal(signal.SIGKILL)
+        p.wait()
+        if start is None:
+            tally.add(area, "crash", f"case {index}: no state before the {kind}")
+            return
+        # the same seed starts the wall clock at the same instant, so a timer started before the kill still runs
+        rc, out, err = run_game(exe, data, cache, TITLE_SCRIPT, seed=index)
+        state = last_state(out)
+        temps = glob.glob(os.path.join(data, ".*.tmp"))
+        if rc == "hang":
+            tally.add(area, "hang", f"case {index}")
+        elif rc != 0 or state is None:
+            tally.add(area, "crash", f"case {index}: exit {rc}: {err[-300:]}")
+        elif temps:
+            tally.add(area, "temporary file survived", f"case {index}: {temps}")
+        else:
+            verdict = transaction_verdict(kind, start, state)
+            # the kills that came between the purchase's journal and its preference file, as the start saw them
+            if "Finishing an interrupted purchase" in err:
+                how = " (its journal finished it)"
+            elif "An interrupted purchase never reached the save file" in err:
+                how = " (its journal dropped)"
+            else:
+                how = ""
+            if verdict in ("before", "after"):
+                tally.add(area, "ok: " + ("none of it" if verdict == "before" else "all of it") + how)
+            else:
+                tally.add(area, verdict, f"case {index}: {json.dumps(state['player'])[:200]} prefs {json.dumps(state.get('prefs'))[:300]}")
+
+
+def failed_save_case(exe, cache, seed_dir, kind, tally, index):
+    """The save cannot be written (its sidecar's name is a folder): the purchase is refused whole, in memory and on disk."""
+    area = "failing save during " + kind
+    with tempfile.TemporaryDirectory(prefix="scoopnest-fuzz-ro-") as data:
+        for name in os.listdir(seed_dir):
+            if os.path.isfile(os.path.join(seed_dir, name)):
+                shutil.copy2(os.path.join(seed_dir, name), data)
+        before, action, _ = TRANSACTIONS[kind]
+        block = f"state\n"
+        rc, out, err = run_game(exe, data, cache, HOME_SCRIPT + before + block, seed=index)
+        start = last_state(out)
+        sidecar = os.path.join(data, SAVE + ".sha256")
+        os.remove(sidecar)
+        os.mkdir(sidecar)
+        rc, out, err = run_game(exe, data, cache, HOME_SCRIPT + before + action + "state\napp quit\n", seed=index)
+        state = last_state(out)
+        os.rmdir(sidecar)
+        rc2, out2, _ = run_game(exe, data, cache, TITLE_SCRIPT, seed=index)
+        again = last_state(out2)
+        if rc == "hang" or rc2 == "hang":
+            tally.add(area, "hang", f"case {index}")
+        elif state is None or again is None or start is None:
+            tally.add(area, "crash", f"case {index}: exit {rc}/{rc2}: {err[-300:]}")
+        else:
+            verdicts = {transaction_verdict(kind, start["player"], s) for s in (state, again)}
+            told = "save_failing" in out or "can't be saved" in err or "could not be written" in err
+            if verdicts - {"before"} and kind != "gift" or verdicts - {"before", "after"}:
+                tally.add(area, "/".join(sorted(verdicts)), f"case {index}")
+            elif not told:
+                tally.add(area, "not told", f"case {index}")
+            else:
+                tally.add(area, "ok: refused whole" if verdicts == {"before"} else "ok: " + "/".join(sorted(verdicts)))
+
+
 def main():
     global KEY
     ap = argparse.ArgumentParser(description=__doc__.split("\n")[0])
@@ -330,6 +486,8 @@ def main():
     ap.add_argument("--prefs", type=int, default=500)
     ap.add_argument("--packs", type=int, default=500)
     ap.add_argument("--kills", type=int, default=200)
+    ap.add_argument("--transaction-kills", type=int, default=200, help="random kills per transaction kind")
+    ap.add_argument("--failing-saves", type=int, default=5, help="purchases against an unwritable save, per kind")
     ap.add_argument("--workers", type=int, default=3)
     ap.add_argument("--seed", type=int, default=18)
     args = ap.parse_args()
@@ -366,6 +524,11 @@ def main():
                 jobs.append(pool.submit(pack_case, exe, pristine, random.Random(rng.random()), tally, i))
             for i in range(args.kills):
                 jobs.append(pool.submit(kill_case, exe, cache, random.Random(rng.random()), tally, i))
+            for kind in TRANSACTIONS:
+                for i in range(args.transaction_kills):
+                    jobs.append(pool.submit(transaction_kill_case, exe, cache, seed_dir, kind, random.Random(rng.random()), tally, i))
+                for i in range(args.failing_saves):
+                    jobs.append(pool.submit(failed_save_case, exe, cache, seed_dir, kind, tally, i))
             for j in jobs:
                 j.result()
         print(json.dumps(tally.counts, indent=1, sort_keys=True))

@@ -15,6 +15,8 @@ public sealed class OverrideAssets
 {
     public const long MaxFileBytes = 16L << 20;
     public const int MaxSide = 4096;
+    /// <summary>The walk's bounds: how deep, how many folders and how many entries in all, links or not.</summary>
+    public const int MaxDepth = 16, MaxFolders = 512, MaxEntries = 16384;
 
     private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
 
@@ -23,7 +25,7 @@ public sealed class OverrideAssets
         foreach (var folder in folders)
         {
             if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) continue;
-            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+            foreach (var file in Walk(folder))
             {
                 var ext = Path.GetExtension(file).ToLowerInvariant();
                 if (ext is not (".png" or ".wav")) continue;
@@ -36,6 +38,56 @@ public sealed class OverrideAssets
                 _files[rel[..^ext.Length]] = file;
             }
         }
+    }
+
+    /// <summary>
+    /// The files below <paramref name="root"/>. A link into a folder already walked (a loop such as "Loop -> .") is
+    /// not entered again, and the walk stops at its depth, folder and entry bounds with a warning, so no folder
+    /// layout can keep the start-up walking.
+    /// </summary>
+    private static List<string> Walk(string root)
+    {
+        var files = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal) { FileKinds.IdentityOf(root) };
+        var pending = new Stack<(string Path, int Depth)>();
+        pending.Push((root, 0));
+        int folders = 1, entries = 0;
+        while (pending.Count > 0)
+        {
+            var (dir, depth) = pending.Pop();
+            IEnumerable<string> children;
+            try { children = Directory.EnumerateFileSystemEntries(dir).Order(StringComparer.Ordinal).ToList(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[Art] Override folder \"{dir}\" cannot be read ({e.Message}); skipped");
+                continue;
+            }
+            foreach (var child in children)
+            {
+                if (++entries > MaxEntries)
+                {
+                    Log.Warning($"[Art] Override folder \"{root}\" holds more than {MaxEntries} entries; the rest is not read");
+                    return files;
+                }
+                if (!Directory.Exists(child))
+                {
+                    files.Add(child);
+                    continue;
+                }
+                if (!seen.Add(FileKinds.IdentityOf(child)))
+                {
+                    Log.Warning($"[Art] Override folder \"{child}\" leads back into a folder already read; skipped");
+                    continue;
+                }
+                if (depth + 1 > MaxDepth || ++folders > MaxFolders)
+                {
+                    Log.Warning($"[Art] Override folder \"{child}\" is past {MaxDepth} levels or {MaxFolders} folders; skipped");
+                    continue;
+                }
+                pending.Push((child, depth + 1));
+            }
+        }
+        return files;
     }
 
     public int Count => _files.Count;
@@ -54,10 +106,15 @@ public sealed class OverrideAssets
             var (width, height) = (codec.Info.Width, codec.Info.Height);
             if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
                 return Skip(file, $"is {width}x{height} px (at most {MaxSide} a side)", "painted");
+            // deflate packs at most about 1032 to 1: fewer bytes than a 1-bit picture of that size needs is a lying header
+            long leastBytes = (long)height * (1 + (width + 7) / 8) / 1032;
+            if (data.Size < leastBytes)
+                return Skip(file, $"holds {data.Size} bytes, too few for the {width}x{height} px its header says", "painted");
             var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
             var pixels = new byte[info.BytesSize];
             var result = codec.GetPixels(info, pixels);
-            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+            // a cut-off file decodes as far as it goes, the rest blank: refused like any damaged one
+            if (result != SKCodecResult.Success)
                 return Skip(file, $"does not decode ({result})", "painted");
             float ppu = generated == null ? 100f : generated.PixelsPerUnit * width / generated.Width;
             var pivot = generated?.Pivot ?? new Vector2(0.5f, 0.5f);
@@ -74,9 +131,9 @@ public sealed class OverrideAssets
         if (!_files.TryGetValue(path, out var file) || !file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return null;
         try
         {
-            if (Pcm16.TryDecodeWav(BoundedFile.ReadAllBytes(file, MaxFileBytes), out var samples, out int channels, out int rate))
+            if (Pcm16.TryDecodeWav(BoundedFile.ReadAllBytes(file, MaxFileBytes), out var samples, out int channels, out int rate, out var problem))
                 return new BakedSound(path, samples, channels, rate);
-            Skip(file, "is not 16-bit or float PCM WAV", "synthesised");
+            Skip(file, problem, "synthesised");
         }
         catch (Exception e)
         {

@@ -35,19 +35,32 @@ public static class Pcm16
     }
 
     /// <summary>PCM 16-bit or 32-bit float WAV; anything else answers false.</summary>
-    public static bool TryDecodeWav(byte[] file, out float[] samples, out int channels, out int sampleRate)
+    public static bool TryDecodeWav(byte[] file, out float[] samples, out int channels, out int sampleRate) =>
+        TryDecodeWav(file, out samples, out channels, out sampleRate, out _);
+
+    /// <summary>
+    /// As <see cref="TryDecodeWav(byte[], out float[], out int, out int)"/>, with what is wrong when it answers false.
+    /// A data chunk that claims more bytes than the file holds is a cut-off or lying file: refused, not half-played.
+    /// </summary>
+    public static bool TryDecodeWav(byte[] file, out float[] samples, out int channels, out int sampleRate, out string problem)
     {
         samples = Array.Empty<float>(); channels = 0; sampleRate = 0;
+        problem = "is not 16-bit or float PCM WAV";
         var span = file.AsSpan();
         if (span.Length < 12 || !span[..4].SequenceEqual("RIFF"u8) || !span.Slice(8, 4).SequenceEqual("WAVE"u8)) return false;
         int pos = 12, format = 0, bits = 0;
         while (pos + 8 <= span.Length)
         {
             var id = span.Slice(pos, 4);
-            int size = BitConverter.ToInt32(span.Slice(pos + 4, 4));
+            long claimed = BitConverter.ToUInt32(span.Slice(pos + 4, 4));
             int body = pos + 8;
-            // a chunk claims at most what the file still holds (in long arithmetic: body + size may overflow an int)
-            if (size < 0 || (long)body + size > span.Length) size = span.Length - body;
+            // in long arithmetic: body + size may overflow an int
+            if (body + claimed > span.Length && id.SequenceEqual("data"u8))
+            {
+                problem = $"has a data chunk of {claimed} bytes but only {span.Length - body} after it (cut off or damaged)";
+                return false;
+            }
+            int size = (int)Math.Min(claimed, span.Length - body);
             if (id.SequenceEqual("fmt "u8) && size >= 16)
             {
                 format = BitConverter.ToInt16(span.Slice(body, 2));

@@ -34,6 +34,13 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
     {
         base.Awake();
         Engine.Current.Device.NeverSleep = true;
+        localizationData = new LocalizationData(LocalizationData.ResourcePath);
+        if (Engine.Current.DataFolderInUse)
+        {
+            // another game owns the folder: read and write nothing of it; the notice tells the player, then we quit
+            Player = Player.BasicPlayer();
+            return;
+        }
         try
         {
             _saveFiles = new SaveFiles(PlayerDataFilePath);
@@ -47,7 +54,6 @@ public sealed class GameMgr : MonoSingleton<GameMgr>
             Log.Error("[GameMgr] " + e.Message);
             Engine.Current.Device.Quit();
         }
-        localizationData = new LocalizationData(LocalizationData.ResourcePath);
     }
 
     protected override void OnApplicationPause(bool pause)

@@ -28,6 +28,11 @@ public sealed class ManagerInitializer : Behaviour
         popupMgr?.Initialize();
         IsInitialized = true;
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Title, true, null, false, 0.5f);
+        if (Engine.Current.DataFolderInUse)
+        {
+            Screens.SaveNoticePopup.Tell(Screens.SaveNoticePopup.InUseKey, quitWhenClosed: true);
+            return;
+        }
         if (GameMgr.Instance is { } game)
         {
             if (Screens.SaveNoticePopup.KeyFor(game.SaveOutcome) is { } notice) Screens.SaveNoticePopup.Tell(notice, game.SaveKeptAsidePath);

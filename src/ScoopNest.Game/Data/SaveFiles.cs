@@ -162,11 +162,11 @@ public sealed class SaveFiles
         if (!_journal.Exists) return;
         if (!_journal.TryRead(out var hash, out var changes) || Outcome != LoadOutcome.Loaded || _lastGood == null || Hash(_lastGood) != hash)
         {
-            Log.Info($"[Player] An interrupted purchase never reached the save file; its journal {_journal.FilePath} is dropped.");
+            Log.Warning($"[Player] An interrupted purchase never reached the save file; its journal {_journal.FilePath} is dropped.");
             _journal.Delete();
             return;
         }
-        Log.Info($"[Player] Finishing an interrupted purchase: {changes.Count} setting(s) from {_journal.FilePath}.");
+        Log.Warning($"[Player] Finishing an interrupted purchase: {changes.Count} setting(s) from {_journal.FilePath}.");
         if (prefs.Apply(changes)) _journal.Delete();
         else
         {

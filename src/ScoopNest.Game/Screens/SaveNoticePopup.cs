@@ -2,6 +2,7 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Screens;
@@ -16,6 +17,9 @@ public sealed class SaveNoticePopup : StillPopup
     public const string RestoredKey = "save_restored";
     public const string NotSavingKey = "save_not_saving";
     public const string DamagedKey = "save_damaged_new";
+    public const string InUseKey = "data_folder_in_use";
+
+    private bool _quitWhenClosed;
 
     public Text? noticeText;
 
@@ -35,10 +39,11 @@ public sealed class SaveNoticePopup : StillPopup
     /// Shows the notice of <paramref name="key"/> ("{0}" in its text replaced by <paramref name="detail"/>); when the
     /// popup is up already, its text changes to the newer news.
     /// </summary>
-    public static void Tell(string key, string? detail = null)
+    public static void Tell(string key, string? detail = null, bool quitWhenClosed = false)
     {
         var popups = PopupMgr.Instance;
         if (popups?.GetPopupById(PopupMgr.PopupId.SaveNotice) is not SaveNoticePopup popup) return;
+        popup._quitWhenClosed |= quitWhenClosed;
         if (popup.IsShowing) popup.OnShowing(new object[] { key, detail ?? "" });
         else popups.Show(PopupMgr.PopupId.SaveNotice, null, null, new object[] { key, detail ?? "" });
     }
@@ -57,6 +62,7 @@ public sealed class SaveNoticePopup : StillPopup
     {
         PopupMgr.Instance?.Hide(id, false, null);
         SoundMgr.PlayIfPresent(s => s.mnp_6);
+        if (_quitWhenClosed) Engine.Current.Device.Quit();
     }
 
     public override void Close() => OnOkButtonClicked();

@@ -25,7 +25,7 @@ public static class WavCodec
         {
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(pos + 4, 4));
             int body = pos + 8;
-            // A truncated last chunk is read as far as it goes (common with streamed recorders); others must fit.
+            // a chunk is read only as far as the file goes; sound data that runs past the end is refused below
             int available = (int)Math.Min(size, (uint)(data.Length - body));
             if (Is(data, pos, "fmt "))
             {
@@ -45,6 +45,7 @@ public static class WavCodec
             else if (Is(data, pos, "data"))
             {
                 if (!haveFormat) throw Bad(name, "sound data before its format");
+                if (available < size) throw Bad(name, $"its data chunk claims {size} bytes but the file holds {available} after it (cut off or damaged)");
                 return Decode(name, data.Slice(body, available), format, channels, rate, bits);
             }
             long nextPos = (long)body + size + (size & 1);

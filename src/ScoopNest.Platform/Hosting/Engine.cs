@@ -56,6 +56,12 @@ public sealed class Engine : IDisposable
     public ResourceRegistry Resources { get; }
     public DeviceInfo Device { get; } = new();
     public string DataFolder { get; }
+    /// <summary>
+    /// Another running game owns the data folder: this one reads and writes nothing there (its settings live in
+    /// memory), tells the player and quits.
+    /// </summary>
+    public bool DataFolderInUse { get; }
+    private readonly DataFolderLock? _folderLock;
     public bool IsPaused { get; internal set; }
     public bool IsQuitting { get; internal set; }
 
@@ -70,9 +76,21 @@ public sealed class Engine : IDisposable
         WallClock = options.WallClock ?? new SystemWallClock();
         Random = new RandomSource(options.Seed);
         DataFolder = options.DataFolder ?? Storage.DataFolder.Resolve();
+        bool persist = options.PersistPreferences;
+        if (persist)
+        {
+            // the folder's owner first: a second game must not sweep, move aside or write anything of the first's
+            _folderLock = DataFolderLock.TryAcquire(DataFolder, out bool unavailable);
+            if (_folderLock == null && !unavailable)
+            {
+                DataFolderInUse = true;
+                persist = false;
+                Log.Write(LogLevel.Error, $"[Files] The data folder {DataFolder} is in use by another running ScoopNest; this one writes nothing there and quits.");
+            }
+        }
         // what a killed run left half-written goes before anything reads the folder
-        if (options.PersistPreferences) Storage.AtomicFile.SweepStale(DataFolder);
-        Prefs = new PreferenceStore(options.PersistPreferences ? Path.Combine(DataFolder, "prefs.json") : null);
+        if (persist) Storage.AtomicFile.SweepStale(DataFolder);
+        Prefs = new PreferenceStore(persist ? Path.Combine(DataFolder, "prefs.json") : null);
         Resources = options.Resources ?? new ResourceRegistry(options.AssetRoot);
         Device.Platform = options.Platform;
         Device.LanguageOverride = options.Language;
@@ -84,6 +102,10 @@ public sealed class Engine : IDisposable
     {
         if (_current != this) return;
         try { Scenes.DestroyEverything(); }
-        finally { _current = null; }
+        finally
+        {
+            _current = null;
+            _folderLock?.Dispose();
+        }
     }
 }

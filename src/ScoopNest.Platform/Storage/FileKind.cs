@@ -41,6 +41,43 @@ public static partial class FileKinds
         };
     }
 
+    /// <summary>
+    /// What names the same file or folder however it is reached (device and inode, links followed), so a walk can
+    /// tell a link back into a folder it has seen; where the OS cannot say, the full path with its last link resolved.
+    /// </summary>
+    public static string IdentityOf(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux() && LinuxIdentity(path) is { } linux) return linux;
+            if (OperatingSystem.IsMacOS() && MacIdentity(path) is { } mac) return mac;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        try
+        {
+            var info = new DirectoryInfo(path);
+            return (info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? info.FullName).TrimEnd(Path.DirectorySeparatorChar);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Path.GetFullPath(path); }
+    }
+
+    private static unsafe string? LinuxIdentity(string path)
+    {
+        // struct statx: stx_ino is the u64 at 32, stx_dev_major and stx_dev_minor the u32s at 136 and 140
+        const uint statxIno = 0x100;
+        byte* buffer = stackalloc byte[256];
+        if (Statx(AtFdCwd, path, 0, StatxType | statxIno, buffer) != 0) return null;
+        return $"{*(uint*)(buffer + 136)}:{*(uint*)(buffer + 140)}:{*(ulong*)(buffer + 32)}";
+    }
+
+    private static unsafe string? MacIdentity(string path)
+    {
+        // the 64-bit-inode struct stat: st_dev the i32 at 0, st_ino the u64 at 8
+        byte* buffer = stackalloc byte[256];
+        int result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacStat64(path, buffer) : MacStat(path, buffer);
+        return result == 0 ? $"{*(int*)buffer}:{*(ulong*)(buffer + 8)}" : null;
+    }
+
     private static unsafe int? LinuxMode(string path)
     {
         // struct statx is laid out the same on every Linux architecture; stx_mode is the u16 at offset 28

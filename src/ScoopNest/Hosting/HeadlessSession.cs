@@ -40,6 +40,12 @@ public sealed class HeadlessSession : IDisposable
             ScreenHeight = options.Height,
         };
         var host = new HeadlessHost(engineOptions);
+        if (host.Engine.DataFolderInUse)
+        {
+            var folder = host.Engine.DataFolder;
+            host.Dispose();
+            throw new DataFolderInUseException(folder);
+        }
         try
         {
             if (options.Fps is { } fps) host.FrameTime = 1f / fps;

@@ -135,11 +135,25 @@ public sealed class DamagedFilesStartupTests : IDisposable
         new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0x75, 0x30, 0, 0, 0x75, 0x30, 8, 6, 0, 0, 0 }.CopyTo(huge, 0);
         var hugePath = Path.Combine(faces, "chocolate.png");
         File.WriteAllBytes(hugePath, huge);
-        // a WAV whose data chunk claims nearly 2 GB: body + size overflows; the chunk is read as far as the file goes
+        // a 100-byte PNG whose header says 4096 x 4096 (within the side limit)
+        var lying = new byte[100];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0x10, 0, 0, 0, 0x10, 0, 8, 6, 0, 0, 0 }.CopyTo(lying, 0);
+        var lyingPath = Path.Combine(faces, "caramel.png");
+        File.WriteAllBytes(lyingPath, lying);
+        // a WAV whose data chunk claims nearly 2 GB (body + size overflows an int) and one cut off mid-data
         var wav = Pcm16.EncodeWav(new[] { 0.1f, -0.1f }, 1, 22050);
         BitConverter.GetBytes(int.MaxValue - 4).CopyTo(wav, 40);
         var wavPath = Path.Combine(Data, "override", "Sound", "mnp_6.wav");
         File.WriteAllBytes(wavPath, wav);
+        var cut = Pcm16.EncodeWav(new float[400], 1, 22050);
+        var cutPath = Path.Combine(Data, "override", "Sound", "mnp_3.wav");
+        File.WriteAllBytes(cutPath, cut[..300]);
+        // two links that loop through each other: the walk must end
+        if (!OperatingSystem.IsWindows())
+        {
+            Directory.CreateSymbolicLink(Path.Combine(Data, "override", "Loop"), ".");
+            Directory.CreateSymbolicLink(Path.Combine(Data, "override", "CatFace", "Up"), Path.Combine("..", "..", "override"));
+        }
         var fifoPath = Path.Combine(faces, "strawberry.png");
         if (!OperatingSystem.IsWindows()) MakeFifo(fifoPath);
         var bigPath = Path.Combine(faces, "melon.png");
@@ -150,9 +164,13 @@ public sealed class DamagedFilesStartupTests : IDisposable
         Assert.Equal(32, sprite.Texture.Width);
         Assert.Equal(1f, sprite.Texture.GetPixel(5, 5).G, 2);
         Assert.NotEqual(30000, game.Engine.Resources.Load<Sprite>("CatFace/chocolate")!.Texture.Width);
-        var clip = game.Engine.Resources.Load<AudioClip>("Sound/mnp_6")!;
-        Assert.Equal((2, 22050), (clip.FrameCount, clip.SampleRate));
-        foreach (var skipped in new[] { hugePath, bigPath }.Concat(OperatingSystem.IsWindows() ? Array.Empty<string>() : new[] { fifoPath }))
+        var painted = game.Engine.Resources.Load<Sprite>("CatFace/caramel")!;
+        Assert.NotEqual(4096, painted.Texture.Width);
+        // both damaged sounds are refused: the synthesised ones stay
+        Assert.NotEqual(2, game.Engine.Resources.Load<AudioClip>("Sound/mnp_6")!.FrameCount);
+        Assert.NotEqual(400, game.Engine.Resources.Load<AudioClip>("Sound/mnp_3")!.FrameCount);
+        Assert.True(game.Engine.Log.Contains("leads back into a folder already read") || OperatingSystem.IsWindows());
+        foreach (var skipped in new[] { hugePath, bigPath, lyingPath, wavPath, cutPath }.Concat(OperatingSystem.IsWindows() ? Array.Empty<string>() : new[] { fifoPath }))
             Assert.True(game.Engine.Log.Contains(skipped), "no warning names " + skipped);
     }
 }

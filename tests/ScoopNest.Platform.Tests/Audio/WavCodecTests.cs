@@ -45,8 +45,8 @@ public sealed class WavCodecTests
         Assert.False(WavCodec.TryRead("x", threeChannels, out _, out error));
         Assert.Contains("3 channels", error);
 
-        // A file cut short mid-data keeps the whole frames it has.
-        var cut = WavCodec.Read("cut", good.AsSpan(0, 44 + 101));
-        Assert.Equal(50, cut.Pcm.Length);
+        // a file cut short mid-data (or whose data chunk lies about its size) is refused, not half played
+        Assert.False(WavCodec.TryRead("cut", good.AsSpan(0, 44 + 101), out _, out error));
+        Assert.Contains("data chunk claims", error);
     }
 }
