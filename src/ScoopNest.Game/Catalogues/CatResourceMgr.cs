@@ -79,6 +79,17 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
     /// <summary>The catalogue list itself, in catalogue order.</summary>
     public List<CatData> GetCats(CatType catType) => catData[catType];
 
+    /// <summary>The number of cats in the catalogue, 0 before it is loaded.</summary>
+    public int CatCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in catData.Values) n += list.Count;
+            return n;
+        }
+    }
+
     /// <summary>The first type (in catalogue order) that lists <paramref name="key"/>; Basic for unknown keys.</summary>
     public CatType GetType(string key)
     {

@@ -34,7 +34,14 @@ public sealed class SettingsMgr : MonoSingleton<SettingsMgr>
         var device = Engine.Current.Device;
         device.Fullscreen = GameSettings.Fullscreen;
         _fullscreenSeen = device.Fullscreen;
+        KeyBindingSettings.ApplyStored();
         GameSettings.Changed += OnSettingChanged;
+    }
+
+    // every text exists once the scene has woken
+    protected override void Start()
+    {
+        if (GameSettings.HighContrast) HighContrastText.ApplyAll(true);
     }
 
     protected override void OnDestroy()
@@ -59,6 +66,9 @@ public sealed class SettingsMgr : MonoSingleton<SettingsMgr>
             case GameSettings.MusicVolumeKey:
             case GameSettings.EffectsVolumeKey:
                 if (SoundMgr.HasInstance) SoundMgr.Instance!.SetVolumes(GameSettings.MusicVolume, GameSettings.EffectsVolume);
+                break;
+            case GameSettings.HighContrastKey:
+                HighContrastText.ApplyAll(GameSettings.HighContrast);
                 break;
             case GameSettings.FullscreenKey:
                 Engine.Current.Device.Fullscreen = _fullscreenSeen = GameSettings.Fullscreen;

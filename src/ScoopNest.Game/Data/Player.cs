@@ -54,6 +54,8 @@ public sealed class Player
     public List<string> BGs { get => Data.bgs; set => Data.bgs = value; }
     public List<string> ClearedAchievements { get => Data.clearedAchievements; set => Data.clearedAchievements = value; }
     public string? BgInUse { get => Data.bgInUse; set => Data.bgInUse = value; }
+    /// <summary>The statistics page's counts (changed through <c>Transaction</c>, like the rest of the record).</summary>
+    public PlayerStats Stats => Data.stats ??= new PlayerStats();
 
     public bool HaveCat(string catName) => Data.cats.Contains(catName);
     public bool HaveBG(string bgName) => Data.bgs.Contains(bgName);

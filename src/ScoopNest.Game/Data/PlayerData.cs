@@ -19,6 +19,8 @@ public sealed class PlayerData
     public List<string> bgs = new();
     public List<string> clearedAchievements = new();
     public string? bgInUse = "city";
+    /// <summary>Added after the first release: an older save has no member and reads as all zero.</summary>
+    public PlayerStats stats = new();
 
     /// <summary>What a new player starts with: the three basic cats, arranged, and the city.</summary>
     public static PlayerData BasicData() => new()

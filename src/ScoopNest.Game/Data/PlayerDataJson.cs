@@ -29,6 +29,7 @@ internal static class PlayerDataJson
         data.catOrder ??= new List<string>();
         data.bgs ??= new List<string>();
         data.clearedAchievements ??= new List<string>();
+        data.stats ??= new PlayerStats();
         return data;
     }
 }

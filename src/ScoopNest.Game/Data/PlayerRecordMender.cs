@@ -28,6 +28,16 @@ public static class PlayerRecordMender
         player.GiftCount = (int)Clamp(player.GiftCount, PlayerLimits.MaxCount, "giftCount", changes);
         player.GachaCount = (int)Clamp(player.GachaCount, PlayerLimits.MaxCount, "gachaCount", changes);
 
+        var stats = player.Stats;
+        stats.plays = Clamp(stats.plays, PlayerLimits.MaxCount, "stats.plays", changes);
+        stats.scoopsStacked = Clamp(stats.scoopsStacked, PlayerLimits.MaxScore, "stats.scoopsStacked", changes);
+        stats.fevers = Clamp(stats.fevers, PlayerLimits.MaxCount, "stats.fevers", changes);
+        stats.longestCombo = Clamp(stats.longestCombo, PlayerLimits.MaxCount, "stats.longestCombo", changes);
+        stats.highestStack = Clamp(stats.highestStack, PlayerLimits.MaxScore, "stats.highestStack", changes);
+        stats.coinsEarned = Clamp(stats.coinsEarned, PlayerLimits.MaxCoins, "stats.coinsEarned", changes);
+        stats.coinsSpent = Clamp(stats.coinsSpent, PlayerLimits.MaxCoins, "stats.coinsSpent", changes);
+        stats.secondsPlayed = Clamp(stats.secondsPlayed, PlayerLimits.MaxScore, "stats.secondsPlayed", changes);
+
         player.Cats = KeepKnown(player.Cats, catKeys, "cats", changes);
         if (player.Cats.Count < ArrangementSize)
         {

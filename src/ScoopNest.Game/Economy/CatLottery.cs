@@ -50,12 +50,7 @@ public static class CatLottery
     public static string? Draw(CatResourceMgr cats, IReadOnlyList<float> typeWeights, RandomSource random)
     {
         Span<float> weights = stackalloc float[Types.Length];
-        var pools = new List<string>[Types.Length];
-        for (int i = 0; i < Types.Length; i++)
-        {
-            pools[i] = DrawableCats(cats, Types[i]);
-            weights[i] = pools[i].Count > 0 && i < typeWeights.Count ? typeWeights[i] : 0f;
-        }
+        var pools = Pools(cats, typeWeights, weights);
         int type = PickIndex(weights, random.Value);
         if (type < 0)
         {
@@ -64,6 +59,40 @@ public static class CatLottery
         }
         var pool = pools[type];
         return pool[random.Range(0, pool.Count)];
+    }
+
+    /// <summary>One type's chance in a draw, its drawable cats and each one's chance (all from the draw's own weights).</summary>
+    public readonly record struct TypeOdds(CatResourceMgr.CatType Type, double Share, IReadOnlyList<string> Cats, double ShareEach);
+
+    /// <summary>
+    /// The odds a draw with <paramref name="typeWeights"/> gives, type by type: what <see cref="Draw"/> does, worked out
+    /// rather than sampled. A type without a drawable cat shows a share of 0.
+    /// </summary>
+    public static TypeOdds[] Odds(CatResourceMgr cats, IReadOnlyList<float> typeWeights)
+    {
+        Span<float> weights = stackalloc float[Types.Length];
+        var pools = Pools(cats, typeWeights, weights);
+        double total = 0;
+        foreach (var w in weights) if (w > 0) total += w;
+        var odds = new TypeOdds[Types.Length];
+        for (int i = 0; i < Types.Length; i++)
+        {
+            double share = total > 0 && weights[i] > 0 ? weights[i] / total : 0;
+            odds[i] = new TypeOdds(Types[i], share, pools[i], pools[i].Count > 0 ? share / pools[i].Count : 0);
+        }
+        return odds;
+    }
+
+    // each type's drawable cats, and its weight (none when it has no drawable cat)
+    private static List<string>[] Pools(CatResourceMgr cats, IReadOnlyList<float> typeWeights, Span<float> weights)
+    {
+        var pools = new List<string>[Types.Length];
+        for (int i = 0; i < Types.Length; i++)
+        {
+            pools[i] = DrawableCats(cats, Types[i]);
+            weights[i] = pools[i].Count > 0 && i < typeWeights.Count ? typeWeights[i] : 0f;
+        }
+        return pools;
     }
 
     /// <summary>A draw with the machine's odds from the running engine's random source.</summary>

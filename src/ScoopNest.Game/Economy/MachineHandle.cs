@@ -72,6 +72,8 @@ public sealed class MachineHandle : Behaviour, IRewindable, IPointerDownHandler,
         Utility.SafeKillTween(_springBack, false, false);
         _springBack = null;
         isPressing = true;
+        // the first valid press teaches the pull: the hint stays off from here on, with or without a draw
+        Engine.Current.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
         helpObject?.SetActive(false);
         return true;
     }

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Audio;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Input;
 
@@ -17,6 +18,13 @@ public sealed class ShopScreen : GameScreen
     public override bool TakesKey(Key key) => key is Key.Down;
 
     public override bool TakesPadDirection(PadDirection direction) => direction is PadDirection.Down;
+
+    public void OnRatesButtonClicked()
+    {
+        if (machine?.IsProcessing == true) return;
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Rates, null, null, null);
+        SoundMgr.PlayIfPresent(s => s.mnp_5);
+    }
 
     public void OnBackButtonClicked()
     {

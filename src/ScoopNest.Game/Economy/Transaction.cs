@@ -43,8 +43,8 @@ public static class Transaction
         if (_depth > 0)
         {
             // inside another transaction's grant: part of that one, which saves (or undoes) the whole
-            if (price > 0) player.Coin = balance - price;
-            grant(player);
+            Pay(player, balance, price);
+            GrantCounted(player, grant);
             return true;
         }
 
@@ -54,8 +54,8 @@ public static class Transaction
         _depth++;
         try
         {
-            if (price > 0) player.Coin = balance - price;
-            grant(player);
+            Pay(player, balance, price);
+            GrantCounted(player, grant);
         }
         catch
         {
@@ -85,6 +85,21 @@ public static class Transaction
     }
 
     /// <summary>Grants something free (a gift, a reward) and saves at once; false without a player or a save.</summary>
+    // the statistics count what every purchase pays and every grant brings in, here where both happen
+    private static void Pay(Player player, long balance, long price)
+    {
+        if (price <= 0) return;
+        player.Coin = balance - price;
+        player.Stats.AddSpent(price);
+    }
+
+    private static void GrantCounted(Player player, Action<Player> grant)
+    {
+        long before = player.Coin;
+        grant(player);
+        if (player.Coin > before) player.Stats.AddEarned(player.Coin - before);
+    }
+
     public static bool Grant(string what, Action<Player> grant) => TryBuy(what, 0, grant);
 
     /// <summary>Whether the current player can pay <paramref name="price"/> now.</summary>

@@ -216,10 +216,14 @@ public sealed class GameController : Behaviour, IRewindable
         core.ContinueOffered += OnContinueOffered;
         core.Continued += OnContinued;
         core.Ended += OnEnded;
+        _stats.Watch(core);
     }
+
+    private readonly PlayStatsTally _stats = new();
 
     public void Rewind()
     {
+        _bannerAfterCountdown = null;
         EnsureDelegates();
         if (_core == null) PreparePlay(null);
         var core = _core!;
@@ -308,6 +312,9 @@ public sealed class GameController : Behaviour, IRewindable
         if (IsWatching) return;
         PlayMusic();
         Input(PlayInputKind.Start);
+        // the first play's banner waits for the countdown: over it, it hid the "3" and the play's top bar
+        if (_bannerAfterCountdown != null) PopupMgr.Instance?.ShowResultPopup(_bannerAfterCountdown);
+        _bannerAfterCountdown = null;
     }
 
     private void PlayMusic()
@@ -317,10 +324,12 @@ public sealed class GameController : Behaviour, IRewindable
         if (sound != null && music != null) sound.PlayMusic(music, true);
     }
 
+    private string? _bannerAfterCountdown;
+
     public void HowToPopupClosed(bool cancelled, object[]? outData)
     {
         if (AchievementData.LockAndNotCompletedAchievement(AchievementData.START))
-            PopupMgr.Instance?.ShowResultPopup(Localized(AchievementData.START));
+            _bannerAfterCountdown = Localized(AchievementData.START);
         CurrentPlayer.PlayedHowTo = true;
         ShowReadyPopup();
     }
@@ -540,6 +549,7 @@ public sealed class GameController : Behaviour, IRewindable
             return;
         }
         LastReplayPath = SaveReplay();
+        _stats.Commit();
         if (end == PlayEnd.LeftHome)
         {
             var player = CurrentPlayer;

@@ -76,6 +76,7 @@ public sealed class BoosterSection : ISceneSection
         UiFactory.ShrinkToFit(coins);
         popup.coinCounter = purse.GameObject.AddComponent<CoinCounter>();
         popup.coinCounter.coinText = coins;
+        popup.coinCounter.immediate = true;
 
         var buy = new Action[] { items.OnBuySlowGaugeBooster, items.OnBuyFeverTimeBooster, items.OnBuyGoldBooster };
         for (int i = 0; i < Boosters.Keys.Length; i++)

@@ -36,6 +36,10 @@ public sealed class RecipeSection : ISceneSection
         var title = UiFactory.Text("Title", header.Transform, "", 30, new Vector2(0, 8), new Vector2(250, 46), color: Palette.Cream, font: font);
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2.5f));
         title.GameObject.AddComponent<LocalizedText>().key = "recipe_book_title";
+        var owned = UiFactory.Text("CollectionCount", panel.Transform, "", 20, new Vector2(0, PanelSize.Y / 2 - 66), new Vector2(260, 28), color: Palette.Ink, font: font);
+        UiFactory.ShrinkToFit(owned);
+        owned.FontStyle = FontStyle.Bold;
+        owned.GameObject.AddComponent<CollectionCount>();
         popup.closeButton = UiFactory.Button("CloseButton", panel.Transform, ctx.Sprite("Ui/Button/Close"), new Vector2(PanelSize.X / 2 - 30, PanelSize.Y / 2 - 24), new Vector2(68, 71), popup.OnBackButtonClick);
 
         int count = RecipeData.recipes.Count;

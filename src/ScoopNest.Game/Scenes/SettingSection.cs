@@ -51,6 +51,10 @@ public sealed class SettingSection : ISceneSection
         title.RectTransform.Pivot = UiFactory.Center;
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2.5f));
         NoticeSection.Localised(title, "setting_title");
+        var count = UiFactory.Text("CollectionCount", root, "", 20, new Vector2(0, -88), new Vector2(260, 28), color: Palette.Lemon, anchor: UiFactory.Top, font: font);
+        count.RectTransform.Pivot = UiFactory.Center;
+        UiFactory.ShrinkToFit(UiFactory.Outline(count, 2f));
+        count.GameObject.AddComponent<CollectionCount>();
 
         var body = UiFactory.Node("Body", root, Vector2.Zero, new Vector2(576, SettingLayout.BodyHeight));
         var fit = body.GameObject.AddComponent<FitToHeight>();

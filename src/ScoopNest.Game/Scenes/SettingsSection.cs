@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Core;
+using ScoopNest.Platform.Input;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Screens.Settings;
 using ScoopNest.Game.Ui;
@@ -18,6 +19,8 @@ public sealed class SettingsSection : ISceneSection
     {
         BuildSettings(ctx);
         BuildCredits(ctx);
+        BuildStats(ctx);
+        BuildKeys(ctx);
     }
 
     private static void BuildSettings(SceneContext ctx)
@@ -49,8 +52,9 @@ public sealed class SettingsSection : ISceneSection
         var tutorials = UiFactory.PillButton(ctx, "TutorialsButton", panel, "Ui/Button/NextPill", "settings_tutorials", new Vector2(0, y -= RowStep + 8), new Vector2(440, 72), popup.OnTutorialsButtonClicked);
         popup.tutorialsText = tutorials.GetComponentInChildren<Text>(includeInactive: true);
         y -= RowStep + 4;
-        UiFactory.PillButton(ctx, "StatsButton", panel, "Ui/Button/OkPill", "settings_stats", new Vector2(-112, y), new Vector2(216, 72), popup.OnStatsButtonClicked);
-        UiFactory.PillButton(ctx, "CreditsButton", panel, "Ui/Button/YesPill", "settings_credits", new Vector2(112, y), new Vector2(216, 72), popup.OnCreditsButtonClicked);
+        UiFactory.PillButton(ctx, "KeysButton", panel, "Ui/Button/NoPill", "settings_keys", new Vector2(-150, y), new Vector2(146, 72), popup.OnKeysButtonClicked);
+        UiFactory.PillButton(ctx, "StatsButton", panel, "Ui/Button/OkPill", "settings_stats", new Vector2(0, y), new Vector2(146, 72), popup.OnStatsButtonClicked);
+        UiFactory.PillButton(ctx, "CreditsButton", panel, "Ui/Button/YesPill", "settings_credits", new Vector2(150, y), new Vector2(146, 72), popup.OnCreditsButtonClicked);
         ctx.AddPopup(popup);
     }
 
@@ -65,6 +69,61 @@ public sealed class SettingsSection : ISceneSection
         UiFactory.ShrinkToFit(body, 14);
         NoticeSection.Localised(body, "credits_text");
         popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -236), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        ctx.AddPopup(popup);
+    }
+
+    private static void BuildStats(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("StatsPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<StatsPopup>();
+        popup.id = PopupMgr.PopupId.Stats;
+        int lines = StatsPopup.Keys.Length;
+        const float step = 50;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, lines * step + 250));
+        float top = (lines * step + 250) / 2;
+        NoticeSection.Localised(NoticeSection.Header(panel, ctx, top - 30, 340), "settings_stats");
+        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(214, top - 32), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        var values = new Text?[lines];
+        for (int i = 0; i < lines; i++)
+        {
+            var row = UiFactory.Image("Line" + i, panel, ctx.Sprite("Ui/Settings/Row"), new Vector2(0, top - 120 - i * step), new Vector2(440, step - 6));
+            row.Type = ImageType.Sliced;
+            var label = UiFactory.Text("Label", row.Transform, "", 19, new Vector2(-90, 0), new Vector2(240, step - 14), TextAnchor.MiddleLeft, Palette.Ink, font: SectionFonts.Localised(ctx));
+            UiFactory.ShrinkToFit(label, 12);
+            NoticeSection.Localised(label, StatsPopup.Keys[i]);
+            var value = UiFactory.Text("Value", row.Transform, "0", 20, new Vector2(120, 0), new Vector2(170, step - 14), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
+            value.FontStyle = FontStyle.Bold;
+            value.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UiFactory.ShrinkToFit(value, 12);
+            values[i] = value;
+        }
+        popup.values = values;
+        ctx.AddPopup(popup);
+    }
+
+    private static void BuildKeys(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("KeysPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<KeysPopup>();
+        popup.id = PopupMgr.PopupId.Keys;
+        string[] labels = { "keys_cat0", "keys_cat1", "keys_cat2", "keys_pause", "keys_back" };
+        const float step = 82;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 700));
+        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 320, 340), "settings_keys");
+        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(214, 318), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        var keys = new Text?[labels.Length];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var row = Row(ctx, panel, "KeyRow" + i, labels[i], 220 - i * step);
+            int index = i;
+            var button = UiFactory.PillButton(ctx, "Key" + KeyBindingSettings.Remappable[i], row, "Ui/Button/OkPill", "", new Vector2(130, 0), new Vector2(150, 60), () => popup.OnKeyButtonClicked(index));
+            keys[i] = button.GetComponentInChildren<Text>(includeInactive: true);
+        }
+        popup.keyTexts = keys;
+        var message = UiFactory.Text("Message", panel, "", 19, new Vector2(0, -196), new Vector2(440, 50), TextAnchor.MiddleCenter, Palette.Cherry, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(message, 12);
+        popup.messageText = message;
+        UiFactory.PillButton(ctx, "ResetButton", panel, "Ui/Button/NoPill", "keys_reset", new Vector2(0, -270), new Vector2(220, 68), popup.OnResetButtonClicked);
         ctx.AddPopup(popup);
     }
 

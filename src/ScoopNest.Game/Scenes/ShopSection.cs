@@ -30,6 +30,7 @@ public sealed class ShopSection : ISceneSection
     {
         BuildScreen(ctx);
         BuildPopup(ctx);
+        BuildRates(ctx);
     }
 
     private static void BuildScreen(SceneContext ctx)
@@ -58,9 +59,54 @@ public sealed class ShopSection : ISceneSection
         var title = UiFactory.Text("TitleText", header.Transform, "", 30, new Vector2(0, 6), new Vector2(280, 50), TextAnchor.MiddleCenter, Palette.Cream, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(UiFactory.Outline(title, 2f), 16);
         title.GameObject.AddComponent<LocalizedText>().key = "gacha_title";
+        // the drop rates, beside the title they belong to
+        var rates = UiFactory.Button("RatesButton", stage, ctx.Sprite("Ui/Button/Rates"), new Vector2(238, -50), new Vector2(64, 67), screen.OnRatesButtonClicked, UiFactory.Top);
+        rates.RectTransform().Pivot = UiFactory.Center;
 
         screen.machine = BuildMachine(stage, ctx);
         ctx.AddScreen(screen);
+    }
+
+    /// <summary>The drop-rate list: up to <see cref="RateRows"/> lines of a heading or two cats, filled at each opening.</summary>
+    private const int RateRows = 20;
+
+    private static void BuildRates(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("RatesPopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<RatesPopup>();
+        popup.id = PopupMgr.PopupId.Rates;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 740));
+        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 340, 340), "rates_title");
+        popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(234, 338), new Vector2(68, 71), popup.OnCloseButtonClicked);
+        var font = SectionFonts.Localised(ctx);
+        var note = UiFactory.Text("Note", panel, "", 17, new Vector2(0, 262), new Vector2(470, 48), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+        UiFactory.ShrinkToFit(note, 12);
+        NoticeSection.Localised(note, "rates_note");
+        var rows = new RatesPopup.Row[RateRows];
+        const float top = 216, step = 26;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var line = UiFactory.Node("Row" + i, panel, new Vector2(0, top - i * step), new Vector2(480, step));
+            var row = new RatesPopup.Row { root = line.GameObject };
+            row.heading = Cell(line, "Heading", -240, 480, TextAnchor.MiddleLeft, Palette.Cherry, 19, font, bold: true);
+            row.leftName = Cell(line, "LeftName", -240, 170, TextAnchor.MiddleLeft, Palette.Ink, 16, font);
+            row.leftShare = Cell(line, "LeftShare", -70, 62, TextAnchor.MiddleRight, Palette.Ink, 16, ctx.Font, bold: true);
+            row.rightName = Cell(line, "RightName", 8, 170, TextAnchor.MiddleLeft, Palette.Ink, 16, font);
+            row.rightShare = Cell(line, "RightShare", 178, 62, TextAnchor.MiddleRight, Palette.Ink, 16, ctx.Font, bold: true);
+            rows[i] = row;
+        }
+        popup.rows = rows;
+        ctx.AddPopup(popup);
+    }
+
+    /// <summary>A text of a rate row, <paramref name="width"/> wide from <paramref name="left"/> (row space, centre 0); it shrinks rather than wrap.</summary>
+    private static Text Cell(RectTransform line, string name, float left, float width, TextAnchor align, Color color, int size, FontFace? font, bool bold = false)
+    {
+        var text = UiFactory.Text(name, line, "", size, new Vector2(left + width / 2, 0), new Vector2(width, 26), align, color, font: font);
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UiFactory.ShrinkToFit(text, 10);
+        if (bold) text.FontStyle = FontStyle.Bold;
+        return text;
     }
 
     private static Machine BuildMachine(RectTransform root, SceneContext ctx)

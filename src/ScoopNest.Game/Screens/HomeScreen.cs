@@ -17,7 +17,8 @@ public sealed class HomeScreen : GameScreen
 {
     /// <summary>The price of one gacha draw: from here on the shop button is highlighted.</summary>
     public const long SHOP_EFFECT_COIN = 300;
-    public const string BEST_SCORE_PREFIX = "<color=red>Best:</color> ";
+    /// <summary>"Best:" in a light coral: the plate is a dark plum, and plain red on it read at only 3.5:1 (this is 6:1).</summary>
+    public const string BEST_SCORE_PREFIX = "<color=#ff8a8a>Best:</color> ";
 
     public SpriteSwap? soundSpriteSwap;
     public SpriteSwap? bgmSpriteSwap;

@@ -8,7 +8,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Screens;
 
 /// <summary>The big button under the background pages: the start face on an owned page, the price face otherwise.</summary>
-public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
     private static readonly Vector3 PressedOffset = new(3f, -3f, 0f);
 
@@ -46,6 +46,13 @@ public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, I
     {
         IsPointerEnter = false;
         MoveFace(Vector3.Zero);
+    }
+
+    /// <summary>A greyed BUY (too few coins) still answers: the no-money notice with its refusal sound, as the gacha gives.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (canvasGroup is { Interactable: false } && unpurchasedButtonObject is { ActiveSelf: true })
+            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
     }
 
     public void SetActiveEffect() => buttonEffect?.SetActive(true);

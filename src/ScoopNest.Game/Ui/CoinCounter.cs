@@ -16,6 +16,8 @@ public sealed class CoinCounter : Behaviour, IRewindable
     public Text? coinText;
     /// <summary>Told each new balance as it arrives (the shop rechecks what can be bought).</summary>
     public Action<long>? changed;
+    /// <summary>Shows each new balance at once instead of rolling to it (the shop popup's purse, where a purchase must read true at once).</summary>
+    public bool immediate;
 
     private CoinListener? _coins;
     private Tween? _coinTween;
@@ -39,6 +41,11 @@ public sealed class CoinCounter : Behaviour, IRewindable
         var text = coinText;
         if (text == null) return;
         Utility.SafeKillTween(_coinTween, false, false);
+        if (immediate)
+        {
+            text.Value = coin.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
         _coinTween = Tweens.ToText(() => text.Value, v => text.Value = v, coin.ToString(CultureInfo.InvariantCulture), 0.5f,
             richText: false, scramble: GameSettings.ReducedMotion ? ScrambleMode.None : ScrambleMode.Numerals);
     }

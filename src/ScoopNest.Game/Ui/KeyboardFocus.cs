@@ -60,7 +60,8 @@ public sealed class KeyboardFocus : Behaviour
 
         // Alt+Enter belongs to the window (full screen)
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        bool press = (input.GetActionKeyDown(GameAction.Confirm) && !alt) || (!playTakesInput && input.GetActionPadDown(GameAction.Confirm));
+        // a popup waiting for any key (the key remapping) takes Enter and Space as its answer
+        bool press = (input.GetActionKeyDown(GameAction.Confirm) && !alt && !PadRules.KeyTakenByOwner(Key.Enter)) || (!playTakesInput && input.GetActionPadDown(GameAction.Confirm));
         if (press) (Focused ?? DefaultButton())?.Press();
         PlaceRing();
     }

@@ -10,7 +10,8 @@ public sealed class SaveFileTests : IDisposable
     internal const string BasicJson =
         "{\"coin\":0,\"bestScore\":0,\"cityBestScore\":0,\"jungleBestScore\":0,\"SeaBestScore\":0,\"giftCount\":0," +
         "\"gachaCount\":0,\"playedHowTo\":false,\"cats\":[\"vanilla\",\"chocolate\",\"strawberry\"]," +
-        "\"catOrder\":[\"vanilla\",\"chocolate\",\"strawberry\"],\"bgs\":[\"city\"],\"clearedAchievements\":[],\"bgInUse\":\"city\"}";
+        "\"catOrder\":[\"vanilla\",\"chocolate\",\"strawberry\"],\"bgs\":[\"city\"],\"clearedAchievements\":[],\"bgInUse\":\"city\"," +
+        "\"stats\":{\"plays\":0,\"scoopsStacked\":0,\"fevers\":0,\"longestCombo\":0,\"highestStack\":0,\"coinsEarned\":0,\"coinsSpent\":0,\"secondsPlayed\":0}}";
 
     private const string NewObjectJson =
         "{\"coin\":0,\"bestScore\":0,\"cityBestScore\":0,\"jungleBestScore\":0,\"SeaBestScore\":0,\"giftCount\":0," +
@@ -24,16 +25,16 @@ public sealed class SaveFileTests : IDisposable
     {
         var player = Player.BasicPlayer();
         Assert.Equal(BasicJson, player.ToJson());
-        Assert.Equal(277, Encoding.UTF8.GetByteCount(player.ToJson()));
+        Assert.Equal(409, Encoding.UTF8.GetByteCount(player.ToJson()));
 
         Assert.True(player.SaveData(_game.SavePath));
         var bytes = File.ReadAllBytes(_game.SavePath);
         var text = Encoding.ASCII.GetString(bytes);
-        Assert.Equal(408, bytes.Length);
+        Assert.Equal(576, bytes.Length);
         Assert.DoesNotContain('\n', text);
         var joined = Convert.FromBase64String(text);
-        Assert.Equal(304, joined.Length);
-        Assert.Equal(288, joined.Length - 16);
+        Assert.Equal(432, joined.Length);
+        Assert.Equal(416, joined.Length - 16);
 
         Assert.Equal(BasicJson, Player.LoadDataFromFile(_game.SavePath).ToJson());
     }

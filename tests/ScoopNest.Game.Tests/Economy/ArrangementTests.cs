@@ -231,15 +231,38 @@ public sealed class ArrangementTests : IDisposable
         Assert.Equal("More than 130 points in the sea", mermaid.lockInfo!.Value);
 
         _game.Run("tap SettingScreen/YellowTab");
+        var hula = parts.purpleRail!.catButtons.First(b => b.GetCatDataKey() == "hula");
+        Assert.False(hula.newIcon!.ActiveSelf || parts.purpleNewIcon.ActiveSelf);   // left for another shelf: seen
         var caramel = parts.yellowRail!.catButtons[3];
         Assert.True(caramel.newIcon!.ActiveSelf);
         Centre("caramel");
         Assert.Empty(CatResourceMgr.Instance.NewCats!);
-        Assert.True(caramel.newIcon.ActiveSelf);   // the badge stays until the screen is opened again
+        Assert.True(caramel.newIcon.ActiveSelf);   // marked while it stands in the middle
+        Centre("soda");
+        Assert.False(caramel.newIcon.ActiveSelf || parts.yellowNewIcon.ActiveSelf);  // moved on from: its marks go at once
 
         _game.Run("tap SettingScreen/BackButton\nuntil screen == Home\nuntil fading == false\ntap HomeScreen/DisplayButton\nuntil screen == Setting\nuntil fading == false");
         _game.Run("expect setting.hint == false");
         Assert.False(caramel.newIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_most_recent_new_cat_is_seen_at_opening_and_a_placed_new_cat_loses_its_marks()
+    {
+        // the list's order is the order cats were won: caramel is the most recent, though soda stands after it on the shelf
+        _game.GoHome(p => { p.PlayedHowTo = true; p.Cats.Add("caramel"); p.Cats.Add("soda"); });
+        Engine.Current.Prefs.SetString(PreferenceKeys.NEW_CATS, "soda,caramel");
+        CatResourceMgr.Instance!.LoadNewCats();
+        _game.Run("tap HomeScreen/DisplayButton\nuntil screen == Setting\nuntil fading == false\nexpect setting.centred == caramel");
+        Assert.Equal(new[] { "soda" }, CatResourceMgr.Instance.NewCats);
+        var parts = _game.Find<SettingScreen>().partController!;
+        var soda = parts.yellowRail!.catButtons.First(b => b.GetCatDataKey() == "soda");
+        Assert.True(soda.newIcon!.ActiveSelf && parts.yellowNewIcon!.ActiveSelf);
+
+        _game.Run("drag \"SettingScreen/Rail/soda\" SettingScreen/Slot1 0.3");
+        Assert.Equal("soda", Plate()[1]);
+        Assert.Empty(CatResourceMgr.Instance.NewCats!);
+        Assert.False(soda.newIcon.ActiveSelf);
     }
 
     [Fact]

@@ -47,8 +47,7 @@ public sealed class BoosterShopTests : IDisposable
         Assert.Contains(Page.timeTexts[0]!.Value, new[] { "10:00", "9:59" });   // the frames of the tap have run
         Assert.All(new[] { 1, 2 }, i => Assert.False(PriceButton(i).Interactable));
         Assert.Contains("mnp_3", _game.RecentSounds());
-        _game.Run("wait 0.6");   // the purse rolls to the new balance
-        Assert.Equal("0", _game.Find<ShopPopup>().coinText!.Value);
+        Assert.Equal("0", _game.Find<ShopPopup>().coinText!.Value);   // the purse shows the new balance at once
         // and the home screen shows it under the popup
         Assert.True(HomeItems.slots[0]!.ActiveSelf);
         Assert.False(HomeItems.slots[1]!.ActiveSelf);

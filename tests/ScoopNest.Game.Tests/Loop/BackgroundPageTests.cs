@@ -36,6 +36,7 @@ public sealed class BackgroundPageTests : IDisposable
         _game.Run("tap HomeScreen/StartButton");
         Assert.Equal(6999, _game.Player.Coin);
         Assert.Equal("city", _game.Player.BgInUse);   // a page not owned keeps the last owned choice
+        _game.Run("expect popups contains NoMoney\ntap NoMoneyPopup/CloseButton\nuntil popups == []\nwait 0.5");   // the greyed BUY says why
 
         _game.Run("tap HomeScreen/NextButton");
         Assert.Equal("sea", ShownPage());

@@ -36,7 +36,7 @@ public sealed class HomeTests : IDisposable
         _game.GoHome(p => { p.Coin = coins; p.PlayedHowTo = true; });
         var home = _game.Find<HomeScreen>();
         Assert.Equal(highlight, home.shopEffect!.ActiveSelf);
-        Assert.Equal("<color=red>Best:</color> 0", home.bestScoreText!.Value);
+        Assert.Equal("<color=#ff8a8a>Best:</color> 0", home.bestScoreText!.Value);
         Assert.Equal("Best: 0", home.bestScoreText.PlainText);
         Assert.Equal(coins.ToString(), home.coinText!.Value);
         Assert.Empty(_game.Popups());

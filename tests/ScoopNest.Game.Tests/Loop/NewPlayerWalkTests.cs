@@ -30,9 +30,9 @@ public sealed class NewPlayerWalkTests
                 game.Run($"until popups contains PlayHowTo\nwait 1.25\ntap {PlayNext}");
                 Assert.Equal(page + 1 <= 5 ? page + 1 : 6, tutorial.page);
             }
-            // the tutorial's close: the start achievement is announced, the countdown runs, the play begins
+            // the tutorial's close: the countdown runs clear of any banner, then the play begins with the start achievement's
             string startTitle = GameMgr.Instance!.GetLocalizationText("Achievement_start");
-            game.Run($"until banner == \"{startTitle}\"\nexpect popups contains Ready\nexpect player.playedHowTo == true\nuntil play.state == Play 5");
+            game.Run($"until popups contains Ready\nexpect banner == null\nexpect player.playedHowTo == true\nwait 1.5\nexpect banner == null\nuntil play.state == Play 5\nexpect banner == \"{startTitle}\"");
             Assert.Equal("cityBgm", (string?)game.State["audio"]!["music"]);
 
             PlayUntilGameOver(game, rightDrops: 12);
@@ -53,7 +53,7 @@ public sealed class NewPlayerWalkTests
             Assert.Empty(game.Popups());   // the tutorials are done
             var home = game.Find<HomeScreen>();
             Assert.Equal(earned.ToString(), home.coinText!.Value);
-            Assert.Equal($"<color=red>Best:</color> {score}", home.bestScoreText!.Value);
+            Assert.Equal($"<color=#ff8a8a>Best:</color> {score}", home.bestScoreText!.Value);
             credited = game.Player.Coin;
         }
 
@@ -65,7 +65,7 @@ public sealed class NewPlayerWalkTests
             Assert.True(again.Player.PlayedHowTo);
             again.GoHome();
             Assert.Empty(again.Popups());
-            Assert.Equal($"<color=red>Best:</color> {score}", again.Find<HomeScreen>().bestScoreText!.Value);
+            Assert.Equal($"<color=#ff8a8a>Best:</color> {score}", again.Find<HomeScreen>().bestScoreText!.Value);
         }
         finally { LoopGame.DeleteFolder(folder); }
     }

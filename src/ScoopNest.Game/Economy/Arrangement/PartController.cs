@@ -23,13 +23,29 @@ public sealed class PartController : Behaviour, IRewindable
 
     public Rail? VisibleRail => RailOf(Visible);
 
+    private Action? _refreshTabs;
+    private Action<string>? _catPlaced;
+
     public void Rewind()
     {
+        _refreshTabs ??= RefreshTabBadges;
+        foreach (var rail in new[] { yellowRail, redRail, purpleRail })
+        {
+            if (rail == null) continue;
+            rail.badgesChanged = _refreshTabs;
+            if (rail.settingPlateBoard != null && _catPlaced == null)
+            {
+                _catPlaced = OnCatPlaced;
+                rail.settingPlateBoard.catPlaced = _catPlaced;
+            }
+        }
         yellowRail?.SetUp();
         redRail?.SetUp();
         purpleRail?.SetUp();
         int basic = 0, special = 0, costume = 0;
         var mgr = CatResourceMgr.HasInstance ? CatResourceMgr.Instance : null;
+        // taken once: the shelf that marks it seen must not let the next most recent one cascade after it
+        _mostRecent = mgr?.NewCats is { Count: > 0 } list ? list[^1] : null;
         if (mgr?.NewCats != null)
             foreach (var cat in mgr.NewCats)
                 switch (mgr.GetType(cat))
@@ -60,14 +76,32 @@ public sealed class PartController : Behaviour, IRewindable
         purpleRail?.GameObject.SetActive(false);
     }
 
+    private string? _mostRecent;
+
     private void SetUpPart(Part part, GameObject? badge, int count)
     {
         badge?.SetActive(count > 0);
-        if (RailOf(part)?.SetUpNewCat(count > 0) == true) Visible = part;
+        if (RailOf(part)?.SetUpNewCat(count > 0, _mostRecent) == true) Visible = part;
+    }
+
+    /// <summary>A tab keeps its badge exactly while a cat of its shelf shows one.</summary>
+    private void RefreshTabBadges()
+    {
+        yellowNewIcon?.SetActive(yellowRail?.HasBadges == true);
+        redNewIcon?.SetActive(redRail?.HasBadges == true);
+        purpleNewIcon?.SetActive(purpleRail?.HasBadges == true);
+    }
+
+    private void OnCatPlaced(string key)
+    {
+        yellowRail?.ClearBadge(key);
+        redRail?.ClearBadge(key);
+        purpleRail?.ClearBadge(key);
     }
 
     private void Click(Part part)
     {
+        if (part != Visible) VisibleRail?.ClearSeen();
         ShowPart(part);
         SoundMgr.PlayIfPresent(s => s.gsp_14);
     }

@@ -22,9 +22,12 @@ public sealed class Rail : Behaviour, IInitializeble
     public CatResourceMgr.CatType catType;
     public readonly List<RailCatButton> catButtons = new();
     [Optional] public RailCatButton? onInfoButton;   // the centred cat, none before the first centring
+    /// <summary>Told when a badge of this shelf went (its tab's badge follows).</summary>
+    [Optional] public Action? badgesChanged;
 
     private float _cellSize = 190f;
     private float _measuredWidth = -1f;
+    private float _baseSpacing = -1f;
     private Action<Vector2>? _onScroll;
 
     public float CellSize => _cellSize;
@@ -56,8 +59,11 @@ public sealed class Rail : Behaviour, IInitializeble
         foreach (var button in catButtons) button.SetUp();
     }
 
-    /// <summary>Badges the new cats of this shelf; the most recent new cat overall, if it is here, is centred and seen.</summary>
-    public bool SetUpNewCat(bool newCat)
+    /// <summary>
+    /// Badges the new cats of this shelf; <paramref name="mostRecent"/> (the most recent new cat overall, taken before
+    /// any shelf marks one seen), if it is here, is centred and seen. It keeps its badge while it stands in the middle.
+    /// </summary>
+    public bool SetUpNewCat(bool newCat, string? mostRecent)
     {
         if (!newCat)
         {
@@ -72,7 +78,7 @@ public sealed class Rail : Behaviour, IInitializeble
             var key = button.GetCatDataKey();
             bool isNew = newCats.Contains(key);
             button.SetActiveNewIcon(isNew);
-            if (!isNew || newCats.Count == 0 || newCats[^1] != key) continue;
+            if (!isNew || key != mostRecent) continue;
             button.RemoveNewCat();
             SetPosition(i);
             found = true;
@@ -85,10 +91,42 @@ public sealed class Rail : Behaviour, IInitializeble
         if (contentTf == null || catButtons.Count == 0) return;
         float x = contentTf.AnchoredPosition.X;
         int index = Math.Clamp((int)((MathF.Abs(x) + _cellSize * 0.5f) / _cellSize), 0, catButtons.Count - 1);
+        var centred = catButtons[index];
+        // a seen cat the player moves on from is new no more
+        if (centred != onInfoButton && onInfoButton is { isRemoveNewCat: true, ShowsNewIcon: true } seen)
+        {
+            seen.ClearNewIcon();
+            badgesChanged?.Invoke();
+        }
         onInfoButton?.ShowExplainObj(false);
-        onInfoButton = catButtons[index];
+        onInfoButton = centred;
         if (onInfoButton.IsShowingNewIconAndNotRemoveNewCat()) onInfoButton.RemoveNewCat();
         onInfoButton.ShowExplainObj(true);
+    }
+
+    /// <summary>Whether a cat of this shelf still shows its new badge.</summary>
+    public bool HasBadges
+    {
+        get
+        {
+            foreach (var button in catButtons) if (button.ShowsNewIcon) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The shelf is left for another: the seen cat in its middle is new no more.</summary>
+    public void ClearSeen()
+    {
+        if (onInfoButton is not { isRemoveNewCat: true, ShowsNewIcon: true } seen) return;
+        seen.ClearNewIcon();
+        badgesChanged?.Invoke();
+    }
+
+    /// <summary>A cat placed on the plate has been seen: its badge goes at once.</summary>
+    public void ClearBadge(string key)
+    {
+        foreach (var button in catButtons)
+            if (button.GetCatDataKey() == key && button.ShowsNewIcon) { button.ClearNewIcon(); badgesChanged?.Invoke(); }
     }
 
     /// <summary>Centres cat <paramref name="index"/> (clamped).</summary>
@@ -131,7 +169,13 @@ public sealed class Rail : Behaviour, IInitializeble
         int pad = (int)width / 2 - (int)buttonWidth / 2;
         layout.Padding.Left = pad;
         layout.Padding.Right = pad;
-        _cellSize = buttonWidth + layout.Spacing;
+        // an odd number of whole cells spans the shelf, the centred cat in the middle: on a wide canvas (3:4) the
+        // cells grow apart rather than leave a cat and its name half cut at each edge
+        if (_baseSpacing < 0) _baseSpacing = layout.Spacing;
+        int cells = Math.Max(1, (int)(width / (buttonWidth + _baseSpacing)));
+        if (cells % 2 == 0) cells--;
+        _cellSize = width > 0 ? MathF.Max(buttonWidth + _baseSpacing, width / cells) : buttonWidth + _baseSpacing;
+        layout.Spacing = _cellSize - buttonWidth;
         layout.SetLayoutNow();
         if (centredIndex >= 0)
             contentTf.AnchoredPosition = new Vector2(-_cellSize * centredIndex, contentTf.AnchoredPosition.Y);

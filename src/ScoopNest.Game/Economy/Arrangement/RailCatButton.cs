@@ -92,6 +92,16 @@ public sealed class RailCatButton : SettingCatButton
         isRemoveNewCat = true;
     }
 
+    public bool ShowsNewIcon => newIcon != null && newIcon.ActiveSelf;
+
+    /// <summary>The player has seen this cat and moved on (or placed it): it is no longer new, and its badge goes at once.</summary>
+    public void ClearNewIcon()
+    {
+        if (!ShowsNewIcon) return;
+        if (!isRemoveNewCat) RemoveNewCat();
+        newIcon!.SetActive(false);
+    }
+
     public void SetText(string text)
     {
         if (nameText != null) nameText.Value = text;

@@ -18,6 +18,9 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// </summary>
 public sealed class SettingPlateBoard : Behaviour, IRewindable
 {
+    /// <summary>Told the key of each cat put on the plate (a placed new cat has been seen).</summary>
+    public Action<string>? catPlaced;
+
     public SettingCatButton[] settingCatButtons = Array.Empty<SettingCatButton>();
     public SpecialRecipeAnimation? specialRecipeAnimation;
     public RectTransform? selectObject;
@@ -114,6 +117,7 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
         }
         target.SetCat(key, silhouette);
         SetNewCatOrder();
+        catPlaced?.Invoke(key);
     }
 
     /// <summary>Stores the plate's order (at once, in the save file) and shows whether it forms a recipe.</summary>

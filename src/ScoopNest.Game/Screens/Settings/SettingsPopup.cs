@@ -122,6 +122,12 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
         Click();
     }
 
+    public void OnKeysButtonClicked()
+    {
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Keys, null, null, null);
+        Click();
+    }
+
     public void OnStatsButtonClicked()
     {
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Stats, null, null, null);

@@ -1,0 +1,34 @@
+using System.Globalization;
+using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Core;
+using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Ui;
+
+/// <summary>On a text: how many of the catalogue's cats the player owns ("Cats 19 / 34"), written whenever it is shown.</summary>
+public sealed class CollectionCount : Behaviour, ILanguageListener
+{
+    public const string FORMAT_KEY = "collection_count";
+
+    protected override void OnEnable() => Show();
+
+    public void OnLanguageChanged() => Show();
+
+    public void Show()
+    {
+        var text = GetComponent<Text>();
+        var player = GameMgr.HasInstance ? GameMgr.Instance!.Player : null;
+        if (text == null || player == null || !CatResourceMgr.HasInstance) return;
+        var cats = CatResourceMgr.Instance!;
+        // shown at the scene's wake too, before the catalogue is read: the screen's next showing counts
+        int total = cats.CatCount, owned = 0;
+        if (total == 0) return;
+        foreach (var type in new[] { CatResourceMgr.CatType.Basic, CatResourceMgr.CatType.Special, CatResourceMgr.CatType.Costume })
+            foreach (var cat in cats.GetCats(type))
+                if (player.HaveCat(cat.nameKey)) owned++;
+        var format = GameMgr.Instance!.GetLocalizationText(FORMAT_KEY);
+        if (!format.Contains("{0}") || !format.Contains("{1}")) format = "{0} / {1}";
+        text.Value = string.Format(CultureInfo.InvariantCulture, format, owned, total);
+    }
+}
