@@ -115,6 +115,7 @@ public static class Program
         if (options.Bench == BenchKind.Engine) return Tools.RunEngineBenchmark(output);
         if (options.Bench == BenchKind.Startup) return BenchStartup(options, output, bootstrap);
         if (options.Bench == BenchKind.Render) return Tools.RunRenderBenchmark(output);
+        if (options.Bench == BenchKind.Replay) return Print(output, ReplayBenchmark.Run((ulong)(options.Seed ?? 1)));
         // the bot plays seeded games from a fresh record (never the player's own save); --autoplay may set its accuracy
         string? scratch = options.DataDir == null ? ScratchFolder("bench") : null;
         var benchOptions = options with
@@ -191,8 +192,14 @@ public static class Program
         string? scratch = options.AutoplayAccuracy != null && options.DataDir == null ? ScratchFolder("attract") : null;
         try
         {
+            // a replay that cannot be watched is refused before any window opens
+            if (options.ReplayPath != null && ReplayTool.Refusal(options.ReplayPath) is { } refusal)
+            {
+                errors.WriteLine($"scoopnest: {options.ReplayPath}: {refusal}");
+                return 2;
+            }
             using var window = WindowSession.Start(options with { DataDir = options.DataDir ?? scratch }, WithSplashIfDefault(bootstrap, splash: true));
-            window.Host.Run();
+            window.Host.Run(options.ReplayPath is { } replay ? ReplayTool.WatchOnceTitled(replay) : null);
             // the window told the player and quit; the exit status says it too
             if (window.Host.Engine.DataFolderInUse)
                 throw new DataFolderInUseException(window.Host.Engine.DataFolder);

@@ -41,6 +41,7 @@ public static class ArtCatalogue
         list.Add(new AchievementsPainter());
         list.Add(new EconomyPainter());
         list.Add(new ArrangementPainter());
+        list.Add(new WatchPainter());
         list.Add(new SettingsPainter());
         list.AddRange(TitleAndSplashPainter.All());
         list.Add(new AppIconPainter());

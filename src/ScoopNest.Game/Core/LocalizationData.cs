@@ -303,6 +303,15 @@ public sealed class LocalizationData
         ("fever_time", "FEVER TIME!", "피버 타임!", "フィーバータイム!"),
         ("combo_format", "{0} COMBO", "{0} 콤보", "{0} コンボ"),
 
+        // watching a replay
+        ("watch_again", "Watch again", "다시 보기", "もう一度見る"),
+        ("replay_watching", "REPLAY", "리플레이", "リプレイ"),
+        ("replay_bg_city", "City", "도시", "シティ"),
+        ("replay_bg_jungle", "Jungle", "정글", "ジャングル"),
+        ("replay_bg_sea", "Sea", "바다", "海"),
+        ("replay_other_version", "This replay is from another version and cannot be watched.", "다른 버전의 리플레이라서 볼 수 없어요.", "別のバージョンのリプレイなので見られません。"),
+        ("replay_damaged", "This replay is damaged and cannot be watched.", "리플레이 파일이 손상되어 볼 수 없어요.", "このリプレイは壊れていて見られません。"),
+
         // the shop popup's booster page and the home screen's gift box
         ("shop_title", "Boosters", "부스터", "ブースター"),
         ("get_gelato", "Draw gelato", "젤라또 뽑기", "ジェラートを引く"),

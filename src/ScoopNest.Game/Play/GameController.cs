@@ -427,6 +427,9 @@ public sealed class GameController : Behaviour, IRewindable
     private void FeedWatchedInputs(PlayCore core)
     {
         var inputs = _watch!.File.Inputs;
+        // the wait for a ready countdown shows nothing in a replay: it passes at once (no rule runs while waiting)
+        if (core.Phase == PlayPhase.Ready && _watchInput < inputs.Count && inputs[_watchInput].Kind == PlayInputKind.Start)
+            core.StepTo(inputs[_watchInput].Step);
         while (_watchInput < inputs.Count && inputs[_watchInput].Step <= core.StepCount)
         {
             var input = inputs[_watchInput++];
@@ -446,6 +449,8 @@ public sealed class GameController : Behaviour, IRewindable
 
     private void OnDropped(ScoopDrop drop)
     {
+        // a watched press shows on its button as the player's did
+        if (IsWatching && drop.Cat < PlayCore.FEVER) playPlateBoard?.ShowPress(drop.Cat);
         var template = playPlateBoard?.TemplateOf(drop.Cat);
         if (template != null) gelatoGenerator?.ShowDrop(drop, template);
     }
@@ -568,7 +573,10 @@ public sealed class GameController : Behaviour, IRewindable
     private string? SaveReplay()
     {
         if (_recorder == null) return null;
-        try { return ReplayStore.ForDataFolder(Engine.Current.DataFolder).Save(_recorder.ToFile(AppVersion.Current)); }
+        var engine = Engine.Current;
+        // named by the game's wall clock, so a seeded headless session names its files the same every run
+        var now = DateTime.UnixEpoch.AddMilliseconds(engine.WallClock.UtcMilliseconds);
+        try { return ReplayStore.ForDataFolder(engine.DataFolder).Save(_recorder.ToFile(AppVersion.Current), now); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[GameController] The play's replay was not written: " + e.Message);
@@ -594,10 +602,13 @@ public sealed class GameController : Behaviour, IRewindable
     {
         var watch = _watch;
         if (watch == null) return;
+        _watch = null;
         _watchEndTimer = -1f;
         replayControls?.Hide();
         SoundMgr.Instance?.StopMusic();
-        ScreenMgr.Instance?.ShowScreenById(watch.ReturnTo, watch.ReturnObjects != null, watch.ReturnObjects, true, 0.5f);
+        // the screen it came from is shown as it was: a rewound game-over screen would credit its coins again
+        bool rewind = watch.ReturnTo == ScreenId.Home;
+        ScreenMgr.Instance?.ShowScreenById(watch.ReturnTo, rewind, rewind ? watch.ReturnObjects : null, true, 0.5f);
     }
 
     private SoundMgr.Sound? GetBGM()

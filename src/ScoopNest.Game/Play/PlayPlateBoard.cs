@@ -64,7 +64,7 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
     public void OnGelatoButtonClicked(int i)
     {
         var controller = gameController;
-        if (controller == null || controller.State != GameController.GameState.Play) return;
+        if (controller == null || controller.State != GameController.GameState.Play || controller.IsWatching) return;
         if (i < 0 || i >= gelatoButtons.Length || i >= templates.Count) return;
         if (templates[i] == null && !controller.IsFeverTime) return;
         gelatoButtons[i].OnClicked();
@@ -74,6 +74,12 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
 
     /// <summary>The scoop of a cat of the rules (0..2 the buttons' cats, 3 the fever scoop), or null when it has none.</summary>
     public DropCat? TemplateOf(int cat) => cat == Rules.PlayCore.FEVER ? _fever : cat >= 0 && cat < templates.Count ? templates[cat] : null;
+
+    /// <summary>The pressed look of button <paramref name="i"/> without a drop (a watched replay's press).</summary>
+    public void ShowPress(int i)
+    {
+        if (i >= 0 && i < gelatoButtons.Length) gelatoButtons[i].OnClicked();
+    }
 
     public void OnFeverTimeStart()
     {

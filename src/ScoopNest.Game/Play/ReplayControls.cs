@@ -15,7 +15,8 @@ public sealed class ReplayControls : Behaviour
 
     public GameController? gameController;
     public Text? speedText;
-    public GameObject? pauseIcon, playIcon;
+    /// <summary>The resume look laid over the pause button while paused.</summary>
+    public GameObject? playIcon;
     /// <summary>The play's own pause button, hidden while a replay is watched.</summary>
     public GameObject? playPauseButton;
 
@@ -62,7 +63,6 @@ public sealed class ReplayControls : Behaviour
         bool watching = GameObject.ActiveSelf;
         Time.TimeScale = !watching ? 1f : IsPaused ? 0f : Speed;
         if (speedText != null) speedText.Value = Speed + "x";
-        pauseIcon?.SetActive(!IsPaused);
         playIcon?.SetActive(IsPaused);
     }
 

@@ -56,6 +56,10 @@ public sealed class GameOverSection : ISceneSection
         var replaySlot = UiFactory.Node("ReplaySlot", row, Vector2.Zero, buttonSize);
         screen.replayButton = UiFactory.Button("ReplayButton", replaySlot, ctx.Sprite("Ui/Button/Replay"), Vector2.Zero, buttonSize, screen.OnReplayButtonClicked).GameObject;
 
+        // watch again: a pill under the panel, last in reading order, so the focus ring reaches home and replay first
+        var watch = UiFactory.PillButton(ctx, "WatchButton", frame.Transform, "Ui/Watch/Chip", "watch_again", new Vector2(0, -336), new Vector2(230, 82), screen.OnWatchButtonClicked);
+        screen.watchButton = watch.GameObject;
+
         ctx.AddScreen(screen);
     }
 }

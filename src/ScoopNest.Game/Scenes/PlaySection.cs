@@ -200,6 +200,31 @@ public sealed class PlaySection : ISceneSection
 
     // ---- screen ----------------------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The watch controls of a replay in a column at the left under the order board, where the stack never reaches:
+    /// the word "replay", then pause, speed and skip. The play's own pause button is hidden while watching.
+    /// </summary>
+    private static ReplayControls BuildReplayControls(SceneContext ctx, RectTransform root, GameController controller, GameObject playPause)
+    {
+        var node = UiFactory.Node("ReplayControls", root, new Vector2(58, -590), new Vector2(110, 300), UiFactory.TopLeft, UiFactory.Center);
+        var controls = node.GameObject.AddComponent<ReplayControls>();
+        controls.gameController = controller;
+        controls.playPauseButton = playPause;
+        var label = UiFactory.Word(ctx, "ReplayLabel", node, "replay_watching", 22, new Vector2(0, 126), new Vector2(110, 30), Palette.White, Palette.LabelShade, 2f);
+        label.RaycastTarget = false;
+        var size = new Vector2(68, 71);
+        var pause = UiFactory.Button("PauseButton", node, ctx.Sprite("Ui/Watch/Pause"), new Vector2(0, 70), size, controls.TogglePause);
+        // the resume look lies over the pause look while paused
+        controls.playIcon = UiFactory.Image("ResumeIcon", pause.Transform, ctx.Sprite("Ui/Watch/Resume"), Vector2.Zero, size).GameObject;
+        var speed = UiFactory.Button("SpeedButton", node, ctx.Sprite("Ui/Watch/Speed"), new Vector2(0, -8), size, controls.CycleSpeed);
+        controls.speedText = UiFactory.Text("SpeedText", speed.Transform, "1x", 26, new Vector2(0, 3), new Vector2(60, 40), TextAnchor.MiddleCenter, Palette.White, font: ctx.Font);
+        controls.speedText.FontStyle = FontStyle.Bold;
+        UiFactory.Outline(controls.speedText, 2f);
+        UiFactory.Button("SkipButton", node, ctx.Sprite("Ui/Watch/Skip"), new Vector2(0, -86), size, controls.Skip);
+        node.GameObject.SetActive(false);
+        return controls;
+    }
+
     private static PlayScreen BuildScreen(SceneContext ctx, World w)
     {
         var root = UiFactory.Stretch("PlayScreen", ctx.ScreensRoot);
@@ -247,6 +272,7 @@ public sealed class PlaySection : ISceneSection
 
         // corner: pause, then the booster and recipe icons in a column under it
         var pause = UiFactory.Button("PauseButton", root, ctx.Sprite("Ui/PauseButton"), new Vector2(-46, -52), new Vector2(64, 64), controller.OnPauseButtonClicked, UiFactory.TopRight);
+        controller.replayControls = BuildReplayControls(ctx, root, controller, pause.GameObject);
         controller.slowGaugeBoosterIcon = CornerIcon(ctx, root, 0, "SlowGaugeBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.SlOW_GAUGE_ITEM);
         controller.feverBoosterIcon = CornerIcon(ctx, root, 1, "FeverBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.LENHTHEN_FEVER_TIME_ITEM);
         controller.goldBoosterIcon = CornerIcon(ctx, root, 2, "GoldBoosterIcon", "Play/BoosterIcon/" + PreferenceKeys.GOLD_INCREASED_PROBABILITY_ITEM);

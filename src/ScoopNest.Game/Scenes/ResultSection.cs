@@ -38,8 +38,9 @@ public sealed class ResultSection : ISceneSection
         var frameRt = frame.RectTransform;
         frameRt.AnchorMin = new Vector2(0.5f, 0f);
         frameRt.AnchorMax = new Vector2(0.5f, 1f);
-        frameRt.SizeDelta = new Vector2(536, -138);
-        frameRt.AnchoredPosition = new Vector2(0, -50);
+        // the best plays' row keeps the bottom 80 units
+        frameRt.SizeDelta = new Vector2(536, -218);
+        frameRt.AnchoredPosition = new Vector2(0, -10);
         var view = UiFactory.StretchImage("Viewport", frameRt, null, new Color(1, 1, 1, 0), raycast: true).RectTransform;
         view.OffsetMin = new Vector2(14, 22);
         view.OffsetMax = new Vector2(-14, -14);
@@ -58,7 +59,35 @@ public sealed class ResultSection : ISceneSection
         container.itemHeight = ItemHeight;
         container.template = BuildTemplate(view, ctx);
 
+        BuildBestPlays(ctx, root, screen);
         ctx.AddScreen(screen);
+    }
+
+    /// <summary>A chip per background under the list: its best score, tapped to watch that play.</summary>
+    private static void BuildBestPlays(SceneContext ctx, RectTransform root, ResultScreen screen)
+    {
+        var row = UiFactory.Node("BestPlays", root, new Vector2(0, 24), new Vector2(540, 64), UiFactory.Bottom);
+        var keys = ScoopNest.Game.Play.Rules.PlaySetup.Backgrounds;
+        screen.bestPlayButtons = new ScoopNest.Platform.Ui.Button[keys.Length];
+        screen.bestPlayTexts = new Text[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            string key = keys[i];
+            var chip = UiFactory.Button(key, row, ctx.Sprite("Ui/Watch/Chip"), new Vector2((i - 1) * 178, 0), new Vector2(168, 60), () => screen.OnWatchBestClicked(key));
+            var pressed = ctx.Sprite("Ui/Watch/ChipPressed");
+            if (pressed != null)
+            {
+                chip.Transition = Transition.SpriteSwap;
+                chip.SpriteState = new SpriteState { PressedSprite = pressed };
+            }
+            UiFactory.Image("Play", chip.Transform, ctx.Sprite("Ui/Watch/Resume"), new Vector2(-58, 4), new Vector2(38, 40));
+            var text = UiFactory.Text("Text", chip.Transform, "", 18, new Vector2(18, 4), new Vector2(112, 40), TextAnchor.MiddleCenter, Palette.White, font: SectionFonts.Localised(ctx));
+            text.FontStyle = FontStyle.Bold;
+            UiFactory.Outline(text, 1.5f);
+            UiFactory.ShrinkToFit(text, 11);
+            screen.bestPlayButtons[i] = chip;
+            screen.bestPlayTexts[i] = text;
+        }
     }
 
     private static AchievementItem BuildTemplate(RectTransform parent, SceneContext ctx)

@@ -32,6 +32,7 @@ public sealed class GameOverScreen : GameScreen
     public GameObject? getCatButton;
     public GameObject? homeButton;
     public GameObject? replayButton;
+    public GameObject? watchButton;
     public RawImage? specialRecipeImage;
     public ScoreData scoreData = new();
     public Sequence? sequence;
@@ -56,6 +57,7 @@ public sealed class GameOverScreen : GameScreen
         SetActive(getCatButton, false);
         SetActive(homeButton, false);
         SetActive(replayButton, false);
+        SetActive(watchButton, false);
         Utility.SafeKillTween(sequence, false, false);
         Utility.SafeKillTween(_scoreTween, false, false);
         Utility.SafeKillTween(_goldTween, false, false);
@@ -109,7 +111,13 @@ public sealed class GameOverScreen : GameScreen
         }
         s.AppendCallback(() => { SetActive(homeButton, true); SoundMgr.PlayIfPresent(m => m.gsp_10); });
         s.AppendInterval(0.3f);
-        s.AppendCallback(() => { SetActive(replayButton, true); SoundMgr.PlayIfPresent(m => m.gsp_10); });
+        s.AppendCallback(() =>
+        {
+            SetActive(replayButton, true);
+            // the play's replay can be watched once it was written
+            SetActive(watchButton, scoreData.replayPath != null);
+            SoundMgr.PlayIfPresent(m => m.gsp_10);
+        });
         s.AppendInterval(0.3f);
         sequence = s;
     }
@@ -182,6 +190,14 @@ public sealed class GameOverScreen : GameScreen
         ScreenMgr.Instance?.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
         var sound = SoundMgr.Instance;
         sound?.PlayMusic(sound.mainBgm, true);
+    }
+
+    /// <summary>Watch again: the play just ended, on the play screen; afterwards this screen is shown as it was.</summary>
+    public void OnWatchButtonClicked()
+    {
+        if (scoreData.replayPath == null) return;
+        SoundMgr.PlayIfPresent(m => m.mnp_5);
+        ScoopNest.Game.Play.Replays.ReplayLauncher.Watch(scoreData.replayPath, ScreenId.GameOver);
     }
 
     public void OnReplayButtonClicked()

@@ -98,6 +98,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         ArrangementSnapshots.Register(setup.State);
         InputSnapshot.Register(setup.State);
         SettingsSnapshot.Register(setup.State);
+        ReplaySnapshot.Register(setup.State);
     }
 
     private static void RegisterSnapshot(StateSnapshot state)

@@ -29,7 +29,8 @@ public static class CommandLine
                                   startup: the window's start-up to the first drawn title,
                                   render: the window host's drawing against a bare Raylib-cs loop,
                                   memory: the window's memory at the title and after 10 and 100 plays
-                                  (with --headless: the headless host's)
+                                  (with --headless: the headless host's), replay: verifying a bot's
+                                  recorded play of 150 s or more on one thread
           --window                with --bench: benchmark the window host with drawing
           --write-resources DIR   write the game's resource files into DIR and exit
           --write-icons DIR       write the app icon as PNGs (hicolor sizes), .ico and .icns into DIR and exit
@@ -157,11 +158,11 @@ public static class CommandLine
                     break;
                 case "--bench":
                     v = OptionalValue(a => !IsFlag(a));
-                    if (v != null && v != "engine" && v != "startup" && v != "render" && v != "memory")
-                        return Fail($"--bench takes nothing, \"engine\", \"startup\", \"render\" or \"memory\", not \"{v}\"");
+                    if (v != null && v != "engine" && v != "startup" && v != "render" && v != "memory" && v != "replay")
+                        return Fail($"--bench takes nothing, \"engine\", \"startup\", \"render\", \"memory\" or \"replay\", not \"{v}\"");
                     o = o with { Mode = RunMode.Bench, Bench = v switch
                     {
-                        "engine" => BenchKind.Engine, "startup" => BenchKind.Startup, "render" => BenchKind.Render, "memory" => BenchKind.Memory,
+                        "engine" => BenchKind.Engine, "startup" => BenchKind.Startup, "render" => BenchKind.Render, "memory" => BenchKind.Memory, "replay" => BenchKind.Replay,
                         _ => BenchKind.Game,
                     } };
                     break;

@@ -4,7 +4,7 @@ namespace ScoopNest.Launch;
 public enum RunMode { Play, Script, Bench, WriteResources, WriteIcons, VerifyReplay, Help, Version }
 
 /// <summary>Which benchmark <c>--bench</c> runs: a bot play of the game, the bare engine, the window's start-up, or its drawing.</summary>
-public enum BenchKind { Game, Engine, Startup, Render, Memory }
+public enum BenchKind { Game, Engine, Startup, Render, Memory, Replay }
 
 /// <summary>The parsed command line. Defaults are what a run without that flag gets.</summary>
 public sealed record Options

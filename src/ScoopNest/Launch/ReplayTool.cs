@@ -1,4 +1,5 @@
 using ScoopNest.Game.Play.Replays;
+using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Launch;
@@ -27,5 +28,30 @@ public static class ReplayTool
         output.WriteLine(result.IsMatch ? "match" : "MISMATCH");
         output.Flush();
         return result.IsMatch ? 0 : 1;
+    }
+
+    /// <summary>Why <paramref name="path"/> cannot be watched, or null.</summary>
+    public static string? Refusal(string path)
+    {
+        ReplayStore.TryLoad(path, out var error);
+        return error;
+    }
+
+    /// <summary>
+    /// A frame check for <c>--replay FILE</c>: once the title screen is up (after the splash), the replay opens on
+    /// the play screen, and home follows it.
+    /// </summary>
+    public static Func<bool> WatchOnceTitled(string path)
+    {
+        bool started = false;
+        return () =>
+        {
+            if (started || !ScreenMgr.HasInstance) return true;
+            var screens = ScreenMgr.Instance!;
+            if (screens.ActiveScreen?.ID != ScreenId.Title || screens.IsFading) return true;
+            started = true;
+            ReplayLauncher.Watch(Path.GetFullPath(path), ScreenId.Home);
+            return true;
+        };
     }
 }

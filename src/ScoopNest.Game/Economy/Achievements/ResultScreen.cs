@@ -2,6 +2,11 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Input;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Replays;
+using ScoopNest.Game.Play.Rules;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Economy.Achievements;
 
@@ -10,7 +15,36 @@ public sealed class ResultScreen : GameScreen
 {
     private Action<bool>? _signedInForBoard;
 
-    public override void OnRewind(object[]? objects) => SoundMgr.PlayIfPresent(s => s.gsp_6);
+    /// <summary>The best play of each background (city, jungle, sea), shown when its replay is there.</summary>
+    public Button[] bestPlayButtons = Array.Empty<Button>();
+    public Text[] bestPlayTexts = Array.Empty<Text>();
+
+    public override void OnRewind(object[]? objects)
+    {
+        SoundMgr.PlayIfPresent(s => s.gsp_6);
+        ShowBestPlays();
+    }
+
+    private void ShowBestPlays()
+    {
+        var store = ReplayStore.ForDataFolder(Engine.Current.DataFolder);
+        var keys = PlaySetup.Backgrounds;
+        for (int i = 0; i < bestPlayButtons.Length && i < keys.Length; i++)
+        {
+            int score = store.BestScore(keys[i]);
+            bestPlayButtons[i].GameObject.SetActive(score >= 0);
+            if (score < 0 || i >= bestPlayTexts.Length) continue;
+            string name = GameMgr.Instance?.GetLocalizationText("replay_bg_" + keys[i]) ?? keys[i];
+            bestPlayTexts[i].Value = name + " " + score;
+        }
+    }
+
+    /// <summary>Watches the best play of a background; back here afterwards.</summary>
+    public void OnWatchBestClicked(string background)
+    {
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        ReplayLauncher.Watch(ReplayStore.ForDataFolder(Engine.Current.DataFolder).BestPath(background), ScreenId.Result);
+    }
 
     public override void Escape() => OnBackButtonClicked();
 

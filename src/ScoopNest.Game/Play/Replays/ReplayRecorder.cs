@@ -17,10 +17,11 @@ public sealed class ReplayRecorder
 
     public bool Apply(PlayInputKind kind, byte argument = 0)
     {
-        int step = Core.StepCount;
-        if (!Core.Apply(kind, argument)) return false;
-        _inputs.Add(new PlayInput(step, kind, argument));
-        return true;
+        // written down first: the input that ends the play is part of the replay its end writes
+        _inputs.Add(new PlayInput(Core.StepCount, kind, argument));
+        if (Core.Apply(kind, argument)) return true;
+        _inputs.RemoveAt(_inputs.Count - 1);
+        return false;
     }
 
     /// <summary>The play as recorded so far, ending at this step with the rules' present state.</summary>

@@ -25,12 +25,12 @@ public sealed class ReplayStore
     /// <summary>The best play of a background ("city", "jungle", "sea").</summary>
     public string BestPath(string background) => Path.Combine(Folder, BEST_PREFIX + background + EXTENSION);
 
-    /// <summary>Writes a finished play; returns the path of its file among the last plays.</summary>
-    public string Save(ReplayFile file)
+    /// <summary>Writes a finished play, named by <paramref name="utcNow"/>; returns the path of its file among the last plays.</summary>
+    public string Save(ReplayFile file, DateTime utcNow)
     {
         Directory.CreateDirectory(Folder);
         var bytes = file.ToBytes();
-        string name = LAST_PREFIX + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string name = LAST_PREFIX + utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         string path = Path.Combine(Folder, name + EXTENSION);
         for (int n = 1; File.Exists(path); n++) path = Path.Combine(Folder, name + "-" + n + EXTENSION);
         AtomicFile.WriteAllBytes(path, bytes);
@@ -68,15 +68,28 @@ public sealed class ReplayStore
     }
 
     /// <summary>A replay file read and checked; null with the reason when it is missing, damaged, oversized or foreign.</summary>
-    public static ReplayFile? TryLoad(string path, out string? error)
+    public static ReplayFile? TryLoad(string path, out string? error) => TryLoad(path, out _, out error);
+
+    /// <summary>As <see cref="TryLoad(string, out string?)"/>, with what kind of refusal it was (a missing or unreadable file counts as damaged).</summary>
+    public static ReplayFile? TryLoad(string path, out ReplayProblem problem, out string? error)
     {
+        problem = ReplayProblem.Damaged;
         try
         {
             var bytes = BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES);
-            return ReplayFile.TryRead(bytes, out var file, out error) ? file : null;
+            var file = ReplayFile.Read(bytes);
+            error = null;
+            return file;
+        }
+        catch (ReplayFormatException e)
+        {
+            problem = e.Problem;
+            error = e.Message;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
+            problem = e is FileRefusedException { Kind: FileKind.Regular } ? ReplayProblem.TooLarge : ReplayProblem.Damaged;
             error = e.Message;
             return null;
         }

@@ -175,6 +175,11 @@ public sealed class PlayCore
     /// <summary>Applies one input now (at <see cref="StepCount"/>); false when the rules ignored it.</summary>
     public bool Apply(PlayInputKind kind, byte argument = 0)
     {
+        // the history of taken inputs is part of the end state (a moved tap is a different play); it is folded in
+        // first, so an input that ends the play is in the hash its listeners read, and taken back if ignored
+        var before = _history;
+        _history.Add(_step);
+        _history.Add((int)kind << 8 | argument);
         bool taken = kind switch
         {
             PlayInputKind.Start => StartPlay(),
@@ -185,12 +190,7 @@ public sealed class PlayCore
             PlayInputKind.Home => LeaveHome(),
             _ => false,
         };
-        if (taken)
-        {
-            // the history of taken inputs is part of the end state: a moved tap is a different play
-            _history.Add(_step);
-            _history.Add((int)kind << 8 | argument);
-        }
+        if (!taken) _history = before;
         return taken;
     }
 

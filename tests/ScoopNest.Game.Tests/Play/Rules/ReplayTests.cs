@@ -75,4 +75,33 @@ public sealed class ReplayTests
             Assert.Equal(expected[i % files.Length], result);
         });
     }
+
+    [Fact]
+    public void Verify_replay_prints_both_scores_and_hashes_and_exits_0_1_or_2()
+    {
+        var file = Recorded();
+        string dir = Path.Combine(Path.GetTempPath(), "scoopnest-verify-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var cases = new (string Name, byte[] Bytes, int Exit, string Says)[]
+            {
+                ("good.snrp", file.ToBytes(), 0, "match"),
+                ("edited.snrp", file.WithScore(file.Score + 5).ToBytes(), 1, "MISMATCH"),
+                ("damaged.snrp", file.ToBytes()[..20], 2, "damaged"),
+            };
+            foreach (var (name, bytes, exit, says) in cases)
+            {
+                string path = Path.Combine(dir, name);
+                File.WriteAllBytes(path, bytes);
+                var output = new StringWriter();
+                var errors = new StringWriter();
+                Assert.Equal(exit, ScoopNest.Program.Run(new[] { "--verify-replay", path }, TextReader.Null, output, errors, new ScoopNest.Hosting.EmptyGameBootstrap()));
+                Assert.Contains(says, output.ToString() + errors);
+                if (exit != 2) Assert.Contains($"replayed {file.Score}", output.ToString());
+            }
+            Assert.Equal(2, ScoopNest.Program.Run(new[] { "--verify-replay", Path.Combine(dir, "missing.snrp") }, TextReader.Null, new StringWriter(), new StringWriter(), new ScoopNest.Hosting.EmptyGameBootstrap()));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

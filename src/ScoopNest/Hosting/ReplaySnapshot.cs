@@ -1,0 +1,28 @@
+using System.Text.Json.Nodes;
+using ScoopNest.Driver;
+using ScoopNest.Game.Play;
+using ScoopNest.Game.Ui;
+
+namespace ScoopNest.Hosting;
+
+/// <summary>The snapshot's "replay" field: whether a replay is being watched, its speed, file and the rules' step.</summary>
+public static class ReplaySnapshot
+{
+    public static void Register(StateSnapshot state) => state.Register("replay", Build);
+
+    private static JsonNode? Build()
+    {
+        if (!ScreenMgr.HasInstance || ScreenMgr.Instance!.GetScreenInfo(ScreenId.Play) is not PlayScreen { gameController: { } controller }) return null;
+        var controls = controller.replayControls;
+        return new JsonObject
+        {
+            ["playing"] = controller.IsWatching,
+            ["speed"] = controls?.Speed ?? 1,
+            ["paused"] = controls?.IsPaused ?? false,
+            // file names only: the data folder differs between runs
+            ["file"] = controller.Watch?.Path is { } watched ? Path.GetFileName(watched) : null,
+            ["step"] = controller.Core?.StepCount ?? 0,
+            ["lastFile"] = controller.LastReplayPath is { } last ? Path.GetFileName(last) : null,
+        };
+    }
+}
