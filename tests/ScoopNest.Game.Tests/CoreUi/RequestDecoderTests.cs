@@ -1,5 +1,6 @@
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Economy;
+using ScoopNest.Game.Services;
 
 namespace ScoopNest.Game.Tests.CoreUi;
 
@@ -32,6 +33,45 @@ public sealed class RequestDecoderTests
 
     private static string Describe(GiftRequest r) =>
         r.Kind + (r.Kind == GiftKind.Gold ? " " + r.Gold : r.Kind == GiftKind.Cat ? " " + r.Cat : "") + (r.Extra != null ? "+" : "");
+
+    private static readonly LeaderboardEntry[] Board = { new("kim", 900) };
+
+    /// <summary>Each small request: what it reads from a list, or null where the list holds something else.</summary>
+    public static TheoryData<string, object[]?, object?> Requests => new()
+    {
+        { "shop", new object[] { 0 }, new ShopRequest(0) },
+        { "shop", new object[] { 0L }, null },
+        { "shop", new object[] { "0" }, null },
+        { "shop", null, null },
+        { "alert", new object[] { "Saved", "All is well" }, new AlertRequest("Saved", "All is well") },
+        { "alert", new object[] { "Saved" }, new AlertRequest("Saved", "") },
+        { "alert", new object[] { "Saved", 42 }, new AlertRequest("Saved", "") },
+        { "alert", new object[] { 42, "All is well" }, null },
+        { "alert", new object[0], null },
+        { "board", new object[] { Board, "kim" }, new LeaderboardRequest(Board, "kim") },
+        { "board", new object[] { Board }, new LeaderboardRequest(Board, "") },
+        { "board", new object[] { "kim", Board }, null },
+        { "board", new object[] { new List<string>() }, null },
+    };
+
+    [Theory, MemberData(nameof(Requests))]
+    public void A_small_request_decodes_its_fields_and_a_foreign_list_to_null(string popup, object[]? data, object? expected)
+    {
+        object? decoded = popup switch
+        {
+            "shop" => ShopRequest.From(data),
+            "alert" => AlertRequest.From(data),
+            _ => LeaderboardRequest.From(data),
+        };
+        Assert.Equal(expected, decoded);
+        if (decoded is Ui.IPopupRequest request)
+            Assert.Equal(decoded, popup switch   // and back again
+            {
+                "shop" => ShopRequest.From(request.ToData()),
+                "alert" => AlertRequest.From(request.ToData()),
+                _ => (object?)LeaderboardRequest.From(request.ToData()),
+            });
+    }
 
     [Fact]
     public void Answers_decode_only_the_words_their_popups_give()
