@@ -21,9 +21,11 @@ public sealed class CloudSaves
     private readonly DeviceIdentity _device;
     private readonly string _profile;
     private readonly string _legacyFile;
+    private readonly int _catsTotal;
 
-    public CloudSaves(CloudFolder folder, DeviceIdentity device, string profile, string legacyFile)
+    public CloudSaves(CloudFolder folder, DeviceIdentity device, string profile, string legacyFile, int catsTotal = 0)
     {
+        _catsTotal = catsTotal;
         _folder = folder;
         _device = device;
         _profile = profile;
@@ -56,8 +58,7 @@ public sealed class CloudSaves
             if (File.Exists(_legacyFile))
             {
                 var bytes = CloudFolder.ReadBounded(_legacyFile, out var legacyError);
-                if (bytes is { Length: > 0 })
-                    saves.Add(new Save(Path.GetFileName(_legacyFile), new SaveSummary("", File.GetLastWriteTimeUtc(_legacyFile), 0, 0, 0, 0, 0), new VersionVector(), bytes, Legacy: true));
+                if (bytes is { Length: > 0 }) saves.Add(Legacy(bytes));
                 else if (bytes == null) Log.Warning($"[CloudSave] The old saved game is skipped: {legacyError}");
             }
         }
@@ -68,6 +69,23 @@ public sealed class CloudSaves
         }
         saves.Sort((a, b) => b.Summary.Utc != a.Summary.Utc ? b.Summary.Utc.CompareTo(a.Summary.Utc) : string.CompareOrdinal(b.Id, a.Id));
         return saves;
+    }
+
+    /// <summary>The old single save has no header: its numbers are read from the save itself, so the choice shows them.</summary>
+    private Save Legacy(byte[] bytes)
+    {
+        long coins = 0, best = 0;
+        int cats = 0;
+        try
+        {
+            var player = Data.Player.LoadDataFromString(Encoding.UTF8.GetString(bytes));
+            coins = player.Coin;
+            best = player.BestScore;
+            cats = player.Cats.Count;
+        }
+        catch (Data.SaveDataException e) { Log.Warning($"[CloudSave] The old saved game cannot be read ({e.Message}); it is offered as it is"); }
+        var summary = new SaveSummary(Path.GetFileName(_legacyFile), File.GetLastWriteTimeUtc(_legacyFile), coins, best, cats, _catsTotal, 0);
+        return new Save(Path.GetFileName(_legacyFile), summary, new VersionVector(), bytes, Legacy: true);
     }
 
     /// <summary>The saves no other save descends from: one when every machine saw the last save, more after saves made at once.</summary>

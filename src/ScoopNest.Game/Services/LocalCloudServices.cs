@@ -324,7 +324,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         if (!IsInitialized || _folder == null || _device == null) { refusal = "not signed in"; return false; }
         var word = name.Trim().ToLowerInvariant().Replace(' ', '_');
         if (word.Length is 0 or > 64 || !word.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')) { refusal = "unusable name: " + name; return false; }
-        saves = new CloudSaves(_folder, _device, Profile, Path.Combine(_folder.Path, word + SAVED_GAME_EXTENSION));
+        saves = new CloudSaves(_folder, _device, Profile, Path.Combine(_folder.Path, word + SAVED_GAME_EXTENSION), LocalProgress.CatsTotal);
         return true;
     }
 

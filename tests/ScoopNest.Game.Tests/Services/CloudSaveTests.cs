@@ -230,6 +230,29 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(saves, Directory.GetFiles(SavesDir()).Length);
     }
 
+    [Fact]
+    public void The_old_single_saved_game_is_offered_with_its_own_numbers_and_can_be_taken()
+    {
+        var old = Player.BasicPlayer();
+        old.Coin = 321;
+        old.BestScore = 88;
+        old.PlayedHowTo = true;
+        Assert.True(old.PlayerDataToString(out var text));
+        File.WriteAllText(Path.Combine(_cloud, "scoopnest_saved_game.sav"), text);
+        var game = Machine("a", p => p.Coin = 5);
+        Tap(game, "LoadButton");
+        var cloud = Services(game)["choice"]!["cloud"]!;
+        Assert.Equal(321, (long)cloud["coins"]!);
+        Assert.Equal(88, (long)cloud["best"]!);
+        game.Run("tap SaveChoicePopup/KeepCloudButton\nwait 2.5");
+        Assert.Equal(321, game.Player.Coin);
+        // the next save supersedes it; the old file is left for older versions of the game
+        game.Player.Coin = 400;
+        Tap(game, "SaveButton");
+        Assert.Equal(Text("save_success_title"), LastAlert(game));
+        Assert.True(File.Exists(Path.Combine(_cloud, "scoopnest_saved_game.sav")));
+    }
+
     [Theory]
     [InlineData("KeepLocalButton", 150, 150)]
     [InlineData("KeepCloudButton", 200, 200)]
