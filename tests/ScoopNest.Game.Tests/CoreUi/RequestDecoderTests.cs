@@ -1,6 +1,11 @@
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Economy;
+using ScoopNest.Game.Play;
+using ScoopNest.Game.Play.Popups;
+using ScoopNest.Game.Play.Replays;
+using ScoopNest.Game.Screens;
 using ScoopNest.Game.Services;
+using ScoopNest.Game.Ui;
 
 namespace ScoopNest.Game.Tests.CoreUi;
 
@@ -35,6 +40,21 @@ public sealed class RequestDecoderTests
         r.Kind + (r.Kind == GiftKind.Gold ? " " + r.Gold : r.Kind == GiftKind.Cat ? " " + r.Cat : "") + (r.Extra != null ? "+" : "");
 
     private static readonly LeaderboardEntry[] Board = { new("kim", 900) };
+    private static readonly SaveSummary Here = new("desk", DateTime.UnixEpoch, 10, 20, 3, 30, 4);
+    private static readonly SaveHistoryEntry[] History = { new("cloud-1", Here) };
+
+    private static readonly Dictionary<string, Func<object[]?, object?>> Decoders = new()
+    {
+        ["shop"] = d => ShopRequest.From(d),
+        ["alert"] = d => AlertRequest.From(d),
+        ["board"] = d => LeaderboardRequest.From(d),
+        ["choice"] = d => SaveChoiceRequest.From(d),
+        ["history"] = d => SaveHistoryRequest.From(d),
+        ["notice"] = d => SaveNoticeRequest.From(d),
+        ["gameover"] = d => GameOverRequest.From(d),
+    };
+
+    private static readonly ScoreData Score = new() { score = 120 };
 
     /// <summary>Each small request: what it reads from a list, or null where the list holds something else.</summary>
     public static TheoryData<string, object[]?, object?> Requests => new()
@@ -52,37 +72,69 @@ public sealed class RequestDecoderTests
         { "board", new object[] { Board }, new LeaderboardRequest(Board, "") },
         { "board", new object[] { "kim", Board }, null },
         { "board", new object[] { new List<string>() }, null },
+        { "choice", new object[] { Here, Here, SaveComparison.CloudNewer }, new SaveChoiceRequest(Here, Here, SaveComparison.CloudNewer) },
+        { "choice", new object[] { Here, "cloud", 2 }, new SaveChoiceRequest(Here, default, SaveComparison.BothChanged) },
+        { "choice", new object[] { SaveComparison.Same }, null },
+        { "history", new object[] { History }, new SaveHistoryRequest(History) },
+        { "history", new object[] { History[0] }, null },
+        { "notice", new object[] { "save_damaged", "player_data.dat" }, new SaveNoticeRequest("save_damaged", "player_data.dat") },
+        { "notice", new object[] { "save_damaged", null! }, new SaveNoticeRequest("save_damaged", "") },
+        { "notice", new object[] { 3 }, null },
+        { "gameover", new object[] { Score }, new GameOverRequest(Score) },
+        { "gameover", new object[] { 120 }, null },
+        { "gameover", null, null },
     };
 
     [Theory, MemberData(nameof(Requests))]
     public void A_small_request_decodes_its_fields_and_a_foreign_list_to_null(string popup, object[]? data, object? expected)
     {
-        object? decoded = popup switch
-        {
-            "shop" => ShopRequest.From(data),
-            "alert" => AlertRequest.From(data),
-            _ => LeaderboardRequest.From(data),
-        };
+        var decoded = Decoders[popup](data);
         Assert.Equal(expected, decoded);
-        if (decoded is Ui.IPopupRequest request)
-            Assert.Equal(decoded, popup switch   // and back again
-            {
-                "shop" => ShopRequest.From(request.ToData()),
-                "alert" => AlertRequest.From(request.ToData()),
-                _ => (object?)LeaderboardRequest.From(request.ToData()),
-            });
+        var back = decoded switch
+        {
+            IPopupRequest r => r.ToData(),
+            IScreenRequest r => r.ToData(),
+            _ => null,
+        };
+        if (back != null) Assert.Equal(decoded, Decoders[popup](back));   // and back again
+    }
+
+    [Fact]
+    public void The_play_screen_finds_a_watch_anywhere_in_its_list_and_plays_its_own_without_one()
+    {
+        var watch = new ReplayWatch(null!, null, ScreenId.Home, null);
+        Assert.Same(watch, PlayRequest.From(new object[] { "noise", watch }).Watch);
+        Assert.Same(watch, PlayRequest.From(new PlayRequest(watch).ToData()).Watch);
+        foreach (var own in new[] { null, new object[0], new object[] { 3, "x" } })
+            Assert.Null(PlayRequest.From(own).Watch);
     }
 
     [Fact]
     public void Answers_decode_only_the_words_their_popups_give()
     {
+        foreach (var answer in Enum.GetValues<GetCatAnswer>()) Assert.Equal(answer, GetCatAnswers.From(GetCatAnswers.ToData(answer)));
+        foreach (var answer in Enum.GetValues<SaveChoiceAnswer>()) Assert.Equal(answer, SaveChoiceAnswers.From(SaveChoiceAnswers.ToData(answer)));
+        foreach (var outcome in Enum.GetValues<HouseAdvertOutcome>()) Assert.Equal(outcome, HouseAdvertOutcomes.From(HouseAdvertOutcomes.ToData(outcome)));
+        foreach (var answer in Enum.GetValues<ContinueAnswer>()) Assert.Equal(answer, PlayAnswers.Continue(PlayAnswers.ToData(answer)));
+        foreach (var answer in Enum.GetValues<PauseAnswer>()) Assert.Equal(answer, PlayAnswers.Pause(PlayAnswers.ToData(answer)));
+        foreach (var answer in Enum.GetValues<BackToMainAnswer>()) Assert.Equal(answer, PlayAnswers.BackToMain(PlayAnswers.ToData(answer)));
+        Assert.Equal(ReadyAnswer.Start, PlayAnswers.Ready(PlayAnswers.ToData(ReadyAnswer.Start)));
         Assert.Equal(GiftAnswer.Home, GiftAnswers.From(GiftAnswers.ToData(GiftAnswer.Home)));
-        foreach (var answer in Enum.GetValues<GetCatAnswer>())
-            Assert.Equal(answer, GetCatAnswers.From(new object[] { GetCatAnswers.Word(answer) }));
+        Assert.Same(History[0], SaveHistoryAnswers.From(SaveHistoryAnswers.ToData(History[0])));
+        // the pause's "home" is no continue answer, and a continue's "yes" no pause answer
+        Assert.Null(PlayAnswers.Continue(PlayAnswers.ToData(PauseAnswer.Home)));
+        Assert.Null(PlayAnswers.Pause(PlayAnswers.ToData(ContinueAnswer.Yes)));
         foreach (var foreign in new[] { null, new object[0], new object[] { 7 }, new object[] { "HOME" }, new object[] { null! } })
         {
             Assert.Null(GiftAnswers.From(foreign));
             Assert.Null(GetCatAnswers.From(foreign));
+            Assert.Null(SaveChoiceAnswers.From(foreign));
+            Assert.Null(HouseAdvertOutcomes.From(foreign));
+            Assert.Null(SaveHistoryAnswers.From(foreign));
+            Assert.Null(PlayAnswers.Continue(foreign));
+            Assert.Null(PlayAnswers.Pause(foreign));
+            Assert.Null(PlayAnswers.BackToMain(foreign));
+            Assert.Null(PlayAnswers.Ready(foreign));
         }
     }
 }
