@@ -79,14 +79,14 @@ public sealed class SettingsSection : ISceneSection
         popup.id = PopupMgr.PopupId.Stats;
         int lines = StatsPopup.Keys.Length;
         const float step = 50;
-        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, lines * step + 250));
-        float top = (lines * step + 250) / 2;
+        var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, lines * step + 160));
+        float top = (lines * step + 160) / 2;
         NoticeSection.Localised(NoticeSection.Header(panel, ctx, top - 30, 340), "settings_stats");
         popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(214, top - 32), new Vector2(68, 71), popup.OnCloseButtonClicked);
         var values = new Text?[lines];
         for (int i = 0; i < lines; i++)
         {
-            var row = UiFactory.Image("Line" + i, panel, ctx.Sprite("Ui/Settings/Row"), new Vector2(0, top - 120 - i * step), new Vector2(440, step - 6));
+            var row = UiFactory.Image("Line" + i, panel, ctx.Sprite("Ui/Settings/Row"), new Vector2(0, top - 105 - i * step), new Vector2(440, step - 6));
             row.Type = ImageType.Sliced;
             var label = UiFactory.Text("Label", row.Transform, "", 19, new Vector2(-90, 0), new Vector2(240, step - 14), TextAnchor.MiddleLeft, Palette.Ink, font: SectionFonts.Localised(ctx));
             UiFactory.ShrinkToFit(label, 12);
