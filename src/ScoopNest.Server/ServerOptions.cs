@@ -20,9 +20,10 @@ public sealed class ServerOptions
     public int SignInsPerMinute { get; set; } = 10;
     public int PasswordIterations { get; set; } = Accounts.PasswordHasher.Iterations;
 
-    public const long MaxRequestBytes = 1 << 20;
     public const int MaxSaveBytes = 256 * 1024;
-    public const int MaxReplayBytes = 512 * 1024;
+    /// <summary>The largest replay file the rules core reads (about three hours of play).</summary>
+    public const int MaxReplayBytes = Game.Play.Replays.ReplayFile.MAX_BYTES;
+    public const long MaxRequestBytes = MaxReplayBytes + 64 * 1024;
 
     public string ConnectionString => Database ?? "Data Source=" + Path.Combine(DataDir, "scoopnest.db");
 

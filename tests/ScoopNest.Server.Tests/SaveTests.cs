@@ -15,6 +15,7 @@ public sealed class SaveTests
         await using var server = await TestServer.StartAsync(backend);
         var client = server.Client(await server.RegisterAsync("Mochi"));
         Assert.Equal("no_save", await TestServer.ErrorCode(await client.GetAsync("/v1/save")));
+        Assert.Equal(0, (await TestServer.Json(await client.GetAsync("/v1/save/versions"))).GetProperty("versions").GetArrayLength());
 
         for (int v = 0; v < 12; v++)
             Assert.Equal(v + 1, (await TestServer.Json(await Put(client, v, new[] { (byte)v, (byte)7 }))).GetProperty("version").GetInt64());
@@ -30,6 +31,13 @@ public sealed class SaveTests
         var versions = (await TestServer.Json(await client.GetAsync("/v1/save/versions"))).GetProperty("versions");
         Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(v => (long)v), versions.EnumerateArray().Select(v => v.GetProperty("version").GetInt64()));
         Assert.Equal(new byte[] { 2, 7 }, Convert.FromBase64String((await TestServer.Json(await client.GetAsync("/v1/save?version=3"))).GetProperty("data").GetString()!));
+
+        // the writer's summary comes back with the version, and in the refusal of a stale write
+        var described = await client.PutAsJsonAsync("/v1/save", new { baseVersion = 12, data = "AQ==", summary = new { device = "laptop", coins = 4321 } });
+        Assert.Equal(13, (await TestServer.Json(described)).GetProperty("version").GetInt64());
+        var refused = await TestServer.Json(await Put(client, 12, new byte[] { 5 }));
+        Assert.Equal(4321, refused.GetProperty("current").GetProperty("summary").GetProperty("coins").GetInt64());
+        Assert.Equal("laptop", (await TestServer.Json(await client.GetAsync("/v1/save/versions"))).GetProperty("versions")[0].GetProperty("summary").GetProperty("device").GetString());
         Assert.Equal(404, (int)(await client.GetAsync("/v1/save?version=2")).StatusCode);
     }
 
@@ -68,6 +76,8 @@ public sealed class SaveTests
             (new { baseVersion = 1, data = "" }, 400),
             (new { baseVersion = -1, data = "AQ==" }, 400),
             (new { baseVersion = 1, data = Convert.ToBase64String(new byte[ServerOptions.MaxSaveBytes + 1]) }, 413),
+            (new { baseVersion = 1, data = "AQ==", summary = new { nested = new { deep = 1 } } }, 400),
+            (new { baseVersion = 1, data = "AQ==", summary = new { device = new string('x', 2000) } }, 400),
         };
         foreach (var (body, status) in cases) Assert.Equal(status, (int)(await mochi.PutAsJsonAsync("/v1/save", body)).StatusCode);
         var huge = await mochi.PutAsync("/v1/save", new ByteArrayContent(new byte[ServerOptions.MaxSaveBytes * 2]));

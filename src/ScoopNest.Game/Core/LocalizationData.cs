@@ -252,6 +252,18 @@ public sealed class LocalizationData
         ("cloud_load_button", "Load", "불러오기", "ロード"),
         ("leaderboard_title", "Best Score", "최고 점수", "ベストスコア"),
         ("leaderboard_empty", "No scores yet", "아직 점수가 없어요", "まだスコアがありません"),
+        // the online leaderboard
+        ("leaderboard_week", "This week", "이번 주", "今週"),
+        ("leaderboard_alltime", "All time", "역대", "歴代"),
+        ("leaderboard_top", "Top 100", "상위 100", "トップ100"),
+        ("leaderboard_around", "Around me", "내 주변", "自分の周り"),
+        ("leaderboard_board_all", "Every stand", "모든 가게", "すべてのお店"),
+        ("leaderboard_board_city", "City", "도시", "街"),
+        ("leaderboard_board_jungle", "Jungle", "정글", "ジャングル"),
+        ("leaderboard_board_sea", "Sea", "바다", "海"),
+        ("leaderboard_your_rank", "Your rank: {0}", "내 순위: {0}위", "あなたの順位: {0}位"),
+        ("leaderboard_unranked", "No play of yours is ranked here yet", "아직 여기 순위에 내 기록이 없어요", "ここにはまだあなたの記録がありません"),
+        ("leaderboard_offline", "The leaderboard can't be reached right now", "지금은 순위표에 연결할 수 없어요", "いまはランキングに接続できません"),
 
         // in-play popups
         ("pause_title", "Pause", "일시정지", "ポーズ"),

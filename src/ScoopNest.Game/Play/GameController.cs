@@ -553,6 +553,7 @@ public sealed class GameController : Behaviour, IRewindable
         }
         LastReplayPath = SaveReplay();
         _stats.Commit();
+        if (LastReplayPath != null) PlayRecorded?.Invoke(LastReplayPath);
         if (end == PlayEnd.LeftHome)
         {
             var player = CurrentPlayer;
@@ -567,6 +568,9 @@ public sealed class GameController : Behaviour, IRewindable
 
     /// <summary>Where a new overall best goes when the play is left early (the leaderboard service sets it).</summary>
     public static Action<long>? ScoreReporter { get; set; }
+
+    /// <summary>Told the replay file of every finished play (the online leaderboard submits it).</summary>
+    public static Action<string>? PlayRecorded { get; set; }
 
     private string? SaveReplay()
     {

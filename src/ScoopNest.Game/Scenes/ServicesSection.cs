@@ -23,7 +23,7 @@ public sealed class ServicesSection : ISceneSection
         BuildAlert(ctx);
 
         var managerGo = UiFactory.Node("GPGSMgr", ctx.OverlayRoot, Vector2.Zero, Vector2.Zero).GameObject;
-        var provider = managerGo.AddComponent<LocalCloudServices>();
+        var provider = RemoteServicesSection.Provider(ctx, managerGo);
         var manager = managerGo.AddComponent<GPGSMgr>();
         manager.gameServices = provider;
     }

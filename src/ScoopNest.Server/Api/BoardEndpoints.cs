@@ -40,8 +40,8 @@ public static class BoardEndpoints
             if (file == null) return Bodies.TooLarge(ServerOptions.MaxReplayBytes).ToResult();
             var result = check.Check(file);
             if (result.Verdict == ReplayVerdict.Bad) return new ApiError(400, "bad_replay", "the replay cannot be read: " + result.Error).ToResult();
-            if (result.Verdict == ReplayVerdict.Mismatch || result.SimulatedScore != result.ClaimedScore)
-                return new ApiError(422, "replay_mismatch", $"the replay re-simulates to {result.SimulatedScore}, not the {result.ClaimedScore} it claims").ToResult();
+            if (result.Verdict != ReplayVerdict.Match || result.SimulatedScore != result.ClaimedScore)
+                return new ApiError(422, "replay_mismatch", $"the replay does not re-simulate to what it claims (claimed {result.ClaimedScore}, re-simulated {result.SimulatedScore})").ToResult();
             if (!BoardNames.IsBackground(result.Background)) return new ApiError(400, "bad_replay", "the replay's background is not one of the boards").ToResult();
             var recorded = await boards.RecordAsync(context.Caller(), result.Background, result.SimulatedScore, file, Convert.ToHexStringLower(SHA256.HashData(file)));
             if (recorded == null) return new ApiError(409, "already_submitted", "this replay was already submitted").ToResult();

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using ScoopNest.Server.Data;
 
 namespace ScoopNest.Server.Api;
@@ -5,7 +6,9 @@ namespace ScoopNest.Server.Api;
 /// <summary>The cloud save: the newest copy or an older kept version, its versions, and a write against a base version.</summary>
 public static class SaveEndpoints
 {
-    public sealed record WriteBody(long BaseVersion, string? Data);
+    public sealed record WriteBody(long BaseVersion, string? Data, JsonObject? Summary);
+
+    public const int MaxSummaryChars = 1024;
 
     public static void Map(WebApplication app)
     {
@@ -13,7 +16,7 @@ public static class SaveEndpoints
         {
             var copy = await saves.LatestAsync(context.Caller(), version);
             if (copy == null) return new ApiError(404, "no_save", version == null ? "nothing was saved yet" : "that version is not kept").ToResult();
-            return Results.Json(new { copy.Version, copy.SavedAt, Data = Convert.ToBase64String(copy.Data) });
+            return Results.Json(new { copy.Version, copy.SavedAt, Data = Convert.ToBase64String(copy.Data), Summary = copy.SummaryJson == null ? null : JsonNode.Parse(copy.SummaryJson) });
         }).RequireCaller();
 
         app.MapGet("/v1/save/versions", async (HttpContext context, SaveStore saves) =>
@@ -30,7 +33,10 @@ public static class SaveEndpoints
             catch (FormatException) { return ApiError.BadRequest("data must be base64").ToResult(); }
             if (data.Length == 0) return ApiError.BadRequest("an empty save is not kept").ToResult();
             if (data.Length > ServerOptions.MaxSaveBytes) return Bodies.TooLarge(ServerOptions.MaxSaveBytes).ToResult();
-            var (version, current) = await saves.WriteAsync(context.Caller(), body.BaseVersion, data);
+            string? summary = body.Summary?.ToJsonString();
+            if (summary != null && (summary.Length > MaxSummaryChars || body.Summary!.Any(p => p.Value is JsonObject or JsonArray)))
+                return ApiError.BadRequest($"summary is a flat object of at most {MaxSummaryChars} characters").ToResult();
+            var (version, current) = await saves.WriteAsync(context.Caller(), body.BaseVersion, data, summary);
             if (version == null)
                 return Results.Json(new { error = "version_conflict", message = "the cloud holds a newer save than the one this was based on", current }, statusCode: 409);
             return Results.Json(new { version });

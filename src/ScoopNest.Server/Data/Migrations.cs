@@ -66,6 +66,11 @@ public static class Migrations
         );
         CREATE INDEX board_entries_rank ON board_entries(board, period, score DESC, replay_id);
         """,
+        // 2: what a save holds (device, time, coins, best, cats, plays), as its writer described it, for the choice
+        // between two machines' progress
+        """
+        ALTER TABLE saves ADD COLUMN summary TEXT NULL;
+        """,
     };
 
     public static int Latest => Steps.Length;

@@ -1,11 +1,23 @@
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Dapper;
 using ScoopNest.Server.Accounts;
 
 namespace ScoopNest.Server.Data;
 
-public sealed record SaveSummary(long Version, long SavedAt, long Size);
+/// <summary>A kept version: its number, when it was written (UTC ms) and its size. Settable, so an empty result maps
+/// too (SQLite types a computed column of no rows as bytes).</summary>
+public sealed record SaveSummary
+{
+    public long Version { get; init; }
+    public long SavedAt { get; init; }
+    public long Size { get; init; }
+    [JsonIgnore] public string? SummaryJson { get; init; }
+    /// <summary>The writer's own description of the save (checked at the edge to be a small flat object).</summary>
+    public JsonNode? Summary => SummaryJson == null ? null : JsonNode.Parse(SummaryJson);
+}
 
-public sealed record SaveCopy(long Version, long SavedAt, byte[] Data);
+public sealed record SaveCopy(long Version, long SavedAt, byte[] Data, string? SummaryJson);
 
 /// <summary>
 /// The player's cloud save as numbered versions, the newest <see cref="KeptVersions"/> kept. A write names the
@@ -29,17 +41,17 @@ public sealed class SaveStore
     {
         await using var connection = await _db.OpenAsync();
         var sql = version == null
-            ? "SELECT version, saved_at, data FROM saves WHERE player_id = @player ORDER BY version DESC LIMIT 1"
-            : "SELECT version, saved_at, data FROM saves WHERE player_id = @player AND version = @version";
-        var row = await connection.QuerySingleOrDefaultAsync<(long version, long savedAt, byte[] data)>(sql, new { player = caller.PlayerId, version });
-        return row.data == null ? null : new SaveCopy(row.version, row.savedAt, row.data);
+            ? "SELECT version, saved_at, data, summary FROM saves WHERE player_id = @player ORDER BY version DESC LIMIT 1"
+            : "SELECT version, saved_at, data, summary FROM saves WHERE player_id = @player AND version = @version";
+        var row = await connection.QuerySingleOrDefaultAsync<(long version, long savedAt, byte[] data, string? summary)>(sql, new { player = caller.PlayerId, version });
+        return row.data == null ? null : new SaveCopy(row.version, row.savedAt, row.data, row.summary);
     }
 
     public async Task<List<SaveSummary>> VersionsAsync(Caller caller)
     {
         await using var connection = await _db.OpenAsync();
         var rows = await connection.QueryAsync<SaveSummary>(
-            "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size FROM saves WHERE player_id = @player ORDER BY version DESC",
+            "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size, summary AS SummaryJson FROM saves WHERE player_id = @player ORDER BY version DESC",
             new { player = caller.PlayerId });
         return rows.ToList();
     }
@@ -48,7 +60,7 @@ public sealed class SaveStore
     /// Writes <paramref name="data"/> as the version after <paramref name="baseVersion"/> (0: there was none). Returns
     /// the new version, or null and the newest version's summary when another write came first.
     /// </summary>
-    public async Task<(long? version, SaveSummary? current)> WriteAsync(Caller caller, long baseVersion, byte[] data)
+    public async Task<(long? version, SaveSummary? current)> WriteAsync(Caller caller, long baseVersion, byte[] data, string? summary = null)
     {
         await using var connection = await _db.OpenAsync();
         long next = baseVersion + 1, now = _time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -60,10 +72,10 @@ public sealed class SaveStore
                 // primary key lets only one of them in
                 int rows = await connection.ExecuteAsync(
                     """
-                    INSERT INTO saves (player_id, version, data, saved_at, device_id)
-                    SELECT @player, @next, @data, @now, @device
+                    INSERT INTO saves (player_id, version, data, saved_at, device_id, summary)
+                    SELECT @player, @next, @data, @now, @device, @summary
                     WHERE (SELECT COALESCE(MAX(version), 0) FROM saves WHERE player_id = @player) = @baseVersion
-                    """, new { player = caller.PlayerId, next, data, now, device = caller.DeviceId, baseVersion }, tx);
+                    """, new { player = caller.PlayerId, next, data, now, device = caller.DeviceId, baseVersion, summary }, tx);
                 if (rows == 1)
                 {
                     await connection.ExecuteAsync("DELETE FROM saves WHERE player_id = @player AND version <= @old",
@@ -75,8 +87,8 @@ public sealed class SaveStore
             catch (Exception e) when (Database.IsUniqueViolation(e)) { }
         }
         var current = await connection.QuerySingleOrDefaultAsync<SaveSummary>(
-            "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size FROM saves WHERE player_id = @player ORDER BY version DESC LIMIT 1",
+            "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size, summary AS SummaryJson FROM saves WHERE player_id = @player ORDER BY version DESC LIMIT 1",
             new { player = caller.PlayerId });
-        return (null, current ?? new SaveSummary(0, 0, 0));
+        return (null, current ?? new SaveSummary());
     }
 }

@@ -57,6 +57,7 @@ public static class GameServicesSnapshot
         if (!GPGSMgr.HasInstance) return null;
         var manager = GPGSMgr.Instance!;
         var provider = manager.gameServices as LocalCloudServices;
+        var remote = manager.gameServices as RemoteGameServices;
         var save = ScreenSnapshots.Popup<SavePopup>(PopupMgr.PopupId.Save);
         var alert = ScreenSnapshots.Popup<AlertPopup>(PopupMgr.PopupId.Alert);
         var board = ScreenSnapshots.Popup<LeaderboardPopup>(PopupMgr.PopupId.Leaderboard);
@@ -81,11 +82,31 @@ public static class GameServicesSnapshot
                 ["cloud"] = Summary(choice.Cloud),
             } : null,
             ["history"] = history is { IsShowing: true } ? History(history) : null,
-            ["profile"] = provider is { IsInitialized: true } ? provider.Profile : null,
+            ["profile"] = provider is { IsInitialized: true } ? provider.Profile : remote is { IsInitialized: true } ? remote.Profile : null,
             ["processing"] = save?.isProcessing ?? false,
             ["lastAlert"] = alert?.LastTitle,
             ["leaderboard"] = rows,
+            ["online"] = remote == null ? null : RemoteSnapshot(remote),
         };
+    }
+
+    /// <summary>The online provider's last error and the online board on show: board, period, view, own rank and rows.</summary>
+    private static JsonNode RemoteSnapshot(RemoteGameServices remote)
+    {
+        var popup = ScreenSnapshots.Popup<RemoteLeaderboardPopup>(PopupMgr.PopupId.RemoteLeaderboard);
+        JsonObject? board = null;
+        if (popup is { IsShowing: true })
+        {
+            var rows = new JsonArray();
+            foreach (var row in popup.Shown)
+                rows.Add(new JsonObject { ["rank"] = row.Rank, ["name"] = row.Name, ["score"] = row.Score, ["own"] = row.Own, ["replayId"] = row.ReplayId });
+            board = new JsonObject
+            {
+                ["board"] = popup.View.Board, ["period"] = popup.View.Period, ["around"] = popup.ShowingAround,
+                ["available"] = popup.View.Available, ["rank"] = popup.View.OwnRank, ["rows"] = rows,
+            };
+        }
+        return new JsonObject { ["lastError"] = remote.LastError, ["pending"] = remote.PendingCount, ["board"] = board };
     }
 
     private static JsonObject Summary(SaveSummary s) => new()

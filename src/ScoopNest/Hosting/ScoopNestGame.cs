@@ -56,6 +56,7 @@ public sealed class ScoopNestGame : IGameBootstrap
         }
         FontCatalog.RegisterDefaults(engine.Resources);
         CloudFolderSettings.SetLaunchValues(setup.Options.CloudDir, setup.Options.Profile);
+        RemoteServicesSettings.SetLaunchValues(setup.Options.ServicesUrl, setup.Options.LinkCode);
 
         var preload = setup.Preload is { } p && ReferenceEquals(p.Registry, engine.Resources) && p.Rest != null == _withSplash ? p : null;
         if (preload != null)

@@ -18,6 +18,8 @@ public static class CommandLine
           --cache-dir DIR         the folder of baked pictures and sounds
           --cloud-dir DIR         the cloud folder of saves and the leaderboard (a synced folder)
           --profile NAME          the leaderboard name in the cloud folder (default the user name)
+          --services-url URL      the online game-services server (instead of the cloud folder)
+          --link-code CODE        join this machine to a profile with the code shown on a signed-in machine
           --lang en|ko|ja         the language of the texts
           --fps N                 frames per second: the headless host's step (default 60), the window's
                                   cap (default the monitor's refresh rate, else 60)
@@ -115,6 +117,15 @@ public static class CommandLine
                     if (!Game.Services.CloudProfile.IsValid(v = Value()))
                         return Fail($"--profile needs 1 to {Game.Services.CloudProfile.MaxLength} letters, digits, spaces, '.', '-' or '_', not \"{v}\"");
                     o = o with { Profile = v };
+                    break;
+                case "--services-url":
+                    if (!Game.Services.RemoteServicesSettings.IsValidUrl(v = Value()))
+                        return Fail($"--services-url needs an http:// or https:// address, not \"{v}\"");
+                    o = o with { ServicesUrl = v };
+                    break;
+                case "--link-code":
+                    if (string.IsNullOrWhiteSpace(v = Value()) || v!.Length > 32) return Fail("--link-code needs the CODE shown on a signed-in machine");
+                    o = o with { LinkCode = v };
                     break;
                 case "--write-resources":
                     if (string.IsNullOrWhiteSpace(v = Value())) return Fail("--write-resources needs a DIR");

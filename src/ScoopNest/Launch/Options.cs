@@ -23,6 +23,9 @@ public sealed record Options
     /// <summary>The game services' cloud folder and leaderboard profile; null falls back to the environment and settings.</summary>
     public string? CloudDir { get; init; }
     public string? Profile { get; init; }
+    /// <summary>The online game-services server, and a link code that joins this machine to a profile there.</summary>
+    public string? ServicesUrl { get; init; }
+    public string? LinkCode { get; init; }
     /// <summary>"en", "ko" or "ja"; null follows the system.</summary>
     public string? Language { get; init; }
     public int? Fps { get; init; }

@@ -20,11 +20,11 @@ internal sealed class LoopGame : IDisposable
     private readonly bool _ownsFolder;
 
     public LoopGame(string? dataDir = null, string? language = null, int width = Options.DefaultWidth, int height = Options.DefaultHeight,
-        string? cloudDir = null, string? profile = null)
+        string? cloudDir = null, string? profile = null, string? servicesUrl = null, string? linkCode = null)
     {
         _ownsFolder = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "scoopnest-loop-" + Guid.NewGuid().ToString("N"));
-        Session = HeadlessSession.Start(new Options { Seed = 1, DataDir = DataDir, Language = language, Width = width, Height = height, CloudDir = cloudDir, Profile = profile },
+        Session = HeadlessSession.Start(new Options { Seed = 1, DataDir = DataDir, Language = language, Width = width, Height = height, CloudDir = cloudDir, Profile = profile, ServicesUrl = servicesUrl, LinkCode = linkCode },
             new ScoopNestGame(), TextWriter.Null);
         Session.Host.Engine.Log.WriteToStderr = false;
         Assert.True(Session.Host.RunUntil(() => GameObject.FindObjectOfType<ManagerInitializer>()?.IsInitialized == true, 30f),

@@ -1,0 +1,19 @@
+using ScoopNest.Game.Play.Replays;
+
+namespace ScoopNest.Server.Replays;
+
+/// <summary>The game's own rules core re-simulates the replay: no engine, scene or window, safe on any thread.</summary>
+public sealed class RulesReplayCheck : IReplayCheck
+{
+    public ReplayCheckResult Check(ReadOnlySpan<byte> file)
+    {
+        var v = ReplayVerifier.Verify(file);
+        var verdict = v.Verdict switch
+        {
+            Game.Play.Replays.ReplayVerdict.Match => ReplayVerdict.Match,
+            Game.Play.Replays.ReplayVerdict.Mismatch => ReplayVerdict.Mismatch,
+            _ => ReplayVerdict.Bad,
+        };
+        return new ReplayCheckResult(verdict, v.Background, v.FileScore, v.SimulatedScore, v.Error);
+    }
+}
