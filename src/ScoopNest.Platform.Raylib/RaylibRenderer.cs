@@ -398,6 +398,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Bytes of texture memory the GPU holds for us (textures only, glyph atlases apart).</summary>
     public long UploadedBytes { get; private set; }
 
+    /// <summary>What the renderer holds: GPU textures (count, bytes), glyph atlases (count, pages, bytes) and its upload buffer.</summary>
+    public string Footprint()
+    {
+        var (atlases, pages, atlasBytes) = _fonts.Footprint();
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "textures {0} ({1:0.0} MiB), glyph atlases {2} with {3} pages ({4:0.0} MiB), upload buffer {5:0.0} MiB",
+            _uploaded.Count, UploadedBytes / 1048576.0, atlases, pages, atlasBytes / 1048576.0, _uploadBuffer.Length / 1048576.0);
+    }
+
     /// <summary>
     /// Frees the GPU copies nothing can draw any more (their texture was collected) and, of textures that can read
     /// their pixels again, those not drawn for <see cref="UnusedFrames"/> frames: the splash's, a screen left long

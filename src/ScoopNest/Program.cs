@@ -152,6 +152,17 @@ public static class Program
     internal static int BenchFrames(int standard) =>
         int.TryParse(Environment.GetEnvironmentVariable("SCOOPNEST_BENCH_FRAMES"), out int f) && f > 0 ? f : standard;
 
+    /// <summary>SCOOPNEST_BENCH_PLAYS ("10,30") sets the play counts the memory benchmark stops at.</summary>
+    private static int[]? BenchPlays()
+    {
+        var text = Environment.GetEnvironmentVariable("SCOOPNEST_BENCH_PLAYS");
+        if (string.IsNullOrEmpty(text)) return null;
+        var counts = new List<int>();
+        foreach (var part in text.Split(','))
+            if (int.TryParse(part, out int n) && n > 0 && (counts.Count == 0 || n > counts[^1])) counts.Add(n);
+        return counts.Count > 0 ? counts.ToArray() : null;
+    }
+
     private static int BenchMemory(Options options, TextWriter output, TextWriter errors, IGameBootstrap bootstrap)
     {
         float accuracy = options.AutoplayAccuracy ?? Options.DefaultAutoplayAccuracy;
@@ -160,12 +171,13 @@ public static class Program
         if (options.Headless)
         {
             using var session = HeadlessSession.Start(options, bootstrap, errors);
-            var figures = MemoryBenchmark.Run(session.Driver, (AutoplayBot)session.Controls.Autoplay!, accuracy);
+            var figures = MemoryBenchmark.Run(session.Driver, (AutoplayBot)session.Controls.Autoplay!, accuracy, BenchPlays());
             return Print(output, "headless host, memory\n" + MemoryBenchmark.Format(figures));
         }
         using var window = WindowSession.Start(options with { Fps = options.Fps ?? 0 }, WithSplashIfDefault(bootstrap, splash: false));
         using var bare = BareFloor.Start(window.Host.Engine.Resources);
-        var drawn = MemoryBenchmark.Run(window.Driver, (AutoplayBot)window.Setup.Controls.Autoplay!, accuracy, atEachMoment: bare.Round);
+        var drawn = MemoryBenchmark.Run(window.Driver, (AutoplayBot)window.Setup.Controls.Autoplay!, accuracy, BenchPlays(), atEachMoment: bare.Round,
+            native: window.NativeFootprint);
         return Print(output, "window host, memory (every frame drawn)\n" + MemoryBenchmark.Format(drawn) + "\n" + bare.Format());
     }
 

@@ -49,6 +49,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public bool Advancing => Playing && !Paused && Pending != AfterFade.Restart;
     }
 
+    /// <summary>The one-shot sounds the device holds (each a whole clip in the device's own format) and the voices' streams.</summary>
+    public string Footprint()
+    {
+        long frames = 0;
+        int sounds = 0, aliases = 0, streams = 0;
+        foreach (var (clip, set) in _sounds) { sounds++; aliases += set.Aliases.Count; frames += clip.FrameCount; }
+        foreach (var v in _voices.Values) if (v.HasStream) streams++;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "one-shot sounds {0} (+{1} overlaps), {2:0.0} M frames, streams {3}", sounds, aliases, frames / 1e6, streams);
+    }
+
     private sealed class ClipSounds
     {
         public Sound Main;

@@ -46,6 +46,19 @@ internal sealed class FontCache : IDisposable
         return face;
     }
 
+    /// <summary>How many atlases (face and size) there are, their pages and the pages' bytes.</summary>
+    public (int Atlases, int Pages, long Bytes) Footprint()
+    {
+        int atlases = 0, pages = 0;
+        long bytes = 0;
+        foreach (var f in _faces.Values)
+        {
+            if (f == null) continue;
+            foreach (var a in f.Atlases) { atlases++; pages += a.PageCount; bytes += a.Bytes; }
+        }
+        return (atlases, pages, bytes);
+    }
+
     public void Dispose()
     {
         foreach (var f in _faces.Values) f?.Dispose();
@@ -61,6 +74,8 @@ internal sealed class FaceAtlases : IDisposable
     public FontFileInfo Info => Source.Info;
 
     public FaceAtlases(FontRasterSource source) { Source = source; }
+
+    public IEnumerable<GlyphAtlas> Atlases => _bySize.Values;
 
     public GlyphAtlas AtSize(float pixelSize)
     {

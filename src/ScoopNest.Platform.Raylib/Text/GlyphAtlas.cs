@@ -59,6 +59,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     public int PageCount => _pages.Count;
+    /// <summary>Bytes of the pages on the GPU (two a texel).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in _pages) bytes += 2L * p.Width * p.Height;
+            return bytes;
+        }
+    }
     public Texture2D PageTexture(int page) => _pages[page];
 
     public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);

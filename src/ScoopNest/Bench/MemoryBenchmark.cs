@@ -11,11 +11,18 @@ public readonly record struct MemoryFigures(string Moment, long ResidentBytes, l
 {
     /// <summary>The frames run by then (0 where not counted).</summary>
     public long Frames { get; init; }
+    /// <summary>Resident memory that is the process's own (heaps, GL and sound buffers) and mapped files (libraries).</summary>
+    public long AnonymousBytes { get; init; }
+    public long FileBytes { get; init; }
+    /// <summary>What the host holds natively, as it tells it (null headless).</summary>
+    public string? Native { get; init; }
 
     public string Format() => string.Format(CultureInfo.InvariantCulture,
-        "{0,-16} resident {1,6:0.0} MiB, peak {2,6:0.0} MiB, managed heap {3,6:0.0} MiB (committed {4:0.0} MiB){5}",
+        "{0,-16} resident {1,6:0.0} MiB, peak {2,6:0.0} MiB, managed heap {3,6:0.0} MiB (committed {4:0.0} MiB){5}{6}{7}",
         Moment + ":", Mib(ResidentBytes), Mib(PeakResidentBytes), Mib(ManagedBytes), Mib(ManagedCommittedBytes),
-        Frames > 0 ? $", {Frames} frames" : "");
+        Frames > 0 ? $", {Frames} frames" : "",
+        AnonymousBytes > 0 ? string.Format(CultureInfo.InvariantCulture, "\n{0,-16} own {1:0.0} MiB, mapped files {2:0.0} MiB", "", Mib(AnonymousBytes), Mib(FileBytes)) : "",
+        Native != null ? "\n" + new string(' ', 17) + Native : "");
 
     private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
 
@@ -23,8 +30,31 @@ public readonly record struct MemoryFigures(string Moment, long ResidentBytes, l
     {
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         using var self = Process.GetCurrentProcess();
-        return new MemoryFigures(moment, self.WorkingSet64, self.PeakWorkingSet64, managed, GC.GetGCMemoryInfo().TotalCommittedBytes);
+        var (anonymous, files) = ResidentKinds();
+        return new MemoryFigures(moment, self.WorkingSet64, self.PeakWorkingSet64, managed, GC.GetGCMemoryInfo().TotalCommittedBytes)
+        {
+            AnonymousBytes = anonymous, FileBytes = files,
+        };
     }
+
+    /// <summary>RssAnon and RssFile + RssShmem of /proc/self/status (zero where the system has no such file).</summary>
+    private static (long Anonymous, long Files) ResidentKinds()
+    {
+        long anonymous = 0, files = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anonymous = Kilobytes(line) * 1024;
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal) || line.StartsWith("RssShmem:", StringComparison.Ordinal)) files += Kilobytes(line) * 1024;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return (anonymous, files);
+    }
+
+    private static long Kilobytes(string line) =>
+        long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb) ? kb : 0;
 }
 
 /// <summary>
@@ -38,14 +68,16 @@ public static class MemoryBenchmark
     public const int FramesPerPlayLimit = 20_000;
 
     /// <param name="atEachMoment">Runs after each measured moment (the bare program's round, so its memory is read alongside).</param>
-    public static IReadOnlyList<MemoryFigures> Run(IDriverHost host, AutoplayBot bot, float accuracy, int[]? playCounts = null, Action? atEachMoment = null)
+    /// <param name="native">What the host holds natively, read at each moment (the window's textures, atlases and sounds).</param>
+    public static IReadOnlyList<MemoryFigures> Run(IDriverHost host, AutoplayBot bot, float accuracy, int[]? playCounts = null, Action? atEachMoment = null,
+        Func<string>? native = null)
     {
         playCounts ??= PlayCounts;
         var figures = new List<MemoryFigures>();
         // the title as it first stands, a second after it came up
         for (int i = 0; i < 600 && !OnScreen(ScreenId.Title) && !host.QuitRequested; i++) host.Step(1);
         host.Step(60);
-        figures.Add(MemoryFigures.Now("title"));
+        figures.Add(MemoryFigures.Now("title") with { Native = native?.Invoke() });
         atEachMoment?.Invoke();
 
         bot.Start(accuracy);
@@ -61,7 +93,8 @@ public static class MemoryBenchmark
                 if (over && !wasOver) plays++;
                 wasOver = over;
             }
-            figures.Add(MemoryFigures.Now(plays == target ? $"after {target} plays" : $"after {plays} plays (stalled)") with { Frames = host.Engine.Clock.FrameCount });
+            figures.Add(MemoryFigures.Now(plays == target ? $"after {target} plays" : $"after {plays} plays (stalled)")
+                with { Frames = host.Engine.Clock.FrameCount, Native = native?.Invoke() });
             atEachMoment?.Invoke();
         }
         bot.Stop();

@@ -30,6 +30,9 @@ public sealed class WindowSession : IDisposable
     public GameSetup Setup { get; }
     public WindowDriverHost Driver { get; }
 
+    /// <summary>What the window holds natively: the renderer's textures and atlases, the sound device's sounds.</summary>
+    public string NativeFootprint() => Host.GpuRenderer.Footprint() + "; " + _audio.Footprint();
+
     public static WindowSession Start(Options options, IGameBootstrap bootstrap)
     {
         string cacheFolder = DataFolder.ResolveCache(options.CacheDir);
