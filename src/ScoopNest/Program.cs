@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.AttachIfWindowed();
         if (args.Length > 0 && args[0] == ArtBakeChild.Flag) return ArtBakeChild.RunChild(args[1..], Console.Out);
         StartupTimeline.Mark(StartupTimeline.Main);
         if (args.Length > 0 && args[0] == StartupBenchmark.ChildFlag) return StartupBenchmark.Child(args[1..], Console.Out);
@@ -39,6 +40,8 @@ public static class Program
             return (int)ScriptStatus.BadLine;
         }
         var options = parsed.Options! with { BakeInChild = asExecutable, KeepsJitProfile = asExecutable };
+        // a player's run (or a scripted one) keeps its log file and, should it crash, a crash report
+        using var record = asExecutable && options.Mode is RunMode.Play or RunMode.Script ? RunRecord.Start(Version) : null;
         try
         {
             return options.Mode switch
@@ -73,6 +76,7 @@ public static class Program
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            record?.ReportCrash(e);
             errors.WriteLine("scoopnest: internal error: " + e);
             errors.Flush();
             return InternalError;

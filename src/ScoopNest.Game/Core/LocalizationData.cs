@@ -174,6 +174,8 @@ public sealed class LocalizationData
         ("save_failing", "Your progress can't be saved right now.\nCheck the space and the rights\nof the data folder.", "지금은 진행 상황을 저장할 수 없어요.\n데이터 폴더의 여유 공간과\n권한을 확인해 주세요.", "いまは進行状況をセーブできません。\nデータフォルダの空き容量と\n権限を確認してください。"),
         ("save_working_again", "Saving works again.\nYour progress is safe.", "다시 저장할 수 있어요.\n진행 상황은 안전해요.", "またセーブできるようになりました。\n進行状況は無事です。"),
         ("data_folder_in_use", "ScoopNest is already running\nwith this data folder,\nso this window closes.", "스쿱네스트가 이미 이 데이터 폴더로\n실행 중이라서\n이 창은 닫혀요.", "スクープネストはこのデータフォルダで\nすでに起動しているため、\nこのウィンドウは閉じます。"),
+        ("crash_notice", "Last time, ScoopNest crashed.\nA crash report was saved:\nyou can attach it to a bug report.", "지난번에 스쿱네스트가 갑자기 종료되었어요.\n오류 보고서를 저장했어요.\n버그 신고에 첨부할 수 있어요.", "前回、スクープネストが突然終了しました。\nクラッシュレポートを保存しました。\n不具合の報告に添付できます。"),
+        ("crash_open_folder", "Open folder", "폴더 열기", "フォルダを開く"),
 
         // boosters: ten minutes from the shop, five from a gift
         ("SlowGaugeItem", "<color=red>for 10 minutes</color>\nGauge is going\ndown <color=red>slowly</color>", "<color=red>10분 동안</color>\n게이지가\n<color=red>천천히</color> 줄어들어요", "<color=red>10分間</color>\nゲージが\n<color=red>ゆっくり</color>減ります"),

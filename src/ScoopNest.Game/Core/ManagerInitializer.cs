@@ -38,6 +38,7 @@ public sealed class ManagerInitializer : Behaviour
             if (Screens.SaveNoticePopup.KeyFor(game.SaveOutcome) is { } notice) Screens.SaveNoticePopup.Tell(notice, game.SaveKeptAsidePath);
             game.SaveHealthChanged += key => Screens.SaveNoticePopup.Tell(key);
         }
+        Screens.CrashNoticePopup.TellIfPending();
     }
 
     protected override void Update()

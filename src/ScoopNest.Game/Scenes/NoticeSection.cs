@@ -21,6 +21,20 @@ public sealed class NoticeSection : ISceneSection
         BuildReview(ctx);
         BuildWaiting(ctx);
         BuildSaveNotice(ctx);
+        BuildCrashNotice(ctx);
+    }
+
+    private static void BuildCrashNotice(SceneContext ctx)
+    {
+        var root = UiFactory.Stretch("CrashNoticePopup", ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<CrashNoticePopup>();
+        popup.id = PopupMgr.PopupId.CrashNotice;
+        var panel = Frame(root, ctx, popup, new Vector2(480, 320));
+        popup.noticeText = UiFactory.Text("NoticeText", panel, "", 22, new Vector2(0, 40), new Vector2(430, 160), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
+        UiFactory.ShrinkToFit(popup.noticeText, 16);
+        popup.openFolderButton = UiFactory.PillButton(ctx, "OpenFolderButton", panel, "Ui/Button/YesPill", "crash_open_folder", new Vector2(-100, -96), new Vector2(190, 68), popup.OnOpenFolderButtonClicked);
+        UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(110, -96), new Vector2(160, 68), popup.OnCloseButtonClicked);
+        ctx.AddPopup(popup);
     }
 
     private static void BuildSaveNotice(SceneContext ctx)

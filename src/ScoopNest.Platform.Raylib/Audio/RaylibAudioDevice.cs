@@ -91,6 +91,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (!RL.IsAudioDeviceReady())
             {
                 AlsaErrorSilencer.Apply();
+                PulseClientName.Apply();
                 // raylib would say it failed in its own words as well; the warning below is the one message
                 RL.SetTraceLogLevel(TraceLogLevel.Error);
                 try { RL.InitAudioDevice(); }

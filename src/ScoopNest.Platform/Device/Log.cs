@@ -37,6 +37,7 @@ public sealed class LogSink
             string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
             Console.Error.WriteLine(prefix + text);
         }
+        Log.File?.Write(entry);
         Written?.Invoke(entry);
     }
 
@@ -65,6 +66,9 @@ public sealed class LogSink
 public static class Log
 {
     private static readonly LogSink Fallback = new();
+
+    /// <summary>The executable's log file of this run, which every sink's lines also go to (none in tests).</summary>
+    public static RunLog? File { get; set; }
     public static LogSink Sink => Engine.HasCurrent ? Engine.Current.Log : Fallback;
 
     public static void Info(string text) => Sink.Write(LogLevel.Message, text);

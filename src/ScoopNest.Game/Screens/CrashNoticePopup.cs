@@ -1,0 +1,54 @@
+using ScoopNest.Game.Audio;
+using ScoopNest.Game.Core;
+using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Ui;
+
+namespace ScoopNest.Game.Screens;
+
+/// <summary>
+/// At the start after a crash: tells the player a crash report was kept and offers to open its folder, so the report
+/// can go with a bug report. Shown once per report.
+/// </summary>
+public sealed class CrashNoticePopup : StillPopup, IPopupMainButton
+{
+    public const string NoticeKey = "crash_notice";
+
+    public Text? noticeText;
+    public Button? openFolderButton;
+
+    /// <summary>The folder of the report on show.</summary>
+    public string? Folder { get; private set; }
+
+    public Button? MainButton => openFolderButton;
+
+    /// <summary>Shows the notice when an earlier run left a report the player has not heard of.</summary>
+    public static void TellIfPending()
+    {
+        if (CrashReport.PendingFolder is not { } folder) return;
+        CrashReport.PendingFolder = null;
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.CrashNotice, null, null, new object[] { folder });
+    }
+
+    public override void OnShowing(object[]? inData)
+    {
+        Folder = inData is { Length: > 0 } && inData[0] is string f ? f : null;
+        if (noticeText != null) noticeText.Value = GameMgr.Instance?.GetLocalizationText(NoticeKey) ?? NoticeKey;
+        SoundMgr.PlayIfPresent(s => s.mnp_6);
+    }
+
+    public void OnOpenFolderButtonClicked()
+    {
+        if (Folder != null) FolderOpener.Open(Folder);
+        PopupMgr.Instance?.Hide(id, false, null);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
+    }
+
+    public void OnCloseButtonClicked()
+    {
+        PopupMgr.Instance?.Hide(id, false, null);
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
+    }
+
+    public override void Close() => OnCloseButtonClicked();
+}
