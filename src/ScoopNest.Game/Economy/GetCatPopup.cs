@@ -81,7 +81,7 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
     private void Answer(GetCatAnswer answer, Func<SoundMgr, SoundMgr.Sound?> sound)
     {
         SoundMgr.PlayIfPresent(sound);
-        PopupMgr.Instance?.Hide(id, true, new object[] { GetCatAnswers.Word(answer) });
+        PopupMgr.Instance?.Hide(id, true, GetCatAnswers.ToData(answer));
     }
 
     private static void Zero(Transform? t)

@@ -28,6 +28,8 @@ public static class GetCatAnswers
         _ => "replay",
     };
 
+    public static object[] ToData(GetCatAnswer answer) => new object[] { Word(answer) };
+
     /// <summary>The answer in the manager's form; null for none or a word the card never gives.</summary>
     public static GetCatAnswer? From(object[]? outData) => (outData is { Length: > 0 } ? outData[0] as string : null) switch
     {

@@ -78,7 +78,7 @@ public sealed class GiftController : Behaviour, IRewindable
         var pending = AchievementWatch.Pending(GiftAchievements);
         var popups = PopupMgr.Instance;
         if (popups?.GetPopupById(PopupMgr.PopupId.Gift) is { IsShowing: false })
-            popups.Show(PopupMgr.PopupId.Gift, null, _onPopupClosed, new object[] { _countGift! });
+            popups.Show(GiftRequest.Random(_countGift), _onPopupClosed);
         else Transaction.Grant("a gift box", _countGift!);   // no popup to hand it out: still count it and wait
         AchievementWatch.AnnounceReached(pending);
         Wait();

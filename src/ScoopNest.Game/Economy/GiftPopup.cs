@@ -16,8 +16,7 @@ namespace ScoopNest.Game.Economy;
 
 /// <summary>
 /// Hands out a gift and shows it: a random one from the gift box, or a given one (an amount of gold or a cat key)
-/// from the achievements. The gift, and an optional action of the opener (in-data element of type
-/// <see cref="Action{Player}"/>), are granted and saved in one transaction before anything is shown.
+/// from the achievements. The gift, and an optional action of the opener (<see cref="GiftRequest.Extra"/>), are granted and saved in one transaction before anything is shown.
 /// </summary>
 public sealed class GiftPopup : StillPopup, IPopupMainButton
 {
@@ -46,34 +45,31 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     /// <summary>The last gift shown, for the driver.</summary>
     public GiftRecord? LastGift { get; private set; }
 
+    /// <param name="inData">[gift, opener's action], the action alone or nothing for a random gift (see <see cref="GiftRequest"/>)</param>
     public override void OnShowing(object[]? inData)
     {
-        SoundMgr.PlayIfPresent(s => s.gsp_11);
-        var extra = ExtraGrant(inData);
-        if (inData == null || inData.Length == 0 || inData[0] is Action<Player>)
+        if (GiftRequest.From(inData) is { } request)
         {
-            RandomGift(extra);
+            OnShowing(request);
+            return;
+        }
+        SoundMgr.PlayIfPresent(s => s.gsp_11);
+        ItemsOff();
+        Log.Warning("[GiftPopup] A gift of " + (inData![0]?.GetType().Name ?? "nothing") + " is not a gift; nothing is given.");
+        Refuse();
+    }
+
+    public void OnShowing(GiftRequest request)
+    {
+        SoundMgr.PlayIfPresent(s => s.gsp_11);
+        if (request.Kind == GiftKind.Random)
+        {
+            RandomGift(request.Extra);
             return;
         }
         ItemsOff();
-        switch (inData[0])
-        {
-            case int gold: GoldItemGift(false, gold, extra); break;
-            case long gold: GoldItemGift(false, gold, extra); break;
-            case string cat: CatGift(cat, extra); break;
-            default:
-                Log.Warning("[GiftPopup] A gift of " + (inData[0]?.GetType().Name ?? "nothing") + " is not a gift; nothing is given.");
-                Refuse();
-                break;
-        }
-    }
-
-    /// <summary>The opener's action to run in the gift's transaction: the element after the gift, or alone for a random gift.</summary>
-    private static Action<Player>? ExtraGrant(object[]? inData)
-    {
-        if (inData is not { Length: > 0 }) return null;
-        if (inData[0] is Action<Player> alone) return alone;
-        return inData.Length > 1 ? inData[1] as Action<Player> : null;
+        if (request.Kind == GiftKind.Gold) GoldItemGift(false, request.Gold, request.Extra);
+        else CatGift(request.Cat!, request.Extra);
     }
 
     public void ItemsOff()
@@ -194,7 +190,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     public void OnCloseButtonClicked()
     {
         SoundMgr.PlayIfPresent(s => s.mnp_6);
-        PopupMgr.Instance?.Hide(id, true, new object[] { "home" });
+        PopupMgr.Instance?.Hide(id, true, GiftAnswers.ToData(GiftAnswer.Home));
     }
 
     /// <summary>Nothing given: an empty popup the player can close.</summary>

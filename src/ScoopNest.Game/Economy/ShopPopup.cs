@@ -23,10 +23,15 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
         if (coinCounter != null) coinCounter.changed = _ => shopItemPage?.ButtonInteractableCheck();
     }
 
+    /// <param name="inData">[page] (see <see cref="ShopRequest"/>)</param>
     public override void OnShowing(object[]? inData)
     {
-        if (inData is not { Length: > 0 } || inData[0] is not int number) return;
-        page = number;
+        if (ShopRequest.From(inData) is { } request) OnShowing(request);
+    }
+
+    public void OnShowing(ShopRequest request)
+    {
+        page = request.Page;
         // the purse is right from the first frame, not only after the next change
         coinCounter?.Rewind();
         if (page == 0 && shopItemPage != null)

@@ -4,6 +4,7 @@ using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Economy;
+using ScoopNest.Game.Play.Popups;
 using ScoopNest.Game.Play.Replays;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
@@ -142,14 +143,11 @@ public sealed class GameController : Behaviour, IRewindable
 
     /// <summary>
     /// Makes the rules of the play about to start, before any part of the screen resets (the board deals the core's
-    /// orders). A <see cref="ReplayWatch"/> among <paramref name="objects"/> makes it a watched replay.
+    /// orders). A <see cref="PlayRequest"/> with a watch makes it a watched replay.
     /// </summary>
     public void PreparePlay(object[]? objects)
     {
-        _watch = null;
-        if (objects != null)
-            foreach (var o in objects)
-                if (o is ReplayWatch watch) _watch = watch;
+        _watch = PlayRequest.From(objects).Watch;
         var setup = _watch?.File.Setup ?? SetupOf(CurrentPlayer);
         var core = new PlayCore(setup, gaugeController?.gaugeCurve);
         _core = core;
@@ -308,7 +306,7 @@ public sealed class GameController : Behaviour, IRewindable
 
     public void ReadyPopupClosed(bool cancelled, object[]? outData)
     {
-        if (outData == null || outData.Length == 0 || !"start".Equals(outData[0] as string, StringComparison.Ordinal)) return;
+        if (PlayAnswers.Ready(outData) != ReadyAnswer.Start) return;
         if (IsWatching) return;
         PlayMusic();
         Input(PlayInputKind.Start);
@@ -380,16 +378,16 @@ public sealed class GameController : Behaviour, IRewindable
 
     public void PausePopupClosed(bool cancelled, object[]? outData)
     {
-        string? word = outData != null && outData.Length > 0 ? outData[0] as string : null;
-        if (word == "play") ShowReadyPopup();
-        else if (word == "home") Input(PlayInputKind.Home);
+        var answer = PlayAnswers.Pause(outData);
+        if (answer == PauseAnswer.Play) ShowReadyPopup();
+        else if (answer == PauseAnswer.Home) Input(PlayInputKind.Home);
     }
 
     public void ContinuePopupClosed(bool cancelled, object[]? outData)
     {
-        string? word = outData != null && outData.Length > 0 ? outData[0] as string : null;
-        if (word == "yes") Input(PlayInputKind.Continue, 1);
-        else if (word == "no")
+        var answer = PlayAnswers.Continue(outData);
+        if (answer == ContinueAnswer.Yes) Input(PlayInputKind.Continue, 1);
+        else if (answer == ContinueAnswer.No)
         {
             _declined = true;
             if (!Input(PlayInputKind.Continue, 0)) _declined = false;
@@ -598,7 +596,7 @@ public sealed class GameController : Behaviour, IRewindable
             newBestScore = newAllBestScore,
             replayPath = LastReplayPath,
         };
-        ScreenMgr.Instance?.ShowScreenById(ScreenId.GameOver, true, new object[] { data }, true, 0.5f);
+        ScreenMgr.Instance?.ShowScreen(new GameOverRequest(data), true, 0.5f);
     }
 
     /// <summary>The watched replay is over or skipped: back to the screen it was started from.</summary>

@@ -62,7 +62,7 @@ public sealed class GameOverScreen : GameScreen
         Utility.SafeKillTween(_scoreTween, false, false);
         Utility.SafeKillTween(_goldTween, false, false);
 
-        scoreData = objects is { Length: > 0 } && objects[0] is ScoreData data ? data : new ScoreData();
+        scoreData = GameOverRequest.From(objects)?.Score ?? new ScoreData();
         var player = GameMgr.Instance?.Player;
         if (player == null) return;
         // Credited and saved at once, so the play's earnings survive whatever happens during the reveal.

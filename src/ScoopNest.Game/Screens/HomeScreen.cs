@@ -2,6 +2,7 @@ using System.Globalization;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Economy;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
@@ -76,7 +77,7 @@ public sealed class HomeScreen : GameScreen
 
     public void OnShopButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Shop, null, null, new object[] { 0 });
+        PopupMgr.Instance?.Show(new ShopRequest(0));
         SoundMgr.PlayIfPresent(s => s.mnp_5);
     }
 

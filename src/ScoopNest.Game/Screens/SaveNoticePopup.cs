@@ -44,14 +44,18 @@ public sealed class SaveNoticePopup : StillPopup
         var popups = PopupMgr.Instance;
         if (popups?.GetPopupById(PopupMgr.PopupId.SaveNotice) is not SaveNoticePopup popup) return;
         popup._quitWhenClosed |= quitWhenClosed;
-        if (popup.IsShowing) popup.OnShowing(new object[] { key, detail ?? "" });
-        else popups.Show(PopupMgr.PopupId.SaveNotice, null, null, new object[] { key, detail ?? "" });
+        var request = new SaveNoticeRequest(key, detail ?? "");
+        if (popup.IsShowing) popup.OnShowing(request);
+        else popups.Show(request);
     }
 
-    public override void OnShowing(object[]? inData)
+    /// <param name="inData">[key, detail] (see <see cref="SaveNoticeRequest"/>); without a key it is the not-saving notice</param>
+    public override void OnShowing(object[]? inData) => OnShowing(SaveNoticeRequest.From(inData) ?? new SaveNoticeRequest(NotSavingKey, ""));
+
+    public void OnShowing(SaveNoticeRequest request)
     {
-        var key = inData is { Length: > 0 } && inData[0] is string k ? k : NotSavingKey;
-        var detail = inData is { Length: > 1 } && inData[1] is string d ? d : "";
+        var key = request.Key;
+        var detail = request.Detail;
         ShownKey = key;
         var text = GameMgr.Instance?.GetLocalizationText(key) ?? key;
         if (noticeText != null) noticeText.Value = text.Replace("{0}", detail, StringComparison.Ordinal);

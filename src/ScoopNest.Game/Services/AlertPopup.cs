@@ -5,8 +5,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Services;
 
 /// <summary>
-/// The game's own alert dialog: a title, a message and OK; Back closes it too. Opened with in-data [title, message]
-/// (texts already localised); the opener does not wait for it.
+/// The game's own alert dialog: a title, a message and OK; Back closes it too. Opened with an <see cref="AlertRequest"/>; the opener does not wait for it.
 /// </summary>
 public sealed class AlertPopup : StillPopup, IPopupMainButton
 {
@@ -25,15 +24,13 @@ public sealed class AlertPopup : StillPopup, IPopupMainButton
         var popups = PopupMgr.Instance;
         if (popups == null) return;
         if (popups.GetPopupById(PopupMgr.PopupId.Alert) is AlertPopup { IsShowing: true } shown) shown.Show(title, message);
-        else popups.Show(PopupMgr.PopupId.Alert, null, null, new object[] { title, message });
+        else popups.Show(new AlertRequest(title, message));
     }
 
-    public override void OnShowing(object[]? inData)
-    {
-        string title = inData is { Length: > 0 } && inData[0] is string t ? t : "";
-        string message = inData is { Length: > 1 } && inData[1] is string m ? m : "";
-        Show(title, message);
-    }
+    /// <param name="inData">[title, message] (see <see cref="AlertRequest"/>); without a title the alert is blank</param>
+    public override void OnShowing(object[]? inData) => OnShowing(AlertRequest.From(inData) ?? new AlertRequest("", ""));
+
+    public void OnShowing(AlertRequest request) => Show(request.Title, request.Message);
 
     public void OnOkButtonClicked()
     {

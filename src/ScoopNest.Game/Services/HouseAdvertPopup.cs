@@ -40,8 +40,6 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     public HouseAdvertAnswer answer;
 
-    private readonly object[] _rewardedWord = { REWARDED };
-    private readonly object[] _skippedWord = { SKIPPED };
     private readonly string?[] _secondsLeftTexts = new string?[(int)REWARD_SECONDS + 1];
     private float _elapsed;
     private int _shownSeconds;
@@ -90,7 +88,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         var sound = SoundMgr.Instance;
         if (_musicPaused && sound != null) sound.ResumeMusic();
         _musicPaused = false;
-        PopupMgr.Instance!.Hide(id, false, _earned ? _rewardedWord : _skippedWord);
+        PopupMgr.Instance!.Hide(id, false, HouseAdvertOutcomes.ToData(_earned ? HouseAdvertOutcome.Rewarded : HouseAdvertOutcome.Skipped));
         sound?.PlayOneShot(sound.mnp_3);
     }
 

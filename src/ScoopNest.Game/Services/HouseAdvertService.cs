@@ -66,7 +66,7 @@ public sealed class HouseAdvertService : Behaviour, IAdvertService
 
     private void AdvertClosed(bool cancelled, object[]? outData)
     {
-        if (cancelled || outData is not { Length: > 0 } || outData[0] is not string word || word != HouseAdvertPopup.REWARDED) return;
+        if (cancelled || HouseAdvertOutcomes.From(outData) != HouseAdvertOutcome.Rewarded) return;
         RewardedAdCompleted?.Invoke(NETWORK, PLACEMENT);
     }
 }

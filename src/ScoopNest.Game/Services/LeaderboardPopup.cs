@@ -7,7 +7,7 @@ namespace ScoopNest.Game.Services;
 
 /// <summary>
 /// The desktop provider's leaderboard screen: rank, profile and best score of the top profiles, the player's own row
-/// marked (and shown in the last row when it is below the top). In-data: [entries best first, own profile].
+/// marked (and shown in the last row when it is below the top). Opened with a <see cref="LeaderboardRequest"/>.
 /// </summary>
 public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
 {
@@ -27,10 +27,14 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
     /// <summary>The rows on show, top first.</summary>
     public IReadOnlyList<Row> Shown => _shown;
 
-    public override void OnShowing(object[]? inData)
+    /// <param name="inData">[entries, own profile] (see <see cref="LeaderboardRequest"/>); without entries the board is empty</param>
+    public override void OnShowing(object[]? inData) =>
+        OnShowing(LeaderboardRequest.From(inData) ?? new LeaderboardRequest(Array.Empty<LeaderboardEntry>(), ""));
+
+    public void OnShowing(LeaderboardRequest request)
     {
-        var entries = inData is { Length: > 0 } && inData[0] is IReadOnlyList<LeaderboardEntry> list ? list : Array.Empty<LeaderboardEntry>();
-        string own = inData is { Length: > 1 } && inData[1] is string p ? p : "";
+        var entries = request.Entries;
+        string own = request.Own;
         _shown.Clear();
         _shown.AddRange(Rows(entries, own, rowPlates.Length));
         for (int i = 0; i < rowPlates.Length; i++)

@@ -131,7 +131,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         }, error =>
         {
             if (error != null) Log.Warning("[GameServices] The leaderboard cannot be read: " + error);
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.Leaderboard, null, null, new object[] { entries ?? new List<LeaderboardEntry>(), own });
+            PopupMgr.Instance?.Show(new LeaderboardRequest(entries ?? new List<LeaderboardEntry>(), own));
         });
     }
 

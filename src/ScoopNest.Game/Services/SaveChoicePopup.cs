@@ -23,11 +23,15 @@ public sealed class SaveChoicePopup : StillPopup
     public SaveSummary Local { get; private set; }
     public SaveSummary Cloud { get; private set; }
 
-    public override void OnShowing(object[]? inData)
+    /// <param name="inData">[local, cloud, comparison] (see <see cref="SaveChoiceRequest"/>)</param>
+    public override void OnShowing(object[]? inData) =>
+        OnShowing(SaveChoiceRequest.From(inData) ?? new SaveChoiceRequest(default, default, SaveComparison.BothChanged));
+
+    public void OnShowing(SaveChoiceRequest request)
     {
-        Local = inData is { Length: > 0 } && inData[0] is SaveSummary l ? l : default;
-        Cloud = inData is { Length: > 1 } && inData[1] is SaveSummary c ? c : default;
-        Comparison = inData is { Length: > 2 } && inData[2] is SaveComparison k ? k : SaveComparison.BothChanged;
+        Local = request.Local;
+        Cloud = request.Cloud;
+        Comparison = request.Comparison;
         if (headlineText != null) headlineText.Value = Text(HeadlineKey(Comparison));
         localCard.Show(Local);
         cloudCard.Show(Cloud);
@@ -40,9 +44,9 @@ public sealed class SaveChoicePopup : StillPopup
         _ => "choice_both_changed",
     };
 
-    public void OnKeepLocalButtonClicked() => Answer(KeepLocal);
+    public void OnKeepLocalButtonClicked() => Answer(SaveChoiceAnswer.KeepLocal);
 
-    public void OnKeepCloudButtonClicked() => Answer(KeepCloud);
+    public void OnKeepCloudButtonClicked() => Answer(SaveChoiceAnswer.KeepCloud);
 
     public void OnCloseButtonClicked()
     {
@@ -52,9 +56,9 @@ public sealed class SaveChoicePopup : StillPopup
 
     public override void Close() => OnCloseButtonClicked();
 
-    private void Answer(string word)
+    private void Answer(SaveChoiceAnswer answer)
     {
-        PopupMgr.Instance?.Hide(id, false, new object[] { word });
+        PopupMgr.Instance?.Hide(id, false, SaveChoiceAnswers.ToData(answer));
         SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 

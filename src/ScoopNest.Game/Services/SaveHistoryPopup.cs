@@ -29,10 +29,13 @@ public sealed class SaveHistoryPopup : StillPopup
     public IReadOnlyList<SaveHistoryEntry> Entries => _entries;
     public int Page => _page;
 
-    public override void OnShowing(object[]? inData)
+    /// <param name="inData">[entries] (see <see cref="SaveHistoryRequest"/>)</param>
+    public override void OnShowing(object[]? inData) => OnShowing(SaveHistoryRequest.From(inData));
+
+    public void OnShowing(SaveHistoryRequest? request)
     {
         _entries.Clear();
-        if (inData is { Length: > 0 } && inData[0] is IEnumerable<SaveHistoryEntry> list) _entries.AddRange(list);
+        if (request is { Entries: var list }) _entries.AddRange(list);
         _page = 0;
         ShowPage();
     }
@@ -48,7 +51,7 @@ public sealed class SaveHistoryPopup : StillPopup
     {
         int at = _page * rows.Length + row;
         if (at < 0 || at >= _entries.Count) return;
-        PopupMgr.Instance?.Hide(id, false, new object[] { _entries[at] });
+        PopupMgr.Instance?.Hide(id, false, SaveHistoryAnswers.ToData(_entries[at]));
         SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 

@@ -107,15 +107,14 @@ public sealed class SavePopup : StillPopup
             : comparison is SaveComparison.Same or SaveComparison.CloudNewer;
         if (safe || cloud == null) { Proceed(keepLocal: isSaveProcessing); return; }
         PopupMgr.Instance?.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.SaveChoice, null, _choiceClosed ??= SaveChoiceClosed,
-            new object[] { LocalProgress.CurrentSummary(), cloud.Value, comparison });
+        PopupMgr.Instance?.Show(new SaveChoiceRequest(LocalProgress.CurrentSummary(), cloud.Value, comparison), _choiceClosed ??= SaveChoiceClosed);
     }
 
     public void SaveChoiceClosed(bool cancelled, object[]? outData)
     {
-        string? word = outData is { Length: > 0 } ? outData[0] as string : null;
-        if (cancelled || word == null) { isProcessing = false; return; }
-        bool keepLocal = word == SaveChoicePopup.KeepLocal;
+        var answer = SaveChoiceAnswers.From(outData);
+        if (cancelled || answer == null) { isProcessing = false; return; }
+        bool keepLocal = answer == SaveChoiceAnswer.KeepLocal;
         if (keepLocal && GPGSMgr.Instance!.IsReadOnly) { EndProcessing("cloud_readonly_title", "cloud_readonly_message"); return; }
         PopupMgr.Instance?.Show(PopupMgr.PopupId.WaitingPopup, null, null, null);
         Proceed(keepLocal);
@@ -162,13 +161,13 @@ public sealed class SavePopup : StillPopup
         PopupMgr.Instance?.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
         var all = new List<SaveHistoryEntry>(entries);
         all.AddRange(LocalProgress.AsideCopies(Text("history_before_load")));
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.SaveHistory, null, _historyClosed ??= SaveHistoryClosed, new object[] { all });
+        PopupMgr.Instance?.Show(new SaveHistoryRequest(all), _historyClosed ??= SaveHistoryClosed);
     }
 
     /// <summary>The history answers the entry to restore: a cloud save by its id, or a copy kept aside here.</summary>
     public void SaveHistoryClosed(bool cancelled, object[]? outData)
     {
-        if (cancelled || outData is not { Length: > 0 } || outData[0] is not SaveHistoryEntry entry) return;
+        if (cancelled || SaveHistoryAnswers.From(outData) is not { } entry) return;
         StartProcessing();
         isSaveProcessing = false;
         if (LocalProgress.IsAsideCopy(entry.Id))

@@ -68,7 +68,9 @@ public sealed class AchievementItemContainer : Behaviour, IInitializeble, IRewin
             return;
         }
         if (!AchievementData.CompleteCheck(data.nameKey)) return;
-        object gift;
+        string key = data.nameKey;
+        Action<Player> markCollected = p => p.UnLockAchievement(key);
+        GiftRequest gift;
         if (reward.CatKey != null)
         {
             if (!CatResourceMgr.HasInstance || !CatResourceMgr.Instance!.IsCatalogueCat(reward.CatKey))
@@ -76,13 +78,11 @@ public sealed class AchievementItemContainer : Behaviour, IInitializeble, IRewin
                 Log.Error("[AchievementItemContainer] The reward cat " + reward.CatKey + " of " + data.nameKey + " is not in the catalogue; nothing is paid.");
                 return;
             }
-            gift = reward.CatKey;
+            gift = GiftRequest.OfCat(reward.CatKey, markCollected);
         }
-        else if (reward.Gold > 0) gift = reward.Gold;
+        else if (reward.Gold > 0) gift = GiftRequest.OfGold(reward.Gold, markCollected);
         else return;
-        string key = data.nameKey;
-        Action<Player> markCollected = p => p.UnLockAchievement(key);
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Gift, null, _giftClosed ??= GiftClosed, new object[] { gift, markCollected });
+        PopupMgr.Instance?.Show(gift, _giftClosed ??= GiftClosed);
     }
 
     /// <summary>What a gift changed (a collected reward, new coins) shows on the entries at once.</summary>

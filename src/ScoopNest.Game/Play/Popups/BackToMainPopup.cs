@@ -11,20 +11,17 @@ public sealed class BackToMainPopup : StillPopup, IPopupMainButton
 
     public Button? yesButton;
 
-    private readonly object[] _yesWord = { YES };
-    private readonly object[] _noWord = { NO };
-
     public Button? MainButton => yesButton;
 
-    public void OnYesButoonClicked() => Answer(_yesWord);
+    public void OnYesButoonClicked() => Answer(BackToMainAnswer.Yes);
 
-    public void OnNoButoonClicked() => Answer(_noWord);
+    public void OnNoButoonClicked() => Answer(BackToMainAnswer.No);
 
     public override void Close() => OnNoButoonClicked();
 
-    private void Answer(object[] word)
+    private void Answer(BackToMainAnswer answer)
     {
-        PopupMgr.Instance?.Hide(id, false, word);
+        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(answer));
         SoundMgr.PlayIfPresent(s => s.mnp_3);
     }
 }

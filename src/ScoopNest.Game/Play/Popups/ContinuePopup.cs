@@ -33,8 +33,6 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
     public bool isPlayAnimation;
     public bool isNoButtonClicked;
 
-    private readonly object[] _yesWord = { YES };
-    private readonly object[] _noWord = { NO };
     private Action? _endAnimation, _playCatSound, _onReward, _declined;
     private Sequence? _breathSequence;
 
@@ -81,7 +79,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
     /// <summary>The advert paid out.</summary>
     public void OnReward()
     {
-        PopupMgr.Instance?.Hide(id, false, _yesWord);
+        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.Yes));
         isPlayAnimation = false;
     }
 
@@ -121,7 +119,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
 
     private void Declined()
     {
-        PopupMgr.Instance?.Hide(id, false, _noWord);
+        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.No));
         isPlayAnimation = false;
     }
 

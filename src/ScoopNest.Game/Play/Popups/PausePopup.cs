@@ -16,8 +16,6 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
     public SpriteSwap? bgmButtonSpriteSwap;
     public Button? playButton;
 
-    private readonly object[] _playWord = { PLAY };
-    private readonly object[] _homeWord = { HOME };
     private PopupClosed? _backToMainClosed;
 
     public Button? MainButton => playButton;
@@ -31,7 +29,7 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 
     public void OnPlayButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, _playWord);
+        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(PauseAnswer.Play));
         Click();
     }
 
@@ -59,8 +57,8 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 
     public void BackToMainPopupClosed(bool cancelled, object[]? outData)
     {
-        if (outData is { Length: > 0 } && outData[0] is string word && word == BackToMainPopup.YES)
-            PopupMgr.Instance?.Hide(id, false, _homeWord);
+        if (PlayAnswers.BackToMain(outData) == BackToMainAnswer.Yes)
+            PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(PauseAnswer.Home));
     }
 
     /// <summary>Back resumes exactly like the play button.</summary>

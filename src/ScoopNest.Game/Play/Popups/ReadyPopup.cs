@@ -28,7 +28,6 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
     /// <summary>The text key of the last count's word ("START" in English).</summary>
     public const string START_WORD_KEY = "label_start";
 
-    private readonly object[] _startWord = { START };
     private string? _startText;
 
     public void OnLanguageChanged() => _startText = null;
@@ -79,7 +78,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
     }
 
     /// <summary>The countdown ended: the opener hears "start" after the close delay.</summary>
-    public void OnAnimationEnd() => PopupMgr.Instance?.Hide(id, false, _startWord);
+    public void OnAnimationEnd() => PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ReadyAnswer.Start));
 
     /// <summary>The countdown cannot be skipped or cancelled.</summary>
     public override void Close() { }

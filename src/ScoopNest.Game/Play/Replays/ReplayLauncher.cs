@@ -19,7 +19,7 @@ public static class ReplayLauncher
             AlertPopup.ShowAlert(Text("replay_watching"), Text(key));
             return false;
         }
-        return ScreenMgr.Instance?.ShowScreenById(ScreenId.Play, true, new object[] { new ReplayWatch(file, path, returnTo, null) }, true, 0.5f) ?? false;
+        return ScreenMgr.Instance?.ShowScreen(new PlayRequest(new ReplayWatch(file, path, returnTo, null))) ?? false;
     }
 
     private static string Text(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
