@@ -27,6 +27,8 @@ public sealed class CrashNoticePopup : StillPopup, IPopupMainButton
     {
         if (CrashReport.PendingFolder is not { } folder) return;
         CrashReport.PendingFolder = null;
+        // told once: a notice at every start would be worse than none, so one that cannot be marked is not shown
+        if (!CrashReport.MarkSeen(folder)) return;
         PopupMgr.Instance?.Show(PopupMgr.PopupId.CrashNotice, null, null, new object[] { folder });
     }
 

@@ -8,7 +8,7 @@ namespace ScoopNest.Platform.Device;
 /// <summary>
 /// A crash report beside the logs: <c>crash-&lt;UTC time&gt;.txt</c> with the version, the OS, the log's tail and the
 /// exception, and nothing else about the machine or the player. The next start finds the newest report not yet told
-/// of (<see cref="TakeUnseen"/>) so the game can offer to open its folder.
+/// of (<see cref="FindUnseen"/>) so the game can offer to open its folder.
 /// </summary>
 public static class CrashReport
 {
@@ -57,23 +57,34 @@ public static class CrashReport
         return files;
     }
 
-    /// <summary>
-    /// The newest report not told of yet, marked as told (so the notice shows once); null when there is none or the
-    /// mark cannot be written (a notice at every start would be worse than none).
-    /// </summary>
-    public static string? TakeUnseen(string folder)
+    /// <summary>The newest report the player has not been told of, or null.</summary>
+    public static string? FindUnseen(string folder)
     {
         var reports = Reports(folder);
         if (reports.Length == 0) return null;
-        string newest = Path.GetFileName(reports[^1]);
-        string seen = Path.Combine(folder, SeenFile);
         try
         {
-            if (File.Exists(seen) && File.ReadAllText(seen).Trim() == newest) return null;
-            File.WriteAllText(seen, newest + "\n");
-            return reports[^1];
+            string seen = Path.Combine(folder, SeenFile);
+            if (File.Exists(seen) && File.ReadAllText(seen).Trim() == Path.GetFileName(reports[^1])) return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        return reports[^1];
+    }
+
+    /// <summary>
+    /// Marks the newest report as told of, when the notice shows (a start that quits before showing it leaves it for
+    /// the next); false when the mark cannot be written.
+    /// </summary>
+    public static bool MarkSeen(string folder)
+    {
+        var reports = Reports(folder);
+        if (reports.Length == 0) return true;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, SeenFile), Path.GetFileName(reports[^1]) + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static void Prune(string folder)

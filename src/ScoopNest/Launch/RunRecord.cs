@@ -34,7 +34,7 @@ public sealed class RunRecord : IDisposable
             Console.Error.WriteLine("warning: [Log] There is no per-user folder for logs (is HOME set?); this run keeps none");
             return null;
         }
-        if (CrashReport.TakeUnseen(folder) != null) CrashReport.PendingFolder = folder;
+        if (CrashReport.FindUnseen(folder) != null) CrashReport.PendingFolder = folder;
         var log = RunLog.Open(folder, DateTime.UtcNow);
         var record = new RunRecord(folder, version, log);
         Log.File = log;

@@ -29,9 +29,10 @@ public sealed class CrashNoticeTests : IDisposable
         }
         Assert.Null(Log.File);
 
+        // a start that ends before the notice shows (another copy of the game owns the data) leaves it for the next
         using (RunRecord.Start("0.1.0", _folder)) Assert.Equal(_folder, CrashReport.PendingFolder);
         CrashReport.PendingFolder = null;
-        using (RunRecord.Start("0.1.0", _folder)) Assert.Null(CrashReport.PendingFolder);
+        using (RunRecord.Start("0.1.0", _folder)) Assert.Equal(_folder, CrashReport.PendingFolder);
         Assert.Equal(3, RunLog.Files(_folder).Length);
     }
 
@@ -40,6 +41,7 @@ public sealed class CrashNoticeTests : IDisposable
     {
         var opened = new List<string>();
         FolderOpener.Override = f => { opened.Add(f); return true; };
+        CrashReport.Write(_folder, "0.1.0", new InvalidOperationException("boom"), null, DateTime.UtcNow);
 
         CrashReport.PendingFolder = _folder;
         using (var game = TestGame.Start())
@@ -48,8 +50,10 @@ public sealed class CrashNoticeTests : IDisposable
             Assert.Equal(new[] { _folder }, opened);
         }
         Assert.Null(CrashReport.PendingFolder);
+        Assert.Null(CrashReport.FindUnseen(_folder));
 
-        // the next start has nothing to tell; told again, the player may also just close it
+        // told again (a newer report), the player may also just close it
+        CrashReport.Write(_folder, "0.1.0", new InvalidOperationException("boom"), null, DateTime.UtcNow.AddMinutes(1));
         CrashReport.PendingFolder = _folder;
         using (var game = TestGame.Start())
         {

@@ -66,9 +66,10 @@ public sealed class RunLogTests : IDisposable
         Assert.Contains("info: [Play] the last thing before the crash", text);
         Assert.Contains("System.InvalidOperationException: the scoop fell through the cone", text);
 
-        Assert.Equal(report, CrashReport.TakeUnseen(_folder));
-        Assert.Null(CrashReport.TakeUnseen(_folder));
+        Assert.Equal(report, CrashReport.FindUnseen(_folder));
+        Assert.True(CrashReport.MarkSeen(_folder));
+        Assert.Null(CrashReport.FindUnseen(_folder));
         string later = CrashReport.Write(_folder, "1.2.3", thrown, null, Now.AddMinutes(1))!;
-        Assert.Equal(later, CrashReport.TakeUnseen(_folder));
+        Assert.Equal(later, CrashReport.FindUnseen(_folder));
     }
 }
