@@ -143,11 +143,11 @@ public sealed class GameController : Behaviour, IRewindable
 
     /// <summary>
     /// Makes the rules of the play about to start, before any part of the screen resets (the board deals the core's
-    /// orders). A <see cref="PlayRequest"/> with a watch makes it a watched replay.
+    /// orders). A request with a watch makes it a watched replay.
     /// </summary>
-    public void PreparePlay(object[]? objects)
+    public void PreparePlay(PlayRequest request)
     {
-        _watch = PlayRequest.From(objects).Watch;
+        _watch = request.Watch;
         var setup = _watch?.File.Setup ?? SetupOf(CurrentPlayer);
         var core = new PlayCore(setup, gaugeController?.gaugeCurve);
         _core = core;
@@ -223,7 +223,7 @@ public sealed class GameController : Behaviour, IRewindable
     {
         _bannerAfterCountdown = null;
         EnsureDelegates();
-        if (_core == null) PreparePlay(null);
+        if (_core == null) PreparePlay(default);
         var core = _core!;
         var generator = gelatoGenerator!;
         generator.CatGenerateHandler.Clear();

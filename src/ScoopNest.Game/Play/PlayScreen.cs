@@ -31,7 +31,7 @@ public sealed class PlayScreen : GameScreen
     public override void OnRewind(object[]? objects)
     {
         // the play's rules come first: every part below deals, counts and shows from them
-        gameController?.PreparePlay(objects);
+        gameController?.PreparePlay(PlayRequest.From(objects));
         foreach (var r in _worldRewindables) r.Rewind();
     }
 

@@ -29,12 +29,15 @@ public sealed class CrashNoticePopup : StillPopup, IPopupMainButton
         CrashReport.PendingFolder = null;
         // told once: a notice at every start would be worse than none, so one that cannot be marked is not shown
         if (!CrashReport.MarkSeen(folder)) return;
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.CrashNotice, null, null, new object[] { folder });
+        PopupMgr.Instance?.Show(new CrashNoticeRequest(folder));
     }
 
-    public override void OnShowing(object[]? inData)
+    /// <param name="inData">[folder] (see <see cref="CrashNoticeRequest"/>)</param>
+    public override void OnShowing(object[]? inData) => OnShowing(CrashNoticeRequest.From(inData));
+
+    public void OnShowing(CrashNoticeRequest? request)
     {
-        Folder = inData is { Length: > 0 } && inData[0] is string f ? f : null;
+        Folder = request?.Folder;
         if (noticeText != null) noticeText.Value = GameMgr.Instance?.GetLocalizationText(NoticeKey) ?? NoticeKey;
         SoundMgr.PlayIfPresent(s => s.mnp_6);
     }

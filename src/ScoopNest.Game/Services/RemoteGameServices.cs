@@ -110,7 +110,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
             if (popups == null) return;
             // a tab of the open popup shows the new board in place
             if (leaderboardPopup != null && popups.IsShowing(PopupMgr.PopupId.RemoteLeaderboard)) leaderboardPopup.Show(view);
-            else popups.Show(PopupMgr.PopupId.RemoteLeaderboard, null, null, new object[] { view });
+            else popups.Show(new RemoteLeaderboardRequest(view));
         });
     }
 

@@ -37,10 +37,14 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     public RemoteBoardView View => _view;
     public IReadOnlyList<RemoteBoardRow> Shown => _shown;
 
-    public override void OnShowing(object[]? inData)
+    /// <param name="inData">[view] (see <see cref="RemoteLeaderboardRequest"/>); without one the boards show as unavailable</param>
+    public override void OnShowing(object[]? inData) =>
+        OnShowing(RemoteLeaderboardRequest.From(inData) ?? new RemoteLeaderboardRequest(RemoteBoardView.Unavailable(RemoteBoards.Overall, RemoteBoards.Week)));
+
+    public void OnShowing(RemoteLeaderboardRequest request)
     {
         ShowingAround = false;
-        Show(inData is { Length: > 0 } && inData[0] is RemoteBoardView view ? view : RemoteBoardView.Unavailable(RemoteBoards.Overall, RemoteBoards.Week));
+        Show(request.View);
     }
 
     public void Show(RemoteBoardView view)

@@ -52,6 +52,7 @@ public sealed class RequestDecoderTests
         ["history"] = d => SaveHistoryRequest.From(d),
         ["notice"] = d => SaveNoticeRequest.From(d),
         ["gameover"] = d => GameOverRequest.From(d),
+        ["crash"] = d => CrashNoticeRequest.From(d),
     };
 
     private static readonly ScoreData Score = new() { score = 120 };
@@ -83,6 +84,8 @@ public sealed class RequestDecoderTests
         { "gameover", new object[] { Score }, new GameOverRequest(Score) },
         { "gameover", new object[] { 120 }, null },
         { "gameover", null, null },
+        { "crash", new object[] { "/var/log/scoopnest" }, new CrashNoticeRequest("/var/log/scoopnest") },
+        { "crash", new object[] { 5 }, null },
     };
 
     [Theory, MemberData(nameof(Requests))]
