@@ -11,6 +11,7 @@ using ScoopNest.Platform.Physics;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Game.Scenes;
 

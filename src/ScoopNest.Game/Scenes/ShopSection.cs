@@ -5,6 +5,7 @@ using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Game.Scenes;
 

@@ -1,5 +1,6 @@
 using ScoopNest.Game.Play;
 using ScoopNest.Hosting;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Bench;
 

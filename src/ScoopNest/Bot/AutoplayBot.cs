@@ -6,6 +6,7 @@ using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Bot;
 

@@ -1,6 +1,7 @@
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Bot;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using ScoopNest.Driver;
 using ScoopNest.Game.Economy.Achievements;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Hosting;
 

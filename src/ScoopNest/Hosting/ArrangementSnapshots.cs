@@ -3,6 +3,7 @@ using ScoopNest.Driver;
 using ScoopNest.Game.Economy.Arrangement;
 using ScoopNest.Game.Economy.RecipeBook;
 using ScoopNest.Game.Ui;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Hosting;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using ScoopNest.Driver;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Ui;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Hosting;
 

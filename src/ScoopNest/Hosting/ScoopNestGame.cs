@@ -12,6 +12,7 @@ using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Resources;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Hosting;
 

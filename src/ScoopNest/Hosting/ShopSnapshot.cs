@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using ScoopNest.Driver;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Economy;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Hosting;
 

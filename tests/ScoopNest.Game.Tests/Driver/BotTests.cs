@@ -5,6 +5,7 @@ using ScoopNest.Game.Play;
 using ScoopNest.Game.Tests.Framework;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Audio;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Game.Tests.Driver;
 

@@ -9,6 +9,7 @@ using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Game.Tests.Economy;
 

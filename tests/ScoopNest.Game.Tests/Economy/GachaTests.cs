@@ -9,6 +9,7 @@ using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using CatType = ScoopNest.Game.Catalogues.CatResourceMgr.CatType;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Game.Tests.Economy;
 

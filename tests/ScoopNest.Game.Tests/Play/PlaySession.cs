@@ -8,6 +8,7 @@ using ScoopNest.Hosting;
 using ScoopNest.Launch;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Game.Tests.Play;
 

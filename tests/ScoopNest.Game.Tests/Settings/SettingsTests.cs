@@ -9,6 +9,7 @@ using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
+using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Game.Tests.Settings;
 

@@ -4,8 +4,9 @@ using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Game.Economy.Arrangement;
 
-namespace ScoopNest.Game.Economy.Arrangement;
+namespace ScoopNest.Game.Screens;
 
 /// <summary>
 /// The cat arrangement: the plate of the play's three cats above the three shelves of every cat. The first visit

@@ -1,7 +1,8 @@
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Game.Play;
 
-namespace ScoopNest.Game.Play;
+namespace ScoopNest.Game.Screens;
 
 /// <summary>
 /// The play screen: Back pauses the play. Its world (stack, items, background column) lives under the world root

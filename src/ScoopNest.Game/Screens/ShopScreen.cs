@@ -1,8 +1,9 @@
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Input;
+using ScoopNest.Game.Economy;
 
-namespace ScoopNest.Game.Economy;
+namespace ScoopNest.Game.Screens;
 
 /// <summary>The gacha screen: the machine, the coin count (a <see cref="CoinCounter"/>) and the way back home, not while a draw runs.</summary>
 public sealed class ShopScreen : GameScreen

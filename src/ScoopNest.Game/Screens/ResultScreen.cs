@@ -7,8 +7,9 @@ using ScoopNest.Game.Play.Replays;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Ui;
+using ScoopNest.Game.Economy.Achievements;
 
-namespace ScoopNest.Game.Economy.Achievements;
+namespace ScoopNest.Game.Screens;
 
 /// <summary>The achievements screen: the list of entries, the way back home and the leaderboard.</summary>
 public sealed class ResultScreen : GameScreen
