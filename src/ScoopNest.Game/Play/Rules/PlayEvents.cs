@@ -1,6 +1,6 @@
 namespace ScoopNest.Game.Play.Rules;
 
-/// <summary>The play's state as the spec of the game names it: taps, drain and the fever clock work only in Play.</summary>
+/// <summary>Where the play stands: taps, drain and the fever clock work only in Play.</summary>
 public enum PlayState { Play = 0, Pause = 1, GameOver = 2 }
 
 /// <summary>Where a play stands between its inputs.</summary>
