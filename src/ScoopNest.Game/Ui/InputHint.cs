@@ -80,7 +80,7 @@ public sealed class InputHint : Behaviour
         if (key == Key.None) return false;
         if (key == Key.Down) return ShowPicture(KEY_DOWN, 1f);
         string text = Legend(key);
-        SetGlyph(KEY_CAP, Color.White, MathF.Max(glyphHeight, glyphHeight * 0.42f + text.Length * glyphHeight * 0.36f), text);
+        SetGlyph(KEY_CAP, Color.White, MathF.Max(glyphHeight, CapWidth(text)), text);
         return true;
     }
 
@@ -100,9 +100,12 @@ public sealed class InputHint : Behaviour
 
     private bool SetCap(string text)
     {
-        SetGlyph(KEY_CAP, Color.White, glyphHeight * 0.42f + text.Length * glyphHeight * 0.36f, text);
+        SetGlyph(KEY_CAP, Color.White, CapWidth(text), text);
         return true;
     }
+
+    /// <summary>A key cap's width: a rim and room for each character of its legend.</summary>
+    private float CapWidth(string text) => glyphHeight * 0.42f + text.Length * glyphHeight * 0.36f;
 
     private bool ShowPicture(string path, float widthOverHeight)
     {
