@@ -66,12 +66,16 @@ public sealed class PointerDriver
     }
 
     /// <summary><paramref name="key"/> held for <paramref name="frames"/> frames, then let go.</summary>
-    public void Hold(Key key, int frames)
+    public void Hold(Key key, int frames) =>
+        HoldFor(s => s.SetKey(key, true), s => s.SetKey(key, false), frames);
+
+    /// <summary>A change held for <paramref name="frames"/> frames (at least one), then undone, and two frames to deliver it.</summary>
+    private void HoldFor(Action<InputState> press, Action<InputState> release, int frames)
     {
-        _host.Input.Enqueue(s => s.SetKey(key, true));
+        _host.Input.Enqueue(press);
         _host.Input.NextFrame();
         _host.Step(Math.Max(1, frames));
-        _host.Input.Enqueue(s => s.SetKey(key, false));
+        _host.Input.Enqueue(release);
         _host.Input.NextFrame();
         _host.Step(2);
     }
@@ -96,26 +100,12 @@ public sealed class PointerDriver
     }
 
     /// <summary>A pad button held for <paramref name="frames"/> frames, then let go.</summary>
-    public void PadHold(PadButton button, int frames)
-    {
-        _host.Input.Enqueue(s => s.SetPadButton(button, true));
-        _host.Input.NextFrame();
-        _host.Step(Math.Max(1, frames));
-        _host.Input.Enqueue(s => s.SetPadButton(button, false));
-        _host.Input.NextFrame();
-        _host.Step(2);
-    }
+    public void PadHold(PadButton button, int frames) =>
+        HoldFor(s => s.SetPadButton(button, true), s => s.SetPadButton(button, false), frames);
 
     /// <summary>The stick leaned for <paramref name="frames"/> frames, then back to the centre.</summary>
-    public void PadStickHold(Vector2 stick, int frames)
-    {
-        _host.Input.Enqueue(s => s.SetLeftStick(stick));
-        _host.Input.NextFrame();
-        _host.Step(Math.Max(1, frames));
-        _host.Input.Enqueue(s => s.SetLeftStick(Vector2.Zero));
-        _host.Input.NextFrame();
-        _host.Step(2);
-    }
+    public void PadStickHold(Vector2 stick, int frames) =>
+        HoldFor(s => s.SetLeftStick(stick), s => s.SetLeftStick(Vector2.Zero), frames);
 
     public void PadStick(Vector2 stick)
     {
