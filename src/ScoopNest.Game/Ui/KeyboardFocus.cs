@@ -218,7 +218,7 @@ public static class PadRules
         return ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } screen && screen.TakesKey(key);
     }
 
-    /// <summary>Whether the shown screen uses a pad direction itself (popups use none).</summary>
+    /// <summary>Whether the newest open popup, else the shown screen, uses the pad direction <paramref name="d"/> itself.</summary>
     public static bool PadDirectionTakenByOwner(PadDirection d)
     {
         if (PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } open) return open[open.Count - 1].TakesPadDirection(d);
