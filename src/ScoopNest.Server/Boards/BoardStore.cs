@@ -35,7 +35,8 @@ public sealed class BoardStore
     public async Task<RecordedPlay?> RecordAsync(Caller caller, string background, long score, byte[] replay, string fileHash)
     {
         if (!BoardNames.IsBackground(background)) throw new ArgumentException("not a background: " + background, nameof(background));
-        long now = _time.GetUtcNow().ToUnixTimeMilliseconds(), week = Periods.WeekOf(_time.GetUtcNow());
+        var at = _time.GetUtcNow();
+        long now = at.ToUnixTimeMilliseconds(), week = Periods.WeekOf(at);
         await using var connection = await _db.OpenAsync();
         await using var tx = await connection.BeginTransactionAsync();
         long replayId;
