@@ -1,6 +1,6 @@
 using ScoopNest.Game.Play.Replays;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
-using ScoopNest.Platform.Storage;
 
 namespace ScoopNest.Launch;
 
@@ -9,20 +9,14 @@ public static class ReplayTool
 {
     public static int Verify(string path, TextWriter output, TextWriter errors)
     {
-        byte[] bytes;
-        try { bytes = BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        var file = ReplayStore.TryLoad(path, out var error);
+        if (file == null)
         {
-            errors.WriteLine($"scoopnest: {path}: {e.Message}");
+            errors.WriteLine($"scoopnest: {path}: {error}");
             return 2;
         }
-        var result = ReplayVerifier.Verify(bytes);
-        if (result.Verdict == ReplayVerdict.Bad)
-        {
-            errors.WriteLine($"scoopnest: {path}: {result.Error}");
-            return 2;
-        }
-        output.WriteLine($"background {result.Background}, seed {result.Seed}, {result.Steps} steps ({result.Steps / 240.0:0.00} s)");
+        var result = ReplayVerifier.Verify(file);
+        output.WriteLine($"background {result.Background}, seed {result.Seed}, {result.Steps} steps ({result.Steps / (double)PlayCore.STEPS_PER_SECOND:0.00} s)");
         output.WriteLine($"score      file {result.FileScore}, replayed {result.SimulatedScore}");
         output.WriteLine($"end state  file {result.FileHash:x16}, replayed {result.SimulatedHash:x16}");
         output.WriteLine(result.IsMatch ? "match" : "MISMATCH");

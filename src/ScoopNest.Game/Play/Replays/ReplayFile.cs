@@ -131,22 +131,6 @@ public sealed class ReplayFile
         return new ReplayFile(rules, game, setup, inputs, (int)end, (int)score, (long)coins, (PlayEnd)endKind, hash);
     }
 
-    public static bool TryRead(ReadOnlySpan<byte> bytes, out ReplayFile? file, out string? error)
-    {
-        try
-        {
-            file = Read(bytes);
-            error = null;
-            return true;
-        }
-        catch (ReplayFormatException e)
-        {
-            file = null;
-            error = e.Message;
-            return false;
-        }
-    }
-
     internal static ReplayFormatException Damaged(string why) => new(ReplayProblem.Damaged, "the replay is damaged: " + why);
 
     private ref struct Reader

@@ -287,11 +287,8 @@ public sealed class PlayCore
         if (_state == PlayState.Play)
         {
             _sinceDrop++;
-            if (!_heartPlaying)
-            {
-                SetGauge(_gauge - _consumption * STEP);
-                if (_gauge <= 0f) OnGaugeIsZero();
-            }
+            // SetGauge ends the play itself when the drain empties the gauge
+            if (!_heartPlaying) SetGauge(_gauge - _consumption * STEP);
         }
         if (_fever && _state == PlayState.Play)
         {
