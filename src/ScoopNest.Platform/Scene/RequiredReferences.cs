@@ -36,10 +36,10 @@ public static class RequiredReferences
             foreach (var field in FieldsOf(component.GetType()))
             {
                 object? value = field.GetValue(component);
-                if (value == null) missing.Add($"{component.GetType().Name} on {PathOf(go)}: {field.Name}");
+                if (value == null) missing.Add($"{component.GetType().Name} on {go.Transform.Path}: {field.Name}");
                 else if (value is Array array)
                     for (int i = 0; i < array.Length; i++)
-                        if (array.GetValue(i) == null) missing.Add($"{component.GetType().Name} on {PathOf(go)}: {field.Name}[{i}]");
+                        if (array.GetValue(i) == null) missing.Add($"{component.GetType().Name} on {go.Transform.Path}: {field.Name}[{i}]");
             }
         }
         foreach (var child in go.Transform.Children) Visit(child.GameObject, missing);
@@ -60,11 +60,5 @@ public static class RequiredReferences
         if (type.IsArray) return type.GetArrayRank() == 1 && IsWire(type.GetElementType()!);
         return type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type) || type == typeof(Sprite) ||
                type == typeof(Texture) || type == typeof(AudioClip) || type == typeof(VideoClip);
-    }
-
-    private static string PathOf(GameObject go)
-    {
-        var parent = go.Transform.Parent;
-        return parent == null ? go.Name : PathOf(parent.GameObject) + "/" + go.Name;
     }
 }

@@ -29,6 +29,7 @@ public sealed class RealDesktop : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "scoopnest-desktop-" + Guid.NewGuid().ToString("N")[..8]);
     private readonly Process _game;
     private readonly string _display;
+    private readonly Framework.PrivateDisplay _server;
     private readonly StringWriter _gameErrors = new();
 
     public static string? MissingTool() => Tools.FirstOrDefault(t => ExternalTool.Find(t) == null);
@@ -45,11 +46,8 @@ public sealed class RealDesktop : IDisposable
             mgr.Player!.PlayedHowTo = true;
             if (!mgr.SavePlayer()) throw new InvalidOperationException("could not save the prepared player");
         }
-        // -displayfd: the server picks a free display and says which; -noreset keeps the resources between clients
-        var xvfb = Start("Xvfb", null, "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp", "-noreset");
-        var number = xvfb.StandardOutput.ReadLineAsync();
-        if (!number.Wait(TimeSpan.FromSeconds(10)) || number.Result is not { Length: > 0 } n) throw new InvalidOperationException("Xvfb did not start");
-        _display = ":" + n.Trim();
+        _server = Framework.PrivateDisplay.TryStart(screen) ?? throw new InvalidOperationException("Xvfb did not start");
+        _display = _server.Name;
         if (dpi != 96)
         {
             string resources = Path.Combine(_root, "dpi.res");
@@ -185,6 +183,7 @@ public sealed class RealDesktop : IDisposable
             try { if (!_processes[i].HasExited) _processes[i].Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             _processes[i].Dispose();
         }
+        _server.Dispose();
         try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 }
