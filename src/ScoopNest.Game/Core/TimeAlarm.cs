@@ -89,13 +89,15 @@ public sealed class TimeAlarm
         double ringing = RingingTime;
         double remained = ringing - SystemTimeInMilliseconds;
         double length = ringing - StartTime;
-        if (length > LongestMilliseconds + StoredSlack) return 0;   // not a countdown the game started: damage, over
+        if (TooLong(length)) return 0;   // not a countdown the game started: damage, over
         if (remained > length && length > 0) remained = length;
         return remained > 0 ? remained : 0;
     }
 
     /// <summary>Whether the stored times are further apart than any countdown the game starts (a damaged setting).</summary>
-    public bool IsOutOfRange => RingingTime - StartTime > LongestMilliseconds + StoredSlack;
+    public bool IsOutOfRange => TooLong(RingingTime - StartTime);
+
+    private static bool TooLong(double length) => length > LongestMilliseconds + StoredSlack;
 
     /// <summary>Deletes the stored times of an expired alarm, saying so when they were out of range rather than rung.</summary>
     internal void DisposeExpired()

@@ -84,7 +84,6 @@ public static class Transaction
         return true;
     }
 
-    /// <summary>Grants something free (a gift, a reward) and saves at once; false without a player or a save.</summary>
     // the statistics count what every purchase pays and every grant brings in, here where both happen
     private static void Pay(Player player, long balance, long price)
     {
@@ -100,6 +99,7 @@ public static class Transaction
         if (player.Coin > before) player.Stats.AddEarned(player.Coin - before);
     }
 
+    /// <summary>Grants something free (a gift, a reward) and saves at once; false without a player or a save.</summary>
     public static bool Grant(string what, Action<Player> grant) => TryBuy(what, 0, grant);
 
     /// <summary>Whether the current player can pay <paramref name="price"/> now.</summary>
