@@ -1,6 +1,7 @@
 using System.Numerics;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Platform.Physics;
 using ScoopNest.Platform.Rendering;
@@ -13,7 +14,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class DropCat : PoolableObject
 {
-    public const float DROP_DISTANCE = 2.0f;
+    public const float DROP_DISTANCE = PlayCore.DROP_DISTANCE;
     public const float DROP_DURATION = 0.3f;
     public const float BOUNCE_DURATION = 0.7f;
     public const string DROP = "Drop";

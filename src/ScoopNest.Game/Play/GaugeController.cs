@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
@@ -14,7 +15,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class GaugeController : Behaviour, IRewindable
 {
-    public const float MAX_CONSUMPTION = 0.23f;
+    public const float MAX_CONSUMPTION = PlayCore.MAX_CONSUMPTION;
 
     public Image? fillImage;
     public RectTransform? gaugeCatIcon;

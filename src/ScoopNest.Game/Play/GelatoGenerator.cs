@@ -13,11 +13,11 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
 {
-    public const float FIRST_GENERATE_HEIGHT = 1.6f;
-    public const float CAT_HEIGHT = 1.0f;
-    public const float X_GENERATOE_POSITION = 0.2f;
-    public const float FLIP_X_GENERATE_POSITION = -0.25f;
-    public const int QUEUE_SIZE = 20;
+    public const float FIRST_GENERATE_HEIGHT = PlayCore.FIRST_GENERATE_HEIGHT;
+    public const float CAT_HEIGHT = PlayCore.CAT_HEIGHT;
+    public const float X_GENERATOE_POSITION = PlayCore.X_GENERATOE_POSITION;
+    public const float FLIP_X_GENERATE_POSITION = PlayCore.FLIP_X_GENERATE_POSITION;
+    public const int QUEUE_SIZE = PlayCore.QUEUE_SIZE;
 
     public Transform? gelatoParent;
     public OrderBoard? orderBoard;
