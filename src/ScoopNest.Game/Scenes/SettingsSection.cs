@@ -106,7 +106,7 @@ public sealed class SettingsSection : ISceneSection
         var root = UiFactory.Stretch("KeysPopup", ctx.PopupsRoot);
         var popup = root.GameObject.AddComponent<KeysPopup>();
         popup.id = PopupMgr.PopupId.Keys;
-        string[] labels = { "keys_cat0", "keys_cat1", "keys_cat2", "keys_pause", "keys_back" };
+        var labels = KeysPopup.ActionWords;
         const float step = 82;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 700));
         NoticeSection.Localised(NoticeSection.Header(panel, ctx, 320, 340), "settings_keys");

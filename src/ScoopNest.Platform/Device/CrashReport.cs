@@ -27,8 +27,9 @@ public static class CrashReport
         try
         {
             Directory.CreateDirectory(folder);
-            string file = Path.Combine(folder, Prefix + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + Extension);
-            for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"{Prefix}{utcNow:yyyyMMdd-HHmmss}-{n}{Extension}");
+            string stamp = utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string file = Path.Combine(folder, Prefix + stamp + Extension);
+            for (int n = 2; File.Exists(file); n++) file = Path.Combine(folder, $"{Prefix}{stamp}-{n}{Extension}");
             var text = new StringBuilder();
             text.Append("ScoopNest ").Append(version).Append(" crashed at ").Append(utcNow.ToString("u", CultureInfo.InvariantCulture)).Append('\n');
             text.Append("OS: ").Append(RuntimeInformation.OSDescription).Append(' ').Append(RuntimeInformation.OSArchitecture).Append('\n');

@@ -20,7 +20,8 @@ public sealed class KeysPopup : SettingsPagePopup
 
     private int _waiting = -1;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private static readonly string[] ActionWords = { "keys_cat0", "keys_cat1", "keys_cat2", "keys_pause", "keys_back" };
+    /// <summary>The text keys of the actions' names, in the order of <see cref="KeyBindingSettings.Remappable"/>.</summary>
+    public static readonly string[] ActionWords = { "keys_cat0", "keys_cat1", "keys_cat2", "keys_pause", "keys_back" };
 
     /// <summary>The action whose new key is awaited, or null.</summary>
     public GameAction? Waiting => _waiting >= 0 ? KeyBindingSettings.Remappable[_waiting] : null;
