@@ -17,6 +17,13 @@ public sealed class BoardStore
     public const int TopCount = 100;
     public const int AroundEach = 5;
 
+    // one ordering for the top rows and the rows around the caller, so a rank means the same in both
+    private const string Ranked =
+        """
+        SELECT p.name, e.score, e.replay_id FROM board_entries e JOIN players p ON p.id = e.player_id
+        WHERE e.board = @board AND e.period = @period ORDER BY e.score DESC, e.replay_id LIMIT @count OFFSET @first
+        """;
+
     private readonly Database _db;
     private readonly TimeProvider _time;
 
@@ -35,7 +42,8 @@ public sealed class BoardStore
     public async Task<RecordedPlay?> RecordAsync(Caller caller, string background, long score, byte[] replay, string fileHash)
     {
         if (!BoardNames.IsBackground(background)) throw new ArgumentException("not a background: " + background, nameof(background));
-        long now = _time.GetUtcNow().ToUnixTimeMilliseconds(), week = Periods.WeekOf(_time.GetUtcNow());
+        var at = _time.GetUtcNow();
+        long now = at.ToUnixTimeMilliseconds(), week = Periods.WeekOf(at);
         await using var connection = await _db.OpenAsync();
         await using var tx = await connection.BeginTransactionAsync();
         long replayId;
@@ -66,10 +74,7 @@ public sealed class BoardStore
     {
         await using var connection = await _db.OpenAsync();
         var rows = await connection.QueryAsync<(string name, long score, long replay)>(
-            """
-            SELECT p.name, e.score, e.replay_id FROM board_entries e JOIN players p ON p.id = e.player_id
-            WHERE e.board = @board AND e.period = @period ORDER BY e.score DESC, e.replay_id LIMIT @count
-            """, new { board, period, count });
+            Ranked, new { board, period, count, first = 0L });
         var list = new List<BoardRow>(count);
         foreach (var r in rows) list.Add(new BoardRow(list.Count + 1, r.name, r.score, r.replay));
         return list;
@@ -90,10 +95,7 @@ public sealed class BoardStore
             """, new { board, period, score = own.Value.score, replay = own.Value.replay });
         long rank = above + 1, first = Math.Max(0, above - AroundEach);
         var rows = await connection.QueryAsync<(string name, long score, long replay)>(
-            """
-            SELECT p.name, e.score, e.replay_id FROM board_entries e JOIN players p ON p.id = e.player_id
-            WHERE e.board = @board AND e.period = @period ORDER BY e.score DESC, e.replay_id LIMIT @count OFFSET @first
-            """, new { board, period, count = (int)(above - first) + 1 + AroundEach, first });
+            Ranked, new { board, period, count = (int)(above - first) + 1 + AroundEach, first });
         var list = new List<BoardRow>();
         foreach (var r in rows) list.Add(new BoardRow(first + list.Count + 1, r.name, r.score, r.replay));
         return (rank, list);

@@ -28,6 +28,9 @@ public sealed class SaveStore
 {
     public const int KeptVersions = 10;
 
+    private const string Summaries =
+        "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size, summary AS SummaryJson FROM saves WHERE player_id = @player ORDER BY version DESC";
+
     private readonly Database _db;
     private readonly TimeProvider _time;
 
@@ -51,7 +54,7 @@ public sealed class SaveStore
     {
         await using var connection = await _db.OpenAsync();
         var rows = await connection.QueryAsync<SaveSummary>(
-            "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size, summary AS SummaryJson FROM saves WHERE player_id = @player ORDER BY version DESC",
+            Summaries,
             new { player = caller.PlayerId });
         return rows.ToList();
     }
@@ -87,7 +90,7 @@ public sealed class SaveStore
             catch (Exception e) when (Database.IsUniqueViolation(e)) { }
         }
         var current = await connection.QuerySingleOrDefaultAsync<SaveSummary>(
-            "SELECT version AS Version, saved_at AS SavedAt, CAST(LENGTH(data) AS BIGINT) AS Size, summary AS SummaryJson FROM saves WHERE player_id = @player ORDER BY version DESC LIMIT 1",
+            Summaries + " LIMIT 1",
             new { player = caller.PlayerId });
         return (null, current ?? new SaveSummary());
     }
