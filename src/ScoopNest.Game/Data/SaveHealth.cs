@@ -11,8 +11,6 @@ public sealed class SaveHealth
 
     private bool _toldFailing, _failing;
 
-    public bool Failing => _failing;
-
     /// <summary>The notice to show after a save that <paramref name="saved"/> or not; null when nothing is news.</summary>
     public string? Report(bool saved)
     {
