@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ScoopNest.Art.Sound;
 
 /// <summary>
@@ -45,6 +47,7 @@ public sealed class Mix
     }
 
     /// <summary>Adds the voice into <paramref name="target"/>, which holds the frames from <paramref name="targetFrom"/> on.</summary>
+    [MethodImpl(Synth.Hot)]
     private void Render(in Voiced voice, float[] target, int targetFrom)
     {
         int first = voice.First, count = voice.Count;
