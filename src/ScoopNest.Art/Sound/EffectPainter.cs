@@ -9,23 +9,39 @@ namespace ScoopNest.Art.Sound;
 /// The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at most −8 dBFS), each levelled
 /// by how loud it sounds for its part in the game, against music that averages about −10 LUFS.
 /// </summary>
-public sealed class EffectPainter : IArtPainter
+public sealed class EffectPainter : IPartedPainter
 {
     public string Id => "sfx";
     public int Version => 6;
-    public float Cost => 6f;
+    public float Cost => 200f;
 
     /// <summary>Loudest 400 ms of an effect, in LUFS, by its part; the fuse sits under the fever music, not on it.</summary>
     public const float Event = -8f, Feedback = -10f, Interface = -12f, Ambience = -15f, Fuse = Ambience - 12f;
 
-    public void Paint(ArtSink sink)
+    public void Paint(ArtSink sink) => Plan().RunAll(sink);
+
+    /// <summary>Each effect is a part of its own (weighed by its length); the finish adds them in their order.</summary>
+    public PaintPlan Plan()
     {
-        foreach (var (name, seconds, wet, level, render) in Effects)
+        var made = new float[Effects.Length][];
+        var parts = new Action[Effects.Length];
+        var weights = new float[Effects.Length];
+        for (int i = 0; i < Effects.Length; i++)
         {
-            var mix = new Mix(seconds);
-            render(mix);
-            sink.Add(new BakedSound("Sound/" + name, Master.OneShot(mix, wet, level), 2, Rate));
+            int index = i;
+            var (_, seconds, wet, level, render) = Effects[i];
+            weights[i] = seconds;
+            parts[i] = () =>
+            {
+                var mix = new Mix(seconds);
+                render(mix);
+                made[index] = Master.OneShot(mix, wet, level);
+            };
         }
+        return new PaintPlan(parts, weights, sink =>
+        {
+            for (int i = 0; i < Effects.Length; i++) sink.Add(new BakedSound("Sound/" + Effects[i].Name, made[i], 2, Rate));
+        }, 0.05f);
     }
 
     /// <summary>The level each effect is made to, by name.</summary>
