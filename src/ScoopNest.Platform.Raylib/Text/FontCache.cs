@@ -54,7 +54,9 @@ internal sealed class FontCache : IDisposable
         foreach (var f in _faces.Values)
         {
             if (f == null) continue;
-            foreach (var a in f.Atlases) { atlases++; pages += a.PageCount; bytes += a.Bytes; }
+            foreach (var _ in f.Atlases) atlases++;
+            pages += f.Pages.Count;
+            bytes += f.Pages.Bytes;
         }
         return (atlases, pages, bytes);
     }
@@ -72,6 +74,8 @@ internal sealed class FaceAtlases : IDisposable
 
     public FontRasterSource Source { get; }
     public FontFileInfo Info => Source.Info;
+    /// <summary>The pages every size of the face packs its glyphs into.</summary>
+    public GlyphPages Pages { get; } = new();
 
     public FaceAtlases(FontRasterSource source) { Source = source; }
 
@@ -80,7 +84,7 @@ internal sealed class FaceAtlases : IDisposable
     public GlyphAtlas AtSize(float pixelSize)
     {
         int bucket = FontCache.BucketFor(pixelSize);
-        if (!_bySize.TryGetValue(bucket, out var atlas)) _bySize[bucket] = atlas = new GlyphAtlas(Source, bucket);
+        if (!_bySize.TryGetValue(bucket, out var atlas)) _bySize[bucket] = atlas = new GlyphAtlas(Source, Pages, bucket);
         return atlas;
     }
 
@@ -88,5 +92,6 @@ internal sealed class FaceAtlases : IDisposable
     {
         foreach (var a in _bySize.Values) a.Dispose();
         _bySize.Clear();
+        Pages.Dispose();
     }
 }
