@@ -45,6 +45,7 @@ public sealed class PictureCanvas : IDisposable
         return new BakedPicture(path, Width, Height, _pixels, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(Sound.Synth.Hot)]
     public static void Unpremultiply(byte[] px)
     {
         for (int i = 0; i < px.Length; i += 4)
