@@ -97,7 +97,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Rasterises the missing characters: their glyphs, or with <paramref name="outlineSteps"/> their outlines.</summary>
     private void Rasterise(int outlineSteps)
     {
-        var codepoints = _missing.ToArray();
+        _source.Rasterisations++;
+        var codepoints = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_missing);
         GlyphInfo* infos;
         fixed (byte* file = _source.FileBytes)
         fixed (int* cps = codepoints)
@@ -132,8 +133,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (w <= 0 || h <= 0 || info.Image.Data == null) { _outlines[key] = default; return; }
         float radius = steps / (float)StepsPerPixel;
         int pad = GlyphOutline.PadFor(radius);
-        var grown = GlyphOutline.Grow(new ReadOnlySpan<byte>(info.Image.Data, w * h), w, h, radius);
-        _outlines[key] = _pages.Place(grown, w + 2 * pad, h + 2 * pad, info.OffsetX - pad, _ascentPixels - info.OffsetY + pad);
+        int grownBytes = (w + 2 * pad) * (h + 2 * pad);
+        var grown = System.Buffers.ArrayPool<byte>.Shared.Rent(grownBytes);
+        try
+        {
+            GlyphOutline.Grow(new ReadOnlySpan<byte>(info.Image.Data, w * h), w, h, radius, grown.AsSpan(0, grownBytes));
+            _outlines[key] = _pages.Place(grown.AsSpan(0, grownBytes), w + 2 * pad, h + 2 * pad, info.OffsetX - pad, _ascentPixels - info.OffsetY + pad);
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(grown); }
     }
 
     /// <summary>Forgets the glyphs; the pages are the face's and go with it.</summary>
@@ -151,4 +158,6 @@ internal sealed class FontRasterSource
     public FontFileInfo Info { get; }
 
     public FontRasterSource(byte[] bytes) { FileBytes = bytes; Info = new FontFileInfo(bytes); }
+    /// <summary>Times glyphs of this face were rasterised, at any size: each is a first show of those glyphs.</summary>
+    public int Rasterisations { get; set; }
 }

@@ -41,10 +41,11 @@ internal sealed unsafe class GlyphPages : IDisposable
             if (!Reserve(w, h, out x, out y)) return default; // larger than the largest page: nothing sensible to draw
         }
         // white with the coverage as alpha, so the tint colours the glyph and straight alpha blending applies
-        var pixels = new byte[w * h * 2];
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 2);
         for (int i = 0; i < w * h; i++) { pixels[i * 2] = 255; pixels[i * 2 + 1] = coverage[i]; }
         var page = _pages[^1];
         fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(x, y, w, h), p);
+        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
         return new AtlasGlyph(_pages.Count - 1, new Rectangle(x, y, w, h), offsetX, top);
     }
 
@@ -61,13 +62,15 @@ internal sealed unsafe class GlyphPages : IDisposable
 
     private void AddPage()
     {
-        var blank = new byte[_pageSize * _pageSize * 2];
+        // the blank page's pixels live only for the upload: native, so a page never lands on the large-object heap
+        var blank = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)_pageSize * (nuint)_pageSize * 2);
         Texture2D page;
-        fixed (byte* p = blank)
+        try
         {
-            uint id = Rlgl.LoadTexture(p, _pageSize, _pageSize, PixelFormat.UncompressedGrayAlpha, 1);
+            uint id = Rlgl.LoadTexture(blank, _pageSize, _pageSize, PixelFormat.UncompressedGrayAlpha, 1);
             page = new Texture2D { Id = id, Width = _pageSize, Height = _pageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(blank); }
         Raylib_cs.Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(page, TextureWrap.Clamp);
         _pages.Add(page);

@@ -97,7 +97,8 @@ public static class WavCodec
 
     public static void Write(AudioClip clip, Stream stream, WavSampleFormat format = WavSampleFormat.Pcm16) => stream.Write(Write(clip, format));
 
-    /// <summary>A float sample (clipped to -1..1) as signed 16-bit.</summary>
+    /// <summary>A float sample (clipped to -1..1) as signed 16-bit; inlined into the loops that convert whole sounds.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static short ToPcm16(float sample)
     {
         if (float.IsNaN(sample)) return 0;
@@ -131,7 +132,8 @@ public static class WavCodec
                     24 => ((p[0] | (p[1] << 8) | ((sbyte)p[2] << 16))) / 8388608f,
                     _ => BinaryPrimitives.ReadInt32LittleEndian(p) / 2147483648f,
                 };
-            if (float.IsNaN(samples[i])) samples[i] = 0f;
+            // a NaN or an infinity is damage, not a sound: silence rather than a full-scale click
+            if (!float.IsFinite(samples[i])) samples[i] = 0f;
         }
         return new AudioClip(name, samples, channels, rate);
     }

@@ -304,7 +304,7 @@ public sealed class ArtBakeTests : IDisposable
             File.WriteAllBytes(Path.Combine(dir, "a.png"), data.ToArray());
         }
         Directory.CreateDirectory(Path.Combine(Assets, "override", "Sound"));
-        File.WriteAllBytes(Path.Combine(Assets, "override", "Sound", "a.wav"), Pcm16.EncodeWav(new[] { 0.25f, -0.25f }, 1, 22050));
+        File.WriteAllBytes(Path.Combine(Assets, "override", "Sound", "a.wav"), WavCodec.Write(new AudioClip("a", new[] { 0.25f, -0.25f }, 1, 22050)));
         File.WriteAllText(Path.Combine(dir, "broken.png"), "not a png");
 
         var registry = new ResourceRegistry(Assets);
