@@ -5,7 +5,7 @@ using Microsoft.CodeAnalysis.Diagnostics;
 namespace ScoopNest.Analyzers;
 
 /// <summary>
-/// Names in UPPER_CASE or with an underscore inside. The editor's PascalCase check takes "MAX_SPEED" for PascalCase
+/// Names in UPPER_CASE or with an underscore inside. The editor's PascalCase check takes "MAX_ITEMS" for PascalCase
 /// (it only looks at the first letter of a word), so constants and fields written that way would slip through it.
 /// Methods are left out: test names are sentences joined by underscores.
 /// </summary>

@@ -14,7 +14,7 @@ public static class ReplayBot
         var core = recorder.Core;
         var hand = new Random((int)seed);
         recorder.Apply(PlayInputKind.Start);
-        while (!core.IsEnded && core.StepCount < PlayCore.STEPS_PER_SECOND * 600)
+        while (!core.IsEnded && core.StepCount < PlayCore.StepsPerSecond * 600)
         {
             if (core.Phase == PlayPhase.ContinueAsked) recorder.Apply(PlayInputKind.Continue, 0);
             else if (core.Phase == PlayPhase.Ready) recorder.Apply(PlayInputKind.Start);

@@ -31,7 +31,7 @@ public static class Replays
         var hand = new Random((int)(seed ^ (seed >> 32)));
         int every = 40 + hand.Next(30);
         recorder.Apply(PlayInputKind.Start);
-        while (!core.IsEnded && core.StepCount < PlayCore.STEPS_PER_SECOND * 600)
+        while (!core.IsEnded && core.StepCount < PlayCore.StepsPerSecond * 600)
         {
             if (core.Phase == PlayPhase.ContinueAsked) recorder.Apply(PlayInputKind.Continue, 0);
             else if (core.Phase == PlayPhase.Ready) recorder.Apply(PlayInputKind.Start);

@@ -1,5 +1,6 @@
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Presentation;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Play;
@@ -7,7 +8,7 @@ namespace ScoopNest.Game.Play;
 /// <summary>One cat button: its cat's face, a pressed look for 0.2 s after the last tap, the fever face in fever time.</summary>
 public sealed class CatButton : Behaviour
 {
-    public const float DELAY_TIME = 0.2f;
+    [FixedName] public const float DELAY_TIME = 0.2f;
 
     public SpriteSwap? buttonSpriteSwap;
     public SpriteSwap? catFaceSpriteSwap;

@@ -60,7 +60,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
         var url = RemoteServicesSettings.ResolveUrl();
         if (url == null)
         {
-            Log.Warning("[GameServices] No services address is set (--services-url, " + RemoteServicesSettings.UrlVariable + " or the " + RemoteServicesSettings.SERVICES_URL_PREF_KEY + " setting).");
+            Log.Warning("[GameServices] No services address is set (--services-url, " + RemoteServicesSettings.UrlVariable + " or the " + RemoteServicesSettings.ServicesUrlPrefKey + " setting).");
             Answer(() => UserLoginFailed?.Invoke());
             return;
         }
@@ -166,7 +166,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
 
     private static byte[]? ReadReplay(string path)
     {
-        try { return BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES); }
+        try { return BoundedFile.ReadAllBytes(path, ReplayFile.MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[GameServices] The replay {path} cannot be read: {e.Message}");
