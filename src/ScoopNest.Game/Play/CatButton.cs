@@ -1,4 +1,5 @@
 using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
@@ -59,7 +60,7 @@ public sealed class CatButton : Behaviour
     {
         isFeverTime = true;
         buttonEffect?.SetActive(false);
-        SetFace("fever");
+        SetFace(PlayCore.FeverKey);
     }
 
     public void OnFeverTimeEnd()

@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Play;
 public sealed class DropCat : PoolableObject
 {
     [FixedName] public const float DROP_DISTANCE = PlayCore.DROP_DISTANCE;
-    [FixedName] public const float DROP_DURATION = 0.3f;
+    [FixedName] public const float DROP_DURATION = PlayCore.DropSteps / (float)PlayCore.StepsPerSecond;
     public const float BounceDuration = 0.7f;
     public const string DropState = "Drop";
     public const string LandingState = "Landing";

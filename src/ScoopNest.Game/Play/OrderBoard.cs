@@ -1,6 +1,7 @@
 using System.Numerics;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform;
 using ScoopNest.Platform.Hosting;
@@ -23,7 +24,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
     [FixedName] public const float ITEM_HEIGHT = 80.0f;
     [FixedName] public const float MOVE_DURATION = 0.15f;
     public const float OrderX = 5f;
-    public const string Fever = "fever";
+    public const string Fever = PlayCore.FeverKey;
 
     public OrderItem? orderItemTemplate;
     public Transform? orderItemParent;

@@ -39,6 +39,8 @@ public sealed class PlayCore
     /// <summary>A scoop's trigger (radius 0.4) touches an item's (0.3) closer than 0.7 in the stack's space.</summary>
     public const float ContactDistanceSquared = 0.49f;
     public const int Fever = 3;
+    /// <summary>The fever scoop's cat key: its faces, its drop template and what the order board shows.</summary>
+    public const string FeverKey = "fever";
     public const float OrderMoveDuration = 0.15f;
     public const float RefillMoveDuration = 0.075f;
 
@@ -166,7 +168,7 @@ public sealed class PlayCore
 
     public string OrderName(int i) => CatName(_orders[i]);
 
-    public string CatName(int cat) => cat == Fever ? "fever" : _setup.Cats[cat];
+    public string CatName(int cat) => cat == Fever ? FeverKey : _setup.Cats[cat];
 
     public static int HeartInterval(int count) => count < 280 ? 50 : count < 560 ? 80 : 100;
 
