@@ -62,9 +62,7 @@ internal sealed class FontCache : IDisposable
         foreach (var f in _faces.Values)
         {
             if (f == null) continue;
-            foreach (var _ in f.Atlases) atlases++;
-            pages += f.Pages.Count;
-            bytes += f.Pages.Bytes;
+            foreach (var a in f.Atlases) { atlases++; pages += a.PageCount; bytes += a.Bytes; }
         }
         return (atlases, pages, bytes);
     }
@@ -82,8 +80,6 @@ internal sealed class FaceAtlases : IDisposable
 
     public FontRasterSource Source { get; }
     public FontFileInfo Info => Source.Info;
-    /// <summary>The pages every size of the face packs its glyphs into.</summary>
-    public GlyphPages Pages { get; } = new();
 
     public FaceAtlases(FontRasterSource source) { Source = source; }
 
@@ -92,7 +88,7 @@ internal sealed class FaceAtlases : IDisposable
     public GlyphAtlas AtSize(float pixelSize)
     {
         int bucket = FontCache.BucketFor(pixelSize);
-        if (!_bySize.TryGetValue(bucket, out var atlas)) _bySize[bucket] = atlas = new GlyphAtlas(Source, Pages, bucket);
+        if (!_bySize.TryGetValue(bucket, out var atlas)) _bySize[bucket] = atlas = new GlyphAtlas(Source, bucket);
         return atlas;
     }
 
@@ -100,6 +96,5 @@ internal sealed class FaceAtlases : IDisposable
     {
         foreach (var a in _bySize.Values) a.Dispose();
         _bySize.Clear();
-        Pages.Dispose();
     }
 }

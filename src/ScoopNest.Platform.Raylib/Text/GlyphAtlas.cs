@@ -18,30 +18,33 @@ internal readonly struct AtlasGlyph
 }
 
 /// <summary>
-/// The glyphs of one face at one pixel size, rasterised on demand into the face's shared pages: Korean and Japanese
-/// have far too many glyphs to bake up front, so only the characters texts actually use are ever rendered. Outlines
-/// are glyphs of their own, grown from the glyph's coverage once per width (in quarter pixels) and packed beside them.
+/// The glyphs of one face at one pixel size, rasterised on demand into shelf-packed pages: Korean and Japanese have
+/// far too many glyphs to bake up front, so only the characters texts actually use are ever rendered. Outlines are
+/// glyphs of their own, grown from the glyph's coverage once per width (in quarter pixels) and packed beside them.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
+    private const int Padding = 2;
     /// <summary>Outline widths are kept in quarter pixels, up to 32 pixels.</summary>
     private const int StepsPerPixel = 4, MaxOutlineSteps = 32 * StepsPerPixel;
     private readonly FontRasterSource _source;
     private readonly Dictionary<int, AtlasGlyph> _glyphs = new();
     private readonly Dictionary<long, AtlasGlyph> _outlines = new();
-    private readonly GlyphPages _pages;
+    private readonly List<Texture2D> _pages = new();
     private readonly List<int> _missing = new();
+    private readonly int _maxPageSize;
+    private int _pageSize;
     private readonly int _raylibSize;
     private readonly int _ascentPixels;
+    private int _shelfX, _shelfY, _shelfHeight;
 
     public int PixelSize { get; }
     /// <summary>The em size in pixels the bitmaps were rendered at.</summary>
     public float EmPixels { get; }
 
-    public GlyphAtlas(FontRasterSource source, GlyphPages pages, int pixelSize)
+    public GlyphAtlas(FontRasterSource source, int pixelSize)
     {
         _source = source;
-        _pages = pages;
         PixelSize = pixelSize;
         var info = source.Info;
         int height = info.Ascender - info.Descender;
@@ -50,8 +53,22 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         float scale = (float)_raylibSize / height;
         EmPixels = scale * info.UnitsPerEm;
         _ascentPixels = (int)(info.Ascender * scale);
+        _maxPageSize = pixelSize <= 48 ? 1024 : 2048;
+        // most atlases hold a few dozen glyphs (a countdown, a score): start small and double the pages as they fill
+        _pageSize = Math.Min(_maxPageSize, pixelSize <= 48 ? 256 : 512);
     }
 
+    public int PageCount => _pages.Count;
+    /// <summary>Bytes of the pages on the GPU (two a texel).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var p in _pages) bytes += 2L * p.Width * p.Height;
+            return bytes;
+        }
+    }
     public Texture2D PageTexture(int page) => _pages[page];
 
     public bool TryGet(int codepoint, out AtlasGlyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
@@ -123,7 +140,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         int w = info.Image.Width, h = info.Image.Height;
         if (w <= 0 || h <= 0 || info.Image.Data == null) { _glyphs[codepoint] = default; return; }
         var coverage = new ReadOnlySpan<byte>(info.Image.Data, w * h);
-        _glyphs[codepoint] = _pages.Place(coverage, w, h, info.OffsetX, _ascentPixels - info.OffsetY);
+        _glyphs[codepoint] = Place(coverage, w, h, info.OffsetX, _ascentPixels - info.OffsetY);
     }
 
     private void PackOutline(int codepoint, in GlyphInfo info, int steps)
@@ -138,14 +155,62 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         try
         {
             GlyphOutline.Grow(new ReadOnlySpan<byte>(info.Image.Data, w * h), w, h, radius, grown.AsSpan(0, grownBytes));
-            _outlines[key] = _pages.Place(grown.AsSpan(0, grownBytes), w + 2 * pad, h + 2 * pad, info.OffsetX - pad, _ascentPixels - info.OffsetY + pad);
+            _outlines[key] = Place(grown.AsSpan(0, grownBytes), w + 2 * pad, h + 2 * pad, info.OffsetX - pad, _ascentPixels - info.OffsetY + pad);
         }
         finally { System.Buffers.ArrayPool<byte>.Shared.Return(grown); }
     }
 
-    /// <summary>Forgets the glyphs; the pages are the face's and go with it.</summary>
+    /// <summary>Copies a coverage bitmap into the current page (a new one when it is full) and says where it went.</summary>
+    private AtlasGlyph Place(ReadOnlySpan<byte> coverage, int w, int h, float offsetX, float top)
+    {
+        if (_pages.Count == 0 || !Reserve(w, h, out int x, out int y))
+        {
+            if (_pages.Count > 0) _pageSize = Math.Min(_maxPageSize, _pageSize * 2);
+            while (_pageSize < _maxPageSize && Math.Max(w, h) + 2 * Padding > _pageSize) _pageSize *= 2;
+            AddPage();
+            if (!Reserve(w, h, out x, out y)) return default; // larger than the largest page: nothing sensible to draw
+        }
+        // white with the coverage as alpha, so the tint colours the glyph and straight alpha blending applies
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 2);
+        for (int i = 0; i < w * h; i++) { pixels[i * 2] = 255; pixels[i * 2 + 1] = coverage[i]; }
+        var page = _pages[^1];
+        fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(x, y, w, h), p);
+        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
+        return new AtlasGlyph(_pages.Count - 1, new Rectangle(x, y, w, h), offsetX, top);
+    }
+
+    private bool Reserve(int w, int h, out int x, out int y)
+    {
+        if (_shelfX + w + Padding > _pageSize) { _shelfY += _shelfHeight + Padding; _shelfX = 0; _shelfHeight = 0; }
+        if (_shelfY + h + Padding > _pageSize || w + Padding > _pageSize) { x = y = 0; return false; }
+        x = _shelfX + Padding;
+        y = _shelfY + Padding;
+        _shelfX += w + Padding;
+        _shelfHeight = Math.Max(_shelfHeight, h);
+        return true;
+    }
+
+    private void AddPage()
+    {
+        // the blank page's pixels live only for the upload: native, so a page never lands on the large-object heap
+        var blank = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)_pageSize * (nuint)_pageSize * 2);
+        Texture2D page;
+        try
+        {
+            uint id = Rlgl.LoadTexture(blank, _pageSize, _pageSize, PixelFormat.UncompressedGrayAlpha, 1);
+            page = new Texture2D { Id = id, Width = _pageSize, Height = _pageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(blank); }
+        Raylib_cs.Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(page, TextureWrap.Clamp);
+        _pages.Add(page);
+        _shelfX = _shelfY = _shelfHeight = 0;
+    }
+
     public void Dispose()
     {
+        foreach (var p in _pages) Raylib_cs.Raylib.UnloadTexture(p);
+        _pages.Clear();
         _glyphs.Clear();
         _outlines.Clear();
     }
