@@ -25,6 +25,8 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     public Text? boardText, ownRankText, emptyText;
     /// <summary>Shown in the own rank's place while a replay downloads: a turning spinner and its words.</summary>
     public GameObject? loadingNote;
+    public Image? loadingSpinner;
+    public Text? loadingText;
     public Button? weekButton, allTimeButton, topButton, aroundButton, closeButton;
 
     private static readonly Color Chosen = Color.White, NotChosen = new(1f, 1f, 1f, 0.45f);
@@ -120,6 +122,14 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
         IsFetchingReplay = fetching;
         rows?.SetWatchInteractable(!fetching);
         loadingNote?.SetActive(fetching);
+        // the spinner stands just before the words, however long they are in this language
+        if (fetching && loadingSpinner != null && loadingText != null)
+        {
+            loadingText.Value = Text("replay_loading");
+            var at = loadingText.RectTransform.AnchoredPosition;
+            float half = Math.Min(loadingText.PreferredWidth, loadingText.RectTransform.SizeDelta.X) / 2f;
+            loadingSpinner.RectTransform.AnchoredPosition = new System.Numerics.Vector2(at.X - half - 28f, at.Y);
+        }
         ownRankText?.GameObject.SetActive(!fetching);
     }
 
