@@ -55,7 +55,7 @@ public static class AccountSection
         popup.messageText = UiFactory.Text("Message", panel, "", 19, new Vector2(0, -214), new Vector2(470, 74), TextAnchor.MiddleCenter, Palette.Cherry, font: font);
         UiFactory.ShrinkToFit(popup.messageText, 13);
         popup.submitButton = UiFactory.PillButton(ctx, "SubmitButton", panel, "Ui/Button/YesPill", "signin_create", new Vector2(0, -310), new Vector2(280, 80), popup.OnSubmitButtonClicked);
-        popup.submitLabel = popup.submitButton.GetComponentInChildren<LocalizedText>();
+        popup.submitLabel = popup.submitButton.GetComponentInChildren<LocalizedText>(includeInactive: true);
         ctx.AddPopup(popup);
         return popup;
     }
@@ -116,7 +116,7 @@ public static class AccountSection
         popup.linkButton = UiFactory.PillButton(ctx, "LinkButton", panel, "Ui/Button/YesPill", "account_link_device", new Vector2(0, 50), new Vector2(380, 80), popup.OnLinkButtonClicked);
         popup.signInButton = UiFactory.PillButton(ctx, "SignInButton", panel, "Ui/Button/YesPill", "signin_sign_in", new Vector2(0, 50), new Vector2(380, 80), popup.OnSignInButtonClicked);
         popup.signOutButton = UiFactory.PillButton(ctx, "SignOutButton", panel, "Ui/Button/NoPill", "account_sign_out", new Vector2(0, -50), new Vector2(380, 80), popup.OnSignOutButtonClicked);
-        popup.signOutLabel = popup.signOutButton.GetComponentInChildren<LocalizedText>();
+        popup.signOutLabel = popup.signOutButton.GetComponentInChildren<LocalizedText>(includeInactive: true);
         popup.messageText = UiFactory.Text("Message", panel, "", 19, new Vector2(0, -142), new Vector2(440, 70), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(popup.messageText, 13);
         popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -230), new Vector2(170, 68), popup.OnCloseButtonClicked);
