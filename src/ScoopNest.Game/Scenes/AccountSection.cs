@@ -41,7 +41,7 @@ public static class AccountSection
         (popup.nameRow, popup.nameField) = Row(ctx, panel, "NameRow", "NameField", 96, "signin_name", "signin_name_hint", masked: false, ProfileNames.MaxLength);
         (popup.passwordRow, popup.passwordField) = Row(ctx, panel, "PasswordRow", "PasswordField", -14, "signin_password", "signin_password_hint", masked: true, ProfileNames.MaxPasswordLength);
         (popup.repeatRow, popup.repeatField) = Row(ctx, panel, "RepeatRow", "RepeatField", -124, "signin_repeat", "signin_repeat_hint", masked: true, ProfileNames.MaxPasswordLength);
-        (popup.codeRow, popup.codeField) = Row(ctx, panel, "CodeRow", "CodeField", 96, "signin_code", "signin_code_hint", masked: false, 11);
+        (popup.codeRow, popup.codeField) = Row(ctx, panel, "CodeRow", "CodeField", 40, "signin_code", "signin_code_hint", masked: false, 11);
         popup.nameField.Next = popup.passwordField;
         popup.passwordField.Next = popup.repeatField;
         popup.repeatField.Next = popup.nameField;

@@ -190,17 +190,30 @@ public sealed class SignInTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Offline_the_sign_in_says_so_and_a_link_code_cannot_be_made()
+    public async Task Offline_the_sign_in_says_so_and_a_link_code_and_a_sign_out_wait_for_the_server()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
         int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        var game = Home(language: "ja", url: $"http://127.0.0.1:{port}");
+        var nowhere = Home(language: "ja", url: $"http://127.0.0.1:{port}");
+        OpenSignIn(nowhere, "SaveButton");
+        nowhere.Run($"type nobody\nkey tab\ntype \"{Password}\"\nkey tab\ntype \"{Password}\"\nkey enter\nuntil services.signIn.busy == false 16");
+        Assert.Equal("signin_error_offline", Message(nowhere));
+        Assert.Equal(Text("signin_error_offline"), nowhere.Find<SignInPopup>().messageText!.Value);
+        Close(nowhere);
+
+        // signed in, then the server goes away: no code is made up, and the device is not signed out behind its back
+        var game = Home();
         OpenSignIn(game, "SaveButton");
-        game.Run($"type nobody\nkey tab\ntype \"{Password}\"\nkey tab\ntype \"{Password}\"\nkey enter\nuntil services.signIn.busy == false 16");
-        Assert.Equal("signin_error_offline", Message(game));
-        Assert.Equal(Text("signin_error_offline"), game.Find<SignInPopup>().messageText!.Value);
+        game.Run($"type stranded\nkey tab\ntype \"{Password}\"\nkey tab\ntype \"{Password}\"\nkey enter");
+        FinishCloud(game);
+        await _server!.StopAsync();
+        game.Run("tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/AccountButton\nuntil popups contains Account\ntap AccountPopup/LinkButton\n"
+            + "until services.account.linkMessage == link_offline 16\nexpect services.account.linkCode == null\ntap LinkCodePopup/NewCodeButton\n"
+            + "until services.account.linkMessage == link_offline 16\ntap LinkCodePopup/CloseButton\nwait 0.5\n"
+            + "tap AccountPopup/SignOutButton\ntap AccountPopup/SignOutButton\nuntil services.account.message == account_sign_out_failed 16\nexpect services.signedIn == true");
+        Assert.True(File.Exists(RemoteTokenFile.PathIn(game.DataDir)));
     }
 
     [Fact]
