@@ -610,6 +610,7 @@ public sealed class GameController : Behaviour, IRewindable
         SoundMgr.Instance?.StopMusic();
         // the screen it came from is shown as it was: a rewound game-over screen would credit its coins again
         bool rewind = watch.ReturnTo == ScreenId.Home;
+        if (watch.Returned != null) ScreenMgr.Instance?.AfterNextShow(watch.Returned);
         ScreenMgr.Instance?.ShowScreenById(watch.ReturnTo, rewind, rewind ? watch.ReturnObjects : null, true, 0.5f);
     }
 

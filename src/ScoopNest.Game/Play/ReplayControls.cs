@@ -19,6 +19,9 @@ public sealed class ReplayControls : Behaviour
     public GameObject? playIcon;
     /// <summary>The play's own pause button, hidden while a replay is watched.</summary>
     public GameObject? playPauseButton;
+    /// <summary>Whose play a board entry's replay is: a plate with the name, the entry's score and the board.</summary>
+    public GameObject? ownerPlate;
+    public Text? ownerNameText, ownerDetailText;
 
     private int _speedIndex;
 
@@ -32,14 +35,27 @@ public sealed class ReplayControls : Behaviour
         IsPaused = false;
         GameObject.SetActive(watch != null);
         playPauseButton?.SetActive(watch == null);
+        ShowOwner(watch?.Owner);
         Apply();
     }
+
+    private void ShowOwner(ReplayOwner? owner)
+    {
+        ownerPlate?.SetActive(owner != null);
+        if (owner == null) return;
+        if (ownerNameText != null) ownerNameText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("replay_whose"), owner.Name);
+        if (ownerDetailText != null)
+            ownerDetailText.Value = Text("leaderboard_board_" + owner.Board) + " · " + owner.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static string Text(string key) => Core.GameMgr.Instance?.GetLocalizationText(key) ?? key;
 
     public void Hide()
     {
         _speedIndex = 0;
         IsPaused = false;
         Time.TimeScale = 1f;
+        ownerPlate?.SetActive(false);
         GameObject.SetActive(false);
         playPauseButton?.SetActive(true);
     }

@@ -147,28 +147,11 @@ public sealed class ServicesSection : ISceneSection
         popup.id = PopupMgr.PopupId.Leaderboard;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 600));
         Header(panel, ctx, "leaderboard_title", 286);
-        popup.rowSprite = ctx.Sprite("Ui/Leaderboard/Row");
-        popup.ownRowSprite = ctx.Sprite("Ui/Leaderboard/OwnRow");
-        var plates = new Image[LeaderboardRows];
-        var ranks = new Text[LeaderboardRows];
-        var names = new Text[LeaderboardRows];
-        var scores = new Text[LeaderboardRows];
-        for (int i = 0; i < LeaderboardRows; i++)
+        popup.rows = LeaderboardRowsBuilder.Build(ctx, root.GameObject, panel, new LeaderboardRowLayout
         {
-            var plate = UiFactory.Image("Row" + i, panel, popup.rowSprite, new Vector2(0, 196 - i * 58), new Vector2(430, 52));
-            plates[i] = plate;
-            ranks[i] = UiFactory.Text("Rank", plate.Transform, "", 24, new Vector2(-180, 0), new Vector2(50, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
-            UiFactory.Outline(ranks[i], 2);
-            names[i] = UiFactory.Text("Profile", plate.Transform, "", 22, new Vector2(-20, 0), new Vector2(250, 40), TextAnchor.MiddleLeft, Palette.Ink, font: ctx.Font);
-            names[i].HorizontalOverflow = HorizontalWrapMode.Overflow;
-            UiFactory.ShrinkToFit(names[i], 14);
-            scores[i] = UiFactory.Text("Score", plate.Transform, "", 24, new Vector2(158, 0), new Vector2(100, 40), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
-            UiFactory.ShrinkToFit(scores[i], 14);
-        }
-        popup.rowPlates = plates;
-        popup.rankTexts = ranks;
-        popup.profileTexts = names;
-        popup.scoreTexts = scores;
+            Count = LeaderboardRows, TopY = 196, Step = 58, PlateSize = new Vector2(430, 52),
+            RankX = -180, RankWidth = 50, RankSize = 24, NameObject = "Profile", NameX = -20, NameWidth = 250, ScoreX = 158,
+        });
         var empty = UiFactory.Text("EmptyNote", panel, "", 22, new Vector2(0, 40), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         NoticeSection.Localised(empty, "leaderboard_empty");
         popup.emptyNote = empty.GameObject;

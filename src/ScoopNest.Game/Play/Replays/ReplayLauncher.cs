@@ -22,5 +22,9 @@ public static class ReplayLauncher
         return ScreenMgr.Instance?.ShowScreen(new PlayRequest(new ReplayWatch(file, path, returnTo, null))) ?? false;
     }
 
+    /// <summary>A replay already read and checked (a board entry's download): whose play it is shows while it plays.</summary>
+    public static bool Watch(ReplayFile file, ScreenId returnTo, ReplayOwner owner, Action? returned) =>
+        ScreenMgr.Instance?.ShowScreen(new PlayRequest(new ReplayWatch(file, null, returnTo, null, owner, returned))) ?? false;
+
     private static string Text(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
 }
