@@ -135,8 +135,7 @@ public sealed class ArtCache
             var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || ppu <= 0) throw new InvalidDataException($"a {w}x{h} picture at {ppu} px a unit");
             var block = ReadBlock(4L * w * h);
-            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border, destination => pack.ReadInto(block, destination))
-                { EdgesBled = true });
+            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border, Reader(pack, block)) { EdgesBled = true });
         }
         int sounds = r.ReadInt32();
         if (sounds is < 0 or > MaxEntries) throw new InvalidDataException($"{sounds} sounds");
@@ -160,6 +159,12 @@ public sealed class ArtCache
 
     /// <summary>A reader of one block, made apart so it holds the open pack and nothing of the load (the whole file read for the hashes).</summary>
     private static Func<T[]?> Source<T>(PackFile pack, Block block) where T : unmanaged => () => pack.Read<T>(block);
+
+    /// <summary>
+    /// The same block decoded into the caller's buffer, made apart for the same reason: a lambda written in the load
+    /// shares the load's closure, which holds the whole file, so every picture kept its pack's bytes alive.
+    /// </summary>
+    private static PixelReader Reader(PackFile pack, Block block) => destination => pack.ReadInto(block, destination);
 
     /// <summary>Deletes a pack that cannot be read, with a warning naming it.</summary>
     private static void Drop(string file, string reason)

@@ -1,4 +1,5 @@
 using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Platform.Scene;
 
@@ -58,7 +59,7 @@ public sealed class CatButton : Behaviour
     {
         isFeverTime = true;
         buttonEffect?.SetActive(false);
-        SetFace("fever");
+        SetFace(PlayCore.FEVER_KEY);
     }
 
     public void OnFeverTimeEnd()

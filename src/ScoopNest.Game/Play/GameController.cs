@@ -34,7 +34,7 @@ public sealed class GameController : Behaviour, IRewindable
     public const float ORIGIN_HEART_PROBABILITY = PlayTuning.ORIGIN_HEART_PROBABILITY;
     public const float BG_MOVE_SPEED = 0.3f;
     public const int START_FEVER_COMBO = PlayCore.START_FEVER_COMBO;
-    public const float COMBO_ALLOWABLE_INTERVAL = 0.8f;
+    public const float COMBO_ALLOWABLE_INTERVAL = PlayCore.COMBO_ALLOWABLE_STEPS / (float)PlayCore.STEPS_PER_SECOND;
     /// <summary>How long the end of a watched replay stays before it goes back to where it was started.</summary>
     public const float WATCH_END_DELAY = 1.5f;
 
@@ -360,20 +360,23 @@ public sealed class GameController : Behaviour, IRewindable
             replayControls?.TogglePause();
             return;
         }
-        EnsureDelegates();
-        Input(PlayInputKind.Pause);
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
-        SoundMgr.Instance?.StopMusic();
+        PauseWithPopup();
         SoundMgr.PlayIfPresent(s => s.mnp_6);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused || State != GameState.Play || !GameObject.ActiveInHierarchy || IsWatching) return;
+        PauseWithPopup();
+    }
+
+    /// <summary>The play stops where it is, the music with it, and the pause popup opens.</summary>
+    private void PauseWithPopup()
+    {
         EnsureDelegates();
         Input(PlayInputKind.Pause);
-        SoundMgr.Instance?.StopMusic();
         PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
+        SoundMgr.Instance?.StopMusic();
     }
 
     public void PausePopupClosed(bool cancelled, object[]? outData)

@@ -210,22 +210,17 @@ public static class PadRules
         ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { TakesFaceButtons: true };
 
     /// <summary>Whether the newest open popup, else the shown screen, uses <paramref name="key"/> itself.</summary>
-    public static bool KeyTakenByOwner(Key key)
-    {
-        if (PopupMgr.HasInstance)
-        {
-            var open = PopupMgr.Instance!.OpenedPopups;
-            if (open.Count > 0) return open[open.Count - 1].TakesKey(key);
-        }
-        return ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } screen && screen.TakesKey(key);
-    }
+    public static bool KeyTakenByOwner(Key key) =>
+        NewestPopup() is { } popup ? popup.TakesKey(key) : ShownScreen() is { } screen && screen.TakesKey(key);
 
     /// <summary>Whether the newest open popup, else the shown screen, uses the pad direction <paramref name="d"/> itself.</summary>
-    public static bool PadDirectionTakenByOwner(PadDirection d)
-    {
-        if (PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } open) return open[open.Count - 1].TakesPadDirection(d);
-        return ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { } screen && screen.TakesPadDirection(d);
-    }
+    public static bool PadDirectionTakenByOwner(PadDirection d) =>
+        NewestPopup() is { } popup ? popup.TakesPadDirection(d) : ShownScreen() is { } screen && screen.TakesPadDirection(d);
+
+    private static Popup? NewestPopup() =>
+        PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } open ? open[open.Count - 1] : null;
+
+    private static GameScreen? ShownScreen() => ScreenMgr.HasInstance ? ScreenMgr.Instance!.ActiveScreen : null;
 
     /// <summary>
     /// Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play. While a text
