@@ -9,7 +9,7 @@ namespace ScoopNest.Game.Ui;
 /// <summary>On a text: how many of the catalogue's cats the player owns ("Cats 19 / 34"), written whenever it is shown.</summary>
 public sealed class CollectionCount : Behaviour, ILanguageListener
 {
-    public const string FORMAT_KEY = "collection_count";
+    public const string FormatKey = "collection_count";
 
     protected override void OnEnable() => Show();
 
@@ -27,7 +27,7 @@ public sealed class CollectionCount : Behaviour, ILanguageListener
         foreach (var type in new[] { CatResourceMgr.CatType.Basic, CatResourceMgr.CatType.Special, CatResourceMgr.CatType.Costume })
             foreach (var cat in cats.GetCats(type))
                 if (player.HaveCat(cat.nameKey)) owned++;
-        var format = GameMgr.Instance!.GetLocalizationText(FORMAT_KEY);
+        var format = GameMgr.Instance!.GetLocalizationText(FormatKey);
         if (!format.Contains("{0}") || !format.Contains("{1}")) format = "{0} / {1}";
         text.Value = string.Format(CultureInfo.InvariantCulture, format, owned, total);
     }

@@ -18,9 +18,9 @@ namespace ScoopNest.Game.Ui;
 public sealed class KeyboardFocus : Behaviour
 {
     /// <summary>Buttons whose centres lie this close in height share a row for Tab.</summary>
-    private const float ROW_TOLERANCE = 0.03f;
+    private const float RowTolerance = 0.03f;
     /// <summary>How far the ring stands out of its button, in canvas units.</summary>
-    private const float RING_MARGIN = 7f;
+    private const float RingMargin = 7f;
 
     public Image? ring;
 
@@ -171,7 +171,7 @@ public sealed class KeyboardFocus : Behaviour
     private static int ReadingOrder(Button a, Button b)
     {
         Vector2 ca = Center(a), cb = Center(b);
-        float row = ROW_TOLERANCE * Engine.Current.Device.ScreenHeight;
+        float row = RowTolerance * Engine.Current.Device.ScreenHeight;
         if (MathF.Abs(ca.Y - cb.Y) > row) return cb.Y.CompareTo(ca.Y); // higher first
         return ca.X.CompareTo(cb.X);
     }
@@ -197,7 +197,7 @@ public sealed class KeyboardFocus : Behaviour
         if (scale <= 0) scale = 1f;
         var rt = ring.RectTransform;
         rt.AnchoredPosition = r.Center / scale;
-        rt.SizeDelta = new Vector2(r.Width, r.Height) / scale + new Vector2(RING_MARGIN * 2);
+        rt.SizeDelta = new Vector2(r.Width, r.Height) / scale + new Vector2(RingMargin * 2);
         if (!ring.GameObject.ActiveSelf) ring.GameObject.SetActive(true);
     }
 }

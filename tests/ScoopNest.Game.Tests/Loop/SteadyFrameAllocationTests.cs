@@ -56,10 +56,10 @@ public sealed class SteadyFrameAllocationTests
     /// </summary>
     private static void AssertSecondPlaySilent(IDriverHost host, AutoplayBot bot, Func<int>? uploads)
     {
-        const int Limit = 40_000;
+        const int limit = 40_000;
         int frame = 0, firstHeight = 0;
         bool sawGameOver = false;
-        while (frame < Limit && !(sawGameOver && bot.InPlay))
+        while (frame < limit && !(sawGameOver && bot.InPlay))
         {
             host.Step(1);
             frame++;
@@ -73,7 +73,7 @@ public sealed class SteadyFrameAllocationTests
         var allocating = new List<string>();
         var showing = new List<string>();
         // a frame counts when the bot was playing as it began and the stack was not above the first play's
-        while (frame < Limit && measured < 6_000)
+        while (frame < limit && measured < 6_000)
         {
             bool counts = bot.InPlay && PlayProbe.StackHeight() <= firstHeight;
             long before = GC.GetAllocatedBytesForCurrentThread();
