@@ -42,6 +42,8 @@ public sealed class KeyboardFocus : Behaviour
             HideRing();
         }
         if (_focus != null && !Reachable(_focus)) { _focus = null; HideRing(); }
+        // a text field being typed in owns the keyboard: Tab, the arrows, Space and Enter are its own
+        if (Engine.Current.Ui.TextFieldHasKeys) { PlaceRing(); return; }
 
         bool playTakesInput = PadRules.PlayTakesInput();
         if (NavigationKeyDown(input, Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
@@ -220,7 +222,14 @@ public static class PadRules
 
     private static GameScreen? ShownScreen() => ScreenMgr.HasInstance ? ScreenMgr.Instance!.ActiveScreen : null;
 
-    /// <summary>Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play.</summary>
-    public static bool BackPressed(InputState input) =>
-        input.BackPressed || (input.GetActionPadDown(GameAction.Back) && !PlayTakesInput());
+    /// <summary>
+    /// Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play. While a text
+    /// field has the focus, Escape only leaves the field; the mouse's back button and B still go back.
+    /// </summary>
+    public static bool BackPressed(InputState input)
+    {
+        bool pad = input.GetActionPadDown(GameAction.Back) && !PlayTakesInput();
+        if (Engine.Current.Ui.TextFieldHasKeys) return pad || input.GetMouseButtonDown(MouseButton.Back);
+        return input.BackPressed || pad;
+    }
 }
