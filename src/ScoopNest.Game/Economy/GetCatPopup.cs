@@ -45,10 +45,10 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
 
         if (catImage != null)
         {
-            catImage.Sprite = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetIdleSprite(key) : null;
+            catImage.Sprite = Context.Cats.GetIdleSprite(key);
             catImage.SetNativeSize();
         }
-        string displayName = GameMgr.Instance?.GetLocalizationText(key) ?? key;
+        string displayName = Context.Text(key);
         Zero(catImage?.Transform);
         Zero(newIcon);
         Zero(refrigeratorButton);
@@ -57,9 +57,9 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
         if (nameText != null) nameText.Value = "";
 
         var s = Tweens.Sequence();
-        s.AppendCallback(() => SoundMgr.PlayIfPresent(m => m.gsp_11));
+        s.AppendCallback(() => Context.PlaySound(m => m.gsp_11));
         if (catImage != null) s.Append(catImage.Transform.ScaleTo(1f, 0.4f));
-        s.AppendCallback(() => SoundMgr.PlayIfPresent(m => m.cat_yes));
+        s.AppendCallback(() => Context.PlaySound(m => m.cat_yes));
         if (nameText is { } name)
             s.Append(Tweens.ToText(() => name.Value, v => name.Value = v, displayName, 0.5f, richText: true, scramble: ScrambleMode.None));
         s.AppendInterval(0.5f);
@@ -80,8 +80,8 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
 
     private void Answer(GetCatAnswer answer, Func<SoundMgr, SoundMgr.Sound?> sound)
     {
-        SoundMgr.PlayIfPresent(sound);
-        PopupMgr.Instance?.Hide(id, true, GetCatAnswers.ToData(answer));
+        Context.PlaySound(sound);
+        Context.Popups.Hide(id, true, GetCatAnswers.ToData(answer));
     }
 
     private static void Zero(Transform? t)

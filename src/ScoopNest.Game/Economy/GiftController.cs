@@ -14,7 +14,7 @@ namespace ScoopNest.Game.Economy;
 /// The home screen's gift box: ready, it wiggles under "GIFT!!" and a tap offers a rewarded advert; the reward opens
 /// the gift popup, counts the gift and starts the ten-minute wait, shown as "m:ss".
 /// </summary>
-public sealed class GiftController : Behaviour, IRewindable
+public sealed class GiftController : GameBehaviour, IRewindable
 {
     public const double GIFT_DELAY = 600000.0;
     public const string GIFT_KEY = "gift";
@@ -67,8 +67,8 @@ public sealed class GiftController : Behaviour, IRewindable
     public void OnGiftButtonClicked()
     {
         if (_giftAlarm != null) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
-        AdNetMgr.Instance?.ShowRewardedAd(_onReward!);
+        Context.PlaySound(s => s.mnp_5);
+        Context.Adverts.ShowRewardedAd(_onReward!);
     }
 
     public void OnReward()
@@ -76,11 +76,11 @@ public sealed class GiftController : Behaviour, IRewindable
         // a reward that arrives while the box already waits (a second advert's) gives nothing more
         if (_giftAlarm != null || TimeAlarm.Contains(GIFT_KEY)) return;
         var pending = AchievementWatch.Pending(GiftAchievements);
-        var popups = PopupMgr.Instance;
+        var popups = Context.Popups;
         if (popups?.GetPopupById(PopupMgr.PopupId.Gift) is { IsShowing: false })
             popups.Show(GiftRequest.Random(_countGift), _onPopupClosed);
-        else Transaction.Grant("a gift box", _countGift!);   // no popup to hand it out: still count it and wait
-        AchievementWatch.AnnounceReached(pending);
+        else Transaction.Grant(Context, "a gift box", _countGift!);   // no popup to hand it out: still count it and wait
+        AchievementWatch.AnnounceReached(Context, pending);
         Wait();
     }
 

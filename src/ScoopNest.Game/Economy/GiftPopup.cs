@@ -53,7 +53,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             OnShowing(request);
             return;
         }
-        SoundMgr.PlayIfPresent(s => s.gsp_11);
+        Context.PlaySound(s => s.gsp_11);
         ItemsOff();
         Log.Warning("[GiftPopup] A gift of " + (inData![0]?.GetType().Name ?? "nothing") + " is not a gift; nothing is given.");
         Refuse();
@@ -61,7 +61,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public void OnShowing(GiftRequest request)
     {
-        SoundMgr.PlayIfPresent(s => s.gsp_11);
+        Context.PlaySound(s => s.gsp_11);
         if (request.Kind == GiftKind.Random)
         {
             RandomGift(request.Extra);
@@ -103,7 +103,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             Refuse();
             return;
         }
-        if (!Transaction.Grant("a gift of " + amount.ToString(CultureInfo.InvariantCulture) + " gold", p =>
+        if (!Transaction.Grant(Context, "a gift of " + amount.ToString(CultureInfo.InvariantCulture) + " gold", p =>
             {
                 p.AddCoins(amount);
                 extra?.Invoke(p);
@@ -130,7 +130,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             GoldItemGift(true, 100, extra);
             return;
         }
-        if (!Transaction.Grant("a gift booster " + key, p =>
+        if (!Transaction.Grant(Context, "a gift booster " + key, p =>
             {
                 new TimeAlarm(key).StartTimer(ITEM_ALARM_DURATION);
                 extra?.Invoke(p);
@@ -140,7 +140,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             return;
         }
         LastGift = new GiftRecord("booster", 0, key, false);
-        ShowItem(Engine.Current.Resources.Load<Sprite>(RESOURCE_PATH + "/" + key), 2.3f, itemFrameSprite);
+        ShowItem(Context.Resources.Load<Sprite>(RESOURCE_PATH + "/" + key), 2.3f, itemFrameSprite);
         if (infoText != null) infoText.Value = Localized(key + "_5min");
         _sequence = Tweens.Sequence();
         if (item3 != null) _sequence.Append(item3.Transform.ScaleTo(1f, 0.2f));
@@ -149,15 +149,15 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public void CatGift(string catKey, Action<Player>? extra = null)
     {
-        var cats = CatResourceMgr.HasInstance ? CatResourceMgr.Instance! : null;
-        if (cats == null || !cats.IsCatalogueCat(catKey))
+        var cats = Context.Cats;
+        if (!cats.IsCatalogueCat(catKey))
         {
             Log.Warning("[GiftPopup] There is no cat \"" + catKey + "\"; a gold gift is given instead.");
             GoldItemGift(true, 100, extra);
             return;
         }
         bool isNew = false;
-        if (!Transaction.Grant("a gift cat " + catKey, p =>
+        if (!Transaction.Grant(Context, "a gift cat " + catKey, p =>
             {
                 if (!p.HaveCat(catKey))
                 {
@@ -189,8 +189,8 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
-        PopupMgr.Instance?.Hide(id, true, GiftAnswers.ToData(GiftAnswer.Home));
+        Context.PlaySound(s => s.mnp_6);
+        Context.Popups.Hide(id, true, GiftAnswers.ToData(GiftAnswer.Home));
     }
 
     /// <summary>Nothing given: an empty popup the player can close.</summary>
@@ -223,5 +223,5 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
         item3RawImage.RectTransform.SizeDelta = new Vector2(sprite.Rect.Width, sprite.Rect.Height) * unitsPerPixel * scale;
     }
 
-    private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
+    private string Localized(string key) => Context.Text(key);
 }

@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Economy;
 /// The gacha machine: one draw pays, picks and grants the cat in a single transaction (saved at once), then plays the
 /// handle turn, the shakes and the capsule box, and only shows the cat that is already the player's.
 /// </summary>
-public sealed class Machine : Behaviour
+public sealed class Machine : GameBehaviour
 {
     public const int GELATO_PRICE = 300;
     public const float ROTATION_SPEED_TO_60 = 0.5f;
@@ -86,7 +86,6 @@ public sealed class Machine : Behaviour
     public bool BoxDraw()
     {
         if (IsProcessing) return false;
-        if (GameMgr.Instance?.Player == null) return false;
         var pending = AchievementWatch.Pending(GachaAchievements);
 
         string? cat = null;
@@ -94,7 +93,7 @@ public sealed class Machine : Behaviour
         bool bought;
         try
         {
-            bought = Transaction.TryBuy("gacha draw", GELATO_PRICE, player =>
+            bought = Transaction.TryBuy(Context, "gacha draw", GELATO_PRICE, player =>
             {
                 // a catalogue without a drawable cat sells nothing: the throw hands the coins back
                 cat = GetRandomCat() ?? throw new InvalidOperationException("no drawable cat");
@@ -103,9 +102,9 @@ public sealed class Machine : Behaviour
                 if (isNew)
                 {
                     player.Cats.Add(cat);
-                    CatResourceMgr.Instance!.AddNewCat(cat);
+                    Context.Cats.AddNewCat(cat);
                 }
-                Engine.Current.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
+                Context.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
             });
         }
         catch (InvalidOperationException)
@@ -114,28 +113,28 @@ public sealed class Machine : Behaviour
         }
         if (!bought || cat == null)
         {
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
+            Context.Popups.Show(PopupMgr.PopupId.NoMoney, null, null, null);
             return false;
         }
         _drawn = cat;
         _drawnIsNew = isNew;
 
-        AchievementWatch.AnnounceReached(pending);
+        AchievementWatch.AnnounceReached(Context, pending);
 
         PlayDraw();
         return true;
     }
 
     /// <summary>A cat with the machine's odds (none when the catalogue has no drawable cat).</summary>
-    public string? GetRandomCat() => CatResourceMgr.HasInstance ? CatLottery.Draw(CatResourceMgr.Instance!) : null;
+    public string? GetRandomCat() => CatLottery.Draw(Context.Cats, Machine.TypeChances, Context.Random);
 
     /// <summary>The answer of the get-cat popup: "setting" and "home" change screen, "replay" readies the machine.</summary>
     public void GetCatPopupClosed(bool canceled, object[]? outData)
     {
         switch (GetCatAnswers.From(outData))
         {
-            case GetCatAnswer.Setting: ScreenMgr.Instance?.ShowScreenById(ScreenId.Setting, true, null, true, 0.5f); break;
-            case GetCatAnswer.Home: ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f); break;
+            case GetCatAnswer.Setting: Context.Screens.ShowScreenById(ScreenId.Setting, true, null, true, 0.5f); break;
+            case GetCatAnswer.Home: Context.Screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f); break;
             case GetCatAnswer.Replay: SetUp(); break;
         }
     }
@@ -185,12 +184,12 @@ public sealed class Machine : Behaviour
         var box = boxImage;
         if (box != null)
         {
-            if (boxTextures.Length > 0) box.Sprite = boxTextures[Engine.Current.Random.Range(0, boxTextures.Length)];
+            if (boxTextures.Length > 0) box.Sprite = boxTextures[Context.Random.Range(0, boxTextures.Length)];
             box.Transform.LocalRotationZ = 0f;
             box.SetNativeSize();
             box.GameObject.SetActive(true);
         }
-        SoundMgr.PlayIfPresent(s => s.random);
+        Context.PlaySound(s => s.random);
 
         var present = Tweens.Sequence()
             .AppendInterval(0.5f)
@@ -222,6 +221,6 @@ public sealed class Machine : Behaviour
         IsProcessing = false;
         boxImage?.GameObject.SetActive(false);
         if (_drawn == null) return;
-        PopupMgr.Instance?.Show(new GetCatRequest(_drawn, _drawnIsNew), _popupClosed);
+        Context.Popups.Show(new GetCatRequest(_drawn, _drawnIsNew), _popupClosed);
     }
 }

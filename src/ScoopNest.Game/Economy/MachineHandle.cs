@@ -14,7 +14,7 @@ namespace ScoopNest.Game.Economy;
 /// not pixels, so the same pull works at every window size. The keyboard pulls through <see cref="Press"/>,
 /// <see cref="PullTo"/> and <see cref="Release"/>, as the pointer does.
 /// </summary>
-public sealed class MachineHandle : Behaviour, IRewindable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class MachineHandle : GameBehaviour, IRewindable, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const float HANDLE_HEIGHT = 200f;
     public const float MAX_ANGLE = 60f;
@@ -36,7 +36,7 @@ public sealed class MachineHandle : Behaviour, IRewindable, IPointerDownHandler,
         _springBack = null;
         isPressing = false;
         if (handlePivot != null) handlePivot.LocalRotationZ = 0f;
-        helpObject?.SetActive(Engine.Current.Prefs.GetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 0) != 1);
+        helpObject?.SetActive(Context.Prefs.GetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 0) != 1);
     }
 
     /// <summary>The angle of a pull from <paramref name="pressY"/> to <paramref name="currentY"/> (canvas units, y up).</summary>
@@ -64,16 +64,16 @@ public sealed class MachineHandle : Behaviour, IRewindable, IPointerDownHandler,
     public bool Press()
     {
         if (machine == null || machine.IsProcessing || isPressing) return false;
-        if (!Transaction.CanAfford(Machine.GELATO_PRICE))
+        if (!Transaction.CanAfford(Context, Machine.GELATO_PRICE))
         {
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
+            Context.Popups.Show(PopupMgr.PopupId.NoMoney, null, null, null);
             return false;
         }
         Utility.SafeKillTween(_springBack, false, false);
         _springBack = null;
         isPressing = true;
         // the first valid press teaches the pull: the hint stays off from here on, with or without a draw
-        Engine.Current.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
+        Context.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
         helpObject?.SetActive(false);
         return true;
     }

@@ -45,7 +45,7 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_6);
     }
 }

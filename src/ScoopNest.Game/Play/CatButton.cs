@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Platform.Scene;
@@ -5,7 +6,7 @@ using ScoopNest.Platform.Scene;
 namespace ScoopNest.Game.Play;
 
 /// <summary>One cat button: its cat's face, a pressed look for 0.2 s after the last tap, the fever face in fever time.</summary>
-public sealed class CatButton : Behaviour
+public sealed class CatButton : GameBehaviour
 {
     public const float DELAY_TIME = 0.2f;
 
@@ -74,7 +75,7 @@ public sealed class CatButton : Behaviour
         if (face == null) return;
         // a button without a cat shows no face
         if (face.Image != null) face.Image.Enabled = key.Length > 0;
-        var resources = CatResourceMgr.Instance;
+        var resources = Context.Cats;
         if (resources != null && key.Length > 0)
         {
             face.adtivatedSprite = resources.GetFaceSprite(key);

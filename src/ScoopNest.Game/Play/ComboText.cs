@@ -8,7 +8,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Play;
 
 /// <summary>"12 COMBO": shown for half a second with a punch for every drop that continues a combo.</summary>
-public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
+public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
 {
     public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
     public const string FORMAT_KEY = "combo_format";
@@ -35,7 +35,7 @@ public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
     // the texts of the player's language, made at the first count (the first rewind, before any drop)
     private string[] Texts()
     {
-        var format = GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(FORMAT_KEY) : DEFAULT_FORMAT;
+        var format = Context.Text(FORMAT_KEY);
         _format = format == FORMAT_KEY || format.Length == 0 ? DEFAULT_FORMAT : format;
         return NumberTexts.Formatted(_format);
     }

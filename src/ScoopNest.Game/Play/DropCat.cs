@@ -88,7 +88,7 @@ public sealed class DropCat : PoolableObject
         _bounceEnd = _bounceFirst + new Vector3(4f * d, -6f, 0f);
         _bounceTimer = 0f;
         _bouncing = true;
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     protected override void Update()

@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Play;
 /// draining side bars with sparks, the fever music and fuse, a pulse per drop, a fade of the dark background near the
 /// end. The rules decide when each of these begins.
 /// </summary>
-public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
+public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewindable
 {
     public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
     public const float ENTRANCE_DURATION = 0.5f;
@@ -106,7 +106,7 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         ShowBars(true);
         SetRemaining(1f);
         blackImage?.SetActive(false);
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         if (sound != null)
         {
             sound.PlayCrossFadeMusic(sound.feverTime, 0.5f);

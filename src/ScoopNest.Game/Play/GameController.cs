@@ -22,7 +22,7 @@ namespace ScoopNest.Game.Play;
 /// the play's pictures, sounds, popups, records and achievements. When a replay is watched, the inputs come from the
 /// file instead and nothing the player owns changes.
 /// </summary>
-public sealed class GameController : Behaviour, IRewindable
+public sealed class GameController : GameBehaviour, IRewindable
 {
     public enum GameState { Play = 0, Pause = 1, GameOver = 2 }
 
@@ -136,10 +136,7 @@ public sealed class GameController : Behaviour, IRewindable
         _dropRequested = OnDropRequested;
     }
 
-    private static Player CurrentPlayer => GameMgr.Instance?.Player ?? FallbackPlayer();
-
-    private static Player? _fallback;
-    private static Player FallbackPlayer() => _fallback ??= Player.BasicPlayer();
+    private Player CurrentPlayer => Context.Player;
 
     /// <summary>
     /// Makes the rules of the play about to start, before any part of the screen resets (the board deals the core's
@@ -160,9 +157,9 @@ public sealed class GameController : Behaviour, IRewindable
     }
 
     /// <summary>The setup of a play of the player's own: a fresh seed from the game's random source, the arrangement, boosters and background.</summary>
-    private static PlaySetup SetupOf(Player player)
+    private PlaySetup SetupOf(Player player)
     {
-        var random = Engine.Current.Random;
+        var random = Context.Random;
         ulong seed = (ulong)(uint)random.Range(0, int.MaxValue) << 32 | (uint)random.Range(0, int.MaxValue);
         var boosters = PlayBoosters.None;
         if (TimeAlarm.Contains(PreferenceKeys.SlOW_GAUGE_ITEM)) boosters |= PlayBoosters.SlowGauge;
@@ -176,10 +173,10 @@ public sealed class GameController : Behaviour, IRewindable
     /// fewer, more or repeated cats: such a place becomes an empty one (its button drops nothing and it is never
     /// ordered), and the save is left as it is.
     /// </summary>
-    public static IReadOnlyList<string> PanelCats(IReadOnlyList<string> order)
+    public IReadOnlyList<string> PanelCats(IReadOnlyList<string> order)
     {
         var cats = new string[3];
-        var resources = CatResourceMgr.Instance;
+        var resources = Context.Cats;
         bool any = false;
         for (int i = 0; i < 3; i++)
         {
@@ -294,11 +291,11 @@ public sealed class GameController : Behaviour, IRewindable
 
     private void ShowReadyPopup()
     {
-        SoundMgr.Instance?.PauseMusic();
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Ready, null, _readyPopupClosed, null);
+        Context.Sound.PauseMusic();
+        Context.Popups.Show(PopupMgr.PopupId.Ready, null, _readyPopupClosed, null);
     }
 
-    private void ShowHowToPopup() => PopupMgr.Instance?.Show(PopupMgr.PopupId.PlayHowTo, null, _howToPopupClosed, null);
+    private void ShowHowToPopup() => Context.Popups.Show(PopupMgr.PopupId.PlayHowTo, null, _howToPopupClosed, null);
 
     // ---- the player's inputs: each goes to the rules through the recorder ----
 
@@ -311,13 +308,13 @@ public sealed class GameController : Behaviour, IRewindable
         PlayMusic();
         Input(PlayInputKind.Start);
         // the first play's banner waits for the countdown: over it, it hid the "3" and the play's top bar
-        if (_bannerAfterCountdown != null) PopupMgr.Instance?.ShowResultPopup(_bannerAfterCountdown);
+        if (_bannerAfterCountdown != null) Context.Popups.ShowResultPopup(_bannerAfterCountdown);
         _bannerAfterCountdown = null;
     }
 
     private void PlayMusic()
     {
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         var music = GetBGM();
         if (sound != null && music != null) sound.PlayMusic(music, true);
     }
@@ -362,9 +359,9 @@ public sealed class GameController : Behaviour, IRewindable
         }
         EnsureDelegates();
         Input(PlayInputKind.Pause);
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
-        SoundMgr.Instance?.StopMusic();
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
+        Context.Sound.StopMusic();
+        Context.PlaySound(s => s.mnp_6);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -372,8 +369,8 @@ public sealed class GameController : Behaviour, IRewindable
         if (!paused || State != GameState.Play || !GameObject.ActiveInHierarchy || IsWatching) return;
         EnsureDelegates();
         Input(PlayInputKind.Pause);
-        SoundMgr.Instance?.StopMusic();
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
+        Context.Sound.StopMusic();
+        Context.Popups.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
     }
 
     public void PausePopupClosed(bool cancelled, object[]? outData)
@@ -510,7 +507,7 @@ public sealed class GameController : Behaviour, IRewindable
     {
         feverTimeController?.OnAlarm();
         var music = GetBGM();
-        if (music != null) SoundMgr.Instance?.PlayCrossFadeMusic(music, 0.5f);
+        if (music != null) Context.Sound.PlayCrossFadeMusic(music, 0.5f);
     }
 
     /// <summary>The end of the wait after fever time: normal play again, combo 0.</summary>
@@ -528,8 +525,8 @@ public sealed class GameController : Behaviour, IRewindable
 
     private void OnContinueOffered()
     {
-        if (!IsWatching) PopupMgr.Instance?.Show(PopupMgr.PopupId.Continue, null, _continuePopupClosed, null);
-        SoundMgr.PlayIfPresent(s => s.gsp_7);
+        if (!IsWatching) Context.Popups.Show(PopupMgr.PopupId.Continue, null, _continuePopupClosed, null);
+        Context.PlaySound(s => s.gsp_7);
     }
 
     private void OnContinued()
@@ -545,22 +542,22 @@ public sealed class GameController : Behaviour, IRewindable
         // the end after the game-over wait sounds like the continue question would; a "no" ends quietly
         bool declined = _declined;
         _declined = false;
-        if (end == PlayEnd.GameOver && !declined) SoundMgr.PlayIfPresent(s => s.gsp_7);
+        if (end == PlayEnd.GameOver && !declined) Context.PlaySound(s => s.gsp_7);
         if (IsWatching)
         {
             _watchEndTimer = 0f;
             return;
         }
         LastReplayPath = SaveReplay();
-        _stats.Commit();
+        _stats.Commit(Context);
         if (LastReplayPath != null) PlayRecorded?.Invoke(LastReplayPath);
         if (end == PlayEnd.LeftHome)
         {
             var player = CurrentPlayer;
             long earned = core.EarnedCoins;
-            Transaction.Grant("the coins of a play left early", p => p.Coin += earned);
+            Transaction.Grant(Context, "the coins of a play left early", p => p.Coin += earned);
             if (newAllBestScore) ScoreReporter?.Invoke(player.BestScore);
-            ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
+            Context.Screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
             return;
         }
         ShowGameOverScreen();
@@ -575,10 +572,9 @@ public sealed class GameController : Behaviour, IRewindable
     private string? SaveReplay()
     {
         if (_recorder == null) return null;
-        var engine = Engine.Current;
         // named by the game's wall clock, so a seeded headless session names its files the same every run
-        var now = DateTime.UnixEpoch.AddMilliseconds(engine.WallClock.UtcMilliseconds);
-        try { return ReplayStore.ForDataFolder(engine.DataFolder).Save(_recorder.ToFile(AppVersion.Current), now); }
+        var now = DateTime.UnixEpoch.AddMilliseconds(Context.Clock.UtcMilliseconds);
+        try { return ReplayStore.ForDataFolder(Context.DataFolder).Save(_recorder.ToFile(AppVersion.Current), now); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[GameController] The play's replay was not written: " + e.Message);
@@ -596,7 +592,7 @@ public sealed class GameController : Behaviour, IRewindable
             newBestScore = newAllBestScore,
             replayPath = LastReplayPath,
         };
-        ScreenMgr.Instance?.ShowScreen(new GameOverRequest(data), true, 0.5f);
+        Context.Screens.ShowScreen(new GameOverRequest(data), true, 0.5f);
     }
 
     /// <summary>The watched replay is over or skipped: back to the screen it was started from.</summary>
@@ -607,15 +603,15 @@ public sealed class GameController : Behaviour, IRewindable
         _watch = null;
         _watchEndTimer = -1f;
         replayControls?.Hide();
-        SoundMgr.Instance?.StopMusic();
+        Context.Sound.StopMusic();
         // the screen it came from is shown as it was: a rewound game-over screen would credit its coins again
         bool rewind = watch.ReturnTo == ScreenId.Home;
-        ScreenMgr.Instance?.ShowScreenById(watch.ReturnTo, rewind, rewind ? watch.ReturnObjects : null, true, 0.5f);
+        Context.Screens.ShowScreenById(watch.ReturnTo, rewind, rewind ? watch.ReturnObjects : null, true, 0.5f);
     }
 
     private SoundMgr.Sound? GetBGM()
     {
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         if (sound == null) return null;
         return bgKind switch
         {
@@ -625,7 +621,7 @@ public sealed class GameController : Behaviour, IRewindable
         };
     }
 
-    private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
+    private string Localized(string key) => Context.Text(key);
 
     private void RecordRenewalAndAchievementCheck(int gelatoCount)
     {
@@ -641,7 +637,7 @@ public sealed class GameController : Behaviour, IRewindable
         {
             var key = achievementLists[i].nameKey;
             if (!AchievementData.CompleteCheck(key)) continue;
-            PopupMgr.Instance?.ShowResultPopup(Localized(key));
+            Context.Popups.ShowResultPopup(Localized(key));
             achievementLists.RemoveAt(i);
         }
     }

@@ -13,7 +13,7 @@ namespace ScoopNest.Game.Play;
 /// The coins and hearts of a play as they look: pools them and places them in the stack's local space where the
 /// rules put them, and shows what the rules make of a scoop's touch (a coin, or a heart's refill).
 /// </summary>
-public sealed class ItemController : Behaviour, IInitializeble, IRewindable
+public sealed class ItemController : GameBehaviour, IInitializeble, IRewindable
 {
     public Item[] items = Array.Empty<Item>();
     public GaugeController? gaugeController;
@@ -112,13 +112,13 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
             if (item.itemType == ItemType.Heart)
             {
                 gaugeController?.CreateHeartEffect(item.Transform.Position);
-                SoundMgr.PlayIfPresent(s => s.gsp_3);
+                Context.PlaySound(s => s.gsp_3);
             }
             else
             {
                 if (coinText != null) coinText.Value = NumberTexts.Of(EarnedCoins);
                 getGoldEffect?.PlayAnimation(1);
-                SoundMgr.PlayIfPresent(s => s.gsp_4);
+                Context.PlaySound(s => s.gsp_4);
             }
         }
         item.Interaction();

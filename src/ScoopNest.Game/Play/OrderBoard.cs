@@ -14,7 +14,7 @@ namespace ScoopNest.Game.Play;
 /// drop slides the column down one place and brings the new order in at the top; pictures that slid out wait hidden
 /// for reuse, also by the plays that follow.
 /// </summary>
-public sealed class OrderBoard : Behaviour, IRewindable
+public sealed class OrderBoard : GameBehaviour, IRewindable
 {
     public const int ORDER_VIEW_COUNT = 3;
     public const float BOTTOM_PADDING = 6.0f;
@@ -46,8 +46,8 @@ public sealed class OrderBoard : Behaviour, IRewindable
     {
         Clear();
         _orderSprites.Clear();
-        var resources = CatResourceMgr.Instance;
-        var player = GameMgr.Instance?.Player;
+        var resources = Context.Cats;
+        var player = Context.Player;
         if (resources != null && player != null)
             foreach (var key in player.CatOrder)
                 if (resources.GetFaceSprite(key) is { } sprite) _orderSprites.Add(sprite);
@@ -95,7 +95,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
     {
         var core = gameController?.Core;
         if (core == null) return GetRandomSprite();
-        return CatResourceMgr.Instance?.GetFaceSprite(core.OrderName(i));
+        return Context.Cats.GetFaceSprite(core.OrderName(i));
     }
 
     /// <summary>The visible orders' cat keys, lowest first, into <paramref name="names"/>.</summary>
@@ -133,7 +133,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
     public Sprite? GetRandomSprite()
     {
         if (_orderSprites.Count == 0) return null;
-        int i = Engine.Current.Random.Range(0, _orderSprites.Count);
+        int i = Context.Random.Range(0, _orderSprites.Count);
         return _orderSprites[i];
     }
 
@@ -209,7 +209,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
         _refillTime = -1f;
     }
 
-    private static Sprite? FeverFace() => CatResourceMgr.Instance?.GetFaceSprite(FEVER);
+    private Sprite? FeverFace() => Context.Cats.GetFaceSprite(FEVER);
 
     private OrderItem Clone()
     {

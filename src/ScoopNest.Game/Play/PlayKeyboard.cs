@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
 using ScoopNest.Game.Ui;
@@ -11,7 +12,7 @@ namespace ScoopNest.Game.Play;
 /// A/S/D and the pad's left, bottom and right face buttons), each a tap of that button; the pause action (P, the pad's
 /// Start) presses pause while the cats can be dropped.
 /// </summary>
-public sealed class PlayKeyboard : Behaviour
+public sealed class PlayKeyboard : GameBehaviour
 {
     private static readonly GameAction[] CATS = { GameAction.Cat0, GameAction.Cat1, GameAction.Cat2 };
 
@@ -22,8 +23,8 @@ public sealed class PlayKeyboard : Behaviour
     {
         var board = plateBoard;
         if (board == null) return;
-        var input = Engine.Current.Input;
-        bool padTaken = PadRules.PlayTakesInput();
+        var input = Context.Input;
+        bool padTaken = PadRules.PlayTakesInput(Context);
         if (padTaken && (input.GetActionPadDown(GameAction.Pause) || input.GetActionKeyDown(GameAction.Pause))) pauseButton?.Press();
         for (int i = 0; i < CATS.Length; i++)
         {

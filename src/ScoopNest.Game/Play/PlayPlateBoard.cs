@@ -11,7 +11,7 @@ namespace ScoopNest.Game.Play;
 /// The cat buttons of a play: set up from the player's cat order, taps ignored outside running play, every button a
 /// fever button during fever time.
 /// </summary>
-public sealed class PlayPlateBoard : Behaviour, IRewindable
+public sealed class PlayPlateBoard : GameBehaviour, IRewindable
 {
     public const string FEVER = "fever";
 
@@ -27,8 +27,8 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
     {
         templates.Clear();
         _fever = null;
-        var player = GameMgr.Instance?.Player;
-        var resources = CatResourceMgr.Instance;
+        var player = Context.Player;
+        var resources = Context.Cats;
         if (player == null || resources == null) return;
         var order = player.CatOrder;
         for (int i = 0; i < order.Count; i++)
@@ -68,7 +68,7 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         if (i < 0 || i >= gelatoButtons.Length || i >= templates.Count) return;
         if (templates[i] == null && !controller.IsFeverTime) return;
         gelatoButtons[i].OnClicked();
-        SoundMgr.PlayIfPresent(controller.IsFeverTime ? s => s.gsp_10 : s => s.playCat);
+        Context.PlaySound(controller.IsFeverTime ? s => s.gsp_10 : s => s.playCat);
         controller.PressButton(i);
     }
 

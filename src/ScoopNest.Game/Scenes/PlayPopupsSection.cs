@@ -150,7 +150,9 @@ public sealed class PlayPopupsSection : ISceneSection
         var managerGo = UiFactory.Node("AdNetMgr", ctx.OverlayRoot, Vector2.Zero, Vector2.Zero).GameObject;
         var service = managerGo.AddComponent<HouseAdvertService>();
         service.advertPopup = popup;
-        managerGo.AddComponent<AdNetMgr>().advertService = service;
+        var adverts = managerGo.AddComponent<AdNetMgr>();
+        adverts.advertService = service;
+        ctx.Game.Adverts = adverts;
     }
 
     // ---- pieces ---------------------------------------------------------------------------------------------------

@@ -45,68 +45,68 @@ public sealed class HomeScreen : GameScreen
 
     public override void OnRewind(object[]? objects)
     {
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (player == null) return;
         // the count is right at once, before the rest of the screen's parts are rewound
         coinCounter?.Rewind();
-        AudioSwitches.Show(soundSpriteSwap, bgmSpriteSwap);
+        AudioSwitches.Show(Context.Sound, soundSpriteSwap, bgmSpriteSwap);
         shopEffect?.SetActive(player.Coin >= SHOP_EFFECT_COIN);
         if (bestScoreText != null) bestScoreText.Value = BEST_SCORE_PREFIX + player.BestScore.ToString(CultureInfo.InvariantCulture);
         resultEffect?.SetActive(false);
         SetActiveResultNewIcon();
         SetActiveSettingNewIcon();
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         if (sound != null) sound.PlayMusic(sound.mainBgm, true);
-        if (!player.PlayedHowTo) PopupMgr.Instance?.Show(PopupMgr.PopupId.MainHowTo, null, _howToPopupClosed, null);
+        if (!player.PlayedHowTo) Context.Popups.Show(PopupMgr.PopupId.MainHowTo, null, _howToPopupClosed, null);
     }
 
     public override void Escape() => OnBackButtonClick();
 
     public void OnBackButtonClick()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Review, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Show(PopupMgr.PopupId.Review, null, null, null);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public void OnResultButtonClicked()
     {
         resultEffect?.SetActive(true);
         ShowScreen(ScreenId.Result);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnShopButtonClicked()
     {
-        PopupMgr.Instance?.Show(new ShopRequest(0));
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(new ShopRequest(0));
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnDisPlayButtonClicked()
     {
         ShowScreen(ScreenId.Setting);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.PlaySound(s => s.mnp_5);
     }
 
-    public void OnSoundButtonClicked() => AudioSwitches.ToggleSound(soundSpriteSwap);
+    public void OnSoundButtonClicked() => AudioSwitches.ToggleSound(Context.Sound, soundSpriteSwap);
 
-    public void OnBgmButtonClicked() => AudioSwitches.ToggleMusic(bgmSpriteSwap);
+    public void OnBgmButtonClicked() => AudioSwitches.ToggleMusic(Context.Sound, bgmSpriteSwap);
 
     public void OnSettingsButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Settings, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Settings, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnRecipeButtonClick()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Recipe, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnSaveButtonClick()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Save, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Save, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     /// <summary>The main tutorial leads into the first play, whatever it answers.</summary>
@@ -118,7 +118,7 @@ public sealed class HomeScreen : GameScreen
     public void SetActiveResultNewIcon()
     {
         if (resultNewIcon == null) return;
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         foreach (var achievement in AchievementData.datas)
         {
             if (player != null && !player.IsUnLockedAchievement(achievement.nameKey) && AchievementData.CompleteCheck(achievement.nameKey))
@@ -132,9 +132,9 @@ public sealed class HomeScreen : GameScreen
 
     public void SetActiveSettingNewIcon()
     {
-        var newCats = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.NewCats : null;
+        var newCats = Context.Cats.NewCats;
         settingNewIcon?.SetActive(newCats != null && newCats.Count > 0);
     }
 
-    private static void ShowScreen(ScreenId id) => ScreenMgr.Instance?.ShowScreenById(id, true, null, true, 0.5f);
+    private void ShowScreen(ScreenId id) => Context.Screens.ShowScreenById(id, true, null, true, 0.5f);
 }

@@ -31,7 +31,7 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
     /// <summary>The text key of a page: the prefix followed by the page number.</summary>
     protected abstract string TextKeyPrefix { get; }
 
-    public string LocalizaionText => GameMgr.Instance?.GetLocalizationText(TextKeyPrefix + page) ?? TextKeyPrefix + page;
+    public string LocalizaionText => Context.Text(TextKeyPrefix + page);
 
     public override void Close() { }
 
@@ -84,8 +84,8 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
 
     protected override void OnDisable() => Utility.SafeKillTween(_sequence, false, false);
 
-    protected static void PlayPageSound()
+    protected void PlayPageSound()
     {
-        Audio.SoundMgr.PlayIfPresent(s => s.mnp_2);
+        Context.PlaySound(s => s.mnp_2);
     }
 }

@@ -12,14 +12,14 @@ public sealed class NoMoneyPopup : StillPopup
 
     public override void OnShowing(object[]? inData)
     {
-        if (noMoneyText != null) noMoneyText.Value = GameMgr.Instance?.GetLocalizationText("no_money") ?? "no_money";
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        if (noMoneyText != null) noMoneyText.Value = Context.Text("no_money");
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public override void Close() => OnCloseButtonClicked();

@@ -68,7 +68,7 @@ public sealed class PlayHowToPopup : HowToPopup
         page++;
         if (page > MAX_PAGE - 1)
         {
-            PopupMgr.Instance?.Hide(id, false, null);
+            Context.Popups.Hide(id, false, null);
             return;
         }
         PageChanged(_nextOn!);

@@ -19,7 +19,7 @@ public sealed class PlayScreen : GameScreen
 
     /// <summary>While the cats can be dropped: the face buttons drop them and Start pauses.</summary>
     public override bool TakesFaceButtons =>
-        gameController != null && gameController.State == GameController.GameState.Play && (!PopupMgr.HasInstance || PopupMgr.Instance!.OpenedPopups.Count == 0);
+        gameController != null && gameController.State == GameController.GameState.Play && Context.Popups.OpenedPopups.Count == 0;
 
     public override void OnInitialized()
     {

@@ -23,15 +23,15 @@ public sealed class ShopScreen : GameScreen
     public void OnRatesButtonClicked()
     {
         if (machine?.IsProcessing == true) return;
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Rates, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Rates, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnBackButtonClicked()
     {
         if (machine != null && machine.IsProcessing) return;
         // unlike the other screens, a press during a fade is not passed on at all
-        if (ScreenMgr.Instance is not { IsFading: false }) return;
+        if (Context.Screens.IsFading) return;
         ShowHome();
     }
 }

@@ -8,7 +8,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Screens;
 
 /// <summary>The big button under the background pages: the start face on an owned page, the price face otherwise.</summary>
-public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+public sealed class StartButton : GameBehaviour, IRewindable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
     private static readonly Vector3 PressedOffset = new(3f, -3f, 0f);
 
@@ -52,7 +52,7 @@ public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, I
     public void OnPointerClick(PointerEventData eventData)
     {
         if (canvasGroup is { Interactable: false } && unpurchasedButtonObject is { ActiveSelf: true })
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
+            Context.Popups.Show(PopupMgr.PopupId.NoMoney, null, null, null);
     }
 
     public void SetActiveEffect() => buttonEffect?.SetActive(true);
@@ -72,7 +72,7 @@ public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, I
     /// <summary>The button takes touches exactly when the player can pay <paramref name="price"/>.</summary>
     public void SetInteractable(long price)
     {
-        long coin = GameMgr.Instance?.Player?.Coin ?? 0;
+        long coin = Context.Player.Coin;
         if (canvasGroup != null) canvasGroup.Interactable = coin >= price;
         if (bgPriceText != null) bgPriceText.Value = price.ToString(CultureInfo.InvariantCulture);
     }

@@ -61,7 +61,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         closeButton?.GameObject.SetActive(false);
         PickSubject();
         ShowCountdown();
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         _musicPaused = sound != null && sound.musicState == SoundMgr.PlayingState.Playing;
         if (_musicPaused) sound!.PauseMusic();
     }
@@ -84,11 +84,11 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        if (!IsShowing || !PopupMgr.HasInstance) return;
-        var sound = SoundMgr.Instance;
+        if (!IsShowing) return;
+        var sound = Context.Sound;
         if (_musicPaused && sound != null) sound.ResumeMusic();
         _musicPaused = false;
-        PopupMgr.Instance!.Hide(id, false, HouseAdvertOutcomes.ToData(_earned ? HouseAdvertOutcome.Rewarded : HouseAdvertOutcome.Skipped));
+        Context.Popups.Hide(id, false, HouseAdvertOutcomes.ToData(_earned ? HouseAdvertOutcome.Rewarded : HouseAdvertOutcome.Skipped));
         sound?.PlayOneShot(sound.mnp_3);
     }
 
@@ -99,8 +99,8 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
     {
         _earned = true;
         closeButton?.GameObject.SetActive(true);
-        if (countdownText != null) countdownText.Value = Text("advert_reward_earned");
-        SoundMgr.PlayIfPresent(s => s.gsp_10);
+        if (countdownText != null) countdownText.Value = Context.Text("advert_reward_earned");
+        Context.PlaySound(s => s.gsp_10);
     }
 
     private void ShowCountdown()
@@ -110,7 +110,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         // the few texts are made once, not every frame
-        countdownText.Value = _secondsLeftTexts[seconds] ??= string.Format(Text("advert_reward_in"), seconds);
+        countdownText.Value = _secondsLeftTexts[seconds] ??= string.Format(Context.Text("advert_reward_in"), seconds);
     }
 
     private void PickSubject()
@@ -118,7 +118,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         int backgrounds = Math.Min(backgroundKeys.Length, backgroundSlices.Length);
         int cats = Math.Min(catKeys.Length, catSprites.Length);
         if (backgrounds + cats == 0) return;
-        int pick = Engine.Current.Random.Range(0, backgrounds + cats);
+        int pick = Context.Random.Range(0, backgrounds + cats);
         if (pick < backgrounds)
         {
             Subject = backgroundKeys[pick];
@@ -128,7 +128,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         {
             pick -= backgrounds;
             Subject = catKeys[pick];
-            Show(catBackdrop, catSprites[pick], "advert_cat_title", "advert_cat_info", Text(Subject));
+            Show(catBackdrop, catSprites[pick], "advert_cat_title", "advert_cat_info", Context.Text(Subject));
         }
     }
 
@@ -140,10 +140,8 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
             heroImage.Sprite = hero;
             heroImage.GameObject.SetActive(hero != null);
         }
-        string title = Text(titleKey);
+        string title = Context.Text(titleKey);
         if (titleText != null) titleText.Value = titleArgument != null ? string.Format(title, titleArgument) : title;
-        if (infoText != null) infoText.Value = Text(infoKey);
+        if (infoText != null) infoText.Value = Context.Text(infoKey);
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

@@ -53,8 +53,8 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();

@@ -63,15 +63,15 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
             nameTexts[i].Value = row.Name;
             scoreTexts[i].Value = row.Score.ToString(CultureInfo.InvariantCulture);
         }
-        if (boardText != null) boardText.Value = Text("leaderboard_board_" + view.Board);
+        if (boardText != null) boardText.Value = Context.Text("leaderboard_board_" + view.Board);
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(_shown.Count == 0);
-            emptyText.Value = Text(!view.Available ? "leaderboard_offline" : ShowingAround ? "leaderboard_unranked" : "leaderboard_empty");
+            emptyText.Value = Context.Text(!view.Available ? "leaderboard_offline" : ShowingAround ? "leaderboard_unranked" : "leaderboard_empty");
         }
         if (ownRankText != null)
-            ownRankText.Value = view.OwnRank is { } rank ? string.Format(CultureInfo.InvariantCulture, Text("leaderboard_your_rank"), rank)
-                : view.Available ? Text("leaderboard_unranked") : "";
+            ownRankText.Value = view.OwnRank is { } rank ? string.Format(CultureInfo.InvariantCulture, Context.Text("leaderboard_your_rank"), rank)
+                : view.Available ? Context.Text("leaderboard_unranked") : "";
         Tint(weekButton, view.Period == RemoteBoards.Week);
         Tint(allTimeButton, view.Period == RemoteBoards.AllTime);
         Tint(topButton, !ShowingAround);
@@ -92,8 +92,8 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
@@ -125,14 +125,14 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     private void Switch(bool around)
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         ShowingAround = around;
         Show(_view);
     }
 
     private void Fetch(string board, string period)
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         provider?.ShowBoard(board, period);
     }
 
@@ -147,6 +147,4 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     {
         if (button?.Image != null) button.Image.Color = chosen ? Chosen : NotChosen;
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

@@ -7,7 +7,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Ui;
 
 /// <summary>The non-modal achievement banner: slides in, stays 2 s, slides out. A new title restarts it.</summary>
-public sealed class ResultPopup : Behaviour
+public sealed class ResultPopup : GameBehaviour
 {
     /// <summary>In a play the banner rests this far below the top, clear of the gauge and the pause button.</summary>
     public const float PLAY_REST_DEPTH = 84f;
@@ -24,10 +24,10 @@ public sealed class ResultPopup : Behaviour
     public void Show(string resultTitle)
     {
         GameObject.SetActive(true);
-        _restY = ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { ID: ScreenId.Play } ? -PLAY_REST_DEPTH : 0f;
+        _restY = Context.Screens.ActiveScreen is { ID: ScreenId.Play } ? -PLAY_REST_DEPTH : 0f;
         if (frameRT != null) frameRT.AnchoredPosition = new System.Numerics.Vector2(0f, frameRT.SizeDelta.Y);
-        SoundMgr.PlayIfPresent(s => s.gsp_6);
-        if (newResultText != null) newResultText.Value = GameMgr.Instance?.GetLocalizationText("new_result") ?? "new_result";
+        Context.PlaySound(s => s.gsp_6);
+        if (newResultText != null) newResultText.Value = Context.Text("new_result");
         if (resultTitleText != null) resultTitleText.Value = resultTitle;
         PlayAnimation();
     }

@@ -7,7 +7,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Economy.Achievements;
 
 /// <summary>One entry of the achievements list: locked with the progress, ready with the reward button, or collected.</summary>
-public sealed class AchievementItem : Behaviour
+public sealed class AchievementItem : GameBehaviour
 {
     public delegate void OnButtonClick(AchievementData.Data data);
 
@@ -43,7 +43,7 @@ public sealed class AchievementItem : Behaviour
         if (!AchievementRewards.TryGet(data.nameKey, out var reward)) return;
         if (rewardIcon != null)
         {
-            rewardIcon.Sprite = reward.CatKey == null ? coinSprite : CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetFaceSprite(reward.CatKey) : null;
+            rewardIcon.Sprite = reward.CatKey == null ? coinSprite : Context.Cats.GetFaceSprite(reward.CatKey);
             rewardIcon.PreserveAspect = true;
         }
         if (rewardAmountText != null) rewardAmountText.Value = reward.CatKey == null ? reward.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
@@ -52,10 +52,9 @@ public sealed class AchievementItem : Behaviour
     public void SetUp(bool completed, string rewardInfo, OnButtonClick? buttonClickAction)
     {
         if (_data == null) return;
-        var game = GameMgr.Instance;
-        if (nameText != null) nameText.Value = game?.GetLocalizationText(_data.nameKey) ?? _data.nameKey;
-        if (infoText != null) infoText.Value = game?.GetLocalizationText(_data.InfoKey) ?? _data.InfoKey;
-        if (game?.Player?.IsUnLockedAchievement(_data.nameKey) == true) ShowCollected();
+        if (nameText != null) nameText.Value = Context.Text(_data.nameKey);
+        if (infoText != null) infoText.Value = Context.Text(_data.InfoKey);
+        if (Context.Player.IsUnLockedAchievement(_data.nameKey)) ShowCollected();
         else
         {
             checkObj?.SetActive(false);
@@ -63,7 +62,7 @@ public sealed class AchievementItem : Behaviour
             lockRewardButton?.SetActive(!completed);
             if (completed)
             {
-                if (rewardText != null) rewardText.Value = game?.GetLocalizationText("get_reward") ?? "get_reward";
+                if (rewardText != null) rewardText.Value = Context.Text("get_reward");
             }
             else if (rewardInfoText != null) rewardInfoText.Value = rewardInfo;
             Show(completed ? State.Ready : State.Locked);
@@ -79,7 +78,7 @@ public sealed class AchievementItem : Behaviour
     {
         if (_data == null) return;
         _buttonClickAction?.Invoke(_data);
-        if (GameMgr.Instance?.Player?.IsUnLockedAchievement(_data.nameKey) == true) ShowCollected();
+        if (Context.Player.IsUnLockedAchievement(_data.nameKey)) ShowCollected();
     }
 
     private void ShowCollected()

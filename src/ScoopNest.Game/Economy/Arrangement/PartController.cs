@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Ui;
@@ -11,7 +12,7 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// shown at a time, its tab in front of the shelf and the others behind it; a tab carries a badge while its shelf
 /// holds new cats, and the screen opens on the shelf of the most recent new cat.
 /// </summary>
-public sealed class PartController : Behaviour, IRewindable
+public sealed class PartController : GameBehaviour, IRewindable
 {
     public enum Part { Yellow = 0, Red = 1, Purple = 2 }
 
@@ -43,10 +44,10 @@ public sealed class PartController : Behaviour, IRewindable
         redRail?.SetUp();
         purpleRail?.SetUp();
         int basic = 0, special = 0, costume = 0;
-        var mgr = CatResourceMgr.HasInstance ? CatResourceMgr.Instance : null;
+        var mgr = Context.Cats;
         // taken once: the shelf that marks it seen must not let the next most recent one cascade after it
-        _mostRecent = mgr?.NewCats is { Count: > 0 } list ? list[^1] : null;
-        if (mgr?.NewCats != null)
+        _mostRecent = mgr.NewCats is { Count: > 0 } list ? list[^1] : null;
+        if (mgr.NewCats != null)
             foreach (var cat in mgr.NewCats)
                 switch (mgr.GetType(cat))
                 {
@@ -103,7 +104,7 @@ public sealed class PartController : Behaviour, IRewindable
     {
         if (part != Visible) VisibleRail?.ClearSeen();
         ShowPart(part);
-        SoundMgr.PlayIfPresent(s => s.gsp_14);
+        Context.PlaySound(s => s.gsp_14);
     }
 
     private void ShowPart(Part part)

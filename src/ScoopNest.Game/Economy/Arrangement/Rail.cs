@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using System.Numerics;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Ui;
@@ -12,7 +13,7 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// can stand in the middle. The cat in the middle is the centred one (its explanation shows); the mouse wheel and
 /// the keyboard step the shelf one cat at a time.
 /// </summary>
-public sealed class Rail : Behaviour, IInitializeble
+public sealed class Rail : GameBehaviour, IInitializeble
 {
     public RailCatButton? template;
     public RectTransform? contentTf;
@@ -37,9 +38,9 @@ public sealed class Rail : Behaviour, IInitializeble
 
     public void Initialize()
     {
-        if (template == null || contentTf == null || !CatResourceMgr.HasInstance) return;
+        if (template == null || contentTf == null) return;
         template.GameObject.SetActive(false);
-        foreach (var cat in CatResourceMgr.Instance!.GetCats(catType))
+        foreach (var cat in Context.Cats.GetCats(catType))
         {
             var button = GameObject.Instantiate(template, contentTf);
             button.GameObject.Name = cat.nameKey;
@@ -70,7 +71,7 @@ public sealed class Rail : Behaviour, IInitializeble
             foreach (var button in catButtons) button.SetActiveNewIcon(false);
             return false;
         }
-        var newCats = CatResourceMgr.Instance!.NewCats!;
+        var newCats = Context.Cats.NewCats!;
         bool found = false;
         for (int i = 0; i < catButtons.Count; i++)
         {
@@ -149,8 +150,8 @@ public sealed class Rail : Behaviour, IInitializeble
     protected override void Update()
     {
         Measure();
-        float wheel = Engine.Current.Input.ScrollDelta;
-        if (wheel != 0 && !(settingPlateBoard?.IsPressing ?? false) && IsPointerOver() && PopupMgr.Instance?.GetOpenPopupCount() is 0 or null)
+        float wheel = Context.Input.ScrollDelta;
+        if (wheel != 0 && !(settingPlateBoard?.IsPressing ?? false) && IsPointerOver() && Context.Popups.GetOpenPopupCount() == 0)
             Step(wheel > 0 ? -1 : 1);
     }
 
@@ -183,7 +184,7 @@ public sealed class Rail : Behaviour, IInitializeble
 
     private bool IsPointerOver()
     {
-        var input = Engine.Current.Input;
+        var input = Context.Input;
         return Core.Utility.IsContainsInRect(input.MousePosition, (RectTransform)Transform, out _);
     }
 }

@@ -36,7 +36,7 @@ public sealed class RailCatButton : SettingCatButton
 
     public void SetUp()
     {
-        haveCat = GameMgr.Instance?.Player?.HaveCat(catData.nameKey) ?? false;
+        haveCat = Context.Player.HaveCat(catData.nameKey);
         isMoveable = haveCat;
         isPressing = false;
         SetPicked(false);
@@ -88,7 +88,7 @@ public sealed class RailCatButton : SettingCatButton
 
     public void RemoveNewCat()
     {
-        if (CatResourceMgr.HasInstance) CatResourceMgr.Instance!.RemoveNewCat(catData.nameKey);
+        Context.Cats.RemoveNewCat(catData.nameKey);
         isRemoveNewCat = true;
     }
 
@@ -107,5 +107,5 @@ public sealed class RailCatButton : SettingCatButton
         if (nameText != null) nameText.Value = text;
     }
 
-    private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
+    private string Localized(string key) => Context.Text(key);
 }

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
@@ -9,7 +10,7 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// A slot of the arrangement plate. It holds a cat key (the picture only shows it), reports presses and releases to
 /// the plate, and releases a drag in progress when the application is paused or resumed.
 /// </summary>
-public class SettingCatButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class SettingCatButton : GameBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public Image? image;
     [Optional] public SettingPlateBoard? settingPlateBoard;   // a shelf button gets it from Initialize
@@ -50,7 +51,7 @@ public class SettingCatButton : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         CatKey = key;
         if (image == null) return;
-        var face = key != null && CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetFaceSprite(key) : null;
+        var face = key != null ? Context.Cats.GetFaceSprite(key) : null;
         image.Sprite = face ?? fallback;
     }
 

@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// the cat is already on the plate) and stores the new order at once. A press and release in place picks the cat
 /// instead, and a click on a slot then places it: the same drop for mouse players who do not drag.
 /// </summary>
-public sealed class SettingPlateBoard : Behaviour, IRewindable
+public sealed class SettingPlateBoard : GameBehaviour, IRewindable
 {
     /// <summary>Told the key of each cat put on the plate (a placed new cat has been seen).</summary>
     public Action<string>? catPlaced;
@@ -51,7 +51,7 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
 
     public void Rewind()
     {
-        var order = GameMgr.Instance?.Player?.CatOrder;
+        var order = Context.Player.CatOrder;
         for (int i = 0; i < settingCatButtons.Length; i++)
         {
             settingCatButtons[i].isPressing = false;
@@ -79,7 +79,7 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
             selectedCatImage.Sprite = button.GetSprite();
             selectedCatImage.GameObject.SetActive(true);
         }
-        SoundMgr.PlayIfPresent(s => s.gsp_14);
+        Context.PlaySound(s => s.gsp_14);
     }
 
     /// <summary>
@@ -124,9 +124,9 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
     public void SetNewCatOrder()
     {
         var order = CurrentOrder();
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (player != null && !SameOrder(player.CatOrder, order))
-            Transaction.Grant("arrangement", p => p.CatOrder = order);
+            Transaction.Grant(Context, "arrangement", p => p.CatOrder = order);
         var animation = specialRecipeAnimation;
         if (animation == null) return;
         if (!RecipeData.CheckRecipe(order, out var recipe)) animation.AllOff();

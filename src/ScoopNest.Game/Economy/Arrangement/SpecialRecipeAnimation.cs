@@ -10,7 +10,7 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// The "special recipe" label over the plate: when a recipe forms, two effects flash in and out around the label,
 /// which then stays while the plate holds the recipe.
 /// </summary>
-public sealed class SpecialRecipeAnimation : Behaviour
+public sealed class SpecialRecipeAnimation : GameBehaviour
 {
     public GameObject? specialRecipe;
     public GameObject? effect1;
@@ -70,6 +70,6 @@ public sealed class SpecialRecipeAnimation : Behaviour
     {
         ShownRecipe = recipe;
         if (recipeNameText != null)
-            recipeNameText.Value = GameMgr.Instance?.GetLocalizationText(recipe.nameKey) ?? recipe.nameKey;
+            recipeNameText.Value = Context.Text(recipe.nameKey);
     }
 }

@@ -21,7 +21,7 @@ public sealed class BackToMainPopup : StillPopup, IPopupMainButton
 
     private void Answer(BackToMainAnswer answer)
     {
-        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(answer));
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, PlayAnswers.ToData(answer));
+        Context.PlaySound(s => s.mnp_3);
     }
 }

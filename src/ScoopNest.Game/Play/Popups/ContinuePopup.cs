@@ -61,7 +61,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
 
     public void PlayCatSound()
     {
-        SoundMgr.PlayIfPresent(s => s.cat_yes);
+        Context.PlaySound(s => s.cat_yes);
     }
 
     public void OnYesButtonClicked()
@@ -71,7 +71,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
         yesButtonSpriteSwap?.SetSprite(false, true);
         yesButtonEffect?.SetActive(true);
         // no advert ready: nothing is shown and the reward never comes for this tap
-        AdNetMgr.Instance?.ShowRewardedAd(_onReward ??= OnReward);
+        Context.Adverts.ShowRewardedAd(_onReward ??= OnReward);
         Invoke(EndAnimationAction, BUTTON_LOCK);
         Click();
     }
@@ -79,7 +79,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
     /// <summary>The advert paid out.</summary>
     public void OnReward()
     {
-        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.Yes));
+        Context.Popups.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.Yes));
         isPlayAnimation = false;
     }
 
@@ -119,12 +119,12 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
 
     private void Declined()
     {
-        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.No));
+        Context.Popups.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.No));
         isPlayAnimation = false;
     }
 
-    private static void Click()
+    private void Click()
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 }

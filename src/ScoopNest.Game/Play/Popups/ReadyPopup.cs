@@ -32,7 +32,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
 
     public void OnLanguageChanged() => _startText = null;
 
-    private string StartText => _startText ??= GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(START_WORD_KEY) : "START";
+    private string StartText => _startText ??= Context.Text(START_WORD_KEY);
 
     public override void InitializeAnimation() => CreateSequence();
 
@@ -78,7 +78,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
     }
 
     /// <summary>The countdown ended: the opener hears "start" after the close delay.</summary>
-    public void OnAnimationEnd() => PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ReadyAnswer.Start));
+    public void OnAnimationEnd() => Context.Popups.Hide(id, false, PlayAnswers.ToData(ReadyAnswer.Start));
 
     /// <summary>The countdown cannot be skipped or cancelled.</summary>
     public override void Close() { }
@@ -94,7 +94,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
         }
         if (catIndex >= 0) SetCat(catIndex);
         countText.GameObject.SetActive(true);
-        SoundMgr.PlayIfPresent(sound);
+        Context.PlaySound(sound);
     }
 
     private void HideCount() => countText?.GameObject.SetActive(false);
