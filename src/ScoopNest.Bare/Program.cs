@@ -15,8 +15,6 @@ namespace ScoopNest.Bare;
 /// </summary>
 public static class Program
 {
-    public const string Ready = "ready";
-
     public static int Main(string[] args)
     {
         if (args.Length == 1 && args[0] == "first-frame") return FirstFrame();
@@ -65,11 +63,11 @@ public static class Program
                 Console.Out.WriteLine(Round(scene, picture, count));
                 return 0;
             }
-            Console.Out.WriteLine(Ready);
+            Console.Out.WriteLine(BareProtocol.Ready);
             Console.Out.Flush();
-            while (Console.In.ReadLine() is { } line && line.StartsWith("round ", StringComparison.Ordinal))
+            while (Console.In.ReadLine() is { } line && line.StartsWith(BareProtocol.Round, StringComparison.Ordinal))
             {
-                Console.Out.WriteLine(Round(scene, picture, int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture)));
+                Console.Out.WriteLine(Round(scene, picture, int.Parse(line.AsSpan(BareProtocol.Round.Length), CultureInfo.InvariantCulture)));
                 Console.Out.Flush();
             }
             return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ScoopNest.Platform.Raylib.Bare;
 
 namespace ScoopNest.Platform.Raylib;
 
@@ -14,7 +15,6 @@ public readonly record struct RenderRound(double Frame, double Cpu, double Draw,
 /// </summary>
 public sealed class BareRenderLoop : IDisposable
 {
-    private const string Ready = "ready";
     private readonly Process _process;
 
     private BareRenderLoop(Process process) { _process = process; }
@@ -51,7 +51,7 @@ public sealed class BareRenderLoop : IDisposable
         var process = Process.Start(start) ?? throw new InvalidOperationException("The bare program did not start.");
         var loop = new BareRenderLoop(process);
         string? first = process.StandardOutput.ReadLine();
-        if (first != Ready)
+        if (first != BareProtocol.Ready)
         {
             loop.Dispose();
             throw new InvalidOperationException($"The bare program did not open its window ({first ?? "it ended"}).");
@@ -62,7 +62,7 @@ public sealed class BareRenderLoop : IDisposable
     /// <summary>Runs one round of <paramref name="frames"/> frames in the bare program.</summary>
     public RenderRound Round(int frames)
     {
-        _process.StandardInput.WriteLine("round " + frames.ToString(CultureInfo.InvariantCulture));
+        _process.StandardInput.WriteLine(BareProtocol.Round + frames.ToString(CultureInfo.InvariantCulture));
         _process.StandardInput.Flush();
         var line = _process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The bare program ended mid-run.");
         var parts = line.Split(' ');
@@ -77,7 +77,7 @@ public sealed class BareRenderLoop : IDisposable
         {
             if (!_process.HasExited)
             {
-                _process.StandardInput.WriteLine("quit");
+                _process.StandardInput.WriteLine(BareProtocol.Quit);
                 _process.StandardInput.Flush();
                 if (!_process.WaitForExit(5000)) _process.Kill();
             }

@@ -243,15 +243,22 @@ public sealed class RaylibHost : EngineHost
         return x11.TryGetSize(out int w, out int h) ? (w, h) : reported;
     }
 
+    private (int Width, int Height, WindowScale Scale)? _mouseMappedFor;
+
     private void UpdateLayout()
     {
         (_framebufferWidth, _framebufferHeight) = FramebufferSize();
         _area = GameArea.Fit(_framebufferWidth, _framebufferHeight);
         var scale = CurrentScale();
-        // raylib scales the pointer by its own idea of the window's size, which goes wrong on a scaled display;
-        // take the window system's units as they are and map them here
-        Raylib_cs.Raylib.SetMouseScale(1f, 1f);
-        Raylib_cs.Raylib.SetMouseOffset(0, 0);
+        // raylib scales the pointer by its own idea of the window's size, which goes wrong on a scaled display, and
+        // sets that scale again when the window's size or scale changes: take the window system's units as they are
+        // (and map them here) whenever they change
+        if (_mouseMappedFor != (_framebufferWidth, _framebufferHeight, scale))
+        {
+            Raylib_cs.Raylib.SetMouseScale(1f, 1f);
+            Raylib_cs.Raylib.SetMouseOffset(0, 0);
+            _mouseMappedFor = (_framebufferWidth, _framebufferHeight, scale);
+        }
         _input.Area = _area;
         _input.FramebufferHeight = _framebufferHeight;
         _input.PixelsPerWindowUnit = new Vector2(scale.PixelsPerWindowUnit);

@@ -8,8 +8,6 @@ public readonly record struct PreparedPlay(byte[] Bytes, string Background, long
 /// <summary>Distinct real plays (each its own seed), made on every core before a phase starts.</summary>
 public static class Replays
 {
-    private static readonly string[] Cats = { "vanilla", "chocolate", "strawberry" };
-
     public static PreparedPlay[] Make(string run, int count, int offset)
     {
         var plays = new PreparedPlay[count];
@@ -23,25 +21,11 @@ public static class Replays
         return plays;
     }
 
-    /// <summary>A seeded hand taps the lowest order every 0.2 s or so and misses now and then, till the gauge is out.</summary>
+    /// <summary>A seeded hand taps the lowest order every 0.17 to 0.29 s and misses now and then, till the gauge is out.</summary>
     private static ReplayFile Play(ulong seed, string background)
     {
-        var recorder = new ReplayRecorder(new PlayCore(new PlaySetup(seed, Cats, PlayBoosters.None, background)));
-        var core = recorder.Core;
         var hand = new Random((int)(seed ^ (seed >> 32)));
         int every = 40 + hand.Next(30);
-        recorder.Apply(PlayInputKind.Start);
-        while (!core.IsEnded && core.StepCount < PlayCore.STEPS_PER_SECOND * 600)
-        {
-            if (core.Phase == PlayPhase.ContinueAsked) recorder.Apply(PlayInputKind.Continue, 0);
-            else if (core.Phase == PlayPhase.Ready) recorder.Apply(PlayInputKind.Start);
-            else if (core.State == PlayState.Play && core.StepCount % every == 0)
-            {
-                int right = core.IsFeverTime ? 0 : core.OrderAt(0);
-                recorder.Apply(PlayInputKind.Press, (byte)(hand.NextDouble() < 0.05 ? (right + 1) % 3 : right));
-            }
-            core.Step();
-        }
-        return recorder.ToFile("load");
+        return SeededHand.Play(seed, background, hand, every, 0.05, "load");
     }
 }

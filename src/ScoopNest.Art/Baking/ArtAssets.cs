@@ -100,6 +100,21 @@ public sealed class BakedSound
         return pcm;
     }
     public int SampleCount => _pcm?.Length ?? _samples?.Length ?? _count;
+
+    /// <summary>
+    /// 16-bit samples from <paramref name="from"/> into <paramref name="into"/>, made from the float ones without a
+    /// copy of the whole sound (a loop's is megabytes).
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(Sound.Synth.Hot)]
+    public void CopyPcm(int from, Span<short> into)
+    {
+        if (_samples != null)
+        {
+            var samples = _samples.AsSpan(from, into.Length);
+            for (int i = 0; i < samples.Length; i++) into[i] = WavCodec.ToPcm16(samples[i]);
+        }
+        else Pcm.AsSpan(from, into.Length).CopyTo(into);
+    }
 }
 
 /// <summary>Collects what one painter makes. A painter runs on one worker thread, so this needs no locking.</summary>
@@ -120,7 +135,43 @@ public interface IArtPainter
 {
     string Id { get; }
     int Version { get; }
-    /// <summary>Relative cost, used to start expensive painters first and to weigh progress.</summary>
+    /// <summary>About the milliseconds of CPU its painting takes, used to start the longest chains first and to weigh progress.</summary>
     float Cost => 1f;
     void Paint(ArtSink sink);
+}
+
+/// <summary>
+/// A painter whose work splits into parts that can run side by side (a long score's stretches of time, a set of
+/// effects) and a finish that runs once they are all in. Its <see cref="IArtPainter.Paint"/> runs the plan in place.
+/// </summary>
+public interface IPartedPainter : IArtPainter
+{
+    /// <summary>Starts the painting (cheap: it only sets the parts up) and hands over what is left to do.</summary>
+    PaintPlan Plan();
+}
+
+/// <summary>A painting's parts, each with its weight (their share of the work), and the finish that collects them.</summary>
+public sealed class PaintPlan
+{
+    /// <param name="finishShare">The finish's share of the painter's whole cost, 0..1.</param>
+    public PaintPlan(IReadOnlyList<Action> parts, IReadOnlyList<float> weights, Action<ArtSink> finish, float finishShare)
+    {
+        if (parts.Count != weights.Count) throw new ArgumentException("a weight for every part", nameof(weights));
+        Parts = parts;
+        Weights = weights;
+        Finish = finish;
+        FinishShare = Math.Clamp(finishShare, 0f, 1f);
+    }
+
+    public IReadOnlyList<Action> Parts { get; }
+    public IReadOnlyList<float> Weights { get; }
+    public Action<ArtSink> Finish { get; }
+    public float FinishShare { get; }
+
+    /// <summary>The parts side by side on the thread pool, then the finish: the whole painting, outside a bake.</summary>
+    public void RunAll(ArtSink sink)
+    {
+        Parallel.For(0, Parts.Count, i => Parts[i]());
+        Finish(sink);
+    }
 }

@@ -87,13 +87,14 @@ public sealed class ArtCache
         }
     }
 
-    /// <param name="written">The pack's bytes when they are at hand (just stored); else they are read from the handle.</param>
-    private static ArtSink Read(string file, SafeFileHandle handle, string id, byte[]? written = null)
+    /// <param name="written">The pack's bytes when they are at hand (just stored, the first <paramref name="writtenLength"/>
+    /// of the array); else they are read from the handle.</param>
+    private static ArtSink Read(string file, SafeFileHandle handle, string id, byte[]? written = null, int writtenLength = 0)
     {
         long fileLength = RandomAccess.GetLength(handle);
         if (fileLength < HeadBytes) throw new InvalidDataException("shorter than a pack's head");
         var whole = written ?? new byte[fileLength];
-        if (written == null ? RandomAccess.Read(handle, whole, 0) != fileLength : written.Length != fileLength)
+        if (written == null ? RandomAccess.Read(handle, whole, 0) != fileLength : writtenLength != fileLength)
             throw new InvalidDataException("the pack changed while it was read");
         var head = whole.AsSpan(0, HeadBytes);
         if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) throw new InvalidDataException("not an art pack");
@@ -134,8 +135,7 @@ public sealed class ArtCache
             var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide || ppu <= 0) throw new InvalidDataException($"a {w}x{h} picture at {ppu} px a unit");
             var block = ReadBlock(4L * w * h);
-            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border, destination => pack.ReadInto(block, destination))
-                { EdgesBled = true });
+            sink.Add(new BakedPicture(path, w, h, Source<byte>(pack, block), ppu, pivot, border, Reader(pack, block)) { EdgesBled = true });
         }
         int sounds = r.ReadInt32();
         if (sounds is < 0 or > MaxEntries) throw new InvalidDataException($"{sounds} sounds");
@@ -160,6 +160,12 @@ public sealed class ArtCache
     /// <summary>A reader of one block, made apart so it holds the open pack and nothing of the load (the whole file read for the hashes).</summary>
     private static Func<T[]?> Source<T>(PackFile pack, Block block) where T : unmanaged => () => pack.Read<T>(block);
 
+    /// <summary>
+    /// The same block decoded into the caller's buffer, made apart for the same reason: a lambda written in the load
+    /// shares the load's closure, which holds the whole file, so every picture kept its pack's bytes alive.
+    /// </summary>
+    private static PixelReader Reader(PackFile pack, Block block) => destination => pack.ReadInto(block, destination);
+
     /// <summary>Deletes a pack that cannot be read, with a warning naming it.</summary>
     private static void Drop(string file, string reason)
     {
@@ -173,38 +179,90 @@ public sealed class ArtCache
     /// </summary>
     public ArtSink? Store(IArtPainter painter, ArtSink sink)
     {
-        var blocks = new List<byte[]>(sink.Pictures.Count + sink.Sounds.Count);
+        // The index has the same length whatever its offsets and hashes hold, so it is measured first and every block
+        // is then packed straight into its place in the file's one buffer: no block is copied or held apart.
+        int blockCount = sink.Pictures.Count;
+        long bound = 0;
+        foreach (var p in sink.Pictures) bound += LZ4Codec.MaximumOutputSize(4 * p.Width * p.Height);
+        foreach (var s in sink.Sounds)
+        {
+            int chunks = AudioClip.ChunksFor(s.SampleCount, ChunkSamples);
+            blockCount += chunks;
+            for (int i = 0; i < chunks; i++) bound += LZ4Codec.MaximumOutputSize(2 * Math.Min(ChunkSamples, s.SampleCount - i * ChunkSamples));
+        }
+        var blocks = new (long Offset, int Length, ulong Hash)[blockCount];
+        int indexLength = WriteIndex(painter, sink, blocks, null);
+        int dataStart = HeadBytes + indexLength;
+        if (dataStart + bound > Array.MaxLength) throw new InvalidDataException($"a pack of {dataStart + bound} bytes");
+        var bytes = PackBuffer.Get(dataStart + (int)bound);
+        int at = dataStart, b = 0;
+        void Pack(ReadOnlySpan<byte> raw)
+        {
+            var into = bytes.AsSpan(at);
+            // fast LZ4: pictures are mostly clear pixels and flat fills, and reading them back costs next to nothing
+            int n = LZ4Codec.Encode(raw, into, LZ4Level.L00_FAST);
+            if (n < 0) throw new InvalidDataException("a block did not pack");
+            blocks[b++] = (at - dataStart, n, XxHash3.HashToUInt64(into[..n]));
+            at += n;
+        }
         foreach (var p in sink.Pictures)
         {
             // bled once here rather than on every upload: a screen's first frame then hands the pixels over as they are
             var pixels = p.Pixels;
             if (!p.EdgesBled) EdgeBleed.Apply(pixels, pixels, p.Width, p.Height);
-            blocks.Add(Compress(pixels));
+            Pack(pixels);
         }
+        // a sound is stored in chunks, so a long loop can be played a chunk at a time
+        var pcm = PackBuffer.Chunk();
         foreach (var s in sink.Sounds)
-        {
-            // a sound is stored in chunks, so a long loop can be played a chunk at a time
-            var pcm = s.Pcm;
-            for (int i = 0; i < AudioClip.ChunksFor(pcm.Length, ChunkSamples); i++)
+            for (int i = 0; i < AudioClip.ChunksFor(s.SampleCount, ChunkSamples); i++)
             {
-                int from = i * ChunkSamples;
-                blocks.Add(Compress(MemoryMarshal.AsBytes(pcm.AsSpan(from, Math.Min(ChunkSamples, pcm.Length - from)))));
+                int from = i * ChunkSamples, count = Math.Min(ChunkSamples, s.SampleCount - from);
+                s.CopyPcm(from, pcm.AsSpan(0, count));
+                Pack(MemoryMarshal.AsBytes(pcm.AsSpan(0, count)));
             }
-        }
 
+        WriteIndex(painter, sink, blocks, bytes.AsSpan(HeadBytes, indexLength));
+        var head = bytes.AsSpan(0, HeadBytes);
+        BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(head[4..], FormatVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(head[8..], indexLength);
+        BinaryPrimitives.WriteUInt64LittleEndian(head[12..], XxHash3.HashToUInt64(bytes.AsSpan(HeadBytes, indexLength)));
+
+        System.IO.Directory.CreateDirectory(_dir);
+        RemoveStale(painter);
+        var path = FileOf(painter);
+        AtomicFile.WriteAllBytes(path, bytes.AsSpan(0, at));
+        SafeFileHandle? handle = null;
+        try
+        {
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            return Read(path, handle, painter.Id, bytes, at);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            handle?.Dispose();
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the index (the blocks' places, lengths and hashes as given) into <paramref name="into"/>, or only
+    /// measures it when that is null; answers its length.
+    /// </summary>
+    private static int WriteIndex(IArtPainter painter, ArtSink sink, (long Offset, int Length, ulong Hash)[] blocks, Span<byte> into)
+    {
         using var index = new MemoryStream();
         using (var w = new BinaryWriter(index, Encoding.UTF8, leaveOpen: true))
         {
             w.Write(painter.Id);
             int b = 0;
-            long offset = 0;
             void WriteBlock()
             {
                 var block = blocks[b++];
-                w.Write(offset);
+                w.Write(block.Offset);
                 w.Write(block.Length);
-                w.Write((long)XxHash3.HashToUInt64(block));
-                offset += block.Length;
+                w.Write((long)block.Hash);
             }
             w.Write(sink.Pictures.Count);
             foreach (var p in sink.Pictures)
@@ -222,42 +280,29 @@ public sealed class ArtCache
             }
             w.Write(Magic);
         }
-
-        var indexBytes = index.GetBuffer().AsSpan(0, (int)index.Length);
-        var bytes = new byte[HeadBytes + indexBytes.Length + blocks.Sum(b => (long)b.Length)];
-        using var file = new MemoryStream(bytes);
-        using (var w = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
-        {
-            w.Write(Magic);
-            w.Write(FormatVersion);
-            w.Write(indexBytes.Length);
-            w.Write((long)XxHash3.HashToUInt64(indexBytes));
-            w.Write(indexBytes);
-            foreach (var block in blocks) w.Write(block);
-        }
-        System.IO.Directory.CreateDirectory(_dir);
-        RemoveStale(painter);
-        var path = FileOf(painter);
-        AtomicFile.WriteAllBytes(path, bytes);
-        SafeFileHandle? handle = null;
-        try
-        {
-            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            return Read(path, handle, painter.Id, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            handle?.Dispose();
-            return null;
-        }
+        var written = index.GetBuffer().AsSpan(0, (int)index.Length);
+        if (written.Length > MaxIndexBytes) throw new InvalidDataException($"an index of {written.Length} bytes");
+        if (!into.IsEmpty) written.CopyTo(into);
+        return written.Length;
     }
 
-    /// <summary>Fast LZ4: pictures are mostly clear pixels and flat fills, and reading them back costs next to nothing.</summary>
-    private static byte[] Compress(ReadOnlySpan<byte> raw)
+    /// <summary>
+    /// The buffers a painting thread packs into, kept for its next pack: one bake's threads pack sixty of them, and
+    /// fresh buffers each time cost the system a page fault for every page. They go with the thread, and a bake's
+    /// threads end with it.
+    /// </summary>
+    private static class PackBuffer
     {
-        var buffer = new byte[LZ4Codec.MaximumOutputSize(raw.Length)];
-        int n = LZ4Codec.Encode(raw, buffer, LZ4Level.L00_FAST);
-        return buffer.AsSpan(0, n).ToArray();
+        [ThreadStatic] private static byte[]? _file;
+        [ThreadStatic] private static short[]? _chunk;
+
+        public static byte[] Get(int length)
+        {
+            if (_file == null || _file.Length < length) _file = GC.AllocateUninitializedArray<byte>(Math.Max(length, 1 << 20));
+            return _file;
+        }
+
+        public static short[] Chunk() => _chunk ??= new short[ChunkSamples];
     }
 
     /// <summary>Older versions of this painter's pack; other painters' packs are left alone.</summary>

@@ -26,6 +26,8 @@ public sealed class BakeOptions
     public int MaxThreads { get; init; } = Environment.ProcessorCount;
     /// <summary>A cold bake ends with a compacting collection; a process that exits right after skips it.</summary>
     public bool CompactAfterPainting { get; init; } = true;
+    /// <summary>Records what each job cost, for the benchmarks; null measures nothing.</summary>
+    public BakeTrace? Trace { get; init; }
 }
 
 /// <summary>A bake running on worker threads while frames go on.</summary>
@@ -66,7 +68,7 @@ public static class ArtLibrary
     {
         options ??= new BakeOptions();
         var watch = Stopwatch.StartNew();
-        var painters = (options.Painters ?? ArtCatalogue.All()).OrderByDescending(p => p.Cost).ToArray();
+        var painters = (options.Painters ?? ArtCatalogue.All()).ToArray();
         var overrideFolders = options.OverrideFolders ?? new[] { Path.Combine(registry.AssetRoot, "override") }
             .Concat(options.DataFolder == null ? Array.Empty<string>() : new[] { Path.Combine(options.DataFolder, "override") }).ToArray();
         var overrides = new OverrideAssets(overrideFolders);
@@ -75,15 +77,13 @@ public static class ArtLibrary
         int painted = 0, loaded = 0, pictures = 0, sounds = 0, overridden = 0;
         var registered = new HashSet<string>(StringComparer.Ordinal);
         var gate = new object();
+        var scheduler = new BakeScheduler(options.MaxThreads, cancel, options.Trace);
 
-        // One painter at a time per worker, most expensive first: a static range split would put the music on one thread.
-        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(painters, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, options.MaxThreads), CancellationToken = cancel }, painter =>
+        // the painting is done: pack it, offer the overrides, register it
+        void Complete(IArtPainter painter, ArtSink sink, bool fromCache)
         {
-            bool fromCache = cache.TryLoad(painter, out var sink);
             if (!fromCache)
             {
-                sink = new ArtSink();
-                painter.Paint(sink);
                 try
                 {
                     // what was just painted is read from its pack when drawn, like a warm start's, so it need not stay in memory
@@ -118,7 +118,51 @@ public static class ArtLibrary
                 doneCost += painter.Cost;
                 progress?.Report(totalCost <= 0 ? 1f : Math.Min(1f, doneCost / totalCost));
             }
-        });
+        }
+
+        // A parted painting's parts go out to every thread, longest first; the last one in posts the finish, which
+        // jumps the queue: it ends its chain, and the chains of the music are the bake's longest.
+        void Start(IPartedPainter painter)
+        {
+            var plan = painter.Plan();
+            float parts = painter.Cost * (1f - plan.FinishShare), weights = plan.Weights.Sum(), finish = painter.Cost * plan.FinishShare;
+            var finishJob = new BakeJob(painter.Id + " finish", painter.Id, BakeJobKind.Finish, float.MaxValue, () =>
+            {
+                var sink = new ArtSink();
+                plan.Finish(sink);
+                Complete(painter, sink, fromCache: false);
+            });
+            int left = plan.Parts.Count;
+            if (left == 0) { scheduler.Post(finishJob); return; }
+            for (int i = 0; i < plan.Parts.Count; i++)
+            {
+                var part = plan.Parts[i];
+                float share = weights > 0 ? plan.Weights[i] / weights : 1f / plan.Parts.Count;
+                scheduler.Post(new BakeJob($"{painter.Id} part {i + 1}/{plan.Parts.Count}", painter.Id, BakeJobKind.Section, finish + parts * share, () =>
+                {
+                    part();
+                    if (Interlocked.Decrement(ref left) == 0) scheduler.Post(finishJob);
+                }));
+            }
+        }
+
+        foreach (var painter in painters)
+        {
+            bool cached = File.Exists(cache.FileOf(painter));
+            var kind = cached ? BakeJobKind.Load : painter is IPartedPainter ? BakeJobKind.Sounds : BakeJobKind.Pictures;
+            scheduler.Post(new BakeJob(painter.Id, painter.Id, kind, painter.Cost, () =>
+            {
+                if (cache.TryLoad(painter, out var sink)) Complete(painter, sink, fromCache: true);
+                else if (painter is IPartedPainter parted) Start(parted);
+                else
+                {
+                    sink = new ArtSink();
+                    painter.Paint(sink);
+                    Complete(painter, sink, fromCache: false);
+                }
+            }));
+        }
+        scheduler.Run();
 
         // Overrides of paths nothing paints are still offered: dropped-in art for things the code does not draw.
         foreach (var path in overrides.Paths)

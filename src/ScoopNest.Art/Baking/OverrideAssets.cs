@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Platform.Audio;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Storage;
 using SkiaSharp;
@@ -131,9 +132,9 @@ public sealed class OverrideAssets
         if (!_files.TryGetValue(path, out var file) || !file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) return null;
         try
         {
-            if (Pcm16.TryDecodeWav(BoundedFile.ReadAllBytes(file, MaxFileBytes), out var samples, out int channels, out int rate, out var problem))
-                return new BakedSound(path, samples, channels, rate);
-            Skip(file, problem, "synthesised");
+            if (WavCodec.TryRead(path, BoundedFile.ReadAllBytes(file, MaxFileBytes), out var clip, out var problem))
+                return new BakedSound(path, clip!.Pcm, clip.Channels, clip.SampleRate);
+            Skip(file, $"is not a sound the game reads ({problem})", "synthesised");
         }
         catch (Exception e)
         {

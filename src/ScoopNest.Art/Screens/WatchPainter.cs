@@ -17,7 +17,7 @@ public sealed class WatchPainter : IArtPainter
     public static readonly SKColor Lilac = Hex(0xB48AE0);
 
     public string Id => "screens/watch";
-    public int Version => 1;
+    public int Version => 2;
     public float Cost => 1f;
 
     public void Paint(ArtSink sink)
@@ -29,6 +29,7 @@ public sealed class WatchPainter : IArtPainter
         sink.Add(Pic("Ui/Button/Watch", 168, 176, c => ScreenPainter.RoundButton(c, 84, 84, 76, Lilac, FilmGlyph)));
         sink.Add(Pic("Ui/Watch/Chip", 336, 120, c => ScreenPainter.LipPill(c, 336, 120, Lilac)));
         sink.Add(Pic("Ui/Watch/ChipPressed", 336, 120, c => ScreenPainter.LipPill(c, 336, 120, Lilac, pressed: true)));
+        sink.Add(Pic("Ui/Watch/Spinner", 112, 112, Spinner));
     }
 
     private static void Glyph(SKCanvas c, SKPath p) => Ink.Shape(c, p, White, 7, InkLine, 0);
@@ -58,6 +59,20 @@ public sealed class WatchPainter : IArtPainter
         using var tri = new SKPath();
         tri.MoveTo(-10, -15); tri.LineTo(16, 0); tri.LineTo(-10, 15); tri.Close();
         Ink.Shape(c, tri, Lilac, 5, InkLine, 0);
+    }
+
+    /// <summary>Waiting for a download: a ring of eight round drops growing towards the lead one; it turns as a whole.</summary>
+    private static void Spinner(SKCanvas c)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.PI * 2f * i / 8f - MathF.PI / 2f;
+            float t = i / 7f;
+            float r = 6f + 6f * t;
+            float x = 56f + 38f * MathF.Cos(a), y = 56f + 38f * MathF.Sin(a);
+            Ink.Circle(c, x, y, r, Tint(Lilac, 0.55f * (1f - t)), 4f, InkLine);
+            if (r >= 9f) Ink.Gloss(c, x - r * 0.3f, y - r * 0.35f, r * 0.35f, r * 0.22f, -30, 170);
+        }
     }
 
     private static BakedPicture Pic(string path, int w, int h, Action<SKCanvas> paint)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ScoopNest.Art.Baking;
 using static ScoopNest.Art.Sound.Instruments;
 using static ScoopNest.Art.Sound.Synth;
@@ -8,23 +9,39 @@ namespace ScoopNest.Art.Sound;
 /// The named sound effects, registered as Sound/&lt;name&gt; (stereo, 44100 Hz, peaks at most −8 dBFS), each levelled
 /// by how loud it sounds for its part in the game, against music that averages about −10 LUFS.
 /// </summary>
-public sealed class EffectPainter : IArtPainter
+public sealed class EffectPainter : IPartedPainter
 {
     public string Id => "sfx";
     public int Version => 6;
-    public float Cost => 6f;
+    public float Cost => 200f;
 
     /// <summary>Loudest 400 ms of an effect, in LUFS, by its part; the fuse sits under the fever music, not on it.</summary>
     public const float Event = -8f, Feedback = -10f, Interface = -12f, Ambience = -15f, Fuse = Ambience - 12f;
 
-    public void Paint(ArtSink sink)
+    public void Paint(ArtSink sink) => Plan().RunAll(sink);
+
+    /// <summary>Each effect is a part of its own (weighed by its length); the finish adds them in their order.</summary>
+    public PaintPlan Plan()
     {
-        foreach (var (name, seconds, wet, level, render) in Effects)
+        var made = new float[Effects.Length][];
+        var parts = new Action[Effects.Length];
+        var weights = new float[Effects.Length];
+        for (int i = 0; i < Effects.Length; i++)
         {
-            var mix = new Mix(seconds);
-            render(mix);
-            sink.Add(new BakedSound("Sound/" + name, Master.OneShot(mix, wet, level), 2, Rate));
+            int index = i;
+            var (_, seconds, wet, level, render) = Effects[i];
+            weights[i] = seconds;
+            parts[i] = () =>
+            {
+                var mix = new Mix(seconds);
+                render(mix);
+                made[index] = Master.OneShot(mix, wet, level);
+            };
         }
+        return new PaintPlan(parts, weights, sink =>
+        {
+            for (int i = 0; i < Effects.Length; i++) sink.Add(new BakedSound("Sound/" + Effects[i].Name, made[i], 2, Rate));
+        }, 0.05f);
     }
 
     /// <summary>The level each effect is made to, by name.</summary>
@@ -70,7 +87,7 @@ public sealed class EffectPainter : IArtPainter
             string[] notes = { "G4", "F#4", "F4" };
             for (int i = 0; i < 3; i++) { Brass(m, i * 0.36f, 0.3f, N(notes[i]), 0.4f); Brass(m, i * 0.36f, 0.3f, N(notes[i]) - 12, 0.2f); }
             float phase = 0; var f = new Svf();
-            m.Voice(1.08f, 1.1f, 0, 0.45f, x =>
+            m.Voice(1.08f, 1.1f, 0, 0.45f, [MethodImpl(Hot)] (float x) =>
             {
                 float hz = MidiToHz(N("E4") - 0.6f * x) * (1f + 0.025f * Sine(6f * x) * Math.Min(1f, x * 3));
                 phase += hz * Dt;
@@ -83,9 +100,9 @@ public sealed class EffectPainter : IArtPainter
         ("gsp_10", 0.25f, 0.1f, Feedback, m =>
         {
             float phase = 0;
-            m.Voice(0, 0.16f, 0, 0.8f, x => { phase += (500f + 2200f * x / 0.16f) * Dt; return Sine(phase) * Perc(x, 0.002f, 0.04f); });
+            m.Voice(0, 0.16f, 0, 0.8f, [MethodImpl(Hot)] (float x) => { phase += (500f + 2200f * x / 0.16f) * Dt; return Sine(phase) * Perc(x, 0.002f, 0.04f); });
             var n = new Noise(3); var f = new Svf();
-            m.Voice(0, 0.03f, 0, 0.35f, x => { f.Process(n.Next(), 5000, 1f); return f.Band * Perc(x, 0.0005f, 0.008f); });
+            m.Voice(0, 0.03f, 0, 0.35f, [MethodImpl(Hot)] (float x) => { f.Process(n.Next(), 5000, 1f); return f.Band * Perc(x, 0.0005f, 0.008f); });
         }),
         // Reveal sparkle: a shimmering glissando of high bells.
         ("gsp_11", 1.4f, 0.35f, Event, m =>
@@ -99,13 +116,13 @@ public sealed class EffectPainter : IArtPainter
         {
             WoodBlock(m, 0, 1250, 0.7f);
             float phase = 0;
-            m.Voice(0, 0.1f, 0, 0.3f, x => { phase += 1900f * Dt; return Sine(phase) * Perc(x, 0.001f, 0.025f); });
+            m.Voice(0, 0.1f, 0, 0.3f, [MethodImpl(Hot)] (float x) => { phase += 1900f * Dt; return Sine(phase) * Perc(x, 0.001f, 0.025f); });
         }),
         // Page: a soft paper swish (noise through a sweeping band-pass).
         ("mnp_2", 0.35f, 0.05f, Interface, m =>
         {
             var n = new Noise(21); var f = new Svf();
-            m.Voice(0, 0.3f, 0, 0.9f, x =>
+            m.Voice(0, 0.3f, 0, 0.9f, [MethodImpl(Hot)] (float x) =>
             {
                 f.Process(n.Next(), 800 + 5000 * (x / 0.3f), 1.6f);
                 float env = MathF.Sin(MathF.PI * Math.Min(1f, x / 0.3f));
@@ -123,13 +140,13 @@ public sealed class EffectPainter : IArtPainter
         ("mnp_5", 0.12f, 0.05f, Interface, m =>
         {
             float phase = 0;
-            m.Voice(0, 0.09f, 0, 0.8f, x => { phase += (620f + 500f * x / 0.09f) * Dt; return Triangle(phase) * Perc(x, 0.001f, 0.022f); });
+            m.Voice(0, 0.09f, 0, 0.8f, [MethodImpl(Hot)] (float x) => { phase += (620f + 500f * x / 0.09f) * Dt; return Triangle(phase) * Perc(x, 0.001f, 0.022f); });
         }),
         // Back, close and bounce: a springy "boing" falling in pitch.
         ("mnp_6", 0.4f, 0.08f, Interface, m =>
         {
             float phase = 0;
-            m.Voice(0, 0.36f, 0, 0.7f, x =>
+            m.Voice(0, 0.36f, 0, 0.7f, [MethodImpl(Hot)] (float x) =>
             {
                 float hz = 240f + 520f * MathF.Exp(-x / 0.07f);
                 hz *= 1f + 0.08f * Sine(18f * x) * MathF.Exp(-x / 0.2f);
@@ -142,7 +159,7 @@ public sealed class EffectPainter : IArtPainter
         ("feverTimeFuse", 3f, 0.05f, Fuse, m =>
         {
             var n = new Noise(99); var f1 = new Svf(); var f2 = new Svf(); var rnd = new Random(5);
-            m.Voice(0, 3f, 0, 0.35f, x =>
+            m.Voice(0, 3f, 0, 0.35f, [MethodImpl(Hot)] (float x) =>
             {
                 float cutoff = 1400 + 400 * Sine(x * 7.3f);
                 f1.Process(n.Next(), cutoff, 0.7f);
@@ -154,22 +171,22 @@ public sealed class EffectPainter : IArtPainter
             {
                 float t = (float)rnd.NextDouble() * 2.9f;
                 var cn = new Noise((uint)i + 7); var cf = new Svf();
-                m.Voice(t, 0.02f, (float)rnd.NextDouble() - 0.5f, 0.3f + 0.5f * (float)rnd.NextDouble(), x => { cf.Process(cn.Next(), 1200, 1.2f); return cf.Band * Perc(x, 0.0003f, 0.004f); });
+                m.Voice(t, 0.02f, (float)rnd.NextDouble() - 0.5f, 0.3f + 0.5f * (float)rnd.NextDouble(), [MethodImpl(Hot)] (float x) => { cf.Process(cn.Next(), 1200, 1.2f); return cf.Band * Perc(x, 0.0003f, 0.004f); });
             }
         }),
         // Scoop plop: a soft, round thump with a wet tail, pleasant to hear hundreds of times.
         ("playCat", 0.3f, 0.06f, Feedback, m =>
         {
             float phase = 0;
-            m.Voice(0, 0.22f, 0, 0.9f, x =>
+            m.Voice(0, 0.22f, 0, 0.9f, [MethodImpl(Hot)] (float x) =>
             {
                 phase += (130f + 320f * MathF.Exp(-x / 0.025f)) * Dt;
                 return Sine(phase) * Perc(x, 0.002f, 0.06f);
             });
             var n = new Noise(5); var f = new Svf();
-            m.Voice(0, 0.08f, 0, 0.3f, x => { f.Process(n.Next(), 900, 1f); return f.Low * Perc(x, 0.001f, 0.02f); });
+            m.Voice(0, 0.08f, 0, 0.3f, [MethodImpl(Hot)] (float x) => { f.Process(n.Next(), 900, 1f); return f.Low * Perc(x, 0.001f, 0.02f); });
             float p2 = 0;
-            m.Voice(0.035f, 0.1f, 0, 0.25f, x => { p2 += (700f + 900f * x / 0.1f) * Dt; return Sine(p2) * Perc(x, 0.003f, 0.025f); });
+            m.Voice(0.035f, 0.1f, 0, 0.25f, [MethodImpl(Hot)] (float x) => { p2 += (700f + 900f * x / 0.1f) * Dt; return Sine(p2) * Perc(x, 0.003f, 0.025f); });
         }),
         // Start whistle: two referee blows, short then long, with a pea trill and breath.
         ("startWhistle", 1.1f, 0.15f, Event, m =>
@@ -177,7 +194,7 @@ public sealed class EffectPainter : IArtPainter
             foreach (var (t, d) in new[] { (0f, 0.18f), (0.28f, 0.6f) })
             {
                 float phase = 0; var n = new Noise((uint)(t * 100 + 1)); var f = new Svf();
-                m.Voice(t, d + 0.05f, 0, 0.5f, x =>
+                m.Voice(t, d + 0.05f, 0, 0.5f, [MethodImpl(Hot)] (float x) =>
                 {
                     float hz = 2350f * (1f + 0.03f * Sine(28f * x));
                     phase += hz * Dt;
@@ -192,7 +209,7 @@ public sealed class EffectPainter : IArtPainter
         {
             float phase = 0; var f1 = new Svf(); var f2 = new Svf(); var f3 = new Svf();
             const float len = 0.62f;
-            m.Voice(0, len, 0, 0.9f, x =>
+            m.Voice(0, len, 0, 0.9f, [MethodImpl(Hot)] (float x) =>
             {
                 float u = x / len;
                 float pitch = 620f + 420f * MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.25f)) - 180f * u;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static ScoopNest.Art.Sound.Synth;
 
 namespace ScoopNest.Art.Sound;
@@ -8,7 +9,7 @@ public static class Instruments
     public static void Kick(Mix m, float t, float gain = 1f)
     {
         float phase = 0;
-        m.Voice(t, 0.45f, 0, gain, x =>
+        m.Voice(t, 0.45f, 0, gain, [MethodImpl(Hot)] (float x) =>
         {
             float f = 45f + 110f * MathF.Exp(-x / 0.035f);
             phase += f * Dt;
@@ -19,7 +20,7 @@ public static class Instruments
     public static void Snare(Mix m, float t, float gain = 1f, uint seed = 7)
     {
         var n = new Noise(seed); var f = new Svf(); float phase = 0;
-        m.Voice(t, 0.3f, 0.05f, gain, x =>
+        m.Voice(t, 0.3f, 0.05f, gain, [MethodImpl(Hot)] (float x) =>
         {
             f.Process(n.Next(), 3200, 0.9f);
             phase += 185f * Dt;
@@ -30,7 +31,7 @@ public static class Instruments
     public static void Clap(Mix m, float t, float gain = 1f)
     {
         var n = new Noise(11); var f = new Svf();
-        m.Voice(t, 0.3f, -0.05f, gain, x =>
+        m.Voice(t, 0.3f, -0.05f, gain, [MethodImpl(Hot)] (float x) =>
         {
             f.Process(n.Next(), 1400, 2f);
             float env = 0;
@@ -43,7 +44,7 @@ public static class Instruments
     public static void Hat(Mix m, float t, float gain = 1f, bool open = false, float pan = 0.3f)
     {
         var n = new Noise((uint)(t * 1000) + 3); var f = new Svf();
-        m.Voice(t, open ? 0.35f : 0.08f, pan, gain, x =>
+        m.Voice(t, open ? 0.35f : 0.08f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             f.Process(n.Next(), 8000, 0.8f);
             return f.High * Perc(x, 0.001f, open ? 0.12f : 0.022f);
@@ -53,7 +54,7 @@ public static class Instruments
     public static void Shaker(Mix m, float t, float gain = 1f, float pan = -0.35f)
     {
         var n = new Noise((uint)(t * 977) + 5); var f = new Svf();
-        m.Voice(t, 0.09f, pan, gain, x =>
+        m.Voice(t, 0.09f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             f.Process(n.Next(), 6500, 1.5f);
             float env = x < 0.02f ? x / 0.02f : MathF.Exp(-(x - 0.02f) / 0.02f);
@@ -65,7 +66,7 @@ public static class Instruments
     public static void Conga(Mix m, float t, float hz, float gain = 1f, float pan = 0f)
     {
         float phase = 0; var n = new Noise((uint)(hz * 13)); var f = new Svf();
-        m.Voice(t, 0.4f, pan, gain, x =>
+        m.Voice(t, 0.4f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             phase += hz * (1f + 0.5f * MathF.Exp(-x / 0.015f)) * Dt;
             f.Process(n.Next(), 2500, 1f);
@@ -76,7 +77,7 @@ public static class Instruments
     public static void WoodBlock(Mix m, float t, float hz, float gain = 1f, float pan = 0f)
     {
         float p1 = 0, p2 = 0;
-        m.Voice(t, 0.12f, pan, gain, x =>
+        m.Voice(t, 0.12f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             p1 += hz * Dt; p2 += hz * 2.76f * Dt;
             return (Sine(p1) + 0.4f * Sine(p2)) * Perc(x, 0.0008f, 0.025f);
@@ -87,7 +88,7 @@ public static class Instruments
     public static void Bass(Mix m, float t, float dur, float midi, float gain = 1f, float bright = 900f)
     {
         float hz = MidiToHz(midi), phase = 0; var f = new Svf();
-        m.Voice(t, dur + 0.12f, 0, gain, x =>
+        m.Voice(t, dur + 0.12f, 0, gain, [MethodImpl(Hot)] (float x) =>
         {
             phase += hz * Dt;
             f.Process(Saw(phase, hz * Dt), bright * (0.6f + 0.8f * MathF.Exp(-x / 0.08f)), 1.2f);
@@ -99,7 +100,7 @@ public static class Instruments
     public static void Rhodes(Mix m, float t, float dur, float midi, float gain = 1f, float pan = 0f)
     {
         float hz = MidiToHz(midi), pc = 0, pm = 0;
-        m.Voice(t, dur + 0.6f, pan, gain, x =>
+        m.Voice(t, dur + 0.6f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             pc += hz * Dt; pm += hz * Dt;
             float index = 1.6f * MathF.Exp(-x / 0.25f) + 0.2f;
@@ -111,7 +112,7 @@ public static class Instruments
     public static void Marimba(Mix m, float t, float midi, float gain = 1f, float pan = 0f)
     {
         float hz = MidiToHz(midi), p1 = 0, p2 = 0;
-        m.Voice(t, 0.7f, pan, gain, x =>
+        m.Voice(t, 0.7f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             p1 += hz * Dt; p2 += hz * 3.93f * Dt;
             return Sine(p1) * Perc(x, 0.001f, 0.22f) + 0.35f * Sine(p2) * Perc(x, 0.0005f, 0.03f);
@@ -122,7 +123,7 @@ public static class Instruments
     public static void Bell(Mix m, float t, float midi, float gain = 1f, float pan = 0f, float decay = 0.5f)
     {
         float hz = MidiToHz(midi), p1 = 0, p2 = 0, p3 = 0;
-        m.Voice(t, decay * 4f, pan, gain, x =>
+        m.Voice(t, decay * 4f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             p1 += hz * Dt; p2 += hz * 2.76f * Dt; p3 += hz * 5.4f * Dt;
             return Sine(p1) * Perc(x, 0.001f, decay) + 0.35f * Sine(p2) * Perc(x, 0.001f, decay * 0.35f) + 0.15f * Sine(p3) * Perc(x, 0.0005f, decay * 0.12f);
@@ -133,7 +134,7 @@ public static class Instruments
     public static void SteelDrum(Mix m, float t, float dur, float midi, float gain = 1f, float pan = 0f)
     {
         float hz = MidiToHz(midi), pc = 0, pm = 0;
-        m.Voice(t, dur + 0.5f, pan, gain, x =>
+        m.Voice(t, dur + 0.5f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             float bend = 1f + 0.01f * MathF.Exp(-x / 0.02f);
             pc += hz * bend * Dt; pm += hz * 2f * bend * Dt;
@@ -152,7 +153,7 @@ public static class Instruments
         var f = new Svf();
         for (int i = 0; i < period; i++) { f.Process(n.Next(), 3500, 0.7f); line[i] = f.Low; }
         int pos = 0; float last = 0;
-        m.Voice(t, length, pan, gain, x =>
+        m.Voice(t, length, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             float v = line[pos];
             float next = damping * 0.5f * (v + last);
@@ -168,7 +169,7 @@ public static class Instruments
     public static void Flute(Mix m, float t, float dur, float midi, float gain = 1f, float pan = 0f)
     {
         float hz = MidiToHz(midi), phase = 0; var n = new Noise((uint)(midi * 31)); var f = new Svf();
-        m.Voice(t, dur + 0.15f, pan, gain, x =>
+        m.Voice(t, dur + 0.15f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             float vib = 1f + 0.006f * Sine(5.2f * x) * Math.Min(1f, x / 0.25f);
             phase += hz * vib * Dt;
@@ -182,7 +183,7 @@ public static class Instruments
     public static void Lead(Mix m, float t, float dur, float midi, float gain = 1f, float pan = 0f, float width = 0.3f)
     {
         float hz = MidiToHz(midi), phase = 0; var f = new Svf();
-        m.Voice(t, dur + 0.1f, pan, gain, x =>
+        m.Voice(t, dur + 0.1f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             float vib = 1f + 0.005f * Sine(6f * x) * Math.Min(1f, x / 0.15f);
             float inc = hz * vib * Dt;
@@ -196,7 +197,7 @@ public static class Instruments
     public static void Pad(Mix m, float t, float dur, float midi, float gain = 1f, float pan = 0f, float cutoff = 1600f)
     {
         float hz = MidiToHz(midi); float p1 = 0, p2 = 0.33f, p3 = 0.66f; var f = new Svf();
-        m.Voice(t, dur + 0.5f, pan, gain, x =>
+        m.Voice(t, dur + 0.5f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             p1 += hz * Dt; p2 += hz * 1.006f * Dt; p3 += hz * 0.994f * Dt;
             float s = Saw(p1, hz * Dt) + Saw(p2, hz * Dt) + Saw(p3, hz * Dt);
@@ -209,7 +210,7 @@ public static class Instruments
     public static void Brass(Mix m, float t, float dur, float midi, float gain = 1f, float pan = 0f)
     {
         float hz = MidiToHz(midi), phase = 0; var f = new Svf();
-        m.Voice(t, dur + 0.2f, pan, gain, x =>
+        m.Voice(t, dur + 0.2f, pan, gain, [MethodImpl(Hot)] (float x) =>
         {
             float vib = 1f + 0.004f * Sine(5.5f * x) * Math.Min(1f, x / 0.3f);
             phase += hz * vib * Dt;

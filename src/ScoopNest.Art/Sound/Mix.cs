@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ScoopNest.Art.Sound;
 
 /// <summary>
@@ -45,6 +47,7 @@ public sealed class Mix
     }
 
     /// <summary>Adds the voice into <paramref name="target"/>, which holds the frames from <paramref name="targetFrom"/> on.</summary>
+    [MethodImpl(Synth.Hot)]
     private void Render(in Voiced voice, float[] target, int targetFrom)
     {
         int first = voice.First, count = voice.Count;
@@ -67,39 +70,72 @@ public sealed class Mix
     }
 
     /// <summary>
-    /// Each section takes the voices that start in its stretch, in the order they came, into a buffer of its own span;
-    /// the sections are then added up in order, so the sum is the same on any machine.
+    /// The pending voices' sections of time, each to be rendered once, on any thread, before the buffer is read: each
+    /// takes the voices that start in its stretch, in the order they came, into a buffer of its own span, and the
+    /// buffer then adds the sections up in order, so the sum is the same on any machine and in any schedule. The
+    /// weight of a section is the frames its voices render. Empty when nothing is pending or the sections were taken.
     /// </summary>
-    private void RenderPending()
+    public IReadOnlyList<(Action Render, long Frames)> TakeSections()
     {
-        if (_pending is not { Count: > 0 } voices) return;
+        if (_pending is not { Count: > 0 } voices || _parts != null) return Array.Empty<(Action, long)>();
         _pending = null;
         var sections = new List<Voiced>[_sections];
         for (int s = 0; s < _sections; s++) sections[s] = new List<Voiced>();
         float stretch = (float)Frames / _sections;
         foreach (var v in voices) sections[Math.Clamp((int)(Math.Max(0, v.First) / stretch), 0, _sections - 1)].Add(v);
         var parts = new (int From, float[]? Samples)[_sections];
-        Parallel.For(0, _sections, s =>
+        _parts = parts;
+        var work = new (Action, long)[_sections];
+        for (int s = 0; s < _sections; s++)
         {
-            int from = Frames, to = 0;
-            foreach (var v in sections[s])
-            {
-                from = Math.Min(from, Math.Max(0, v.First));
-                to = Math.Max(to, (int)Math.Min(Frames, (long)v.First + v.Count));
-            }
-            if (to <= from) return;
-            var part = new float[(to - from) * 2];
-            foreach (var v in sections[s]) Render(v, part, from);
-            parts[s] = (from, part);
-        });
-        foreach (var (from, samples) in parts)
+            var section = sections[s];
+            int index = s;
+            long frames = 0;
+            foreach (var v in section) frames += v.Count;
+            work[s] = (() => parts[index] = RenderSection(section), frames);
+        }
+        return work;
+    }
+
+    private (int From, float[]? Samples) RenderSection(List<Voiced> section)
+    {
+        int from = Frames, to = 0;
+        foreach (var v in section)
         {
-            if (samples == null) continue;
-            for (int i = 0; i < samples.Length; i++) _buffer[2 * from + i] += samples[i];
+            from = Math.Min(from, Math.Max(0, v.First));
+            to = Math.Max(to, (int)Math.Min(Frames, (long)v.First + v.Count));
+        }
+        if (to <= from) return (from, null);
+        var part = new float[(to - from) * 2];
+        foreach (var v in section) Render(v, part, from);
+        return (from, part);
+    }
+
+    private (int From, float[]? Samples)[]? _parts;
+
+    /// <summary>Renders the sections not yet taken (side by side), then adds them all into the buffer in order.</summary>
+    private void RenderPending()
+    {
+        // voices added after the sections were taken are rendered in sections of their own, after those
+        while (true)
+        {
+            var sections = TakeSections();
+            if (sections.Count > 0) Parallel.For(0, sections.Count, s => sections[s].Render());
+            if (_parts is not { } parts) return;
+            _parts = null;
+            foreach (var (from, samples) in parts)
+                if (samples != null) AddInto(_buffer.AsSpan(2 * from, samples.Length), samples);
         }
     }
 
+    [MethodImpl(Synth.Hot)]
+    private static void AddInto(Span<float> target, ReadOnlySpan<float> samples)
+    {
+        for (int i = 0; i < samples.Length; i++) target[i] += samples[i];
+    }
+
     /// <summary>Peak of both channels.</summary>
+    [MethodImpl(Synth.Hot)]
     public static float Peak(float[] samples)
     {
         float peak = 0;
@@ -121,11 +157,19 @@ public static class Master
     /// Makes a seamless loop of <paramref name="loopFrames"/>: everything rendered past the end (release tails and
     /// reverb) is folded back onto the start, exactly what the previous pass of the loop would leave ringing there.
     /// </summary>
+    [MethodImpl(Synth.Hot)]
     public static float[] Loop(Mix mix, int loopFrames, float reverbWet, float size = 0.8f)
     {
-        var wet = WithReverb(mix.Buffer, reverbWet, size);
+        // the mix's own buffer takes the reverb: nothing reads it afterwards
+        var wet = mix.Buffer;
+        AddReverb(wet, reverbWet, size);
         var loop = new float[loopFrames * 2];
-        for (int i = 0; i < wet.Length; i++) loop[i % loop.Length] += wet[i];
+        // pass after pass of the loop, each sample in the order it was rendered
+        for (int from = 0; from < wet.Length; from += loop.Length)
+        {
+            var pass = wet.AsSpan(from, Math.Min(loop.Length, wet.Length - from));
+            for (int i = 0; i < pass.Length; i++) loop[i] += pass[i];
+        }
         RemoveDc(loop, wrap: true);
         return Normalise(Saturate(loop));
     }
@@ -142,7 +186,8 @@ public static class Master
     /// </summary>
     public static float[] OneShot(Mix mix, float reverbWet, float loudness)
     {
-        var wet = reverbWet > 0 ? WithReverb(mix.Buffer, reverbWet, 0.5f) : (float[])mix.Buffer.Clone();
+        var wet = mix.Buffer;
+        AddReverb(wet, reverbWet, 0.5f);
         RemoveDc(wet, wrap: false);
         // percussive voices reach full level within a millisecond; the rise keeps even a pop from clicking
         Ramp(wet, 0.002f, atStart: true);
@@ -169,11 +214,10 @@ public static class Master
         }
     }
 
-    private static float[] WithReverb(float[] dry, float wet, float size)
+    /// <summary>Adds the reverb into the dry signal itself (each frame is read before the reverb adds to it).</summary>
+    private static void AddReverb(float[] signal, float wet, float size)
     {
-        var output = (float[])dry.Clone();
-        if (wet > 0) new Reverb(size).Process(dry, output, wet);
-        return output;
+        if (wet > 0) new Reverb(size).Process(signal, signal, wet);
     }
 
     /// <summary>
@@ -181,6 +225,7 @@ public static class Master
     /// standing offset that wastes headroom and thumps when the sound starts or stops. A loop is run through twice so
     /// the filter enters its start in the state its end leaves, and the seam stays seamless.
     /// </summary>
+    [MethodImpl(Synth.Hot)]
     public static void RemoveDc(float[] s, bool wrap)
     {
         float keep = MathF.Exp(-MathF.Tau * DcCornerHz / Synth.Rate);
@@ -199,6 +244,7 @@ public static class Master
         }
     }
 
+    [MethodImpl(Synth.Hot)]
     private static float[] Saturate(float[] s)
     {
         float peak = Mix.Peak(s);
@@ -209,6 +255,7 @@ public static class Master
         return s;
     }
 
+    [MethodImpl(Synth.Hot)]
     public static float[] Normalise(float[] s)
     {
         float peak = Mix.Peak(s);

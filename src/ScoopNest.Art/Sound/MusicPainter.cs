@@ -4,27 +4,42 @@ using static ScoopNest.Art.Sound.Instruments;
 namespace ScoopNest.Art.Sound;
 
 /// <summary>One music loop, registered as Sound/&lt;name&gt;: a stereo loop that repeats without a seam.</summary>
-public sealed class MusicPainter : IArtPainter
+public sealed class MusicPainter : IPartedPainter
 {
     private readonly string _name;
-    private readonly Func<float[]> _compose;
+    private readonly Func<Song> _compose;
     private readonly int _version;
+    private readonly float _cost;
 
-    private MusicPainter(string name, int version, Func<float[]> compose) { _name = name; _version = version; _compose = compose; }
+    private MusicPainter(string name, int version, float cost, Func<Song> compose) { _name = name; _version = version; _cost = cost; _compose = compose; }
 
     public string Id => "music/" + _name;
     public int Version => _version;
-    public float Cost => 14f;
+    public float Cost => _cost;
 
-    public void Paint(ArtSink sink) => sink.Add(new BakedSound("Sound/" + _name, _compose(), 2, Synth.Rate));
+    public void Paint(ArtSink sink) => Plan().RunAll(sink);
+
+    /// <summary>The score written; its stretches of time are the parts, the reverb, the loop's wrap and levelling the finish.</summary>
+    public PaintPlan Plan()
+    {
+        var song = _compose();
+        var sections = song.Mix.TakeSections();
+        var parts = new Action[sections.Count];
+        var weights = new float[sections.Count];
+        for (int i = 0; i < parts.Length; i++) (parts[i], weights[i]) = (sections[i].Render, sections[i].Frames);
+        return new PaintPlan(parts, weights, sink => sink.Add(new BakedSound("Sound/" + _name, song.Finish(), 2, Synth.Rate)), FinishShare);
+    }
+
+    /// <summary>About the finish's share of a loop's CPU (reverb, wrap, levelling, packing), as measured.</summary>
+    private const float FinishShare = 0.25f;
 
     public static IEnumerable<MusicPainter> All() => new[]
     {
-        new MusicPainter("mainBgm", 3, Main),
-        new MusicPainter("cityBgm", 3, City),
-        new MusicPainter("jungleBgm", 3, Jungle),
-        new MusicPainter("seaBgm", 3, Sea),
-        new MusicPainter("feverTime", 3, Fever),
+        new MusicPainter("mainBgm", 3, 400, Main),
+        new MusicPainter("cityBgm", 3, 300, City),
+        new MusicPainter("jungleBgm", 3, 300, Jungle),
+        new MusicPainter("seaBgm", 3, 300, Sea),
+        new MusicPainter("feverTime", 3, 450, Fever),
     };
 
     private static void Comp(Song s, string[] chords, string rhythm, Action<float, float, float, int> play)
@@ -43,7 +58,7 @@ public sealed class MusicPainter : IArtPainter
     }
 
     /// <summary>Title and home: a bouncy glockenspiel tune over pizzicato chords, 116 bpm, 16 bars.</summary>
-    private static float[] Main()
+    private static Song Main()
     {
         var s = new Song(116, 16);
         var m = s.Mix;
@@ -66,11 +81,11 @@ public sealed class MusicPainter : IArtPainter
         s.Drums("x.......x.......", (t, g) => Kick(m, t, 0.55f * g));
         s.Drums("....x.......x...", (t, g) => Snare(m, t, 0.35f * g));
         s.Drums("o.x.o.x.o.x.o.x.", (t, g) => Hat(m, t, 0.16f * g));
-        return s.Finish(0.22f);
+        return s.MasteredWith(0.22f);
     }
 
     /// <summary>City: swung electric piano jazz with a walking bass and brushes, 100 bpm.</summary>
-    private static float[] City()
+    private static Song City()
     {
         var s = new Song(100, 8) { Swing = 0.33f };
         var m = s.Mix;
@@ -90,11 +105,11 @@ public sealed class MusicPainter : IArtPainter
         s.Drums("....o.......o...", (t, g) => Snare(m, t, 0.22f * g, 19));
         s.Drums("x...x.x.x...x.x.", (t, g) => Hat(m, t, 0.14f * g, false, 0.4f));
         s.Drums("....x.......x...", (t, g) => Clap(m, t, 0.12f * g));
-        return s.Finish(0.28f);
+        return s.MasteredWith(0.28f);
     }
 
     /// <summary>Jungle: marimba arpeggios, hand drums, shaker and a breathy flute, 108 bpm.</summary>
-    private static float[] Jungle()
+    private static Song Jungle()
     {
         var s = new Song(108, 8);
         var m = s.Mix;
@@ -118,11 +133,11 @@ public sealed class MusicPainter : IArtPainter
         s.Drums("....x.......x..x", (t, g) => Conga(m, t, 330, 0.28f * g, -0.3f));
         s.Drums("xoxoxoxoxoxoxoxo", (t, g) => Shaker(m, t, 0.2f * g));
         s.Drums("x.....x.....x...", (t, g) => WoodBlock(m, t, 1400, 0.08f * g, 0.5f));
-        return s.Finish(0.25f);
+        return s.MasteredWith(0.25f);
     }
 
     /// <summary>Sea: strummed ukulele, steel pan melody, rim clicks and a lazy bass, 92 bpm.</summary>
-    private static float[] Sea()
+    private static Song Sea()
     {
         var s = new Song(92, 8);
         var m = s.Mix;
@@ -151,11 +166,11 @@ public sealed class MusicPainter : IArtPainter
         s.Drums("x.......x.......", (t, g) => Kick(m, t, 0.42f * g));
         s.Drums("....x.......x...", (t, g) => WoodBlock(m, t, 1800, 0.12f * g, -0.2f));
         s.Drums("..o...o...o...oo", (t, g) => Shaker(m, t, 0.2f * g, 0.4f));
-        return s.Finish(0.3f, 0.85f);
+        return s.MasteredWith(0.3f, 0.85f);
     }
 
     /// <summary>Fever: fast, bright, four on the floor with claps, chip arpeggios and a pulse lead, 150 bpm.</summary>
-    private static float[] Fever()
+    private static Song Fever()
     {
         var s = new Song(150, 16);
         var m = s.Mix;
@@ -179,6 +194,6 @@ public sealed class MusicPainter : IArtPainter
         s.Drums("....x.......x...", (t, g) => Clap(m, t, 0.32f * g));
         s.Drums("..x...x...x...x.", (t, g) => Hat(m, t, 0.2f * g, true));
         s.Drums("xxxxxxxxxxxxxxxx", (t, g) => Hat(m, t, 0.08f * g, false, -0.4f));
-        return s.Finish(0.18f, 0.7f);
+        return s.MasteredWith(0.18f, 0.7f);
     }
 }

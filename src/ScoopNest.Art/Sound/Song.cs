@@ -95,5 +95,16 @@ public sealed class Song
         return iv.Select(x => root + x).ToArray();
     }
 
-    public float[] Finish(float reverbWet, float roomSize = 0.8f) => Master.Loop(Mix, LoopFrames, reverbWet, roomSize);
+    private float _reverbWet, _roomSize = 0.8f;
+
+    /// <summary>Sets how the loop is finished (see <see cref="Finish"/>); the score is written, not yet rendered.</summary>
+    public Song MasteredWith(float reverbWet, float roomSize = 0.8f)
+    {
+        _reverbWet = reverbWet;
+        _roomSize = roomSize;
+        return this;
+    }
+
+    /// <summary>Renders what is left of the score and makes the loop of it.</summary>
+    public float[] Finish() => Master.Loop(Mix, LoopFrames, _reverbWet, _roomSize);
 }

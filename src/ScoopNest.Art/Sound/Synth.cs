@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ScoopNest.Art.Sound;
 
 /// <summary>Building blocks of the synthesiser: oscillators, noise, envelopes, filters and a small reverb.</summary>
@@ -6,18 +8,30 @@ public static class Synth
     public const int Rate = 44100;
     public const float Dt = 1f / Rate;
 
+    /// <summary>
+    /// For code run once a sample: jitted fully optimised at once. Tiering would leave it in its first, unoptimised
+    /// form for the whole bake, since the painters keep the jit busy with new methods the while.
+    /// </summary>
+    public const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
+    /// <summary>For the small helpers the hot code calls: inlined into it.</summary>
+    public const MethodImplOptions Inline = MethodImplOptions.AggressiveInlining;
+
     public static float MidiToHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
+    [MethodImpl(Inline)]
     public static float Sine(float phase) => MathF.Sin(phase * MathF.Tau);
+    [MethodImpl(Inline)]
     public static float Triangle(float phase) => 4f * MathF.Abs(Frac(phase) - 0.5f) - 1f;
 
     /// <summary>Band-limited saw (polyBLEP), so high notes do not alias into hiss.</summary>
+    [MethodImpl(Inline)]
     public static float Saw(float phase, float inc)
     {
         float p = Frac(phase);
         return 2f * p - 1f - PolyBlep(p, inc);
     }
 
+    [MethodImpl(Inline)]
     public static float Square(float phase, float inc, float width = 0.5f)
     {
         float p = Frac(phase);
@@ -27,6 +41,7 @@ public static class Synth
         return v;
     }
 
+    [MethodImpl(Inline)]
     private static float PolyBlep(float t, float dt)
     {
         if (dt <= 0) return 0;
@@ -35,9 +50,11 @@ public static class Synth
         return 0f;
     }
 
+    [MethodImpl(Inline)]
     public static float Frac(float x) => x - MathF.Floor(x);
 
     /// <summary>Attack-decay-sustain-release level at time t of a note held for <paramref name="hold"/> seconds.</summary>
+    [MethodImpl(Inline)]
     public static float Adsr(float t, float hold, float a, float d, float s, float r)
     {
         if (t < 0) return 0;
@@ -55,6 +72,7 @@ public static class Synth
     }
 
     /// <summary>Exponential decay with a short linear attack (plucks, drums, bells).</summary>
+    [MethodImpl(Inline)]
     public static float Perc(float t, float attack, float decay)
     {
         if (t < 0) return 0;
@@ -68,6 +86,7 @@ public sealed class Noise
 {
     private uint _state;
     public Noise(uint seed) { _state = seed == 0 ? 0x9E3779B9u : seed; }
+    [MethodImpl(Synth.Inline)]
     public float Next()
     {
         _state ^= _state << 13; _state ^= _state >> 17; _state ^= _state << 5;
@@ -83,6 +102,7 @@ public sealed class Svf
     public float Band => _band;
     public float High { get; private set; }
 
+    [MethodImpl(Synth.Hot)]
     public void Process(float input, float cutoffHz, float q)
     {
         float f = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 20f, Synth.Rate * 0.2f) / (Synth.Rate * 2f));
@@ -120,6 +140,7 @@ public sealed class Reverb
     }
 
     /// <summary>Adds the wet signal of <paramref name="dry"/> (stereo interleaved) into <paramref name="output"/>.</summary>
+    [MethodImpl(Synth.Hot)]
     public void Process(float[] dry, float[] output, float wet)
     {
         for (int i = 0; i + 1 < dry.Length; i += 2)

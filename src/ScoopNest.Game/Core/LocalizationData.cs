@@ -327,6 +327,12 @@ public sealed class LocalizationData
         ("replay_bg_sea", "Sea", "바다", "海"),
         ("replay_other_version", "This replay is from another version and cannot be watched.", "다른 버전의 리플레이라서 볼 수 없어요.", "別のバージョンのリプレイなので見られません。"),
         ("replay_damaged", "This replay is damaged and cannot be watched.", "리플레이 파일이 손상되어 볼 수 없어요.", "このリプレイは壊れていて見られません。"),
+        // a board entry's replay: whose it is, its download and why one cannot be watched
+        ("replay_whose", "{0}'s play", "{0}님의 플레이", "{0}さんのプレイ"),
+        ("replay_loading", "Fetching the replay...", "리플레이를 받는 중...", "リプレイを受信中..."),
+        ("replay_offline", "The replay can't be downloaded right now. Check the connection and try again.", "지금은 리플레이를 받을 수 없어요. 연결을 확인하고 다시 시도해 주세요.", "いまはリプレイを受信できません。接続を確認して、もう一度お試しください。"),
+        ("replay_missing", "This replay is no longer on the server.", "이 리플레이는 이제 서버에 없어요.", "このリプレイはもうサーバーにありません。"),
+        ("replay_too_large", "This replay is far too large to be a real play, so it was not opened.", "리플레이가 너무 커서 실제 플레이일 수 없어요. 열지 않았어요.", "リプレイが大きすぎて本物のプレイではないため、開きませんでした。"),
 
         // the shop popup's booster page and the home screen's gift box
         ("shop_title", "Boosters", "부스터", "ブースター"),

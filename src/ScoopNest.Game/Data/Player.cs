@@ -23,7 +23,7 @@ public sealed class Player
         set
         {
             // never negative and never past the cap: a sum that would run over cannot wrap round later
-            Data.coin = Math.Clamp(value, 0, PlayerLimits.MaxCoins);
+            Data.coin = PlayerLimits.Within(value, PlayerLimits.MaxCoins);
             OnCoinChanged?.Invoke(Data.coin);
         }
     }
@@ -32,14 +32,7 @@ public sealed class Player
     /// Adds <paramref name="amount"/> coins (negative takes them), saturating at 0 and <see cref="PlayerLimits.MaxCoins"/>
     /// instead of wrapping round.
     /// </summary>
-    public void AddCoins(long amount)
-    {
-        long coin = Data.coin;
-        long sum = amount >= 0
-            ? (coin > PlayerLimits.MaxCoins - amount ? PlayerLimits.MaxCoins : coin + amount)
-            : (coin < -amount ? 0 : coin + amount);
-        Coin = sum;
-    }
+    public void AddCoins(long amount) => Coin = PlayerLimits.Add(Data.coin, amount, PlayerLimits.MaxCoins);
 
     public long BestScore { get => Data.bestScore; set => Data.bestScore = value; }
     public long CityBestScore { get => Data.cityBestScore; set => Data.cityBestScore = value; }

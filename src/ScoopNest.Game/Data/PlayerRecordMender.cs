@@ -125,9 +125,9 @@ public static class PlayerRecordMender
 
     private static long Clamp(long value, long max, string field, List<string> changes)
     {
-        if (value < 0) { changes.Add($"{field}: {value} raised to 0"); return 0; }
-        if (value > max) { changes.Add($"{field}: {value} cut to {max}"); return max; }
-        return value;
+        long within = PlayerLimits.Within(value, max);
+        if (within != value) changes.Add($"{field}: {value} {(value < 0 ? "raised" : "cut")} to {within}");
+        return within;
     }
 
     private static List<string> KeepKnown(List<string>? list, IEnumerable<string> known, string field, List<string> changes)

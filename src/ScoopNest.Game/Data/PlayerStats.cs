@@ -21,8 +21,8 @@ public sealed class PlayerStats
         plays = Add(plays, 1, PlayerLimits.MaxCount);
         scoopsStacked = Add(scoopsStacked, scoops, PlayerLimits.MaxScore);
         fevers = Add(fevers, feverCount, PlayerLimits.MaxCount);
-        longestCombo = Math.Max(longestCombo, Math.Clamp(longest, 0, PlayerLimits.MaxCount));
-        highestStack = Math.Max(highestStack, Math.Clamp(scoops, 0, PlayerLimits.MaxScore));
+        longestCombo = Math.Max(longestCombo, PlayerLimits.Within(longest, PlayerLimits.MaxCount));
+        highestStack = Math.Max(highestStack, PlayerLimits.Within(scoops, PlayerLimits.MaxScore));
         secondsPlayed = Add(secondsPlayed, seconds, PlayerLimits.MaxScore);
     }
 
@@ -30,9 +30,6 @@ public sealed class PlayerStats
 
     public void AddSpent(long coins) => coinsSpent = Add(coinsSpent, coins, PlayerLimits.MaxCoins);
 
-    private static long Add(long total, long amount, long cap)
-    {
-        if (amount <= 0) return Math.Clamp(total, 0, cap);
-        return total > cap - amount ? cap : total + amount;
-    }
+    // a count only grows: a negative amount adds nothing
+    private static long Add(long total, long amount, long cap) => PlayerLimits.Add(total, Math.Max(0, amount), cap);
 }

@@ -23,7 +23,9 @@ public static class Transaction
 
     /// <summary>
     /// Pays <paramref name="price"/> coins and runs <paramref name="grant"/> in one step, then saves. False, with a log
-    /// line and nothing changed, when there is no player, the balance is short or the save cannot be written.
+    /// line and nothing changed, when there is no player, the balance is short, or the save cannot be written and the
+    /// grant changed a preference too; a grant that changes the record alone stands when the save fails (true, logged,
+    /// written by the next save).
     /// </summary>
     public static bool TryBuy(GameContext context, string what, long price, Action<Player> grant) =>
         TryBuy(context.Game, context.Cats, context.Prefs, what, price, grant);
@@ -97,6 +99,7 @@ public static class Transaction
         player.Stats.AddSpent(price);
     }
 
+    // runs the grant and counts the coins it brought in (a grant that takes coins counts nothing here)
     private static void GrantCounted(Player player, Action<Player> grant)
     {
         long before = player.Coin;
@@ -104,7 +107,10 @@ public static class Transaction
         if (player.Coin > before) player.Stats.AddEarned(player.Coin - before);
     }
 
-    /// <summary>Grants something free (a gift, a reward) and saves at once; false without a player or a save.</summary>
+    /// <summary>
+    /// Grants something free (a gift, a reward) and saves at once; false without a player, or when the save fails and
+    /// the grant changed a preference (then nothing is granted), as <see cref="TryBuy(GameContext, string, long, Action{Player})"/>.
+    /// </summary>
     public static bool Grant(GameContext context, string what, Action<Player> grant) => TryBuy(context, what, 0, grant);
 
     /// <summary>Grants through the managers' doors (code outside the scene).</summary>

@@ -1,5 +1,6 @@
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Catalogues;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Platform.Scene;
 
@@ -59,7 +60,7 @@ public sealed class CatButton : GameBehaviour
     {
         isFeverTime = true;
         buttonEffect?.SetActive(false);
-        SetFace("fever");
+        SetFace(PlayCore.FEVER_KEY);
     }
 
     public void OnFeverTimeEnd()

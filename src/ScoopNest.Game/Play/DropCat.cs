@@ -15,7 +15,7 @@ namespace ScoopNest.Game.Play;
 public sealed class DropCat : PoolableObject
 {
     public const float DROP_DISTANCE = PlayCore.DROP_DISTANCE;
-    public const float DROP_DURATION = 0.3f;
+    public const float DROP_DURATION = PlayCore.DROP_STEPS / (float)PlayCore.STEPS_PER_SECOND;
     public const float BOUNCE_DURATION = 0.7f;
     public const string DROP = "Drop";
     public const string LANDING = "Landing";

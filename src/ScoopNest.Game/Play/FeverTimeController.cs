@@ -21,6 +21,7 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
     public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
     public const float ENTRANCE_DURATION = 0.5f;
     public const float BG_ALPHA = 0.8f;
+    private const int CoverPixelsPerTexel = 96, CoverTexelsWide = 768 / CoverPixelsPerTexel, CoverTexelsHigh = 1248 / CoverPixelsPerTexel;
 
     public GameObject? feverTimeImage;
     public SpriteRenderer? fiverTimeBGRenderer;
@@ -49,10 +50,12 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
     {
         var r = fiverTimeBGRenderer;
         if (r == null) return;
-        var pixels = new byte[768 * 1248 * 4];
+        // a plain white 768 x 1248 cover at 100 px a unit, held as 8 x 13 texels at 1/96 of that: the same size in the
+        // world and the same white wherever it is sampled, without 3.8 MB of pixels in memory and on the GPU
+        var pixels = new byte[CoverTexelsWide * CoverTexelsHigh * 4];
         Array.Fill(pixels, (byte)255);
-        var texture = new Texture("FeverTimeBG", 768, 1248, pixels);
-        r.Sprite = Sprite.Create(texture, new Rect(0, 0, 768, 1248), new Vector2(0.5f, 0.5f));
+        var texture = new Texture("FeverTimeBG", CoverTexelsWide, CoverTexelsHigh, pixels);
+        r.Sprite = Sprite.Create(texture, new Rect(0, 0, CoverTexelsWide, CoverTexelsHigh), new Vector2(0.5f, 0.5f), 100f / CoverPixelsPerTexel);
         r.Color = new Color(0, 0, 0, BG_ALPHA);
         r.GameObject.SetActive(false);
     }

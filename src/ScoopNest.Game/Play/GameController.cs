@@ -34,7 +34,7 @@ public sealed class GameController : GameBehaviour, IRewindable
     public const float ORIGIN_HEART_PROBABILITY = PlayTuning.ORIGIN_HEART_PROBABILITY;
     public const float BG_MOVE_SPEED = 0.3f;
     public const int START_FEVER_COMBO = PlayCore.START_FEVER_COMBO;
-    public const float COMBO_ALLOWABLE_INTERVAL = 0.8f;
+    public const float COMBO_ALLOWABLE_INTERVAL = PlayCore.COMBO_ALLOWABLE_STEPS / (float)PlayCore.STEPS_PER_SECOND;
     /// <summary>How long the end of a watched replay stays before it goes back to where it was started.</summary>
     public const float WATCH_END_DELAY = 1.5f;
 
@@ -357,20 +357,23 @@ public sealed class GameController : GameBehaviour, IRewindable
             replayControls?.TogglePause();
             return;
         }
-        EnsureDelegates();
-        Input(PlayInputKind.Pause);
-        Context.Popups.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
-        Context.Sound.StopMusic();
+        PauseWithPopup();
         Context.PlaySound(s => s.mnp_6);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused || State != GameState.Play || !GameObject.ActiveInHierarchy || IsWatching) return;
+        PauseWithPopup();
+    }
+
+    /// <summary>The play stops where it is, the music with it, and the pause popup opens.</summary>
+    private void PauseWithPopup()
+    {
         EnsureDelegates();
         Input(PlayInputKind.Pause);
-        Context.Sound.StopMusic();
         Context.Popups.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
+        Context.Sound.StopMusic();
     }
 
     public void PausePopupClosed(bool cancelled, object[]? outData)
@@ -606,6 +609,7 @@ public sealed class GameController : GameBehaviour, IRewindable
         Context.Sound.StopMusic();
         // the screen it came from is shown as it was: a rewound game-over screen would credit its coins again
         bool rewind = watch.ReturnTo == ScreenId.Home;
+        if (watch.Returned != null) Context.Screens.AfterNextShow(watch.Returned);
         Context.Screens.ShowScreenById(watch.ReturnTo, rewind, rewind ? watch.ReturnObjects : null, true, 0.5f);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
@@ -22,7 +23,7 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
     public const float ITEM_HEIGHT = 80.0f;
     public const float MOVE_DURATION = 0.15f;
     public const float ORDER_X = 5f;
-    public const string FEVER = "fever";
+    public const string FEVER = PlayCore.FEVER_KEY;
 
     public OrderItem? orderItemTemplate;
     public Transform? orderItemParent;

@@ -1,6 +1,7 @@
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Scene;
@@ -13,7 +14,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class PlayPlateBoard : GameBehaviour, IRewindable
 {
-    public const string FEVER = "fever";
+    public const string FEVER = PlayCore.FEVER_KEY;
 
     public CatButton[] gelatoButtons = Array.Empty<CatButton>();
     public GelatoGenerator? gelatoGenerator;

@@ -9,7 +9,7 @@ namespace ScoopNest.Game.Play;
 /// The watch controls over a replay on the play screen: pause, the speed (1x, 2x, 4x) and skip (back to where the
 /// replay was started). The speed is the engine's time scale, so the rules and every picture run faster together.
 /// </summary>
-public sealed class ReplayControls : Behaviour
+public sealed class ReplayControls : Core.GameBehaviour
 {
     public static readonly int[] Speeds = { 1, 2, 4 };
 
@@ -19,6 +19,9 @@ public sealed class ReplayControls : Behaviour
     public GameObject? playIcon;
     /// <summary>The play's own pause button, hidden while a replay is watched.</summary>
     public GameObject? playPauseButton;
+    /// <summary>Whose play a board entry's replay is: a plate with the name, the entry's score and the board.</summary>
+    public GameObject? ownerPlate;
+    public Text? ownerNameText, ownerDetailText;
 
     private int _speedIndex;
 
@@ -32,7 +35,17 @@ public sealed class ReplayControls : Behaviour
         IsPaused = false;
         GameObject.SetActive(watch != null);
         playPauseButton?.SetActive(watch == null);
+        ShowOwner(watch?.Owner);
         Apply();
+    }
+
+    private void ShowOwner(ReplayOwner? owner)
+    {
+        ownerPlate?.SetActive(owner != null);
+        if (owner == null) return;
+        if (ownerNameText != null) ownerNameText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, Context.Text("replay_whose"), owner.Name);
+        if (ownerDetailText != null)
+            ownerDetailText.Value = Context.Text("leaderboard_board_" + owner.Board) + " · " + owner.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void Hide()
@@ -40,6 +53,7 @@ public sealed class ReplayControls : Behaviour
         _speedIndex = 0;
         IsPaused = false;
         Time.TimeScale = 1f;
+        ownerPlate?.SetActive(false);
         GameObject.SetActive(false);
         playPauseButton?.SetActive(true);
     }

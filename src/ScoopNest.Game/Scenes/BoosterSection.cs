@@ -42,9 +42,7 @@ public sealed class BoosterSection : ISceneSection
 
     private static void BuildShop(SceneContext ctx, HomeItemController? homeItems)
     {
-        var root = UiFactory.Stretch("ShopPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<ShopPopup>();
-        popup.id = PopupMgr.PopupId.Shop;
+        var (root, popup) = UiFactory.Popup<ShopPopup>(ctx, PopupMgr.PopupId.Shop);
         popup.animationDuration = 0.1f;
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 1f), raycast: true);
         var container = UiFactory.Stretch("Container", root);

@@ -69,9 +69,7 @@ public sealed class GiftSection : ISceneSection
 
     private static void BuildPopup(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("GiftPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<GiftPopup>();
-        popup.id = PopupMgr.PopupId.Gift;
+        var (root, popup) = UiFactory.Popup<GiftPopup>(ctx, PopupMgr.PopupId.Gift);
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 1f), raycast: true);
         var container = UiFactory.Stretch("Container", root);
         popup.uiContainer = container;

@@ -26,9 +26,7 @@ public sealed class NoticeSection : ISceneSection
 
     private static void BuildCrashNotice(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("CrashNoticePopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<CrashNoticePopup>();
-        popup.id = PopupMgr.PopupId.CrashNotice;
+        var (root, popup) = UiFactory.Popup<CrashNoticePopup>(ctx, PopupMgr.PopupId.CrashNotice);
         var panel = Frame(root, ctx, popup, new Vector2(480, 320));
         popup.noticeText = UiFactory.Text("NoticeText", panel, "", 22, new Vector2(0, 40), new Vector2(430, 160), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(popup.noticeText, 16);
@@ -39,9 +37,7 @@ public sealed class NoticeSection : ISceneSection
 
     private static void BuildSaveNotice(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("SaveNoticePopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<SaveNoticePopup>();
-        popup.id = PopupMgr.PopupId.SaveNotice;
+        var (root, popup) = UiFactory.Popup<SaveNoticePopup>(ctx, PopupMgr.PopupId.SaveNotice);
         var panel = Frame(root, ctx, popup, new Vector2(460, 300));
         popup.noticeText = UiFactory.Text("NoticeText", panel, "", 22, new Vector2(0, 36), new Vector2(420, 150), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(popup.noticeText, 16);
@@ -51,9 +47,7 @@ public sealed class NoticeSection : ISceneSection
 
     private static void BuildNoMoney(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("NoMoneyPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<NoMoneyPopup>();
-        popup.id = PopupMgr.PopupId.NoMoney;
+        var (root, popup) = UiFactory.Popup<NoMoneyPopup>(ctx, PopupMgr.PopupId.NoMoney);
         var panel = Frame(root, ctx, popup, new Vector2(420, 260));
         popup.noMoneyText = UiFactory.Text("NoMoneyText", panel, "", 26, new Vector2(0, 30), new Vector2(360, 110), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -70), new Vector2(160, 68), popup.OnCloseButtonClicked);
@@ -62,11 +56,9 @@ public sealed class NoticeSection : ISceneSection
 
     private static void BuildReview(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("ReviewPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<ReviewPopup>();
-        popup.id = PopupMgr.PopupId.Review;
+        var (root, popup) = UiFactory.Popup<ReviewPopup>(ctx, PopupMgr.PopupId.Review);
         var panel = Frame(root, ctx, popup, new Vector2(460, 300));
-        Localised(Header(panel, ctx, 140), "review_title");
+        Header(panel, ctx, "review_title", 140);
         // one line left of the star: a box one line high makes a long translation shrink rather than break mid-word
         var rate = UiFactory.Text("Rate", panel, "", 20, new Vector2(-38, 14), new Vector2(350, 34), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(rate);
@@ -79,9 +71,7 @@ public sealed class NoticeSection : ISceneSection
 
     private static void BuildWaiting(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("WaitingPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<WaitingPopup>();
-        popup.id = PopupMgr.PopupId.WaitingPopup;
+        var (root, popup) = UiFactory.Popup<WaitingPopup>(ctx, PopupMgr.PopupId.WaitingPopup);
         var panel = Frame(root, ctx, popup, new Vector2(240, 200));
         // three coins hop in turn while the cloud answers
         for (int i = 0; i < 3; i++)
@@ -96,6 +86,10 @@ public sealed class NoticeSection : ISceneSection
     }
 
     internal static void Localised(Text text, string key) => text.GameObject.AddComponent<LocalizedText>().key = key;
+
+    /// <summary>The ribbon across the top of a panel with the text of <paramref name="key"/> on it.</summary>
+    internal static void Header(RectTransform panel, SceneContext ctx, string key, float y, float width = 380) =>
+        Localised(Header(panel, ctx, y, width), key);
 
     /// <summary>The ribbon across the top of a panel and the title on it; a long translation shrinks to its box.</summary>
     internal static Text Header(RectTransform panel, SceneContext ctx, float y, float width = 380, string titleName = "Title")

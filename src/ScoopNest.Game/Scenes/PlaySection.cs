@@ -222,8 +222,24 @@ public sealed class PlaySection : ISceneSection
         controls.speedText.FontStyle = FontStyle.Bold;
         UiFactory.Outline(controls.speedText, 2f);
         UiFactory.Button("SkipButton", node, ctx.Sprite("Ui/Watch/Skip"), new Vector2(0, -86), size, controls.Skip);
+        BuildReplayOwner(ctx, root, controls);
         node.GameObject.SetActive(false);
         return controls;
+    }
+
+    /// <summary>Whose play a board entry's replay is, on a plate at the top under the score: the name, then the board and score.</summary>
+    private static void BuildReplayOwner(SceneContext ctx, RectTransform root, ReplayControls controls)
+    {
+        var plate = UiFactory.Image("ReplayOwner", root, ctx.Sprite("Ui/Result/ListFrame"), new Vector2(0, -222), new Vector2(300, 76), UiFactory.Top);
+        plate.Type = ImageType.Sliced;
+        var font = SectionFonts.Localised(ctx);
+        controls.ownerNameText = UiFactory.Text("OwnerName", plate.Transform, "", 24, new Vector2(0, 14), new Vector2(270, 34), TextAnchor.MiddleCenter, Palette.Cherry, font: font);
+        controls.ownerNameText.FontStyle = FontStyle.Bold;
+        UiFactory.ShrinkToFit(controls.ownerNameText, 14);
+        controls.ownerDetailText = UiFactory.Text("OwnerDetail", plate.Transform, "", 20, new Vector2(0, -16), new Vector2(270, 30), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+        UiFactory.ShrinkToFit(controls.ownerDetailText, 12);
+        controls.ownerPlate = plate.GameObject;
+        plate.GameObject.SetActive(false);
     }
 
     private static PlayScreen BuildScreen(SceneContext ctx, World w)

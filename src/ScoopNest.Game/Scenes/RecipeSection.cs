@@ -18,9 +18,7 @@ public sealed class RecipeSection : ISceneSection
 
     public void Build(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("RecipePopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<RecipePopup>();
-        popup.id = PopupMgr.PopupId.Recipe;
+        var (root, popup) = UiFactory.Popup<RecipePopup>(ctx, PopupMgr.PopupId.Recipe);
         popup.animationDuration = 0.1f;
         var font = SectionFonts.Localised(ctx);
         popup.background = UiFactory.StretchImage("Dim", root, ctx.Sprite("Ui/Popup/Dim"), raycast: true);

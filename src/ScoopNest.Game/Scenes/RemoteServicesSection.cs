@@ -1,7 +1,9 @@
 using System.Numerics;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
+using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Scenes;
@@ -41,35 +43,33 @@ public static class RemoteServicesSection
         popup.topButton = UiFactory.PillButton(ctx, "TopButton", panel, "Ui/Button/NextPill", "leaderboard_top", new Vector2(-112, 156), new Vector2(208, 58), popup.OnTopButtonClicked);
         popup.aroundButton = UiFactory.PillButton(ctx, "AroundButton", panel, "Ui/Button/NextPill", "leaderboard_around", new Vector2(112, 156), new Vector2(208, 58), popup.OnAroundButtonClicked);
 
-        popup.rowSprite = ctx.Sprite("Ui/Leaderboard/Row");
-        popup.ownRowSprite = ctx.Sprite("Ui/Leaderboard/OwnRow");
-        var plates = new Image[Rows];
-        var ranks = new Text[Rows];
-        var names = new Text[Rows];
-        var scores = new Text[Rows];
-        for (int i = 0; i < Rows; i++)
+        popup.rows = LeaderboardRowsBuilder.Build(ctx, root.GameObject, panel, new LeaderboardRowLayout
         {
-            var plate = UiFactory.Image("Row" + i, panel, popup.rowSprite, new Vector2(0, 88 - i * 56), new Vector2(440, 50));
-            plates[i] = plate;
-            ranks[i] = UiFactory.Text("Rank", plate.Transform, "", 22, new Vector2(-180, 0), new Vector2(64, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
-            UiFactory.Outline(ranks[i], 2);
-            UiFactory.ShrinkToFit(ranks[i], 12);
-            names[i] = UiFactory.Text("Name", plate.Transform, "", 22, new Vector2(-16, 0), new Vector2(240, 40), TextAnchor.MiddleLeft, Palette.Ink, font: ctx.Font);
-            names[i].HorizontalOverflow = HorizontalWrapMode.Overflow;
-            UiFactory.ShrinkToFit(names[i], 14);
-            scores[i] = UiFactory.Text("Score", plate.Transform, "", 24, new Vector2(160, 0), new Vector2(100, 40), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
-            UiFactory.ShrinkToFit(scores[i], 14);
-        }
-        popup.rowPlates = plates;
-        popup.rankTexts = ranks;
-        popup.nameTexts = names;
-        popup.scoreTexts = scores;
+            Count = Rows, TopY = 88, Step = 56, PlateSize = new Vector2(440, 50),
+            RankX = -180, RankWidth = 64, RankSize = 22, RankMinSize = 12, NameObject = "Name", NameX = -30, NameWidth = 210, ScoreX = 118,
+            WatchX = 194, WatchSize = new Vector2(44, 46),
+        }, popup.OnWatchButtonClicked);
         popup.emptyText = UiFactory.Text("EmptyNote", panel, "", 22, new Vector2(0, -80), new Vector2(420, 90), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(popup.emptyText, 14);
         popup.ownRankText = UiFactory.Text("OwnRankText", panel, "", 24, new Vector2(0, -306), new Vector2(420, 40), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(popup.ownRankText, 14);
+        popup.loadingNote = LoadingNote(ctx, panel, new Vector2(0, -306), font);
         popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -364), new Vector2(160, 64), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);
         return popup;
+    }
+
+    /// <summary>"Fetching the replay..." beside a turning spinner, where the own rank is shown otherwise.</summary>
+    private static GameObject LoadingNote(SceneContext ctx, RectTransform panel, Vector2 at, FontFace? font)
+    {
+        var note = UiFactory.Node("LoadingNote", panel, at, new Vector2(420, 44));
+        var spinner = UiFactory.Image("Spinner", note, ctx.Sprite("Ui/Watch/Spinner"), new Vector2(-176, 0), new Vector2(40, 40));
+        var turn = spinner.Transform;
+        Motions.Loop(spinner.GameObject, () => Tweens.To(() => turn.LocalRotationZ, v => turn.LocalRotationZ = v, -360f, 1.2f).SetEase(Ease.Linear).SetLoops(-1));
+        var words = UiFactory.Text("LoadingText", note, "", 22, new Vector2(22, 0), new Vector2(340, 40), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+        UiFactory.ShrinkToFit(words, 14);
+        NoticeSection.Localised(words, "replay_loading");
+        note.GameObject.SetActive(false);
+        return note.GameObject;
     }
 }

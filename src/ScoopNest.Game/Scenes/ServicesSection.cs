@@ -31,11 +31,9 @@ public sealed class ServicesSection : ISceneSection
 
     private static void BuildSave(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("SavePopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<SavePopup>();
-        popup.id = PopupMgr.PopupId.Save;
+        var (root, popup) = UiFactory.Popup<SavePopup>(ctx, PopupMgr.PopupId.Save);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(480, 500));
-        Header(panel, ctx, "save_popup_title", 236, 300); // narrower, so the ribbon's tail stays clear of the close button
+        NoticeSection.Header(panel, ctx, "save_popup_title", 236, 300); // narrower, so the ribbon's tail stays clear of the close button
         var info = UiFactory.Text("Info", panel, "", 21, new Vector2(0, 132), new Vector2(400, 70), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(info, 14);
         NoticeSection.Localised(info, "save_popup_info");
@@ -49,11 +47,9 @@ public sealed class ServicesSection : ISceneSection
     /// <summary>This machine's progress and the cloud's side by side, each with its keep button.</summary>
     private static void BuildChoice(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("SaveChoicePopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<SaveChoicePopup>();
-        popup.id = PopupMgr.PopupId.SaveChoice;
+        var (root, popup) = UiFactory.Popup<SaveChoicePopup>(ctx, PopupMgr.PopupId.SaveChoice);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 680));
-        Header(panel, ctx, "choice_title", 320, 330); // clear of the close button
+        NoticeSection.Header(panel, ctx, "choice_title", 320, 330); // clear of the close button
         var font = SectionFonts.Localised(ctx);
         popup.headlineText = UiFactory.Text("Headline", panel, "", 22, new Vector2(0, 236), new Vector2(470, 56), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(popup.headlineText, 14);
@@ -95,11 +91,9 @@ public sealed class ServicesSection : ISceneSection
     /// <summary>A page of saves to restore, each row with its device, date, numbers and restore button.</summary>
     private static void BuildHistory(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("SaveHistoryPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<SaveHistoryPopup>();
-        popup.id = PopupMgr.PopupId.SaveHistory;
+        var (root, popup) = UiFactory.Popup<SaveHistoryPopup>(ctx, PopupMgr.PopupId.SaveHistory);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 740));
-        Header(panel, ctx, "history_title", 350, 330);
+        NoticeSection.Header(panel, ctx, "history_title", 350, 330);
         var font = SectionFonts.Localised(ctx);
         var rows = new GameObject[HistoryRows];
         var devices = new Text[HistoryRows];
@@ -144,29 +138,12 @@ public sealed class ServicesSection : ISceneSection
         var popup = root.GameObject.AddComponent<LeaderboardPopup>();
         popup.id = PopupMgr.PopupId.Leaderboard;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 600));
-        Header(panel, ctx, "leaderboard_title", 286);
-        popup.rowSprite = ctx.Sprite("Ui/Leaderboard/Row");
-        popup.ownRowSprite = ctx.Sprite("Ui/Leaderboard/OwnRow");
-        var plates = new Image[LeaderboardRows];
-        var ranks = new Text[LeaderboardRows];
-        var names = new Text[LeaderboardRows];
-        var scores = new Text[LeaderboardRows];
-        for (int i = 0; i < LeaderboardRows; i++)
+        NoticeSection.Header(panel, ctx, "leaderboard_title", 286);
+        popup.rows = LeaderboardRowsBuilder.Build(ctx, root.GameObject, panel, new LeaderboardRowLayout
         {
-            var plate = UiFactory.Image("Row" + i, panel, popup.rowSprite, new Vector2(0, 196 - i * 58), new Vector2(430, 52));
-            plates[i] = plate;
-            ranks[i] = UiFactory.Text("Rank", plate.Transform, "", 24, new Vector2(-180, 0), new Vector2(50, 40), TextAnchor.MiddleCenter, Palette.Cream, font: ctx.Font);
-            UiFactory.Outline(ranks[i], 2);
-            names[i] = UiFactory.Text("Profile", plate.Transform, "", 22, new Vector2(-20, 0), new Vector2(250, 40), TextAnchor.MiddleLeft, Palette.Ink, font: ctx.Font);
-            names[i].HorizontalOverflow = HorizontalWrapMode.Overflow;
-            UiFactory.ShrinkToFit(names[i], 14);
-            scores[i] = UiFactory.Text("Score", plate.Transform, "", 24, new Vector2(158, 0), new Vector2(100, 40), TextAnchor.MiddleRight, Palette.Ink, font: ctx.Font);
-            UiFactory.ShrinkToFit(scores[i], 14);
-        }
-        popup.rowPlates = plates;
-        popup.rankTexts = ranks;
-        popup.profileTexts = names;
-        popup.scoreTexts = scores;
+            Count = LeaderboardRows, TopY = 196, Step = 58, PlateSize = new Vector2(430, 52),
+            RankX = -180, RankWidth = 50, RankSize = 24, NameObject = "Profile", NameX = -20, NameWidth = 250, ScoreX = 158,
+        });
         var empty = UiFactory.Text("EmptyNote", panel, "", 22, new Vector2(0, 40), new Vector2(400, 60), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         NoticeSection.Localised(empty, "leaderboard_empty");
         popup.emptyNote = empty.GameObject;
@@ -176,9 +153,7 @@ public sealed class ServicesSection : ISceneSection
 
     private static void BuildAlert(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("AlertPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<AlertPopup>();
-        popup.id = PopupMgr.PopupId.Alert;
+        var (root, popup) = UiFactory.Popup<AlertPopup>(ctx, PopupMgr.PopupId.Alert);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(440, 300));
         popup.titleText = NoticeSection.Header(panel, ctx, 140, titleName: "TitleText");
         popup.messageText = UiFactory.Text("MessageText", panel, "", 22, new Vector2(0, 18), new Vector2(380, 110), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
@@ -187,8 +162,6 @@ public sealed class ServicesSection : ISceneSection
         ctx.AddPopup(popup);
     }
 
-    private static void Header(RectTransform panel, SceneContext ctx, string key, float y, float width = 380) =>
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, y, width), key);
 
     /// <summary>A cloud button with its label under the picture, laid as text so every language reads it.</summary>
     private static void CloudButton(RectTransform panel, SceneContext ctx, string name, string sprite, Vector2 at, string labelKey, Action onClick)

@@ -25,11 +25,9 @@ public sealed class SettingsSection : ISceneSection
 
     private static void BuildSettings(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("SettingsPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<SettingsPopup>();
-        popup.id = PopupMgr.PopupId.Settings;
+        var (root, popup) = UiFactory.Popup<SettingsPopup>(ctx, PopupMgr.PopupId.Settings);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(520, 800));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 370, 340), "settings_title");
+        NoticeSection.Header(panel, ctx, "settings_title", 370, 340);
         popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(224, 368), new Vector2(68, 71), popup.OnCloseButtonClicked);
 
         float y = 270;
@@ -60,11 +58,9 @@ public sealed class SettingsSection : ISceneSection
 
     private static void BuildCredits(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("CreditsPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<SettingsPagePopup>();
-        popup.id = PopupMgr.PopupId.Credits;
+        var (root, popup) = UiFactory.Popup<SettingsPagePopup>(ctx, PopupMgr.PopupId.Credits, "CreditsPopup");
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(480, 600));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 270), "settings_credits");
+        NoticeSection.Header(panel, ctx, "settings_credits", 270);
         var body = UiFactory.Text("CreditsText", panel, "", 21, new Vector2(0, 10), new Vector2(420, 380), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         UiFactory.ShrinkToFit(body, 14);
         NoticeSection.Localised(body, "credits_text");
@@ -74,14 +70,12 @@ public sealed class SettingsSection : ISceneSection
 
     private static void BuildStats(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("StatsPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<StatsPopup>();
-        popup.id = PopupMgr.PopupId.Stats;
+        var (root, popup) = UiFactory.Popup<StatsPopup>(ctx, PopupMgr.PopupId.Stats);
         int lines = StatsPopup.Keys.Length;
         const float step = 50;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, lines * step + 160));
         float top = (lines * step + 160) / 2;
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, top - 30, 340), "settings_stats");
+        NoticeSection.Header(panel, ctx, "settings_stats", top - 30, 340);
         popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(214, top - 32), new Vector2(68, 71), popup.OnCloseButtonClicked);
         var values = new Text?[lines];
         for (int i = 0; i < lines; i++)
@@ -103,13 +97,11 @@ public sealed class SettingsSection : ISceneSection
 
     private static void BuildKeys(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("KeysPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<KeysPopup>();
-        popup.id = PopupMgr.PopupId.Keys;
+        var (root, popup) = UiFactory.Popup<KeysPopup>(ctx, PopupMgr.PopupId.Keys);
         var labels = KeysPopup.ActionWords;
         const float step = 82;
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 700));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 320, 340), "settings_keys");
+        NoticeSection.Header(panel, ctx, "settings_keys", 320, 340);
         popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(214, 318), new Vector2(68, 71), popup.OnCloseButtonClicked);
         var keys = new Text?[labels.Length];
         for (int i = 0; i < labels.Length; i++)

@@ -73,11 +73,9 @@ public sealed class ShopSection : ISceneSection
 
     private static void BuildRates(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("RatesPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<RatesPopup>();
-        popup.id = PopupMgr.PopupId.Rates;
+        var (root, popup) = UiFactory.Popup<RatesPopup>(ctx, PopupMgr.PopupId.Rates);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 740));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 340, 340), "rates_title");
+        NoticeSection.Header(panel, ctx, "rates_title", 340, 340);
         popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(234, 338), new Vector2(68, 71), popup.OnCloseButtonClicked);
         var font = SectionFonts.Localised(ctx);
         var note = UiFactory.Text("Note", panel, "", 17, new Vector2(0, 262), new Vector2(470, 48), TextAnchor.MiddleCenter, Palette.Ink, font: font);
@@ -177,9 +175,7 @@ public sealed class ShopSection : ISceneSection
 
     private static void BuildPopup(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("GetCatPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<GetCatPopup>();
-        popup.id = PopupMgr.PopupId.GetCat;
+        var (root, popup) = UiFactory.Popup<GetCatPopup>(ctx, PopupMgr.PopupId.GetCat);
         popup.background = UiFactory.StretchImage("Background", root, ctx.Sprite("Ui/Popup/Dim"), new Color(1, 1, 1, 0.6f), raycast: true);
         var container = UiFactory.Stretch("Container", root);
         popup.uiContainer = container;

@@ -27,9 +27,7 @@ public sealed class TutorialSection : ISceneSection
 
     private static void BuildPlay(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("PlayHowToPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<PlayHowToPopup>();
-        popup.id = PopupMgr.PopupId.PlayHowTo;
+        var (root, popup) = UiFactory.Popup<PlayHowToPopup>(ctx, PopupMgr.PopupId.PlayHowTo);
         // below the order board, which page 0 talks about; the cat sits on the right, away from the board
         BuildTalk(root, ctx, popup, new Vector2(20, -76), new Vector2(500, 260), catOnLeft: false);
 
@@ -56,9 +54,7 @@ public sealed class TutorialSection : ISceneSection
 
     private static void BuildMain(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("MainHowToPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<MainHowToPopup>();
-        popup.id = PopupMgr.PopupId.MainHowTo;
+        var (root, popup) = UiFactory.Popup<MainHowToPopup>(ctx, PopupMgr.PopupId.MainHowTo);
         var container = BuildTalk(root, ctx, popup, new Vector2(0, -262), new Vector2(520, 300), catOnLeft: true);
         var arrows = new GameObject[HomeLayout.ArrowTargets.Length];
         for (int i = 0; i < arrows.Length; i++)

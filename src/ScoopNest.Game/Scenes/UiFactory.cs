@@ -43,6 +43,18 @@ public static class UiFactory
         return rt;
     }
 
+    /// <summary>
+    /// How every popup's build starts: a root over the whole canvas among the popups, named by the popup's class
+    /// unless <paramref name="name"/> says otherwise (drivers and scripts find it by that name), holding the popup.
+    /// </summary>
+    public static (RectTransform Root, T Popup) Popup<T>(SceneContext ctx, PopupMgr.PopupId id, string? name = null) where T : Popup, new()
+    {
+        var root = Stretch(name ?? typeof(T).Name, ctx.PopupsRoot);
+        var popup = root.GameObject.AddComponent<T>();
+        popup.id = id;
+        return (root, popup);
+    }
+
     public static Image Image(string name, Transform parent, Sprite? sprite, Vector2 position, Vector2 size, Vector2? anchor = null, Color? color = null, bool raycast = false)
     {
         var rt = Node(name, parent, position, size, anchor);

@@ -11,12 +11,7 @@ namespace ScoopNest.Game.Services;
 /// </summary>
 public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
 {
-    /// <summary>One row each: its plate (the own row's look is swapped in), rank, profile and score texts.</summary>
-    public Image[] rowPlates = Array.Empty<Image>();
-    public Text[] rankTexts = Array.Empty<Text>();
-    public Text[] profileTexts = Array.Empty<Text>();
-    public Text[] scoreTexts = Array.Empty<Text>();
-    public Platform.Rendering.Sprite? rowSprite, ownRowSprite;
+    public LeaderboardRows? rows;
     public GameObject? emptyNote;
     public Button? closeButton;
 
@@ -36,18 +31,13 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
         var entries = request.Entries;
         string own = request.Own;
         _shown.Clear();
-        _shown.AddRange(Rows(entries, own, rowPlates.Length));
-        for (int i = 0; i < rowPlates.Length; i++)
+        _shown.AddRange(Rows(entries, own, rows!.Capacity));
+        for (int i = 0; i < _shown.Count; i++)
         {
-            bool used = i < _shown.Count;
-            rowPlates[i].GameObject.SetActive(used);
-            if (!used) continue;
             var row = _shown[i];
-            rowPlates[i].Sprite = row.Own ? ownRowSprite : rowSprite;
-            rankTexts[i].Value = row.Rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            profileTexts[i].Value = row.Device == null ? row.Profile : row.Profile + " (" + row.Device + ")";
-            scoreTexts[i].Value = row.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            rows.Fill(i, row.Rank, row.Device == null ? row.Profile : row.Profile + " (" + row.Device + ")", row.Score, row.Own);
         }
+        rows.HideFrom(_shown.Count);
         emptyNote?.SetActive(_shown.Count == 0);
     }
 

@@ -32,6 +32,8 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
     private long? _compared;
     private RemoteApi? _api;
     private string _dataFolder = "";
+    private string? _syncedScope;
+    private long _synced;
 
     public bool IsInitialized { get; private set; }
     public bool IsSigningIn { get; private set; }
@@ -66,6 +68,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
             return;
         }
         IsSigningIn = true;
+        _syncedScope = null;
         if (_api == null || _api.Server != url)
         {
             _api?.Dispose();
@@ -142,6 +145,20 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
         });
     }
 
+    /// <summary>
+    /// Downloads a board entry's replay and reads it as untrusted input (<see cref="RemoteReplayDownload"/>); the
+    /// answer comes on the main thread, within the calls' timeout.
+    /// </summary>
+    public void FetchReplay(long replayId, Action<RemoteReplayDownload> answered)
+    {
+        if (!SignedIn(out var api)) { Answer(() => answered(new RemoteReplayDownload(null, ReplayDownloadProblem.Offline, "not signed in"))); return; }
+        Request(async () => RemoteReplayDownload.From(await api.GetBoundedBytesAsync("v1/replays/" + replayId.ToString(System.Globalization.CultureInfo.InvariantCulture), ReplayFile.MAX_BYTES)), download =>
+        {
+            if (download.File == null) Log.Warning($"[GameServices] The replay {replayId} cannot be watched ({download.Problem}): {download.Error}");
+            answered(download);
+        });
+    }
+
     /// <summary>Each finished play goes to the boards while signed in; the server keeps only bests.</summary>
     private void OnPlayRecorded(string replayPath)
     {
@@ -159,14 +176,16 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
         var store = ReplayStore.ForDataFolder(_dataFolder);
         foreach (var background in PlaySetup.Backgrounds)
         {
-            var bytes = File.Exists(store.BestPath(background)) ? ReadReplay(store.BestPath(background)) : null;
+            var bytes = ReadReplay(store.BestPath(background), missingIsFine: true);
             if (bytes != null) SubmitPlay(bytes);
         }
     }
 
-    private static byte[]? ReadReplay(string path)
+    private static byte[]? ReadReplay(string path, bool missingIsFine = false)
     {
         try { return BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES); }
+        // a background not played yet has no best
+        catch (Exception e) when (missingIsFine && e is FileNotFoundException or DirectoryNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[GameServices] The replay {path} cannot be read: {e.Message}");
@@ -282,11 +301,28 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
         });
     }
 
-    /// <summary>The cloud version this machine last saved or loaded (0: none yet), kept per scope beside the other providers' marks.</summary>
+    /// <summary>
+    /// The cloud version this machine last saved or loaded (0: none yet), kept per scope beside the other providers'
+    /// marks. Read from its file once per scope: this run is the data folder's only writer.
+    /// </summary>
     private long SyncedVersion
     {
-        get => long.TryParse(new SyncMarks(_dataFolder).Get(SaveScope, VersionKey), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
-        set => new SyncMarks(_dataFolder).Set(SaveScope, VersionKey, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        get
+        {
+            string scope = SaveScope;
+            if (_syncedScope != scope)
+            {
+                _synced = long.TryParse(new SyncMarks(_dataFolder).Get(scope, VersionKey), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 0;
+                _syncedScope = scope;
+            }
+            return _synced;
+        }
+        set
+        {
+            new SyncMarks(_dataFolder).Set(SaveScope, VersionKey, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            _synced = value;
+            _syncedScope = SaveScope;
+        }
     }
 
     private bool SignedIn(out RemoteApi api)
@@ -312,18 +348,19 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
     {
         // headless time is simulated: a call that took real time would answer on a frame chosen by the machine's speed
         var task = Context.Device.Platform == PlatformKind.Headless ? Task.FromResult(Task.Run(call).GetAwaiter().GetResult()) : Task.Run(call);
-        _pending.Add(new Pending(() => task.IsCompleted, () =>
+        _pending.Add(new Pending(task, () =>
         {
             if (task.IsFaulted) Log.Error("[GameServices] A call failed: " + task.Exception!.GetBaseException().Message);
             else answer(task.Result);
         }));
     }
 
-    private void Answer(Action answer) => _pending.Add(new Pending(() => true, answer));
+    private void Answer(Action answer) => _pending.Add(new Pending(null, answer));
 
-    private sealed record Pending(Func<bool> Done, Action Deliver)
+    /// <summary>An answer to deliver on the main thread once its call's task is done (at once without one).</summary>
+    private sealed record Pending(Task? Call, Action Deliver)
     {
-        public bool IsDone => Done();
+        public bool IsDone => Call == null || Call.IsCompleted;
     }
 
     private sealed class SavedGame : ISavedGame

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
+using ScoopNest.Game.Play.Replays;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
@@ -11,7 +12,8 @@ namespace ScoopNest.Game.Services;
 /// <summary>
 /// The online leaderboard: a board (every stand, or one background) this week or of all time, as its top rows or as
 /// the rows around the player. The period and board tabs fetch again through the provider; the top / around-me
-/// tabs switch what is shown of the board already fetched. In-data: [<see cref="RemoteBoardView"/>].
+/// tabs switch what is shown of the board already fetched. A row's watch button downloads that entry's replay and
+/// watches it; afterwards the board comes back as it was. In-data: [<see cref="RemoteBoardView"/>, around].
 /// </summary>
 public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 {
@@ -19,12 +21,10 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     /// <summary>Set when the run uses the server; the popup is built either way.</summary>
     [Optional] public RemoteGameServices? provider;
-    public Image[] rowPlates = Array.Empty<Image>();
-    public Text[] rankTexts = Array.Empty<Text>();
-    public Text[] nameTexts = Array.Empty<Text>();
-    public Text[] scoreTexts = Array.Empty<Text>();
-    public Sprite? rowSprite, ownRowSprite;
+    public LeaderboardRows? rows;
     public Text? boardText, ownRankText, emptyText;
+    /// <summary>Shown in the own rank's place while a replay downloads: a turning spinner and its words.</summary>
+    public GameObject? loadingNote;
     public Button? weekButton, allTimeButton, topButton, aroundButton, closeButton;
 
     private static readonly Color Chosen = Color.White, NotChosen = new(1f, 1f, 1f, 0.45f);
@@ -34,6 +34,8 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     public Button? MainButton => closeButton;
     public bool ShowingAround { get; private set; }
+    /// <summary>True while a row's replay is being downloaded.</summary>
+    public bool IsFetchingReplay { get; private set; }
     public RemoteBoardView View => _view;
     public IReadOnlyList<RemoteBoardRow> Shown => _shown;
 
@@ -43,7 +45,8 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     public void OnShowing(RemoteLeaderboardRequest request)
     {
-        ShowingAround = false;
+        ShowingAround = request.Around;
+        SetFetching(false);
         Show(request.View);
     }
 
@@ -51,18 +54,14 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     {
         _view = view;
         _shown.Clear();
-        _shown.AddRange(ShowingAround ? AroundRows(view, rowPlates.Length) : TopRows(view, rowPlates.Length));
-        for (int i = 0; i < rowPlates.Length; i++)
+        var rowSet = rows!;
+        _shown.AddRange(ShowingAround ? AroundRows(view, rowSet.Capacity) : TopRows(view, rowSet.Capacity));
+        for (int i = 0; i < _shown.Count; i++)
         {
-            bool used = i < _shown.Count;
-            rowPlates[i].GameObject.SetActive(used);
-            if (!used) continue;
             var row = _shown[i];
-            rowPlates[i].Sprite = row.Own ? ownRowSprite : rowSprite;
-            rankTexts[i].Value = row.Rank.ToString(CultureInfo.InvariantCulture);
-            nameTexts[i].Value = row.Name;
-            scoreTexts[i].Value = row.Score.ToString(CultureInfo.InvariantCulture);
+            rowSet.Fill(i, row.Rank, row.Name, row.Score, row.Own, watchable: row.ReplayId > 0);
         }
+        rowSet.HideFrom(_shown.Count);
         if (boardText != null) boardText.Value = Context.Text("leaderboard_board_" + view.Board);
         if (emptyText != null)
         {
@@ -89,6 +88,40 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     public void OnTopButtonClicked() => Switch(around: false);
 
     public void OnAroundButtonClicked() => Switch(around: true);
+
+    /// <summary>Downloads the row's replay and watches it; the board reopens as it is now when the watch ends.</summary>
+    public void OnWatchButtonClicked(int index)
+    {
+        if (IsFetchingReplay || provider == null || index < 0 || index >= _shown.Count || _shown[index].ReplayId <= 0) return;
+        var row = _shown[index];
+        Context.PlaySound(s => s.mnp_3);
+        SetFetching(true);
+        provider.FetchReplay(row.ReplayId, download =>
+        {
+            SetFetching(false);
+            // closed while it downloaded: the player went elsewhere
+            if (!IsShowing) return;
+            if (download.File == null)
+            {
+                AlertPopup.ShowAlert(Context.Popups, Context.Text("replay_watching"), Context.Text(download.MessageKey));
+                return;
+            }
+            var view = _view;
+            bool around = ShowingAround;
+            var returnTo = Context.Screens.ActiveScreen?.ID ?? ScreenId.Home;
+            Context.Popups.Hide(id, false, null);
+            var owner = new ReplayOwner(row.Name, row.Score, view.Board);
+            Play.Replays.ReplayLauncher.Watch(Context, download.File, returnTo, owner, () => Context.Popups.Show(new RemoteLeaderboardRequest(view, around)));
+        });
+    }
+
+    private void SetFetching(bool fetching)
+    {
+        IsFetchingReplay = fetching;
+        rows?.SetWatchInteractable(!fetching);
+        loadingNote?.SetActive(fetching);
+        ownRankText?.GameObject.SetActive(!fetching);
+    }
 
     public void OnCloseButtonClicked()
     {

@@ -211,19 +211,15 @@ public static class PadRules
         context.Screens.ActiveScreen is { TakesFaceButtons: true };
 
     /// <summary>Whether the newest open popup, else the shown screen, uses <paramref name="key"/> itself.</summary>
-    public static bool KeyTakenByOwner(GameContext context, Key key)
-    {
-        var open = context.Popups.OpenedPopups;
-        if (open.Count > 0) return open[open.Count - 1].TakesKey(key);
-        return context.Screens.ActiveScreen is { } screen && screen.TakesKey(key);
-    }
+    public static bool KeyTakenByOwner(GameContext context, Key key) =>
+        NewestPopup(context) is { } popup ? popup.TakesKey(key) : context.Screens.ActiveScreen is { } screen && screen.TakesKey(key);
 
     /// <summary>Whether the newest open popup, else the shown screen, uses the pad direction <paramref name="d"/> itself.</summary>
-    public static bool PadDirectionTakenByOwner(GameContext context, PadDirection d)
-    {
-        if (context.Popups.OpenedPopups is { Count: > 0 } open) return open[open.Count - 1].TakesPadDirection(d);
-        return context.Screens.ActiveScreen is { } screen && screen.TakesPadDirection(d);
-    }
+    public static bool PadDirectionTakenByOwner(GameContext context, PadDirection d) =>
+        NewestPopup(context) is { } popup ? popup.TakesPadDirection(d) : context.Screens.ActiveScreen is { } screen && screen.TakesPadDirection(d);
+
+    private static Popup? NewestPopup(GameContext context) =>
+        context.Popups.OpenedPopups is { Count: > 0 } open ? open[open.Count - 1] : null;
 
     /// <summary>Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play.</summary>
     public static bool BackPressed(GameContext context) =>

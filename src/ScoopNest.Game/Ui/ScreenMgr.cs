@@ -16,6 +16,7 @@ public sealed class ScreenMgr : MonoSingleton<ScreenMgr>, IInitializeble
     public Action<ScreenId>? OnShowed;
 
     private Sequence? _fade;
+    private Action? _afterNextShow;
 
     public bool IsFading { get; private set; }
     public GameScreen? ActiveScreen { get; private set; }
@@ -55,7 +56,13 @@ public sealed class ScreenMgr : MonoSingleton<ScreenMgr>, IInitializeble
         // a killed process loses at most the progress of the screen it was on
         if (GameMgr.HasInstance) GameMgr.Instance!.SavePlayer();
         screen.Show(rewind, objects);
+        var after = _afterNextShow;
+        _afterNextShow = null;
+        after?.Invoke();
     }
+
+    /// <summary>Runs <paramref name="action"/> once, right after the next screen is shown (after its fade's switch).</summary>
+    public void AfterNextShow(Action action) => _afterNextShow += action;
 
     public void ShowScreenWidhFade(GameScreen gameScreen, bool rewind, object[]? objects, float fadeTime)
     {

@@ -131,7 +131,8 @@ public static class WavCodec
                     24 => ((p[0] | (p[1] << 8) | ((sbyte)p[2] << 16))) / 8388608f,
                     _ => BinaryPrimitives.ReadInt32LittleEndian(p) / 2147483648f,
                 };
-            if (float.IsNaN(samples[i])) samples[i] = 0f;
+            // a NaN or an infinity is damage, not a sound: silence rather than a full-scale click
+            if (!float.IsFinite(samples[i])) samples[i] = 0f;
         }
         return new AudioClip(name, samples, channels, rate);
     }

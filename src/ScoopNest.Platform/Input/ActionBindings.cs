@@ -64,34 +64,27 @@ public sealed class ActionBindings
     public void SetKey(GameAction action, Key key)
     {
         if (key == Key.None) throw new ArgumentException("an action needs a real key", nameof(key));
-        var own = _keys[(int)action];
-        if (own.Count > 0 && own[0] == key) return;
-        for (int i = 0; i < ActionCount; i++)
-        {
-            if (i == (int)action || !LiveTogether(action, (GameAction)i)) continue;
-            if (_keys[i].Remove(key)) Changed?.Invoke((GameAction)i);
-        }
-        own.Remove(key);
-        if (own.Count > 0) own[0] = key;
-        else own.Add(key);
-        Changed?.Invoke(action);
+        Bind(_keys, action, key, keepPlayApart: false);
     }
 
     /// <summary>Makes <paramref name="button"/> the action's pad button (replacing the first one) and takes it from the actions live beside it.</summary>
-    public void SetPad(GameAction action, PadButton button)
+    public void SetPad(GameAction action, PadButton button) => Bind(_pads, action, button, keepPlayApart: true);
+
+    /// <summary>The rebinding keys and pad buttons share: <paramref name="value"/> becomes the action's first and leaves the actions live beside it.</summary>
+    private void Bind<T>(List<T>[] table, GameAction action, T value, bool keepPlayApart) where T : struct, Enum
     {
-        var own = _pads[(int)action];
-        if (own.Count > 0 && own[0] == button) return;
+        var own = table[(int)action];
+        if (own.Count > 0 && EqualityComparer<T>.Default.Equals(own[0], value)) return;
         for (int i = 0; i < ActionCount; i++)
         {
             if (i == (int)action || !LiveTogether(action, (GameAction)i)) continue;
             // Back and Confirm keep their pad buttons apart from the play's: a running play takes the face buttons itself
-            if (IsPlayAction((GameAction)i) != IsPlayAction(action)) continue;
-            if (_pads[i].Remove(button)) Changed?.Invoke((GameAction)i);
+            if (keepPlayApart && IsPlayAction((GameAction)i) != IsPlayAction(action)) continue;
+            if (table[i].Remove(value)) Changed?.Invoke((GameAction)i);
         }
-        own.Remove(button);
-        if (own.Count > 0) own[0] = button;
-        else own.Add(button);
+        own.Remove(value);
+        if (own.Count > 0) own[0] = value;
+        else own.Add(value);
         Changed?.Invoke(action);
     }
 

@@ -16,13 +16,29 @@ public readonly record struct MemoryFigures(string Moment, long ResidentBytes, l
     public long FileBytes { get; init; }
     /// <summary>What the host holds natively, as it tells it (null headless).</summary>
     public string? Native { get; init; }
+    /// <summary>Resident memory by kind and file, and the C heap's account (null headless).</summary>
+    public string? Breakdown { get; init; }
 
     public string Format() => string.Format(CultureInfo.InvariantCulture,
-        "{0,-16} resident {1,6:0.0} MiB, peak {2,6:0.0} MiB, managed heap {3,6:0.0} MiB (committed {4:0.0} MiB){5}{6}{7}",
+        "{0,-16} resident {1,6:0.0} MiB, peak {2,6:0.0} MiB, managed heap {3,6:0.0} MiB (committed {4:0.0} MiB){5}{6}{7}{8}",
         Moment + ":", Mib(ResidentBytes), Mib(PeakResidentBytes), Mib(ManagedBytes), Mib(ManagedCommittedBytes),
         Frames > 0 ? $", {Frames} frames" : "",
         AnonymousBytes > 0 ? string.Format(CultureInfo.InvariantCulture, "\n{0,-16} own {1:0.0} MiB, mapped files {2:0.0} MiB", "", Mib(AnonymousBytes), Mib(FileBytes)) : "",
-        Native != null ? "\n" + new string(' ', 17) + Native : "");
+        Native != null ? "\n" + new string(' ', 17) + Native : "",
+        Breakdown != null ? "\n" + Breakdown : "");
+
+    /// <summary>The managed heap after the last collection: each generation's size and what lies free in it.</summary>
+    public static string ManagedGenerations(string indent = "")
+    {
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        var text = new System.Text.StringBuilder(indent).Append("managed heap by generation (size / free MiB):");
+        string[] names = { "gen0", "gen1", "gen2", "large", "pinned" };
+        var generations = info.GenerationInfo;
+        for (int i = 0; i < generations.Length && i < names.Length; i++)
+            text.Append(CultureInfo.InvariantCulture, $" {names[i]} {Mib(generations[i].SizeAfterBytes):0.0} / {Mib(generations[i].FragmentationAfterBytes):0.0};");
+        text.Append(CultureInfo.InvariantCulture, $" heap {Mib(info.HeapSizeBytes):0.0}, committed {Mib(info.TotalCommittedBytes):0.0}, promoted {Mib(info.PromotedBytes):0.0}");
+        return text.ToString();
+    }
 
     private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
 
@@ -77,7 +93,7 @@ public static class MemoryBenchmark
         // the title as it first stands, a second after it came up
         for (int i = 0; i < 600 && !OnScreen(ScreenId.Title) && !host.QuitRequested; i++) host.Step(1);
         host.Step(60);
-        figures.Add(MemoryFigures.Now("title") with { Native = native?.Invoke() });
+        figures.Add(MemoryFigures.Now("title") with { Native = native?.Invoke(), Breakdown = BreakdownIf(native) });
         atEachMoment?.Invoke();
 
         bot.Start(accuracy);
@@ -94,12 +110,15 @@ public static class MemoryBenchmark
                 wasOver = over;
             }
             figures.Add(MemoryFigures.Now(plays == target ? $"after {target} plays" : $"after {plays} plays (stalled)")
-                with { Frames = host.Engine.Clock.FrameCount, Native = native?.Invoke() });
+                with { Frames = host.Engine.Clock.FrameCount, Native = native?.Invoke(), Breakdown = BreakdownIf(native) });
             atEachMoment?.Invoke();
         }
         bot.Stop();
         return figures;
     }
+
+    private static string? BreakdownIf(Func<string>? native) =>
+        native != null ? MemoryFigures.ManagedGenerations(new string(' ', 17)) + "\n" + ResidentMap.Format(indent: new string(' ', 17)) : null;
 
     public static string Format(IEnumerable<MemoryFigures> figures) => string.Join('\n', figures.Select(f => f.Format()));
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using ScoopNest.Art.Baking;
 using ScoopNest.Launch;
 using ScoopNest.Platform.Device;
+using ScoopNest.Platform.Raylib;
 using ScoopNest.Platform.Resources;
 
 namespace ScoopNest.Hosting;
@@ -95,15 +96,33 @@ public sealed class ArtBakeChild
         // (and this process ends at once, so its memory needs no compacting)
         var none = Array.Empty<string>();
         var progress = new LineProgress(output);
+        // the start-up benchmark names a file for what each job cost
+        string? tracePath = Environment.GetEnvironmentVariable(TraceVariable);
+        var trace = string.IsNullOrEmpty(tracePath) ? null : new BakeTrace(ThreadClock.Seconds);
         if (args[0] == "splash")
         {
-            ArtLibrary.Bake(new ResourceRegistry(), cache, options: new BakeOptions { Painters = ArtCatalogue.Splash(), OverrideFolders = none, CompactAfterPainting = false });
+            ArtLibrary.Bake(new ResourceRegistry(), cache, options: new BakeOptions { Painters = ArtCatalogue.Splash(), OverrideFolders = none, CompactAfterPainting = false, Trace = trace });
             Say(output, SplashLine);
-            ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), OverrideFolders = none, CompactAfterPainting = false });
+            ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), OverrideFolders = none, CompactAfterPainting = false, Trace = trace });
         }
-        else ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { OverrideFolders = none, CompactAfterPainting = false });
+        else ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { OverrideFolders = none, CompactAfterPainting = false, Trace = trace });
+        if (trace != null) WriteTrace(tracePath!, trace);
         Say(output, DoneLine);
         return 0;
+    }
+
+    /// <summary>Names the file a child writes its bake's trace to: a summary line, then the tables.</summary>
+    public const string TraceVariable = "SCOOPNEST_BAKE_TRACE";
+
+    private static void WriteTrace(string path, BakeTrace trace)
+    {
+        using var self = Process.GetCurrentProcess();
+        var c = CultureInfo.InvariantCulture;
+        string process = string.Format(c, "process CPU {0:0.000} s, GC {1} / {2} / {3}, GC pauses {4:0} ms",
+            self.TotalProcessorTime.TotalSeconds, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds);
+        try { File.WriteAllText(path, string.Format(c, "{0:0.0} {1:0.0} {2:0.0} {3:0.000}\n{4}\n{5}\n{6}", trace.CpuMs, trace.WallMs, trace.CriticalPathMs(),
+            self.TotalProcessorTime.TotalSeconds, trace.Summary(), process, trace.Table(40))); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("scoopnest: cannot write the bake's trace: " + e.Message); }
     }
 
     private static void Say(TextWriter output, string line)

@@ -6,7 +6,7 @@ using ScoopNest.Game.Screens;
 
 namespace ScoopNest.Hosting;
 
-/// <summary>The snapshot's "replay" field: whether a replay is being watched, its speed, file and the rules' step.</summary>
+/// <summary>The snapshot's "replay" field: whether a replay is being watched, its speed, file, the rules' step and, for a board entry's play, whose it is.</summary>
 public static class ReplaySnapshot
 {
     public static void Register(StateSnapshot state) => state.Register("replay", Build);
@@ -24,6 +24,8 @@ public static class ReplaySnapshot
             ["file"] = controller.Watch?.Path is { } watched ? Path.GetFileName(watched) : null,
             ["step"] = controller.Core?.StepCount ?? 0,
             ["lastFile"] = controller.LastReplayPath is { } last ? Path.GetFileName(last) : null,
+            // a board entry's play: whose it is
+            ["owner"] = controller.Watch?.Owner is { } owner ? new JsonObject { ["name"] = owner.Name, ["score"] = owner.Score, ["board"] = owner.Board } : null,
         };
     }
 }

@@ -219,6 +219,41 @@ public sealed class ArtBakeTests : IDisposable
     }
 
     [Fact]
+    public void ALoadedPictureHoldsNothingOfThePackReadForItsHashes()
+    {
+        Bake(new ResourceRegistry(Assets), new CountingPainter("a", 1, SKColors.Red));
+        var registry = new ResourceRegistry(Assets);
+        Assert.True(Bake(registry, new CountingPainter("a", 1, SKColors.Red)).Warm);
+        long packLength = new FileInfo(Directory.GetFiles(Cache, "a.*.pak").Single()).Length;
+        var texture = registry.Load<Sprite>("Test/a")!.Texture;
+        // the load reads the whole file once; whatever the picture keeps to read its block again must not include it
+        Assert.DoesNotContain(Reachable(texture), o => o is byte[] bytes && bytes.Length == packLength);
+    }
+
+    /// <summary>Every object reachable from <paramref name="root"/> through instance fields (delegates, closures, arrays).</summary>
+    private static List<object> Reachable(object root)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance) { root };
+        var todo = new Stack<object>();
+        todo.Push(root);
+        while (todo.Count > 0)
+        {
+            var o = todo.Pop();
+            if (o is string or Type or System.Reflection.MemberInfo) continue;
+            IEnumerable<object?> next = o is Array a && !a.GetType().GetElementType()!.IsPrimitive ? a.Cast<object?>() : Fields(o);
+            foreach (var n in next) if (n != null && seen.Add(n)) todo.Push(n);
+        }
+        return seen.ToList();
+    }
+
+    private static IEnumerable<object?> Fields(object o)
+    {
+        for (var t = o.GetType(); t != null; t = t.BaseType)
+            foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsPrimitive && !f.FieldType.IsPointer && f.FieldType != typeof(IntPtr)) yield return f.GetValue(o);
+    }
+
+    [Fact]
     public void EverySingleBitFlipOfAPackIsAMissOrReadsTheSameArt()
     {
         var painter = new CountingPainter("a", 1, SKColors.Red);
@@ -269,7 +304,7 @@ public sealed class ArtBakeTests : IDisposable
             File.WriteAllBytes(Path.Combine(dir, "a.png"), data.ToArray());
         }
         Directory.CreateDirectory(Path.Combine(Assets, "override", "Sound"));
-        File.WriteAllBytes(Path.Combine(Assets, "override", "Sound", "a.wav"), Pcm16.EncodeWav(new[] { 0.25f, -0.25f }, 1, 22050));
+        File.WriteAllBytes(Path.Combine(Assets, "override", "Sound", "a.wav"), WavCodec.Write(new AudioClip("a", new[] { 0.25f, -0.25f }, 1, 22050)));
         File.WriteAllText(Path.Combine(dir, "broken.png"), "not a png");
 
         var registry = new ResourceRegistry(Assets);

@@ -1,5 +1,6 @@
 using ScoopNest.Art.Baking;
 using ScoopNest.Art.Sound;
+using ScoopNest.Platform.Audio;
 
 namespace ScoopNest.Game.Tests.Art;
 
@@ -35,7 +36,7 @@ public class SoundTests
         {
             Assert.Equal(44100, s.SampleRate);
             // Judge the clip as the game hears it: after the cache's 16-bit rounding.
-            var stored = Pcm16.ToFloat(Pcm16.FromFloat(s.Samples));
+            var stored = Array.ConvertAll(s.Samples, x => WavCodec.ToPcm16(x) / 32767f);
             float peak = stored.Max(MathF.Abs);
             Assert.True(peak <= minusOneDb, $"{name} peaks at {20 * MathF.Log10(peak):0.00} dBFS");
             double rms = Math.Sqrt(stored.Average(x => (double)x * x));

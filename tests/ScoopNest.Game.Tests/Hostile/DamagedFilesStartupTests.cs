@@ -141,11 +141,11 @@ public sealed class DamagedFilesStartupTests : IDisposable
         var lyingPath = Path.Combine(faces, "caramel.png");
         File.WriteAllBytes(lyingPath, lying);
         // a WAV whose data chunk claims nearly 2 GB (body + size overflows an int) and one cut off mid-data
-        var wav = Pcm16.EncodeWav(new[] { 0.1f, -0.1f }, 1, 22050);
+        var wav = WavCodec.Write(new AudioClip("wav", new[] { 0.1f, -0.1f }, 1, 22050));
         BitConverter.GetBytes(int.MaxValue - 4).CopyTo(wav, 40);
         var wavPath = Path.Combine(Data, "override", "Sound", "mnp_6.wav");
         File.WriteAllBytes(wavPath, wav);
-        var cut = Pcm16.EncodeWav(new float[400], 1, 22050);
+        var cut = WavCodec.Write(new AudioClip("cut", new float[400], 1, 22050));
         var cutPath = Path.Combine(Data, "override", "Sound", "mnp_3.wav");
         File.WriteAllBytes(cutPath, cut[..300]);
         // two links that loop through each other: the walk must end

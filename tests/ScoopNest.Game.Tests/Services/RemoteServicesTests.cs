@@ -175,6 +175,81 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         Assert.Equal(("botty", best), ((string)week.Single()!["name"]!, (long)week.Single()!["score"]!));
     }
 
+    /// <summary>Another player, registered and ranked the way a game does it: a real play's replay posted with its token.</summary>
+    private async Task<ReplayFile> OtherPlayerPlays(string name, ulong seed)
+    {
+        var registered = await Api().PostAsJsonAsync("v1/players", new { name, device = "test" });
+        Assert.Equal(201, (int)registered.StatusCode);
+        string token = (string)JsonNode.Parse(await registered.Content.ReadAsStringAsync())!["token"]!;
+        var play = ScoopNest.Game.Tests.Play.Rules.CoreBot.Play(seed: seed).ToFile("test");
+        var posted = await Api(token).PostAsync("v1/plays", new ByteArrayContent(play.ToBytes()));
+        Assert.Equal(201, (int)posted.StatusCode);
+        return play;
+    }
+
+    /// <summary>A signed-in game with its own best ranked, on the achievements screen with the online board open at all time, around the player.</summary>
+    private LoopGame BoardAroundMe()
+    {
+        var folder = Path.Combine(_serverData, "machine-" + Guid.NewGuid().ToString("N"));
+        var replays = ReplayStore.ForDataFolder(folder);
+        Directory.CreateDirectory(replays.Folder);
+        File.WriteAllBytes(replays.BestPath("city"), ScoopNest.Game.Tests.Play.Rules.CoreBot.Play(seed: 21).ToFile("test").ToBytes());
+        var game = Home("botty", dataDir: folder);
+        Cloud(game, "SaveButton");
+        game.Run("tap HomeScreen/ResultButton\nuntil screen == Result 5\nuntil fading == false\ntap ResultScreen/RankButton\nuntil popups contains RemoteLeaderboard 5\n"
+            + "tap RemoteLeaderboardPopup/AllTimeButton\nwait 0.2\ntap RemoteLeaderboardPopup/AroundButton\nwait 0.2\nexpect services.online.board.around == true");
+        return game;
+    }
+
+    private static JsonNode Board(LoopGame game) => game.State["services"]!["online"]!["board"]!;
+
+    private static int RowOf(LoopGame game, string name) =>
+        Board(game)["rows"]!.AsArray().Select((r, i) => ((string)r!["name"]!, i)).Single(r => r.Item1 == name).i;
+
+    [Fact]
+    public async Task Another_players_entry_is_watched_from_the_board_to_its_end_and_the_board_comes_back_as_it_was()
+    {
+        var kiwi = await OtherPlayerPlays("kiwi", seed: 31);
+        var game = BoardAroundMe();
+        var before = Board(game).ToJsonString();
+        long coins = game.Player.Coin;
+        game.Run($"tap RemoteLeaderboardPopup/Row{RowOf(game, "kiwi")}/WatchButton\nuntil replay.playing == true 5\nexpect screen == Play\n"
+            + $"expect replay.owner.name == kiwi\nexpect replay.owner.score == {kiwi.Score}\nexpect replay.owner.board == all\n"
+            + "until fading == false\ntap ReplayControls/SpeedButton\ntap ReplayControls/SpeedButton\nexpect replay.speed == 4\n"
+            + $"until play.score == {kiwi.Score} 900\nuntil screen == Result 30\nuntil popups contains RemoteLeaderboard 5");
+        Assert.Equal("kiwi's play", game.Find<ScoopNest.Game.Play.ReplayControls>().ownerNameText!.Value);
+        // the same board, period and view, its rows as they were; watching changed nothing the player owns
+        Assert.Equal(before, Board(game).ToJsonString());
+        Assert.Equal(coins, game.Player.Coin);
+    }
+
+    [Theory]
+    [InlineData("truncated", "replay_damaged")]
+    [InlineData("oversized", "replay_too_large")]
+    [InlineData("offline", "replay_offline")]
+    public async Task A_replay_that_cannot_be_watched_says_why_and_leaves_the_board_as_it_was(string fault, string messageKey)
+    {
+        var kiwi = await OtherPlayerPlays("kiwi", seed: 31);
+        var game = BoardAroundMe();
+        var row = Board(game)["rows"]![RowOf(game, "kiwi")]!;
+        if (fault == "offline") await _server!.StopAsync();
+        else
+        {
+            // the stored replay is replaced behind the server's back: what it serves is not what it verified
+            var bytes = fault == "oversized" ? new byte[ReplayFile.MAX_BYTES + 1] : kiwi.ToBytes()[..40];
+            using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_serverData, "scoopnest.db"));
+            db.Open();
+            using var update = db.CreateCommand();
+            update.CommandText = "UPDATE replays SET data = $data WHERE id = $id";
+            update.Parameters.AddWithValue("$data", bytes);
+            update.Parameters.AddWithValue("$id", (long)row["replayId"]!);
+            Assert.Equal(1, update.ExecuteNonQuery());
+        }
+        game.Run($"tap RemoteLeaderboardPopup/Row{RowOf(game, "kiwi")}/WatchButton\nuntil popups contains Alert 16\nexpect screen == Result\nexpect replay.playing == false");
+        Assert.Equal(Text(messageKey), game.Find<AlertPopup>().messageText!.Value);
+        game.Run("tap AlertPopup/OkButton\nwait 0.5\nexpect popups contains RemoteLeaderboard\nexpect services.online.board.fetchingReplay == false\nexpect services.online.board.around == true");
+    }
+
     [Fact]
     public void An_unreachable_server_fails_the_sign_in_honestly()
     {

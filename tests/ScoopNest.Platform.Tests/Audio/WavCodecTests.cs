@@ -30,6 +30,15 @@ public sealed class WavCodecTests
     }
 
     [Fact]
+    public void Float_samples_that_are_not_numbers_read_as_silence()
+    {
+        var file = WavCodec.Write(new AudioClip("f", new float[4], 1, 22050), WavSampleFormat.Float32);
+        float[] written = { float.NaN, float.PositiveInfinity, float.NegativeInfinity, 2f };
+        for (int i = 0; i < written.Length; i++) BitConverter.GetBytes(written[i]).CopyTo(file, 44 + 4 * i);
+        Assert.Equal(new short[] { 0, 0, 0, short.MaxValue }, WavCodec.Read("f", file).Pcm);
+    }
+
+    [Fact]
     public void Damaged_files_fail_with_a_clear_message()
     {
         var good = WavCodec.Write(Tone(1));

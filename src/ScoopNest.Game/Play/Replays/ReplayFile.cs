@@ -173,11 +173,14 @@ public sealed class ReplayFile
             throw Damaged("a number is too long");
         }
 
+        // throws on bytes that are not UTF-8 rather than passing them on as replacement characters; thread-safe, so one serves every read
+        private static readonly UTF8Encoding StrictUtf8 = new(false, true);
+
         public string Text()
         {
             int n = Byte();
             if (n > MAX_TEXT) throw Damaged("a name is too long");
-            try { return new UTF8Encoding(false, true).GetString(Take(n)); }
+            try { return StrictUtf8.GetString(Take(n)); }
             catch (DecoderFallbackException) { throw Damaged("a name is not text"); }
         }
     }

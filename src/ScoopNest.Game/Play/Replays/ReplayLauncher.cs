@@ -28,4 +28,8 @@ public static class ReplayLauncher
         }
         return screens.ShowScreen(new PlayRequest(new ReplayWatch(file, path, returnTo, null)));
     }
+
+    /// <summary>A replay already read and checked (a board entry's download): whose play it is shows while it plays.</summary>
+    public static bool Watch(GameContext context, ReplayFile file, ScreenId returnTo, ReplayOwner owner, Action? returned) =>
+        context.Screens.ShowScreen(new PlayRequest(new ReplayWatch(file, null, returnTo, null, owner, returned)));
 }

@@ -37,6 +37,8 @@ public sealed class PlayCore
     /// <summary>A scoop's trigger (radius 0.4) touches an item's (0.3) closer than 0.7 in the stack's space.</summary>
     public const float CONTACT_DISTANCE_SQUARED = 0.49f;
     public const int FEVER = 3;
+    /// <summary>The fever scoop's cat key: its faces, its drop template and what the order board shows.</summary>
+    public const string FEVER_KEY = "fever";
     public const float ORDER_MOVE_DURATION = 0.15f;
     public const float REFILL_MOVE_DURATION = 0.075f;
 
@@ -164,7 +166,7 @@ public sealed class PlayCore
 
     public string OrderName(int i) => CatName(_orders[i]);
 
-    public string CatName(int cat) => cat == FEVER ? "fever" : _setup.Cats[cat];
+    public string CatName(int cat) => cat == FEVER ? FEVER_KEY : _setup.Cats[cat];
 
     public static int HeartInterval(int count) => count < 280 ? 50 : count < 560 ? 80 : 100;
 
