@@ -28,6 +28,10 @@ public sealed class BakeOptions
     public bool CompactAfterPainting { get; init; } = true;
     /// <summary>Records what each job cost, for the benchmarks; null measures nothing.</summary>
     public BakeTrace? Trace { get; init; }
+    /// <summary>Ids of painters to finish before the others start (what the splash shows), side by side with nothing else held back.</summary>
+    public IReadOnlySet<string>? First { get; init; }
+    /// <summary>Called once, from a bake thread, when every painter of <see cref="First"/> is painted and packed.</summary>
+    public Action? FirstDone { get; init; }
 }
 
 /// <summary>A bake running on worker threads while frames go on.</summary>
@@ -63,6 +67,9 @@ public sealed class BakeHandle
 /// </summary>
 public static class ArtLibrary
 {
+    /// <summary>Lifts the first painters' jobs above any chain's cost.</summary>
+    private const float FirstBoost = 1e6f;
+
     public static BakeSummary Bake(ResourceRegistry registry, string cacheDir, IProgress<float>? progress = null,
         CancellationToken cancel = default, BakeOptions? options = null)
     {
@@ -78,6 +85,11 @@ public static class ArtLibrary
         var registered = new HashSet<string>(StringComparer.Ordinal);
         var gate = new object();
         var scheduler = new BakeScheduler(options.MaxThreads, cancel, options.Trace);
+        var first = options.First ?? new HashSet<string>();
+        int firstLeft = painters.Count(p => first.Contains(p.Id));
+        if (firstLeft == 0) options.FirstDone?.Invoke();
+        // ahead of every other chain, however long
+        float Priority(IArtPainter painter, float cost) => first.Contains(painter.Id) ? cost + FirstBoost : cost;
 
         // the painting is done: pack it, offer the overrides, register it
         void Complete(IArtPainter painter, ArtSink sink, bool fromCache)
@@ -118,6 +130,7 @@ public static class ArtLibrary
                 doneCost += painter.Cost;
                 progress?.Report(totalCost <= 0 ? 1f : Math.Min(1f, doneCost / totalCost));
             }
+            if (first.Contains(painter.Id) && Interlocked.Decrement(ref firstLeft) == 0) options.FirstDone?.Invoke();
         }
 
         // A parted painting's parts go out to every thread, longest first; the last one in posts the finish, which
@@ -138,7 +151,7 @@ public static class ArtLibrary
             {
                 var part = plan.Parts[i];
                 float share = weights > 0 ? plan.Weights[i] / weights : 1f / plan.Parts.Count;
-                scheduler.Post(new BakeJob($"{painter.Id} part {i + 1}/{plan.Parts.Count}", painter.Id, BakeJobKind.Section, finish + parts * share, () =>
+                scheduler.Post(new BakeJob($"{painter.Id} part {i + 1}/{plan.Parts.Count}", painter.Id, BakeJobKind.Section, Priority(painter, finish + parts * share), () =>
                 {
                     part();
                     if (Interlocked.Decrement(ref left) == 0) scheduler.Post(finishJob);
@@ -150,7 +163,7 @@ public static class ArtLibrary
         {
             bool cached = File.Exists(cache.FileOf(painter));
             var kind = cached ? BakeJobKind.Load : painter is IPartedPainter ? BakeJobKind.Sounds : BakeJobKind.Pictures;
-            scheduler.Post(new BakeJob(painter.Id, painter.Id, kind, painter.Cost, () =>
+            scheduler.Post(new BakeJob(painter.Id, painter.Id, kind, Priority(painter, painter.Cost), () =>
             {
                 if (cache.TryLoad(painter, out var sink)) Complete(painter, sink, fromCache: true);
                 else if (painter is IPartedPainter parted) Start(parted);

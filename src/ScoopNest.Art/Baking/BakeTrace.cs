@@ -13,7 +13,8 @@ namespace ScoopNest.Art.Baking;
 public sealed class BakeTrace
 {
     /// <param name="Chain">The painter the job belongs to; its jobs follow one another except its parts.</param>
-    public readonly record struct Span(string Name, string Chain, BakeJobKind Kind, int Lane, double StartMs, double WallMs, double CpuMs);
+    /// <param name="Bake">Which of the traced bakes, one after another, it ran in.</param>
+    public readonly record struct Span(string Name, string Chain, BakeJobKind Kind, int Bake, int Lane, double StartMs, double WallMs, double CpuMs);
 
     private readonly List<Span> _spans = new();
     private readonly Func<double> _threadCpu;
@@ -21,6 +22,7 @@ public sealed class BakeTrace
     private long _began;
     private double _wallMs;
     private int _lanes;
+    private int _bakes;
 
     /// <param name="threadCpuSeconds">The calling thread's CPU time in seconds (the benchmarks' thread clock).</param>
     public BakeTrace(Func<double> threadCpuSeconds) => _threadCpu = threadCpuSeconds;
@@ -39,13 +41,17 @@ public sealed class BakeTrace
         _began = Stopwatch.GetTimestamp();
     }
 
-    internal void End() => _wallMs += Stopwatch.GetElapsedTime(_began).TotalMilliseconds;
+    internal void End()
+    {
+        _wallMs += Stopwatch.GetElapsedTime(_began).TotalMilliseconds;
+        _bakes++;
+    }
 
     internal void Record(BakeJob job, int lane, long start, double cpuBefore)
     {
         double cpu = (_threadCpu() - cpuBefore) * 1000;
         var now = Stopwatch.GetTimestamp();
-        var span = new Span(job.Name, job.Chain, job.Kind, lane, Stopwatch.GetElapsedTime(_origin, start).TotalMilliseconds,
+        var span = new Span(job.Name, job.Chain, job.Kind, _bakes, lane, Stopwatch.GetElapsedTime(_origin, start).TotalMilliseconds,
             Stopwatch.GetElapsedTime(start, now).TotalMilliseconds, cpu);
         lock (_spans) _spans.Add(span);
     }
@@ -56,8 +62,15 @@ public sealed class BakeTrace
     /// </summary>
     public double CriticalPathMs()
     {
+        double path = 0;
+        foreach (var bake in _spans.GroupBy(s => s.Bake)) path += LongestChainMs(bake);
+        return path;
+    }
+
+    private static double LongestChainMs(IEnumerable<Span> spans)
+    {
         double longest = 0;
-        foreach (var chain in _spans.GroupBy(s => s.Chain))
+        foreach (var chain in spans.GroupBy(s => s.Chain))
         {
             double head = 0, part = 0, finish = 0;
             foreach (var s in chain)

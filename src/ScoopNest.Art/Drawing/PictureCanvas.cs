@@ -24,7 +24,7 @@ public sealed class PictureCanvas : IDisposable
     {
         Width = width;
         Height = height;
-        _pixels = new byte[width * height * 4]; // zeroed: transparent
+        _pixels = WrittenArray.Zeroed<byte>(width * height * 4); // transparent
         _pin = GCHandle.Alloc(_pixels, GCHandleType.Pinned);
         _bitmap = new SKBitmap();
         if (!_bitmap.InstallPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), _pin.AddrOfPinnedObject(), width * 4))
@@ -45,6 +45,7 @@ public sealed class PictureCanvas : IDisposable
         return new BakedPicture(path, Width, Height, _pixels, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f), border);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(Sound.Synth.Hot)]
     public static void Unpremultiply(byte[] px)
     {
         for (int i = 0; i < px.Length; i += 4)

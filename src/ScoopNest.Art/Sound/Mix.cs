@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using ScoopNest.Art.Baking;
 
 namespace ScoopNest.Art.Sound;
 
@@ -17,7 +18,7 @@ public sealed class Mix
     public Mix(float seconds, int sections = 1)
     {
         Frames = (int)MathF.Ceiling(seconds * Synth.Rate);
-        _buffer = new float[Frames * 2];
+        _buffer = WrittenArray.Zeroed<float>(Frames * 2);
         _sections = Math.Max(1, sections);
     }
 
@@ -106,7 +107,7 @@ public sealed class Mix
             to = Math.Max(to, (int)Math.Min(Frames, (long)v.First + v.Count));
         }
         if (to <= from) return (from, null);
-        var part = new float[(to - from) * 2];
+        var part = WrittenArray.Zeroed<float>((to - from) * 2);
         foreach (var v in section) Render(v, part, from);
         return (from, part);
     }
@@ -163,7 +164,7 @@ public static class Master
         // the mix's own buffer takes the reverb: nothing reads it afterwards
         var wet = mix.Buffer;
         AddReverb(wet, reverbWet, size);
-        var loop = new float[loopFrames * 2];
+        var loop = WrittenArray.Zeroed<float>(loopFrames * 2);
         // pass after pass of the loop, each sample in the order it was rendered
         for (int from = 0; from < wet.Length; from += loop.Length)
         {

@@ -97,7 +97,8 @@ public static class WavCodec
 
     public static void Write(AudioClip clip, Stream stream, WavSampleFormat format = WavSampleFormat.Pcm16) => stream.Write(Write(clip, format));
 
-    /// <summary>A float sample (clipped to -1..1) as signed 16-bit.</summary>
+    /// <summary>A float sample (clipped to -1..1) as signed 16-bit; inlined into the loops that convert whole sounds.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static short ToPcm16(float sample)
     {
         if (float.IsNaN(sample)) return 0;

@@ -19,6 +19,12 @@ public static class StartupBenchmark
 
     private readonly record struct Start(double Milliseconds, double PeakMiB, double CpuSeconds);
 
+    /// <summary>
+    /// One cold bake in the art-painting child: the process from start to exit (wall, CPU), and from its trace the
+    /// bake alone (wall, the jobs' CPU, the critical path) with its summary line.
+    /// </summary>
+    private readonly record struct BakeRun(double ProcessMs, double ProcessCpuSeconds, double BakeMs, double JobsCpuMs, double CriticalPathMs, string Summary);
+
     public static string Run(int rounds = 3)
     {
         string root = Path.Combine(Path.GetTempPath(), "scoopnest-startup-" + Guid.NewGuid().ToString("N"));
@@ -38,17 +44,21 @@ public static class StartupBenchmark
             var names = runs.Keys.ToArray();
             bool haveBare = BareRenderLoop.FindProgram() != null;
             if (!haveBare) runs.Remove(names[0]);
+            string loadBefore = LoadAverage();
+            var bakes = new List<BakeRun>();
             for (int round = 0; round < rounds; round++)
             {
                 if (haveBare) runs[names[0]].Add(Bare());
                 runs[names[1]].Add(Game("splash", warmCache, Path.Combine(root, "data-s" + round)));
                 runs[names[2]].Add(Game("skip", warmCache, Path.Combine(root, "data-w" + round)));
                 runs[names[3]].Add(Game("skip", Path.Combine(root, "cold-cache" + round), Path.Combine(root, "data-c" + round)));
+                bakes.Add(Bake(Path.Combine(root, "bake-cache" + round), Path.Combine(root, "bake-trace" + round)));
             }
             var c = CultureInfo.InvariantCulture;
             var lines = new List<string>
             {
-                string.Format(c, "{0} rounds on {1} cores, each start a fresh process; ms from the process start as min / median / max", rounds, Environment.ProcessorCount),
+                string.Format(c, "{0} rounds on {1} cores, each start a fresh process; ms from the process start as min / median / max; load average {2} before, {3} after",
+                    rounds, Environment.ProcessorCount, loadBefore, LoadAverage()),
             };
             if (!haveBare) lines.Add($"(no separate bare program beside this executable: name one in {BareRenderLoop.PathVariable} for the ratios)");
             double bare = haveBare ? Median(runs[names[0]].Select(s => s.Milliseconds)) : double.NaN;
@@ -58,6 +68,15 @@ public static class StartupBenchmark
                 lines.Add(string.Format(c, "{0,-38} {1}  ({2:0.00}x the bare window), peak resident {3:0} MiB, CPU {4:0.00} s",
                     name + ":", ms, ms.Median / bare, Median(starts.Select(s => s.PeakMiB)), Median(starts.Select(s => s.CpuSeconds))));
             }
+            var bakeMs = Spread.Of(bakes.Select(b => b.BakeMs).ToList());
+            var middle = bakes.OrderBy(b => b.BakeMs).ElementAt(bakes.Count / 2);
+            lines.Add(string.Format(c, "{0,-38} {1}, CPU {2:0.00} s; the process {3:0} ms, CPU {4:0.00} s",
+                "art bake alone, cold (its child):", bakeMs, Median(bakes.Select(b => b.JobsCpuMs / 1000)),
+                Median(bakes.Select(b => b.ProcessMs)), Median(bakes.Select(b => b.ProcessCpuSeconds))));
+            lines.Add(string.Format(c, "{0,-38} critical path {1:0} ms; on {2} idle cores at best {3:0} ms (CPU spread evenly or the critical path)",
+                "", Median(bakes.Select(b => b.CriticalPathMs)), Environment.ProcessorCount,
+                Median(bakes.Select(b => Math.Max(b.CriticalPathMs, b.JobsCpuMs / Environment.ProcessorCount)))));
+            lines.Add("  the median bake: " + middle.Summary);
             return string.Join('\n', lines);
         }
         finally
@@ -67,6 +86,26 @@ public static class StartupBenchmark
     }
 
     private static double Median(IEnumerable<double> values) => Spread.Of(values.ToList()).Median;
+
+    /// <summary>The system's 1, 5 and 15 minute load averages, or "unknown" where it does not tell them.</summary>
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unknown"; }
+    }
+
+    /// <summary>A cold bake in the art-painting child, as a cold start runs it, with the child writing its trace.</summary>
+    private static BakeRun Bake(string cache, string tracePath)
+    {
+        var start = Tools.SelfStart(ArtBakeChild.Flag, "splash", cache);
+        start.Environment[ArtBakeChild.TraceVariable] = tracePath;
+        var clock = Stopwatch.StartNew();
+        Launch(start);
+        double ms = clock.Elapsed.TotalMilliseconds;
+        var trace = File.ReadAllLines(tracePath);
+        var head = trace[0].Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return new BakeRun(ms, head[3], head[1], head[0], head[2], trace[1]);
+    }
 
     private static Start Bare() => Parse(Launch(BareRenderLoop.StartInfo("first-frame")), cpu: true);
 

@@ -99,13 +99,13 @@ public sealed class ArtBakeChild
         // the start-up benchmark names a file for what each job cost
         string? tracePath = Environment.GetEnvironmentVariable(TraceVariable);
         var trace = string.IsNullOrEmpty(tracePath) ? null : new BakeTrace(ThreadClock.Seconds);
-        if (args[0] == "splash")
+        // one bake over every core: the splash's art ahead of the rest, and the rest already painting beside it
+        IReadOnlySet<string>? first = args[0] == "splash" ? ArtCatalogue.Splash().Select(p => p.Id).ToHashSet() : null;
+        ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions
         {
-            ArtLibrary.Bake(new ResourceRegistry(), cache, options: new BakeOptions { Painters = ArtCatalogue.Splash(), OverrideFolders = none, CompactAfterPainting = false, Trace = trace });
-            Say(output, SplashLine);
-            ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { Painters = ArtCatalogue.AfterSplash(), OverrideFolders = none, CompactAfterPainting = false, Trace = trace });
-        }
-        else ArtLibrary.Bake(new ResourceRegistry(), cache, progress, options: new BakeOptions { OverrideFolders = none, CompactAfterPainting = false, Trace = trace });
+            OverrideFolders = none, CompactAfterPainting = false, Trace = trace, First = first,
+            FirstDone = first == null ? null : () => Say(output, SplashLine),
+        });
         if (trace != null) WriteTrace(tracePath!, trace);
         Say(output, DoneLine);
         return 0;
@@ -118,8 +118,8 @@ public sealed class ArtBakeChild
     {
         using var self = Process.GetCurrentProcess();
         var c = CultureInfo.InvariantCulture;
-        string process = string.Format(c, "process CPU {0:0.000} s, GC {1} / {2} / {3}, GC pauses {4:0} ms",
-            self.TotalProcessorTime.TotalSeconds, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds);
+        string process = string.Format(c, "process CPU {0:0.000} s, GC {1} / {2} / {3}, GC pauses {4:0} ms, {5:0} MiB allocated",
+            self.TotalProcessorTime.TotalSeconds, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds, GC.GetTotalAllocatedBytes() / 1048576.0);
         try { File.WriteAllText(path, string.Format(c, "{0:0.0} {1:0.0} {2:0.0} {3:0.000}\n{4}\n{5}\n{6}", trace.CpuMs, trace.WallMs, trace.CriticalPathMs(),
             self.TotalProcessorTime.TotalSeconds, trace.Summary(), process, trace.Table(40))); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("scoopnest: cannot write the bake's trace: " + e.Message); }
