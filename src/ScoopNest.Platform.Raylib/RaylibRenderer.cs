@@ -33,7 +33,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly FontCache _fonts = new();
     private readonly List<GpuTexture> _uploaded = new();
-    private byte[] _uploadBuffer = Array.Empty<byte>();
+    /// <summary>GPU-copy records of freed textures, reused by the next uploads so a re-upload allocates nothing.</summary>
+    private readonly Stack<GpuTexture> _spareCopies = new();
+    private readonly UploadBuffer _uploadBuffer = new();
     private long _lastUploadFrame;
     private readonly List<FontFileInfo?> _fallbackInfos = new();
     private readonly Rect[] _clips = new Rect[32];
@@ -47,7 +49,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private long _frame;
     private bool _letGoPending;
     private uint _bound = uint.MaxValue;
-    private int _pendingQuads, _quads, _binds, _flushes;
+    private int _pendingQuads, _quads, _binds, _flushes, _uploads, _fontShows;
 
     public RaylibRenderer()
     {
@@ -301,8 +303,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         End();
-        LastFrameStats = new RenderStats(_quads, _binds, _flushes);
-        _quads = _binds = _flushes = 0;
+        int fontShows = _fonts.Rasterisations();
+        LastFrameStats = new RenderStats(_quads, _binds, _flushes, _uploads + fontShows - _fontShows);
+        _fontShows = fontShows;
+        _quads = _binds = _flushes = _uploads = 0;
         // a texture let go of is freed at once, before the next frame uploads what replaces it
         if (++_frame % SweepEvery == 0 || _letGoPending) FreeUnused();
         Rlgl.Viewport(0, 0, _framebufferWidth, _framebufferHeight);
@@ -375,6 +379,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (gpu.Version != texture.Version)
             {
                 Flush(); // draws already batched use the old pixels
+                _uploads++;
                 fixed (byte* p = UploadPixels(texture)) Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
                 gpu.Version = texture.Version;
                 texture.ReleasePixels();
@@ -382,13 +387,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             return gpu.Id;
         }
         uint id;
+        _uploads++;
         fixed (byte* p = UploadPixels(texture)) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         // the GPU has its copy: a texture that can read its pixels again need not keep them
         texture.ReleasePixels();
         var t2d = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(t2d, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(t2d, TextureWrap.Clamp);
-        gpu = new GpuTexture(this, id, texture, (long)texture.Width * texture.Height * 4) { LastDrawnFrame = _frame };
+        gpu = _spareCopies.Count > 0 ? _spareCopies.Pop() : new GpuTexture(this);
+        gpu.Reset(id, texture, (long)texture.Width * texture.Height * 4, _frame);
         texture.NativeHandle = gpu;
         _uploaded.Add(gpu);
         UploadedBytes += gpu.Bytes;
@@ -415,7 +422,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void FreeUnused()
     {
         _letGoPending = false;
-        if (_uploadBuffer.Length > 0 && _frame - _lastUploadFrame > UploadBufferKeepFrames) _uploadBuffer = Array.Empty<byte>();
+        if (_uploadBuffer.Length > 0 && _frame - _lastUploadFrame > UploadBufferKeepFrames) _uploadBuffer.Release();
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             var gpu = _uploaded[i];
@@ -426,6 +433,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             UploadedBytes -= gpu.Bytes;
             _uploaded[i] = _uploaded[^1];
             _uploaded.RemoveAt(_uploaded.Count - 1);
+            gpu.Forget();
+            _spareCopies.Push(gpu);
         }
     }
 
@@ -438,15 +447,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// read from its pack decoded straight into a buffer reused between uploads (a first draw allocates nothing); any
     /// other texture bled into that buffer.
     /// </summary>
-    private byte[] UploadPixels(Texture texture)
+    private ReadOnlySpan<byte> UploadPixels(Texture texture)
     {
         _lastUploadFrame = _frame;
         int n = texture.Width * texture.Height * 4;
         if (texture.EdgesBled && !texture.ReadsIntoBuffers) return texture.Pixels;
-        if (_uploadBuffer.Length < n) _uploadBuffer = new byte[n];
-        if (texture.EdgesBled) texture.ReadPixelsInto(_uploadBuffer.AsSpan(0, n));
-        else EdgeBleed.Apply(texture.Pixels, _uploadBuffer.AsSpan(0, n), texture.Width, texture.Height);
-        return _uploadBuffer;
+        var buffer = _uploadBuffer.Span(n);
+        if (texture.EdgesBled) texture.ReadPixelsInto(buffer);
+        else EdgeBleed.Apply(texture.Pixels, buffer, texture.Width, texture.Height);
+        return buffer;
     }
 
     /// <summary>Frames without an upload after which the upload buffer goes back to the system.</summary>
@@ -469,6 +478,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var t in _uploaded) Rlgl.UnloadTexture(t.Id);
         _uploaded.Clear();
+        _uploadBuffer.Release();
         _fonts.Dispose();
         if (_grayscale.Id != 0) Raylib_cs.Raylib.UnloadShader(_grayscale);
         _grayscale = default;
@@ -477,10 +487,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private sealed class GpuTexture : IGpuCopy
     {
         public readonly RaylibRenderer Owner;
-        public readonly uint Id;
-        public readonly long Bytes;
+        public uint Id;
+        public long Bytes;
         /// <summary>Weak, so a texture nobody holds can be collected and its GPU copy freed.</summary>
-        public readonly WeakReference<Texture> Texture;
+        public readonly WeakReference<Texture> Texture = new(null!);
         public int Version;
         public long LastDrawnFrame;
         public bool LetGoRequested;
@@ -491,16 +501,30 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Owner._letGoPending = true;
         }
 
-        public GpuTexture(RaylibRenderer owner, uint id, Texture texture, long bytes)
+        public GpuTexture(RaylibRenderer owner) { Owner = owner; }
+
+        public void Reset(uint id, Texture texture, long bytes, long frame)
         {
-            Owner = owner;
             Id = id;
-            Texture = new WeakReference<Texture>(texture);
+            Texture.SetTarget(texture);
             Version = texture.Version;
             Bytes = bytes;
+            LastDrawnFrame = frame;
+            LetGoRequested = false;
+        }
+
+        /// <summary>Freed: holds nothing until it is reused (a late LetGo from a stale handle changes nothing).</summary>
+        public void Forget()
+        {
+            Texture.SetTarget(null!);
+            Id = 0;
+            Bytes = 0;
         }
     }
 }
 
-/// <summary>One frame's drawing as the GPU batch saw it.</summary>
-public readonly record struct RenderStats(int Quads, int TextureBinds, int Flushes);
+/// <summary>
+/// One frame's drawing as the GPU batch saw it; <paramref name="Uploads"/> counts the pictures uploaded (first or again) and the
+/// glyph sets rasterised (a frame that draws only what the GPU holds has none).
+/// </summary>
+public readonly record struct RenderStats(int Quads, int TextureBinds, int Flushes, int Uploads = 0);

@@ -12,7 +12,7 @@ internal sealed partial class X11RawButtons : IDisposable
 {
     /// <summary>X buttons 1 to 9; 4 to 7 are the wheel.</summary>
     public const int Buttons = 10;
-    private const int GenericEvent = 35, XI_RawButtonPress = 15, XI_RawButtonRelease = 16, XIAllMasterDevices = 1;
+    private const int GenericEvent = 35, XiRawButtonPress = 15, XiRawButtonRelease = 16, XIAllMasterDevices = 1;
 
     private IntPtr _display;
     private readonly int _opcode;
@@ -39,8 +39,8 @@ internal sealed partial class X11RawButtons : IDisposable
                 return null;
             }
             Span<byte> mask = stackalloc byte[3];
-            mask[XI_RawButtonPress >> 3] |= 1 << (XI_RawButtonPress & 7);
-            mask[XI_RawButtonRelease >> 3] |= 1 << (XI_RawButtonRelease & 7);
+            mask[XiRawButtonPress >> 3] |= 1 << (XiRawButtonPress & 7);
+            mask[XiRawButtonRelease >> 3] |= 1 << (XiRawButtonRelease & 7);
             unsafe
             {
                 fixed (byte* m = mask)
@@ -73,8 +73,8 @@ internal sealed partial class X11RawButtons : IDisposable
             int button = ((XIRawEventHead*)cookie->Data)->Detail;
             XFreeEventData(_display, (IntPtr)ev);
             if (button <= 0 || button >= Buttons) continue;
-            if (evtype == XI_RawButtonPress) presses[button]++;
-            else if (evtype == XI_RawButtonRelease) releases[button]++;
+            if (evtype == XiRawButtonPress) presses[button]++;
+            else if (evtype == XiRawButtonRelease) releases[button]++;
         }
     }
 

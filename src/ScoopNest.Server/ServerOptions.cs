@@ -22,7 +22,7 @@ public sealed class ServerOptions
 
     public const int MaxSaveBytes = 256 * 1024;
     /// <summary>The largest replay file the rules core reads (about three hours of play).</summary>
-    public const int MaxReplayBytes = Game.Play.Replays.ReplayFile.MAX_BYTES;
+    public const int MaxReplayBytes = Game.Play.Replays.ReplayFile.MaxBytes;
     public const long MaxRequestBytes = MaxReplayBytes + 64 * 1024;
 
     public string ConnectionString => Database ?? "Data Source=" + Path.Combine(DataDir, "scoopnest.db");

@@ -143,12 +143,13 @@ public static class Program
             using var bare = BareFloor.Start(window.Host.Engine.Resources);
             var drawn = GameBenchmark.Run(window.Driver, frames: BenchFrames(GameBenchmark.DefaultFrames), bot: window.Setup.Controls.Autoplay as AutoplayBot,
                 presentSeconds: () => window.Host.LastPresentThreadCpuSeconds, stackHeight: PlayProbe.StackHeight,
-                threadSeconds: ScoopNest.Platform.Raylib.ThreadClock.Seconds, interlude: bare.Round);
+                threadSeconds: ScoopNest.Platform.Raylib.ThreadClock.Seconds, interlude: bare.Round, where: PlayProbe.Where);
             return Print(output, "window host, drawing every frame\n" + drawn.Format() + "\n" + batch.Format() + "\n"
                 + bare.Format(drawn.GameThread?.MeanMicros / 1000));
         }
         using var session = HeadlessSession.Start(options, bootstrap, errors);
-        var result = GameBenchmark.Run(session.Driver, frames: BenchFrames(GameBenchmark.DefaultFrames), bot: session.Controls.Autoplay as AutoplayBot, stackHeight: PlayProbe.StackHeight);
+        var result = GameBenchmark.Run(session.Driver, frames: BenchFrames(GameBenchmark.DefaultFrames), bot: session.Controls.Autoplay as AutoplayBot, stackHeight: PlayProbe.StackHeight,
+            where: PlayProbe.Where);
         return Print(output, "headless host, game logic only\n" + result.Format());
     }
 

@@ -28,7 +28,7 @@ if (options.DemoOnly)
     return 0;
 }
 
-string[] Boards = { "all", "city", "jungle", "sea" };
+string[] boards = { "all", "city", "jungle", "sea" };
 string run = Guid.NewGuid().ToString("N")[..6];
 Console.WriteLine($"{options.Players} players, {options.Workers} workers, {options.Seconds} s a phase, instances: {string.Join(", ", options.Urls)}");
 var tokens = new string[options.Players];
@@ -49,7 +49,7 @@ if (options.Phases.Contains("reads"))
         await Send(http, HttpMethod.Post, new Uri(options.Urls[i % options.Urls.Count], "v1/plays"), tokens[i % tokens.Length], seedPlays[i].Bytes));
     var result = await Phase.RunAsync(options, (worker, n) =>
     {
-        string board = Boards[(worker + n) % Boards.Length], period = n % 2 == 0 ? "week" : "alltime";
+        string board = boards[(worker + n) % boards.Length], period = n % 2 == 0 ? "week" : "alltime";
         var url = new Uri(options.Urls[(worker + n) % options.Urls.Count], $"v1/boards/{board}?period={period}");
         return Send(http, HttpMethod.Get, url, tokens[(worker * 7919 + n) % tokens.Length], null);
     });

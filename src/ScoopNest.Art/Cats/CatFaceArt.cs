@@ -50,7 +50,7 @@ public static class CatFaceArt
                 {
                     using var p = new SKPath();
                     p.MoveTo(s * (EyeX + 6), EyeY - 5); p.LineTo(s * (EyeX - 4), EyeY); p.LineTo(s * (EyeX + 6), EyeY + 5);
-                    Ink.Path(c, p, Ink_, 3.2f);
+                    Ink.Path(c, p, InkLine, 3.2f);
                 }
                 return;
             case Expression.Dizzy:
@@ -60,15 +60,15 @@ public static class CatFaceArt
                 foreach (int s in new[] { -1, 1 })
                 {
                     float x = s * EyeX;
-                    Ink.Line(c, x - 5, EyeY - 5, x + 5, EyeY + 5, Ink_, 3.4f);
-                    Ink.Line(c, x - 5, EyeY + 5, x + 5, EyeY - 5, Ink_, 3.4f);
+                    Ink.Line(c, x - 5, EyeY - 5, x + 5, EyeY + 5, InkLine, 3.4f);
+                    Ink.Line(c, x - 5, EyeY + 5, x + 5, EyeY - 5, InkLine, 3.4f);
                 }
                 return;
             case Expression.Surprised:
                 foreach (int s in new[] { -1, 1 })
                 {
-                    Ink.Circle(c, s * EyeX, EyeY, 7.5f, White, 2.4f, Ink_);
-                    Ink.Circle(c, s * EyeX, EyeY + 0.5f, 3.6f, Ink_, 0);
+                    Ink.Circle(c, s * EyeX, EyeY, 7.5f, White, 2.4f, InkLine);
+                    Ink.Circle(c, s * EyeX, EyeY + 0.5f, 3.6f, InkLine, 0);
                     Ink.Circle(c, s * EyeX - 1.4f, EyeY - 1.2f, 1.3f, White, 0);
                 }
                 return;
@@ -79,7 +79,7 @@ public static class CatFaceArt
             case Cats.Eyes.Shiny:
                 foreach (int s in new[] { -1, 1 })
                 {
-                    using (var p = Ink.Fill(Ink_)) c.DrawOval(s * EyeX, EyeY, 5.6f, 6.8f, p);
+                    using (var p = Ink.Fill(InkLine)) c.DrawOval(s * EyeX, EyeY, 5.6f, 6.8f, p);
                     Ink.Circle(c, s * EyeX - 1.8f, EyeY - 2.6f, 2.2f, White, 0);
                     Ink.Circle(c, s * EyeX + 2f, EyeY + 2.6f, 1.0f, White, 0);
                 }
@@ -87,8 +87,8 @@ public static class CatFaceArt
             case Cats.Eyes.Sleepy:
                 foreach (int s in new[] { -1, 1 })
                 {
-                    Ink.Line(c, s * EyeX - 6, EyeY, s * EyeX + 6, EyeY, Ink_, 3f);
-                    using var p = Ink.Fill(Ink_);
+                    Ink.Line(c, s * EyeX - 6, EyeY, s * EyeX + 6, EyeY, InkLine, 3f);
+                    using var p = Ink.Fill(InkLine);
                     c.DrawArc(new SKRect(s * EyeX - 5, EyeY - 4, s * EyeX + 5, EyeY + 5), 0, 180, true, p);
                 }
                 break;
@@ -96,7 +96,7 @@ public static class CatFaceArt
                 foreach (int s in new[] { -1, 1 })
                 {
                     c.Save(); c.Translate(s * EyeX, EyeY); c.RotateDegrees(s * -14);
-                    using (var p = Ink.Fill(Ink_)) c.DrawOval(0, 0, 6.8f, 4.2f, p);
+                    using (var p = Ink.Fill(InkLine)) c.DrawOval(0, 0, 6.8f, 4.2f, p);
                     c.Restore();
                     Ink.Circle(c, s * EyeX - 1.5f, EyeY - 1.4f, 1.5f, White, 0);
                 }
@@ -104,13 +104,13 @@ public static class CatFaceArt
             case Cats.Eyes.Stern:
                 foreach (int s in new[] { -1, 1 })
                 {
-                    Ink.Circle(c, s * EyeX, EyeY + 1, 4.3f, Ink_, 0);
+                    Ink.Circle(c, s * EyeX, EyeY + 1, 4.3f, InkLine, 0);
                     Ink.Circle(c, s * EyeX - 1.2f, EyeY - 0.2f, 1.2f, White, 0);
-                    Ink.Line(c, s * (EyeX + 8), EyeY - 10, s * (EyeX - 7), EyeY - 5, Ink_, 3.2f);
+                    Ink.Line(c, s * (EyeX + 8), EyeY - 10, s * (EyeX - 7), EyeY - 5, InkLine, 3.2f);
                 }
                 break;
             case Cats.Eyes.Wink:
-                Ink.Circle(c, -EyeX, EyeY, 4.8f, Ink_, 0);
+                Ink.Circle(c, -EyeX, EyeY, 4.8f, InkLine, 0);
                 Ink.Circle(c, -EyeX - 1.4f, EyeY - 1.6f, 1.5f, White, 0);
                 Arc(c, EyeX, EyeY + 2, 6f, true);
                 break;
@@ -118,25 +118,25 @@ public static class CatFaceArt
                 foreach (int s in new[] { -1, 1 })
                 {
                     using var star = Ink.Star(s * EyeX, EyeY, 8f, 3.6f);
-                    using (var p = Ink.Fill(Ink_)) c.DrawPath(star, p);
+                    using (var p = Ink.Fill(InkLine)) c.DrawPath(star, p);
                     Ink.Circle(c, s * EyeX - 1.2f, EyeY - 1.2f, 1.3f, White, 0);
                 }
                 break;
             default:
                 foreach (int s in new[] { -1, 1 })
                 {
-                    Ink.Circle(c, s * EyeX, EyeY, 4.8f, Ink_, 0);
+                    Ink.Circle(c, s * EyeX, EyeY, 4.8f, InkLine, 0);
                     Ink.Circle(c, s * EyeX - 1.4f, EyeY - 1.6f, 1.6f, White, 0);
                 }
                 break;
         }
     }
 
-    private static readonly SKColor Ink_ = Palette.InkLine;
+    private static readonly SKColor InkLine = Palette.InkLine;
 
     private static void Arc(SKCanvas c, float x, float y, float r, bool up)
     {
-        using var s = Ink.Stroke(Ink_, 3.2f);
+        using var s = Ink.Stroke(InkLine, 3.2f);
         var rect = new SKRect(x - r, y - r * 0.8f, x + r, y + r * 0.8f);
         c.DrawArc(rect, up ? 200 : 20, 140, false, s);
     }
@@ -150,7 +150,7 @@ public static class CatFaceArt
             var pt = new SKPoint(x + MathF.Cos(ang) * r, y + MathF.Sin(ang) * r);
             if (i == 0) p.MoveTo(pt); else p.LineTo(pt);
         }
-        Ink.Path(c, p, Ink_, 2.2f);
+        Ink.Path(c, p, InkLine, 2.2f);
     }
 
     private static void Nose(SKCanvas c)
@@ -178,7 +178,7 @@ public static class CatFaceArt
             {
                 using var p = new SKPath();
                 p.MoveTo(-8, 4); p.QuadTo(0, 6, 8, 4); p.QuadTo(6, 15, 0, 15); p.QuadTo(-6, 15, -8, 4); p.Close();
-                Ink.Shape(c, p, Hex(0x9E2F3C), 2.4f, Ink_, 0);
+                Ink.Shape(c, p, Hex(0x9E2F3C), 2.4f, InkLine, 0);
                 using var tongue = new SKPath();
                 tongue.AddOval(new SKRect(-4.5f, 9, 4.5f, 15));
                 c.Save(); c.ClipPath(p, SKClipOperation.Intersect, true);
@@ -187,27 +187,27 @@ public static class CatFaceArt
                 break;
             }
             case Expression.Surprised:
-                Ink.Circle(c, 0, 9, 3.6f, Hex(0x9E2F3C), 2.2f, Ink_);
+                Ink.Circle(c, 0, 9, 3.6f, Hex(0x9E2F3C), 2.2f, InkLine);
                 break;
             case Expression.Dizzy:
             {
                 using var p = new SKPath();
                 p.MoveTo(-9, 8); p.QuadTo(-6, 4, -3, 8); p.QuadTo(0, 12, 3, 8); p.QuadTo(6, 4, 9, 8);
-                Ink.Path(c, p, Ink_, 2.4f);
+                Ink.Path(c, p, InkLine, 2.4f);
                 break;
             }
             case Expression.GameOver:
             {
                 using var p = new SKPath();
                 p.MoveTo(-7, 11); p.QuadTo(0, 3, 7, 11);
-                Ink.Path(c, p, Ink_, 2.6f);
+                Ink.Path(c, p, InkLine, 2.6f);
                 break;
             }
             default:
             {
                 using var p = new SKPath();
                 p.MoveTo(-7, 4); p.QuadTo(-3.5f, 9, 0, 4.5f); p.QuadTo(3.5f, 9, 7, 4);
-                Ink.Path(c, p, Ink_, 2.4f);
+                Ink.Path(c, p, InkLine, 2.4f);
                 break;
             }
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using ScoopNest.Game.Core;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Audio;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
@@ -23,10 +24,10 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
         public string Name => clip?.Name ?? "";
     }
 
-    public const string MUSIC_PREF_KEY = "MusicPreference";
-    public const int MUSIC_OFF = 0, MUSIC_ON = 1;
-    public const string SOUND_PREF_KEY = "SoundPreference";
-    public const int SOUND_OFF = 0, SOUND_ON = 1;
+    [FixedName] public const string MUSIC_PREF_KEY = "MusicPreference";
+    [FixedName] public const int MUSIC_OFF = 0, MUSIC_ON = 1;
+    [FixedName] public const string SOUND_PREF_KEY = "SoundPreference";
+    [FixedName] public const int SOUND_OFF = 0, SOUND_ON = 1;
 
     /// <summary>Every named sound field, in field order: the scene fills them from "Sound/&lt;name&gt;".</summary>
     public static readonly string[] SoundNames =
@@ -37,9 +38,11 @@ public sealed class SoundMgr : MonoSingleton<SoundMgr>
 
     public int maxSimultaneousSounds = 7;
     public Sound mainBgm = new(), cityBgm = new(), jungleBgm = new(), seaBgm = new(), feverTime = new();
-    public Sound gsp_3 = new(), gsp_4 = new(), gsp_6 = new(), gsp_7 = new(), gsp_10 = new(), gsp_11 = new(), gsp_14 = new();
-    public Sound mnp_2 = new(), mnp_3 = new(), mnp_5 = new(), mnp_6 = new();
-    public Sound feverTimeFuse = new(), playCat = new(), startWhistle = new(), cat_yes = new(), random = new();
+    [FixedName] public Sound gsp_3 = new(), gsp_4 = new(), gsp_6 = new(), gsp_7 = new(), gsp_10 = new(), gsp_11 = new(), gsp_14 = new();
+    [FixedName] public Sound mnp_2 = new(), mnp_3 = new(), mnp_5 = new(), mnp_6 = new();
+    public Sound feverTimeFuse = new(), playCat = new(), startWhistle = new();
+    [FixedName] public Sound cat_yes = new();
+    public Sound random = new();
 
     public event Action<bool>? MusicStatusChanged;
     public event Action<bool>? SoundStatusChanged;

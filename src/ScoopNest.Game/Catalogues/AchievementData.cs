@@ -1,5 +1,6 @@
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Platform;
 
 namespace ScoopNest.Game.Catalogues;
 
@@ -16,24 +17,24 @@ public static class AchievementData
     }
 
     // Spelled as stored in players' records and the text table: keep "famus", "tazan" and "meetmermaid".
-    public const string START = "Achievement_start";
-    public const string FAMUS_CITY = "Achievement_famus_city";
-    public const string MEET_TAZAN = "Achievement_meet_tazan";
-    public const string MEET_MERMAID = "Achievement_meetmermaid";
-    public const string CONQUER_CITY = "Achievement_conquer_city";
-    public const string CONQUER_JUNGLE = "Achievement_conquer_jungle";
-    public const string MEET_PIRATE = "Achievement_meet_pirate";
-    public const string HIGHER_RAINBOW = "Achievement_higher_rainbow";
-    public const string HIGHER_SPACE = "Achievement_higher_space";
-    public const string GELATO_GOD = "Achievement_gelato_god";
-    public const string GIFT_LEVEL_1 = "Achievement_gift_level_1";
-    public const string GIFT_LEVEL_2 = "Achievement_gift_level_2";
-    public const string GIFT_LEVEL_3 = "Achievement_gift_level_3";
-    public const string GACHA_LEVEL_1 = "Achievement_gacha_level_1";
-    public const string GACHA_LEVEL_2 = "Achievement_gacha_level_2";
-    public const string GACHA_LEVEL_3 = "Achievement_gacha_level_3";
+    [FixedName] public const string START = "Achievement_start";
+    [FixedName] public const string FAMUS_CITY = "Achievement_famus_city";
+    [FixedName] public const string MEET_TAZAN = "Achievement_meet_tazan";
+    [FixedName] public const string MEET_MERMAID = "Achievement_meetmermaid";
+    [FixedName] public const string CONQUER_CITY = "Achievement_conquer_city";
+    [FixedName] public const string CONQUER_JUNGLE = "Achievement_conquer_jungle";
+    [FixedName] public const string MEET_PIRATE = "Achievement_meet_pirate";
+    [FixedName] public const string HIGHER_RAINBOW = "Achievement_higher_rainbow";
+    [FixedName] public const string HIGHER_SPACE = "Achievement_higher_space";
+    [FixedName] public const string GELATO_GOD = "Achievement_gelato_god";
+    [FixedName] public const string GIFT_LEVEL_1 = "Achievement_gift_level_1";
+    [FixedName] public const string GIFT_LEVEL_2 = "Achievement_gift_level_2";
+    [FixedName] public const string GIFT_LEVEL_3 = "Achievement_gift_level_3";
+    [FixedName] public const string GACHA_LEVEL_1 = "Achievement_gacha_level_1";
+    [FixedName] public const string GACHA_LEVEL_2 = "Achievement_gacha_level_2";
+    [FixedName] public const string GACHA_LEVEL_3 = "Achievement_gacha_level_3";
 
-    public static readonly IReadOnlyList<Data> datas = new[]
+    [FixedName] public static readonly IReadOnlyList<Data> datas = new[]
     {
         new Data(START), new Data(FAMUS_CITY), new Data(MEET_TAZAN), new Data(MEET_MERMAID),
         new Data(CONQUER_CITY), new Data(CONQUER_JUNGLE), new Data(MEET_PIRATE), new Data(HIGHER_RAINBOW),

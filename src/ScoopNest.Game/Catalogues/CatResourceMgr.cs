@@ -1,6 +1,7 @@
 using System.Text.Json;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
@@ -37,12 +38,12 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
     /// <summary>Set by the scene builder; else loaded from the resources at initialisation (null when there is none).</summary>
     public FontFace? japaneseFont;
 
-    private Dictionary<string, Component> catTemplateDictionary = new(StringComparer.Ordinal);
-    private Dictionary<string, Sprite> catFaceDictionary = new(StringComparer.Ordinal);
-    private Dictionary<string, Sprite> catSmileFaceDictionary = new(StringComparer.Ordinal);
-    private Dictionary<string, Sprite> catIdleDictionary = new(StringComparer.Ordinal);
-    private Dictionary<CatType, List<CatData>> catData = new();
-    private Dictionary<string, long> bgPriceData = new(StringComparer.Ordinal);
+    [FixedName] private Dictionary<string, Component> catTemplateDictionary = new(StringComparer.Ordinal);
+    [FixedName] private Dictionary<string, Sprite> catFaceDictionary = new(StringComparer.Ordinal);
+    [FixedName] private Dictionary<string, Sprite> catSmileFaceDictionary = new(StringComparer.Ordinal);
+    [FixedName] private Dictionary<string, Sprite> catIdleDictionary = new(StringComparer.Ordinal);
+    [FixedName] private Dictionary<CatType, List<CatData>> catData = new();
+    [FixedName] private Dictionary<string, long> bgPriceData = new(StringComparer.Ordinal);
 
     /// <summary>Newly won cats not yet looked at, in the order they were won.</summary>
     public List<string>? NewCats { get; set; }

@@ -1,3 +1,5 @@
+using ScoopNest.Platform;
+
 namespace ScoopNest.Game.Catalogues;
 
 /// <summary>The fixed recipes: three cats on the button panel that grant a bonus in the next play.</summary>
@@ -18,7 +20,7 @@ public static class RecipeData
     }
 
     /// <summary>In table order: the first recipe formed wins.</summary>
-    public static readonly IReadOnlyList<Recipe> recipes = new[]
+    [FixedName] public static readonly IReadOnlyList<Recipe> recipes = new[]
     {
         new Recipe("Strawberry yogurt", "Strawberry yogurt Info", "strawberry", "yogurt", "milk"),
         new Recipe("Modern chic", "Modern chic Info", "earl grey", "coffee", "serious"),

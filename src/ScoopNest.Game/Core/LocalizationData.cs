@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Storage;
@@ -29,8 +30,8 @@ public sealed class LocalizationData
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private int startLanguageIndex;
-    private readonly Dictionary<string, Data> localizedDatas;
+    [FixedName] private int startLanguageIndex;
+    [FixedName] private readonly Dictionary<string, Data> localizedDatas;
 
     public LocalizationData(string resourceFilePath)
     {

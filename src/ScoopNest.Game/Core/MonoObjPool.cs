@@ -1,3 +1,4 @@
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Core;
@@ -35,7 +36,7 @@ public sealed class MonoObjPool<T> where T : Component
     public T2? Pop<T2>() where T2 : class => Pop().GetComponent<T2>();
 
     /// <summary>Back under the holder (local position, rotation and scale kept), inactive, ready for reuse.</summary>
-    public void Push(T _object) => _store.Push(_object);
+    public void Push([FixedName] T _object) => _store.Push(_object);
 
     /// <summary>Returns every copy in use, the most recently popped first.</summary>
     public void CollectionAll() => _store.CollectionAll();

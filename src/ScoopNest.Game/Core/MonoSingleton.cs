@@ -1,3 +1,4 @@
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
@@ -11,9 +12,9 @@ namespace ScoopNest.Game.Core;
 /// </summary>
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 {
-    private static T? instance;
-    private static readonly object syncobj = new();
-    private static bool appIsClosing;
+    [FixedName] private static T? instance;
+    [FixedName] private static readonly object syncobj = new();
+    private static bool _appIsClosing;
 
     static MonoSingleton()
     {
@@ -21,20 +22,20 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         Engine.OnReset(() =>
         {
             instance = null;
-            appIsClosing = false;
+            _appIsClosing = false;
         });
     }
 
-    public static bool AppIsClosing => appIsClosing;
+    public static bool AppIsClosing => _appIsClosing;
 
     /// <summary>Whether an instance is registered now, without creating one.</summary>
-    public static bool HasInstance => !appIsClosing && instance != null && !instance.IsDestroyed;
+    public static bool HasInstance => !_appIsClosing && instance != null && !instance.IsDestroyed;
 
     public static T? Instance
     {
         get
         {
-            if (appIsClosing)
+            if (_appIsClosing)
             {
                 Log.Error("[Singleton<" + typeof(T).FullName + ">] : already destroyed on application quit");
                 return null;
@@ -79,14 +80,14 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 
     protected override void Awake() => SetInstance();
 
-    protected override void OnApplicationQuit() => appIsClosing = true;
+    protected override void OnApplicationQuit() => _appIsClosing = true;
 }
 
 /// <summary>Base of plain (non-scene) singletons: T must hide its constructors.</summary>
 public abstract class Singleton<T> where T : class
 {
-    private static T? instance;
-    private static readonly object syncobj = new();
+    [FixedName] private static T? instance;
+    [FixedName] private static readonly object syncobj = new();
 
     public static T Instance
     {

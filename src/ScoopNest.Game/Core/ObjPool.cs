@@ -1,3 +1,4 @@
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Core;
@@ -25,7 +26,7 @@ public sealed class ObjPool
 
     public T? Pop<T>() where T : class => Pop().GetComponent<T>();
 
-    public void Push(GameObject _object) => _store.Push(_object);
+    public void Push([FixedName] GameObject _object) => _store.Push(_object);
 
     public void CollectionAll() => _store.CollectionAll();
 

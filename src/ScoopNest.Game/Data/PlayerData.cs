@@ -1,3 +1,5 @@
+using ScoopNest.Platform;
+
 namespace ScoopNest.Game.Data;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class PlayerData
     public long bestScore;
     public long cityBestScore;
     public long jungleBestScore;
-    public long SeaBestScore;
+    [FixedName] public long SeaBestScore;
     public int giftCount;
     public int gachaCount;
     public bool playedHowTo;

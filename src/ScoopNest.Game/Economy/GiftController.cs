@@ -4,6 +4,7 @@ using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
@@ -16,9 +17,9 @@ namespace ScoopNest.Game.Economy;
 /// </summary>
 public sealed class GiftController : GameBehaviour, IRewindable
 {
-    public const double GIFT_DELAY = 600000.0;
-    public const string GIFT_KEY = "gift";
-    public const string READY_TEXT = "GIFT!!";
+    [FixedName] public const double GIFT_DELAY = 600000.0;
+    public const string GiftKey = "gift";
+    public const string ReadyText = "GIFT!!";
     private static readonly string[] GiftAchievements = { AchievementData.GIFT_LEVEL_1, AchievementData.GIFT_LEVEL_2, AchievementData.GIFT_LEVEL_3 };
 
     public Text? giftTimeText;
@@ -52,13 +53,13 @@ public sealed class GiftController : GameBehaviour, IRewindable
         _countGift = p =>
         {
             p.GiftCount++;
-            new TimeAlarm(GIFT_KEY).StartTimer(GIFT_DELAY);
+            new TimeAlarm(GiftKey).StartTimer(GIFT_DELAY);
         };
     }
 
     public void Rewind()
     {
-        if (TimeAlarm.Contains(GIFT_KEY)) Wait();
+        if (TimeAlarm.Contains(GiftKey)) Wait();
         else Ready();
     }
 
@@ -74,7 +75,7 @@ public sealed class GiftController : GameBehaviour, IRewindable
     public void OnReward()
     {
         // a reward that arrives while the box already waits (a second advert's) gives nothing more
-        if (_giftAlarm != null || TimeAlarm.Contains(GIFT_KEY)) return;
+        if (_giftAlarm != null || TimeAlarm.Contains(GiftKey)) return;
         var pending = AchievementWatch.Pending(GiftAchievements);
         var popups = Context.Popups;
         if (popups?.GetPopupById(PopupMgr.PopupId.Gift) is { IsShowing: false })
@@ -88,7 +89,7 @@ public sealed class GiftController : GameBehaviour, IRewindable
 
     private void Wait()
     {
-        _giftAlarm = new TimeAlarm(GIFT_KEY) { OnAlarm = _onReady, OnTimeUpdated = _onTime };
+        _giftAlarm = new TimeAlarm(GiftKey) { OnAlarm = _onReady, OnTimeUpdated = _onTime };
         _countdown?.Reset();
         SetWiggle(false);
         giftTimeText?.GameObject.SetActive(true);
@@ -103,7 +104,7 @@ public sealed class GiftController : GameBehaviour, IRewindable
         if (giftTimeText != null)
         {
             giftTimeText.GameObject.SetActive(true);
-            giftTimeText.Value = READY_TEXT;
+            giftTimeText.Value = ReadyText;
         }
         SetWiggle(true);
         giftInfo?.SetActive(true);

@@ -5,6 +5,7 @@ using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
@@ -20,11 +21,11 @@ namespace ScoopNest.Game.Economy;
 /// </summary>
 public sealed class GiftPopup : StillPopup, IPopupMainButton
 {
-    public const double ITEM_ALARM_DURATION = 300000.0;
-    public const string RESOURCE_PATH = "ItemTexture";
+    [FixedName] public const double ITEM_ALARM_DURATION = 300000.0;
+    [FixedName] public const string RESOURCE_PATH = "ItemTexture";
     /// <summary>From this amount the large gold picture shows.</summary>
-    public const int LARGE_GOLD = 300;
-    public readonly float[] GIFT_LIST = { 79f, 20f, 1f };
+    public const int LargeGold = 300;
+    [FixedName] public readonly float[] GIFT_LIST = { 79f, 20f, 1f };
 
     public Text? infoText;
     public GameObject? starEffect;
@@ -115,7 +116,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
         LastGift = new GiftRecord("gold", amount, null, false);
         _sequence = Tweens.Sequence();
         if (infoText != null) infoText.Value = amount.ToString(CultureInfo.InvariantCulture) + " " + Localized("gold_get");
-        var picture = amount >= LARGE_GOLD ? item2 : item1;
+        var picture = amount >= LargeGold ? item2 : item1;
         picture?.SetActive(true);
         if (picture != null) _sequence.Append(picture.Transform.ScaleTo(1f, 0.2f));
         _sequence.AppendCallback(() => starEffect?.SetActive(true));

@@ -4,6 +4,7 @@ using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
@@ -18,14 +19,14 @@ namespace ScoopNest.Game.Economy;
 /// </summary>
 public sealed class Machine : GameBehaviour
 {
-    public const int GELATO_PRICE = 300;
-    public const float ROTATION_SPEED_TO_60 = 0.5f;
-    public const string CAT_HAND_STATE = "CatHand";
+    [FixedName] public const int GELATO_PRICE = 300;
+    [FixedName] public const float ROTATION_SPEED_TO_60 = 0.5f;
+    public const string CatHandState = "CatHand";
     /// <summary>Weights of Basic, Special and Costume.</summary>
     public static readonly IReadOnlyList<float> TypeChances = new[] { 0.87f, 0.08f, 0.05f };
     public static readonly string[] GachaAchievements = { AchievementData.GACHA_LEVEL_1, AchievementData.GACHA_LEVEL_2, AchievementData.GACHA_LEVEL_3 };
 
-    public IReadOnlyList<float> CHANCE => TypeChances;
+    [FixedName] public IReadOnlyList<float> CHANCE => TypeChances;
 
     public Transform[] shakeTransforms = Array.Empty<Transform>();
     public Transform? handlePivot;
@@ -146,7 +147,7 @@ public sealed class Machine : GameBehaviour
         IsProcessing = true;
         if (catHandAnimator != null)
         {
-            if (catHandAnimator.HasState(CAT_HAND_STATE)) catHandAnimator.Play(CAT_HAND_STATE, 0, 0f);
+            if (catHandAnimator.HasState(CatHandState)) catHandAnimator.Play(CatHandState, 0, 0f);
             catHandAnimator.Speed = 0f;
         }
         if (handlePivot is { } pivot)

@@ -1,6 +1,7 @@
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Tweening;
@@ -10,21 +11,21 @@ namespace ScoopNest.Game.Economy;
 
 /// <summary>
 /// The machine's handle: a downward pull of <see cref="HANDLE_HEIGHT"/> canvas units turns it the full
-/// <see cref="MAX_ANGLE"/>; let go at <see cref="DRAW_ANGLE"/> or more it draws, else it springs back. Canvas units,
+/// <see cref="MAX_ANGLE"/>; let go at <see cref="DrawAngle"/> or more it draws, else it springs back. Canvas units,
 /// not pixels, so the same pull works at every window size. The keyboard pulls through <see cref="Press"/>,
 /// <see cref="PullTo"/> and <see cref="Release"/>, as the pointer does.
 /// </summary>
 public sealed class MachineHandle : GameBehaviour, IRewindable, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const float HANDLE_HEIGHT = 200f;
-    public const float MAX_ANGLE = 60f;
-    public const float DRAW_ANGLE = 20f;
+    [FixedName] public const float HANDLE_HEIGHT = 200f;
+    [FixedName] public const float MAX_ANGLE = 60f;
+    public const float DrawAngle = 20f;
 
     public Transform? handlePivot;
     public Machine? machine;
     public GameObject? helpObject;
 
-    private bool isPressing;
+    [FixedName] private bool isPressing;
     private Tween? _springBack;
 
     public bool IsPressing => isPressing;
@@ -84,11 +85,11 @@ public sealed class MachineHandle : GameBehaviour, IRewindable, IPointerDownHand
         handlePivot.LocalRotationZ = Math.Clamp(angle, 0f, MAX_ANGLE);
     }
 
-    /// <summary>Lets go at <paramref name="angle"/>: a draw from <see cref="DRAW_ANGLE"/> on, else the spring-back.</summary>
+    /// <summary>Lets go at <paramref name="angle"/>: a draw from <see cref="DrawAngle"/> on, else the spring-back.</summary>
     public void Release(float angle)
     {
         if (!isPressing || _springBack != null || machine == null || machine.IsProcessing) return;
-        if (angle >= DRAW_ANGLE)
+        if (angle >= DrawAngle)
         {
             isPressing = false;
             // a refused draw (the balance changed since the grip) lets the handle spring back as a short pull does

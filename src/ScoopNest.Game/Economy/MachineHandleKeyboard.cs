@@ -15,7 +15,7 @@ namespace ScoopNest.Game.Economy;
 public sealed class MachineHandleKeyboard : GameBehaviour
 {
     /// <summary>Degrees per second: the full turn in half a second, as a quick steady drag gives it.</summary>
-    public const float PULL_SPEED = MachineHandle.MAX_ANGLE / 0.5f;
+    public const float PullSpeed = MachineHandle.MAX_ANGLE / 0.5f;
 
     public MachineHandle? handle;
 
@@ -41,7 +41,7 @@ public sealed class MachineHandleKeyboard : GameBehaviour
         }
         if (input.GetActionKey(GameAction.GachaPull) || PadHeld(input))
         {
-            _angle = MathF.Min(MachineHandle.MAX_ANGLE, _angle + PULL_SPEED * Time.DeltaTime);
+            _angle = MathF.Min(MachineHandle.MAX_ANGLE, _angle + PullSpeed * Time.DeltaTime);
             h.PullTo(_angle);
             return;
         }

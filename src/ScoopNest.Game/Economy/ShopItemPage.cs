@@ -1,6 +1,7 @@
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Tweening;
@@ -14,8 +15,8 @@ namespace ScoopNest.Game.Economy;
 /// </summary>
 public sealed class ShopItemPage : GameBehaviour
 {
-    public const double ALARM_DURATION = 600000.0;
-    public const long ITEM_PRICE = 500;
+    [FixedName] public const double ALARM_DURATION = 600000.0;
+    [FixedName] public const long ITEM_PRICE = 500;
 
     public Transform? ballon;
     // one row per booster, in the order of Boosters.Keys

@@ -1,5 +1,6 @@
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Ui;
 
 namespace ScoopNest.Game.Economy;
@@ -15,7 +16,7 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
 
     public Button? MainButton => closeButton;
 
-    public Text? coinText => coinCounter?.coinText;
+    [FixedName] public Text? coinText => coinCounter?.coinText;
 
     // a change of coins from anywhere (a purchase here, a gift) decides again what can be bought
     public override void OnInitialized()

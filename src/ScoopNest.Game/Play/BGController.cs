@@ -1,6 +1,7 @@
 using System.Numerics;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 
@@ -12,8 +13,8 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class BGController : Behaviour, IRewindable
 {
-    public const float offset = 5.0f;
-    public const int SKY_LOOP_COUNT = 5;
+    [FixedName] public const float offset = 5.0f;
+    [FixedName] public const int SKY_LOOP_COUNT = 5;
 
     public StartBG? startBG;
     public RandomBG? skyTemplate;

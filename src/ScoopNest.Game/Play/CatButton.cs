@@ -2,6 +2,7 @@ using ScoopNest.Game.Core;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Presentation;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Play;
@@ -9,7 +10,7 @@ namespace ScoopNest.Game.Play;
 /// <summary>One cat button: its cat's face, a pressed look for 0.2 s after the last tap, the fever face in fever time.</summary>
 public sealed class CatButton : GameBehaviour
 {
-    public const float DELAY_TIME = 0.2f;
+    [FixedName] public const float DELAY_TIME = 0.2f;
 
     public SpriteSwap? buttonSpriteSwap;
     public SpriteSwap? catFaceSpriteSwap;
@@ -60,7 +61,7 @@ public sealed class CatButton : GameBehaviour
     {
         isFeverTime = true;
         buttonEffect?.SetActive(false);
-        SetFace(PlayCore.FEVER_KEY);
+        SetFace(PlayCore.FeverKey);
     }
 
     public void OnFeverTimeEnd()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
 using ScoopNest.Platform.Ui;
@@ -10,15 +11,15 @@ namespace ScoopNest.Game.Play;
 /// <summary>"12 COMBO": shown for half a second with a punch for every drop that continues a combo.</summary>
 public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
 {
-    public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
-    public const string FORMAT_KEY = "combo_format";
-    public const string DEFAULT_FORMAT = "{0} COMBO";
+    [FixedName] public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
+    public const string FormatKey = "combo_format";
+    public const string DefaultFormat = "{0} COMBO";
 
     public Text? comboText;
-    private string _format = DEFAULT_FORMAT;
+    private string _format = DefaultFormat;
     private string[]? _texts;
     private ScalePunch _playingTween;
-    private int comboCount;
+    [FixedName] private int comboCount;
 
     public int ComboCount
     {
@@ -35,8 +36,8 @@ public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
     // the texts of the player's language, made at the first count (the first rewind, before any drop)
     private string[] Texts()
     {
-        var format = Context.Text(FORMAT_KEY);
-        _format = format == FORMAT_KEY || format.Length == 0 ? DEFAULT_FORMAT : format;
+        var format = Context.Text(FormatKey);
+        _format = format == FormatKey || format.Length == 0 ? DefaultFormat : format;
         return NumberTexts.Formatted(_format);
     }
 

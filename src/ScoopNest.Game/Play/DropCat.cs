@@ -3,6 +3,7 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Presentation;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Physics;
 using ScoopNest.Platform.Rendering;
 
@@ -14,11 +15,11 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class DropCat : PoolableObject
 {
-    public const float DROP_DISTANCE = PlayCore.DROP_DISTANCE;
-    public const float DROP_DURATION = PlayCore.DROP_STEPS / (float)PlayCore.STEPS_PER_SECOND;
-    public const float BOUNCE_DURATION = 0.7f;
-    public const string DROP = "Drop";
-    public const string LANDING = "Landing";
+    [FixedName] public const float DROP_DISTANCE = PlayCore.DROP_DISTANCE;
+    [FixedName] public const float DROP_DURATION = PlayCore.DropSteps / (float)PlayCore.StepsPerSecond;
+    public const float BounceDuration = 0.7f;
+    public const string DropState = "Drop";
+    public const string LandingState = "Landing";
 
     public Animation2DManager? animation2DManager;
     /// <summary>
@@ -26,7 +27,7 @@ public sealed class DropCat : PoolableObject
     /// and these are shown directly, so a right drop never flashes them on its way down.
     /// </summary>
     public Sprite? bounceFace, gameOverFace;
-    public Action<DropCat, Collider2D>? OnContact;
+    [FixedName] public Action<DropCat, Collider2D>? OnContact;
     public bool wrongOrderMove;
 
     private Rigidbody2D? _rigidbody2D;
@@ -62,8 +63,8 @@ public sealed class DropCat : PoolableObject
         if (animation2DManager != null)
         {
             // a reused scoop still shows the last frame of its previous landing
-            animation2DManager.SetSprite(DROP, 0);
-            animation2DManager.Play(DROP, false, false, true, _onDropAnimationEnd);
+            animation2DManager.SetSprite(DropState, 0);
+            animation2DManager.Play(DropState, false, false, true, _onDropAnimationEnd);
         }
         else OnDropAnimationEnd();
     }
@@ -75,7 +76,7 @@ public sealed class DropCat : PoolableObject
         else Landing();
     }
 
-    public void Landing() => animation2DManager?.Play(LANDING, false, false, true, null);
+    public void Landing() => animation2DManager?.Play(LandingState, false, false, true, null);
 
     public void Bounce()
     {
@@ -100,14 +101,14 @@ public sealed class DropCat : PoolableObject
             Transform.LocalPosition = new Vector3(p.X, y, p.Z);
         }
         if (!_bouncing) return;
-        if (_bounceTimer > BOUNCE_DURATION)
+        if (_bounceTimer > BounceDuration)
         {
             _bouncing = false;
             GameObject.SetActive(false);
             return;
         }
         _bounceTimer += ScoopNest.Platform.Timing.Time.DeltaTime;
-        float t = Math.Clamp(_bounceTimer / BOUNCE_DURATION, 0f, 1f);
+        float t = Math.Clamp(_bounceTimer / BounceDuration, 0f, 1f);
         Transform.LocalPosition = Vector3.Lerp(Vector3.Lerp(_bounceStart, _bounceFirst, t), Vector3.Lerp(_bounceFirst, _bounceEnd, t), t);
     }
 
@@ -121,14 +122,14 @@ public sealed class DropCat : PoolableObject
     public void OnUseChance()
     {
         animation2DManager?.Stop();
-        animation2DManager?.SetSprite(LANDING, 2);
+        animation2DManager?.SetSprite(LandingState, 2);
     }
 
     private void ShowFace(Sprite? face, ushort dropFrame)
     {
         var renderer = animation2DManager?.SpriteRenderer;
         if (face != null && renderer != null) renderer.Sprite = face;
-        else animation2DManager?.SetSprite(DROP, dropFrame);
+        else animation2DManager?.SetSprite(DropState, dropFrame);
     }
 
     public override void Dispose()

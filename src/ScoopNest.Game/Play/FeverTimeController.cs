@@ -2,6 +2,7 @@ using System.Numerics;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Audio;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
@@ -18,9 +19,9 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewindable
 {
-    public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
-    public const float ENTRANCE_DURATION = 0.5f;
-    public const float BG_ALPHA = 0.8f;
+    [FixedName] public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
+    public const float EntranceDuration = 0.5f;
+    public const float BgAlpha = 0.8f;
     private const int CoverPixelsPerTexel = 96, CoverTexelsWide = 768 / CoverPixelsPerTexel, CoverTexelsHigh = 1248 / CoverPixelsPerTexel;
 
     public GameObject? feverTimeImage;
@@ -56,7 +57,7 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
         Array.Fill(pixels, (byte)255);
         var texture = new Texture("FeverTimeBG", CoverTexelsWide, CoverTexelsHigh, pixels);
         r.Sprite = Sprite.Create(texture, new Rect(0, 0, CoverTexelsWide, CoverTexelsHigh), new Vector2(0.5f, 0.5f), 100f / CoverPixelsPerTexel);
-        r.Color = new Color(0, 0, 0, BG_ALPHA);
+        r.Color = new Color(0, 0, 0, BgAlpha);
         r.GameObject.SetActive(false);
     }
 
@@ -83,11 +84,11 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
         var bg = fiverTimeBGRenderer;
         if (bg != null)
         {
-            bg.Color = bg.Color.WithAlpha(BG_ALPHA);
+            bg.Color = bg.Color.WithAlpha(BgAlpha);
             bg.GameObject.SetActive(true);
         }
         // the banner grows from nothing in 0.5 s; the clock starts when it is full size
-        _entranceTween.Start(0f, 1f, ENTRANCE_DURATION);
+        _entranceTween.Start(0f, 1f, EntranceDuration);
         if (feverTimeImage != null)
         {
             feverTimeImage.Transform.LocalScale = Vector3.Zero;

@@ -8,6 +8,7 @@ using ScoopNest.Game.Play.Popups;
 using ScoopNest.Game.Play.Replays;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
@@ -28,17 +29,17 @@ public sealed class GameController : GameBehaviour, IRewindable
 
     public delegate void OnGameStateChanged(GameState prevState, GameState changeState);
 
-    public const float ORIGIN_FEVER_TIME_DURATION = PlayTuning.ORIGIN_FEVER_TIME_DURATION;
-    public const int ORIGIN_MAX_GAUGE_CONSOMPTION = PlayTuning.ORIGIN_MAX_GAUGE_CONSOMPTION;
-    public const float ORIGIN_COIN_PROBABILITY = PlayTuning.ORIGIN_COIN_PROBABILITY;
-    public const float ORIGIN_HEART_PROBABILITY = PlayTuning.ORIGIN_HEART_PROBABILITY;
-    public const float BG_MOVE_SPEED = 0.3f;
-    public const int START_FEVER_COMBO = PlayCore.START_FEVER_COMBO;
-    public const float COMBO_ALLOWABLE_INTERVAL = PlayCore.COMBO_ALLOWABLE_STEPS / (float)PlayCore.STEPS_PER_SECOND;
+    [FixedName] public const float ORIGIN_FEVER_TIME_DURATION = PlayTuning.ORIGIN_FEVER_TIME_DURATION;
+    [FixedName] public const int ORIGIN_MAX_GAUGE_CONSOMPTION = PlayTuning.ORIGIN_MAX_GAUGE_CONSOMPTION;
+    [FixedName] public const float ORIGIN_COIN_PROBABILITY = PlayTuning.ORIGIN_COIN_PROBABILITY;
+    [FixedName] public const float ORIGIN_HEART_PROBABILITY = PlayTuning.ORIGIN_HEART_PROBABILITY;
+    [FixedName] public const float BG_MOVE_SPEED = 0.3f;
+    [FixedName] public const int START_FEVER_COMBO = PlayCore.START_FEVER_COMBO;
+    [FixedName] public const float COMBO_ALLOWABLE_INTERVAL = PlayCore.ComboAllowableSteps / (float)PlayCore.StepsPerSecond;
     /// <summary>How long the end of a watched replay stays before it goes back to where it was started.</summary>
-    public const float WATCH_END_DELAY = 1.5f;
+    public const float WatchEndDelay = 1.5f;
 
-    public static readonly Vector3 BG_START_POSITION = new(0, 4, 10);
+    public static readonly Vector3 BgStartPosition = new(0, 4, 10);
 
     public GelatoGenerator? gelatoGenerator;
     public SmoothMove? catSmoothMove;
@@ -62,7 +63,7 @@ public sealed class GameController : GameBehaviour, IRewindable
     public GameObject? specialRecipeIcon;
     public GameObject? bestScore;
 
-    public event OnGameStateChanged? onGameStateChanged;
+    [FixedName] public event OnGameStateChanged? onGameStateChanged;
     public Player.BGKind bgKind;
     public readonly List<AchievementData.Data> achievementLists = new();
     public bool newBestScore;
@@ -96,16 +97,16 @@ public sealed class GameController : GameBehaviour, IRewindable
 
     public GameState State => _core == null ? GameState.Pause : (GameState)_core.State;
     public bool IsFeverTime => _core != null && _core.IsFeverTime;
-    public int chanceCount => _core?.Chances ?? 1;
+    [FixedName] public int chanceCount => _core?.Chances ?? 1;
     public int MaxGaugeConsumption => _core?.Tuning.MaxGaugeConsumption ?? ORIGIN_MAX_GAUGE_CONSOMPTION;
     public float FeverTimeDuration => _core?.Tuning.FeverTimeDuration ?? ORIGIN_FEVER_TIME_DURATION;
     public float CoinProbability => _core?.Tuning.CoinProbability ?? ORIGIN_COIN_PROBABILITY;
     public float HeartProbability => _core?.Tuning.HeartProbability ?? ORIGIN_HEART_PROBABILITY;
     public int ComboCount => _core?.Combo ?? 0;
     /// <summary>Running play since the last right or wrong drop, in seconds (whole steps of the rules).</summary>
-    public float timeElapsedFromPrevGenerateTime => _core?.TimeSinceDrop ?? 0f;
+    [FixedName] public float timeElapsedFromPrevGenerateTime => _core?.TimeSinceDrop ?? 0f;
     /// <summary>The weights of [no item, coin, heart]; the rules draw from this very array.</summary>
-    public float[] randomItemList => _core?.ItemWeights ?? new float[3];
+    [FixedName] public float[] randomItemList => _core?.ItemWeights ?? new float[3];
 
     /// <summary>What the play looks like now, for the automation driver and tests; fills <paramref name="items"/> when given.</summary>
     public PlaySnapshot Snapshot(List<PlayItemInfo>? items = null, List<string>? orders = null)
@@ -226,9 +227,9 @@ public sealed class GameController : GameBehaviour, IRewindable
         generator.CatGenerateHandler.Clear();
         generator.CatGenerateHandler.Add(_catGenerateHandle!);
         if (gelatoCorn != null) generator.CatGenerateHandler.Add(gelatoCorn.CornMoveHandler);
-        generator.DropRequested = _dropRequested;
+        generator.dropRequested = _dropRequested;
 
-        _bgPos = BG_START_POSITION;
+        _bgPos = BgStartPosition;
         catSmoothMove?.StopMove();
         bgSmoothMove?.StopMove();
         if (catSmoothMove != null) catSmoothMove.Transform.Position = Vector3.Zero;
@@ -337,7 +338,7 @@ public sealed class GameController : GameBehaviour, IRewindable
     {
         var core = _core;
         if (core == null) return;
-        int cat = template.Name == OrderBoard.FEVER ? PlayCore.FEVER : IndexOf(core.Setup.Cats, template.Name);
+        int cat = template.Name == OrderBoard.Fever ? PlayCore.Fever : IndexOf(core.Setup.Cats, template.Name);
         // a guided button of a cat the rules do not know drops nothing, as a button of an unknown cat
         if (cat >= 0) Input(PlayInputKind.Drop, (byte)cat);
     }
@@ -406,11 +407,11 @@ public sealed class GameController : GameBehaviour, IRewindable
         if (_watchEndTimer >= 0f)
         {
             _watchEndTimer += ScoopNest.Platform.Timing.Time.UnscaledDeltaTime;
-            if (_watchEndTimer >= WATCH_END_DELAY) LeaveWatch();
+            if (_watchEndTimer >= WatchEndDelay) LeaveWatch();
             return;
         }
         // whole steps of the rules catch up on the frame's time; the rest waits for the next frame
-        _stepDebt += ScoopNest.Platform.Timing.Time.DeltaTime * (double)PlayCore.STEPS_PER_SECOND;
+        _stepDebt += ScoopNest.Platform.Timing.Time.DeltaTime * (double)PlayCore.StepsPerSecond;
         int steps = (int)Math.Floor(_stepDebt + 1e-6);
         _stepDebt -= steps;
         for (int i = 0; i < steps && _core == core; i++)
@@ -448,7 +449,7 @@ public sealed class GameController : GameBehaviour, IRewindable
     private void OnDropped(ScoopDrop drop)
     {
         // a watched press shows on its button as the player's did
-        if (IsWatching && drop.Cat < PlayCore.FEVER) playPlateBoard?.ShowPress(drop.Cat);
+        if (IsWatching && drop.Cat < PlayCore.Fever) playPlateBoard?.ShowPress(drop.Cat);
         var template = playPlateBoard?.TemplateOf(drop.Cat);
         if (template != null) gelatoGenerator?.ShowDrop(drop, template);
     }

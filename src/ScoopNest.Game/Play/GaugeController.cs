@@ -2,6 +2,7 @@ using System.Numerics;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
 using ScoopNest.Platform.Tweening;
@@ -15,7 +16,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class GaugeController : Behaviour, IRewindable
 {
-    public const float MAX_CONSUMPTION = PlayCore.MAX_CONSUMPTION;
+    [FixedName] public const float MAX_CONSUMPTION = PlayCore.MAX_CONSUMPTION;
 
     public Image? fillImage;
     public RectTransform? gaugeCatIcon;

@@ -8,11 +8,11 @@ namespace ScoopNest.Game.Play;
 /// <summary>The cone under the first scoops: it sinks a step with each of the first three right drops.</summary>
 public sealed class GelatoCorn : Behaviour, IRewindable
 {
-    public const float START_Y = -2.3f;
-    public const float SINK_PER_DROP = 0.6f;
+    public const float StartY = -2.3f;
+    public const float SinkPerDrop = 0.6f;
 
     public GelatoGenerator? gelatoGenerator;
-    private float _cornYPos = START_Y;
+    private float _cornYPos = StartY;
     // one move at a time: a new one replaces the old at once and begins after the fall's 0.3 s
     private Motion _moveTween;
     private Action? _cornMoveHandler;
@@ -44,7 +44,7 @@ public sealed class GelatoCorn : Behaviour, IRewindable
             return;
         }
         _moveTween.Stop();
-        _pendingY = _cornYPos - SINK_PER_DROP * count;
+        _pendingY = _cornYPos - SinkPerDrop * count;
         _delay = DropCat.DROP_DURATION;
     }
 

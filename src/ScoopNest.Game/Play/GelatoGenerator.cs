@@ -2,6 +2,7 @@ using System.Numerics;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Physics;
 using ScoopNest.Platform.Scene;
 
@@ -13,11 +14,11 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
 {
-    public const float FIRST_GENERATE_HEIGHT = PlayCore.FIRST_GENERATE_HEIGHT;
-    public const float CAT_HEIGHT = PlayCore.CAT_HEIGHT;
-    public const float X_GENERATOE_POSITION = PlayCore.X_GENERATOE_POSITION;
-    public const float FLIP_X_GENERATE_POSITION = PlayCore.FLIP_X_GENERATE_POSITION;
-    public const int QUEUE_SIZE = PlayCore.QUEUE_SIZE;
+    [FixedName] public const float FIRST_GENERATE_HEIGHT = PlayCore.FIRST_GENERATE_HEIGHT;
+    [FixedName] public const float CAT_HEIGHT = PlayCore.CAT_HEIGHT;
+    [FixedName] public const float X_GENERATOE_POSITION = PlayCore.X_GENERATOE_POSITION;
+    [FixedName] public const float FLIP_X_GENERATE_POSITION = PlayCore.FLIP_X_GENERATE_POSITION;
+    [FixedName] public const int QUEUE_SIZE = PlayCore.QUEUE_SIZE;
 
     public Transform? gelatoParent;
     public OrderBoard? orderBoard;
@@ -32,9 +33,9 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
     public IEnumerable<DropCat> Queue => _gelatoQueue;
 
     /// <summary>Told after each right drop, in the order added (the play controller, then the cone).</summary>
-    public readonly List<Action> CatGenerateHandler = new(4);
+    [FixedName] public readonly List<Action> CatGenerateHandler = new(4);
     /// <summary>Where a drop asked for by name goes (the play controller hands it to the rules).</summary>
-    public Action<DropCat>? DropRequested;
+    public Action<DropCat>? dropRequested;
 
     public void Initialize()
     {
@@ -57,7 +58,7 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
     public bool OrderCheck(string name) => orderBoard != null && string.Equals(name, orderBoard.GetFirstOrderName(), StringComparison.Ordinal);
 
     /// <summary>A scoop of <paramref name="template"/> asked for (the play tutorial's guided buttons): the rules decide.</summary>
-    public void GenerateGelato(DropCat template) => DropRequested?.Invoke(template);
+    public void GenerateGelato(DropCat template) => dropRequested?.Invoke(template);
 
     /// <summary>
     /// Makes sure a scoop's pool holds as many copies as the stack can show at once, so no tap of the play makes one.

@@ -13,7 +13,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class GetGoldEffect : Behaviour, IRewindable
 {
-    public const float GROW = 0.1f, HOLD = 0.3f;
+    public const float Grow = 0.1f, Hold = 0.3f;
     public Text? text;
 
     private bool _running;
@@ -50,9 +50,9 @@ public sealed class GetGoldEffect : Behaviour, IRewindable
         var t = text;
         if (!_running || t == null) return;
         _time += Time.DeltaTime;
-        if (_time < GROW)
+        if (_time < Grow)
         {
-            float k = _time / GROW;
+            float k = _time / Grow;
             float s = _startScale.X + (1.2f - _startScale.X) * EaseCurves.Evaluate(TweenService.DefaultEase, k);
             t.Transform.LocalScale = new Vector3(s, s, s);
             return;
@@ -63,7 +63,7 @@ public sealed class GetGoldEffect : Behaviour, IRewindable
             t.Transform.LocalScale = Vector3.One;
             t.GameObject.SetActive(true);
         }
-        if (_time < GROW + HOLD) return;
+        if (_time < Grow + Hold) return;
         _running = false;
         t.GameObject.SetActive(false);
     }

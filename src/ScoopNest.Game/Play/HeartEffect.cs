@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
@@ -13,7 +14,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class HeartEffect : Behaviour
 {
-    public const float ANIMATION_DURATION = 0.4f;
+    [FixedName] public const float ANIMATION_DURATION = 0.4f;
 
     public Image? image;
     public Sprite?[] frames = Array.Empty<Sprite?>();

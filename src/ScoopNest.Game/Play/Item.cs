@@ -1,4 +1,5 @@
 using ScoopNest.Game.Core;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Rendering;
 
 namespace ScoopNest.Game.Play;
@@ -8,7 +9,7 @@ namespace ScoopNest.Game.Play;
 public sealed class Item : PoolableObject
 {
     public const string TAG = "Item";
-    public const int item = 0, effect = 1;
+    [FixedName] public const int item = 0, effect = 1;
 
     public Sprite?[] sprites = new Sprite?[2];
     public ItemType itemType;
@@ -17,7 +18,7 @@ public sealed class Item : PoolableObject
     /// <summary>The rules' id of the item shown, or -1.</summary>
     public int coreId = -1;
 
-    private SpriteRenderer? spriteRenderer;
+    [FixedName] private SpriteRenderer? spriteRenderer;
     private Action? _dispose;
 
     public SpriteRenderer? SpriteRenderer => spriteRenderer ??= GetComponent<SpriteRenderer>();

@@ -8,17 +8,17 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public struct Motion
 {
-    public float From, To, Duration;
-    public Ease Ease;
+    public float from, to, duration;
+    public Ease ease;
     private float _time;
 
     public bool Running { get; private set; }
     public void Start(float from, float to, float duration, Ease ease = TweenService.DefaultEase)
     {
-        From = from;
-        To = to;
-        Duration = duration;
-        Ease = ease;
+        this.from = from;
+        this.to = to;
+        this.duration = duration;
+        this.ease = ease;
         _time = 0f;
         Running = true;
     }
@@ -29,14 +29,14 @@ public struct Motion
     public bool Step(float dt, out float value)
     {
         _time += dt;
-        float t = Duration <= 0f ? 1f : _time / Duration;
+        float t = duration <= 0f ? 1f : _time / duration;
         if (t >= 1f)
         {
-            value = To;
+            value = to;
             Running = false;
             return false;
         }
-        value = From + (To - From) * EaseCurves.Evaluate(Ease, t);
+        value = from + (to - from) * EaseCurves.Evaluate(ease, t);
         return true;
     }
 }
@@ -47,13 +47,13 @@ public struct Motion
 /// </summary>
 public struct ScalePunch
 {
-    public const float UP = 0.1f, DOWN = 0.4f;
+    public const float UP = 0.1f, Down = 0.4f;
     private float _time, _up, _down;
     private Ease _ease;
 
     public bool Running { get; private set; }
 
-    public void Start(float up = UP, float down = DOWN, Ease ease = Ease.InQuad)
+    public void Start(float up = UP, float down = Down, Ease ease = Ease.InQuad)
     {
         _time = 0f;
         _up = up;

@@ -8,25 +8,25 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public static class NumberTexts
 {
-    private const int CACHED = 4096, PLUSES = 16;
-    /// <summary>The counts a <see cref="Formatted"/> table holds; larger ones are formatted as they come.</summary>
-    public const int FORMATTED = 64;
-    private static readonly string[] _plain = new string[CACHED];
-    private static readonly string[] _plus = new string[PLUSES];
+    private const int Cached = 4096, Pluses = 16;
+    /// <summary>The counts a <see cref="FormattedCount"/> table holds; larger ones are formatted as they come.</summary>
+    public const int FormattedCount = 64;
+    private static readonly string[] PlainTexts = new string[Cached];
+    private static readonly string[] PlusTexts = new string[Pluses];
 
     static NumberTexts()
     {
-        for (int i = 0; i < CACHED; i++) _plain[i] = i.ToString(CultureInfo.InvariantCulture);
-        for (int i = 0; i < PLUSES; i++) _plus[i] = "+" + _plain[i];
+        for (int i = 0; i < Cached; i++) PlainTexts[i] = i.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < Pluses; i++) PlusTexts[i] = "+" + PlainTexts[i];
     }
 
-    public static string Of(long n) => n >= 0 && n < CACHED ? _plain[n] : n.ToString(CultureInfo.InvariantCulture);
+    public static string Of(long n) => n >= 0 && n < Cached ? PlainTexts[n] : n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The texts of 0 to <see cref="FORMATTED"/> − 1 in a localised format whose {0} is the count ("{0} COMBO").</summary>
+    /// <summary>The texts of 0 to <see cref="FormattedCount"/> − 1 in a localised format whose {0} is the count ("{0} COMBO").</summary>
     public static string[] Formatted(string format)
     {
-        var table = new string[FORMATTED];
-        for (int i = 0; i < FORMATTED; i++) table[i] = Format(format, i);
+        var table = new string[FormattedCount];
+        for (int i = 0; i < FormattedCount; i++) table[i] = Format(format, i);
         return table;
     }
 
@@ -36,5 +36,5 @@ public static class NumberTexts
     // a format without {0} (a damaged table) still shows the count
     private static string Format(string format, long n) => format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", Of(n), StringComparison.Ordinal) : Of(n) + " " + format;
 
-    public static string Plus(int n) => n >= 0 && n < PLUSES ? _plus[n] : "+" + Of(n);
+    public static string Plus(int n) => n >= 0 && n < Pluses ? PlusTexts[n] : "+" + Of(n);
 }

@@ -3,6 +3,7 @@ using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
@@ -17,13 +18,13 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class OrderBoard : GameBehaviour, IRewindable
 {
-    public const int ORDER_VIEW_COUNT = 3;
-    public const float BOTTOM_PADDING = 6.0f;
-    public const float SPACHING = 12.0f;
-    public const float ITEM_HEIGHT = 80.0f;
-    public const float MOVE_DURATION = 0.15f;
-    public const float ORDER_X = 5f;
-    public const string FEVER = PlayCore.FEVER_KEY;
+    [FixedName] public const int ORDER_VIEW_COUNT = 3;
+    [FixedName] public const float BOTTOM_PADDING = 6.0f;
+    [FixedName] public const float SPACHING = 12.0f;
+    [FixedName] public const float ITEM_HEIGHT = 80.0f;
+    [FixedName] public const float MOVE_DURATION = 0.15f;
+    public const float OrderX = 5f;
+    public const string Fever = PlayCore.FeverKey;
 
     public OrderItem? orderItemTemplate;
     public Transform? orderItemParent;
@@ -37,7 +38,7 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
     private readonly OrderItem[] _hidden = new OrderItem[ORDER_VIEW_COUNT];
     private int _hiddenCount, _dealt;
     private float _refillTime = -1f;
-    private const float REFILL_WAIT = 0.3f, DEAL_WAIT = 0.075f;
+    private const float RefillWait = 0.3f, DealWait = 0.075f;
 
     public int WaitingCount => _waitOrderItems.Count;
     public int FallingCount => _fallingOrderItems.Count;
@@ -78,7 +79,7 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
         {
             var item = DequeueOrderItemInWait();
             item.SetSprite(OrderSprite(i));
-            item.SetAnchoredPosition(new Vector2(ORDER_X, GetOrderYPosition(i)));
+            item.SetAnchoredPosition(new Vector2(OrderX, GetOrderYPosition(i)));
             item.GameObject.SetActive(true);
             _usingOrderItems.Enqueue(item);
         }
@@ -110,7 +111,7 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
     public void MoveOrder(float moveDuration)
     {
         var entering = DequeueOrderItemInWait();
-        entering.SetAnchoredPosition(new Vector2(ORDER_X, GetOrderYPosition(ORDER_VIEW_COUNT)));
+        entering.SetAnchoredPosition(new Vector2(OrderX, GetOrderYPosition(ORDER_VIEW_COUNT)));
         entering.GameObject.SetActive(true);
         // the rules have already advanced: the new top order is theirs
         entering.SetSprite(OrderSprite(ORDER_VIEW_COUNT - 1));
@@ -199,18 +200,18 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
         _refillTime += ScoopNest.Platform.Timing.Time.DeltaTime;
         // deal number k (0-based) comes at 0.3 + 0.075 k from the rules; the images return 0.075 s after the third
         if (gameController?.Core == null)
-            while (_dealt < ORDER_VIEW_COUNT && _refillTime >= REFILL_WAIT + DEAL_WAIT * _dealt)
+            while (_dealt < ORDER_VIEW_COUNT && _refillTime >= RefillWait + DealWait * _dealt)
             {
-                MoveOrder(DEAL_WAIT);
+                MoveOrder(DealWait);
                 _dealt++;
             }
-        if (_refillTime < REFILL_WAIT + DEAL_WAIT * ORDER_VIEW_COUNT) return;
+        if (_refillTime < RefillWait + DealWait * ORDER_VIEW_COUNT) return;
         for (int i = 0; i < _hiddenCount; i++)
             if (_hidden[i].image != null) _hidden[i].image!.Enabled = true;
         _refillTime = -1f;
     }
 
-    private Sprite? FeverFace() => Context.Cats.GetFaceSprite(FEVER);
+    private Sprite? FeverFace() => Context.Cats.GetFaceSprite(Fever);
 
     private OrderItem Clone()
     {

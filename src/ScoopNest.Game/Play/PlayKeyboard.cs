@@ -14,7 +14,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class PlayKeyboard : GameBehaviour
 {
-    private static readonly GameAction[] CATS = { GameAction.Cat0, GameAction.Cat1, GameAction.Cat2 };
+    private static readonly GameAction[] Cats = { GameAction.Cat0, GameAction.Cat1, GameAction.Cat2 };
 
     public PlayPlateBoard? plateBoard;
     public Button? pauseButton;
@@ -26,9 +26,9 @@ public sealed class PlayKeyboard : GameBehaviour
         var input = Context.Input;
         bool padTaken = PadRules.PlayTakesInput(Context);
         if (padTaken && (input.GetActionPadDown(GameAction.Pause) || input.GetActionKeyDown(GameAction.Pause))) pauseButton?.Press();
-        for (int i = 0; i < CATS.Length; i++)
+        for (int i = 0; i < Cats.Length; i++)
         {
-            if (input.GetActionKeyDown(CATS[i]) || (padTaken && input.GetActionPadDown(CATS[i]))) board.OnGelatoButtonClicked(i);
+            if (input.GetActionKeyDown(Cats[i]) || (padTaken && input.GetActionPadDown(Cats[i]))) board.OnGelatoButtonClicked(i);
         }
     }
 }

@@ -14,7 +14,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class PlayPlateBoard : GameBehaviour, IRewindable
 {
-    public const string FEVER = PlayCore.FEVER_KEY;
+    public const string Fever = PlayCore.FeverKey;
 
     public CatButton[] gelatoButtons = Array.Empty<CatButton>();
     public GelatoGenerator? gelatoGenerator;
@@ -43,7 +43,7 @@ public sealed class PlayPlateBoard : GameBehaviour, IRewindable
         if (_fever != null) gelatoGenerator?.PreparePool(_fever);
     }
 
-    private static DropCat? FeverTemplate(CatResourceMgr resources) => TryTemplate(resources, FEVER);
+    private static DropCat? FeverTemplate(CatResourceMgr resources) => TryTemplate(resources, Fever);
 
     private static DropCat? TryTemplate(CatResourceMgr resources, string key)
     {
@@ -74,7 +74,7 @@ public sealed class PlayPlateBoard : GameBehaviour, IRewindable
     }
 
     /// <summary>The scoop of a cat of the rules (0..2 the buttons' cats, 3 the fever scoop), or null when it has none.</summary>
-    public DropCat? TemplateOf(int cat) => cat == Rules.PlayCore.FEVER ? _fever : cat >= 0 && cat < templates.Count ? templates[cat] : null;
+    public DropCat? TemplateOf(int cat) => cat == Rules.PlayCore.Fever ? _fever : cat >= 0 && cat < templates.Count ? templates[cat] : null;
 
     /// <summary>The pressed look of button <paramref name="i"/> without a drop (a watched replay's press).</summary>
     public void ShowPress(int i)

@@ -42,7 +42,7 @@ public sealed class PlayStatsTally
     {
         var core = _core;
         if (core == null) return;
-        long scoops = core.Score, fevers = _fevers, longest = _longestCombo, seconds = core.StepCount / PlayCore.STEPS_PER_SECOND;
+        long scoops = core.Score, fevers = _fevers, longest = _longestCombo, seconds = core.StepCount / PlayCore.StepsPerSecond;
         Transaction.Grant(context, "the statistics of a play", p => p.Stats.AddPlay(scoops, fevers, longest, seconds));
     }
 

@@ -12,7 +12,7 @@ namespace ScoopNest.Game.Play;
 /// </summary>
 public sealed class RandomBG : GameBehaviour
 {
-    public const string RANDOM_OBJ = "Random Obj", OBJ = "Obj";
+    public const string RandomObj = "Random Obj", OBJ = "Obj";
 
     public Sprite[] randomObjSprites = Array.Empty<Sprite>();
     public Sprite[] objSprites = Array.Empty<Sprite>();
@@ -38,7 +38,7 @@ public sealed class RandomBG : GameBehaviour
         int n = random.Range(minNumberOfRandomObjs, maxNumberOfRandomObjs);
         for (int i = 0; i < n && randomObjSprites.Length > 0; i++)
         {
-            var go = TakeObject(RANDOM_OBJ, useScrolling);
+            var go = TakeObject(RandomObj, useScrolling);
             go.GetComponent<SpriteRenderer>()!.Sprite = randomObjSprites[random.Range(0, randomObjSprites.Length)];
             go.Transform.LocalPosition = new Vector3(random.Range(-size.X / 2f, size.X / 2f), random.Range(-size.Y / 2f, size.Y / 2f), -0.1f);
             if (useScrolling) go.GetComponent<ScrollingSprite>()!.speed = random.Range(0.1f, 0.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
@@ -10,7 +11,7 @@ namespace ScoopNest.Game.Play;
 /// <summary>The score (cats on the stack); yellow and pulsing with every drop during fever time.</summary>
 public sealed class ScoreText : Behaviour, IRewindable
 {
-    public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
+    [FixedName] public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
     public static readonly Color Black = new(0, 0, 0, 1);
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 

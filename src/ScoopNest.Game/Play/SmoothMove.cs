@@ -1,4 +1,5 @@
 using System.Numerics;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Timing;
 
@@ -7,7 +8,7 @@ namespace ScoopNest.Game.Play;
 /// <summary>Glides its object's local position towards a destination, a fixed share of the rest per physics step.</summary>
 public sealed class SmoothMove : Behaviour
 {
-    public float _smoothing = 5f;
+    [FixedName] public float _smoothing = 5f;
     public bool autoStop;
     private Vector3 _destPos;
 

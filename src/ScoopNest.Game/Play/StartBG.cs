@@ -9,13 +9,13 @@ namespace ScoopNest.Game.Play;
 /// <summary>The pictures of the chosen background at the foot of the climb, stacked from the ground up.</summary>
 public sealed class StartBG : GameBehaviour
 {
-    public const string ROOT_PATH = "PlayBG";
+    public const string RootPath = "PlayBG";
 
     public List<SpriteRenderer>? spriteRenderers;
     public bool isDestroyed = true;
     public int sortingOrder = -100;
 
-    public string ResourcesPath => ROOT_PATH + "/" + (Context.Player.BgInUse ?? "city");
+    public string ResourcesPath => RootPath + "/" + (Context.Player.BgInUse ?? "city");
 
     public float TopHeight
     {

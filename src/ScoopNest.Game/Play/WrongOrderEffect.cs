@@ -9,7 +9,7 @@ namespace ScoopNest.Game.Play;
 /// <summary>The full-screen flash of a wrong drop: in and out in 0.4 s, ending transparent.</summary>
 public sealed class WrongOrderEffect : Behaviour
 {
-    public const float HALF = 0.2f;
+    public const float Half = 0.2f;
     public RawImage? image;
     private bool _flashing;
     private float _time;
@@ -37,7 +37,7 @@ public sealed class WrongOrderEffect : Behaviour
         var img = image;
         if (!_flashing || img == null) return;
         _time += Time.DeltaTime;
-        if (_time >= 2f * HALF)
+        if (_time >= 2f * Half)
         {
             _flashing = false;
             img.Color = Color.White.WithAlpha(0f);
@@ -45,7 +45,7 @@ public sealed class WrongOrderEffect : Behaviour
             return;
         }
         // there and back: the way back runs the same ease mirrored
-        float t = _time < HALF ? _time / HALF : 2f - _time / HALF;
+        float t = _time < Half ? _time / Half : 2f - _time / Half;
         img.Color = Color.White.WithAlpha(EaseCurves.Evaluate(TweenService.DefaultEase, t));
     }
 }

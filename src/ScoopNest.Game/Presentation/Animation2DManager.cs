@@ -1,3 +1,4 @@
+using ScoopNest.Platform;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 
@@ -35,7 +36,7 @@ public sealed class Animation2DManager : Behaviour
     public void Resume(string animationName) => Find(animationName)?.Resume();
     public void Stop(string animationName) => Find(animationName)?.Stop();
     public void SetSprite(string animationName, ushort id) => Find(animationName)?.SetSprite(id);
-    public bool isPlaying(string animationName) => Find(animationName)?.isPlaying ?? false;
+    [FixedName] public bool isPlaying(string animationName) => Find(animationName)?.isPlaying ?? false;
 
     private Animation2D? Find(string animationName)
     {

@@ -6,20 +6,20 @@ namespace ScoopNest.Game.Presentation;
 /// <summary>Tracks whether a pointer is held on this object.</summary>
 public sealed class PressChecker : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public Action? OnPointerDownCallback;
-    public Action? OnPointerUpCallback;
+    public Action? onPointerDownCallback;
+    public Action? onPointerUpCallback;
 
     public bool IsPressing { get; private set; }
 
     public void OnPointerDown(PointerEventData eventData)
     {
         IsPressing = true;
-        OnPointerDownCallback?.Invoke();
+        onPointerDownCallback?.Invoke();
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         IsPressing = false;
-        OnPointerUpCallback?.Invoke();
+        onPointerUpCallback?.Invoke();
     }
 }

@@ -49,7 +49,7 @@ public sealed class GiftSection : ISceneSection
         gift.animator = animator;
         gift.box = button.Transform;
 
-        var time = UiFactory.Text("GiftTimeText", home, GiftController.READY_TEXT, 22, HomeLayout.Gift + new Vector2(0, -60), new Vector2(110, 30),
+        var time = UiFactory.Text("GiftTimeText", home, GiftController.ReadyText, 22, HomeLayout.Gift + new Vector2(0, -60), new Vector2(110, 30),
             TextAnchor.MiddleCenter, Palette.Lemon, font: ctx.Font);
         UiFactory.Outline(time, 2.5f);
         time.HorizontalOverflow = HorizontalWrapMode.Overflow;
@@ -78,7 +78,7 @@ public sealed class GiftSection : ISceneSection
         var p = panel.Transform;
 
         var header = UiFactory.Image("Header", p, ctx.Sprite("Ui/Popup/Header"), new Vector2(0, 250), new Vector2(360, 90));
-        var title = UiFactory.Text("Title", header.Transform, GiftController.READY_TEXT, 30, new Vector2(0, 6), new Vector2(260, 48), TextAnchor.MiddleCenter, Palette.White, font: ctx.Font);
+        var title = UiFactory.Text("Title", header.Transform, GiftController.ReadyText, 30, new Vector2(0, 6), new Vector2(260, 48), TextAnchor.MiddleCenter, Palette.White, font: ctx.Font);
         title.FontStyle = FontStyle.Bold;
         UiFactory.Gradient(UiFactory.Outline(title, 2.5f), Palette.White, Palette.Butter);
 

@@ -45,7 +45,7 @@ public static class InputHints
     private static InputHint OnCorner(SceneContext ctx, Transform button, GameAction action, float inset = 0f)
     {
         var size = ((RectTransform)button).SizeDelta;
-        return Make(ctx, "InputHint", button, action, InputHint.CORNER_OFFSET - size * (0.146f * inset), Corner);
+        return Make(ctx, "InputHint", button, action, InputHint.CornerOffset - size * (0.146f * inset), Corner);
     }
 
     /// <summary>"hold ↓" (or the stick pushed down) beside the gacha's handle, on the machine so it does not turn with the lever.</summary>
@@ -65,7 +65,7 @@ public static class InputHints
         var holder = UiFactory.Node(name, parent, position, Vector2.Zero, anchor);
         var hint = holder.GameObject.AddComponent<InputHint>();
         var body = UiFactory.Node("Body", holder, Vector2.Zero, new Vector2(40, 40));
-        var glyph = UiFactory.Image("Glyph", body, ctx.Sprite(InputHint.KEY_CAP), Vector2.Zero, new Vector2(38, 38));
+        var glyph = UiFactory.Image("Glyph", body, ctx.Sprite(InputHint.KeyCap), Vector2.Zero, new Vector2(38, 38));
         glyph.Type = ImageType.Sliced;
         var legend = UiFactory.Text("Legend", glyph.Transform, "", 20, new Vector2(0, 3), new Vector2(80, 30), TextAnchor.MiddleCenter, Palette.Ink, font: SectionFonts.Localised(ctx));
         legend.RectTransform.AnchorMin = Vector2.Zero;

@@ -23,10 +23,10 @@ namespace ScoopNest.Game.Scenes;
 public sealed class PlaySection : ISceneSection
 {
     /// <summary>Scale of the stack container: one scoop is 1.0 local, and the container sinks 0.8 per drop.</summary>
-    public const float STACK_SCALE = 0.8f;
+    public const float StackScale = 0.8f;
     /// <summary>Where the scoops' space sits on the cone: the first scoop rests on the rim.</summary>
-    public const float GELATO_PARENT_Y = -1.0f;
-    public const int BG_ORDER = -100, SECTION_ORDER = -90, FEVER_BG_ORDER = -50, STACK_ORDER = 0, ITEM_ORDER = 10;
+    public const float GelatoParentY = -1.0f;
+    public const int BgOrder = -100, SectionOrder = -90, FeverBgOrder = -50, StackOrder = 0, ItemOrder = 10;
 
     public void Build(SceneContext ctx)
     {
@@ -60,7 +60,7 @@ public sealed class PlaySection : ISceneSection
 
         // background column (drawn first, moves 0.3 per drop)
         var bgContainer = new GameObject("BGContainer", w.root.Transform);
-        bgContainer.Transform.LocalPosition = GameController.BG_START_POSITION;
+        bgContainer.Transform.LocalPosition = GameController.BgStartPosition;
         w.background = bgContainer.AddComponent<SmoothMove>();
         w.background._smoothing = 4f;
         w.bg = bgContainer.AddComponent<BGController>();
@@ -69,7 +69,7 @@ public sealed class PlaySection : ISceneSection
         // the ground picture (6 units tall) stands on the bottom edge of the view: local -6 puts its centre at world -2
         startBg.Transform.LocalPosition = new Vector3(0, -6f, 0);
         w.bg.startBG = startBg.AddComponent<StartBG>();
-        w.bg.startBG.sortingOrder = BG_ORDER;
+        w.bg.startBG.sortingOrder = BgOrder;
         w.bg.skyTemplate = SectionTemplate("SkyBG", templates.Transform, ctx.Sprites("Deco/Sky"), 4, 9, true);
         w.bg.spaceTemplate = SectionTemplate("SpaceBG", templates.Transform, ctx.Sprites("Deco/Space"), 6, 12, false);
         w.bg.spaceTemplate.isSpace = true;
@@ -78,11 +78,11 @@ public sealed class PlaySection : ISceneSection
         var feverBg = new GameObject("FeverTimeBG", w.root.Transform);
         feverBg.Transform.LocalPosition = new Vector3(0, 0, 5f);
         w.feverBg = feverBg.AddComponent<SpriteRenderer>();
-        w.feverBg.SortingOrder = FEVER_BG_ORDER;
+        w.feverBg.SortingOrder = FeverBgOrder;
 
         // the stack container: scale 0.8 so a scoop (1.0 local) matches the 0.8 the container sinks per drop
         var stack = new GameObject("StackContainer", w.root.Transform);
-        stack.Transform.LocalScale = new Vector3(STACK_SCALE, STACK_SCALE, 1f);
+        stack.Transform.LocalScale = new Vector3(StackScale, StackScale, 1f);
         w.stack = stack.AddComponent<SmoothMove>();
         w.stack._smoothing = 10f;
 
@@ -90,14 +90,14 @@ public sealed class PlaySection : ISceneSection
         cone.Transform.LocalPosition = new Vector3(0, -2.3f, 0.1f);
         var coneRenderer = cone.AddComponent<SpriteRenderer>();
         coneRenderer.Sprite = ctx.Sprite("Play/Cone");
-        coneRenderer.SortingOrder = STACK_ORDER;
+        coneRenderer.SortingOrder = StackOrder;
         w.cone = cone.AddComponent<GelatoCorn>();
 
         var gelatoParent = new GameObject("GelatoParent", cone.Transform);
-        gelatoParent.Transform.LocalPosition = new Vector3(0, GELATO_PARENT_Y, 0);
+        gelatoParent.Transform.LocalPosition = new Vector3(0, GelatoParentY, 0);
 
         var itemsGo = new GameObject("ItemController", cone.Transform);
-        itemsGo.Transform.LocalPosition = new Vector3(0, GELATO_PARENT_Y, 0);
+        itemsGo.Transform.LocalPosition = new Vector3(0, GelatoParentY, 0);
         w.items = itemsGo.AddComponent<ItemController>();
         w.items.items = new[]
         {
@@ -108,7 +108,7 @@ public sealed class PlaySection : ISceneSection
         w.bestScore = new GameObject("BestScore", gelatoParent.Transform);
         var marker = w.bestScore.AddComponent<SpriteRenderer>();
         marker.Sprite = ctx.Sprite("Play/BestScoreMarker");
-        marker.SortingOrder = STACK_ORDER - 1;
+        marker.SortingOrder = StackOrder - 1;
         w.bestScore.SetActive(false);
 
         var generatorGo = new GameObject("GelatoGenerator", w.root.Transform);
@@ -120,10 +120,10 @@ public sealed class PlaySection : ISceneSection
         // one scoop template per cat, named by its key; the fever scoop wears the fever face
         foreach (var key in CatKeys())
             w.templates.Add(ScoopTemplate(key, templates.Transform, ctx.Sprites("CatDrop" + "/" + key), ctx.Sprites("CatLanding" + "/" + key)));
-        var feverFace = ctx.Sprite("CatFace" + "/" + PlayPlateBoard.FEVER);
+        var feverFace = ctx.Sprite("CatFace" + "/" + PlayPlateBoard.Fever);
         var feverFrames = feverFace != null ? new[] { WorldFace(feverFace, 1f, 1f), WorldFace(feverFace, 1.08f, 0.92f), WorldFace(feverFace, 1f, 1f) } : Array.Empty<Sprite>();
         var feverLanding = feverFace != null ? new[] { WorldFace(feverFace, 1.14f, 0.86f), WorldFace(feverFace, 0.96f, 1.05f), WorldFace(feverFace, 1f, 1f), WorldFace(feverFace, 1f, 1f) } : Array.Empty<Sprite>();
-        w.templates.Add(ScoopTemplate(PlayPlateBoard.FEVER, templates.Transform, feverFrames, feverLanding));
+        w.templates.Add(ScoopTemplate(PlayPlateBoard.Fever, templates.Transform, feverFrames, feverLanding));
         return w;
     }
 
@@ -149,9 +149,9 @@ public sealed class PlaySection : ISceneSection
         var go = new GameObject(key, parent);
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = drop.Length > 0 ? drop[0] : null;
-        renderer.SortingOrder = STACK_ORDER;
+        renderer.SortingOrder = StackOrder;
         var dropAnimation = go.AddComponent<Animation2D>();
-        dropAnimation.animationName = DropCat.DROP;
+        dropAnimation.animationName = DropCat.DropState;
         // the art's frames are: falling, dizzy (the bounce), game over. The fall shows the falling look for its three
         // steps of 0.1 s, so the animation ends, and the landing begins, as the 0.3 s fall ends; the other two are
         // shown by the scoop itself when it bounces or the play ends.
@@ -159,7 +159,7 @@ public sealed class PlaySection : ISceneSection
         dropAnimation.startIn = 0.1f;
         dropAnimation.speed = 0.1f;
         var landingAnimation = go.AddComponent<Animation2D>();
-        landingAnimation.animationName = DropCat.LANDING;
+        landingAnimation.animationName = DropCat.LandingState;
         landingAnimation.frames = landing;
         landingAnimation.startIn = 0.05f;
         landingAnimation.speed = 0.06f;
@@ -178,7 +178,7 @@ public sealed class PlaySection : ISceneSection
         var go = new GameObject(name, parent) { Tag = Item.TAG };
         var renderer = go.AddComponent<SpriteRenderer>();
         renderer.Sprite = look;
-        renderer.SortingOrder = ITEM_ORDER;
+        renderer.SortingOrder = ItemOrder;
         go.AddComponent<CircleCollider2D>().Radius = 0.3f;
         var item = go.AddComponent<Item>();
         item.itemType = type;
@@ -195,7 +195,7 @@ public sealed class PlaySection : ISceneSection
         section.minNumberOfRandomObjs = min;
         section.maxNumberOfRandomObjs = max;
         section.useScrolling = scrolling;
-        section.sortingOrder = SECTION_ORDER;
+        section.sortingOrder = SectionOrder;
         return section;
     }
 

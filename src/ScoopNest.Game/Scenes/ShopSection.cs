@@ -121,7 +121,7 @@ public sealed class ShopSection : ISceneSection
         paw.RectTransform.Pivot = new Vector2(0.5f, 0.1f);
         var hand = paw.GameObject.AddComponent<Animator>();
         // idle: the paw pats the dome; a draw holds it at the start of its motion
-        hand.AddState(new AnimatorState(Machine.CAT_HAND_STATE, loop: true, length: 1.2f)
+        hand.AddState(new AnimatorState(Machine.CatHandState, loop: true, length: 1.2f)
             .Add(new RotationZTrack(new Keyframe<float>(0f, -6f), new Keyframe<float>(0.3f, 10f), new Keyframe<float>(0.6f, -6f),
                 new Keyframe<float>(0.75f, 4f), new Keyframe<float>(1.2f, -6f))));
         machine.catHandAnimator = hand;

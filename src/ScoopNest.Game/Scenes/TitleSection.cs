@@ -48,7 +48,7 @@ public sealed class TitleSection : ISceneSection
                 new Keyframe<Vector3>(0f, Vector3.One),
                 new Keyframe<Vector3>(0.8f, new Vector3(1.03f, 0.97f, 1f)),
                 new Keyframe<Vector3>(1.6f, Vector3.One))));
-        cat.AddState(new AnimatorState(TitleScreen.CAT_CLICK_STATE, length: 0.6f)
+        cat.AddState(new AnimatorState(TitleScreen.CatClickState, length: 0.6f)
             .Add(new SpriteTrack(setSprite,
                 new Keyframe<Sprite?>(0f, Frame(1)), new Keyframe<Sprite?>(0.12f, Frame(2)), new Keyframe<Sprite?>(0.36f, Frame(3))))
             .Add(new LocalScaleTrack(

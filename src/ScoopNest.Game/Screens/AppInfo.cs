@@ -1,4 +1,5 @@
 using ScoopNest.Game.Core;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 
@@ -11,13 +12,13 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class AppInfo : MonoSingleton<AppInfo>
 {
-    public string APP_NAME = "";
-    public string APPSTORE_ID = "";
-    public string BUNDLE_ID = "";
-    public string DESKTOP_ID = "";
-    public string APPSTORE_LINK = "";
-    public string PLAYSTORE_LINK = "";
-    public string DESKTOP_LINK = "";
+    public string appName = "";
+    [FixedName] public string APPSTORE_ID = "";
+    [FixedName] public string BUNDLE_ID = "";
+    public string desktopId = "";
+    [FixedName] public string APPSTORE_LINK = "";
+    [FixedName] public string PLAYSTORE_LINK = "";
+    public string desktopLink = "";
 
     /// <summary>The platform the build runs on; the desktop build unless told otherwise.</summary>
     public StorePlatform platform = StorePlatform.Desktop;
@@ -29,13 +30,13 @@ public sealed class AppInfo : MonoSingleton<AppInfo>
     /// <summary>Takes the settings; called by the scene builder before the object wakes.</summary>
     public void Apply(AppInfoSettings settings)
     {
-        APP_NAME = settings.appName ?? "";
-        APPSTORE_ID = settings.appStoreId ?? "";
-        BUNDLE_ID = settings.bundleId ?? "";
-        DESKTOP_ID = settings.desktopId ?? "";
-        APPSTORE_LINK = settings.appStoreLink ?? "";
-        PLAYSTORE_LINK = settings.playStoreLink ?? "";
-        DESKTOP_LINK = settings.desktopLink ?? "";
+        appName = settings.AppName ?? "";
+        APPSTORE_ID = settings.AppStoreId ?? "";
+        BUNDLE_ID = settings.BundleId ?? "";
+        desktopId = settings.DesktopId ?? "";
+        APPSTORE_LINK = settings.AppStoreLink ?? "";
+        PLAYSTORE_LINK = settings.PlayStoreLink ?? "";
+        desktopLink = settings.DesktopLink ?? "";
     }
 
     protected override void Start()
@@ -43,7 +44,7 @@ public sealed class AppInfo : MonoSingleton<AppInfo>
         if (IsCompleted) return;
         APPSTORE_LINK = Complete(APPSTORE_LINK, APPSTORE_ID);
         PLAYSTORE_LINK = Complete(PLAYSTORE_LINK, BUNDLE_ID);
-        DESKTOP_LINK = Complete(DESKTOP_LINK, DESKTOP_ID);
+        desktopLink = Complete(desktopLink, desktopId);
         IsCompleted = true;
     }
 
@@ -56,7 +57,7 @@ public sealed class AppInfo : MonoSingleton<AppInfo>
         {
             StorePlatform.Android => PLAYSTORE_LINK,
             StorePlatform.IPhone => APPSTORE_LINK,
-            StorePlatform.Desktop => DESKTOP_LINK,
+            StorePlatform.Desktop => desktopLink,
             _ => "",
         };
         if (link.Length == 0) return;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
 
@@ -12,13 +13,13 @@ public sealed class AppInfoSettings
 {
     public const string ConfigFile = "config/app.json";
 
-    public string? appName { get; set; }
-    public string? appStoreId { get; set; }
-    public string? bundleId { get; set; }
-    public string? desktopId { get; set; }
-    public string? appStoreLink { get; set; }
-    public string? playStoreLink { get; set; }
-    public string? desktopLink { get; set; }
+    [JsonPropertyName("appName")] public string? AppName { get; set; }
+    [JsonPropertyName("appStoreId")] public string? AppStoreId { get; set; }
+    [JsonPropertyName("bundleId")] public string? BundleId { get; set; }
+    [JsonPropertyName("desktopId")] public string? DesktopId { get; set; }
+    [JsonPropertyName("appStoreLink")] public string? AppStoreLink { get; set; }
+    [JsonPropertyName("playStoreLink")] public string? PlayStoreLink { get; set; }
+    [JsonPropertyName("desktopLink")] public string? DesktopLink { get; set; }
 
     public static AppInfoSettings Load(string? assetRoot = null)
     {

@@ -19,8 +19,8 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class GameOverScreen : GameScreen
 {
-    public const string SPECIAL_RECIPE = "Space Revolution";
-    public const long GET_CAT_COIN = 300;
+    public const string SpecialRecipe = "Space Revolution";
+    public const long GetCatCoin = 300;
 
     public GameObject? frame;
     public GameObject? scoreFrame;
@@ -104,7 +104,7 @@ public sealed class GameOverScreen : GameScreen
             s.AppendCallback(() => { SetActive(goldReward, true); Context.PlaySound(m => m.gsp_10); });
             s.AppendInterval(0.5f);
         }
-        if (player.Coin >= GET_CAT_COIN)
+        if (player.Coin >= GetCatCoin)
         {
             s.AppendCallback(() => SetActive(getCatButton, true));
             s.AppendInterval(0.5f);
@@ -128,7 +128,7 @@ public sealed class GameOverScreen : GameScreen
     public bool IsSpecialRecipe()
     {
         var order = Context.Player.CatOrder;
-        return order != null && RecipeData.CheckRecipe(order, out var recipe) && recipe!.nameKey == SPECIAL_RECIPE;
+        return order != null && RecipeData.CheckRecipe(order, out var recipe) && recipe!.nameKey == SpecialRecipe;
     }
 
     /// <summary>A tenth of the score on top, the product in single precision and a half going to the even neighbour.</summary>

@@ -5,6 +5,7 @@ using ScoopNest.Game.Core;
 using ScoopNest.Game.Economy;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
 
@@ -17,9 +18,9 @@ namespace ScoopNest.Game.Screens;
 public sealed class HomeScreen : GameScreen
 {
     /// <summary>The price of one gacha draw: from here on the shop button is highlighted.</summary>
-    public const long SHOP_EFFECT_COIN = 300;
+    public const long ShopEffectCoin = 300;
     /// <summary>"Best:" in a light coral: the plate is a dark plum, and plain red on it read at only 3.5:1 (this is 6:1).</summary>
-    public const string BEST_SCORE_PREFIX = "<color=#ff8a8a>Best:</color> ";
+    public const string BestScorePrefix = "<color=#ff8a8a>Best:</color> ";
 
     public SpriteSwap? soundSpriteSwap;
     public SpriteSwap? bgmSpriteSwap;
@@ -33,7 +34,7 @@ public sealed class HomeScreen : GameScreen
 
     private PopupClosed? _howToPopupClosed;
 
-    public Text? coinText => coinCounter?.coinText;
+    [FixedName] public Text? coinText => coinCounter?.coinText;
 
     protected override void Awake() => _howToPopupClosed = HowToPopupClosed;
 
@@ -50,8 +51,8 @@ public sealed class HomeScreen : GameScreen
         // the count is right at once, before the rest of the screen's parts are rewound
         coinCounter?.Rewind();
         AudioSwitches.Show(Context.Sound, soundSpriteSwap, bgmSpriteSwap);
-        shopEffect?.SetActive(player.Coin >= SHOP_EFFECT_COIN);
-        if (bestScoreText != null) bestScoreText.Value = BEST_SCORE_PREFIX + player.BestScore.ToString(CultureInfo.InvariantCulture);
+        shopEffect?.SetActive(player.Coin >= ShopEffectCoin);
+        if (bestScoreText != null) bestScoreText.Value = BestScorePrefix + player.BestScore.ToString(CultureInfo.InvariantCulture);
         resultEffect?.SetActive(false);
         SetActiveResultNewIcon();
         SetActiveSettingNewIcon();
@@ -112,7 +113,7 @@ public sealed class HomeScreen : GameScreen
     /// <summary>The main tutorial leads into the first play, whatever it answers.</summary>
     public void HowToPopupClosed(bool cancelled, object[]? outData) => ShowScreen(ScreenId.Play);
 
-    public void OnCoinChanged(long coin) => shopEffect?.SetActive(coin >= SHOP_EFFECT_COIN);
+    public void OnCoinChanged(long coin) => shopEffect?.SetActive(coin >= ShopEffectCoin);
 
     /// <summary>The mark is shown exactly when some achievement can be collected.</summary>
     public void SetActiveResultNewIcon()

@@ -14,8 +14,8 @@ namespace ScoopNest.Game.Screens;
 public abstract class HowToPopup : StillPopup, IPopupMainButton
 {
     /// <summary>The cat talks for six swaps of 0.2 s before the page can be left.</summary>
-    public const float TALK_STEP = 0.2f;
-    public const int TALK_SWAPS = 6;
+    public const float TalkStep = 0.2f;
+    public const int TalkSwaps = 6;
 
     public Image? panel;
     public Text? infoText;
@@ -67,11 +67,11 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
         }
         Utility.SafeKillTween(_sequence, false, false);
         var s = Tweens.Sequence();
-        for (int i = 0; i < TALK_SWAPS; i++)
+        for (int i = 0; i < TalkSwaps; i++)
         {
             bool activated = i % 2 == 1;
             bool first = i == 0;
-            s.AppendInterval(TALK_STEP);
+            s.AppendInterval(TalkStep);
             s.AppendCallback(() =>
             {
                 cat?.SetSprite(activated, false);

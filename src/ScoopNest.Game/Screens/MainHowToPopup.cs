@@ -1,4 +1,5 @@
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Tweening;
 
@@ -10,7 +11,7 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class MainHowToPopup : HowToPopup
 {
-    public const int MAX_PAGE = 7;
+    [FixedName] public const int MAX_PAGE = 7;
 
     /// <summary>Arrow k points at the control explained on page k + 1.</summary>
     public GameObject[] arrows = Array.Empty<GameObject>();

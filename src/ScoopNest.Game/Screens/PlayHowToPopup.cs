@@ -1,5 +1,6 @@
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Screens;
@@ -10,8 +11,8 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class PlayHowToPopup : HowToPopup
 {
-    public const int MAX_PAGE = 6;
-    public const int GUIDED_DROPS = 3;
+    [FixedName] public const int MAX_PAGE = 6;
+    public const int GuidedDrops = 3;
 
     public HowToPlateBoard? howToPlateBoard;
     /// <summary>The play screen's own button panel, hidden while the guided buttons stand in for it.</summary>
@@ -54,7 +55,7 @@ public sealed class PlayHowToPopup : HowToPopup
     {
         if (buttonClickCount == 0) SetActive(false);
         int before = buttonClickCount++;
-        if (before != GUIDED_DROPS - 1) return;
+        if (before != GuidedDrops - 1) return;
         howToPlateBoard?.GameObject.SetActive(false);
         plateBoard?.SetActive(true);
         page++;

@@ -7,9 +7,9 @@ namespace ScoopNest.Game.Screens;
 /// <summary>The first screen: the logo comes in, the cat waits on its cone, and a tap anywhere goes home.</summary>
 public sealed class TitleScreen : GameScreen
 {
-    public const string CAT_CLICK_STATE = "CatClick";
+    public const string CatClickState = "CatClick";
     /// <summary>Taps count only once the title animation has run this much of its length.</summary>
-    public const float TAP_READY_TIME = 0.5f;
+    public const float TapReadyTime = 0.5f;
 
     public Animator? titleAnimator;
     public Animator? catAnimator;
@@ -29,8 +29,8 @@ public sealed class TitleScreen : GameScreen
 
     public void OnStartButtonClick()
     {
-        if (titleAnimator == null || titleAnimator.GetCurrentStateInfo(0).NormalizedTime < TAP_READY_TIME) return;
-        catAnimator?.Play(CAT_CLICK_STATE);
+        if (titleAnimator == null || titleAnimator.GetCurrentStateInfo(0).NormalizedTime < TapReadyTime) return;
+        catAnimator?.Play(CatClickState);
         Context.PlaySound(s => s.cat_yes);
         Context.Screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
     }

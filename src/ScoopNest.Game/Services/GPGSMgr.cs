@@ -10,18 +10,18 @@ namespace ScoopNest.Game.Services;
 
 /// <summary>
 /// The game's door to the game services: sign-in on demand, the "Best Score" leaderboard kept at the player's best,
-/// and the one cloud saved game. Every request that a caller waits on answers within <see cref="ANSWER_TIMEOUT"/>;
+/// and the one cloud saved game. Every request that a caller waits on answers within <see cref="AnswerTimeout"/>;
 /// a provider that stays silent counts as a failure, and its late answer is dropped.
 /// </summary>
 public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
 {
-    public const string SAVED_GAME_NAME = "scoopnest_saved_game";
-    public const string LEADERBOARD_NAME = "Best Score";
-    public const float ANSWER_TIMEOUT = 15f;
+    public const string SavedGameName = "scoopnest_saved_game";
+    public const string LeaderboardName = "Best Score";
+    public const float AnswerTimeout = 15f;
     /// <summary>The preference holding a best the leaderboard has not confirmed yet; reported again at each start and sign-in.</summary>
-    public const string UNREPORTED_BEST_PREF_KEY = "UnreportedBest";
+    public const string UnreportedBestPrefKey = "UnreportedBest";
     /// <summary>The preference counting the plays that reached the game-over screen (shown in save summaries).</summary>
-    public const string PLAYS_PREF_KEY = "PlaysEnded";
+    public const string PlaysPrefKey = "PlaysEnded";
     private const string TimedOut = "no answer within 15 s";
 
     public IGameServices? gameServices;
@@ -96,13 +96,13 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         if (HasUnreportedBest && gameServices is { IsInitialized: false }) Initialized(null);
     }
 
-    public static bool HasUnreportedBest => Engine.Current.Prefs.HasKey(UNREPORTED_BEST_PREF_KEY);
+    public static bool HasUnreportedBest => Engine.Current.Prefs.HasKey(UnreportedBestPrefKey);
 
     /// <summary>Plays that reached the game-over screen on this machine (and in the saves it took).</summary>
     public static long Plays
     {
-        get => long.TryParse(Engine.Current.Prefs.GetString(PLAYS_PREF_KEY, "0"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
-        set => Engine.Current.Prefs.SetString(PLAYS_PREF_KEY, Math.Max(0, value).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        get => long.TryParse(Engine.Current.Prefs.GetString(PlaysPrefKey, "0"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+        set => Engine.Current.Prefs.SetString(PlaysPrefKey, Math.Max(0, value).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Makes sure the player is signed in, then reports once to <paramref name="loginCallback"/>.</summary>
@@ -116,7 +116,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         }
         if (!gameServices.IsInitialized)
         {
-            if (_loginDeadline < 0f) _loginDeadline = Time.UnscaledTime + ANSWER_TIMEOUT;
+            if (_loginDeadline < 0f) _loginDeadline = Time.UnscaledTime + AnswerTimeout;
             gameServices.Initialize();
         }
         else TakeLoginCallBack()?.Invoke(true);
@@ -148,15 +148,15 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     public void ReportScore(long score)
     {
         // kept until the board holds it: a report that fails now goes out at the next start or sign-in
-        Engine.Current.Prefs.SetString(UNREPORTED_BEST_PREF_KEY, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Current.Prefs.SetString(UnreportedBestPrefKey, score.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (IsInitialized()) LoadLocalUserScoreAndSetBestScore();
     }
 
     public void LoadLocalUserScoreAndSetBestScore()
     {
         if (gameServices == null) return;
-        _syncDeadline = Time.UnscaledTime + ANSWER_TIMEOUT;
-        gameServices.LoadLocalUserScore(LEADERBOARD_NAME, _scoreLoaded ??= OnLocalUserScoreLoaded);
+        _syncDeadline = Time.UnscaledTime + AnswerTimeout;
+        gameServices.LoadLocalUserScore(LeaderboardName, _scoreLoaded ??= OnLocalUserScoreLoaded);
     }
 
     /// <summary>The leaderboard only ever rises to the local best; a higher value there is left alone.</summary>
@@ -168,11 +168,11 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         bool below = player != null && (score == null || score.Value < player.BestScore);
         if (!below)
         {
-            Engine.Current.Prefs.DeleteKey(UNREPORTED_BEST_PREF_KEY);
+            Engine.Current.Prefs.DeleteKey(UnreportedBestPrefKey);
         }
         else if (checking)
         {
-            Engine.Current.Prefs.SetString(UNREPORTED_BEST_PREF_KEY, player!.BestScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Engine.Current.Prefs.SetString(UnreportedBestPrefKey, player!.BestScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Log.Warning($"[GPGSMgr] The best score {player.BestScore} did not reach {leaderboardName}; it is reported again at the next start or sign-in");
         }
         else
@@ -201,8 +201,8 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         _openSavedGameCallBack = callback;
         if (gameServices == null) { OpenSavedGameCallback(null, "there is no game-services provider"); return; }
         int ticket = ++_openTicket;
-        _openDeadline = Time.UnscaledTime + ANSWER_TIMEOUT;
-        gameServices.OpenSavedGame(SAVED_GAME_NAME, (savedGame, error) =>
+        _openDeadline = Time.UnscaledTime + AnswerTimeout;
+        gameServices.OpenSavedGame(SavedGameName, (savedGame, error) =>
         {
             if (ticket != _openTicket || _openDeadline < 0f) return;
             _openDeadline = -1f;
@@ -300,7 +300,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         }
         _writeCallBack = callback;
         int ticket = ++_writeTicket;
-        _writeDeadline = Time.UnscaledTime + ANSWER_TIMEOUT;
+        _writeDeadline = Time.UnscaledTime + AnswerTimeout;
         SavedGameAnswered answered = (savedGame, error) =>
         {
             if (ticket != _writeTicket || _writeDeadline < 0f) return;
@@ -328,7 +328,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         }
         _readCallBack = callback;
         int ticket = ++_readTicket;
-        _readDeadline = Time.UnscaledTime + ANSWER_TIMEOUT;
+        _readDeadline = Time.UnscaledTime + AnswerTimeout;
         gameServices!.ReadSavedGame(mySavedGame!, (savedGame, data, error) =>
         {
             if (ticket != _readTicket || _readDeadline < 0f) return;
@@ -428,7 +428,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
 
         public int Start(float now, Action<float> onTimeout)
         {
-            _deadline = now + ANSWER_TIMEOUT;
+            _deadline = now + AnswerTimeout;
             _onTimeout = onTimeout;
             return ++_ticket;
         }

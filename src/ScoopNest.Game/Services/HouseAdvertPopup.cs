@@ -10,15 +10,15 @@ namespace ScoopNest.Game.Services;
 
 /// <summary>
 /// The full-window house advert for one of the game's own backgrounds or cats. A visible countdown of
-/// <see cref="REWARD_SECONDS"/> earns the reward; then the close button appears. Closing before that (Back) earns
+/// <see cref="RewardSeconds"/> earns the reward; then the close button appears. Closing before that (Back) earns
 /// nothing. It sits on the overlay canvas but opens and closes as a popup, so Back and the keyboard reach it first.
 /// </summary>
 public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 {
-    public const float REWARD_SECONDS = 5f;
-    public const string REWARDED = "rewarded", SKIPPED = "skipped";
+    public const float RewardSeconds = 5f;
+    public const string Rewarded = "rewarded", Skipped = "skipped";
     /// <summary>How long the automation's players look at it: the impatient one closes early, the patient one after the reward.</summary>
-    private const float SKIP_AFTER = 1.5f, WATCH_AFTER_REWARD = 1f;
+    private const float SkipAfter = 1.5f, WatchAfterReward = 1f;
 
     /// <summary>Backgrounds on offer ("jungle", "sea") and their pictures from the ground up, in the same order.</summary>
     public string[] backgroundKeys = Array.Empty<string>();
@@ -40,14 +40,14 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     public HouseAdvertAnswer answer;
 
-    private readonly string?[] _secondsLeftTexts = new string?[(int)REWARD_SECONDS + 1];
+    private readonly string?[] _secondsLeftTexts = new string?[(int)RewardSeconds + 1];
     private float _elapsed;
     private int _shownSeconds;
     private bool _earned;
     private bool _musicPaused;
 
     public bool IsRewardEarned => _earned;
-    public float SecondsLeft => MathF.Max(0f, REWARD_SECONDS - _elapsed);
+    public float SecondsLeft => MathF.Max(0f, RewardSeconds - _elapsed);
     /// <summary>The key of the background or cat shown by this opening.</summary>
     public string Subject { get; private set; } = "";
 
@@ -71,12 +71,12 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         // like a video advert, it holds while the window is away: the reward is for watching
         if (!IsShowing || Engine.Current.IsPaused) return;
         _elapsed += Time.UnscaledDeltaTime;
-        if (!_earned && _elapsed >= REWARD_SECONDS) Earn();
+        if (!_earned && _elapsed >= RewardSeconds) Earn();
         ShowCountdown();
         switch (answer)
         {
-            case HouseAdvertAnswer.Skip when !_earned && _elapsed >= SKIP_AFTER:
-            case HouseAdvertAnswer.Watch when _earned && _elapsed >= REWARD_SECONDS + WATCH_AFTER_REWARD:
+            case HouseAdvertAnswer.Skip when !_earned && _elapsed >= SkipAfter:
+            case HouseAdvertAnswer.Watch when _earned && _elapsed >= RewardSeconds + WatchAfterReward:
                 OnCloseButtonClicked();
                 break;
         }

@@ -20,26 +20,26 @@ public enum HouseAdvertAnswer
 
 /// <summary>
 /// The desktop's advert service: our own full-window house advert, always at hand. Whether one is ready is the
-/// player's setting <see cref="READY_PREF_KEY"/> (on unless set to 0); an automation run can override it for the
+/// player's setting <see cref="ReadyPrefKey"/> (on unless set to 0); an automation run can override it for the
 /// session through <see cref="ScriptedAnswer"/>. The reward event is raised when an advert that paid out is closed.
 /// </summary>
 public sealed class HouseAdvertService : GameBehaviour, IAdvertService
 {
-    public const string READY_PREF_KEY = "HouseAdvertReady";
-    public const string NETWORK = "house", PLACEMENT = "rewardedVideo";
+    public const string ReadyPrefKey = "HouseAdvertReady";
+    public const string Network = "house", Placement = "rewardedVideo";
 
-    private static HouseAdvertAnswer? scriptedAnswer;
+    private static HouseAdvertAnswer? _scriptedAnswer;
 
     static HouseAdvertService()
     {
-        Engine.OnReset(() => scriptedAnswer = null);
+        Engine.OnReset(() => _scriptedAnswer = null);
     }
 
     /// <summary>The automation driver's answer for this run; null follows the player's setting.</summary>
     public static HouseAdvertAnswer? ScriptedAnswer
     {
-        get => scriptedAnswer;
-        set => scriptedAnswer = value;
+        get => _scriptedAnswer;
+        set => _scriptedAnswer = value;
     }
 
     public HouseAdvertPopup? advertPopup;
@@ -53,7 +53,7 @@ public sealed class HouseAdvertService : GameBehaviour, IAdvertService
     public void Initialize() => IsInitialized = true;
 
     public HouseAdvertAnswer CurrentAnswer =>
-        scriptedAnswer ?? (Context.Prefs.GetInt(READY_PREF_KEY, 1) == 0 ? HouseAdvertAnswer.None : HouseAdvertAnswer.Ready);
+        _scriptedAnswer ?? (Context.Prefs.GetInt(ReadyPrefKey, 1) == 0 ? HouseAdvertAnswer.None : HouseAdvertAnswer.Ready);
 
     public bool IsRewardedAdReady() =>
         IsInitialized && advertPopup != null && !advertPopup.IsShowing && CurrentAnswer != HouseAdvertAnswer.None;
@@ -68,6 +68,6 @@ public sealed class HouseAdvertService : GameBehaviour, IAdvertService
     private void AdvertClosed(bool cancelled, object[]? outData)
     {
         if (cancelled || HouseAdvertOutcomes.From(outData) != HouseAdvertOutcome.Rewarded) return;
-        RewardedAdCompleted?.Invoke(NETWORK, PLACEMENT);
+        RewardedAdCompleted?.Invoke(Network, Placement);
     }
 }

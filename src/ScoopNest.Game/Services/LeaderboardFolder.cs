@@ -42,8 +42,8 @@ public sealed class LeaderboardFolder
         var bytes = CloudFolder.ReadBounded(Path.Combine(Dir, OwnFileName(profile)), out error);
         if (bytes == null || bytes.Length == 0) return null;
         var file = WriterFile.Parse(bytes, out _);
-        return file != null && file.Device == _device.Id && file.Profile == profile && file.Key == _device.PublicKey && file.Verifies()
-            && file.Boards.TryGetValue(board, out var s) ? s : null;
+        return file != null && file.device == _device.Id && file.profile == profile && file.key == _device.PublicKey && file.Verifies()
+            && file.boards.TryGetValue(board, out var s) ? s : null;
     }
 
     /// <summary>Raises this device's entry of the profile (never lowers it). Null when done, else why not.</summary>
@@ -57,19 +57,19 @@ public sealed class LeaderboardFolder
         if (bytes.Length > 0)
         {
             own = WriterFile.Parse(bytes, out var problem);
-            if (own == null || own.Device != _device.Id || own.Profile != profile || own.Key != _device.PublicKey || !own.Verifies())
+            if (own == null || own.device != _device.Id || own.profile != profile || own.key != _device.PublicKey || !own.Verifies())
             {
                 // never written over: it may hold what the player cannot get back another way
                 KeepAside(path, problem ?? "it is not this device's, or its signature does not match");
                 own = null;
             }
         }
-        if (own != null && own.Boards.TryGetValue(board, out var held) && held >= score) return null;
-        own ??= new WriterFile { Profile = profile, Device = _device.Id, Claimed = DateTime.UtcNow.Ticks / TimeSpan.TicksPerMillisecond };
-        own.DeviceName = _device.Name;
-        own.Key = _device.PublicKey;
-        own.Boards[board] = score;
-        own.Signature = _device.Sign(own.SignedBytes());
+        if (own != null && own.boards.TryGetValue(board, out var held) && held >= score) return null;
+        own ??= new WriterFile { profile = profile, device = _device.Id, claimed = DateTime.UtcNow.Ticks / TimeSpan.TicksPerMillisecond };
+        own.deviceName = _device.Name;
+        own.key = _device.PublicKey;
+        own.boards[board] = score;
+        own.signature = _device.Sign(own.SignedBytes());
         return _folder.Write(Path.Combine(FolderName, OwnFileName(profile)), own.ToBytes());
     }
 
@@ -94,7 +94,7 @@ public sealed class LeaderboardFolder
                     var file = WriterFile.Parse(bytes, out var problem);
                     if (file == null) { Log.Warning($"[Leaderboard] {name} is skipped: {problem}"); continue; }
                     if (!file.Verifies()) { Log.Warning($"[Leaderboard] {name} is skipped: its signature does not match its content"); continue; }
-                    if (file.Imported != null) foreach (var (p, s) in file.Imported) Raise(imported, p, s);
+                    if (file.imported != null) foreach (var (p, s) in file.imported) Raise(imported, p, s);
                     else files.Add(file);
                 }
             }
@@ -114,24 +114,24 @@ public sealed class LeaderboardFolder
         var owners = new Dictionary<string, (string Key, long Claimed)>(StringComparer.Ordinal);
         foreach (var f in files)
         {
-            if (!f.Boards.ContainsKey(board)) continue;
-            if (!owners.TryGetValue(f.Profile, out var o) || f.Claimed < o.Claimed || (f.Claimed == o.Claimed && string.CompareOrdinal(f.Key, o.Key) < 0))
-                owners[f.Profile] = (f.Key, f.Claimed);
+            if (!f.boards.ContainsKey(board)) continue;
+            if (!owners.TryGetValue(f.profile, out var o) || f.claimed < o.Claimed || (f.claimed == o.Claimed && string.CompareOrdinal(f.key, o.Key) < 0))
+                owners[f.profile] = (f.key, f.claimed);
         }
         foreach (var profile in owners.Keys.ToList())
         {
             var pinned = _pins?.Get(OwnersScope, _folder.MarkerId + "/" + profile);
             if (pinned == null) _pins?.Set(OwnersScope, _folder.MarkerId + "/" + profile, owners[profile].Key);
-            else if (pinned != owners[profile].Key && files.Exists(f => f.Profile == profile && f.Key == pinned)) owners[profile] = (pinned, 0);
+            else if (pinned != owners[profile].Key && files.Exists(f => f.profile == profile && f.key == pinned)) owners[profile] = (pinned, 0);
         }
         var best = new Dictionary<(string, string?), long>();
         foreach (var f in files)
         {
-            if (!f.Boards.TryGetValue(board, out var score)) continue;
-            string? apart = f.Key == owners[f.Profile].Key ? null : f.DeviceName + " " + f.Device[..4];
+            if (!f.boards.TryGetValue(board, out var score)) continue;
+            string? apart = f.key == owners[f.profile].Key ? null : f.deviceName + " " + f.device[..4];
             // one player on two machines looks just like this, so it is news, not a fault
-            if (apart != null) Log.Info($"[Leaderboard] {f.Profile}'s entry from device {f.Device} is signed by a key that does not own the name; it is shown apart");
-            var k = (f.Profile, apart);
+            if (apart != null) Log.Info($"[Leaderboard] {f.profile}'s entry from device {f.device} is signed by a key that does not own the name; it is shown apart");
+            var k = (f.profile, apart);
             if (!best.TryGetValue(k, out var had) || had < score) best[k] = score;
         }
         // imported entries (from the old board) stand only for names no device has claimed since
@@ -155,10 +155,10 @@ public sealed class LeaderboardFolder
         var path = Path.Combine(Dir, "imported." + _device.Id + ".json");
         var imported = new Dictionary<string, long>(StringComparer.Ordinal);
         var bytes = CloudFolder.ReadBounded(path, out _);
-        if (bytes is { Length: > 0 } && WriterFile.Parse(bytes, out _) is { Imported: { } had }) foreach (var (p, s) in had) Raise(imported, p, s);
+        if (bytes is { Length: > 0 } && WriterFile.Parse(bytes, out _) is { imported: { } had }) foreach (var (p, s) in had) Raise(imported, p, s);
         foreach (var e in legacy) Raise(imported, e.Profile, e.Score);
-        var file = new WriterFile { Profile = "", Device = _device.Id, DeviceName = _device.Name, Key = _device.PublicKey, Imported = imported };
-        file.Signature = _device.Sign(file.SignedBytes());
+        var file = new WriterFile { profile = "", device = _device.Id, deviceName = _device.Name, key = _device.PublicKey, imported = imported };
+        file.signature = _device.Sign(file.SignedBytes());
         return _folder.Write(Path.Combine(FolderName, "imported." + _device.Id + ".json"), file.ToBytes());
     }
 
@@ -216,38 +216,38 @@ public sealed class LeaderboardFolder
     /// <summary>One writer's file: its profile's bests per board, or (an import file) the entries read from old boards.</summary>
     private sealed class WriterFile
     {
-        public string Profile = "", Device = "", DeviceName = "", Key = "", Signature = "";
-        public long Claimed;
-        public SortedDictionary<string, long> Boards = new(StringComparer.Ordinal);
-        public Dictionary<string, long>? Imported;
+        public string profile = "", device = "", deviceName = "", key = "", signature = "";
+        public long claimed;
+        public SortedDictionary<string, long> boards = new(StringComparer.Ordinal);
+        public Dictionary<string, long>? imported;
 
         /// <summary>What the signature covers, in a fixed order (JSON itself is not canonical).</summary>
         public byte[] SignedBytes()
         {
             var sb = new StringBuilder();
-            sb.Append("scoopnest-leaderboard-1\n").Append(Profile).Append('\n').Append(Device).Append('\n').Append(DeviceName).Append('\n')
-              .Append(Claimed.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            foreach (var (b, s) in Boards) sb.Append(b).Append('=').Append(s.ToString(CultureInfo.InvariantCulture)).Append('\n');
-            if (Imported != null)
-                foreach (var (p, s) in Imported.OrderBy(x => x.Key, StringComparer.Ordinal)) sb.Append("imported ").Append(p).Append('=').Append(s.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            sb.Append("scoopnest-leaderboard-1\n").Append(profile).Append('\n').Append(device).Append('\n').Append(deviceName).Append('\n')
+              .Append(claimed.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            foreach (var (b, s) in boards) sb.Append(b).Append('=').Append(s.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            if (imported != null)
+                foreach (var (p, s) in imported.OrderBy(x => x.Key, StringComparer.Ordinal)) sb.Append("imported ").Append(p).Append('=').Append(s.ToString(CultureInfo.InvariantCulture)).Append('\n');
             return Encoding.UTF8.GetBytes(sb.ToString());
         }
 
-        public bool Verifies() => Key.Length > 0 && DeviceIdentity.Verify(Key, SignedBytes(), Signature);
+        public bool Verifies() => key.Length > 0 && DeviceIdentity.Verify(key, SignedBytes(), signature);
 
         public byte[] ToBytes()
         {
             var boards = new JsonObject();
-            foreach (var (b, s) in Boards) boards[b] = s;
-            var o = new JsonObject { ["format"] = 1, ["profile"] = Profile, ["device"] = Device, ["deviceName"] = DeviceName, ["claimed"] = Claimed, ["boards"] = boards };
-            if (Imported != null)
+            foreach (var (b, s) in this.boards) boards[b] = s;
+            var o = new JsonObject { ["format"] = 1, ["profile"] = profile, ["device"] = device, ["deviceName"] = deviceName, ["claimed"] = claimed, ["boards"] = boards };
+            if (imported != null)
             {
                 var imported = new JsonObject();
-                foreach (var (p, s) in Imported.OrderBy(x => x.Key, StringComparer.Ordinal)) imported[p] = s;
+                foreach (var (p, s) in this.imported.OrderBy(x => x.Key, StringComparer.Ordinal)) imported[p] = s;
                 o["imported"] = imported;
             }
-            o["key"] = Key;
-            o["signature"] = Signature;
+            o["key"] = key;
+            o["signature"] = signature;
             return Encoding.UTF8.GetBytes(o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         }
 
@@ -262,23 +262,23 @@ public sealed class LeaderboardFolder
                 if (Number(o["format"]) != 1) { problem = "it is not a leaderboard file this game knows"; return null; }
                 var f = new WriterFile
                 {
-                    Profile = Str(o["profile"]) ?? "", Device = Str(o["device"]) ?? "", DeviceName = Str(o["deviceName"]) ?? "",
-                    Key = Str(o["key"]) ?? "", Signature = Str(o["signature"]) ?? "", Claimed = Number(o["claimed"]) ?? 0,
+                    profile = Str(o["profile"]) ?? "", device = Str(o["device"]) ?? "", deviceName = Str(o["deviceName"]) ?? "",
+                    key = Str(o["key"]) ?? "", signature = Str(o["signature"]) ?? "", claimed = Number(o["claimed"]) ?? 0,
                 };
-                if (!DeviceIdentity.IsDeviceId(f.Device) || !CloudProfile.IsValid(f.DeviceName) && f.DeviceName.Length > 0) { problem = "its device is not a device id"; return null; }
+                if (!DeviceIdentity.IsDeviceId(f.device) || !CloudProfile.IsValid(f.deviceName) && f.deviceName.Length > 0) { problem = "its device is not a device id"; return null; }
                 if (o["imported"] is JsonObject imported)
                 {
-                    f.Imported = new Dictionary<string, long>(StringComparer.Ordinal);
+                    f.imported = new Dictionary<string, long>(StringComparer.Ordinal);
                     foreach (var (p, v) in imported)
-                        if (CloudProfile.IsValid(p) && Number(v) is long s && s >= 0) f.Imported[p] = s;
+                        if (CloudProfile.IsValid(p) && Number(v) is long s && s >= 0) f.imported[p] = s;
                     return f;
                 }
-                if (!CloudProfile.IsValid(f.Profile)) { problem = "its profile is not a plain name"; return null; }
+                if (!CloudProfile.IsValid(f.profile)) { problem = "its profile is not a plain name"; return null; }
                 if (o["boards"] is not JsonObject boards) { problem = "it has no boards"; return null; }
                 foreach (var (b, v) in boards)
                 {
                     if (b.Length is 0 or > 64 || Number(v) is not long score || score < 0) { problem = "a board entry is not a score"; return null; }
-                    f.Boards[b] = score;
+                    f.boards[b] = score;
                 }
                 return f;
             }

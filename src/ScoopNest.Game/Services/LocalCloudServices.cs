@@ -25,28 +25,28 @@ public enum GameServicesAnswer
 /// (<see cref="LeaderboardFolder"/>) are files per device, merged on read, so a sync tool never has two versions of
 /// one file to choose from. In the window the file work runs on a worker thread, so a slow network share never holds
 /// a frame (headless, where time is simulated, it runs at once); answers come back on the main thread no sooner than
-/// <see cref="ANSWER_DELAY"/> after the request, so the waiting popup is seen. Its leaderboard screen is the in-game
+/// <see cref="AnswerDelay"/> after the request, so the waiting popup is seen. Its leaderboard screen is the in-game
 /// <see cref="LeaderboardPopup"/>.
 /// </summary>
 public sealed class LocalCloudServices : GameBehaviour, IGameServices
 {
-    public const float ANSWER_DELAY = 0.3f;
-    public const string SAVED_GAME_EXTENSION = ".sav";
-    public const string SCRIPTED_FAILURE = "the provider was told to fail";
+    public const float AnswerDelay = 0.3f;
+    public const string SavedGameExtension = ".sav";
+    public const string ScriptedFailure = "the provider was told to fail";
     private const string VectorKey = "vector";
 
-    private static GameServicesAnswer? scriptedAnswer;
+    private static GameServicesAnswer? _scriptedAnswer;
 
     static LocalCloudServices()
     {
-        Engine.OnReset(() => scriptedAnswer = null);
+        Engine.OnReset(() => _scriptedAnswer = null);
     }
 
     /// <summary>The automation driver's answer for this run; null does the work.</summary>
     public static GameServicesAnswer? ScriptedAnswer
     {
-        get => scriptedAnswer;
-        set => scriptedAnswer = value;
+        get => _scriptedAnswer;
+        set => _scriptedAnswer = value;
     }
 
     /// <summary>The leaderboard "Best Score" is this board's name in the writers' files (the provider's configuration).</summary>
@@ -85,7 +85,7 @@ public sealed class LocalCloudServices : GameBehaviour, IGameServices
         DeviceIdentity? device = null;
         Request(() =>
         {
-            if (dir == null) return GameServicesError.Make(GameServicesError.NotSet, "no cloud folder is set (--cloud-dir, " + CloudFolderSettings.CloudDirVariable + " or the " + CloudFolderSettings.CLOUD_DIR_PREF_KEY + " setting)");
+            if (dir == null) return GameServicesError.Make(GameServicesError.NotSet, "no cloud folder is set (--cloud-dir, " + CloudFolderSettings.CloudDirVariable + " or the " + CloudFolderSettings.CloudDirPrefKey + " setting)");
             folder = new CloudFolder(dir);
             var error = folder.SignIn();
             if (error != null) return error;
@@ -325,19 +325,19 @@ public sealed class LocalCloudServices : GameBehaviour, IGameServices
         if (!IsInitialized || _folder == null || _device == null) { refusal = "not signed in"; return false; }
         var word = name.Trim().ToLowerInvariant().Replace(' ', '_');
         if (word.Length is 0 or > 64 || !word.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')) { refusal = "unusable name: " + name; return false; }
-        saves = new CloudSaves(_folder, _device, Profile, Path.Combine(_folder.Path, word + SAVED_GAME_EXTENSION), LocalProgress.CatsTotal);
+        saves = new CloudSaves(_folder, _device, Profile, Path.Combine(_folder.Path, word + SavedGameExtension), LocalProgress.CatsTotal);
         return true;
     }
 
     /// <summary>Runs <paramref name="work"/> on a worker thread and answers with its error text (null for none).</summary>
     private void Request(Func<string?> work, Action<string?> answer)
     {
-        var mode = scriptedAnswer ?? GameServicesAnswer.Ok;
+        var mode = _scriptedAnswer ?? GameServicesAnswer.Ok;
         if (mode == GameServicesAnswer.Never) { IsSigningIn = false; return; }
-        var task = mode == GameServicesAnswer.Fail ? Task.FromResult<string?>(SCRIPTED_FAILURE)
+        var task = mode == GameServicesAnswer.Fail ? Task.FromResult<string?>(ScriptedFailure)
             : Context.Device.Platform == PlatformKind.Headless ? RunNow(work)
             : _lastWork = _lastWork.ContinueWith(_ => work(), TaskScheduler.Default);
-        _pending.Add(new Pending(Time.UnscaledTime + ANSWER_DELAY, task, answer));
+        _pending.Add(new Pending(Time.UnscaledTime + AnswerDelay, task, answer));
     }
 
     /// <summary>The headless host's time is simulated, so a worker's real time would make answers come at random frames.</summary>
@@ -349,8 +349,8 @@ public sealed class LocalCloudServices : GameBehaviour, IGameServices
 
     private void Answer(Action answer)
     {
-        if ((scriptedAnswer ?? GameServicesAnswer.Ok) == GameServicesAnswer.Never) return;
-        _pending.Add(new Pending(Time.UnscaledTime + ANSWER_DELAY, null, _ => answer()));
+        if ((_scriptedAnswer ?? GameServicesAnswer.Ok) == GameServicesAnswer.Never) return;
+        _pending.Add(new Pending(Time.UnscaledTime + AnswerDelay, null, _ => answer()));
     }
 
     private sealed record Pending(float Due, Task<string?>? Work, Action<string?> Answer);

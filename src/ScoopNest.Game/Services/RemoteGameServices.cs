@@ -63,7 +63,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
         var url = RemoteServicesSettings.ResolveUrl();
         if (url == null)
         {
-            Log.Warning("[GameServices] No services address is set (--services-url, " + RemoteServicesSettings.UrlVariable + " or the " + RemoteServicesSettings.SERVICES_URL_PREF_KEY + " setting).");
+            Log.Warning("[GameServices] No services address is set (--services-url, " + RemoteServicesSettings.UrlVariable + " or the " + RemoteServicesSettings.ServicesUrlPrefKey + " setting).");
             Answer(() => UserLoginFailed?.Invoke());
             return;
         }
@@ -152,7 +152,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
     public void FetchReplay(long replayId, Action<RemoteReplayDownload> answered)
     {
         if (!SignedIn(out var api)) { Answer(() => answered(new RemoteReplayDownload(null, ReplayDownloadProblem.Offline, "not signed in"))); return; }
-        Request(async () => RemoteReplayDownload.From(await api.GetBoundedBytesAsync("v1/replays/" + replayId.ToString(System.Globalization.CultureInfo.InvariantCulture), ReplayFile.MAX_BYTES)), download =>
+        Request(async () => RemoteReplayDownload.From(await api.GetBoundedBytesAsync("v1/replays/" + replayId.ToString(System.Globalization.CultureInfo.InvariantCulture), ReplayFile.MaxBytes)), download =>
         {
             if (download.File == null) Log.Warning($"[GameServices] The replay {replayId} cannot be watched ({download.Problem}): {download.Error}");
             answered(download);
@@ -183,7 +183,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
 
     private static byte[]? ReadReplay(string path, bool missingIsFine = false)
     {
-        try { return BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES); }
+        try { return BoundedFile.ReadAllBytes(path, ReplayFile.MaxBytes); }
         // a background not played yet has no best
         catch (Exception e) when (missingIsFine && e is FileNotFoundException or DirectoryNotFoundException) { return null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

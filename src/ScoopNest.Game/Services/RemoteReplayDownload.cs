@@ -27,7 +27,7 @@ public sealed record RemoteReplayDownload(ReplayFile? File, ReplayDownloadProble
         // any other refusal or no answer: the server could not give it now, which trying again later may mend
         if (!answer.Ok) return Refused(ReplayDownloadProblem.Offline, answer.Error);
         var bytes = answer.Bytes ?? Array.Empty<byte>();
-        if (bytes.Length > ReplayFile.MAX_BYTES) return Refused(ReplayDownloadProblem.TooLarge, $"more than {ReplayFile.MAX_BYTES} bytes");
+        if (bytes.Length > ReplayFile.MaxBytes) return Refused(ReplayDownloadProblem.TooLarge, $"more than {ReplayFile.MaxBytes} bytes");
         try { return new RemoteReplayDownload(ReplayFile.Read(bytes), ReplayDownloadProblem.None, null); }
         catch (ReplayFormatException e)
         {

@@ -4,7 +4,7 @@ namespace ScoopNest.Game.Services;
 
 /// <summary>
 /// Where the online game services are and how a new machine joins a profile: --services-url wins, then
-/// SCOOPNEST_SERVICES_URL, then the player's setting <see cref="SERVICES_URL_PREF_KEY"/>; with none the game uses
+/// SCOOPNEST_SERVICES_URL, then the player's setting <see cref="ServicesUrlPrefKey"/>; with none the game uses
 /// the cloud folder instead. A machine that is not yet signed in joins with --link-code (shown on a signed-in
 /// machine) or the profile's password from SCOOPNEST_SERVICES_PASSWORD (never a flag: others can read a command line).
 /// </summary>
@@ -12,19 +12,19 @@ public static class RemoteServicesSettings
 {
     public const string UrlVariable = "SCOOPNEST_SERVICES_URL";
     public const string PasswordVariable = "SCOOPNEST_SERVICES_PASSWORD";
-    public const string SERVICES_URL_PREF_KEY = "ServicesUrl";
+    public const string ServicesUrlPrefKey = "ServicesUrl";
 
-    private static string? commandLineUrl, commandLineLinkCode;
+    private static string? _commandLineUrl, _commandLineLinkCode;
 
     static RemoteServicesSettings()
     {
-        Engine.OnReset(() => commandLineUrl = commandLineLinkCode = null);
+        Engine.OnReset(() => _commandLineUrl = _commandLineLinkCode = null);
     }
 
     public static void SetLaunchValues(string? url, string? linkCode)
     {
-        commandLineUrl = url;
-        commandLineLinkCode = linkCode;
+        _commandLineUrl = url;
+        _commandLineLinkCode = linkCode;
     }
 
     /// <summary>True for an absolute http or https address without user information (which would be a secret in the clear).</summary>
@@ -35,15 +35,15 @@ public static class RemoteServicesSettings
     /// <summary>The server's address with a trailing slash, or null when none (or no good one) is set.</summary>
     public static Uri? ResolveUrl()
     {
-        string? url = commandLineUrl;
+        string? url = _commandLineUrl;
         if (string.IsNullOrWhiteSpace(url)) url = Environment.GetEnvironmentVariable(UrlVariable);
-        if (string.IsNullOrWhiteSpace(url) && Engine.HasCurrent && Engine.Current.Prefs.HasKey(SERVICES_URL_PREF_KEY)) url = Engine.Current.Prefs.GetString(SERVICES_URL_PREF_KEY);
+        if (string.IsNullOrWhiteSpace(url) && Engine.HasCurrent && Engine.Current.Prefs.HasKey(ServicesUrlPrefKey)) url = Engine.Current.Prefs.GetString(ServicesUrlPrefKey);
         if (!IsValidUrl(url)) return null;
         var text = url!.Trim();
         return new Uri(text.EndsWith('/') ? text : text + "/");
     }
 
-    public static string? LinkCode => string.IsNullOrWhiteSpace(commandLineLinkCode) ? null : commandLineLinkCode;
+    public static string? LinkCode => string.IsNullOrWhiteSpace(_commandLineLinkCode) ? null : _commandLineLinkCode;
 
     public static string? Password => Environment.GetEnvironmentVariable(PasswordVariable) is { Length: > 0 } p ? p : null;
 }

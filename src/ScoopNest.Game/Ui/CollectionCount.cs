@@ -9,7 +9,7 @@ namespace ScoopNest.Game.Ui;
 /// <summary>On a text: how many of the catalogue's cats the player owns ("Cats 19 / 34"), written whenever it is shown.</summary>
 public sealed class CollectionCount : GameBehaviour, ILanguageListener
 {
-    public const string FORMAT_KEY = "collection_count";
+    public const string FormatKey = "collection_count";
 
     protected override void OnEnable() => Show();
 
@@ -24,7 +24,7 @@ public sealed class CollectionCount : GameBehaviour, ILanguageListener
         int total = cats.CatCount;
         if (total == 0) return;
         int owned = cats.OwnedCount(Context.Player);
-        var format = Context.Text(FORMAT_KEY);
+        var format = Context.Text(FormatKey);
         if (!format.Contains("{0}") || !format.Contains("{1}")) format = "{0} / {1}";
         text.Value = string.Format(CultureInfo.InvariantCulture, format, owned, total);
     }

@@ -1,4 +1,5 @@
 using ScoopNest.Game.Core;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 
 namespace ScoopNest.Game.Ui;
@@ -12,7 +13,7 @@ public abstract class GameScreen : GameBehaviour
     public ScreenId id;
     /// <summary>What Space, Enter or the pad's A press on this screen when nothing has the focus ring (set in the scene).</summary>
     [Optional] public Platform.Ui.Button? mainButton;   // a screen without a default button has none
-    private IRewindable[] rewindableObjects = Array.Empty<IRewindable>();
+    [FixedName] private IRewindable[] rewindableObjects = Array.Empty<IRewindable>();
 
     /// <summary>True while the pad's face buttons and Start belong to the screen itself (a running play drops cats with them).</summary>
     public virtual bool TakesFaceButtons => false;

@@ -12,7 +12,7 @@ namespace ScoopNest.Game.Ui;
 /// </summary>
 public sealed class HighContrastText : Component
 {
-    public const float OUTLINE_FACTOR = 1.8f, ADDED_OUTLINE = 1.6f;
+    public const float OutlineFactor = 1.8f, AddedOutline = 1.6f;
 
     private float _outline;
     private Color _outlineColor;
@@ -36,11 +36,11 @@ public sealed class HighContrastText : Component
         _outline = text.OutlineWidth;
         _outlineColor = text.OutlineColor;
         _gradient = text.UseGradient;
-        if (text.OutlineWidth > 0) text.OutlineWidth *= OUTLINE_FACTOR;
+        if (text.OutlineWidth > 0) text.OutlineWidth *= OutlineFactor;
         else if (IsLight(text.Color))
         {
             text.OutlineColor = Palette.Ink;
-            text.OutlineWidth = ADDED_OUTLINE;
+            text.OutlineWidth = AddedOutline;
         }
         text.UseGradient = false;
     }

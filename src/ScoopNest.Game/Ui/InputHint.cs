@@ -16,10 +16,10 @@ namespace ScoopNest.Game.Ui;
 /// </summary>
 public sealed class InputHint : GameBehaviour
 {
-    public const string KEY_CAP = "Ui/Hint/KeyCap", KEY_DOWN = "Ui/Hint/KeyDown", PAD_FACE = "Ui/Hint/PadFace",
-        PAD_START = "Ui/Hint/PadStart", PAD_DPAD_DOWN = "Ui/Hint/PadDpadDown", PAD_STICK_DOWN = "Ui/Hint/PadStickDown";
+    public const string KeyCap = "Ui/Hint/KeyCap", KeyDown = "Ui/Hint/KeyDown", PadFace = "Ui/Hint/PadFace",
+        PadStart = "Ui/Hint/PadStart", PadDpadDown = "Ui/Hint/PadDpadDown", PadStickDown = "Ui/Hint/PadStickDown";
     /// <summary>How far the glyph sits out of its button's top-right corner, in canvas units.</summary>
-    public static readonly Vector2 CORNER_OFFSET = new(-6, -6);
+    public static readonly Vector2 CornerOffset = new(-6, -6);
 
     public GameAction action;
     /// <summary>The hint's body: hidden with the mouse.</summary>
@@ -70,7 +70,7 @@ public sealed class InputHint : GameBehaviour
         bool shown = device switch
         {
             InputDevice.Keyboard => ShowKey(bindings.KeyFor(action)),
-            InputDevice.Pad => padShowsStick ? ShowPicture(PAD_STICK_DOWN, 1.1f) : bindings.PadFor(action) is { } pad && ShowPad(pad),
+            InputDevice.Pad => padShowsStick ? ShowPicture(PadStickDown, 1.1f) : bindings.PadFor(action) is { } pad && ShowPad(pad),
             _ => false,
         } && _allowed;
         if (body.GameObject.ActiveSelf != shown) body.GameObject.SetActive(shown);
@@ -79,9 +79,9 @@ public sealed class InputHint : GameBehaviour
     private bool ShowKey(Key key)
     {
         if (key == Key.None) return false;
-        if (key == Key.Down) return ShowPicture(KEY_DOWN, 1f);
+        if (key == Key.Down) return ShowPicture(KeyDown, 1f);
         string text = Legend(key);
-        SetGlyph(KEY_CAP, Color.White, MathF.Max(glyphHeight, CapWidth(text)), text);
+        SetGlyph(KeyCap, Color.White, MathF.Max(glyphHeight, CapWidth(text)), text);
         return true;
     }
 
@@ -89,19 +89,19 @@ public sealed class InputHint : GameBehaviour
     {
         switch (pad)
         {
-            case PadButton.FaceDown: SetGlyph(PAD_FACE, new Color(0.45f, 0.85f, 0.42f), glyphHeight, "A"); return true;
-            case PadButton.FaceRight: SetGlyph(PAD_FACE, new Color(1f, 0.45f, 0.45f), glyphHeight, "B"); return true;
-            case PadButton.FaceLeft: SetGlyph(PAD_FACE, new Color(0.45f, 0.7f, 1f), glyphHeight, "X"); return true;
-            case PadButton.FaceUp: SetGlyph(PAD_FACE, new Color(1f, 0.85f, 0.3f), glyphHeight, "Y"); return true;
-            case PadButton.Start or PadButton.Select: return ShowPicture(PAD_START, 1.3f);
-            case PadButton.DpadDown: return ShowPicture(PAD_DPAD_DOWN, 1.1f);
+            case PadButton.FaceDown: SetGlyph(PadFace, new Color(0.45f, 0.85f, 0.42f), glyphHeight, "A"); return true;
+            case PadButton.FaceRight: SetGlyph(PadFace, new Color(1f, 0.45f, 0.45f), glyphHeight, "B"); return true;
+            case PadButton.FaceLeft: SetGlyph(PadFace, new Color(0.45f, 0.7f, 1f), glyphHeight, "X"); return true;
+            case PadButton.FaceUp: SetGlyph(PadFace, new Color(1f, 0.85f, 0.3f), glyphHeight, "Y"); return true;
+            case PadButton.Start or PadButton.Select: return ShowPicture(PadStart, 1.3f);
+            case PadButton.DpadDown: return ShowPicture(PadDpadDown, 1.1f);
             default: return SetCap(PadLegend(pad));
         }
     }
 
     private bool SetCap(string text)
     {
-        SetGlyph(KEY_CAP, Color.White, CapWidth(text), text);
+        SetGlyph(KeyCap, Color.White, CapWidth(text), text);
         return true;
     }
 
@@ -143,7 +143,7 @@ public sealed class InputHint : GameBehaviour
         float scale = canvas != null && canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
         var r = ((RectTransform)target.Transform).ScreenRect;
         // the top-left corner: a Back or Close button keeps its own hint on the top-right
-        body.AnchoredPosition = new Vector2(r.XMin, r.YMax) / scale + new Vector2(-CORNER_OFFSET.X, CORNER_OFFSET.Y);
+        body.AnchoredPosition = new Vector2(r.XMin, r.YMax) / scale + new Vector2(-CornerOffset.X, CornerOffset.Y);
         if (target != _riding) { _riding = target; _dirty = true; }
         return true;
     }

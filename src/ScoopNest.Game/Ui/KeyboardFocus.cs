@@ -19,9 +19,9 @@ namespace ScoopNest.Game.Ui;
 public sealed class KeyboardFocus : GameBehaviour
 {
     /// <summary>Buttons whose centres lie this close in height share a row for Tab.</summary>
-    private const float ROW_TOLERANCE = 0.03f;
+    private const float RowTolerance = 0.03f;
     /// <summary>How far the ring stands out of its button, in canvas units.</summary>
-    private const float RING_MARGIN = 7f;
+    private const float RingMargin = 7f;
 
     public Image? ring;
 
@@ -172,7 +172,7 @@ public sealed class KeyboardFocus : GameBehaviour
     private int ReadingOrder(Button a, Button b)
     {
         Vector2 ca = Center(a), cb = Center(b);
-        float row = ROW_TOLERANCE * Context.Device.ScreenHeight;
+        float row = RowTolerance * Context.Device.ScreenHeight;
         if (MathF.Abs(ca.Y - cb.Y) > row) return cb.Y.CompareTo(ca.Y); // higher first
         return ca.X.CompareTo(cb.X);
     }
@@ -198,7 +198,7 @@ public sealed class KeyboardFocus : GameBehaviour
         if (scale <= 0) scale = 1f;
         var rt = ring.RectTransform;
         rt.AnchoredPosition = r.Center / scale;
-        rt.SizeDelta = new Vector2(r.Width, r.Height) / scale + new Vector2(RING_MARGIN * 2);
+        rt.SizeDelta = new Vector2(r.Width, r.Height) / scale + new Vector2(RingMargin * 2);
         if (!ring.GameObject.ActiveSelf) ring.GameObject.SetActive(true);
     }
 }

@@ -9,7 +9,7 @@ namespace ScoopNest.Game.Ui;
 public sealed class PillLabel : Behaviour
 {
     /// <summary>How far the face drops onto its lip, in canvas units (8 px of the 2x picture).</summary>
-    public const float PRESS_DROP = 4f;
+    public const float PressDrop = 4f;
 
     public Image? pill;
     public Sprite? pressedSprite;
@@ -20,6 +20,6 @@ public sealed class PillLabel : Behaviour
     {
         if (pill == null || label == null || pressedSprite == null) return;
         bool down = ReferenceEquals(pill.ActiveSprite, pressedSprite);
-        label.AnchoredPosition = down ? restPosition - new Vector2(0, PRESS_DROP) : restPosition;
+        label.AnchoredPosition = down ? restPosition - new Vector2(0, PressDrop) : restPosition;
     }
 }

@@ -1,4 +1,5 @@
 using ScoopNest.Game.Core;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Ui;
 
@@ -20,7 +21,7 @@ public sealed class PopupMgr : MonoSingleton<PopupMgr>, IInitializeble
 
     public List<Popup> popups = new();
     public ResultPopup? resultPopup;
-    private readonly List<Popup> openedPopups = new();
+    [FixedName] private readonly List<Popup> openedPopups = new();
 
     public IReadOnlyList<Popup> OpenedPopups => openedPopups;
 

@@ -10,7 +10,7 @@ namespace ScoopNest.Game.Ui;
 public sealed class ResultPopup : GameBehaviour
 {
     /// <summary>In a play the banner rests this far below the top, clear of the gauge and the pause button.</summary>
-    public const float PLAY_REST_DEPTH = 84f;
+    public const float PlayRestDepth = 84f;
 
     public RectTransform? frameRT;
     public Text? newResultText;
@@ -24,7 +24,7 @@ public sealed class ResultPopup : GameBehaviour
     public void Show(string resultTitle)
     {
         GameObject.SetActive(true);
-        _restY = Context.Screens.ActiveScreen is { ID: ScreenId.Play } ? -PLAY_REST_DEPTH : 0f;
+        _restY = Context.Screens.ActiveScreen is { ID: ScreenId.Play } ? -PlayRestDepth : 0f;
         if (frameRT != null) frameRT.AnchoredPosition = new System.Numerics.Vector2(0f, frameRT.SizeDelta.Y);
         Context.PlaySound(s => s.gsp_6);
         if (newResultText != null) newResultText.Value = Context.Text("new_result");

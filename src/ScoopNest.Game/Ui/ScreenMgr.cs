@@ -1,4 +1,5 @@
 using ScoopNest.Game.Core;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
@@ -13,7 +14,7 @@ public sealed class ScreenMgr : MonoSingleton<ScreenMgr>, IInitializeble
 {
     public List<GameScreen> screens = new();
     public RawImage? fader;
-    public Action<ScreenId>? OnShowed;
+    [FixedName] public Action<ScreenId>? OnShowed;
 
     private Sequence? _fade;
     private Action? _afterNextShow;

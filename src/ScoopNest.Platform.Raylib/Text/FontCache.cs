@@ -46,6 +46,14 @@ internal sealed class FontCache : IDisposable
         return face;
     }
 
+    /// <summary>Faces loaded and glyph rasterisations so far: it moves only when text shows glyphs for the first time.</summary>
+    public int Rasterisations()
+    {
+        int n = _faces.Count;
+        foreach (var f in _faces.Values) if (f != null) n += f.Source.Rasterisations;
+        return n;
+    }
+
     /// <summary>How many atlases (face and size) there are, their pages and the pages' bytes.</summary>
     public (int Atlases, int Pages, long Bytes) Footprint()
     {

@@ -114,7 +114,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Rasterises the missing characters: their glyphs, or with <paramref name="outlineSteps"/> their outlines.</summary>
     private void Rasterise(int outlineSteps)
     {
-        var codepoints = _missing.ToArray();
+        _source.Rasterisations++;
+        var codepoints = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_missing);
         GlyphInfo* infos;
         fixed (byte* file = _source.FileBytes)
         fixed (int* cps = codepoints)
@@ -149,8 +150,14 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (w <= 0 || h <= 0 || info.Image.Data == null) { _outlines[key] = default; return; }
         float radius = steps / (float)StepsPerPixel;
         int pad = GlyphOutline.PadFor(radius);
-        var grown = GlyphOutline.Grow(new ReadOnlySpan<byte>(info.Image.Data, w * h), w, h, radius);
-        _outlines[key] = Place(grown, w + 2 * pad, h + 2 * pad, info.OffsetX - pad, _ascentPixels - info.OffsetY + pad);
+        int grownBytes = (w + 2 * pad) * (h + 2 * pad);
+        var grown = System.Buffers.ArrayPool<byte>.Shared.Rent(grownBytes);
+        try
+        {
+            GlyphOutline.Grow(new ReadOnlySpan<byte>(info.Image.Data, w * h), w, h, radius, grown.AsSpan(0, grownBytes));
+            _outlines[key] = Place(grown.AsSpan(0, grownBytes), w + 2 * pad, h + 2 * pad, info.OffsetX - pad, _ascentPixels - info.OffsetY + pad);
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(grown); }
     }
 
     /// <summary>Copies a coverage bitmap into the current page (a new one when it is full) and says where it went.</summary>
@@ -164,10 +171,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (!Reserve(w, h, out x, out y)) return default; // larger than the largest page: nothing sensible to draw
         }
         // white with the coverage as alpha, so the tint colours the glyph and straight alpha blending applies
-        var pixels = new byte[w * h * 2];
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(w * h * 2);
         for (int i = 0; i < w * h; i++) { pixels[i * 2] = 255; pixels[i * 2 + 1] = coverage[i]; }
         var page = _pages[^1];
         fixed (byte* p = pixels) Raylib_cs.Raylib.UpdateTextureRec(page, new Rectangle(x, y, w, h), p);
+        System.Buffers.ArrayPool<byte>.Shared.Return(pixels);
         return new AtlasGlyph(_pages.Count - 1, new Rectangle(x, y, w, h), offsetX, top);
     }
 
@@ -184,13 +192,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private void AddPage()
     {
-        var blank = new byte[_pageSize * _pageSize * 2];
+        // the blank page's pixels live only for the upload: native, so a page never lands on the large-object heap
+        var blank = System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)_pageSize * (nuint)_pageSize * 2);
         Texture2D page;
-        fixed (byte* p = blank)
+        try
         {
-            uint id = Rlgl.LoadTexture(p, _pageSize, _pageSize, PixelFormat.UncompressedGrayAlpha, 1);
+            uint id = Rlgl.LoadTexture(blank, _pageSize, _pageSize, PixelFormat.UncompressedGrayAlpha, 1);
             page = new Texture2D { Id = id, Width = _pageSize, Height = _pageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(blank); }
         Raylib_cs.Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(page, TextureWrap.Clamp);
         _pages.Add(page);
@@ -213,4 +223,6 @@ internal sealed class FontRasterSource
     public FontFileInfo Info { get; }
 
     public FontRasterSource(byte[] bytes) { FileBytes = bytes; Info = new FontFileInfo(bytes); }
+    /// <summary>Times glyphs of this face were rasterised, at any size: each is a first show of those glyphs.</summary>
+    public int Rasterisations { get; set; }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace ScoopNest.Platform.Raylib.Text;
 
 /// <summary>
@@ -15,16 +17,49 @@ public static class GlyphOutline
     public static byte[] Grow(ReadOnlySpan<byte> coverage, int width, int height, float radius)
     {
         int pad = PadFor(radius);
+        var grown = new byte[(width + 2 * pad) * (height + 2 * pad)];
+        Grow(coverage, width, height, radius, grown);
+        return grown;
+    }
+
+    /// <summary>The same into <paramref name="grown"/> (exactly that size), with pooled scratch: a new glyph on screen allocates nothing.</summary>
+    public static void Grow(ReadOnlySpan<byte> coverage, int width, int height, float radius, Span<byte> grown)
+    {
+        int pad = PadFor(radius);
         int gw = width + 2 * pad, gh = height + 2 * pad;
-        var best = new float[gw * gh];
+        if (grown.Length != gw * gh) throw new ArgumentException("The buffer does not match the grown size.", nameof(grown));
+        int side = 2 * pad + 1;
+        var bestArray = ArrayPool<float>.Shared.Rent(gw * gh);
+        var indexArray = ArrayPool<int>.Shared.Rent(side * side);
+        var distanceArray = ArrayPool<float>.Shared.Rent(side * side);
+        try { Grow(coverage, width, height, radius, grown, bestArray.AsSpan(0, gw * gh), indexArray, distanceArray); }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(bestArray);
+            ArrayPool<int>.Shared.Return(indexArray);
+            ArrayPool<float>.Shared.Return(distanceArray);
+        }
+    }
+
+    private static void Grow(ReadOnlySpan<byte> coverage, int width, int height, float radius, Span<byte> grown, Span<float> best,
+        Span<int> deltaIndex, Span<float> deltaDistance)
+    {
+        int pad = PadFor(radius);
+        int gw = width + 2 * pad;
+        best.Clear();
 
         // the offsets a fully covered pixel can reach: beyond radius + 1 it adds nothing
-        var deltas = new List<(int Index, float Distance)>();
+        int deltas = 0;
         for (int dy = -pad; dy <= pad; dy++)
             for (int dx = -pad; dx <= pad; dx++)
             {
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d < radius + 1f) deltas.Add((dy * gw + dx, d));
+                if (d < radius + 1f)
+                {
+                    deltaIndex[deltas] = dy * gw + dx;
+                    deltaDistance[deltas] = d;
+                    deltas++;
+                }
             }
 
         for (int y = 0; y < height; y++)
@@ -41,16 +76,15 @@ public static class GlyphOutline
                     continue;
                 }
                 float reach = c8 / 255f + radius;
-                foreach (var (index, distance) in deltas)
+                for (int k = 0; k < deltas; k++)
                 {
-                    float v = reach - distance;
-                    if (v > best[at + index]) best[at + index] = v;
+                    float v = reach - deltaDistance[k];
+                    int to = at + deltaIndex[k];
+                    if (v > best[to]) best[to] = v;
                 }
             }
 
-        var grown = new byte[gw * gh];
         for (int i = 0; i < grown.Length; i++) grown[i] = (byte)(Math.Clamp(best[i], 0f, 1f) * 255f + 0.5f);
-        return grown;
     }
 
     private static bool Full(ReadOnlySpan<byte> coverage, int width, int height, int x, int y) =>

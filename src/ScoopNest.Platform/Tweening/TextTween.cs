@@ -14,10 +14,16 @@ public enum ScrambleMode
 
 /// <summary>
 /// Types a text from what it shows to a target: the reached part shows the target's characters, the rest the start
-/// text or random digits. With rich text on, tags are copied whole and never counted or cut.
+/// text or random digits. With rich text on, tags are copied whole and never counted or cut. Every text it can show
+/// is made when it starts (a few scrambled tails per step), so its frames allocate nothing.
 /// </summary>
 public sealed class TextTween : Tweener<string>
 {
+    /// <summary>Scrambled tails made per step: drawn from at random each frame, they flicker like fresh digits.</summary>
+    internal const int ScrambleVariants = 8;
+    /// <summary>Longer targets are typed without tables: a table would cost more than the strings it saves.</summary>
+    private const int MaxTabledVisible = 64;
+
     private readonly bool _richText;
     private readonly ScrambleMode _scramble;
     private readonly StringBuilder _buffer = new(32);
@@ -25,6 +31,8 @@ public sealed class TextTween : Tweener<string>
     private string _startPlain = "";
     private int _lastShown = -1;
     private string _lastText = "";
+    /// <summary>The texts by step (and variant when scrambling); null for a target too long to table.</summary>
+    private string[]? _texts;
 
     internal TextTween(Func<string> getter, Action<string> setter, string endValue, float duration, bool richText, ScrambleMode scramble)
         : base(() => getter() ?? "", setter, endValue ?? "", duration, Ease.Linear)
@@ -41,6 +49,26 @@ public sealed class TextTween : Tweener<string>
         _targetVisible = _richText ? CountVisible(EndValue) : EndValue.Length;
         _startPlain = _richText ? StripTags(StartValue) : StartValue;
         _lastShown = -1;
+        _texts = _targetVisible <= MaxTabledVisible ? BuildTexts() : null;
+    }
+
+    private string[] BuildTexts()
+    {
+        int variants = _scramble == ScrambleMode.Numerals ? ScrambleVariants : 1;
+        var texts = new string[(_targetVisible + 1) * variants];
+        // the tails' own digits: the engine's random source is drawn from per frame exactly as before
+        var tails = new Random(_targetVisible * 7919 + EndValue.Length);
+        for (int shown = 0; shown <= _targetVisible; shown++)
+            for (int v = 0; v < variants; v++)
+            {
+                _buffer.Clear();
+                AppendTargetPrefix(shown);
+                if (_scramble == ScrambleMode.Numerals)
+                    for (int i = shown; i < _targetVisible; i++) _buffer.Append((char)('0' + tails.Next(10)));
+                else if (_startPlain.Length > shown) _buffer.Append(_startPlain, shown, _startPlain.Length - shown);
+                texts[shown * variants + v] = _buffer.ToString();
+            }
+        return texts;
     }
 
     private protected override string Evaluate(float eased)
@@ -49,6 +77,18 @@ public sealed class TextTween : Tweener<string>
         int shown = Math.Clamp((int)(Math.Clamp(eased, 0f, 1f) * _targetVisible), 0, _targetVisible);
         // Without scrambling the text only changes when another character is reached; reuse the last string.
         if (_scramble == ScrambleMode.None && shown == _lastShown) return _lastText;
+        if (_texts != null)
+        {
+            int variant = 0;
+            if (_scramble == ScrambleMode.Numerals)
+            {
+                var random = Engine.Current.Random;
+                for (int i = shown; i < _targetVisible; i++) variant = (variant * 10 + random.Range(0, 10)) % ScrambleVariants;
+            }
+            _lastShown = shown;
+            _lastText = _texts[shown * (_scramble == ScrambleMode.Numerals ? ScrambleVariants : 1) + variant];
+            return _lastText;
+        }
 
         _buffer.Clear();
         AppendTargetPrefix(shown);

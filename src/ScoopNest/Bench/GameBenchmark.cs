@@ -25,6 +25,13 @@ public sealed record BenchResult(int Frames, int MeasuredFrames, double FramesPe
     public int HighestScore { get; init; }
     /// <summary>Bytes per frame over the second half of the measured frames, once caches such as glyph atlases are warm.</summary>
     public double LateBytesPerFrame { get; init; }
+    /// <summary>Measured frames that allocated anything, and of those the frames of the second half.</summary>
+    public int AllocatingFrames { get; init; }
+    public int LateAllocatingFrames { get; init; }
+    /// <summary>Frames of a running play that allocated anything (its goal is none once the warm-up showed everything).</summary>
+    public int PlayAllocatingFrames { get; init; }
+    /// <summary>With the allocation sampler on: bytes and frames that allocated, by what was on screen.</summary>
+    public string? AllocationsByScreen { get; init; }
 
     public string Format()
     {
@@ -34,18 +41,20 @@ public sealed record BenchResult(int Frames, int MeasuredFrames, double FramesPe
             string.Format(c, "frames: {0} (measured after the first {1})", Frames, Frames - MeasuredFrames),
             string.Format(c, "frames per second: {0:0}", FramesPerSecond),
             string.Format(c, "frame time: mean {0:0.0} us, 99th percentile {1:0.0} us", MeanMicros, P99Micros),
-            string.Format(c, "allocated per frame: {0:0.##} bytes (second half of the run: {1:0.##} bytes)", BytesPerFrame, LateBytesPerFrame),
+            string.Format(c, "allocated per frame: {0:0.##} bytes (second half of the run: {1:0.##} bytes); frames that allocated: {2} ({3} in the second half)",
+                BytesPerFrame, LateBytesPerFrame, AllocatingFrames, LateAllocatingFrames),
             string.Format(c, "peak working set: {0:0.0} MiB", PeakWorkingSetBytes / (1024.0 * 1024.0)),
         };
         if (PlayFrames > 0)
-            lines.Add(string.Format(c, "in a running play: {0} frames, mean {1:0.0} us, 99th percentile {2:0.0} us, allocated per frame {3:0.##} bytes",
-                PlayFrames, PlayMeanMicros, PlayP99Micros, PlayBytesPerFrame));
+            lines.Add(string.Format(c, "in a running play: {0} frames, mean {1:0.0} us, 99th percentile {2:0.0} us, allocated per frame {3:0.##} bytes ({4} frames allocated)",
+                PlayFrames, PlayMeanMicros, PlayP99Micros, PlayBytesPerFrame, PlayAllocatingFrames));
         lines.Add(string.Format(c, "slowest frame: {0:0.0} us", MaxMicros));
         if (GameThread is { } g)
             lines.Add(string.Format(c, "game thread CPU, present left out: {0}", g.Format()));
         if (HighestScore > 0) lines.Add(string.Format(c, "highest stack reached: {0}", HighestScore));
         if (TallStack is { } t)
             lines.Add(string.Format(c, "at a stack of {0} or more: {1}", GameBenchmark.TallStack, t.Format()));
+        if (AllocationsByScreen != null) lines.Add(AllocationsByScreen);
         if (BotSummary != null) lines.Add("bot: " + BotSummary);
         return string.Join('\n', lines);
     }
@@ -74,8 +83,10 @@ public static class GameBenchmark
     /// <param name="threadSeconds">The game thread's CPU clock, read around each frame with <paramref name="presentSeconds"/>.</param>
     /// <param name="stackHeight">The running play's stack height (its score), for the figures of a tall stack.</param>
     /// <param name="interlude">Runs every <see cref="InterludeEvery"/> measured frames, outside the measurement (the bare program's rounds).</param>
+    /// <param name="where">With the allocation sampler on, names what was on screen in a frame that allocated.</param>
     public static BenchResult Run(IDriverHost host, int frames = DefaultFrames, int warmupFrames = DefaultWarmupFrames, AutoplayBot? bot = null,
-        Func<double>? presentSeconds = null, Func<int>? stackHeight = null, Func<double>? threadSeconds = null, Action? interlude = null)
+        Func<double>? presentSeconds = null, Func<int>? stackHeight = null, Func<double>? threadSeconds = null, Action? interlude = null,
+        Func<string>? where = null)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames));
         warmupFrames = Math.Clamp(warmupFrames, 0, frames - 1);
@@ -87,6 +98,8 @@ public static class GameBenchmark
         int highest = 0;
 
         using var sampler = AllocationSampler.Requested ? new AllocationSampler() : null;
+        var byScreen = sampler != null && where != null ? new Dictionary<string, (int Frames, long Bytes)>() : null;
+        int allocatingFrames = 0, lateAllocatingFrames = 0, playAllocatingFrames = 0;
         long allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         long startedAtWarmup = Stopwatch.GetTimestamp();
         int halfway = warmupFrames + (frames - warmupFrames) / 2;
@@ -129,10 +142,23 @@ public static class GameBenchmark
                 if (height > highest) highest = height;
                 tall[i] = height >= TallStack;
             }
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (frameBytes > 0 && i >= warmupFrames)
+            {
+                allocatingFrames++;
+                if (i >= halfway) lateAllocatingFrames++;
+                if (byScreen != null)
+                {
+                    string label = (playing ? "[running play] " : "") + where!();
+                    byScreen.TryGetValue(label, out var seen);
+                    byScreen[label] = (seen.Frames + 1, seen.Bytes + frameBytes);
+                }
+            }
             if (playing && i >= warmupFrames)
             {
                 inPlay[i] = true;
-                playBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                playBytes += frameBytes;
+                if (frameBytes > 0) playAllocatingFrames++;
             }
             ran++;
         }
@@ -166,6 +192,11 @@ public static class GameBenchmark
             TallStack = tallStack,
             HighestScore = highest,
             LateBytesPerFrame = late,
+            AllocatingFrames = allocatingFrames,
+            LateAllocatingFrames = lateAllocatingFrames,
+            PlayAllocatingFrames = playAllocatingFrames,
+            AllocationsByScreen = byScreen == null ? null : "allocating frames by screen:\n" + string.Join('\n',
+                byScreen.OrderByDescending(p => p.Value.Bytes).Select(p => string.Format(CultureInfo.InvariantCulture, "  {0,6} frames {1,10} bytes  {2}", p.Value.Frames, p.Value.Bytes, p.Key))),
         };
     }
 

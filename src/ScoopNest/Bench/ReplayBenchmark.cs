@@ -11,7 +11,7 @@ namespace ScoopNest.Bench;
 /// </summary>
 public static class ReplayBenchmark
 {
-    public const int MinSteps = 150 * PlayCore.STEPS_PER_SECOND;
+    public const int MinSteps = 150 * PlayCore.StepsPerSecond;
 
     public static string Run(ulong seed, int runs = 41)
     {
@@ -32,7 +32,7 @@ public static class ReplayBenchmark
             times[i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(times);
-        return $"replay verification, one thread: a play of {file.EndStep / (double)PlayCore.STEPS_PER_SECOND:0.0} s ({file.EndStep} steps, "
+        return $"replay verification, one thread: a play of {file.EndStep / (double)PlayCore.StepsPerSecond:0.0} s ({file.EndStep} steps, "
             + $"{file.Inputs.Count} inputs, score {file.Score}, {bytes.Length} bytes), {result!.Verdict}\n"
             + $"  median {times[runs / 2]:0.00} ms, fastest {times[0]:0.00} ms, slowest {times[^1]:0.00} ms over {runs} runs";
     }
@@ -45,7 +45,7 @@ public static class ReplayBenchmark
         var hand = new PlayRandom(seed * 31 + 7);
         int next = 0;
         recorder.Apply(PlayInputKind.Start);
-        while (!core.IsEnded && core.StepCount < ReplayFile.MAX_STEPS)
+        while (!core.IsEnded && core.StepCount < ReplayFile.MaxSteps)
         {
             if (core.Phase == PlayPhase.ContinueAsked) recorder.Apply(PlayInputKind.Continue, (byte)(core.Chances > 0 ? 1 : 0));
             else if (core.Phase == PlayPhase.Ready) recorder.Apply(PlayInputKind.Start);

@@ -30,7 +30,7 @@ public static class EconomySnapshots
     private static JsonNode? Gift()
     {
         if (!GameMgr.HasInstance) return null;
-        double left = new TimeAlarm(GiftController.GIFT_KEY).GetRemainedTime();
+        double left = new TimeAlarm(GiftController.GiftKey).GetRemainedTime();
         var popup = ScreenSnapshots.Popup<GiftPopup>(PopupMgr.PopupId.Gift);
         JsonNode? last = null;
         if (popup?.LastGift is { } g)

@@ -16,7 +16,7 @@ public static class ReplayTool
             return 2;
         }
         var result = ReplayVerifier.Verify(file);
-        output.WriteLine($"background {result.Background}, seed {result.Seed}, {result.Steps} steps ({result.Steps / (double)PlayCore.STEPS_PER_SECOND:0.00} s)");
+        output.WriteLine($"background {result.Background}, seed {result.Seed}, {result.Steps} steps ({result.Steps / (double)PlayCore.StepsPerSecond:0.00} s)");
         output.WriteLine($"score      file {result.FileScore}, replayed {result.SimulatedScore}");
         output.WriteLine($"end state  file {result.FileHash:x16}, replayed {result.SimulatedHash:x16}");
         output.WriteLine(result.IsMatch ? "match" : "MISMATCH");

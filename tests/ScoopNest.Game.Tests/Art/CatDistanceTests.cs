@@ -130,10 +130,10 @@ internal static class Perception
         for (int i = 0; i < rgb.Length; i += 3)
         {
             float r = rgb[i], g = rgb[i + 1], b = rgb[i + 2];
-            float X = (0.4124f * r + 0.3576f * g + 0.1805f * b) / 0.95047f;
-            float Y = 0.2126f * r + 0.7152f * g + 0.0722f * b;
-            float Z = (0.0193f * r + 0.1192f * g + 0.9505f * b) / 1.08883f;
-            float fx = F(X), fy = F(Y), fz = F(Z);
+            float cieX = (0.4124f * r + 0.3576f * g + 0.1805f * b) / 0.95047f;
+            float cieY = 0.2126f * r + 0.7152f * g + 0.0722f * b;
+            float cieZ = (0.0193f * r + 0.1192f * g + 0.9505f * b) / 1.08883f;
+            float fx = F(cieX), fy = F(cieY), fz = F(cieZ);
             lab[i] = 116 * fy - 16; lab[i + 1] = 500 * (fx - fy); lab[i + 2] = 200 * (fy - fz);
         }
         return lab;

@@ -64,7 +64,7 @@ public sealed class TwoFilePurchaseTests : IDisposable
         Assert.True(GameMgr.Instance!.SavePlayer());
         var saveBefore = File.ReadAllText(SavePath);
         var hashesBefore = File.ReadAllText(SavePath + SaveFiles.HashesSuffix);
-        string alarm = what == "booster" ? PreferenceKeys.SlOW_GAUGE_ITEM : GiftController.GIFT_KEY;
+        string alarm = what == "booster" ? PreferenceKeys.SlOW_GAUGE_ITEM : GiftController.GiftKey;
 
         if (stop == "the save fails") Block(SavePath + SaveFiles.HashesSuffix);
         // a kill is the preference file failing too: the journal stays for the next start to judge

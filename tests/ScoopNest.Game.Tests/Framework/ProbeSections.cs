@@ -18,9 +18,9 @@ internal sealed class ProbeScreen : GameScreen
 /// <summary>A component below a screen that records its set-up and rewinds in one shared journal.</summary>
 internal sealed class JournalProbe : Platform.Scene.Behaviour, IInitializeble, IRewindable
 {
-    public List<string>? journal;
-    public void Initialize() => journal?.Add("init " + GameObject.Name);
-    public void Rewind() => journal?.Add("rewind " + GameObject.Name);
+    public List<string>? Journal;
+    public void Initialize() => Journal?.Add("init " + GameObject.Name);
+    public void Rewind() => Journal?.Add("rewind " + GameObject.Name);
 }
 
 /// <summary>A popup without animation whose Back action is the default close.</summary>
@@ -77,7 +77,7 @@ internal sealed class ProbeSection : ISceneSection
     private JournalProbe Probe(string name, Platform.Scene.Transform parent)
     {
         var probe = UiFactory.Node(name, parent, Vector2.Zero, Vector2.One).GameObject.AddComponent<JournalProbe>();
-        probe.journal = Journal;
+        probe.Journal = Journal;
         return probe;
     }
 

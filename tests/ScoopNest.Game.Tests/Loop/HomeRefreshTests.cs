@@ -22,7 +22,7 @@ public sealed class HomeRefreshTests : IDisposable
         Assert.Equal("200", home.coinText!.Value);
 
         _game.Run("advert ready\ntap HomeScreen/GiftButton\nuntil advert.earned == true 40\nkey escape\nuntil popups contains Gift 5\nkey escape\nwait 1");
-        Assert.Equal(_game.Player.Coin >= HomeScreen.SHOP_EFFECT_COIN, home.shopEffect.ActiveSelf);
+        Assert.Equal(_game.Player.Coin >= HomeScreen.ShopEffectCoin, home.shopEffect.ActiveSelf);
         _game.Player.Coin += 400;
         Assert.True(home.shopEffect.ActiveSelf);
         _game.Run("wait 1");

@@ -22,7 +22,7 @@ public sealed class HomeTests : IDisposable
         Assert.DoesNotContain("cat_yes", _game.RecentSounds());
 
         _game.Run("tap TitleScreen/StartButton");
-        Assert.True(title.catAnimator!.GetCurrentStateInfo(0).IsName(TitleScreen.CAT_CLICK_STATE));
+        Assert.True(title.catAnimator!.GetCurrentStateInfo(0).IsName(TitleScreen.CatClickState));
         Assert.Contains("cat_yes", _game.RecentSounds());
         _game.Run("wait 0.2\nclick 288 600\nuntil screen == Home\nuntil fading == false");
         Assert.Equal(1, _game.RecentSounds().Count(s => s == "cat_yes"));   // the fader swallows taps during the fade

@@ -32,18 +32,18 @@ public sealed class NoticeTests : IDisposable
         _game.Run("tap ReviewPopup/Container/Panel/ReviewButton");
         foreach (var refused in new[] { "https://purrfectscoops.example/games/scoopnest", "https://example.com/rate", "https://localhost/rate" })
         {
-            info.DESKTOP_LINK = refused;
+            info.desktopLink = refused;
             _game.Run("tap ReviewPopup/Container/Panel/ReviewButton");
         }
         Assert.Empty(_opened);
         Assert.True(_game.Session.Host.Engine.Log.Contains("[AppInfo] The store link names a placeholder domain"));
 
-        info.DESKTOP_LINK = "https://purrfectscoops.games/scoopnest";
+        info.desktopLink = "https://purrfectscoops.games/scoopnest";
         _game.Run("tap ReviewPopup/Container/Panel/ReviewButton\nwait 0.4");
         Assert.Equal(new[] { new Uri("https://purrfectscoops.games/scoopnest") }, _opened);
         Assert.Equal(new[] { "Review" }, _game.Popups());
 
-        info.DESKTOP_LINK = "http://purrfectscoops.games/scoopnest";   // not https: refused
+        info.desktopLink = "http://purrfectscoops.games/scoopnest";   // not https: refused
         _game.Run("tap ReviewPopup/Container/Panel/ReviewButton");
         info.PLAYSTORE_LINK = "file:///etc/passwd";
         info.platform = AppInfo.StorePlatform.Android;
@@ -57,10 +57,10 @@ public sealed class NoticeTests : IDisposable
     {
         var info = AppInfo.Instance!;
         Assert.Equal("", info.PLAYSTORE_LINK);   // the shipped setting names no store page
-        Assert.Equal("", info.DESKTOP_LINK);
+        Assert.Equal("", info.desktopLink);
 
         var empty = AppInfoSettings.Load(Path.Combine(_game.DataDir, "no-assets-here"));
-        Assert.Null(empty.playStoreLink);
+        Assert.Null(empty.PlayStoreLink);
         Assert.Throws<System.Text.Json.JsonException>(() => AppInfoSettings.Parse("null"));
     }
 

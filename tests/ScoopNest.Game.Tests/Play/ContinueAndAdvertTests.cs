@@ -105,10 +105,10 @@ public sealed class ContinueAndAdvertTests : IDisposable
 
         // the player's setting turns the house advert off when no run overrides it
         HouseAdvertService.ScriptedAnswer = null;
-        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.READY_PREF_KEY, 0);
+        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.ReadyPrefKey, 0);
         ads.ShowRewardedAd(() => first++);
         Assert.Empty(_game.Popups());
-        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.READY_PREF_KEY, 1);
+        _game.Session.Host.Engine.Prefs.SetInt(HouseAdvertService.ReadyPrefKey, 1);
         ads.ShowRewardedAd(() => first++);
         Assert.Equal(new[] { "HouseAdvert" }, _game.Popups());
     }

@@ -199,6 +199,6 @@ public sealed class PlayFlowTests
         Assert.Empty(state["items"]!.AsArray());
         Assert.Equal(3, state["orders"]!.AsArray().Count);
         Assert.Equal(System.Numerics.Vector3.Zero, play.Controller.catSmoothMove!.Transform.Position);
-        Assert.Equal(BG_START_POSITION, play.Controller.bgSmoothMove!.Transform.Position);
+        Assert.Equal(BgStartPosition, play.Controller.bgSmoothMove!.Transform.Position);
     }
 }

@@ -474,7 +474,7 @@ public sealed class CloudSaveTests : IDisposable
         {
             if (source != "setting") Environment.SetEnvironmentVariable(CloudFolderSettings.CloudDirVariable, source == "environment" ? _cloud : elsewhere);
             var game = Home(source == "flag over environment" ? _cloud : null, "alice", p => p.Coin = 77);
-            if (source == "setting") Platform.Hosting.Engine.Current.Prefs.SetString(CloudFolderSettings.CLOUD_DIR_PREF_KEY, _cloud);
+            if (source == "setting") Platform.Hosting.Engine.Current.Prefs.SetString(CloudFolderSettings.CloudDirPrefKey, _cloud);
             game.Run("tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/SaveButton\nuntil services.processing == false 5");
             Assert.Equal(Text("save_success_title"), LastAlert(game));
             Assert.Single(Directory.GetFiles(SavesDir()));

@@ -236,7 +236,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         else
         {
             // the stored replay is replaced behind the server's back: what it serves is not what it verified
-            var bytes = fault == "oversized" ? new byte[ReplayFile.MAX_BYTES + 1] : kiwi.ToBytes()[..40];
+            var bytes = fault == "oversized" ? new byte[ReplayFile.MaxBytes + 1] : kiwi.ToBytes()[..40];
             using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_serverData, "scoopnest.db"));
             db.Open();
             using var update = db.CreateCommand();

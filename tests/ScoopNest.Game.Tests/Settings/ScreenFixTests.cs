@@ -76,7 +76,7 @@ public sealed class ScreenFixTests : IDisposable
         float ring = start.OutlineWidth;
         GameSettings.HighContrast = true;
         Assert.True(coins.OutlineWidth > 0);
-        Assert.Equal(ring * HighContrastText.OUTLINE_FACTOR, start.OutlineWidth, 3);
+        Assert.Equal(ring * HighContrastText.OutlineFactor, start.OutlineWidth, 3);
         Assert.False(start.UseGradient);
         GameSettings.HighContrast = false;
         Assert.Equal(0f, coins.OutlineWidth);

@@ -11,13 +11,13 @@ public sealed class RequiredReferencesTests : IDisposable
 
     private sealed class Wired : Behaviour
     {
-        public GameObject? target;
-        public Sprite? face;
-        public Transform?[] parts = new Transform?[2];
-        [Optional] public GameObject? sometimes;
-        public string? label;        // not a wire: plain data is never required
-        public List<GameObject>? made;
-        public void Unset() { sometimes = null; label = null; made = null; }
+        public GameObject? Target;
+        public Sprite? Face;
+        public Transform?[] Parts = new Transform?[2];
+        [Optional] public GameObject? Sometimes;
+        public string? Label;        // not a wire: plain data is never required
+        public List<GameObject>? Made;
+        public void Unset() { Sometimes = null; Label = null; Made = null; }
     }
 
     [Fact]
@@ -27,14 +27,14 @@ public sealed class RequiredReferencesTests : IDisposable
         root.SetActive(false);
         var child = new GameObject("Panel", root.Transform);
         var wired = child.AddComponent<Wired>();
-        wired.parts[0] = root.Transform;
+        wired.Parts[0] = root.Transform;
         wired.Unset();
         var complete = new GameObject("Done", root.Transform).AddComponent<Wired>();
-        complete.target = root;
-        complete.face = new Sprite("face", new Texture("face", 1, 1));
-        complete.parts = new[] { root.Transform, child.Transform };
+        complete.Target = root;
+        complete.Face = new Sprite("face", new Texture("face", 1, 1));
+        complete.Parts = new[] { root.Transform, child.Transform };
 
-        Assert.Equal(new[] { "Wired on Root/Panel: target", "Wired on Root/Panel: face", "Wired on Root/Panel: parts[1]" },
+        Assert.Equal(new[] { "Wired on Root/Panel: Target", "Wired on Root/Panel: Face", "Wired on Root/Panel: Parts[1]" },
             RequiredReferences.FindMissing(root));
     }
 }

@@ -15,8 +15,8 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// </summary>
 public sealed class SettingKeyboard : GameBehaviour
 {
-    private static readonly Key[] SLOT_KEYS = { Key.Alpha1, Key.Alpha2, Key.Alpha3 };
-    public static readonly PadButton[] SLOT_PADS = { PadButton.FaceLeft, PadButton.FaceUp, PadButton.FaceDown };
+    private static readonly Key[] SlotKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3 };
+    public static readonly PadButton[] SlotPads = { PadButton.FaceLeft, PadButton.FaceUp, PadButton.FaceDown };
 
     private KeyboardFocus? _focus;
 
@@ -37,10 +37,10 @@ public sealed class SettingKeyboard : GameBehaviour
         if (rail == null) return;
         if (input.GetKeyDown(Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) rail.Step(-1);
         else if (input.GetKeyDown(Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) rail.Step(1);
-        for (int i = 0; i < SLOT_KEYS.Length; i++)
+        for (int i = 0; i < SlotKeys.Length; i++)
         {
-            bool pad = input.GetPadButtonDown(SLOT_PADS[i]) && !(SLOT_PADS[i] == PadButton.FaceDown && RingShown());
-            if (!input.GetKeyDown(SLOT_KEYS[i]) && !pad) continue;
+            bool pad = input.GetPadButtonDown(SlotPads[i]) && !(SlotPads[i] == PadButton.FaceDown && RingShown());
+            if (!input.GetKeyDown(SlotKeys[i]) && !pad) continue;
             if (rail.onInfoButton is { isMoveable: true } centred)
             {
                 plate.DropCat(centred.GetCatDataKey(), i);

@@ -4,6 +4,7 @@ using ScoopNest.Game.Core;
 using ScoopNest.Game.Presentation;
 using ScoopNest.Game.Services;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
@@ -17,10 +18,10 @@ namespace ScoopNest.Game.Play.Popups;
 public sealed class ContinuePopup : StillPopup, IPopupMainButton
 {
     public const string YES = "yes", NO = "no";
-    private const float BUTTON_LOCK = 0.5f, SIGH_DURATION = 1f, CAT_SOUND_DELAY = 0.5f;
+    private const float ButtonLock = 0.5f, SighDuration = 1f, CatSoundDelay = 0.5f;
 
-    public readonly Vector3 BREATH_START_POS = new(-96f, 0f, 0f);
-    public readonly Vector3 BREATH_DEST_POS = new(-118f, 20f, 0f);
+    [FixedName] public readonly Vector3 BREATH_START_POS = new(-96f, 0f, 0f);
+    [FixedName] public readonly Vector3 BREATH_DEST_POS = new(-118f, 20f, 0f);
 
     public SpriteSwap? catFaceSpriteSwap;
     public GameObject? catBreath;
@@ -47,7 +48,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
         EndAnimation();
         isPlayAnimation = false;
         isNoButtonClicked = false;
-        Invoke(_playCatSound ??= PlayCatSound, CAT_SOUND_DELAY);
+        Invoke(_playCatSound ??= PlayCatSound, CatSoundDelay);
     }
 
     public void EndAnimation()
@@ -72,7 +73,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
         yesButtonEffect?.SetActive(true);
         // no advert ready: nothing is shown and the reward never comes for this tap
         Context.Adverts.ShowRewardedAd(_onReward ??= OnReward);
-        Invoke(EndAnimationAction, BUTTON_LOCK);
+        Invoke(EndAnimationAction, ButtonLock);
         Click();
     }
 
@@ -92,7 +93,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
         noButtonSpriteSwap?.SetSprite(false, true);
         noButtonEffect?.SetActive(true);
         Sigh();
-        Invoke(EndAnimationAction, BUTTON_LOCK);
+        Invoke(EndAnimationAction, ButtonLock);
         Click();
     }
 
@@ -112,8 +113,8 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
         puff.LocalScale = Vector3.One;
         puff.LocalPosition = BREATH_START_POS;
         _breathSequence = Tweens.Sequence()
-            .Append(puff.ScaleTo(Vector3.Zero, SIGH_DURATION))
-            .Join(puff.LocalMoveTo(BREATH_DEST_POS, SIGH_DURATION))
+            .Append(puff.ScaleTo(Vector3.Zero, SighDuration))
+            .Join(puff.LocalMoveTo(BREATH_DEST_POS, SighDuration))
             .OnComplete(_declined ??= Declined);
     }
 

@@ -8,7 +8,7 @@ namespace ScoopNest.Game.Play.Popups;
 /// <summary>The paused play: go on ("play", also on Back), go home after a confirmation ("home"), sound and music switches.</summary>
 public sealed class PausePopup : StillPopup, IPopupMainButton
 {
-    public const string PLAY = "play", HOME = "home";
+    public const string Play = "play", Home = "home";
 
     public SpriteSwap? playButtonSpriteSwap;
     public SpriteSwap? homeButtonSpriteSwap;

@@ -19,7 +19,7 @@ public enum ReadyAnswer { Start }
 public static class PlayAnswers
 {
     private static readonly object[] YesWord = { ContinuePopup.YES }, NoWord = { ContinuePopup.NO };
-    private static readonly object[] PlayWord = { PausePopup.PLAY }, HomeWord = { PausePopup.HOME };
+    private static readonly object[] PlayWord = { PausePopup.Play }, HomeWord = { PausePopup.Home };
     private static readonly object[] StartWord = { ReadyPopup.START };
 
     public static object[] ToData(ContinueAnswer answer) => answer == ContinueAnswer.Yes ? YesWord : NoWord;
@@ -37,8 +37,8 @@ public static class PlayAnswers
 
     public static PauseAnswer? Pause(object[]? outData) => Word(outData) switch
     {
-        PausePopup.PLAY => PauseAnswer.Play,
-        PausePopup.HOME => PauseAnswer.Home,
+        PausePopup.Play => PauseAnswer.Play,
+        PausePopup.Home => PauseAnswer.Home,
         _ => null,
     };
 

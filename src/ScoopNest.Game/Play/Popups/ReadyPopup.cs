@@ -2,6 +2,7 @@ using System.Numerics;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
@@ -14,9 +15,9 @@ namespace ScoopNest.Game.Play.Popups;
 /// </summary>
 public sealed class ReadyPopup : StillPopup, ILanguageListener
 {
-    public const string START = "start";
-    private const float TIME_SCALE = 1.5f;
-    private const float START_SCALE = 0.5f, PEAK_SCALE = 1.2f, REST_SCALE = 1f, START_WORD_SCALE = 0.7f;
+    [FixedName] public const string START = "start";
+    private const float TimeScale = 1.5f;
+    private const float StartScale = 0.5f, PeakScale = 1.2f, RestScale = 1f, StartWordScale = 0.7f;
 
     /// <summary>Cat pictures by count: 3 with "3", 2 with "2", 1 with "1", 0 with "START".</summary>
     public Texture?[] catTextures = new Texture?[4];
@@ -26,13 +27,13 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
     public Sequence? animationSequence;
 
     /// <summary>The text key of the last count's word ("START" in English).</summary>
-    public const string START_WORD_KEY = "label_start";
+    public const string StartWordKey = "label_start";
 
     private string? _startText;
 
     public void OnLanguageChanged() => _startText = null;
 
-    private string StartText => _startText ??= Context.Text(START_WORD_KEY);
+    private string StartText => _startText ??= Context.Text(StartWordKey);
 
     public override void InitializeAnimation() => CreateSequence();
 
@@ -43,25 +44,25 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
         var count = countText.Transform;
         var seq = Tweens.Sequence();
         seq.AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount(null, -1, START_SCALE, s => s.gsp_14));
+            .AppendCallback(() => ShowCount(null, -1, StartScale, s => s.gsp_14));
         AppendPulse(seq, count);
         seq.AppendCallback(HideCount).AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount("2", 2, START_SCALE, s => s.gsp_14));
+            .AppendCallback(() => ShowCount("2", 2, StartScale, s => s.gsp_14));
         AppendPulse(seq, count);
         seq.AppendCallback(HideCount).AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount("1", 1, START_SCALE, s => s.gsp_14));
+            .AppendCallback(() => ShowCount("1", 1, StartScale, s => s.gsp_14));
         AppendPulse(seq, count);
         seq.AppendCallback(HideCount).AppendInterval(0.4f)
-            .AppendCallback(() => ShowCount(StartText, 0, START_WORD_SCALE, s => s.startWhistle))
+            .AppendCallback(() => ShowCount(StartText, 0, StartWordScale, s => s.startWhistle))
             .AppendInterval(0.4f);
-        seq.OnComplete(OnAnimationEnd).SetAutoKill(false).SetTimeScale(TIME_SCALE).SetPaused();
+        seq.OnComplete(OnAnimationEnd).SetAutoKill(false).SetTimeScale(TimeScale).SetPaused();
         animationSequence = seq;
     }
 
     private static void AppendPulse(Sequence seq, Platform.Scene.Transform count)
     {
-        seq.Append(count.ScaleTo(PEAK_SCALE, 0.2f).SetEase(Ease.InOutQuad))
-            .Append(count.ScaleTo(REST_SCALE, 0.1f).SetEase(Ease.InOutQuad))
+        seq.Append(count.ScaleTo(PeakScale, 0.2f).SetEase(Ease.InOutQuad))
+            .Append(count.ScaleTo(RestScale, 0.1f).SetEase(Ease.InOutQuad))
             .AppendInterval(0.3f);
     }
 
@@ -71,7 +72,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
         if (countText != null)
         {
             countText.Value = "3";
-            countText.Transform.LocalScale = new Vector3(START_SCALE);
+            countText.Transform.LocalScale = new Vector3(StartScale);
             countText.GameObject.SetActive(false);
         }
         animationSequence?.Restart(true);

@@ -21,13 +21,13 @@ public sealed class ReplayFormatException : Exception
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FORMAT_VERSION = 1;
+    public const int FormatVersion = 1;
     /// <summary>The largest file read: far above a play of an hour of quick taps (about 2 bytes a tap).</summary>
-    public const int MAX_BYTES = 1 << 20;
-    public const int MAX_INPUTS = 400_000;
+    public const int MaxBytes = 1 << 20;
+    public const int MaxInputs = 400_000;
     /// <summary>Three hours of steps: a longer play is not one a person made.</summary>
-    public const int MAX_STEPS = PlayCore.STEPS_PER_SECOND * 60 * 60 * 3;
-    private const int MAX_TEXT = 64;
+    public const int MaxSteps = PlayCore.StepsPerSecond * 60 * 60 * 3;
+    private const int MaxText = 64;
     private static ReadOnlySpan<byte> Magic => "SNRP"u8;
 
     public int RulesVersion { get; }
@@ -63,7 +63,7 @@ public sealed class ReplayFile
     {
         var w = new Writer(64 + Inputs.Count * 3);
         w.Bytes(Magic);
-        w.U16(FORMAT_VERSION);
+        w.U16(FormatVersion);
         w.U16(RulesVersion);
         w.Text(GameVersion);
         w.U64(Setup.Seed);
@@ -90,15 +90,15 @@ public sealed class ReplayFile
     /// <summary>Reads a file's bytes; throws <see cref="ReplayFormatException"/> with a clear message when they are not a replay of this build.</summary>
     public static ReplayFile Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length > MAX_BYTES) throw new ReplayFormatException(ReplayProblem.TooLarge, $"the file is {bytes.Length} bytes; a replay is at most {MAX_BYTES}");
+        if (bytes.Length > MaxBytes) throw new ReplayFormatException(ReplayProblem.TooLarge, $"the file is {bytes.Length} bytes; a replay is at most {MaxBytes}");
         if (bytes.Length < 8 || !bytes[..4].SequenceEqual(Magic)) throw new ReplayFormatException(ReplayProblem.Foreign, "the file is not a ScoopNest replay");
         var r = new Reader(bytes[4..]);
         int format = r.U16();
-        if (format != FORMAT_VERSION) throw new ReplayFormatException(ReplayProblem.OtherVersion, $"the replay is of file format {format}; this build reads format {FORMAT_VERSION}");
+        if (format != FormatVersion) throw new ReplayFormatException(ReplayProblem.OtherVersion, $"the replay is of file format {format}; this build reads format {FormatVersion}");
         int rules = r.U16();
         string game = r.Text();
-        if (rules != PlayCore.RULES_VERSION)
-            throw new ReplayFormatException(ReplayProblem.OtherVersion, $"the replay was recorded by version {game} (rules {rules}); this build plays rules {PlayCore.RULES_VERSION}");
+        if (rules != PlayCore.RulesVersion)
+            throw new ReplayFormatException(ReplayProblem.OtherVersion, $"the replay was recorded by version {game} (rules {rules}); this build plays rules {PlayCore.RulesVersion}");
         ulong seed = r.U64();
         string background = r.Text();
         var cats = new[] { r.Text(), r.Text(), r.Text() };
@@ -107,19 +107,19 @@ public sealed class ReplayFile
         var problem = setup.Problem();
         if (problem != null) throw Damaged(problem);
         uint count = r.VarUInt();
-        if (count > MAX_INPUTS) throw Damaged($"{count} inputs is more than a replay holds");
+        if (count > MaxInputs) throw Damaged($"{count} inputs is more than a replay holds");
         var inputs = new PlayInput[count];
         long step = 0;
         for (int i = 0; i < inputs.Length; i++)
         {
             step += r.VarUInt();
-            if (step > MAX_STEPS) throw Damaged("an input comes after the longest play a replay holds");
+            if (step > MaxSteps) throw Damaged("an input comes after the longest play a replay holds");
             byte kind = r.Byte();
             if (kind > (byte)PlayInputKind.Home) throw Damaged($"input {i} is of an unknown kind {kind}");
             inputs[i] = new PlayInput((int)step, (PlayInputKind)kind, r.Byte());
         }
         uint end = r.VarUInt();
-        if (end > MAX_STEPS || end < step) throw Damaged("the play's end step is out of range");
+        if (end > MaxSteps || end < step) throw Damaged("the play's end step is out of range");
         uint score = r.VarUInt();
         if (score > int.MaxValue) throw Damaged("the score is out of range");
         ulong coins = r.VarULong();
@@ -179,7 +179,7 @@ public sealed class ReplayFile
         public string Text()
         {
             int n = Byte();
-            if (n > MAX_TEXT) throw Damaged("a name is too long");
+            if (n > MaxText) throw Damaged("a name is too long");
             try { return StrictUtf8.GetString(Take(n)); }
             catch (DecoderFallbackException) { throw Damaged("a name is not text"); }
         }
@@ -219,7 +219,7 @@ public sealed class ReplayFile
         public void Text(string s)
         {
             var bytes = Encoding.UTF8.GetBytes(s);
-            if (bytes.Length > MAX_TEXT) throw new ArgumentException("a replay's names are at most " + MAX_TEXT + " bytes: " + s);
+            if (bytes.Length > MaxText) throw new ArgumentException("a replay's names are at most " + MaxText + " bytes: " + s);
             Byte((byte)bytes.Length);
             Bytes(bytes);
         }

@@ -26,6 +26,6 @@ public sealed class ReplayRecorder
 
     /// <summary>The play as recorded so far, ending at this step with the rules' present state.</summary>
     public ReplayFile ToFile(string gameVersion) =>
-        new(PlayCore.RULES_VERSION, gameVersion, Core.Setup, _inputs.ToArray(), Core.StepCount, Core.Score,
+        new(PlayCore.RulesVersion, gameVersion, Core.Setup, _inputs.ToArray(), Core.StepCount, Core.Score,
             Core.EarnedCoins, Core.End, Core.StateHash());
 }

@@ -5,16 +5,16 @@ using ScoopNest.Platform.Storage;
 namespace ScoopNest.Game.Play.Replays;
 
 /// <summary>
-/// The replays folder of the data folder: the last <see cref="KEEP_LAST"/> plays and the best play of each
+/// The replays folder of the data folder: the last <see cref="KeepLast"/> plays and the best play of each
 /// background. Every write is atomic (a temporary file renamed over the old one); older plays beyond the bound are
 /// deleted, so the folder stays small (a few kilobytes a play).
 /// </summary>
 public sealed class ReplayStore
 {
-    public const int KEEP_LAST = 20;
-    public const string EXTENSION = ".snrp";
-    private const string LAST_PREFIX = "play-";
-    private const string BEST_PREFIX = "best-";
+    public const int KeepLast = 20;
+    public const string Extension = ".snrp";
+    private const string LastPrefix = "play-";
+    private const string BestPrefix = "best-";
 
     public string Folder { get; }
 
@@ -23,16 +23,16 @@ public sealed class ReplayStore
     public static ReplayStore ForDataFolder(string dataFolder) => new(Path.Combine(dataFolder, "replays"));
 
     /// <summary>The best play of a background ("city", "jungle", "sea").</summary>
-    public string BestPath(string background) => Path.Combine(Folder, BEST_PREFIX + background + EXTENSION);
+    public string BestPath(string background) => Path.Combine(Folder, BestPrefix + background + Extension);
 
     /// <summary>Writes a finished play, named by <paramref name="utcNow"/>; returns the path of its file among the last plays.</summary>
     public string Save(ReplayFile file, DateTime utcNow)
     {
         Directory.CreateDirectory(Folder);
         var bytes = file.ToBytes();
-        string name = LAST_PREFIX + utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        string path = Path.Combine(Folder, name + EXTENSION);
-        for (int n = 1; File.Exists(path); n++) path = Path.Combine(Folder, name + "-" + n + EXTENSION);
+        string name = LastPrefix + utcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        string path = Path.Combine(Folder, name + Extension);
+        for (int n = 1; File.Exists(path); n++) path = Path.Combine(Folder, name + "-" + n + Extension);
         AtomicFile.WriteAllBytes(path, bytes);
         if (Array.IndexOf(PlaySetup.Backgrounds, file.Setup.Background) >= 0 && file.Score > BestScore(file.Setup.Background))
             AtomicFile.WriteAllBytes(BestPath(file.Setup.Background), bytes);
@@ -51,7 +51,7 @@ public sealed class ReplayStore
     public string[] LastPlays()
     {
         if (!Directory.Exists(Folder)) return Array.Empty<string>();
-        var files = Directory.GetFiles(Folder, LAST_PREFIX + "*" + EXTENSION);
+        var files = Directory.GetFiles(Folder, LastPrefix + "*" + Extension);
         Array.Sort(files, StringComparer.Ordinal);
         Array.Reverse(files);
         return files;
@@ -60,7 +60,7 @@ public sealed class ReplayStore
     private void TrimLast()
     {
         var files = LastPlays();
-        for (int i = KEEP_LAST; i < files.Length; i++)
+        for (int i = KeepLast; i < files.Length; i++)
         {
             try { File.Delete(files[i]); }
             catch (IOException) { }
@@ -76,7 +76,7 @@ public sealed class ReplayStore
         problem = ReplayProblem.Damaged;
         try
         {
-            var bytes = BoundedFile.ReadAllBytes(path, ReplayFile.MAX_BYTES);
+            var bytes = BoundedFile.ReadAllBytes(path, ReplayFile.MaxBytes);
             var file = ReplayFile.Read(bytes);
             error = null;
             return file;

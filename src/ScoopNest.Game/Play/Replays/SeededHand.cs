@@ -18,7 +18,7 @@ public static class SeededHand
         var recorder = new ReplayRecorder(new PlayCore(new PlaySetup(seed, StartingCats, PlayBoosters.None, background)));
         var core = recorder.Core;
         recorder.Apply(PlayInputKind.Start);
-        while (!core.IsEnded && core.StepCount < PlayCore.STEPS_PER_SECOND * 600)
+        while (!core.IsEnded && core.StepCount < PlayCore.StepsPerSecond * 600)
         {
             if (core.Phase == PlayPhase.ContinueAsked) recorder.Apply(PlayInputKind.Continue, 0);
             else if (core.Phase == PlayPhase.Ready) recorder.Apply(PlayInputKind.Start);

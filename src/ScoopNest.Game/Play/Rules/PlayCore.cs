@@ -1,3 +1,5 @@
+using ScoopNest.Platform;
+
 namespace ScoopNest.Game.Play.Rules;
 
 /// <summary>
@@ -9,38 +11,38 @@ namespace ScoopNest.Game.Play.Rules;
 /// </summary>
 public sealed class PlayCore
 {
-    public const int STEPS_PER_SECOND = 240;
-    public const float STEP = 1f / STEPS_PER_SECOND;
+    public const int StepsPerSecond = 240;
+    public const float StepSeconds = 1f / StepsPerSecond;
     /// <summary>Bumped whenever a rule changes what a replay plays out to.</summary>
-    public const int RULES_VERSION = 1;
+    public const int RulesVersion = 1;
 
-    public const int START_FEVER_COMBO = 30;
-    public const int COMBO_ALLOWABLE_STEPS = 192;         // 0.8 s
-    public const float FIRST_GENERATE_HEIGHT = 1.6f;
-    public const float CAT_HEIGHT = 1.0f;
-    public const float X_GENERATOE_POSITION = 0.2f;
-    public const float FLIP_X_GENERATE_POSITION = -0.25f;
-    public const float DROP_DISTANCE = 2.0f;
-    public const int DROP_STEPS = 72;                     // 0.3 s
-    public const int QUEUE_SIZE = 20;
-    public const float MAX_CONSUMPTION = 0.23f;
-    public const float RIGHT_DROP_GAUGE = 0.05f;
-    public const float WRONG_DROP_GAUGE = 0.4f;
-    public const float HEART_GAUGE = 0.2f;
-    public const int HEART_STEPS = 96;                    // 0.4 s
-    public const int GAME_OVER_DELAY_STEPS = 240;         // 1.0 s
-    public const int FEVER_ENTRANCE_STEPS = 120;          // 0.5 s
-    public const int REFILL_FIRST_MOVE_STEPS = 72;        // 0.3 s, then one more order every 0.075 s
-    public const int REFILL_MOVE_INTERVAL_STEPS = 18;
-    public const int REFILL_STEPS = 126;                  // 0.525 s
-    public const float ITEM_ABOVE_TOP = 5.0f;
+    [FixedName] public const int START_FEVER_COMBO = 30;
+    public const int ComboAllowableSteps = 192;         // 0.8 s
+    [FixedName] public const float FIRST_GENERATE_HEIGHT = 1.6f;
+    [FixedName] public const float CAT_HEIGHT = 1.0f;
+    [FixedName] public const float X_GENERATOE_POSITION = 0.2f;
+    [FixedName] public const float FLIP_X_GENERATE_POSITION = -0.25f;
+    [FixedName] public const float DROP_DISTANCE = 2.0f;
+    public const int DropSteps = 72;                     // 0.3 s
+    [FixedName] public const int QUEUE_SIZE = 20;
+    [FixedName] public const float MAX_CONSUMPTION = 0.23f;
+    public const float RightDropGauge = 0.05f;
+    public const float WrongDropGauge = 0.4f;
+    public const float HeartGauge = 0.2f;
+    public const int HeartSteps = 96;                    // 0.4 s
+    public const int GameOverDelaySteps = 240;         // 1.0 s
+    public const int FeverEntranceSteps = 120;          // 0.5 s
+    public const int RefillFirstMoveSteps = 72;        // 0.3 s, then one more order every 0.075 s
+    public const int RefillMoveIntervalSteps = 18;
+    public const int RefillSteps = 126;                  // 0.525 s
+    public const float ItemAboveTop = 5.0f;
     /// <summary>A scoop's trigger (radius 0.4) touches an item's (0.3) closer than 0.7 in the stack's space.</summary>
-    public const float CONTACT_DISTANCE_SQUARED = 0.49f;
-    public const int FEVER = 3;
+    public const float ContactDistanceSquared = 0.49f;
+    public const int Fever = 3;
     /// <summary>The fever scoop's cat key: its faces, its drop template and what the order board shows.</summary>
-    public const string FEVER_KEY = "fever";
-    public const float ORDER_MOVE_DURATION = 0.15f;
-    public const float REFILL_MOVE_DURATION = 0.075f;
+    public const string FeverKey = "fever";
+    public const float OrderMoveDuration = 0.15f;
+    public const float RefillMoveDuration = 0.075f;
 
     private static readonly GaugeCurve SharedCurve = GaugeCurve.Default();
 
@@ -87,7 +89,7 @@ public sealed class PlayCore
         _setup = setup;
         _tuning = PlayTuning.For(setup);
         _curve = curve ?? SharedCurve;
-        _feverSteps = (int)MathF.Round(_tuning.FeverTimeDuration * STEPS_PER_SECOND);
+        _feverSteps = (int)MathF.Round(_tuning.FeverTimeDuration * StepsPerSecond);
         _orderRandom = new PlayRandom(setup.Seed);
         _itemRandom = new PlayRandom(setup.Seed ^ 0xA5A5_5A5A_C3C3_3C3CUL);
         int named = 0;
@@ -149,9 +151,9 @@ public sealed class PlayCore
     public float Consumption => _consumption;
     public int Combo => _combo;
     public int StepsSinceDrop => _sinceDrop;
-    public float TimeSinceDrop => _sinceDrop / (float)STEPS_PER_SECOND;
+    public float TimeSinceDrop => _sinceDrop / (float)StepsPerSecond;
     public bool IsFeverTime => _fever;
-    public float FeverElapsed => _feverElapsed / (float)STEPS_PER_SECOND;
+    public float FeverElapsed => _feverElapsed / (float)StepsPerSecond;
     /// <summary>1 at the start of fever time, 0 at its end.</summary>
     public float FeverRemaining => _fever ? 1f - _feverElapsed / (float)_feverSteps : 0f;
     public int Chances => _chances;
@@ -161,12 +163,12 @@ public sealed class PlayCore
     /// <summary>The weights of [no item, coin, heart] drawn after a right drop that brings no sure heart.</summary>
     public float[] ItemWeights => _itemWeights;
 
-    /// <summary>The cat of visible order <paramref name="i"/> (0 = current), or <see cref="FEVER"/>.</summary>
+    /// <summary>The cat of visible order <paramref name="i"/> (0 = current), or <see cref="Fever"/>.</summary>
     public int OrderAt(int i) => _orders[i];
 
     public string OrderName(int i) => CatName(_orders[i]);
 
-    public string CatName(int cat) => cat == FEVER ? FEVER_KEY : _setup.Cats[cat];
+    public string CatName(int cat) => cat == Fever ? FeverKey : _setup.Cats[cat];
 
     public static int HeartInterval(int count) => count < 280 ? 50 : count < 560 ? 80 : 100;
 
@@ -209,15 +211,15 @@ public sealed class PlayCore
     {
         if (_state != PlayState.Play || (uint)button > 2) return false;
         if (!_fever && _setup.Cats[button].Length == 0) return false;
-        DropScoop(_fever ? FEVER : button);
+        DropScoop(_fever ? Fever : button);
         return true;
     }
 
     /// <summary>A guided drop of the tutorial: no state test.</summary>
     public bool DropCat(int cat)
     {
-        if ((uint)cat > FEVER || _phase == PlayPhase.Ended) return false;
-        if (cat < FEVER && _setup.Cats[cat].Length == 0) return false;
+        if ((uint)cat > Fever || _phase == PlayPhase.Ended) return false;
+        if (cat < Fever && _setup.Cats[cat].Length == 0) return false;
         DropScoop(cat);
         return true;
     }
@@ -290,7 +292,7 @@ public sealed class PlayCore
         {
             _sinceDrop++;
             // SetGauge ends the play itself when the drain empties the gauge
-            if (!_heartPlaying) SetGauge(_gauge - _consumption * STEP);
+            if (!_heartPlaying) SetGauge(_gauge - _consumption * StepSeconds);
         }
         if (_fever && _state == PlayState.Play)
         {
@@ -311,21 +313,21 @@ public sealed class PlayCore
         int inPhase = _step - _phaseStart;
         switch (_phase)
         {
-            case PlayPhase.FeverEntrance when inPhase >= FEVER_ENTRANCE_STEPS:
+            case PlayPhase.FeverEntrance when inPhase >= FeverEntranceSteps:
                 _fever = true;
                 _feverElapsed = 0;
                 _phase = PlayPhase.Running;
                 SetState(PlayState.Play);
-                for (int i = 0; i < 3; i++) _orders[i] = FEVER;
+                for (int i = 0; i < 3; i++) _orders[i] = Fever;
                 FeverStarted?.Invoke();
                 break;
             case PlayPhase.FeverRefill:
-                if (_refillMoves < 3 && inPhase >= REFILL_FIRST_MOVE_STEPS + _refillMoves * REFILL_MOVE_INTERVAL_STEPS)
+                if (_refillMoves < 3 && inPhase >= RefillFirstMoveSteps + _refillMoves * RefillMoveIntervalSteps)
                 {
                     _refillMoves++;
-                    AdvanceOrders(REFILL_MOVE_DURATION);
+                    AdvanceOrders(RefillMoveDuration);
                 }
-                if (inPhase >= REFILL_STEPS)
+                if (inPhase >= RefillSteps)
                 {
                     _phase = PlayPhase.Running;
                     SetState(PlayState.Play);
@@ -335,7 +337,7 @@ public sealed class PlayCore
                     ComboChanged?.Invoke(0, false);
                 }
                 break;
-            case PlayPhase.GameOverWait when inPhase >= GAME_OVER_DELAY_STEPS:
+            case PlayPhase.GameOverWait when inPhase >= GameOverDelaySteps:
                 if (_chances <= 0) Finish(PlayEnd.GameOver);
                 else
                 {
@@ -356,7 +358,7 @@ public sealed class PlayCore
             _heartPlaying = false;
             bool refill = _state != PlayState.GameOver;
             HeartEnded?.Invoke(refill);
-            if (refill) SetGauge(_gauge + HEART_GAUGE);
+            if (refill) SetGauge(_gauge + HeartGauge);
         }
     }
 
@@ -365,16 +367,16 @@ public sealed class PlayCore
         for (int s = 0; s < _falling.Length; s++)
         {
             ref var scoop = ref _falling[s];
-            if (!scoop.Active) continue;
-            int t = _step - scoop.StartStep;
-            if (t >= DROP_STEPS) scoop.Active = false;
-            float u = t >= DROP_STEPS ? 1f : t / (float)DROP_STEPS;
+            if (!scoop.active) continue;
+            int t = _step - scoop.startStep;
+            if (t >= DropSteps) scoop.active = false;
+            float u = t >= DropSteps ? 1f : t / (float)DropSteps;
             float eased = 1f - (1f - u) * (1f - u);
-            float y = scoop.StartY - DROP_DISTANCE * eased;
+            float y = scoop.startY - DROP_DISTANCE * eased;
             for (int i = 0; i < _items.Count; i++)
             {
                 float dy = y - _items[i].Y;
-                if (scoop.X * scoop.X + dy * dy >= CONTACT_DISTANCE_SQUARED) continue;
+                if (scoop.x * scoop.x + dy * dy >= ContactDistanceSquared) continue;
                 CollectAt(i);
                 i--;
             }
@@ -391,7 +393,7 @@ public sealed class PlayCore
             if (item.Type == ItemType.Heart)
             {
                 _heartPlaying = true;
-                if (_heartCount < _heartEnds.Length) _heartEnds[_heartCount++] = _step + HEART_STEPS;
+                if (_heartCount < _heartEnds.Length) _heartEnds[_heartCount++] = _step + HeartSteps;
             }
             else _coins += 1;
         }
@@ -408,7 +410,7 @@ public sealed class PlayCore
         float x = odd ? FLIP_X_GENERATE_POSITION : X_GENERATOE_POSITION;
         float startY = _topHeight + DROP_DISTANCE;
         ref var slot = ref _falling[_drops % QUEUE_SIZE];
-        slot = new FallingScoop { Active = true, StartStep = _step, StartY = startY, X = x };
+        slot = new FallingScoop { active = true, startStep = _step, startY = startY, x = x };
         _drops++;
         Dropped?.Invoke(new ScoopDrop(index, cat, right, x, startY));
         if (right) OnRightDrop();
@@ -420,8 +422,8 @@ public sealed class PlayCore
         _count += 1;
         _topHeight += CAT_HEIGHT;
         int count = _count;
-        AdvanceOrders(ORDER_MOVE_DURATION);
-        SetGauge(_gauge + RIGHT_DROP_GAUGE);
+        AdvanceOrders(OrderMoveDuration);
+        SetGauge(_gauge + RightDropGauge);
         _consumption = _curve.Evaluate(Math.Clamp((float)count / _tuning.MaxGaugeConsumption, 0f, 1f)) * MAX_CONSUMPTION;
         GenerateItem(count);
         ComboOrFeverPulse();
@@ -430,7 +432,7 @@ public sealed class PlayCore
 
     private void GenerateItem(int count)
     {
-        float y = _topHeight + ITEM_ABOVE_TOP;
+        float y = _topHeight + ItemAboveTop;
         if (IsSureHeart(count))
         {
             PlaceItem(ItemType.Heart, y);
@@ -450,7 +452,7 @@ public sealed class PlayCore
             FeverPulse?.Invoke();
             return;
         }
-        if (_sinceDrop <= COMBO_ALLOWABLE_STEPS)
+        if (_sinceDrop <= ComboAllowableSteps)
         {
             _combo += 1;
             ComboChanged?.Invoke(_combo, true);
@@ -476,14 +478,14 @@ public sealed class PlayCore
         _sinceDrop = 0;
         ComboChanged?.Invoke(0, false);
         WrongDrop?.Invoke();
-        SetGauge(_gauge - WRONG_DROP_GAUGE);
+        SetGauge(_gauge - WrongDropGauge);
     }
 
     private void AdvanceOrders(float duration)
     {
         _orders[0] = _orders[1];
         _orders[1] = _orders[2];
-        _orders[2] = _fever ? FEVER : RandomOrder();
+        _orders[2] = _fever ? Fever : RandomOrder();
         OrderAdvanced?.Invoke(duration);
     }
 
@@ -529,7 +531,7 @@ public sealed class PlayCore
     public ulong StateHash()
     {
         var h = new StateHasher();
-        h.Add(RULES_VERSION);
+        h.Add(RulesVersion);
         h.Add(_step); h.Add(_endedAt); h.Add(_history.Value); h.Add((int)_state); h.Add((int)_phase); h.Add((int)_end);
         h.Add(_count); h.Add(_drops); h.Add(_topHeight); h.Add(_gauge); h.Add(_consumption);
         h.Add(_combo); h.Add(_sinceDrop); h.Add(_fever ? 1 : 0); h.Add(_feverElapsed);
@@ -543,9 +545,9 @@ public sealed class PlayCore
 
     private struct FallingScoop
     {
-        public bool Active;
-        public int StartStep;
-        public float StartY, X;
+        public bool active;
+        public int startStep;
+        public float startY, x;
     }
 }
 

@@ -1,3 +1,5 @@
+using ScoopNest.Platform;
+
 namespace ScoopNest.Game.Play.Rules;
 
 /// <summary>
@@ -6,10 +8,10 @@ namespace ScoopNest.Game.Play.Rules;
 /// </summary>
 public readonly record struct PlayTuning(int MaxGaugeConsumption, float FeverTimeDuration, float CoinProbability, float HeartProbability)
 {
-    public const float ORIGIN_FEVER_TIME_DURATION = 3.0f;
-    public const int ORIGIN_MAX_GAUGE_CONSOMPTION = 600;
-    public const float ORIGIN_COIN_PROBABILITY = 0.2f;
-    public const float ORIGIN_HEART_PROBABILITY = 0.0f;
+    [FixedName] public const float ORIGIN_FEVER_TIME_DURATION = 3.0f;
+    [FixedName] public const int ORIGIN_MAX_GAUGE_CONSOMPTION = 600;
+    [FixedName] public const float ORIGIN_COIN_PROBABILITY = 0.2f;
+    [FixedName] public const float ORIGIN_HEART_PROBABILITY = 0.0f;
 
     public static PlayTuning For(PlayBoosters boosters, string? recipe)
     {

@@ -7,11 +7,11 @@ namespace ScoopNest.Game.Screens.Settings;
 
 /// <summary>
 /// A 0–100 % slider: a press or a drag on the track sets the value under the pointer, the arrows (through the popup)
-/// step it by <see cref="STEP"/>. It reports every change of value to <see cref="changed"/>.
+/// step it by <see cref="StepSize"/>. It reports every change of value to <see cref="changed"/>.
 /// </summary>
 public sealed class SettingsSlider : Behaviour, IPointerDownHandler, IDragHandler
 {
-    public const int STEP = 10;
+    public const int StepSize = 10;
 
     public RectTransform? fill;
     public RectTransform? knob;
@@ -36,7 +36,7 @@ public sealed class SettingsSlider : Behaviour, IPointerDownHandler, IDragHandle
         if (valueText != null) valueText.Value = _value.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
-    public void Step(int direction) => Set(_value + Math.Sign(direction) * STEP);
+    public void Step(int direction) => Set(_value + Math.Sign(direction) * StepSize);
 
     public void Set(int value)
     {

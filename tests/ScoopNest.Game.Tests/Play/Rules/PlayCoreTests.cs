@@ -47,14 +47,14 @@ public sealed class PlayCoreTests
         Assert.Equal(PlayPhase.FeverEntrance, core.Phase);
         Assert.Equal(PlayState.Pause, core.State);
         Assert.False(core.Press(0));
-        Steps(core, PlayCore.FEVER_ENTRANCE_STEPS);
+        Steps(core, PlayCore.FeverEntranceSteps);
         Assert.True(core.IsFeverTime);
         Assert.Equal(PlayState.Play, core.State);
         // every button drops the fever scoop, and every one is right
         for (int i = 0; i < 3; i++)
         {
             Assert.True(core.Press(i));
-            Assert.Equal(PlayCore.FEVER, core.OrderAt(0));
+            Assert.Equal(PlayCore.Fever, core.OrderAt(0));
         }
         Assert.Equal(33, core.Score);
         Assert.Equal(30, core.Combo);
@@ -63,10 +63,10 @@ public sealed class PlayCoreTests
         Steps(core, 1);
         Assert.False(core.IsFeverTime);
         Assert.Equal(PlayPhase.FeverRefill, core.Phase);
-        Steps(core, PlayCore.REFILL_STEPS);
+        Steps(core, PlayCore.RefillSteps);
         Assert.Equal(PlayPhase.Running, core.Phase);
         Assert.Equal(0, core.Combo);
-        for (int i = 0; i < 3; i++) Assert.NotEqual(PlayCore.FEVER, core.OrderAt(i));
+        for (int i = 0; i < 3; i++) Assert.NotEqual(PlayCore.Fever, core.OrderAt(i));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class PlayCoreTests
         core.SetGauge(0.4f);
         Wrong(core);
         Assert.Equal(PlayState.GameOver, core.State);
-        Steps(core, PlayCore.GAME_OVER_DELAY_STEPS - 1);
+        Steps(core, PlayCore.GameOverDelaySteps - 1);
         Assert.Equal(PlayPhase.GameOverWait, core.Phase);
         Steps(core, 1);
         Assert.Equal(PlayPhase.ContinueAsked, core.Phase);
@@ -87,7 +87,7 @@ public sealed class PlayCoreTests
         Assert.Equal((1f, 0, PlayState.GameOver), (core.Gauge, core.Chances, core.State));
         Assert.True(core.StartPlay());
         core.SetGauge(0f);
-        Steps(core, PlayCore.GAME_OVER_DELAY_STEPS);
+        Steps(core, PlayCore.GameOverDelaySteps);
         Assert.Equal(new[] { PlayEnd.GameOver }, ends);
         Assert.False(core.AnswerContinue(true));
     }
@@ -104,7 +104,7 @@ public sealed class PlayCoreTests
         core.SetGauge(0.5f);
         var heart = core.PlaceItem(ItemType.Heart, 999f);
         Assert.True(core.Collect(heart.Id));
-        Steps(core, PlayCore.HEART_STEPS - 1);
+        Steps(core, PlayCore.HeartSteps - 1);
         Assert.Equal(0.5f, core.Gauge);
         Steps(core, 1);
         Assert.Equal(0.7f, core.Gauge);
@@ -135,7 +135,7 @@ public sealed class PlayCoreTests
         var coin = core.PlaceItem(ItemType.Coin, core.TopHeight + 1f);
         var above = core.PlaceItem(ItemType.Coin, core.TopHeight + 4f);
         Right(core);
-        Steps(core, PlayCore.DROP_STEPS);
+        Steps(core, PlayCore.DropSteps);
         Assert.Equal(1, core.EarnedCoins);
         Assert.Equal(new[] { above }, core.Items);
     }

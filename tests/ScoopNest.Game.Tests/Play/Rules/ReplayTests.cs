@@ -40,7 +40,7 @@ public sealed class ReplayTests
         {
             (bytes[..(bytes.Length / 2)], "damaged"),
             (bytes.Concat(new byte[] { 0 }).ToArray(), "damaged"),
-            (new byte[ReplayFile.MAX_BYTES + 1], "at most"),
+            (new byte[ReplayFile.MaxBytes + 1], "at most"),
             ("PNG image data"u8.ToArray(), "not a ScoopNest replay"),
             (Array.Empty<byte>(), "not a ScoopNest replay"),
         };
