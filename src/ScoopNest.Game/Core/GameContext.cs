@@ -78,6 +78,8 @@ public sealed class GameContext
     public InputState Input => _engine.Input;
     public Platform.Ui.UiSystem Ui => _engine.Ui;
     public string DataFolder => _engine.DataFolder;
+    /// <summary>The application is paused (minimised or unfocused).</summary>
+    public bool IsPaused => _engine.IsPaused;
     /// <summary>Another running game owns the data folder: this run reads and writes none of it.</summary>
     public bool DataFolderInUse => _engine.DataFolderInUse;
 }

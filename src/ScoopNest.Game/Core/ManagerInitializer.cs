@@ -12,20 +12,20 @@ namespace ScoopNest.Game.Core;
 /// </summary>
 public sealed class ManagerInitializer : GameBehaviour
 {
-    public ScreenMgr? screenMgr;
-    public PopupMgr? popupMgr;
-    public CatResourceMgr? catResourceMgr;
-    public SoundMgr? soundMgr;
+    public ScreenMgr screenMgr = null!;
+    public PopupMgr popupMgr = null!;
+    public CatResourceMgr catResourceMgr = null!;
+    public SoundMgr soundMgr = null!;
 
     public bool IsInitialized { get; private set; }
 
     protected override void Start()
     {
-        catResourceMgr?.Initialize();
-        soundMgr?.Initialize();
-        screenMgr?.SetMatchWIdthOrHeight();
-        screenMgr?.Initialize();
-        popupMgr?.Initialize();
+        catResourceMgr.Initialize();
+        soundMgr.Initialize();
+        screenMgr.SetMatchWIdthOrHeight();
+        screenMgr.Initialize();
+        popupMgr.Initialize();
         IsInitialized = true;
         Context.Screens.ShowScreenById(ScreenId.Title, true, null, false, 0.5f);
         if (Context.DataFolderInUse)

@@ -15,12 +15,12 @@ namespace ScoopNest.Game.Economy;
 /// </summary>
 public sealed class GetCatPopup : Popup, IPopupMainButton
 {
-    public Image? catImage;
-    public Transform? newIcon;
-    public Text? nameText;
-    public Transform? refrigeratorButton;
-    public Transform? homeButton;
-    public Transform? rePlayButton;
+    public Image catImage = null!;
+    public Transform newIcon = null!;
+    public Text nameText = null!;
+    public Transform refrigeratorButton = null!;
+    public Transform homeButton = null!;
+    public Transform rePlayButton = null!;
 
     private Sequence? _animationSequence;
 
@@ -43,13 +43,10 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
         IsNew = request?.IsNew ?? false;
         if (request is not { Cat: var key }) return;
 
-        if (catImage != null)
-        {
-            catImage.Sprite = Context.Cats.GetIdleSprite(key);
-            catImage.SetNativeSize();
-        }
+        catImage.Sprite = Context.Cats.GetIdleSprite(key);
+        catImage.SetNativeSize();
         string displayName = Context.Text(key);
-        Zero(catImage?.Transform);
+        Zero(catImage.Transform);
         Zero(newIcon);
         Zero(refrigeratorButton);
         Zero(homeButton);

@@ -22,14 +22,14 @@ public sealed class GiftController : GameBehaviour, IRewindable
     public const string ReadyText = "GIFT!!";
     private static readonly string[] GiftAchievements = { AchievementData.GIFT_LEVEL_1, AchievementData.GIFT_LEVEL_2, AchievementData.GIFT_LEVEL_3 };
 
-    public Text? giftTimeText;
-    public Animator? animator;
+    public Text giftTimeText = null!;
+    public Animator animator = null!;
     /// <summary>The wiggling box (its rotation is reset when it stops); the animator's own object when unset.</summary>
-    public Transform? box;
-    public Image? boxImage;
+    public Transform box = null!;
+    public Image boxImage = null!;
     public Sprite? restSprite;
-    public GameObject? giftInfo;
-    public HomeItemController? homeItemController;
+    public GameObject giftInfo = null!;
+    public HomeItemController homeItemController = null!;
 
     private TimeAlarm? _giftAlarm;
     private CountdownText? _countdown;
@@ -85,15 +85,15 @@ public sealed class GiftController : GameBehaviour, IRewindable
         Wait();
     }
 
-    public void GiftPopupClosed(bool cancelled, object[]? outData) => homeItemController?.AlarmCheck();
+    public void GiftPopupClosed(bool cancelled, object[]? outData) => homeItemController.AlarmCheck();
 
     private void Wait()
     {
         _giftAlarm = new TimeAlarm(GiftKey) { OnAlarm = _onReady, OnTimeUpdated = _onTime };
         _countdown?.Reset();
         SetWiggle(false);
-        giftTimeText?.GameObject.SetActive(true);
-        giftInfo?.SetActive(false);
+        giftTimeText.GameObject.SetActive(true);
+        giftInfo.SetActive(false);
         _giftAlarm.UpdateTimer();
     }
 
@@ -107,16 +107,16 @@ public sealed class GiftController : GameBehaviour, IRewindable
             giftTimeText.Value = ReadyText;
         }
         SetWiggle(true);
-        giftInfo?.SetActive(true);
+        giftInfo.SetActive(true);
     }
 
     private void OnTimeUpdated(TimeAlarm alarm) => _countdown?.Show(alarm);
 
     private void SetWiggle(bool on)
     {
-        if (animator != null) animator.Enabled = on;
+        animator.Enabled = on;
         if (on) return;
-        var t = box ?? animator?.Transform;
+        var t = box ?? animator.Transform;
         if (t != null)
         {
             t.LocalRotationZ = 0f;

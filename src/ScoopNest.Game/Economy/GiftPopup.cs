@@ -27,17 +27,17 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     public const int LargeGold = 300;
     [FixedName] public readonly float[] GIFT_LIST = { 79f, 20f, 1f };
 
-    public Text? infoText;
-    public GameObject? starEffect;
-    public GameObject? item1, item2, item3;
-    public RawImage? item3RawImage;
+    public Text infoText = null!;
+    public GameObject starEffect = null!;
+    public GameObject item1 = null!, item2 = null!, item3 = null!;
+    public RawImage item3RawImage = null!;
     /// <summary>What <see cref="item3"/> stands on: a frame for a booster, a plate for a cat.</summary>
-    public Image? item3Frame;
+    public Image item3Frame = null!;
     public Sprite? itemFrameSprite, catPlateSprite;
-    public Text? catNameText;
-    public GameObject? newIcon;
-    public Transform? closeButtonTf;
-    public Button? closeButton;
+    public Text catNameText = null!;
+    public GameObject newIcon = null!;
+    public Transform closeButtonTf = null!;
+    public Button closeButton = null!;
 
     private Sequence? _sequence;
 
@@ -77,9 +77,9 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     {
         Utility.SafeKillTween(_sequence, true, false);
         _sequence = null;
-        foreach (var t in new[] { closeButtonTf, infoText?.Transform, item1?.Transform, item2?.Transform, item3?.Transform })
+        foreach (var t in new[] { closeButtonTf, infoText.Transform, item1.Transform, item2.Transform, item3.Transform })
             if (t != null) t.LocalScale = new Vector3(0f, 0f, 1f);
-        foreach (var go in new[] { starEffect, item1, item2, item3, newIcon, catNameText?.GameObject })
+        foreach (var go in new[] { starEffect, item1, item2, item3, newIcon, catNameText.GameObject })
             go?.SetActive(false);
     }
 
@@ -119,7 +119,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
         var picture = amount >= LargeGold ? item2 : item1;
         picture?.SetActive(true);
         if (picture != null) _sequence.Append(picture.Transform.ScaleTo(1f, 0.2f));
-        _sequence.AppendCallback(() => starEffect?.SetActive(true));
+        _sequence.AppendCallback(() => starEffect.SetActive(true));
         AppendInfoAndClose();
     }
 
@@ -174,7 +174,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
         }
         LastGift = new GiftRecord("cat", 0, catKey, isNew);
         ShowItem(cats.GetIdleSprite(catKey), 1f, catPlateSprite);
-        newIcon?.SetActive(isNew);
+        newIcon.SetActive(isNew);
         if (catNameText != null)
         {
             catNameText.GameObject.SetActive(true);
@@ -211,7 +211,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     /// <summary>A booster or cat picture in the frame, at its native canvas size times <paramref name="scale"/>.</summary>
     private void ShowItem(Sprite? sprite, float scale, Sprite? frame)
     {
-        item3?.SetActive(true);
+        item3.SetActive(true);
         if (item3Frame != null && frame != null) item3Frame.Sprite = frame;
         if (item3RawImage == null) return;
         item3RawImage.Texture = sprite?.Texture;

@@ -29,12 +29,12 @@ public sealed class Machine : GameBehaviour
     [FixedName] public IReadOnlyList<float> CHANCE => TypeChances;
 
     public Transform[] shakeTransforms = Array.Empty<Transform>();
-    public Transform? handlePivot;
+    public Transform handlePivot = null!;
     public Sprite[] boxTextures = Array.Empty<Sprite>();
-    public Image? boxImage;
-    public Animator? catHandAnimator;
-    public GameObject? ballonGold;
-    public Image? pangEffect;
+    public Image boxImage = null!;
+    public Animator catHandAnimator = null!;
+    public GameObject ballonGold = null!;
+    public Image pangEffect = null!;
     /// <summary>Randomness, vibrato and strength (degrees) of the parts' rotation shake.</summary>
     public float r = 60f;
     public int vi = 12;
@@ -74,10 +74,10 @@ public sealed class Machine : GameBehaviour
             shakeTransforms[i].LocalRotationZ = _restRotations[i];
         }
         IsProcessing = false;
-        boxImage?.GameObject.SetActive(false);
+        boxImage.GameObject.SetActive(false);
         if (catHandAnimator != null) catHandAnimator.Speed = 1f;
-        ballonGold?.SetActive(true);
-        pangEffect?.GameObject.SetActive(false);
+        ballonGold.SetActive(true);
+        pangEffect.GameObject.SetActive(false);
     }
 
     /// <summary>
@@ -142,7 +142,7 @@ public sealed class Machine : GameBehaviour
 
     private void PlayDraw()
     {
-        ballonGold?.SetActive(false);
+        ballonGold.SetActive(false);
         Flash();
         IsProcessing = true;
         if (catHandAnimator != null)
@@ -202,7 +202,7 @@ public sealed class Machine : GameBehaviour
 
     private void Wobble()
     {
-        var box = boxImage?.Transform;
+        var box = boxImage.Transform;
         if (box == null) return;
         var second = Tweens.Sequence()
             .Append(box.LocalRotateZTo(10f, 0.02f)).Append(box.LocalRotateZTo(0f, 0.02f))
@@ -220,7 +220,7 @@ public sealed class Machine : GameBehaviour
     private void Present()
     {
         IsProcessing = false;
-        boxImage?.GameObject.SetActive(false);
+        boxImage.GameObject.SetActive(false);
         if (_drawn == null) return;
         Context.Popups.Show(new GetCatRequest(_drawn, _drawnIsNew), _popupClosed);
     }

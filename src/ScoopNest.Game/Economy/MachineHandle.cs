@@ -21,15 +21,15 @@ public sealed class MachineHandle : GameBehaviour, IRewindable, IPointerDownHand
     [FixedName] public const float MAX_ANGLE = 60f;
     public const float DrawAngle = 20f;
 
-    public Transform? handlePivot;
-    public Machine? machine;
-    public GameObject? helpObject;
+    public Transform handlePivot = null!;
+    public Machine machine = null!;
+    public GameObject helpObject = null!;
 
     [FixedName] private bool isPressing;
     private Tween? _springBack;
 
     public bool IsPressing => isPressing;
-    public float Angle => handlePivot?.LocalRotationZ ?? 0f;
+    public float Angle => handlePivot.LocalRotationZ;
 
     public void Rewind()
     {
@@ -37,7 +37,7 @@ public sealed class MachineHandle : GameBehaviour, IRewindable, IPointerDownHand
         _springBack = null;
         isPressing = false;
         if (handlePivot != null) handlePivot.LocalRotationZ = 0f;
-        helpObject?.SetActive(Context.Prefs.GetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 0) != 1);
+        helpObject.SetActive(Context.Prefs.GetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 0) != 1);
     }
 
     /// <summary>The angle of a pull from <paramref name="pressY"/> to <paramref name="currentY"/> (canvas units, y up).</summary>
@@ -75,7 +75,7 @@ public sealed class MachineHandle : GameBehaviour, IRewindable, IPointerDownHand
         isPressing = true;
         // the first valid press teaches the pull: the hint stays off from here on, with or without a draw
         Context.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
-        helpObject?.SetActive(false);
+        helpObject.SetActive(false);
         return true;
     }
 

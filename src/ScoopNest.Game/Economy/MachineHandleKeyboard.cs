@@ -17,7 +17,7 @@ public sealed class MachineHandleKeyboard : GameBehaviour
     /// <summary>Degrees per second: the full turn in half a second, as a quick steady drag gives it.</summary>
     public const float PullSpeed = MachineHandle.MAX_ANGLE / 0.5f;
 
-    public MachineHandle? handle;
+    public MachineHandle handle = null!;
 
     private bool _pulling;
     private float _angle;

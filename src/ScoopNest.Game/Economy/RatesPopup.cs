@@ -23,7 +23,7 @@ public sealed class RatesPopup : Popup, IPopupMainButton
     }
 
     public Row[] rows = Array.Empty<Row>();
-    public Button? closeButton;
+    public Button closeButton = null!;
 
     public Button? MainButton => closeButton;
 

@@ -18,14 +18,14 @@ public sealed class ShopItemPage : GameBehaviour
     [FixedName] public const double ALARM_DURATION = 600000.0;
     [FixedName] public const long ITEM_PRICE = 500;
 
-    public Transform? ballon;
+    public Transform ballon = null!;
     // one row per booster, in the order of Boosters.Keys
     public Button?[] priceButtons = new Button?[Boosters.Keys.Length];
     public Text?[] timeTexts = new Text?[Boosters.Keys.Length];
     public Text?[] infoTexts = new Text?[Boosters.Keys.Length];
     /// <summary>The plates under the time texts, shown and hidden with them (optional).</summary>
     public GameObject?[] timeBadges = new GameObject?[Boosters.Keys.Length];
-    public HomeItemController? homeItemController;
+    public HomeItemController homeItemController = null!;
 
     private BoosterClock[] _clocks = Array.Empty<BoosterClock>();
     private Tween? _ballonTween;
@@ -105,7 +105,7 @@ public sealed class ShopItemPage : GameBehaviour
         }
         if (!Transaction.TryBuy(Context, key, ITEM_PRICE, _ => new TimeAlarm(key).StartTimer(ALARM_DURATION))) return false;
         ShowRunning(row, _clocks[row].Update());
-        homeItemController?.AlarmCheck();
+        homeItemController.AlarmCheck();
         Context.PlaySound(s => s.mnp_3);
         ButtonInteractableCheck();
         return true;

@@ -12,9 +12,9 @@ public sealed class CatButton : GameBehaviour
 {
     [FixedName] public const float DELAY_TIME = 0.2f;
 
-    public SpriteSwap? buttonSpriteSwap;
-    public SpriteSwap? catFaceSpriteSwap;
-    public GameObject? buttonEffect;
+    public SpriteSwap buttonSpriteSwap = null!;
+    public SpriteSwap catFaceSpriteSwap = null!;
+    public GameObject buttonEffect = null!;
     [Optional] public GameObject? feverEffect;   // the tutorial's guided buttons have none
     public bool isFeverTime;
 
@@ -42,25 +42,25 @@ public sealed class CatButton : GameBehaviour
 
     public void OnPressedEffect()
     {
-        buttonSpriteSwap?.SetSprite(false, true);
-        catFaceSpriteSwap?.SetSprite(false, true);
+        buttonSpriteSwap.SetSprite(false, true);
+        catFaceSpriteSwap.SetSprite(false, true);
         if (isFeverTime) feverEffect?.SetActive(true);
-        else buttonEffect?.SetActive(true);
+        else buttonEffect.SetActive(true);
     }
 
     public void OffPreesedEffect()
     {
         if (_delaySpriteSwaper != null) CancelInvoke(_delaySpriteSwaper);
         feverEffect?.SetActive(false);
-        buttonSpriteSwap?.SetSprite(true, true);
-        catFaceSpriteSwap?.SetSprite(true, true);
-        buttonEffect?.SetActive(false);
+        buttonSpriteSwap.SetSprite(true, true);
+        catFaceSpriteSwap.SetSprite(true, true);
+        buttonEffect.SetActive(false);
     }
 
     public void OnFeverTimeStart()
     {
         isFeverTime = true;
-        buttonEffect?.SetActive(false);
+        buttonEffect.SetActive(false);
         SetFace(PlayCore.FeverKey);
     }
 

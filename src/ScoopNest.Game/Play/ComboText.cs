@@ -15,7 +15,7 @@ public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
     public const string FormatKey = "combo_format";
     public const string DefaultFormat = "{0} COMBO";
 
-    public Text? comboText;
+    public Text comboText = null!;
     private string _format = DefaultFormat;
     private string[]? _texts;
     private ScalePunch _playingTween;
@@ -47,7 +47,7 @@ public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
     {
         _playingTween.Stop();
         Transform.LocalScale = Vector3.One;
-        comboText?.GameObject.SetActive(false);
+        comboText.GameObject.SetActive(false);
     }
 
     public void PlayAnimation()
@@ -56,7 +56,7 @@ public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
         _playingTween.Stop();
         Transform.LocalScale = Vector3.One;
         _playingTween.Start();
-        comboText?.GameObject.SetActive(true);
+        comboText.GameObject.SetActive(true);
     }
 
     /// <summary>Ends a running punch at once: scale 1 and the text hidden.</summary>
@@ -77,6 +77,6 @@ public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
     private void OnPunchEnd()
     {
         Transform.LocalScale = Vector3.One;
-        comboText?.GameObject.SetActive(false);
+        comboText.GameObject.SetActive(false);
     }
 }

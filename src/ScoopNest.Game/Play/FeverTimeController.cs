@@ -24,15 +24,15 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
     public const float BgAlpha = 0.8f;
     private const int CoverPixelsPerTexel = 96, CoverTexelsWide = 768 / CoverPixelsPerTexel, CoverTexelsHigh = 1248 / CoverPixelsPerTexel;
 
-    public GameObject? feverTimeImage;
-    public SpriteRenderer? fiverTimeBGRenderer;
-    public GameController? gameController;
-    public Image? leftGauge, rightGauge;
+    public GameObject feverTimeImage = null!;
+    public SpriteRenderer fiverTimeBGRenderer = null!;
+    public GameController gameController = null!;
+    public Image leftGauge = null!, rightGauge = null!;
     /// <summary>The bars' frames, shown and hidden with the bars.</summary>
-    public GameObject? leftGaugeFrame, rightGaugeFrame;
-    public RectTransform? leftPaticle, rightPaticle;
-    public GameObject? blackImage;
-    public AudioSource? fuseAudioSource;
+    public GameObject leftGaugeFrame = null!, rightGaugeFrame = null!;
+    public RectTransform leftPaticle = null!, rightPaticle = null!;
+    public GameObject blackImage = null!;
+    public AudioSource fuseAudioSource = null!;
 
     private ScalePunch _playingTween;
     private Motion _entranceTween;
@@ -66,12 +66,12 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
         _entranceTween.Stop();
         _bgFade.Stop();
         _playingTween.Stop();
-        feverTimeImage?.SetActive(false);
-        fiverTimeBGRenderer?.GameObject.SetActive(false);
+        feverTimeImage.SetActive(false);
+        fiverTimeBGRenderer.GameObject.SetActive(false);
         ShowBars(false);
-        blackImage?.SetActive(false);
+        blackImage.SetActive(false);
         if (feverTimeImage != null) feverTimeImage.Transform.LocalScale = Vector3.One;
-        fuseAudioSource?.Stop();
+        fuseAudioSource.Stop();
         IsFeverTime = false;
         isFading = false;
         _elapsedTime = 0f;
@@ -94,7 +94,7 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
             feverTimeImage.Transform.LocalScale = Vector3.Zero;
             feverTimeImage.SetActive(true);
         }
-        blackImage?.SetActive(true);
+        blackImage.SetActive(true);
         isFading = false;
     }
 
@@ -109,7 +109,7 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
         IsFeverTime = true;
         ShowBars(true);
         SetRemaining(1f);
-        blackImage?.SetActive(false);
+        blackImage.SetActive(false);
         var sound = Context.Sound;
         if (sound != null)
         {
@@ -145,12 +145,12 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
 
     private void ShowBars(bool show)
     {
-        leftGaugeFrame?.SetActive(show);
-        rightGaugeFrame?.SetActive(show);
-        leftGauge?.GameObject.SetActive(show);
-        rightGauge?.GameObject.SetActive(show);
-        leftPaticle?.GameObject.SetActive(show);
-        rightPaticle?.GameObject.SetActive(show);
+        leftGaugeFrame.SetActive(show);
+        rightGaugeFrame.SetActive(show);
+        leftGauge.GameObject.SetActive(show);
+        rightGauge.GameObject.SetActive(show);
+        leftPaticle.GameObject.SetActive(show);
+        rightPaticle.GameObject.SetActive(show);
     }
 
     public bool BarsShown => leftGauge != null && leftGauge.GameObject.ActiveSelf;
@@ -190,10 +190,10 @@ public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewind
     public void OnAlarm()
     {
         IsFeverTime = false;
-        feverTimeImage?.SetActive(false);
+        feverTimeImage.SetActive(false);
         ShowBars(false);
         FadeBackground(0.45f, true);
-        fuseAudioSource?.Stop();
+        fuseAudioSource.Stop();
     }
 
     private void FadeBackground(float duration, bool hideAtEnd)

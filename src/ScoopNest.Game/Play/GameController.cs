@@ -41,27 +41,27 @@ public sealed class GameController : GameBehaviour, IRewindable
 
     public static readonly Vector3 BgStartPosition = new(0, 4, 10);
 
-    public GelatoGenerator? gelatoGenerator;
-    public SmoothMove? catSmoothMove;
-    public SmoothMove? bgSmoothMove;
-    public GaugeController? gaugeController;
-    public GelatoCorn? gelatoCorn;
-    public ComboText? comboText;
-    public ScoreText? scoreText;
-    public OrderBoard? orderBoard;
-    public ItemController? itemController;
-    public WrongOrderEffect? wrongOrderEffect;
-    public FeverTimeController? feverTimeController;
-    public PlayPlateBoard? playPlateBoard;
+    public GelatoGenerator gelatoGenerator = null!;
+    public SmoothMove catSmoothMove = null!;
+    public SmoothMove bgSmoothMove = null!;
+    public GaugeController gaugeController = null!;
+    public GelatoCorn gelatoCorn = null!;
+    public ComboText comboText = null!;
+    public ScoreText scoreText = null!;
+    public OrderBoard orderBoard = null!;
+    public ItemController itemController = null!;
+    public WrongOrderEffect wrongOrderEffect = null!;
+    public FeverTimeController feverTimeController = null!;
+    public PlayPlateBoard playPlateBoard = null!;
     [Optional] public ReplayControls? replayControls;
-    public Camera? mainCamera;
+    public Camera mainCamera = null!;
     public Color startColor = new(0, 0, 1, 1);
     public Color endColor = new(0, 0, 1, 1);
-    public GameObject? slowGaugeBoosterIcon;
-    public GameObject? feverBoosterIcon;
-    public GameObject? goldBoosterIcon;
-    public GameObject? specialRecipeIcon;
-    public GameObject? bestScore;
+    public GameObject slowGaugeBoosterIcon = null!;
+    public GameObject feverBoosterIcon = null!;
+    public GameObject goldBoosterIcon = null!;
+    public GameObject specialRecipeIcon = null!;
+    public GameObject bestScore = null!;
 
     [FixedName] public event OnGameStateChanged? onGameStateChanged;
     public Player.BGKind bgKind;
@@ -111,8 +111,8 @@ public sealed class GameController : GameBehaviour, IRewindable
     /// <summary>What the play looks like now, for the automation driver and tests; fills <paramref name="items"/> when given.</summary>
     public PlaySnapshot Snapshot(List<PlayItemInfo>? items = null, List<string>? orders = null)
     {
-        itemController?.GetItems(items);
-        orderBoard?.GetOrderNames(orders);
+        itemController.GetItems(items);
+        orderBoard.GetOrderNames(orders);
         var core = _core;
         return new PlaySnapshot(
             State,
@@ -123,7 +123,7 @@ public sealed class GameController : GameBehaviour, IRewindable
             core?.EarnedCoins ?? 0,
             chanceCount,
             core?.TopHeight ?? PlayCore.FIRST_GENERATE_HEIGHT,
-            gelatoGenerator?.QueueCount ?? 0);
+            gelatoGenerator.QueueCount);
     }
 
     private void EnsureDelegates()
@@ -147,7 +147,7 @@ public sealed class GameController : GameBehaviour, IRewindable
     {
         _watch = request.Watch;
         var setup = _watch?.File.Setup ?? SetupOf(CurrentPlayer);
-        var core = new PlayCore(setup, gaugeController?.gaugeCurve);
+        var core = new PlayCore(setup, gaugeController.gaugeCurve);
         _core = core;
         _recorder = new ReplayRecorder(core);
         _watchInput = 0;
@@ -195,20 +195,20 @@ public sealed class GameController : GameBehaviour, IRewindable
     {
         core.StateChanged += (from, to) => onGameStateChanged?.Invoke((GameState)from, (GameState)to);
         core.Dropped += OnDropped;
-        core.OrderAdvanced += d => orderBoard?.MoveOrder(d);
-        core.OrdersRedealt += () => orderBoard?.OnFeverTimeEnd();
-        core.ItemPlaced += item => itemController?.ShowItem(item);
-        core.ItemCollected += (item, rewarded) => itemController?.OnCollected(item, rewarded);
-        core.HeartEnded += refilled => gaugeController?.OnHeartEffectEnd(refilled);
+        core.OrderAdvanced += d => orderBoard.MoveOrder(d);
+        core.OrdersRedealt += () => orderBoard.OnFeverTimeEnd();
+        core.ItemPlaced += item => itemController.ShowItem(item);
+        core.ItemCollected += (item, rewarded) => itemController.OnCollected(item, rewarded);
+        core.HeartEnded += refilled => gaugeController.OnHeartEffectEnd(refilled);
         core.ComboChanged += OnComboChanged;
-        core.FeverPulse += () => feverTimeController?.PlayAnimation();
+        core.FeverPulse += () => feverTimeController.PlayAnimation();
         core.FeverEntrance += OnFeverEntrance;
         core.FeverStarted += OnFeverTimeStart;
         core.FeverEnded += OnFeverTimeEnd;
         core.FeverRefillDone += DelayFeverTimeEnd;
-        core.RightDrop += count => gelatoGenerator?.OnRightDrop(count, core.TopHeight);
+        core.RightDrop += count => gelatoGenerator.OnRightDrop(count, core.TopHeight);
         core.WrongDrop += OnWrongOrderHandle;
-        core.GaugeEmptied += () => gelatoGenerator?.OnGameOver();
+        core.GaugeEmptied += () => gelatoGenerator.OnGameOver();
         core.ContinueOffered += OnContinueOffered;
         core.Continued += OnContinued;
         core.Ended += OnEnded;
@@ -230,8 +230,8 @@ public sealed class GameController : GameBehaviour, IRewindable
         generator.dropRequested = _dropRequested;
 
         _bgPos = BgStartPosition;
-        catSmoothMove?.StopMove();
-        bgSmoothMove?.StopMove();
+        catSmoothMove.StopMove();
+        bgSmoothMove.StopMove();
         if (catSmoothMove != null) catSmoothMove.Transform.Position = Vector3.Zero;
         if (bgSmoothMove != null) bgSmoothMove.Transform.Position = _bgPos;
 
@@ -242,10 +242,10 @@ public sealed class GameController : GameBehaviour, IRewindable
         var player = CurrentPlayer;
         bgKind = (Player.BGKind)Array.IndexOf(PlaySetup.Backgrounds, core.Setup.Background);
         var boosters = core.Setup.Boosters;
-        slowGaugeBoosterIcon?.SetActive((boosters & PlayBoosters.SlowGauge) != 0);
-        feverBoosterIcon?.SetActive((boosters & PlayBoosters.LongerFever) != 0);
-        goldBoosterIcon?.SetActive((boosters & PlayBoosters.MoreGold) != 0);
-        specialRecipeIcon?.SetActive(core.Setup.Recipe != null);
+        slowGaugeBoosterIcon.SetActive((boosters & PlayBoosters.SlowGauge) != 0);
+        feverBoosterIcon.SetActive((boosters & PlayBoosters.LongerFever) != 0);
+        goldBoosterIcon.SetActive((boosters & PlayBoosters.MoreGold) != 0);
+        specialRecipeIcon.SetActive(core.Setup.Recipe != null);
         if (feverTimeController != null) feverTimeController.FeverTimeDuration = core.Tuning.FeverTimeDuration;
         if (gaugeController != null) gaugeController.currentConsumption = core.Consumption;
 
@@ -440,8 +440,8 @@ public sealed class GameController : GameBehaviour, IRewindable
 
     private void SyncViews(PlayCore core)
     {
-        gaugeController?.Show(core.Gauge);
-        feverTimeController?.ShowClock(core);
+        gaugeController.Show(core.Gauge);
+        feverTimeController.ShowClock(core);
     }
 
     // ---- the rules' events ----
@@ -449,9 +449,9 @@ public sealed class GameController : GameBehaviour, IRewindable
     private void OnDropped(ScoopDrop drop)
     {
         // a watched press shows on its button as the player's did
-        if (IsWatching && drop.Cat < PlayCore.Fever) playPlateBoard?.ShowPress(drop.Cat);
-        var template = playPlateBoard?.TemplateOf(drop.Cat);
-        if (template != null) gelatoGenerator?.ShowDrop(drop, template);
+        if (IsWatching && drop.Cat < PlayCore.Fever) playPlateBoard.ShowPress(drop.Cat);
+        var template = playPlateBoard.TemplateOf(drop.Cat);
+        if (template != null) gelatoGenerator.ShowDrop(drop, template);
     }
 
     /// <summary>After every right drop, in the generator's listener list; the generator has already counted it.</summary>
@@ -461,7 +461,7 @@ public sealed class GameController : GameBehaviour, IRewindable
         if (core == null) return;
         int count = core.Score;
         ScrollingObject(count);
-        scoreText?.SetText(count);
+        scoreText.SetText(count);
         if (gaugeController != null)
         {
             gaugeController.currentConsumption = core.Consumption;
@@ -480,8 +480,8 @@ public sealed class GameController : GameBehaviour, IRewindable
     {
         if (count < 4) return;
         _bgPos += new Vector3(0, -BG_MOVE_SPEED, 0);
-        catSmoothMove?.StartMove(new Vector3(0, (3 - count) * 0.8f, 0));
-        bgSmoothMove?.StartMove(_bgPos);
+        catSmoothMove.StartMove(new Vector3(0, (3 - count) * 0.8f, 0));
+        bgSmoothMove.StartMove(_bgPos);
     }
 
     private void OnComboChanged(int combo, bool continued)
@@ -495,21 +495,21 @@ public sealed class GameController : GameBehaviour, IRewindable
 
     private void OnFeverEntrance()
     {
-        feverTimeController?.PlayEntrance();
-        comboText?.StopAnimation();
+        feverTimeController.PlayEntrance();
+        comboText.StopAnimation();
     }
 
     public void OnFeverTimeStart()
     {
-        feverTimeController?.BeginClock();
-        playPlateBoard?.OnFeverTimeStart();
-        orderBoard?.OnFeverTimeStart();
-        scoreText?.OnFeverTimeStart();
+        feverTimeController.BeginClock();
+        playPlateBoard.OnFeverTimeStart();
+        orderBoard.OnFeverTimeStart();
+        scoreText.OnFeverTimeStart();
     }
 
     public void OnFeverTimeEnd()
     {
-        feverTimeController?.OnAlarm();
+        feverTimeController.OnAlarm();
         var music = GetBGM();
         if (music != null) Context.Sound.PlayCrossFadeMusic(music, 0.5f);
     }
@@ -517,14 +517,14 @@ public sealed class GameController : GameBehaviour, IRewindable
     /// <summary>The end of the wait after fever time: normal play again, combo 0.</summary>
     private void DelayFeverTimeEnd()
     {
-        playPlateBoard?.OnFeverTimeEnd();
-        scoreText?.OnFeverTimeEnd();
+        playPlateBoard.OnFeverTimeEnd();
+        scoreText.OnFeverTimeEnd();
     }
 
     public void OnWrongOrderHandle()
     {
-        wrongOrderEffect?.Show();
-        if (_core != null) gaugeController?.Show(_core.Gauge);
+        wrongOrderEffect.Show();
+        if (_core != null) gaugeController.Show(_core.Gauge);
     }
 
     private void OnContinueOffered()
@@ -535,8 +535,8 @@ public sealed class GameController : GameBehaviour, IRewindable
 
     private void OnContinued()
     {
-        gelatoGenerator?.OnUseChance();
-        if (_core != null) gaugeController?.Show(_core.Gauge);
+        gelatoGenerator.OnUseChance();
+        if (_core != null) gaugeController.Show(_core.Gauge);
         if (!IsWatching) ShowReadyPopup();
     }
 

@@ -26,9 +26,9 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
     public const float OrderX = 5f;
     public const string Fever = PlayCore.FeverKey;
 
-    public OrderItem? orderItemTemplate;
-    public Transform? orderItemParent;
-    public GameController? gameController;
+    public OrderItem orderItemTemplate = null!;
+    public Transform orderItemParent = null!;
+    public GameController gameController = null!;
 
     private readonly List<Sprite> _orderSprites = new(3);
     private readonly Queue<OrderItem> _usingOrderItems = new(8);
@@ -87,7 +87,7 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
 
     public string GetFirstOrderName()
     {
-        var core = gameController?.Core;
+        var core = gameController.Core;
         if (core != null) return core.OrderName(0);
         return _usingOrderItems.Count > 0 ? _usingOrderItems.Peek().GetSpriteName() : "";
     }
@@ -95,7 +95,7 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
     /// <summary>The face of the rules' visible order <paramref name="i"/>; a random cat of the arrangement without rules.</summary>
     private Sprite? OrderSprite(int i)
     {
-        var core = gameController?.Core;
+        var core = gameController.Core;
         if (core == null) return GetRandomSprite();
         return Context.Cats.GetFaceSprite(core.OrderName(i));
     }
@@ -199,7 +199,7 @@ public sealed class OrderBoard : GameBehaviour, IRewindable
         if (_refillTime < 0f) return;
         _refillTime += ScoopNest.Platform.Timing.Time.DeltaTime;
         // deal number k (0-based) comes at 0.3 + 0.075 k from the rules; the images return 0.075 s after the third
-        if (gameController?.Core == null)
+        if (gameController.Core == null)
             while (_dealt < ORDER_VIEW_COUNT && _refillTime >= RefillWait + DealWait * _dealt)
             {
                 MoveOrder(DealWait);

@@ -16,8 +16,8 @@ public sealed class PlayKeyboard : GameBehaviour
 {
     private static readonly GameAction[] Cats = { GameAction.Cat0, GameAction.Cat1, GameAction.Cat2 };
 
-    public PlayPlateBoard? plateBoard;
-    public Button? pauseButton;
+    public PlayPlateBoard plateBoard = null!;
+    public Button pauseButton = null!;
 
     protected override void Update()
     {
@@ -25,7 +25,7 @@ public sealed class PlayKeyboard : GameBehaviour
         if (board == null) return;
         var input = Context.Input;
         bool padTaken = PadRules.PlayTakesInput(Context);
-        if (padTaken && (input.GetActionPadDown(GameAction.Pause) || input.GetActionKeyDown(GameAction.Pause))) pauseButton?.Press();
+        if (padTaken && (input.GetActionPadDown(GameAction.Pause) || input.GetActionKeyDown(GameAction.Pause))) pauseButton.Press();
         for (int i = 0; i < Cats.Length; i++)
         {
             if (input.GetActionKeyDown(Cats[i]) || (padTaken && input.GetActionPadDown(Cats[i]))) board.OnGelatoButtonClicked(i);

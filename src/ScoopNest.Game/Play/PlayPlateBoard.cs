@@ -17,9 +17,9 @@ public sealed class PlayPlateBoard : GameBehaviour, IRewindable
     public const string Fever = PlayCore.FeverKey;
 
     public CatButton[] gelatoButtons = Array.Empty<CatButton>();
-    public GelatoGenerator? gelatoGenerator;
-    public GameController? gameController;
-    public OrderBoard? orderBoard;
+    public GelatoGenerator gelatoGenerator = null!;
+    public GameController gameController = null!;
+    public OrderBoard orderBoard = null!;
     /// <summary>The scoop of each button, by button index (none for a cat key the catalogue does not know).</summary>
     public readonly List<DropCat?> templates = new(3);
     private DropCat? _fever;
@@ -37,10 +37,10 @@ public sealed class PlayPlateBoard : GameBehaviour, IRewindable
             var template = Template(resources, order[i]);
             templates.Add(template);
             if (i < gelatoButtons.Length) gelatoButtons[i].SetUp(template != null ? template.Name : "");
-            if (template != null) gelatoGenerator?.PreparePool(template);
+            if (template != null) gelatoGenerator.PreparePool(template);
         }
         _fever = FeverTemplate(resources);
-        if (_fever != null) gelatoGenerator?.PreparePool(_fever);
+        if (_fever != null) gelatoGenerator.PreparePool(_fever);
     }
 
     private static DropCat? FeverTemplate(CatResourceMgr resources) => TryTemplate(resources, Fever);

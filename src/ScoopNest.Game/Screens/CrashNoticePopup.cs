@@ -14,8 +14,8 @@ public sealed class CrashNoticePopup : StillPopup, IPopupMainButton
 {
     public const string NoticeKey = "crash_notice";
 
-    public Text? noticeText;
-    public Button? openFolderButton;
+    public Text noticeText = null!;
+    public Button openFolderButton = null!;
 
     /// <summary>The folder of the report on show.</summary>
     public string? Folder { get; private set; }

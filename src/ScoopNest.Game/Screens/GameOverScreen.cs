@@ -22,18 +22,18 @@ public sealed class GameOverScreen : GameScreen
     public const string SpecialRecipe = "Space Revolution";
     public const long GetCatCoin = 300;
 
-    public GameObject? frame;
-    public GameObject? scoreFrame;
-    public GameObject? bestScore;
-    public Text? scoreText;
-    public GameObject? goldFrame;
-    public Text? goldText;
-    public GameObject? goldReward;
-    public GameObject? getCatButton;
-    public GameObject? homeButton;
-    public GameObject? replayButton;
-    public GameObject? watchButton;
-    public RawImage? specialRecipeImage;
+    public GameObject frame = null!;
+    public GameObject scoreFrame = null!;
+    public GameObject bestScore = null!;
+    public Text scoreText = null!;
+    public GameObject goldFrame = null!;
+    public Text goldText = null!;
+    public GameObject goldReward = null!;
+    public GameObject getCatButton = null!;
+    public GameObject homeButton = null!;
+    public GameObject replayButton = null!;
+    public GameObject watchButton = null!;
+    public RawImage specialRecipeImage = null!;
     public ScoreData scoreData = new();
     public Sequence? sequence;
     public readonly List<AchievementData.Data> achievementLists = new();
@@ -50,7 +50,7 @@ public sealed class GameOverScreen : GameScreen
     {
         SetActive(frame, false);
         SetActive(scoreFrame, false);
-        specialRecipeImage?.GameObject.SetActive(false);
+        specialRecipeImage.GameObject.SetActive(false);
         SetActive(bestScore, false);
         SetActive(goldFrame, false);
         SetActive(goldReward, false);
@@ -220,7 +220,7 @@ public sealed class GameOverScreen : GameScreen
     private void SpecialRecipeBonus()
     {
         UnLockAchievementInitialize();
-        specialRecipeImage?.GameObject.SetActive(true);
+        specialRecipeImage.GameObject.SetActive(true);
         scoreData.score = SpecialRecipeScore(scoreData.score);
         long bestBefore = Context.Player.BestScore;
         BestScoreCheck(scoreData.score);

@@ -18,8 +18,8 @@ public sealed class HomeBGController : GameBehaviour, IRewindable
     /// <summary>The pages in paging order; each object's name is a background key.</summary>
     public GameObject[] bgs = Array.Empty<GameObject>();
     public Material? grayscaleMaterial;
-    public StartButton? startButton;
-    public Text? coinText;
+    public StartButton startButton = null!;
+    public Text coinText = null!;
     public int currentPage;
 
     private CoinListener? _coins;
@@ -62,15 +62,15 @@ public sealed class HomeBGController : GameBehaviour, IRewindable
         if (owned)
         {
             player.BgInUse = name;
-            startButton?.SetActiveStartObject();
-            startButton?.SetInteractable(0);
+            startButton.SetActiveStartObject();
+            startButton.SetInteractable(0);
             affordable = true;
         }
         else
         {
-            startButton?.SetActivePriceObject();
+            startButton.SetActivePriceObject();
             long price = Price(name);
-            startButton?.SetInteractable(price);
+            startButton.SetInteractable(price);
             affordable = player.Coin >= price;
         }
         if (startButton != null) SetMaterial(startButton.GameObject, affordable ? null : grayscaleMaterial, rawOnly: false);
@@ -87,7 +87,7 @@ public sealed class HomeBGController : GameBehaviour, IRewindable
     {
         if (IsPlayableBG)
         {
-            startButton?.SetActiveEffect();
+            startButton.SetActiveEffect();
             Context.PlaySound(s => s.cat_yes);
             Context.Screens.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
         }

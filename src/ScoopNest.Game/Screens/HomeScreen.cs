@@ -22,19 +22,19 @@ public sealed class HomeScreen : GameScreen
     /// <summary>"Best:" in a light coral: the plate is a dark plum, and plain red on it read at only 3.5:1 (this is 6:1).</summary>
     public const string BestScorePrefix = "<color=#ff8a8a>Best:</color> ";
 
-    public SpriteSwap? soundSpriteSwap;
-    public SpriteSwap? bgmSpriteSwap;
+    public SpriteSwap soundSpriteSwap = null!;
+    public SpriteSwap bgmSpriteSwap = null!;
     /// <summary>The coin plate's count; home adds the shop highlight on every change.</summary>
-    public CoinCounter? coinCounter;
-    public GameObject? shopEffect;
-    public Text? bestScoreText;
-    public GameObject? resultEffect;
-    public GameObject? resultNewIcon;
-    public GameObject? settingNewIcon;
+    public CoinCounter coinCounter = null!;
+    public GameObject shopEffect = null!;
+    public Text bestScoreText = null!;
+    public GameObject resultEffect = null!;
+    public GameObject resultNewIcon = null!;
+    public GameObject settingNewIcon = null!;
 
     private PopupClosed? _howToPopupClosed;
 
-    [FixedName] public Text? coinText => coinCounter?.coinText;
+    [FixedName] public Text? coinText => coinCounter.coinText;
 
     protected override void Awake() => _howToPopupClosed = HowToPopupClosed;
 
@@ -49,11 +49,11 @@ public sealed class HomeScreen : GameScreen
         var player = Context.Player;
         if (player == null) return;
         // the count is right at once, before the rest of the screen's parts are rewound
-        coinCounter?.Rewind();
+        coinCounter.Rewind();
         AudioSwitches.Show(Context.Sound, soundSpriteSwap, bgmSpriteSwap);
-        shopEffect?.SetActive(player.Coin >= ShopEffectCoin);
+        shopEffect.SetActive(player.Coin >= ShopEffectCoin);
         if (bestScoreText != null) bestScoreText.Value = BestScorePrefix + player.BestScore.ToString(CultureInfo.InvariantCulture);
-        resultEffect?.SetActive(false);
+        resultEffect.SetActive(false);
         SetActiveResultNewIcon();
         SetActiveSettingNewIcon();
         var sound = Context.Sound;
@@ -71,7 +71,7 @@ public sealed class HomeScreen : GameScreen
 
     public void OnResultButtonClicked()
     {
-        resultEffect?.SetActive(true);
+        resultEffect.SetActive(true);
         ShowScreen(ScreenId.Result);
         Context.PlaySound(s => s.mnp_5);
     }
@@ -113,7 +113,7 @@ public sealed class HomeScreen : GameScreen
     /// <summary>The main tutorial leads into the first play, whatever it answers.</summary>
     public void HowToPopupClosed(bool cancelled, object[]? outData) => ShowScreen(ScreenId.Play);
 
-    public void OnCoinChanged(long coin) => shopEffect?.SetActive(coin >= ShopEffectCoin);
+    public void OnCoinChanged(long coin) => shopEffect.SetActive(coin >= ShopEffectCoin);
 
     /// <summary>The mark is shown exactly when some achievement can be collected.</summary>
     public void SetActiveResultNewIcon()
@@ -134,7 +134,7 @@ public sealed class HomeScreen : GameScreen
     public void SetActiveSettingNewIcon()
     {
         var newCats = Context.Cats.NewCats;
-        settingNewIcon?.SetActive(newCats != null && newCats.Count > 0);
+        settingNewIcon.SetActive(newCats != null && newCats.Count > 0);
     }
 
     private void ShowScreen(ScreenId id) => Context.Screens.ShowScreenById(id, true, null, true, 0.5f);

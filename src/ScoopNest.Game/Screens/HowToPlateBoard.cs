@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Screens;
 public sealed class HowToPlateBoard : GameBehaviour
 {
     public CatButton[] gelatoButtons = Array.Empty<CatButton>();
-    public RectTransform? arrow;
+    public RectTransform arrow = null!;
     // the play section's: found at wake when the scene holds it
     [Optional] public OrderBoard? orderBoard;
     [Optional] public GelatoGenerator? gelatoGenerator;

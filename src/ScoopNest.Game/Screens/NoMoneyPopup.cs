@@ -8,7 +8,7 @@ namespace ScoopNest.Game.Screens;
 /// <summary>Tells the player the coins do not pay a gacha draw.</summary>
 public sealed class NoMoneyPopup : StillPopup
 {
-    public Text? noMoneyText;
+    public Text noMoneyText = null!;
 
     public override void OnShowing(object[]? inData)
     {

@@ -21,7 +21,7 @@ public sealed class SaveNoticePopup : StillPopup
 
     private bool _quitWhenClosed;
 
-    public Text? noticeText;
+    public Text noticeText = null!;
 
     /// <summary>The text key for what loading found, or null when the player need not hear of it.</summary>
     public static string? KeyFor(SaveFiles.LoadOutcome outcome) => outcome switch

@@ -14,16 +14,16 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class SettingScreen : GameScreen
 {
-    public GameObject? helpObject;
-    public SettingPlateBoard? settingPlateBoard;
-    public PartController? partController;
+    public GameObject helpObject = null!;
+    public SettingPlateBoard settingPlateBoard = null!;
+    public PartController partController = null!;
 
     public override void OnRewind(object[]? objects)
     {
         var prefs = Context.Prefs;
         bool first = prefs.GetInt(PreferenceKeys.FIRST_SETTING_VISIT, 1) == 1;
         if (first) prefs.SetInt(PreferenceKeys.FIRST_SETTING_VISIT, 0);
-        helpObject?.SetActive(first);
+        helpObject.SetActive(first);
     }
 
     public override void Escape() => OnBackButtonClicked();

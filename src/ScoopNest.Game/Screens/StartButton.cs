@@ -12,17 +12,17 @@ public sealed class StartButton : GameBehaviour, IRewindable, IPointerDownHandle
 {
     private static readonly Vector3 PressedOffset = new(3f, -3f, 0f);
 
-    public Transform? pressedMoveObj;
-    public GameObject? purchasedButtonObject;
-    public GameObject? unpurchasedButtonObject;
-    public GameObject? buttonEffect;
-    public CanvasGroup? canvasGroup;
-    public Text? bgPriceText;
+    public Transform pressedMoveObj = null!;
+    public GameObject purchasedButtonObject = null!;
+    public GameObject unpurchasedButtonObject = null!;
+    public GameObject buttonEffect = null!;
+    public CanvasGroup canvasGroup = null!;
+    public Text bgPriceText = null!;
 
     public bool IsPressing { get; private set; }
     public bool IsPointerEnter { get; private set; }
 
-    public void Rewind() => buttonEffect?.SetActive(false);
+    public void Rewind() => buttonEffect.SetActive(false);
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -55,18 +55,18 @@ public sealed class StartButton : GameBehaviour, IRewindable, IPointerDownHandle
             Context.Popups.Show(PopupMgr.PopupId.NoMoney, null, null, null);
     }
 
-    public void SetActiveEffect() => buttonEffect?.SetActive(true);
+    public void SetActiveEffect() => buttonEffect.SetActive(true);
 
     public void SetActiveStartObject()
     {
-        purchasedButtonObject?.SetActive(true);
-        unpurchasedButtonObject?.SetActive(false);
+        purchasedButtonObject.SetActive(true);
+        unpurchasedButtonObject.SetActive(false);
     }
 
     public void SetActivePriceObject()
     {
-        purchasedButtonObject?.SetActive(false);
-        unpurchasedButtonObject?.SetActive(true);
+        purchasedButtonObject.SetActive(false);
+        unpurchasedButtonObject.SetActive(true);
     }
 
     /// <summary>The button takes touches exactly when the player can pay <paramref name="price"/>.</summary>

@@ -11,8 +11,8 @@ public sealed class TitleScreen : GameScreen
     /// <summary>Taps count only once the title animation has run this much of its length.</summary>
     public const float TapReadyTime = 0.5f;
 
-    public Animator? titleAnimator;
-    public Animator? catAnimator;
+    public Animator titleAnimator = null!;
+    public Animator catAnimator = null!;
 
     public override void OnRewind(object[]? objects)
     {
@@ -30,7 +30,7 @@ public sealed class TitleScreen : GameScreen
     public void OnStartButtonClick()
     {
         if (titleAnimator == null || titleAnimator.GetCurrentStateInfo(0).NormalizedTime < TapReadyTime) return;
-        catAnimator?.Play(CatClickState);
+        catAnimator.Play(CatClickState);
         Context.PlaySound(s => s.cat_yes);
         Context.Screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
     }

@@ -9,9 +9,9 @@ namespace ScoopNest.Game.Services;
 /// </summary>
 public sealed class AlertPopup : StillPopup, IPopupMainButton
 {
-    public Text? titleText;
-    public Text? messageText;
-    public Button? okButton;
+    public Text titleText = null!;
+    public Text messageText = null!;
+    public Button okButton = null!;
 
     /// <summary>The title of the last alert shown in this run (the driver reports it).</summary>
     public string? LastTitle { get; private set; }

@@ -32,11 +32,11 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     /// <summary>The background picture's slices, bottom first.</summary>
     public Image[] pictureImages = Array.Empty<Image>();
-    public Image? heroImage;
-    public Text? titleText;
-    public Text? infoText;
-    public Text? countdownText;
-    public Button? closeButton;
+    public Image heroImage = null!;
+    public Text titleText = null!;
+    public Text infoText = null!;
+    public Text countdownText = null!;
+    public Button closeButton = null!;
 
     public HouseAdvertAnswer answer;
 
@@ -58,7 +58,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         _elapsed = 0f;
         _earned = false;
         _shownSeconds = -1;
-        closeButton?.GameObject.SetActive(false);
+        closeButton.GameObject.SetActive(false);
         PickSubject();
         ShowCountdown();
         var sound = Context.Sound;
@@ -69,7 +69,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
     protected override void Update()
     {
         // like a video advert, it holds while the window is away: the reward is for watching
-        if (!IsShowing || Engine.Current.IsPaused) return;
+        if (!IsShowing || Context.IsPaused) return;
         _elapsed += Time.UnscaledDeltaTime;
         if (!_earned && _elapsed >= RewardSeconds) Earn();
         ShowCountdown();
@@ -98,7 +98,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
     private void Earn()
     {
         _earned = true;
-        closeButton?.GameObject.SetActive(true);
+        closeButton.GameObject.SetActive(true);
         if (countdownText != null) countdownText.Value = Context.Text("advert_reward_earned");
         Context.PlaySound(s => s.gsp_10);
     }

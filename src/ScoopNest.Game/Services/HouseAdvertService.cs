@@ -42,7 +42,7 @@ public sealed class HouseAdvertService : GameBehaviour, IAdvertService
         set => _scriptedAnswer = value;
     }
 
-    public HouseAdvertPopup? advertPopup;
+    public HouseAdvertPopup advertPopup = null!;
 
     private PopupClosed? _closed;
 

@@ -24,7 +24,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
 {
     private const string VersionKey = "serverVersion";
 
-    public RemoteLeaderboardPopup? leaderboardPopup;
+    public RemoteLeaderboardPopup leaderboardPopup = null!;
 
     private readonly List<Pending> _pending = new();
     private Action<string>? _playRecorded;

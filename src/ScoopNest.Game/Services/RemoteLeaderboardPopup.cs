@@ -21,11 +21,11 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     /// <summary>Set when the run uses the server; the popup is built either way.</summary>
     [Optional] public RemoteGameServices? provider;
-    public LeaderboardRows? rows;
-    public Text? boardText, ownRankText, emptyText;
+    public LeaderboardRows rows = null!;
+    public Text boardText = null!, ownRankText = null!, emptyText = null!;
     /// <summary>Shown in the own rank's place while a replay downloads: a turning spinner and its words.</summary>
-    public GameObject? loadingNote;
-    public Button? weekButton, allTimeButton, topButton, aroundButton, closeButton;
+    public GameObject loadingNote = null!;
+    public Button weekButton = null!, allTimeButton = null!, topButton = null!, aroundButton = null!, closeButton = null!;
 
     private static readonly Color Chosen = Color.White, NotChosen = new(1f, 1f, 1f, 0.45f);
 
@@ -118,9 +118,9 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     private void SetFetching(bool fetching)
     {
         IsFetchingReplay = fetching;
-        rows?.SetWatchInteractable(!fetching);
-        loadingNote?.SetActive(fetching);
-        ownRankText?.GameObject.SetActive(!fetching);
+        rows.SetWatchInteractable(!fetching);
+        loadingNote.SetActive(fetching);
+        ownRankText.GameObject.SetActive(!fetching);
     }
 
     public void OnCloseButtonClicked()

@@ -15,7 +15,7 @@ public sealed class SaveChoicePopup : StillPopup
 {
     public const string KeepLocal = "local", KeepCloud = "cloud";
 
-    public Text? headlineText;
+    public Text headlineText = null!;
     public SummaryCard localCard = new(), cloudCard = new();
 
     /// <summary>What the popup shows now (the driver reports it).</summary>

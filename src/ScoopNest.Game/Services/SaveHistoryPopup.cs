@@ -19,9 +19,9 @@ public sealed class SaveHistoryPopup : StillPopup
     public Text[] timeTexts = Array.Empty<Text>();
     public Text[] detailTexts = Array.Empty<Text>();
     public Text[] numberTexts = Array.Empty<Text>();
-    public Button? prevButton, nextButton;
-    public Text? pageText;
-    public GameObject? emptyNote;
+    public Button prevButton = null!, nextButton = null!;
+    public Text pageText = null!;
+    public GameObject emptyNote = null!;
 
     private readonly List<SaveHistoryEntry> _entries = new();
     private int _page;
@@ -79,9 +79,9 @@ public sealed class SaveHistoryPopup : StillPopup
             detailTexts[i].Value = string.Format(inv, Context.Text("summary_coins"), s.Coins) + "  " + string.Format(inv, Context.Text("summary_best"), s.BestScore)
                 + "  " + string.Format(inv, Context.Text("summary_cats"), s.CatsOwned, s.CatsTotal);
         }
-        emptyNote?.SetActive(_entries.Count == 0);
-        prevButton?.GameObject.SetActive(_page > 0);
-        nextButton?.GameObject.SetActive(_page + 1 < PageCount);
+        emptyNote.SetActive(_entries.Count == 0);
+        prevButton.GameObject.SetActive(_page > 0);
+        nextButton.GameObject.SetActive(_page + 1 < PageCount);
         if (pageText != null) pageText.Value = _entries.Count == 0 ? "" : (_page + 1).ToString(inv) + " / " + PageCount.ToString(inv);
     }
 }

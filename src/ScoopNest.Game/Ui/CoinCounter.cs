@@ -13,7 +13,7 @@ namespace ScoopNest.Game.Ui;
 /// </summary>
 public sealed class CoinCounter : GameBehaviour, IRewindable
 {
-    public Text? coinText;
+    public Text coinText = null!;
     /// <summary>Told each new balance as it arrives (the shop rechecks what can be bought).</summary>
     public Action<long>? changed;
     /// <summary>Shows each new balance at once instead of rolling to it (the shop popup's purse, where a purchase must read true at once).</summary>

@@ -23,9 +23,9 @@ public sealed class InputHint : GameBehaviour
 
     public GameAction action;
     /// <summary>The hint's body: hidden with the mouse.</summary>
-    public RectTransform? body;
-    public Image? glyph;
-    public Text? legend;
+    public RectTransform body = null!;
+    public Image glyph = null!;
+    public Text legend = null!;
     /// <summary>For a held action (the gacha's pull), the pad hint is the stick pushed down rather than the action's first button.</summary>
     public bool padShowsStick;
     [Optional] public KeyboardFocus? followFocus;

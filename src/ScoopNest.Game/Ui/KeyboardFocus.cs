@@ -23,7 +23,7 @@ public sealed class KeyboardFocus : GameBehaviour
     /// <summary>How far the ring stands out of its button, in canvas units.</summary>
     private const float RingMargin = 7f;
 
-    public Image? ring;
+    public Image ring = null!;
 
     private readonly List<Button> _candidates = new(32);
     private Button? _focus;

@@ -24,8 +24,8 @@ public abstract class Popup : GameBehaviour, IInitializeble
     public virtual bool TakesPadDirection(Platform.Input.PadDirection direction) => false;
     public float backgroundAlpha = 0.35f;
     public float animationDuration = 0.35f;
-    public Image? background;
-    public RectTransform? uiContainer;
+    public Image background = null!;
+    public RectTransform uiContainer = null!;
 
     protected PopupClosed? closedCallback;
     protected object[]? outData;

@@ -12,14 +12,14 @@ public sealed class ResultPopup : GameBehaviour
     /// <summary>In a play the banner rests this far below the top, clear of the gauge and the pause button.</summary>
     public const float PlayRestDepth = 84f;
 
-    public RectTransform? frameRT;
-    public Text? newResultText;
-    public Text? resultTitleText;
+    public RectTransform frameRT = null!;
+    public Text newResultText = null!;
+    public Text resultTitleText = null!;
     private Sequence? _sequence;
     private float _restY;
 
     /// <summary>The title on show (null while hidden), for tools.</summary>
-    public string? ShownTitle => GameObject.ActiveSelf ? resultTitleText?.Value : null;
+    public string? ShownTitle => GameObject.ActiveSelf ? resultTitleText.Value : null;
 
     public void Show(string resultTitle)
     {

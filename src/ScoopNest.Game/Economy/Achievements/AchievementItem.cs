@@ -13,19 +13,19 @@ public sealed class AchievementItem : GameBehaviour
 
     public enum State { Locked, Ready, Collected }
 
-    public Text? nameText;
-    public Text? infoText;
-    public GameObject? checkObj;
-    public GameObject? rewardButton;
-    public GameObject? lockRewardButton;
-    public Text? rewardText;
-    public Text? rewardInfoText;
+    public Text nameText = null!;
+    public Text infoText = null!;
+    public GameObject checkObj = null!;
+    public GameObject rewardButton = null!;
+    public GameObject lockRewardButton = null!;
+    public Text rewardText = null!;
+    public Text rewardInfoText = null!;
     /// <summary>The card behind the entry, with a look per state.</summary>
-    public Image? card;
+    public Image card = null!;
     public Sprite? lockedCard, readyCard, collectedCard;
     /// <summary>What the reward is: a coin with the amount, or the cat's face.</summary>
-    public Image? rewardIcon;
-    public Text? rewardAmountText;
+    public Image rewardIcon = null!;
+    public Text rewardAmountText = null!;
     public Sprite? coinSprite;
 
     private AchievementData.Data? _data;
@@ -34,7 +34,7 @@ public sealed class AchievementItem : GameBehaviour
     public AchievementData.Data? Data { get => _data; set => _data = value; }
     public State Shown { get; private set; }
     /// <summary>The progress text on the locked button.</summary>
-    public string ProgressText => rewardInfoText?.Value ?? "";
+    public string ProgressText => rewardInfoText.Value ?? "";
 
     public void Initialize(AchievementData.Data data)
     {
@@ -57,9 +57,9 @@ public sealed class AchievementItem : GameBehaviour
         if (Context.Player.IsUnLockedAchievement(_data.nameKey)) ShowCollected();
         else
         {
-            checkObj?.SetActive(false);
-            rewardButton?.SetActive(completed);
-            lockRewardButton?.SetActive(!completed);
+            checkObj.SetActive(false);
+            rewardButton.SetActive(completed);
+            lockRewardButton.SetActive(!completed);
             if (completed)
             {
                 if (rewardText != null) rewardText.Value = Context.Text("get_reward");
@@ -83,9 +83,9 @@ public sealed class AchievementItem : GameBehaviour
 
     private void ShowCollected()
     {
-        checkObj?.SetActive(true);
-        rewardButton?.SetActive(false);
-        lockRewardButton?.SetActive(false);
+        checkObj.SetActive(true);
+        rewardButton.SetActive(false);
+        lockRewardButton.SetActive(false);
         Show(State.Collected);
     }
 

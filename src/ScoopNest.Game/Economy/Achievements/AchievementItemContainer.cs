@@ -12,8 +12,8 @@ namespace ScoopNest.Game.Economy.Achievements;
 public sealed class AchievementItemContainer : GameBehaviour, IInitializeble, IRewindable
 {
     /// <summary>The entry template (inactive); copies go under <see cref="content"/>.</summary>
-    public AchievementItem? template;
-    public RectTransform? content;
+    public AchievementItem template = null!;
+    public RectTransform content = null!;
     public float itemHeight = 116f;
     public float topPadding = 10f;
 

@@ -11,7 +11,7 @@ namespace ScoopNest.Game.Economy.Achievements;
 /// <summary>Scrolls the achievements list with the mouse wheel and the Up / Down keys while nothing is open over it.</summary>
 public sealed class AchievementListScroller : GameBehaviour
 {
-    public ScrollRect? scrollRect;
+    public ScrollRect scrollRect = null!;
     /// <summary>Canvas units per wheel notch and per key press.</summary>
     public float wheelStep = 80f, keyStep = 116f;
 

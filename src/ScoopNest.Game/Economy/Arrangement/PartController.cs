@@ -16,9 +16,9 @@ public sealed class PartController : GameBehaviour, IRewindable
 {
     public enum Part { Yellow = 0, Red = 1, Purple = 2 }
 
-    public RectTransform? yellowPart, redPart, purplePart;
-    public Rail? yellowRail, redRail, purpleRail;
-    public GameObject? yellowNewIcon, redNewIcon, purpleNewIcon;
+    public RectTransform yellowPart = null!, redPart = null!, purplePart = null!;
+    public Rail yellowRail = null!, redRail = null!, purpleRail = null!;
+    public GameObject yellowNewIcon = null!, redNewIcon = null!, purpleNewIcon = null!;
 
     public Part Visible { get; private set; }
 
@@ -40,9 +40,9 @@ public sealed class PartController : GameBehaviour, IRewindable
                 rail.settingPlateBoard.catPlaced = _catPlaced;
             }
         }
-        yellowRail?.SetUp();
-        redRail?.SetUp();
-        purpleRail?.SetUp();
+        yellowRail.SetUp();
+        redRail.SetUp();
+        purpleRail.SetUp();
         int basic = 0, special = 0, costume = 0;
         var mgr = Context.Cats;
         // taken once: the shelf that marks it seen must not let the next most recent one cascade after it
@@ -72,9 +72,9 @@ public sealed class PartController : GameBehaviour, IRewindable
 
     public void OffRail()
     {
-        yellowRail?.GameObject.SetActive(false);
-        redRail?.GameObject.SetActive(false);
-        purpleRail?.GameObject.SetActive(false);
+        yellowRail.GameObject.SetActive(false);
+        redRail.GameObject.SetActive(false);
+        purpleRail.GameObject.SetActive(false);
     }
 
     private string? _mostRecent;
@@ -88,16 +88,16 @@ public sealed class PartController : GameBehaviour, IRewindable
     /// <summary>A tab keeps its badge exactly while a cat of its shelf shows one.</summary>
     private void RefreshTabBadges()
     {
-        yellowNewIcon?.SetActive(yellowRail?.HasBadges == true);
-        redNewIcon?.SetActive(redRail?.HasBadges == true);
-        purpleNewIcon?.SetActive(purpleRail?.HasBadges == true);
+        yellowNewIcon.SetActive(yellowRail.HasBadges == true);
+        redNewIcon.SetActive(redRail.HasBadges == true);
+        purpleNewIcon.SetActive(purpleRail.HasBadges == true);
     }
 
     private void OnCatPlaced(string key)
     {
-        yellowRail?.ClearBadge(key);
-        redRail?.ClearBadge(key);
-        purpleRail?.ClearBadge(key);
+        yellowRail.ClearBadge(key);
+        redRail.ClearBadge(key);
+        purpleRail.ClearBadge(key);
     }
 
     private void Click(Part part)

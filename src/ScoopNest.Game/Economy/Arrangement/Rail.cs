@@ -15,11 +15,11 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// </summary>
 public sealed class Rail : GameBehaviour, IInitializeble
 {
-    public RailCatButton? template;
-    public RectTransform? contentTf;
-    public HorizontalLayoutGroup? layout;
-    public SettingPlateBoard? settingPlateBoard;
-    public ScrollRect? scrollRect;
+    public RailCatButton template = null!;
+    public RectTransform contentTf = null!;
+    public HorizontalLayoutGroup layout = null!;
+    public SettingPlateBoard settingPlateBoard = null!;
+    public ScrollRect scrollRect = null!;
     public CatResourceMgr.CatType catType;
     public readonly List<RailCatButton> catButtons = new();
     [Optional] public RailCatButton? onInfoButton;   // the centred cat, none before the first centring
@@ -136,7 +136,7 @@ public sealed class Rail : GameBehaviour, IInitializeble
         if (contentTf == null || catButtons.Count == 0) return;
         Measure();
         index = Math.Clamp(index, 0, catButtons.Count - 1);
-        scrollRect?.StopMovement();
+        scrollRect.StopMovement();
         contentTf.AnchoredPosition = new Vector2(-_cellSize * index, contentTf.AnchoredPosition.Y);
     }
 
@@ -151,7 +151,7 @@ public sealed class Rail : GameBehaviour, IInitializeble
     {
         Measure();
         float wheel = Context.Input.ScrollDelta;
-        if (wheel != 0 && !(settingPlateBoard?.IsPressing ?? false) && IsPointerOver() && Context.Popups.GetOpenPopupCount() == 0)
+        if (wheel != 0 && !settingPlateBoard.IsPressing && IsPointerOver() && Context.Popups.GetOpenPopupCount() == 0)
             Step(wheel > 0 ? -1 : 1);
     }
 

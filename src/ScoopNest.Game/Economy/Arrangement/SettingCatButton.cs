@@ -12,11 +12,11 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// </summary>
 public class SettingCatButton : GameBehaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public Image? image;
+    public Image image = null!;
     [Optional] public SettingPlateBoard? settingPlateBoard;   // a shelf button gets it from Initialize
     public bool isPressing;
     /// <summary>Ring shown while a click has picked this cat.</summary>
-    public GameObject? pickMark;
+    public GameObject pickMark = null!;
 
     /// <summary>The cat shown here; the plate's order is read from these keys, never from picture names.</summary>
     public string? CatKey { get; private set; }
@@ -55,7 +55,7 @@ public class SettingCatButton : GameBehaviour, IPointerDownHandler, IPointerUpHa
         image.Sprite = face ?? fallback;
     }
 
-    public Sprite? GetSprite() => image?.Sprite;
+    public Sprite? GetSprite() => image.Sprite;
 
-    public void SetPicked(bool picked) => pickMark?.SetActive(picked);
+    public void SetPicked(bool picked) => pickMark.SetActive(picked);
 }

@@ -20,8 +20,8 @@ public sealed class SettingKeyboard : GameBehaviour
 
     private KeyboardFocus? _focus;
 
-    public SettingPlateBoard? plateBoard;
-    public PartController? partController;
+    public SettingPlateBoard plateBoard = null!;
+    public PartController partController = null!;
 
     protected override void Update()
     {

@@ -22,9 +22,9 @@ public sealed class SettingPlateBoard : GameBehaviour, IRewindable
     public Action<string>? catPlaced;
 
     public SettingCatButton[] settingCatButtons = Array.Empty<SettingCatButton>();
-    public SpecialRecipeAnimation? specialRecipeAnimation;
-    public RectTransform? selectObject;
-    public Image? selectedCatImage;
+    public SpecialRecipeAnimation specialRecipeAnimation = null!;
+    public RectTransform selectObject = null!;
+    public Image selectedCatImage = null!;
     /// <summary>Shown in a slot whose cat has no face picture.</summary>
     public Sprite? silhouette;
 
@@ -57,11 +57,11 @@ public sealed class SettingPlateBoard : GameBehaviour, IRewindable
             settingCatButtons[i].isPressing = false;
             settingCatButtons[i].SetCat(order != null && i < order.Count ? order[i] : null, silhouette);
         }
-        selectObject?.GameObject.SetActive(false);
+        selectObject.GameObject.SetActive(false);
         _pointer = null;
         Pick(null);
-        specialRecipeAnimation?.AllOff();
-        if (RecipeData.CheckRecipe(CurrentOrder(), out var recipe)) specialRecipeAnimation?.ShowStill(recipe!);
+        specialRecipeAnimation.AllOff();
+        if (RecipeData.CheckRecipe(CurrentOrder(), out var recipe)) specialRecipeAnimation.ShowStill(recipe!);
     }
 
     /// <summary>Lifts the face of the pressed cat under the pointer.</summary>
@@ -88,7 +88,7 @@ public sealed class SettingPlateBoard : GameBehaviour, IRewindable
     /// </summary>
     public void OnTouchUp(SettingCatButton button, PointerEventData? pointer)
     {
-        selectObject?.GameObject.SetActive(false);
+        selectObject.GameObject.SetActive(false);
         _pointer = null;
         var key = button.CatKey;
         if (key == null) return;
@@ -148,7 +148,7 @@ public sealed class SettingPlateBoard : GameBehaviour, IRewindable
 
     protected override void OnDisable()
     {
-        selectObject?.GameObject.SetActive(false);
+        selectObject.GameObject.SetActive(false);
         _pointer = null;
     }
 
@@ -173,9 +173,9 @@ public sealed class SettingPlateBoard : GameBehaviour, IRewindable
         _picked?.SetPicked(true);
     }
 
-    private static bool IsClick(SettingCatButton button, PointerEventData pointer)
+    private bool IsClick(SettingCatButton button, PointerEventData pointer)
     {
-        float threshold = Engine.Current.Ui.DragThreshold;
+        float threshold = Context.Ui.DragThreshold;
         return (pointer.Position - pointer.PressPosition).LengthSquared() < threshold * threshold
                && Utility.IsContainsInRect(pointer.Position, button.RectTransform, out _);
     }
@@ -183,13 +183,13 @@ public sealed class SettingPlateBoard : GameBehaviour, IRewindable
     // The pointer is in screen pixels; the copy lives in canvas units of its parent, whatever the window's scale.
     private void Follow(Vector2 screenPosition)
     {
-        if (selectObject?.Parent is not RectTransform parent || !parent.ScreenPointToLocal(screenPosition, out var local)) return;
+        if (selectObject.Parent is not RectTransform parent || !parent.ScreenPointToLocal(screenPosition, out var local)) return;
         selectObject.AnchoredPosition = local - parent.Rect.Center;
     }
 
     private Vector2 CentreOf(RectTransform target)
     {
-        if (selectObject?.Parent is not RectTransform parent || !parent.ScreenPointToLocal(target.ScreenCenter, out var local)) return Vector2.Zero;
+        if (selectObject.Parent is not RectTransform parent || !parent.ScreenPointToLocal(target.ScreenCenter, out var local)) return Vector2.Zero;
         return local - parent.Rect.Center;
     }
 

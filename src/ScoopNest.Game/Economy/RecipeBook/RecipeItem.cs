@@ -15,8 +15,8 @@ public sealed class RecipeItem : GameBehaviour
     public Sprite? unknownTexture;
     public Sprite? unknownQuestionTexture;
     public Sprite? unknownLockTexture;
-    public Text? recipeNameText;
-    public Text? recipeInfoText;
+    public Text recipeNameText = null!;
+    public Text recipeInfoText = null!;
     public Image[] catFace = Array.Empty<Image>();
     public Image[] markImage = Array.Empty<Image>();
     public Text[] nameText = Array.Empty<Text>();

@@ -20,7 +20,7 @@ public sealed class RecipePopup : StillPopup, IPopupMainButton
     public GameObject[] pages = Array.Empty<GameObject>();
     /// <summary>Entry i shows recipe i of the table; the scene makes one per recipe.</summary>
     public RecipeItem[] recipeItems = Array.Empty<RecipeItem>();
-    public Button? prevButton, nextButton, closeButton;
+    public Button prevButton = null!, nextButton = null!, closeButton = null!;
     /// <summary>One dot per page, lit on the page shown.</summary>
     public Image[] pageDots = Array.Empty<Image>();
     public Platform.Rendering.Sprite? dotSprite, dotOnSprite;

@@ -9,7 +9,7 @@ public sealed class BackToMainPopup : StillPopup, IPopupMainButton
 {
     public const string YES = "yes", NO = "no";
 
-    public Button? yesButton;
+    public Button yesButton = null!;
 
     public Button? MainButton => yesButton;
 

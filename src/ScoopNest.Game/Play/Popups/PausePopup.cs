@@ -10,11 +10,11 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 {
     public const string Play = "play", Home = "home";
 
-    public SpriteSwap? playButtonSpriteSwap;
-    public SpriteSwap? homeButtonSpriteSwap;
-    public SpriteSwap? soundButtonSpriteSwap;
-    public SpriteSwap? bgmButtonSpriteSwap;
-    public Button? playButton;
+    public SpriteSwap playButtonSpriteSwap = null!;
+    public SpriteSwap homeButtonSpriteSwap = null!;
+    public SpriteSwap soundButtonSpriteSwap = null!;
+    public SpriteSwap bgmButtonSpriteSwap = null!;
+    public Button playButton = null!;
 
     private PopupClosed? _backToMainClosed;
 
@@ -22,8 +22,8 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 
     public override void OnShowing(object[]? inData)
     {
-        playButtonSpriteSwap?.SetSprite(true, true);
-        homeButtonSpriteSwap?.SetSprite(true, true);
+        playButtonSpriteSwap.SetSprite(true, true);
+        homeButtonSpriteSwap.SetSprite(true, true);
         AudioSwitches.Show(Context.Sound, soundButtonSpriteSwap, bgmButtonSpriteSwap);
     }
 

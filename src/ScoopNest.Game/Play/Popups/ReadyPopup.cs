@@ -21,8 +21,8 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
 
     /// <summary>Cat pictures by count: 3 with "3", 2 with "2", 1 with "1", 0 with "START".</summary>
     public Texture?[] catTextures = new Texture?[4];
-    public RawImage? catImage;
-    public Text? countText;
+    public RawImage catImage = null!;
+    public Text countText = null!;
 
     public Sequence? animationSequence;
 
@@ -98,7 +98,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
         Context.PlaySound(sound);
     }
 
-    private void HideCount() => countText?.GameObject.SetActive(false);
+    private void HideCount() => countText.GameObject.SetActive(false);
 
     private void SetCat(int index)
     {

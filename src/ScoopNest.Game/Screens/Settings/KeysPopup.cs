@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Screens.Settings;
 public sealed class KeysPopup : SettingsPagePopup
 {
     public Text?[] keyTexts = Array.Empty<Text?>();
-    public Text? messageText;
+    public Text messageText = null!;
 
     private int _waiting = -1;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();

@@ -7,7 +7,7 @@ namespace ScoopNest.Game.Screens.Settings;
 /// <summary>A page over the settings (the credits, the statistics) with one way out: its close button, Back or Enter.</summary>
 public class SettingsPagePopup : Popup, IPopupMainButton
 {
-    public Button? closeButton;
+    public Button closeButton = null!;
 
     public Button? MainButton => closeButton;
 

@@ -19,16 +19,16 @@ namespace ScoopNest.Game.Screens.Settings;
 /// </summary>
 public sealed class SettingsPopup : Popup, IPopupMainButton
 {
-    public SettingsSlider? musicSlider;
-    public SettingsSlider? effectsSlider;
-    public Text? languageText;
+    public SettingsSlider musicSlider = null!;
+    public SettingsSlider effectsSlider = null!;
+    public Text languageText = null!;
     /// <summary>The faces the language's own name is written in: the main one for English and Korean, the Japanese one for Japanese.</summary>
     public FontFace? mainFont, japaneseFont;
-    public SpriteSwap? fullscreenSwitch;
-    public SpriteSwap? reducedMotionSwitch;
-    public SpriteSwap? highContrastSwitch;
-    public Text? tutorialsText;
-    public Button? closeButton;
+    public SpriteSwap fullscreenSwitch = null!;
+    public SpriteSwap reducedMotionSwitch = null!;
+    public SpriteSwap highContrastSwitch = null!;
+    public Text tutorialsText = null!;
+    public Button closeButton = null!;
 
     /// <summary>Each language by its own name, as a player looking for it would read it.</summary>
     public static readonly string[] OwnNames = { "English", "한국어", "日本語" };
@@ -45,12 +45,12 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
 
     public override void OnShowing(object[]? inData)
     {
-        musicSlider?.Show(GameSettings.MusicVolume);
-        effectsSlider?.Show(GameSettings.EffectsVolume);
+        musicSlider.Show(GameSettings.MusicVolume);
+        effectsSlider.Show(GameSettings.EffectsVolume);
         ShowLanguage();
-        fullscreenSwitch?.SetSprite(Context.Device.Fullscreen, false);
-        reducedMotionSwitch?.SetSprite(GameSettings.ReducedMotion, false);
-        highContrastSwitch?.SetSprite(GameSettings.HighContrast, false);
+        fullscreenSwitch.SetSprite(Context.Device.Fullscreen, false);
+        reducedMotionSwitch.SetSprite(GameSettings.ReducedMotion, false);
+        highContrastSwitch.SetSprite(GameSettings.HighContrast, false);
         SetTutorialsWord("settings_tutorials");
     }
 
@@ -93,21 +93,21 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
     public void OnFullscreenButtonClicked()
     {
         GameSettings.Fullscreen = !Context.Device.Fullscreen;
-        fullscreenSwitch?.SetSprite(GameSettings.Fullscreen, false);
+        fullscreenSwitch.SetSprite(GameSettings.Fullscreen, false);
         Click();
     }
 
     public void OnReducedMotionButtonClicked()
     {
         GameSettings.ReducedMotion = !GameSettings.ReducedMotion;
-        reducedMotionSwitch?.SetSprite(GameSettings.ReducedMotion, false);
+        reducedMotionSwitch.SetSprite(GameSettings.ReducedMotion, false);
         Click();
     }
 
     public void OnHighContrastButtonClicked()
     {
         GameSettings.HighContrast = !GameSettings.HighContrast;
-        highContrastSwitch?.SetSprite(GameSettings.HighContrast, false);
+        highContrastSwitch.SetSprite(GameSettings.HighContrast, false);
         Click();
     }
 
