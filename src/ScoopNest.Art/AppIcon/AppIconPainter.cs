@@ -9,7 +9,7 @@ public sealed class AppIconPainter : IArtPainter
 
     public string Id => "app-icon";
     public int Version => 1;
-    public float Cost => 0.5f;
+    public float Cost => 10f;
 
     public void Paint(ArtSink sink)
     {

@@ -11,7 +11,7 @@ public sealed class DecorationPainter : IArtPainter
     private const float Ppu = StartBackgroundPainter.Ppu;
     public string Id => "deco";
     public int Version => 3;
-    public float Cost => 5f;
+    public float Cost => 15f;
 
     public void Paint(ArtSink sink)
     {

@@ -22,7 +22,7 @@ public sealed class StartBackgroundPainter : IArtPainter
 
     public string Id => "bg/" + _key;
     public int Version => 5;
-    public float Cost => 12f;
+    public float Cost => 45f;
 
     public void Paint(ArtSink sink)
     {

@@ -26,7 +26,7 @@ public sealed class CatPainter : IArtPainter
 
     public string Id => "cat/" + _look.Key;
     public int Version => ArtVersion * 1000 + _look.Version;
-    public float Cost => 9f;
+    public float Cost => 20f;
 
     /// <summary>Drop frames: falling stretch, bounced (dizzy), game over.</summary>
     public static readonly Pose[] DropPoses =

@@ -16,7 +16,7 @@ public sealed class PlayHudPainter : IArtPainter
     public const float UiPpu = 200f;
     public string Id => "play/hud";
     public int Version => 3;
-    public float Cost => 6f;
+    public float Cost => 60f;
 
     public void Paint(ArtSink sink)
     {

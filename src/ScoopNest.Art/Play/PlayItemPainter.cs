@@ -13,7 +13,7 @@ public sealed class PlayItemPainter : IArtPainter
     public const float WorldPpu = CatPainter.WorldPixelsPerUnit;
     public string Id => "play/items";
     public int Version => 4;
-    public float Cost => 4f;
+    public float Cost => 15f;
 
     public void Paint(ArtSink sink)
     {

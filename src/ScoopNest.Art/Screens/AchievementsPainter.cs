@@ -18,7 +18,7 @@ public sealed class AchievementsPainter : IArtPainter
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens/achievements";
     public int Version => 1;
-    public float Cost => 2f;
+    public float Cost => 30f;
 
     private static readonly SKColor Paper = Hex(0xFFF4E8), Locked = Hex(0xEDE6F2), LockedRim = Hex(0xB8B0C8);
     private static readonly SKColor Green = Hex(0x5DD39E), GreenDark = Hex(0x1F8A5A), Blue = Hex(0x6EC8FF), BlueDark = Hex(0x2A78B8);

@@ -18,7 +18,7 @@ public sealed class ArrangementPainter : IArtPainter
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens/arrangement";
     public int Version => 2;
-    public float Cost => 3f;
+    public float Cost => 55f;
 
     public static readonly string[] Paths =
     {

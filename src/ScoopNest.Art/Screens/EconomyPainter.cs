@@ -17,7 +17,7 @@ public sealed class EconomyPainter : IArtPainter
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens/economy";
     public int Version => 2;
-    public float Cost => 3f;
+    public float Cost => 45f;
 
     private static readonly SKColor Yellow = Hex(0xFFD23F), YellowDark = Hex(0xC8901A);
     private static readonly SKColor Green = Hex(0x5DD39E), GreenDark = Hex(0x1F8A5A);

@@ -18,7 +18,7 @@ public sealed class GachaPainter : IArtPainter
     private const float Ppu = 200f;
     public string Id => "screens/gacha";
     public int Version => 1;
-    public float Cost => 3f;
+    public float Cost => 65f;
 
     private static readonly SKColor Body = Hex(0xFF9DB5), BodyDark = Hex(0xE07090), Glass = Hex(0xCFEFFF), Wall = Hex(0xFFF4E8), WallStripe = Hex(0xFFE3EA);
     private static readonly SKColor[] CapsuleTops = { Cherry, SkyDeep, Lemon, Hex(0x5DD39E), Grape };

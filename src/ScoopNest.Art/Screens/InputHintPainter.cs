@@ -20,7 +20,7 @@ public sealed class InputHintPainter : IArtPainter
 
     public string Id => "ui/input-hints";
     public int Version => 1;
-    public float Cost => 0.5f;
+    public float Cost => 4f;
 
     public void Paint(ArtSink sink)
     {

@@ -14,7 +14,7 @@ public sealed class ScreenExtrasPainter : IArtPainter
 {
     public string Id => "screens/extras";
     public int Version => 4;
-    public float Cost => 1f;
+    public float Cost => 6f;
 
     public void Paint(ArtSink sink)
     {

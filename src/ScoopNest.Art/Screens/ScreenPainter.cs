@@ -14,7 +14,7 @@ public sealed class ScreenPainter : IArtPainter
     private const float Ppu = PlayHudPainter.UiPpu;
     public string Id => "screens";
     public int Version => 5;
-    public float Cost => 8f;
+    public float Cost => 70f;
 
     private static readonly SKColor Green = Hex(0x5DD39E), GreenDark = Hex(0x1F8A5A), Pink = Hex(0xFF8FA3), PinkDark = Hex(0xC0405A);
     private static readonly SKColor Blue = Hex(0x6EC8FF), BlueDark = Hex(0x2A78B8), Yellow = Hex(0xFFD23F), YellowDark = Hex(0xC8901A);

@@ -24,7 +24,7 @@ public sealed class SettingsPainter : IArtPainter
 
     public string Id => "screens/settings";
     public int Version => 1;
-    public float Cost => 1f;
+    public float Cost => 7f;
 
     public void Paint(ArtSink sink)
     {

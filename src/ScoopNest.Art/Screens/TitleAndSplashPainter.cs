@@ -19,7 +19,7 @@ public sealed class TitleAndSplashPainter : IArtPainter
 
     public string Id => $"splash/{_from}";
     public int Version => 4;
-    public float Cost => 5f;
+    public float Cost => 60f + 2f * _from; // the later frames hold more
 
     public static IEnumerable<IArtPainter> All() => new[] { new TitleAndSplashPainter(0, 10), new TitleAndSplashPainter(10, 20), new TitleAndSplashPainter(20, Frames) };
 

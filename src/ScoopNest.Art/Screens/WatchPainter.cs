@@ -18,7 +18,7 @@ public sealed class WatchPainter : IArtPainter
 
     public string Id => "screens/watch";
     public int Version => 2;
-    public float Cost => 1f;
+    public float Cost => 8f;
 
     public void Paint(ArtSink sink)
     {

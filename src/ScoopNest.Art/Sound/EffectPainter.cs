@@ -13,7 +13,7 @@ public sealed class EffectPainter : IPartedPainter
 {
     public string Id => "sfx";
     public int Version => 6;
-    public float Cost => 200f;
+    public float Cost => 170f;
 
     /// <summary>Loudest 400 ms of an effect, in LUFS, by its part; the fuse sits under the fever music, not on it.</summary>
     public const float Event = -8f, Feedback = -10f, Interface = -12f, Ambience = -15f, Fuse = Ambience - 12f;

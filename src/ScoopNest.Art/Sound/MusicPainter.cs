@@ -35,11 +35,11 @@ public sealed class MusicPainter : IPartedPainter
 
     public static IEnumerable<MusicPainter> All() => new[]
     {
-        new MusicPainter("mainBgm", 3, 400, Main),
-        new MusicPainter("cityBgm", 3, 300, City),
-        new MusicPainter("jungleBgm", 3, 300, Jungle),
-        new MusicPainter("seaBgm", 3, 300, Sea),
-        new MusicPainter("feverTime", 3, 450, Fever),
+        new MusicPainter("mainBgm", 3, 430, Main),
+        new MusicPainter("cityBgm", 3, 340, City),
+        new MusicPainter("jungleBgm", 3, 210, Jungle),
+        new MusicPainter("seaBgm", 3, 150, Sea),
+        new MusicPainter("feverTime", 3, 300, Fever),
     };
 
     private static void Comp(Song s, string[] chords, string rhythm, Action<float, float, float, int> play)

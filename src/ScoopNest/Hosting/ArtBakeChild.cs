@@ -121,7 +121,7 @@ public sealed class ArtBakeChild
         string process = string.Format(c, "process CPU {0:0.000} s, GC {1} / {2} / {3}, GC pauses {4:0} ms, {5:0} MiB allocated",
             self.TotalProcessorTime.TotalSeconds, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration().TotalMilliseconds, GC.GetTotalAllocatedBytes() / 1048576.0);
         try { File.WriteAllText(path, string.Format(c, "{0:0.0} {1:0.0} {2:0.0} {3:0.000}\n{4}\n{5}\n{6}", trace.CpuMs, trace.WallMs, trace.CriticalPathMs(),
-            self.TotalProcessorTime.TotalSeconds, trace.Summary(), process, trace.Table(40))); }
+            self.TotalProcessorTime.TotalSeconds, trace.Summary(), process, trace.Table(int.MaxValue))); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("scoopnest: cannot write the bake's trace: " + e.Message); }
     }
 
