@@ -227,17 +227,21 @@ public sealed class PlaySection : ISceneSection
         return controls;
     }
 
-    /// <summary>Whose play a board entry's replay is, on a plate at the top under the score: the name, then the board and score.</summary>
+    /// <summary>
+    /// Whose play a board entry's replay is, on a plate at the right below the combo, clear of the score, the combo
+    /// and the stack at every window shape: the name, then the board and the entry's score.
+    /// </summary>
     private static void BuildReplayOwner(SceneContext ctx, RectTransform root, ReplayControls controls)
     {
-        var plate = UiFactory.Image("ReplayOwner", root, ctx.Sprite("Ui/Result/ListFrame"), new Vector2(0, -222), new Vector2(300, 76), UiFactory.Top);
+        var plate = UiFactory.Image("ReplayOwner", root, ctx.Sprite("Ui/Result/ListFrame"), new Vector2(-96, -292), new Vector2(176, 70), UiFactory.TopRight);
         plate.Type = ImageType.Sliced;
+        plate.RaycastTarget = false;
         var font = SectionFonts.Localised(ctx);
-        controls.ownerNameText = UiFactory.Text("OwnerName", plate.Transform, "", 24, new Vector2(0, 14), new Vector2(270, 34), TextAnchor.MiddleCenter, Palette.Cherry, font: font);
+        controls.ownerNameText = UiFactory.Text("OwnerName", plate.Transform, "", 22, new Vector2(0, 13), new Vector2(158, 30), TextAnchor.MiddleCenter, Palette.Cherry, font: font);
         controls.ownerNameText.FontStyle = FontStyle.Bold;
-        UiFactory.ShrinkToFit(controls.ownerNameText, 14);
-        controls.ownerDetailText = UiFactory.Text("OwnerDetail", plate.Transform, "", 20, new Vector2(0, -16), new Vector2(270, 30), TextAnchor.MiddleCenter, Palette.Ink, font: font);
-        UiFactory.ShrinkToFit(controls.ownerDetailText, 12);
+        UiFactory.ShrinkToFit(controls.ownerNameText, 12);
+        controls.ownerDetailText = UiFactory.Text("OwnerDetail", plate.Transform, "", 18, new Vector2(0, -14), new Vector2(158, 26), TextAnchor.MiddleCenter, Palette.Ink, font: font);
+        UiFactory.ShrinkToFit(controls.ownerDetailText, 11);
         controls.ownerPlate = plate.GameObject;
         plate.GameObject.SetActive(false);
     }

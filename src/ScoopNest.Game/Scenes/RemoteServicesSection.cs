@@ -53,14 +53,14 @@ public static class RemoteServicesSection
         UiFactory.ShrinkToFit(popup.emptyText, 14);
         popup.ownRankText = UiFactory.Text("OwnRankText", panel, "", 24, new Vector2(0, -306), new Vector2(420, 40), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(popup.ownRankText, 14);
-        popup.loadingNote = LoadingNote(ctx, panel, new Vector2(0, -306), font);
+        LoadingNote(ctx, panel, popup, new Vector2(0, -306), font);
         popup.closeButton = UiFactory.PillButton(ctx, "CloseButton", panel, "Ui/Button/OkPill", "label_ok", new Vector2(0, -364), new Vector2(160, 64), popup.OnCloseButtonClicked);
         ctx.AddPopup(popup);
         return popup;
     }
 
     /// <summary>"Fetching the replay..." beside a turning spinner, where the own rank is shown otherwise.</summary>
-    private static GameObject LoadingNote(SceneContext ctx, RectTransform panel, Vector2 at, FontFace? font)
+    private static void LoadingNote(SceneContext ctx, RectTransform panel, RemoteLeaderboardPopup popup, Vector2 at, FontFace? font)
     {
         var note = UiFactory.Node("LoadingNote", panel, at, new Vector2(420, 44));
         var spinner = UiFactory.Image("Spinner", note, ctx.Sprite("Ui/Watch/Spinner"), new Vector2(-176, 0), new Vector2(40, 40));
@@ -68,8 +68,9 @@ public static class RemoteServicesSection
         Motions.Loop(spinner.GameObject, () => Tweens.To(() => turn.LocalRotationZ, v => turn.LocalRotationZ = v, -360f, 1.2f).SetEase(Ease.Linear).SetLoops(-1));
         var words = UiFactory.Text("LoadingText", note, "", 22, new Vector2(22, 0), new Vector2(340, 40), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(words, 14);
-        NoticeSection.Localised(words, "replay_loading");
         note.GameObject.SetActive(false);
-        return note.GameObject;
+        popup.loadingNote = note.GameObject;
+        popup.loadingSpinner = spinner;
+        popup.loadingText = words;
     }
 }

@@ -3,6 +3,8 @@ using ScoopNest.Game.Audio;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Play.Replays;
 using ScoopNest.Game.Ui;
+using ScoopNest.Platform.Hosting;
+using ScoopNest.Platform.Input;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Ui;
@@ -12,8 +14,8 @@ namespace ScoopNest.Game.Services;
 /// <summary>
 /// The online leaderboard: a board (every stand, or one background) this week or of all time, as its top rows or as
 /// the rows around the player. The period and board tabs fetch again through the provider; the top / around-me
-/// tabs switch what is shown of the board already fetched. A row's watch button downloads that entry's replay and
-/// watches it; afterwards the board comes back as it was. In-data: [<see cref="RemoteBoardView"/>, around].
+/// tabs switch what is shown of the board already fetched; the wheel and Up / Down scroll the rows. A row's watch button downloads that entry's replay and
+/// watches it; afterwards the board comes back as it was. In-data: [<see cref="RemoteBoardView"/>, around, scroll].
 /// </summary>
 public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 {
@@ -25,6 +27,8 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     public Text boardText = null!, ownRankText = null!, emptyText = null!;
     /// <summary>Shown in the own rank's place while a replay downloads: a turning spinner and its words.</summary>
     public GameObject loadingNote = null!;
+    public Image loadingSpinner = null!;
+    public Text loadingText = null!;
     public Button weekButton = null!, allTimeButton = null!, topButton = null!, aroundButton = null!, closeButton = null!;
 
     private static readonly Color Chosen = Color.White, NotChosen = new(1f, 1f, 1f, 0.45f);
@@ -34,6 +38,8 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     public Button? MainButton => closeButton;
     public bool ShowingAround { get; private set; }
+    /// <summary>Rows scrolled down from where the view starts (the top, or the rows just above the player); negative scrolls up from there.</summary>
+    public int Scroll { get; private set; }
     /// <summary>True while a row's replay is being downloaded.</summary>
     public bool IsFetchingReplay { get; private set; }
     public RemoteBoardView View => _view;
@@ -46,6 +52,7 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     public void OnShowing(RemoteLeaderboardRequest request)
     {
         ShowingAround = request.Around;
+        Scroll = request.Scroll;
         SetFetching(false);
         Show(request.View);
     }
@@ -55,7 +62,9 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
         _view = view;
         _shown.Clear();
         var rowSet = rows!;
-        _shown.AddRange(ShowingAround ? AroundRows(view, rowSet.Capacity) : TopRows(view, rowSet.Capacity));
+        var (least, most) = ScrollRange(view, rowSet.Capacity, ShowingAround);
+        Scroll = Math.Clamp(Scroll, least, most);
+        _shown.AddRange(ShowingAround ? AroundRows(view, rowSet.Capacity, Scroll) : TopRows(view, rowSet.Capacity, Scroll));
         for (int i = 0; i < _shown.Count; i++)
         {
             var row = _shown[i];
@@ -108,10 +117,11 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
             }
             var view = _view;
             bool around = ShowingAround;
+            int scroll = Scroll;
             var returnTo = Context.Screens.ActiveScreen?.ID ?? ScreenId.Home;
             Context.Popups.Hide(id, false, null);
             var owner = new ReplayOwner(row.Name, row.Score, view.Board);
-            Play.Replays.ReplayLauncher.Watch(Context, download.File, returnTo, owner, () => Context.Popups.Show(new RemoteLeaderboardRequest(view, around)));
+            Play.Replays.ReplayLauncher.Watch(Context, download.File, returnTo, owner, () => Context.Popups.Show(new RemoteLeaderboardRequest(view, around, scroll)));
         });
     }
 
@@ -120,6 +130,14 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
         IsFetchingReplay = fetching;
         rows.SetWatchInteractable(!fetching);
         loadingNote.SetActive(fetching);
+        // the spinner stands just before the words, however long they are in this language
+        if (fetching)
+        {
+            loadingText.Value = Context.Text("replay_loading");
+            var at = loadingText.RectTransform.AnchoredPosition;
+            float half = Math.Min(loadingText.PreferredWidth, loadingText.RectTransform.SizeDelta.X) / 2f;
+            loadingSpinner.RectTransform.AnchoredPosition = new System.Numerics.Vector2(at.X - half - 28f, at.Y);
+        }
         ownRankText.GameObject.SetActive(!fetching);
     }
 
@@ -131,41 +149,89 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     public override void Close() => OnCloseButtonClicked();
 
-    /// <summary>The top rows for <paramref name="capacity"/> places, the player's own row in the last place when it ranks below them.</summary>
-    public static List<RemoteBoardRow> TopRows(RemoteBoardView view, int capacity)
+    /// <summary>
+    /// The top rows for <paramref name="capacity"/> places from row <paramref name="scroll"/> on, the player's own row
+    /// in the last place when it ranks below them.
+    /// </summary>
+    public static List<RemoteBoardRow> TopRows(RemoteBoardView view, int capacity, int scroll = 0)
     {
         var rows = new List<RemoteBoardRow>(capacity);
-        for (int i = 0; i < view.Top.Count && rows.Count < capacity; i++) rows.Add(view.Top[i]);
+        int first = Math.Clamp(scroll, 0, Math.Max(0, view.Top.Count - capacity));
+        for (int i = first; i < view.Top.Count && rows.Count < capacity; i++) rows.Add(view.Top[i]);
         bool ownShown = rows.Exists(r => r.Own);
         if (!ownShown && capacity > 0 && rows.Count == capacity)
             foreach (var row in view.Around)
-                if (row.Own) rows[capacity - 1] = row;
+                if (row.Own && row.Rank > rows[capacity - 1].Rank) rows[capacity - 1] = row;
         return rows;
     }
 
-    /// <summary>The rows around the player: <see cref="AroundAbove"/> above where the board has them, the rest below.</summary>
-    public static List<RemoteBoardRow> AroundRows(RemoteBoardView view, int capacity)
+    /// <summary>
+    /// The rows around the player: <see cref="AroundAbove"/> above where the board has them, the rest below, moved
+    /// <paramref name="scroll"/> rows down (or up) within what the server sent.
+    /// </summary>
+    public static List<RemoteBoardRow> AroundRows(RemoteBoardView view, int capacity, int scroll = 0)
+    {
+        var rows = new List<RemoteBoardRow>(capacity);
+        int first = AroundFirst(view, capacity);
+        if (first < 0) return rows;
+        first = Math.Clamp(first + scroll, 0, Math.Max(0, view.Around.Count - capacity));
+        for (int i = first; i < view.Around.Count && rows.Count < capacity; i++) rows.Add(view.Around[i]);
+        return rows;
+    }
+
+    /// <summary>Where the rows around the player start unscrolled; -1 when the player is not on the board.</summary>
+    private static int AroundFirst(RemoteBoardView view, int capacity)
     {
         int own = -1;
         for (int i = 0; i < view.Around.Count; i++)
             if (view.Around[i].Own) own = i;
-        var rows = new List<RemoteBoardRow>(capacity);
-        if (own < 0) return rows;
-        int first = Math.Max(0, Math.Min(own - AroundAbove, view.Around.Count - capacity));
-        for (int i = first; i < view.Around.Count && rows.Count < capacity; i++) rows.Add(view.Around[i]);
-        return rows;
+        return own < 0 ? -1 : Math.Max(0, Math.Min(own - AroundAbove, view.Around.Count - capacity));
     }
+
+    /// <summary>How far the rows can scroll up (negative) and down from where the view starts.</summary>
+    public static (int Least, int Most) ScrollRange(RemoteBoardView view, int capacity, bool around)
+    {
+        if (!around) return (0, Math.Max(0, view.Top.Count - capacity));
+        int first = AroundFirst(view, capacity);
+        return first < 0 ? (0, 0) : (-first, Math.Max(0, view.Around.Count - capacity) - first);
+    }
+
+    /// <summary>Moves the rows by <paramref name="by"/> within the board; nothing is fetched.</summary>
+    public void ScrollBy(int by)
+    {
+        var (least, most) = ScrollRange(_view, rows!.Capacity, ShowingAround);
+        int next = Math.Clamp(Scroll + by, least, most);
+        if (next == Scroll) return;
+        Scroll = next;
+        Show(_view);
+    }
+
+    /// <summary>The wheel and Up / Down scroll the rows while this popup is in front and not waiting for a replay.</summary>
+    protected override void Update()
+    {
+        if (!IsShowing || IsFetchingReplay) return;
+        var opened = Context.Popups.OpenedPopups;
+        if (opened.Count == 0 || opened[opened.Count - 1] != this) return;
+        var input = Context.Input;
+        int by = input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Up) ? -1 : input.ScrollDelta < 0 ? 1 : input.ScrollDelta > 0 ? -1 : 0;
+        if (by != 0) ScrollBy(by);
+    }
+
+    /// <summary>Up and Down scroll the rows; Tab and the other arrows walk the focus ring.</summary>
+    public override bool TakesKey(Key key) => key is Key.Up or Key.Down;
 
     private void Switch(bool around)
     {
         Context.PlaySound(s => s.mnp_3);
         ShowingAround = around;
+        Scroll = 0;
         Show(_view);
     }
 
     private void Fetch(string board, string period)
     {
         Context.PlaySound(s => s.mnp_3);
+        Scroll = 0;
         provider?.ShowBoard(board, period);
     }
 

@@ -105,6 +105,7 @@ public static class GameServicesSnapshot
                 ["board"] = popup.View.Board, ["period"] = popup.View.Period, ["around"] = popup.ShowingAround,
                 ["available"] = popup.View.Available, ["rank"] = popup.View.OwnRank, ["rows"] = rows,
                 ["fetchingReplay"] = popup.IsFetchingReplay,
+                ["scroll"] = popup.Scroll,
             };
         }
         return new JsonObject { ["lastError"] = remote.LastError, ["pending"] = remote.PendingCount, ["board"] = board };

@@ -187,8 +187,8 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         return play;
     }
 
-    /// <summary>A signed-in game with its own best ranked, on the achievements screen with the online board open at all time, around the player.</summary>
-    private LoopGame BoardAroundMe()
+    /// <summary>A signed-in game with its own best ranked, on the achievements screen with the online board open at all time (around the player or its top).</summary>
+    private LoopGame BoardAllTime(bool around = true)
     {
         var folder = Path.Combine(_serverData, "machine-" + Guid.NewGuid().ToString("N"));
         var replays = ReplayStore.ForDataFolder(folder);
@@ -197,7 +197,8 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         var game = Home("botty", dataDir: folder);
         Cloud(game, "SaveButton");
         game.Run("tap HomeScreen/ResultButton\nuntil screen == Result 5\nuntil fading == false\ntap ResultScreen/RankButton\nuntil popups contains RemoteLeaderboard 5\n"
-            + "tap RemoteLeaderboardPopup/AllTimeButton\nwait 0.2\ntap RemoteLeaderboardPopup/AroundButton\nwait 0.2\nexpect services.online.board.around == true");
+            + "tap RemoteLeaderboardPopup/AllTimeButton\nwait 0.2\nexpect services.online.board.period == alltime");
+        if (around) game.Run("tap RemoteLeaderboardPopup/AroundButton\nwait 0.2\nexpect services.online.board.around == true");
         return game;
     }
 
@@ -209,16 +210,22 @@ public sealed class RemoteServicesTests : IAsyncLifetime
     [Fact]
     public async Task Another_players_entry_is_watched_from_the_board_to_its_end_and_the_board_comes_back_as_it_was()
     {
-        var kiwi = await OtherPlayerPlays("kiwi", seed: 31);
-        var game = BoardAroundMe();
+        // more players than the board has rows, so it scrolls
+        var plays = new Dictionary<string, ReplayFile>();
+        foreach (var (name, seed) in new[] { ("kiwi", 31UL), ("mochi", 32UL), ("sora", 33UL), ("yuna", 34UL), ("pip", 35UL), ("nori", 36UL), ("tofu", 37UL), ("coco", 38UL), ("haru", 39UL) })
+            plays[name] = await OtherPlayerPlays(name, seed);
+        var game = BoardAllTime(around: false);
+        game.Run("key down\nkey down\nkey down\nkey up\nexpect services.online.board.scroll == 2\nexpect services.online.board.rows.0.rank == 3");
         var before = Board(game).ToJsonString();
+        string name0 = (string)Board(game)["rows"]![0]!["name"]!;
+        var kiwi = plays[name0];
         long coins = game.Player.Coin;
-        game.Run($"tap RemoteLeaderboardPopup/Row{RowOf(game, "kiwi")}/WatchButton\nuntil replay.playing == true 5\nexpect screen == Play\n"
-            + $"expect replay.owner.name == kiwi\nexpect replay.owner.score == {kiwi.Score}\nexpect replay.owner.board == all\n"
+        game.Run($"tap RemoteLeaderboardPopup/Row0/WatchButton\nuntil replay.playing == true 5\nexpect screen == Play\n"
+            + $"expect replay.owner.name == {name0}\nexpect replay.owner.score == {kiwi.Score}\nexpect replay.owner.board == all\n"
             + "until fading == false\ntap ReplayControls/SpeedButton\ntap ReplayControls/SpeedButton\nexpect replay.speed == 4\n"
             + $"until play.score == {kiwi.Score} 900\nuntil screen == Result 30\nuntil popups contains RemoteLeaderboard 5");
-        Assert.Equal("kiwi's play", game.Find<ScoopNest.Game.Play.ReplayControls>().ownerNameText!.Value);
-        // the same board, period and view, its rows as they were; watching changed nothing the player owns
+        Assert.Equal(name0 + "'s play", game.Find<ScoopNest.Game.Play.ReplayControls>().ownerNameText!.Value);
+        // the same board, period, view and scroll, its rows as they were; watching changed nothing the player owns
         Assert.Equal(before, Board(game).ToJsonString());
         Assert.Equal(coins, game.Player.Coin);
     }
@@ -230,7 +237,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
     public async Task A_replay_that_cannot_be_watched_says_why_and_leaves_the_board_as_it_was(string fault, string messageKey)
     {
         var kiwi = await OtherPlayerPlays("kiwi", seed: 31);
-        var game = BoardAroundMe();
+        var game = BoardAllTime();
         var row = Board(game)["rows"]![RowOf(game, "kiwi")]!;
         if (fault == "offline") await _server!.StopAsync();
         else
