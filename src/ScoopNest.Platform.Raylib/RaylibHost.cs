@@ -92,6 +92,7 @@ public sealed class RaylibHost : EngineHost
         if (!Engine.Resources.Contains(FontCatalog.MainPath)) FontCatalog.RegisterDefaults(Engine.Resources);
         foreach (var path in new[] { FontCatalog.MainPath, FontCatalog.JapanesePath })
             if (Engine.Resources.Contains(path) && Engine.Resources.Load<FontFace>(path) is { } face) _renderer.FallbackFonts.Add(face);
+        Engine.Clipboard = new RaylibClipboard();
         WatchSignals();
         UpdateLayout();
     }

@@ -75,6 +75,8 @@ internal sealed class RaylibInput : IInputSource, IDisposable
             if (_keyEdges.Report(i, Raylib_cs.Raylib.IsKeyDown(from), _pressesSeen[(int)from])) _merged[(int)to] = true;
         }
         for (int i = 1; i < _merged.Length; i++) state.SetKey((Key)i, _merged[i]);
+        // typed text comes as characters, so an input method's composed syllables and kana arrive whole
+        for (int ch = Raylib_cs.Raylib.GetCharPressed(); ch != 0; ch = Raylib_cs.Raylib.GetCharPressed()) state.AddChar(ch);
 
         var mouse = ToGameArea(Raylib_cs.Raylib.GetMousePosition());
         state.MousePosition = mouse;

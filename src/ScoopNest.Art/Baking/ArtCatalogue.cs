@@ -44,6 +44,7 @@ public static class ArtCatalogue
         list.Add(new ArrangementPainter());
         list.Add(new WatchPainter());
         list.Add(new SettingsPainter());
+        list.Add(new AccountPainter());
         list.AddRange(TitleAndSplashPainter.All());
         list.Add(new AppIconPainter());
         list.AddRange(MusicPainter.All());

@@ -17,8 +17,13 @@ public static class RemoteServicesSection
     public static IGameServices Provider(SceneContext ctx, GameObject managerGo)
     {
         var popup = BuildLeaderboard(ctx);
-        if (RemoteServicesSettings.ResolveUrl() == null) return managerGo.AddComponent<LocalCloudServices>();
+        if (RemoteServicesSettings.ResolveUrl() == null)
+        {
+            AccountSection.Build(ctx, null);
+            return managerGo.AddComponent<LocalCloudServices>();
+        }
         var provider = managerGo.AddComponent<RemoteGameServices>();
+        AccountSection.Build(ctx, provider);
         provider.leaderboardPopup = popup;
         popup.provider = provider;
         return provider;

@@ -39,7 +39,10 @@ public sealed class ServicesSection : ISceneSection
         NoticeSection.Localised(info, "save_popup_info");
         CloudButton(panel, ctx, "SaveButton", "Ui/Save/CloudUp", new Vector2(-104, 0), "cloud_save_button", popup.OnCloudSaveButton);
         CloudButton(panel, ctx, "LoadButton", "Ui/Save/CloudDown", new Vector2(104, 0), "cloud_load_button", popup.OnCloudLoadButton);
-        UiFactory.PillButton(ctx, "HistoryButton", panel, "Ui/Button/NextPill", "history_button", new Vector2(0, -190), new Vector2(210, 66), popup.OnHistoryButton);
+        // with the online services the account page sits beside the history
+        bool online = RemoteServicesSettings.ResolveUrl() != null;
+        UiFactory.PillButton(ctx, "HistoryButton", panel, "Ui/Button/NextPill", "history_button", new Vector2(online ? -110 : 0, -190), new Vector2(210, 66), popup.OnHistoryButton);
+        if (online) UiFactory.PillButton(ctx, "AccountButton", panel, "Ui/Button/YesPill", "account_button", new Vector2(110, -190), new Vector2(210, 66), popup.OnAccountButton);
         UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(-20, -20), new Vector2(68, 71), popup.OnCloseButtonClick, UiFactory.TopRight);
         ctx.AddPopup(popup);
     }

@@ -36,6 +36,9 @@ public static class CloudFolderSettings
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
     }
 
+    /// <summary>True when the command line named the profile (automation signs in with it, nobody is asked).</summary>
+    public static bool HasLaunchProfile => CloudProfile.IsValid(_commandLineProfile);
+
     public static string ResolveProfile() =>
         CloudProfile.IsValid(_commandLineProfile) ? _commandLineProfile! : CloudProfile.FromUserName(Environment.UserName);
 }

@@ -117,7 +117,8 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         if (!gameServices.IsInitialized)
         {
             if (_loginDeadline < 0f) _loginDeadline = Time.UnscaledTime + AnswerTimeout;
-            gameServices.Initialize();
+            // only a sign-in someone waits for may ask the player (a silent one at start never does)
+            gameServices.Initialize(mayAsk: loginCallback != null);
         }
         else TakeLoginCallBack()?.Invoke(true);
     }
@@ -139,7 +140,7 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
     public void ShowLeaderBoard()
     {
         if (gameServices == null) return;
-        if (!gameServices.IsInitialized) gameServices.Initialize();
+        if (!gameServices.IsInitialized) gameServices.Initialize(mayAsk: true);
         else if (_syncDeadline >= 0f) _showBoardAfterSync = true;
         else gameServices.ShowLeaderboard();
     }
@@ -347,6 +348,8 @@ public sealed class GPGSMgr : MonoSingleton<GPGSMgr>
         _compare.ExpireAt(now);
         _history.ExpireAt(now);
         _historyRead.ExpireAt(now);
+        // the player typing a name and password is not a server that stopped answering
+        if (_loginDeadline >= 0f && gameServices is { IsAwaitingPlayer: true }) _loginDeadline = now + AnswerTimeout;
         if (_loginDeadline >= 0f && now >= _loginDeadline)
         {
             _loginDeadline = -1f;

@@ -27,6 +27,15 @@ public interface IGameServices
     /// <summary>Starts the sign-in; its outcome is <see cref="UserLoginSucceeded"/> or <see cref="UserLoginFailed"/>.</summary>
     void Initialize();
 
+    /// <summary>
+    /// Starts the sign-in; a provider that needs the player for it (a name and password) asks only when
+    /// <paramref name="mayAsk"/>: a sign-in nobody asked for (at start) never puts a popup up.
+    /// </summary>
+    void Initialize(bool mayAsk) => Initialize();
+
+    /// <summary>True while the sign-in waits for the player rather than for a server (no answer deadline runs).</summary>
+    bool IsAwaitingPlayer => false;
+
     event Action? UserLoginSucceeded;
     event Action? UserLoginFailed;
 

@@ -42,6 +42,8 @@ public sealed class RemoteApi : IDisposable
 
     public Task<RemoteAnswer> PutJsonAsync(string path, JsonObject body) => SendAsync(HttpMethod.Put, path, Json(body));
 
+    public Task<RemoteAnswer> SendDeleteAsync(string path) => SendAsync(HttpMethod.Delete, path, null);
+
     public Task<RemoteAnswer> PostBytesAsync(string path, byte[] body)
     {
         var content = new ByteArrayContent(body);

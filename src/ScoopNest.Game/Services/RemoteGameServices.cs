@@ -25,9 +25,11 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
     private const string VersionKey = "serverVersion";
 
     public RemoteLeaderboardPopup leaderboardPopup = null!;
+    public SignInPopup? signInPopup;
 
     private readonly List<Pending> _pending = new();
     private Action<string>? _playRecorded;
+    private PopupClosed? _signInClosed;
     // the newest version the last comparison saw: a write after the player's choice replaces exactly that one
     private long? _compared;
     private RemoteApi? _api;
@@ -57,9 +59,16 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
         _api = null;
     }
 
-    public void Initialize()
+    public void Initialize() => Initialize(mayAsk: true);
+
+    /// <summary>
+    /// Signs in with this machine's device token. Without one, automation's values (--link-code, the password
+    /// variable, or a --profile to register) sign in unasked; otherwise the sign-in popup asks the player, when
+    /// <paramref name="mayAsk"/>, and the sign-in fails quietly when not.
+    /// </summary>
+    public void Initialize(bool mayAsk)
     {
-        if (IsSigningIn) return;
+        if (IsSigningIn || IsAwaitingPlayer) return;
         var url = RemoteServicesSettings.ResolveUrl();
         if (url == null)
         {
@@ -78,25 +87,115 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
         var api = _api;
         string folder = _dataFolder, profile = CloudFolderSettings.ResolveProfile();
         string? linkCode = RemoteServicesSettings.LinkCode, password = RemoteServicesSettings.Password;
-        Request(() => RemoteSignIn.RunAsync(api, folder, profile, linkCode, password), answer =>
+        if (linkCode != null || password != null || CloudFolderSettings.HasLaunchProfile)
+        {
+            Request(() => RemoteSignIn.RunAsync(api, folder, profile, linkCode, password), answer =>
+            {
+                IsSigningIn = false;
+                if (answer.error == null) Succeed(answer.name!);
+                else Fail(answer.error);
+            });
+            return;
+        }
+        Request(() => RemoteAccount.ResumeAsync(api, folder), answer =>
         {
             IsSigningIn = false;
-            if (answer.error == null)
-            {
-                Profile = answer.name!;
-                IsInitialized = true;
-                LastError = null;
-                Log.Info($"[GameServices] Signed in as \"{Profile}\" to {api.Server}.");
-                UserLoginSucceeded?.Invoke();
-                SubmitBestPlays();
-            }
-            else
-            {
-                LastError = answer.error;
-                Log.Warning("[GameServices] Sign-in failed: " + answer.error);
-                UserLoginFailed?.Invoke();
-            }
+            if (answer.name != null) Succeed(answer.name);
+            else if (answer.error != null) Fail(answer.error);
+            else if (mayAsk && signInPopup != null && PopupMgr.Instance != null) AskPlayer();
+            else Fail("this machine is not signed in to a profile yet", quiet: true);
         });
+    }
+
+    /// <summary>True while the sign-in popup waits for the player's name and password or link code.</summary>
+    public bool IsAwaitingPlayer { get; private set; }
+
+    private void AskPlayer()
+    {
+        IsAwaitingPlayer = true;
+        PopupMgr.Instance!.Show(PopupMgr.PopupId.SignIn, null, _signInClosed ??= OnSignInPopupClosed, null);
+    }
+
+    /// <summary>The popup went away without a sign-in (closed, Back): the sign-in fails as the player chose.</summary>
+    private void OnSignInPopupClosed(bool cancelled, object[]? outData)
+    {
+        if (!IsAwaitingPlayer) return;
+        IsAwaitingPlayer = false;
+        if (!IsInitialized) Fail("the player closed the sign-in");
+    }
+
+    /// <summary>
+    /// The popup's sign-in: registers, signs in with the password, or redeems a link code. A refusal answers its code
+    /// (the popup says it in the player's language and stays up); a success closes the popup and signs in.
+    /// </summary>
+    public void SubmitSignIn(SignInMode mode, string name, string password, string code, Action<string?> answered)
+    {
+        if (!IsAwaitingPlayer || IsSigningIn || _api == null) return;
+        IsSigningIn = true;
+        var api = _api;
+        string folder = _dataFolder;
+        Request(() => RemoteAccount.SignInAsync(api, folder, mode, name, password, code), result =>
+        {
+            IsSigningIn = false;
+            if (!result.Ok)
+            {
+                LastError = result.Error;
+                Log.Warning("[GameServices] Sign-in refused: " + result.Error);
+                answered(result.ErrorCode);
+                return;
+            }
+            IsAwaitingPlayer = false;
+            PopupMgr.Instance?.Hide(PopupMgr.PopupId.SignIn, false, null);
+            answered(null);
+            Succeed(result.Name!);
+        });
+    }
+
+    /// <summary>Asks the server for a one-time code that signs another device in to this profile.</summary>
+    public void RequestLinkCode(Action<LinkCodeResult> answered)
+    {
+        if (!SignedIn(out var api)) { Answer(() => answered(new LinkCodeResult(null, 0, "unauthorized"))); return; }
+        Request(() => RemoteAccount.LinkCodeAsync(api), result =>
+        {
+            if (result.ErrorCode != null) Log.Warning("[GameServices] No link code: " + result.ErrorCode);
+            answered(result);
+        });
+    }
+
+    /// <summary>Revokes this device on the server and forgets its token; null when done, else the refusal's code.</summary>
+    public void SignOut(Action<string?> answered)
+    {
+        if (!SignedIn(out var api)) { Answer(() => answered(null)); return; }
+        string folder = _dataFolder;
+        Request(() => RemoteAccount.SignOutAsync(api, folder), error =>
+        {
+            if (error == null)
+            {
+                Log.Info($"[GameServices] This device signed out of \"{Profile}\".");
+                IsInitialized = false;
+                Profile = "";
+            }
+            else Log.Warning("[GameServices] Sign-out failed: " + error);
+            answered(error);
+        });
+    }
+
+    private void Succeed(string name)
+    {
+        Profile = name;
+        IsInitialized = true;
+        LastError = null;
+        Log.Info($"[GameServices] Signed in as \"{Profile}\" to {_api!.Server}.");
+        UserLoginSucceeded?.Invoke();
+        SubmitBestPlays();
+    }
+
+    private void Fail(string error, bool quiet = false)
+    {
+        LastError = error;
+        if (quiet) Log.Info("[GameServices] Not signed in: " + error);
+        else Log.Warning("[GameServices] Sign-in failed: " + error);
+        UserLoginFailed?.Invoke();
     }
 
     public void ShowLeaderboard() => ShowBoard(Board, RemoteBoards.Week);

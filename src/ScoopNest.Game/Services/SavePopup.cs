@@ -41,6 +41,14 @@ public sealed class SavePopup : StillPopup
 
     public void OnHistoryButton() => Begin(Operation.History);
 
+    /// <summary>The online profile's page: who this machine is signed in as, a code for another device, sign-out.</summary>
+    public void OnAccountButton()
+    {
+        if (isProcessing) return;
+        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        PopupMgr.Instance?.Show(PopupMgr.PopupId.Account, null, null, null);
+    }
+
     public void OnCloseButtonClick()
     {
         if (isProcessing) return;

@@ -43,6 +43,8 @@ public sealed class KeyboardFocus : GameBehaviour
             HideRing();
         }
         if (_focus != null && !Reachable(Context.Ui, _focus)) { _focus = null; HideRing(); }
+        // a text field being typed in owns the keyboard: Tab, the arrows, Space and Enter are its own
+        if (Context.Ui.TextFieldHasKeys) { PlaceRing(); return; }
 
         bool playTakesInput = PadRules.PlayTakesInput(Context);
         if (NavigationKeyDown(input, Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
@@ -221,7 +223,15 @@ public static class PadRules
     private static Popup? NewestPopup(GameContext context) =>
         context.Popups.OpenedPopups is { Count: > 0 } open ? open[open.Count - 1] : null;
 
-    /// <summary>Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play.</summary>
-    public static bool BackPressed(GameContext context) =>
-        context.Input.BackPressed || (context.Input.GetActionPadDown(GameAction.Back) && !PlayTakesInput(context));
+    /// <summary>
+    /// Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play. While a text
+    /// field has the focus, Escape only leaves the field; the mouse's back button and B still go back.
+    /// </summary>
+    public static bool BackPressed(GameContext context)
+    {
+        var input = context.Input;
+        bool pad = input.GetActionPadDown(GameAction.Back) && !PlayTakesInput(context);
+        if (context.Ui.TextFieldHasKeys) return pad || input.GetMouseButtonDown(MouseButton.Back);
+        return input.BackPressed || pad;
+    }
 }

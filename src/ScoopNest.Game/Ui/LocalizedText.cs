@@ -13,6 +13,13 @@ public sealed class LocalizedText : GameBehaviour, ILanguageListener
 
     public void OnLanguageChanged() => Apply();
 
+    /// <summary>Shows another key's text from now on (a button whose word changes with its page).</summary>
+    public void Show(string newKey)
+    {
+        key = newKey;
+        Apply();
+    }
+
     private void Apply()
     {
         var text = GetComponent<Text>();

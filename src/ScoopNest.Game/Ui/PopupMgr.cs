@@ -17,6 +17,7 @@ public sealed class PopupMgr : MonoSingleton<PopupMgr>, IInitializeble
         Recipe = 9, NoMoney = 10, Reward = 11, MainHowTo = 12, PlayHowTo = 13, Save = 14, WaitingPopup = 15, HouseAdvert = 16, SaveNotice = 17,
         Alert = 18, Leaderboard = 19, Settings = 20, Rates = 21, Stats = 22, Credits = 23, Keys = 24, SaveChoice = 40, SaveHistory = 41, CrashNotice = 42,
         RemoteLeaderboard = 30,
+        SignIn = 50, Account = 51, LinkCode = 52,
     }
 
     public List<Popup> popups = new();

@@ -49,6 +49,8 @@ public sealed class Engine : IDisposable
     public PhysicsWorld Physics { get; } = new();
     public Audio.IAudioDevice Audio { get; set; } = new Audio.RecordingAudioDevice();
     public UiSystem Ui { get; } = new();
+    /// <summary>The system clipboard (the window host sets it; headless there is none).</summary>
+    public ScoopNest.Platform.Device.IClipboard Clipboard { get; set; } = ScoopNest.Platform.Device.NoClipboard.Instance;
     public LogSink Log { get; } = new();
     public IWallClock WallClock { get; }
     public RandomSource Random { get; }

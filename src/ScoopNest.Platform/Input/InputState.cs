@@ -67,6 +67,10 @@ public sealed class InputState
     private readonly bool[] _stickDown = new bool[4];
     private Vector2 _leftStick;
     private Vector2 _lastMousePosition;
+    // characters typed this frame, as code points (an input method's composed text arrives here, not as keys)
+    public const int MaxCharsPerFrame = 64;
+    private readonly int[] _chars = new int[MaxCharsPerFrame];
+    private int _charCount;
     private bool _anyKeyDown, _anyPadDown;
 
     public Vector2 MousePosition { get; set; }
@@ -116,6 +120,22 @@ public sealed class InputState
     /// <summary>True while the left stick leans towards <paramref name="d"/> (past the press point, until it comes back).</summary>
     public bool GetStickHeld(PadDirection d) => _stickHeld[(int)d];
 
+    /// <summary>How many characters were typed this frame.</summary>
+    public int CharCount => _charCount;
+
+    /// <summary>The <paramref name="i"/>th character typed this frame, as a Unicode code point.</summary>
+    public int GetChar(int i) => (uint)i < (uint)_charCount ? _chars[i] : 0;
+
+    /// <summary>Reports a typed character (a code point); control characters and a frame's overflow are dropped.</summary>
+    public void AddChar(int codePoint)
+    {
+        if (codePoint < 0x20 || codePoint == 0x7F || (codePoint >= 0x80 && codePoint < 0xA0) || codePoint > 0x10FFFF) return;
+        if (codePoint is >= 0xD800 and <= 0xDFFF) return;
+        if (_charCount == _chars.Length) return;
+        _chars[_charCount++] = codePoint;
+        _anyKeyDown = true;
+    }
+
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
 
@@ -148,6 +168,7 @@ public sealed class InputState
         Array.Clear(_mouseUp);
         ScrollDelta = 0;
         BackPressed = false;
+        _charCount = 0;
         // finished touches leave; the rest become stationary until a source says they moved
         for (int i = _touches.Count - 1; i >= 0; i--)
         {

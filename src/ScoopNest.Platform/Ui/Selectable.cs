@@ -132,7 +132,7 @@ public class Button : Selectable, IPointerClickHandler
     public void RemoveAllClickListeners() => OnClick = null;
 
     /// <summary>Raises the click as a tap would (does nothing when not interactable or inactive).</summary>
-    public void Press()
+    public virtual void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick?.Invoke();

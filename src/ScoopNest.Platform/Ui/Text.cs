@@ -84,6 +84,17 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Width in canvas units of <paramref name="piece"/> on one line at this text's size and font (no markup).</summary>
+    public float MeasureWidth(ReadOnlySpan<char> piece)
+    {
+        if (piece.IsEmpty) return 0;
+        float scale = MeasureScale();
+        float px = FontSize * scale;
+        var measurer = MeasuringRenderer();
+        var size = measurer != null ? measurer.MeasureText(ResolvedFont, piece, px) : HeadlessRenderer.ApproximateMeasure(piece, px);
+        return size.X / scale;
+    }
+
     protected override void OnCloned()
     {
         _parser = null; _engine = null; _runs = null; _cachedValue = null; _cachedMeasurer = null;

@@ -22,6 +22,19 @@ public sealed class UiSystem
 
     public UiSystem() => _pointers = new PointerEventProcessor(this);
 
+    /// <summary>The text field that takes typed characters now, or null (at most one has the focus).</summary>
+    public TextField? FocusedTextField { get; internal set; }
+
+    private int _fieldLeftFrame = -1;
+
+    /// <summary>
+    /// True while a text field has the focus, and in the frame one gave it up: the keys of that frame (Escape, Tab)
+    /// were the field's, whichever behaviour reads them after it.
+    /// </summary>
+    public bool TextFieldHasKeys => FocusedTextField != null || (Engine.HasCurrent && _fieldLeftFrame == Engine.Current.Clock.FrameCount);
+
+    internal void NoteFieldLeft() => _fieldLeftFrame = Engine.HasCurrent ? Engine.Current.Clock.FrameCount : -1;
+
     /// <summary>Pixels a held pointer must travel before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 

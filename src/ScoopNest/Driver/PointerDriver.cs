@@ -89,6 +89,20 @@ public sealed class PointerDriver
         _host.Step(2);
     }
 
+    /// <summary>Characters typed: up to 16 a frame, as a fast typist or an input method's commit delivers them.</summary>
+    public void Type(string text)
+    {
+        const int perFrame = 16;
+        var runes = text.EnumerateRunes().Select(r => r.Value).ToArray();
+        for (int start = 0; start < runes.Length; start += perFrame)
+        {
+            int from = start, to = Math.Min(runes.Length, start + perFrame);
+            _host.Input.Enqueue(s => { for (int i = from; i < to; i++) s.AddChar(runes[i]); });
+            _host.Input.NextFrame();
+        }
+        _host.Step((runes.Length + perFrame - 1) / perFrame + 1);
+    }
+
     /// <summary>A pad button down in one frame and up in the next, through the input a real pad reports into.</summary>
     public void Pad(PadButton button)
     {

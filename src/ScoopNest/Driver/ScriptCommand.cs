@@ -31,6 +31,8 @@ public sealed record DragCommand(PointerTarget From, PointerTarget To, float Sec
 public sealed record ClickCommand(Vector2 Canvas) : ScriptCommand;
 /// <summary>A key press, with a modifier held around it ("shift+tab") when given.</summary>
 public sealed record KeyCommand(Key Key, Key Modifier = Key.None) : ScriptCommand;
+/// <summary>Characters typed, as a keyboard or an input method reports them into the focused text field.</summary>
+public sealed record TypeCommand(string Text) : ScriptCommand;
 /// <summary>A game-pad button pressed and let go.</summary>
 public sealed record PadCommand(PadButton Button) : ScriptCommand;
 /// <summary>The left stick leans to (x, y), each −1..1, y up, and stays there until the next stick command.</summary>

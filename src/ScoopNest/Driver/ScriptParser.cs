@@ -39,7 +39,7 @@ public static class ScriptParser
 
     private static readonly Dictionary<string, Key> Modifiers = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["shift"] = Key.LeftShift, ["alt"] = Key.LeftAlt,
+        ["shift"] = Key.LeftShift, ["alt"] = Key.LeftAlt, ["ctrl"] = Key.LeftControl,
     };
 
     /// <summary>Pad buttons by the names on an Xbox pad, and the D-pad by direction.</summary>
@@ -90,6 +90,14 @@ public static class ScriptParser
             case "move": Want(2, 2, "TO S"); return new MoveCommand(Target(Arg(1)), Seconds(Arg(2)));
             case "click": Want(2, 2, "X Y (canvas units)"); return new ClickCommand(new(Coordinate(Arg(1)), Coordinate(Arg(2))));
             case "key": Want(1, 1, "NAME"); return KeyPress(Arg(1));
+            case "type":
+            {
+                Want(1, int.MaxValue, "TEXT (quote it to keep several spaces or a #)");
+                var typed = new StringBuilder();
+                for (int i = 1; i <= args; i++) typed.Append(i > 1 ? " " : "").Append(Arg(i));
+                if (!typed.ToString().EnumerateRunes().All(r => r.Value >= 0x20 && r.Value != 0x7F)) throw new FormatException("type takes printable characters only");
+                return new TypeCommand(typed.ToString());
+            }
             case "pad":
                 if (args >= 1 && Arg(1).Equals("stick", StringComparison.OrdinalIgnoreCase))
                 {

@@ -123,6 +123,7 @@ public sealed class ScriptRunner
             }
             case ClickCommand c: _pointer.Tap(_controls.TapResolver.CanvasToScreen(c.Canvas)); return null;
             case KeyCommand k: _pointer.Key(k.Key, k.Modifier); return null;
+            case TypeCommand t: _pointer.Type(t.Text); return null;
             case PadCommand p: _pointer.Pad(p.Button); return null;
             case PadStickCommand p: _pointer.PadStick(p.Stick); return null;
             case PadHoldCommand p: _pointer.PadHold(p.Button, FramesFor(p.Seconds)); return null;

@@ -87,6 +87,38 @@ public static class GameServicesSnapshot
             ["lastAlert"] = alert?.LastTitle,
             ["leaderboard"] = rows,
             ["online"] = remote == null ? null : RemoteSnapshot(remote),
+            ["signIn"] = SignInSnapshot(),
+            ["account"] = AccountSnapshot(),
+        };
+    }
+
+    /// <summary>The sign-in popup on show: its page, message, whether it waits for the server, and the name typed (never a password).</summary>
+    private static JsonNode? SignInSnapshot()
+    {
+        var popup = ScreenSnapshots.Popup<SignInPopup>(PopupMgr.PopupId.SignIn);
+        if (popup is not { IsShowing: true }) return null;
+        return new JsonObject
+        {
+            ["mode"] = popup.Mode.ToString(), ["message"] = popup.MessageKey, ["busy"] = popup.Busy,
+            ["name"] = popup.nameField?.Value, ["passwordLength"] = popup.passwordField?.Shown.Length ?? 0,
+            ["code"] = popup.codeField?.Value,
+        };
+    }
+
+    /// <summary>The account page and the link code on show: the code as the player reads it, and the seconds it has left.</summary>
+    private static JsonNode? AccountSnapshot()
+    {
+        var page = ScreenSnapshots.Popup<AccountPopup>(PopupMgr.PopupId.Account);
+        var link = ScreenSnapshots.Popup<LinkCodePopup>(PopupMgr.PopupId.LinkCode);
+        if (page is not { IsShowing: true } && link is not { IsShowing: true }) return null;
+        return new JsonObject
+        {
+            ["status"] = page is { IsShowing: true } ? page.statusText?.Value : null,
+            ["message"] = page is { IsShowing: true } ? page.MessageKey : null,
+            ["confirmingSignOut"] = page is { IsShowing: true } && page.ConfirmingSignOut,
+            ["linkCode"] = link is { IsShowing: true, Code: { } code } ? LinkCodePopup.Grouped(code) : null,
+            ["secondsLeft"] = link is { IsShowing: true } ? link.SecondsLeft : null,
+            ["linkMessage"] = link is { IsShowing: true } ? link.MessageKey : null,
         };
     }
 

@@ -28,8 +28,20 @@ public static class InputSnapshot
             ["pointer"] = new JsonArray(Math.Round(pointer.X, 2), Math.Round(pointer.Y, 2)),
             ["under"] = engine.Ui.SelectableAt(input.MousePosition)?.GameObject.Name,
             ["focus"] = PathOf(GameObject.FindObjectOfType<KeyboardFocus>()?.Focused?.GameObject),
+            ["textField"] = Field(engine.Ui.FocusedTextField),
         };
     }
+
+    /// <summary>The text field being typed in; a masked one shows its dots, never its text.</summary>
+    public static JsonNode? Field(TextField? field) => field == null ? null : new JsonObject
+    {
+        ["name"] = PathOf(field.GameObject),
+        ["value"] = field.Masked ? new string(field.MaskCharacter, field.Shown.Length) : field.Value,
+        ["length"] = field.Shown.Length,
+        ["caret"] = field.CaretIndex,
+        ["masked"] = field.Masked,
+        ["revealed"] = field.Revealed,
+    };
 
     // the path a script can name it by: from the screen or popup root down
     private static string? PathOf(GameObject? obj)

@@ -34,7 +34,7 @@ public sealed class RealDesktop : IDisposable
 
     public static string? MissingTool() => Tools.FirstOrDefault(t => ExternalTool.Find(t) == null);
 
-    public RealDesktop(int dpi, string screen = "1920x1200", bool windowManager = true)
+    public RealDesktop(int dpi, string screen = "1920x1200", bool windowManager = true, IEnumerable<string>? gameArgs = null)
     {
         Directory.CreateDirectory(_root);
         // a player past the tutorials, saved the game's own way
@@ -66,6 +66,7 @@ public sealed class RealDesktop : IDisposable
         };
         foreach (var a in new[] { typeof(ArtBakeChild).Assembly.Location, "--script", "-", "--seed", "7", "--data-dir", data, "--cache-dir", Framework.TestGame.CacheDir })
             game.ArgumentList.Add(a);
+        foreach (var a in gameArgs ?? Array.Empty<string>()) game.ArgumentList.Add(a);
         game.Environment["DISPLAY"] = _display;
         game.Environment.Remove("WAYLAND_DISPLAY");
         _game = Process.Start(game)!;

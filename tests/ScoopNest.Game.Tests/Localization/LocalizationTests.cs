@@ -44,10 +44,10 @@ public sealed class LocalizationTests
     }
 
     [Fact]
-    public void The_table_has_265_keys_covering_every_key_the_game_asks_for()
+    public void The_table_has_310_keys_covering_every_key_the_game_asks_for()
     {
         var table = LocalizationData.BuildTable();
-        Assert.Equal(265, table.Count);
+        Assert.Equal(310, table.Count);
         var needed = new List<string>();
         foreach (var type in new[] { CatResourceMgr.CatType.Basic, CatResourceMgr.CatType.Special, CatResourceMgr.CatType.Costume })
             foreach (var cat in CatCatalogue.BuildBuiltIn()[type])
@@ -98,7 +98,7 @@ public sealed class LocalizationTests
         using var game = new TestGame("ko");
         game.Host.Engine.Resources.Add(LocalizationData.ResourcePath, "{\"vanilla\":{\"texts\":[\"only one\"]}}");
         var table = new LocalizationData(LocalizationData.ResourcePath);
-        Assert.Equal(265, table.Count);
+        Assert.Equal(310, table.Count);
         Assert.Equal("바닐라맛", table.GetLocalizedData("vanilla"));
         Assert.True(game.Host.Engine.Log.Contains("is malformed"));
 
