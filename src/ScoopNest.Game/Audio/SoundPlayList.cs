@@ -7,7 +7,7 @@ namespace ScoopNest.Game.Audio;
 public sealed class SoundPlayList : Behaviour
 {
     public List<AudioClip> playList = new();
-    public AudioSource? audioSource;
+    public AudioSource audioSource = null!;
     public bool IsPlaying { get; set; }
 
     public void Initialize(AudioSource? source)
@@ -40,7 +40,7 @@ public sealed class SoundPlayList : Behaviour
     public AudioClip? GetNextSound()
     {
         if (playList.Count == 0) return null;
-        if (audioSource?.Clip == null) return playList[0];
+        if (audioSource.Clip == null) return playList[0];
         int index = playList.IndexOf(audioSource.Clip);
         return playList[(index + 1) % playList.Count];
     }

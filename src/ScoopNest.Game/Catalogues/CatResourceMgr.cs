@@ -91,6 +91,16 @@ public sealed class CatResourceMgr : MonoSingleton<CatResourceMgr>
         }
     }
 
+    /// <summary>How many of the catalogue's cats <paramref name="player"/> owns (the collection count every page shows).</summary>
+    public int OwnedCount(Data.Player player)
+    {
+        int n = 0;
+        foreach (var list in catData.Values)
+            foreach (var cat in list)
+                if (player.HaveCat(cat.nameKey)) n++;
+        return n;
+    }
+
     /// <summary>The first type (in catalogue order) that lists <paramref name="key"/>; Basic for unknown keys.</summary>
     public CatType GetType(string key)
     {

@@ -10,42 +10,41 @@ namespace ScoopNest.Game.Core;
 /// Initialises the managers in their fixed order once every object of the Game scene exists, shows the title at once,
 /// and from then on turns the Back key into: close the newest popup, else escape the active screen.
 /// </summary>
-public sealed class ManagerInitializer : Behaviour
+public sealed class ManagerInitializer : GameBehaviour
 {
-    public ScreenMgr? screenMgr;
-    public PopupMgr? popupMgr;
-    public CatResourceMgr? catResourceMgr;
-    public SoundMgr? soundMgr;
+    public ScreenMgr screenMgr = null!;
+    public PopupMgr popupMgr = null!;
+    public CatResourceMgr catResourceMgr = null!;
+    public SoundMgr soundMgr = null!;
 
     public bool IsInitialized { get; private set; }
 
     protected override void Start()
     {
-        catResourceMgr?.Initialize();
-        soundMgr?.Initialize();
-        screenMgr?.SetMatchWIdthOrHeight();
-        screenMgr?.Initialize();
-        popupMgr?.Initialize();
+        catResourceMgr.Initialize();
+        soundMgr.Initialize();
+        screenMgr.SetMatchWIdthOrHeight();
+        screenMgr.Initialize();
+        popupMgr.Initialize();
         IsInitialized = true;
-        ScreenMgr.Instance?.ShowScreenById(ScreenId.Title, true, null, false, 0.5f);
-        if (Engine.Current.DataFolderInUse)
+        Context.Screens.ShowScreenById(ScreenId.Title, true, null, false, 0.5f);
+        if (Context.DataFolderInUse)
         {
-            Screens.SaveNoticePopup.Tell(Screens.SaveNoticePopup.InUseKey, quitWhenClosed: true);
+            Screens.SaveNoticePopup.Tell(Context.Popups, Screens.SaveNoticePopup.InUseKey, quitWhenClosed: true);
             return;
         }
-        if (GameMgr.Instance is { } game)
-        {
-            if (Screens.SaveNoticePopup.KeyFor(game.SaveOutcome) is { } notice) Screens.SaveNoticePopup.Tell(notice, game.SaveKeptAsidePath);
-            game.SaveHealthChanged += key => Screens.SaveNoticePopup.Tell(key);
-        }
-        Screens.CrashNoticePopup.TellIfPending();
+        var game = Context.Game;
+        if (Screens.SaveNoticePopup.KeyFor(game.SaveOutcome) is { } notice) Screens.SaveNoticePopup.Tell(Context.Popups, notice, game.SaveKeptAsidePath);
+        var popups = Context.Popups;
+        game.SaveHealthChanged += key => Screens.SaveNoticePopup.Tell(popups, key);
+        Screens.CrashNoticePopup.TellIfPending(Context.Popups);
     }
 
     protected override void Update()
     {
-        if (!PadRules.BackPressed(Engine.Current.Input)) return;
-        var popups = PopupMgr.Instance;
+        if (!PadRules.BackPressed(Context)) return;
+        var popups = Context.Popups;
         if (popups != null && popups.CloseOpenedPopup()) return;
-        ScreenMgr.Instance?.ActiveScreen?.Escape();
+        Context.Screens.ActiveScreen?.Escape();
     }
 }

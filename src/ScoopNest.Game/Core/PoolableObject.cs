@@ -4,7 +4,7 @@ using ScoopNest.Platform.Scene;
 namespace ScoopNest.Game.Core;
 
 /// <summary>A pooled scene object that remembers its pool and can return itself to it.</summary>
-public class PoolableObject : Behaviour
+public class PoolableObject : GameBehaviour
 {
     public MonoObjPool<PoolableObject>? objPool;
 

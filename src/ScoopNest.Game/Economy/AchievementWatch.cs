@@ -18,11 +18,10 @@ internal static class AchievementWatch
         return pending;
     }
 
-    public static void AnnounceReached(List<string> pending)
+    public static void AnnounceReached(GameContext context, List<string> pending)
     {
-        var mgr = GameMgr.Instance;
         foreach (var key in pending)
             if (AchievementData.CompleteCheck(key))
-                PopupMgr.Instance?.ShowResultPopup(mgr?.GetLocalizationText(key) ?? key);
+                context.Popups.ShowResultPopup(context.Text(key));
     }
 }

@@ -15,12 +15,12 @@ namespace ScoopNest.Game.Economy;
 /// </summary>
 public sealed class GetCatPopup : Popup, IPopupMainButton
 {
-    public Image? catImage;
-    public Transform? newIcon;
-    public Text? nameText;
-    public Transform? refrigeratorButton;
-    public Transform? homeButton;
-    public Transform? rePlayButton;
+    public Image catImage = null!;
+    public Transform newIcon = null!;
+    public Text nameText = null!;
+    public Transform refrigeratorButton = null!;
+    public Transform homeButton = null!;
+    public Transform rePlayButton = null!;
 
     private Sequence? _animationSequence;
 
@@ -43,13 +43,10 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
         IsNew = request?.IsNew ?? false;
         if (request is not { Cat: var key }) return;
 
-        if (catImage != null)
-        {
-            catImage.Sprite = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetIdleSprite(key) : null;
-            catImage.SetNativeSize();
-        }
-        string displayName = GameMgr.Instance?.GetLocalizationText(key) ?? key;
-        Zero(catImage?.Transform);
+        catImage.Sprite = Context.Cats.GetIdleSprite(key);
+        catImage.SetNativeSize();
+        string displayName = Context.Text(key);
+        Zero(catImage.Transform);
         Zero(newIcon);
         Zero(refrigeratorButton);
         Zero(homeButton);
@@ -57,9 +54,9 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
         if (nameText != null) nameText.Value = "";
 
         var s = Tweens.Sequence();
-        s.AppendCallback(() => SoundMgr.PlayIfPresent(m => m.gsp_11));
+        s.AppendCallback(() => Context.PlaySound(m => m.gsp_11));
         if (catImage != null) s.Append(catImage.Transform.ScaleTo(1f, 0.4f));
-        s.AppendCallback(() => SoundMgr.PlayIfPresent(m => m.cat_yes));
+        s.AppendCallback(() => Context.PlaySound(m => m.cat_yes));
         if (nameText is { } name)
             s.Append(Tweens.ToText(() => name.Value, v => name.Value = v, displayName, 0.5f, richText: true, scramble: ScrambleMode.None));
         s.AppendInterval(0.5f);
@@ -80,8 +77,8 @@ public sealed class GetCatPopup : Popup, IPopupMainButton
 
     private void Answer(GetCatAnswer answer, Func<SoundMgr, SoundMgr.Sound?> sound)
     {
-        SoundMgr.PlayIfPresent(sound);
-        PopupMgr.Instance?.Hide(id, true, GetCatAnswers.ToData(answer));
+        Context.PlaySound(sound);
+        Context.Popups.Hide(id, true, GetCatAnswers.ToData(answer));
     }
 
     private static void Zero(Transform? t)

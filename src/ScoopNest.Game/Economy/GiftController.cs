@@ -15,21 +15,21 @@ namespace ScoopNest.Game.Economy;
 /// The home screen's gift box: ready, it wiggles under "GIFT!!" and a tap offers a rewarded advert; the reward opens
 /// the gift popup, counts the gift and starts the ten-minute wait, shown as "m:ss".
 /// </summary>
-public sealed class GiftController : Behaviour, IRewindable
+public sealed class GiftController : GameBehaviour, IRewindable
 {
     [FixedName] public const double GIFT_DELAY = 600000.0;
     public const string GiftKey = "gift";
     public const string ReadyText = "GIFT!!";
     private static readonly string[] GiftAchievements = { AchievementData.GIFT_LEVEL_1, AchievementData.GIFT_LEVEL_2, AchievementData.GIFT_LEVEL_3 };
 
-    public Text? giftTimeText;
-    public Animator? animator;
+    public Text giftTimeText = null!;
+    public Animator animator = null!;
     /// <summary>The wiggling box (its rotation is reset when it stops); the animator's own object when unset.</summary>
-    public Transform? box;
-    public Image? boxImage;
+    public Transform box = null!;
+    public Image boxImage = null!;
     public Sprite? restSprite;
-    public GameObject? giftInfo;
-    public HomeItemController? homeItemController;
+    public GameObject giftInfo = null!;
+    public HomeItemController homeItemController = null!;
 
     private TimeAlarm? _giftAlarm;
     private CountdownText? _countdown;
@@ -68,8 +68,8 @@ public sealed class GiftController : Behaviour, IRewindable
     public void OnGiftButtonClicked()
     {
         if (_giftAlarm != null) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
-        AdNetMgr.Instance?.ShowRewardedAd(_onReward!);
+        Context.PlaySound(s => s.mnp_5);
+        Context.Adverts.ShowRewardedAd(_onReward!);
     }
 
     public void OnReward()
@@ -77,23 +77,23 @@ public sealed class GiftController : Behaviour, IRewindable
         // a reward that arrives while the box already waits (a second advert's) gives nothing more
         if (_giftAlarm != null || TimeAlarm.Contains(GiftKey)) return;
         var pending = AchievementWatch.Pending(GiftAchievements);
-        var popups = PopupMgr.Instance;
+        var popups = Context.Popups;
         if (popups?.GetPopupById(PopupMgr.PopupId.Gift) is { IsShowing: false })
             popups.Show(GiftRequest.Random(_countGift), _onPopupClosed);
-        else Transaction.Grant("a gift box", _countGift!);   // no popup to hand it out: still count it and wait
-        AchievementWatch.AnnounceReached(pending);
+        else Transaction.Grant(Context, "a gift box", _countGift!);   // no popup to hand it out: still count it and wait
+        AchievementWatch.AnnounceReached(Context, pending);
         Wait();
     }
 
-    public void GiftPopupClosed(bool cancelled, object[]? outData) => homeItemController?.AlarmCheck();
+    public void GiftPopupClosed(bool cancelled, object[]? outData) => homeItemController.AlarmCheck();
 
     private void Wait()
     {
         _giftAlarm = new TimeAlarm(GiftKey) { OnAlarm = _onReady, OnTimeUpdated = _onTime };
         _countdown?.Reset();
         SetWiggle(false);
-        giftTimeText?.GameObject.SetActive(true);
-        giftInfo?.SetActive(false);
+        giftTimeText.GameObject.SetActive(true);
+        giftInfo.SetActive(false);
         _giftAlarm.UpdateTimer();
     }
 
@@ -107,16 +107,16 @@ public sealed class GiftController : Behaviour, IRewindable
             giftTimeText.Value = ReadyText;
         }
         SetWiggle(true);
-        giftInfo?.SetActive(true);
+        giftInfo.SetActive(true);
     }
 
     private void OnTimeUpdated(TimeAlarm alarm) => _countdown?.Show(alarm);
 
     private void SetWiggle(bool on)
     {
-        if (animator != null) animator.Enabled = on;
+        animator.Enabled = on;
         if (on) return;
-        var t = box ?? animator?.Transform;
+        var t = box ?? animator.Transform;
         if (t != null)
         {
             t.LocalRotationZ = 0f;

@@ -27,17 +27,17 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     public const int LargeGold = 300;
     [FixedName] public readonly float[] GIFT_LIST = { 79f, 20f, 1f };
 
-    public Text? infoText;
-    public GameObject? starEffect;
-    public GameObject? item1, item2, item3;
-    public RawImage? item3RawImage;
+    public Text infoText = null!;
+    public GameObject starEffect = null!;
+    public GameObject item1 = null!, item2 = null!, item3 = null!;
+    public RawImage item3RawImage = null!;
     /// <summary>What <see cref="item3"/> stands on: a frame for a booster, a plate for a cat.</summary>
-    public Image? item3Frame;
+    public Image item3Frame = null!;
     public Sprite? itemFrameSprite, catPlateSprite;
-    public Text? catNameText;
-    public GameObject? newIcon;
-    public Transform? closeButtonTf;
-    public Button? closeButton;
+    public Text catNameText = null!;
+    public GameObject newIcon = null!;
+    public Transform closeButtonTf = null!;
+    public Button closeButton = null!;
 
     private Sequence? _sequence;
 
@@ -54,7 +54,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             OnShowing(request);
             return;
         }
-        SoundMgr.PlayIfPresent(s => s.gsp_11);
+        Context.PlaySound(s => s.gsp_11);
         ItemsOff();
         Log.Warning("[GiftPopup] A gift of " + (inData![0]?.GetType().Name ?? "nothing") + " is not a gift; nothing is given.");
         Refuse();
@@ -62,7 +62,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public void OnShowing(GiftRequest request)
     {
-        SoundMgr.PlayIfPresent(s => s.gsp_11);
+        Context.PlaySound(s => s.gsp_11);
         if (request.Kind == GiftKind.Random)
         {
             RandomGift(request.Extra);
@@ -77,9 +77,9 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     {
         Utility.SafeKillTween(_sequence, true, false);
         _sequence = null;
-        foreach (var t in new[] { closeButtonTf, infoText?.Transform, item1?.Transform, item2?.Transform, item3?.Transform })
+        foreach (var t in new[] { closeButtonTf, infoText.Transform, item1.Transform, item2.Transform, item3.Transform })
             if (t != null) t.LocalScale = new Vector3(0f, 0f, 1f);
-        foreach (var go in new[] { starEffect, item1, item2, item3, newIcon, catNameText?.GameObject })
+        foreach (var go in new[] { starEffect, item1, item2, item3, newIcon, catNameText.GameObject })
             go?.SetActive(false);
     }
 
@@ -104,7 +104,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             Refuse();
             return;
         }
-        if (!Transaction.Grant("a gift of " + amount.ToString(CultureInfo.InvariantCulture) + " gold", p =>
+        if (!Transaction.Grant(Context, "a gift of " + amount.ToString(CultureInfo.InvariantCulture) + " gold", p =>
             {
                 p.AddCoins(amount);
                 extra?.Invoke(p);
@@ -119,7 +119,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
         var picture = amount >= LargeGold ? item2 : item1;
         picture?.SetActive(true);
         if (picture != null) _sequence.Append(picture.Transform.ScaleTo(1f, 0.2f));
-        _sequence.AppendCallback(() => starEffect?.SetActive(true));
+        _sequence.AppendCallback(() => starEffect.SetActive(true));
         AppendInfoAndClose();
     }
 
@@ -131,7 +131,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             GoldItemGift(true, 100, extra);
             return;
         }
-        if (!Transaction.Grant("a gift booster " + key, p =>
+        if (!Transaction.Grant(Context, "a gift booster " + key, p =>
             {
                 new TimeAlarm(key).StartTimer(ITEM_ALARM_DURATION);
                 extra?.Invoke(p);
@@ -141,7 +141,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
             return;
         }
         LastGift = new GiftRecord("booster", 0, key, false);
-        ShowItem(Engine.Current.Resources.Load<Sprite>(RESOURCE_PATH + "/" + key), 2.3f, itemFrameSprite);
+        ShowItem(Context.Resources.Load<Sprite>(RESOURCE_PATH + "/" + key), 2.3f, itemFrameSprite);
         if (infoText != null) infoText.Value = Localized(key + "_5min");
         _sequence = Tweens.Sequence();
         if (item3 != null) _sequence.Append(item3.Transform.ScaleTo(1f, 0.2f));
@@ -150,15 +150,15 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public void CatGift(string catKey, Action<Player>? extra = null)
     {
-        var cats = CatResourceMgr.HasInstance ? CatResourceMgr.Instance! : null;
-        if (cats == null || !cats.IsCatalogueCat(catKey))
+        var cats = Context.Cats;
+        if (!cats.IsCatalogueCat(catKey))
         {
             Log.Warning("[GiftPopup] There is no cat \"" + catKey + "\"; a gold gift is given instead.");
             GoldItemGift(true, 100, extra);
             return;
         }
         bool isNew = false;
-        if (!Transaction.Grant("a gift cat " + catKey, p =>
+        if (!Transaction.Grant(Context, "a gift cat " + catKey, p =>
             {
                 if (!p.HaveCat(catKey))
                 {
@@ -174,7 +174,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
         }
         LastGift = new GiftRecord("cat", 0, catKey, isNew);
         ShowItem(cats.GetIdleSprite(catKey), 1f, catPlateSprite);
-        newIcon?.SetActive(isNew);
+        newIcon.SetActive(isNew);
         if (catNameText != null)
         {
             catNameText.GameObject.SetActive(true);
@@ -190,8 +190,8 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
-        PopupMgr.Instance?.Hide(id, true, GiftAnswers.ToData(GiftAnswer.Home));
+        Context.PlaySound(s => s.mnp_6);
+        Context.Popups.Hide(id, true, GiftAnswers.ToData(GiftAnswer.Home));
     }
 
     /// <summary>Nothing given: an empty popup the player can close.</summary>
@@ -211,7 +211,7 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
     /// <summary>A booster or cat picture in the frame, at its native canvas size times <paramref name="scale"/>.</summary>
     private void ShowItem(Sprite? sprite, float scale, Sprite? frame)
     {
-        item3?.SetActive(true);
+        item3.SetActive(true);
         if (item3Frame != null && frame != null) item3Frame.Sprite = frame;
         if (item3RawImage == null) return;
         item3RawImage.Texture = sprite?.Texture;
@@ -224,5 +224,5 @@ public sealed class GiftPopup : StillPopup, IPopupMainButton
         item3RawImage.RectTransform.SizeDelta = new Vector2(sprite.Rect.Width, sprite.Rect.Height) * unitsPerPixel * scale;
     }
 
-    private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
+    private string Localized(string key) => Context.Text(key);
 }

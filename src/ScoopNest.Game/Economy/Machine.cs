@@ -17,7 +17,7 @@ namespace ScoopNest.Game.Economy;
 /// The gacha machine: one draw pays, picks and grants the cat in a single transaction (saved at once), then plays the
 /// handle turn, the shakes and the capsule box, and only shows the cat that is already the player's.
 /// </summary>
-public sealed class Machine : Behaviour
+public sealed class Machine : GameBehaviour
 {
     [FixedName] public const int GELATO_PRICE = 300;
     [FixedName] public const float ROTATION_SPEED_TO_60 = 0.5f;
@@ -29,12 +29,12 @@ public sealed class Machine : Behaviour
     [FixedName] public IReadOnlyList<float> CHANCE => TypeChances;
 
     public Transform[] shakeTransforms = Array.Empty<Transform>();
-    public Transform? handlePivot;
+    public Transform handlePivot = null!;
     public Sprite[] boxTextures = Array.Empty<Sprite>();
-    public Image? boxImage;
-    public Animator? catHandAnimator;
-    public GameObject? ballonGold;
-    public Image? pangEffect;
+    public Image boxImage = null!;
+    public Animator catHandAnimator = null!;
+    public GameObject ballonGold = null!;
+    public Image pangEffect = null!;
     /// <summary>Randomness, vibrato and strength (degrees) of the parts' rotation shake.</summary>
     public float r = 60f;
     public int vi = 12;
@@ -74,10 +74,10 @@ public sealed class Machine : Behaviour
             shakeTransforms[i].LocalRotationZ = _restRotations[i];
         }
         IsProcessing = false;
-        boxImage?.GameObject.SetActive(false);
+        boxImage.GameObject.SetActive(false);
         if (catHandAnimator != null) catHandAnimator.Speed = 1f;
-        ballonGold?.SetActive(true);
-        pangEffect?.GameObject.SetActive(false);
+        ballonGold.SetActive(true);
+        pangEffect.GameObject.SetActive(false);
     }
 
     /// <summary>
@@ -87,7 +87,6 @@ public sealed class Machine : Behaviour
     public bool BoxDraw()
     {
         if (IsProcessing) return false;
-        if (GameMgr.Instance?.Player == null) return false;
         var pending = AchievementWatch.Pending(GachaAchievements);
 
         string? cat = null;
@@ -95,7 +94,7 @@ public sealed class Machine : Behaviour
         bool bought;
         try
         {
-            bought = Transaction.TryBuy("gacha draw", GELATO_PRICE, player =>
+            bought = Transaction.TryBuy(Context, "gacha draw", GELATO_PRICE, player =>
             {
                 // a catalogue without a drawable cat sells nothing: the throw hands the coins back
                 cat = GetRandomCat() ?? throw new InvalidOperationException("no drawable cat");
@@ -104,9 +103,9 @@ public sealed class Machine : Behaviour
                 if (isNew)
                 {
                     player.Cats.Add(cat);
-                    CatResourceMgr.Instance!.AddNewCat(cat);
+                    Context.Cats.AddNewCat(cat);
                 }
-                Engine.Current.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
+                Context.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
             });
         }
         catch (InvalidOperationException)
@@ -115,35 +114,35 @@ public sealed class Machine : Behaviour
         }
         if (!bought || cat == null)
         {
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
+            Context.Popups.Show(PopupMgr.PopupId.NoMoney, null, null, null);
             return false;
         }
         _drawn = cat;
         _drawnIsNew = isNew;
 
-        AchievementWatch.AnnounceReached(pending);
+        AchievementWatch.AnnounceReached(Context, pending);
 
         PlayDraw();
         return true;
     }
 
     /// <summary>A cat with the machine's odds (none when the catalogue has no drawable cat).</summary>
-    public string? GetRandomCat() => CatResourceMgr.HasInstance ? CatLottery.Draw(CatResourceMgr.Instance!) : null;
+    public string? GetRandomCat() => CatLottery.Draw(Context.Cats, Machine.TypeChances, Context.Random);
 
     /// <summary>The answer of the get-cat popup: "setting" and "home" change screen, "replay" readies the machine.</summary>
     public void GetCatPopupClosed(bool canceled, object[]? outData)
     {
         switch (GetCatAnswers.From(outData))
         {
-            case GetCatAnswer.Setting: ScreenMgr.Instance?.ShowScreenById(ScreenId.Setting, true, null, true, 0.5f); break;
-            case GetCatAnswer.Home: ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f); break;
+            case GetCatAnswer.Setting: Context.Screens.ShowScreenById(ScreenId.Setting, true, null, true, 0.5f); break;
+            case GetCatAnswer.Home: Context.Screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f); break;
             case GetCatAnswer.Replay: SetUp(); break;
         }
     }
 
     private void PlayDraw()
     {
-        ballonGold?.SetActive(false);
+        ballonGold.SetActive(false);
         Flash();
         IsProcessing = true;
         if (catHandAnimator != null)
@@ -186,12 +185,12 @@ public sealed class Machine : Behaviour
         var box = boxImage;
         if (box != null)
         {
-            if (boxTextures.Length > 0) box.Sprite = boxTextures[Engine.Current.Random.Range(0, boxTextures.Length)];
+            if (boxTextures.Length > 0) box.Sprite = boxTextures[Context.Random.Range(0, boxTextures.Length)];
             box.Transform.LocalRotationZ = 0f;
             box.SetNativeSize();
             box.GameObject.SetActive(true);
         }
-        SoundMgr.PlayIfPresent(s => s.random);
+        Context.PlaySound(s => s.random);
 
         var present = Tweens.Sequence()
             .AppendInterval(0.5f)
@@ -203,7 +202,7 @@ public sealed class Machine : Behaviour
 
     private void Wobble()
     {
-        var box = boxImage?.Transform;
+        var box = boxImage.Transform;
         if (box == null) return;
         var second = Tweens.Sequence()
             .Append(box.LocalRotateZTo(10f, 0.02f)).Append(box.LocalRotateZTo(0f, 0.02f))
@@ -221,8 +220,8 @@ public sealed class Machine : Behaviour
     private void Present()
     {
         IsProcessing = false;
-        boxImage?.GameObject.SetActive(false);
+        boxImage.GameObject.SetActive(false);
         if (_drawn == null) return;
-        PopupMgr.Instance?.Show(new GetCatRequest(_drawn, _drawnIsNew), _popupClosed);
+        Context.Popups.Show(new GetCatRequest(_drawn, _drawnIsNew), _popupClosed);
     }
 }

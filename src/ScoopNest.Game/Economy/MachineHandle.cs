@@ -15,21 +15,21 @@ namespace ScoopNest.Game.Economy;
 /// not pixels, so the same pull works at every window size. The keyboard pulls through <see cref="Press"/>,
 /// <see cref="PullTo"/> and <see cref="Release"/>, as the pointer does.
 /// </summary>
-public sealed class MachineHandle : Behaviour, IRewindable, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class MachineHandle : GameBehaviour, IRewindable, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     [FixedName] public const float HANDLE_HEIGHT = 200f;
     [FixedName] public const float MAX_ANGLE = 60f;
     public const float DrawAngle = 20f;
 
-    public Transform? handlePivot;
-    public Machine? machine;
-    public GameObject? helpObject;
+    public Transform handlePivot = null!;
+    public Machine machine = null!;
+    public GameObject helpObject = null!;
 
     [FixedName] private bool isPressing;
     private Tween? _springBack;
 
     public bool IsPressing => isPressing;
-    public float Angle => handlePivot?.LocalRotationZ ?? 0f;
+    public float Angle => handlePivot.LocalRotationZ;
 
     public void Rewind()
     {
@@ -37,7 +37,7 @@ public sealed class MachineHandle : Behaviour, IRewindable, IPointerDownHandler,
         _springBack = null;
         isPressing = false;
         if (handlePivot != null) handlePivot.LocalRotationZ = 0f;
-        helpObject?.SetActive(Engine.Current.Prefs.GetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 0) != 1);
+        helpObject.SetActive(Context.Prefs.GetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 0) != 1);
     }
 
     /// <summary>The angle of a pull from <paramref name="pressY"/> to <paramref name="currentY"/> (canvas units, y up).</summary>
@@ -65,17 +65,17 @@ public sealed class MachineHandle : Behaviour, IRewindable, IPointerDownHandler,
     public bool Press()
     {
         if (machine == null || machine.IsProcessing || isPressing) return false;
-        if (!Transaction.CanAfford(Machine.GELATO_PRICE))
+        if (!Transaction.CanAfford(Context, Machine.GELATO_PRICE))
         {
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
+            Context.Popups.Show(PopupMgr.PopupId.NoMoney, null, null, null);
             return false;
         }
         Utility.SafeKillTween(_springBack, false, false);
         _springBack = null;
         isPressing = true;
         // the first valid press teaches the pull: the hint stays off from here on, with or without a draw
-        Engine.Current.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
-        helpObject?.SetActive(false);
+        Context.Prefs.SetInt(PreferenceKeys.USE_CAT_LUCKY_DRAW, 1);
+        helpObject.SetActive(false);
         return true;
     }
 

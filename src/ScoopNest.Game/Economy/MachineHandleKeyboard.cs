@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
@@ -11,12 +12,12 @@ namespace ScoopNest.Game.Economy;
 /// of a steady drag; letting go releases it. The pad's A pulls only while no button has the focus ring, since then it
 /// presses that button.
 /// </summary>
-public sealed class MachineHandleKeyboard : Behaviour
+public sealed class MachineHandleKeyboard : GameBehaviour
 {
     /// <summary>Degrees per second: the full turn in half a second, as a quick steady drag gives it.</summary>
     public const float PullSpeed = MachineHandle.MAX_ANGLE / 0.5f;
 
-    public MachineHandle? handle;
+    public MachineHandle handle = null!;
 
     private bool _pulling;
     private float _angle;
@@ -28,12 +29,12 @@ public sealed class MachineHandleKeyboard : Behaviour
     {
         var h = handle;
         if (h == null) return;
-        var input = Engine.Current.Input;
+        var input = Context.Input;
         if (!_pulling)
         {
             if (!PullStarted(input)) return;
             // a popup in front owns the keys
-            if (PopupMgr.HasInstance && PopupMgr.Instance!.GetOpenPopupCount() > 0) return;
+            if (Context.Popups.GetOpenPopupCount() > 0) return;
             if (!h.Press()) return;
             _pulling = true;
             _angle = 0f;
@@ -62,7 +63,7 @@ public sealed class MachineHandleKeyboard : Behaviour
     // the confirm button presses the ring's button when one has it
     private bool PressesFocusedButton(PadButton button)
     {
-        if (!Engine.Current.Input.Bindings.PadsFor(GameAction.Confirm).Contains(button)) return false;
+        if (!Context.Input.Bindings.PadsFor(GameAction.Confirm).Contains(button)) return false;
         _focus ??= GameObject.FindObjectOfType<KeyboardFocus>();
         return _focus?.Focused != null;
     }

@@ -23,7 +23,7 @@ public sealed class RatesPopup : Popup, IPopupMainButton
     }
 
     public Row[] rows = Array.Empty<Row>();
-    public Button? closeButton;
+    public Button closeButton = null!;
 
     public Button? MainButton => closeButton;
 
@@ -34,12 +34,12 @@ public sealed class RatesPopup : Popup, IPopupMainButton
 
     public override void OnShowing(object[]? inData)
     {
-        Shown = CatResourceMgr.HasInstance ? CatLottery.Odds(CatResourceMgr.Instance!, Machine.TypeChances) : Array.Empty<CatLottery.TypeOdds>();
+        Shown = CatLottery.Odds(Context.Cats, Machine.TypeChances);
         int r = 0;
         foreach (var odds in Shown)
         {
             if (odds.Cats.Count == 0) continue;
-            if (r < rows.Length) Heading(rows[r++], Word(TypeWords[(int)odds.Type]) + "  " + Percent(odds.Share));
+            if (r < rows.Length) Heading(rows[r++], Context.Text(TypeWords[(int)odds.Type]) + "  " + Percent(odds.Share));
             for (int i = 0; i < odds.Cats.Count && r < rows.Length; i += 2, r++)
                 Cats(rows[r], odds.Cats[i], i + 1 < odds.Cats.Count ? odds.Cats[i + 1] : null, Percent(odds.ShareEach));
         }
@@ -48,8 +48,8 @@ public sealed class RatesPopup : Popup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
@@ -65,12 +65,12 @@ public sealed class RatesPopup : Popup, IPopupMainButton
         Set(row.rightName, "", false); Set(row.rightShare, "", false);
     }
 
-    private static void Cats(Row row, string left, string? right, string share)
+    private void Cats(Row row, string left, string? right, string share)
     {
         row.root?.SetActive(true);
         Set(row.heading, "", false);
-        Set(row.leftName, Word(left), true); Set(row.leftShare, share, true);
-        Set(row.rightName, right != null ? Word(right) : "", right != null); Set(row.rightShare, share, right != null);
+        Set(row.leftName, Context.Text(left), true); Set(row.leftShare, share, true);
+        Set(row.rightName, right != null ? Context.Text(right) : "", right != null); Set(row.rightShare, share, right != null);
     }
 
     private static void Set(Text? text, string value, bool shown)
@@ -79,6 +79,4 @@ public sealed class RatesPopup : Popup, IPopupMainButton
         text.Value = value;
         text.GameObject.SetActive(shown);
     }
-
-    private static string Word(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

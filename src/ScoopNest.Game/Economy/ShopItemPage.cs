@@ -13,19 +13,19 @@ namespace ScoopNest.Game.Economy;
 /// The shop popup's booster page: each booster's price button while it is idle or its remaining time while it runs,
 /// its description, and the way to the gacha screen. A purchase pays and starts the alarm in one transaction.
 /// </summary>
-public sealed class ShopItemPage : Behaviour
+public sealed class ShopItemPage : GameBehaviour
 {
     [FixedName] public const double ALARM_DURATION = 600000.0;
     [FixedName] public const long ITEM_PRICE = 500;
 
-    public Transform? ballon;
+    public Transform ballon = null!;
     // one row per booster, in the order of Boosters.Keys
     public Button?[] priceButtons = new Button?[Boosters.Keys.Length];
     public Text?[] timeTexts = new Text?[Boosters.Keys.Length];
     public Text?[] infoTexts = new Text?[Boosters.Keys.Length];
     /// <summary>The plates under the time texts, shown and hidden with them (optional).</summary>
     public GameObject?[] timeBadges = new GameObject?[Boosters.Keys.Length];
-    public HomeItemController? homeItemController;
+    public HomeItemController homeItemController = null!;
 
     private BoosterClock[] _clocks = Array.Empty<BoosterClock>();
     private Tween? _ballonTween;
@@ -54,9 +54,8 @@ public sealed class ShopItemPage : Behaviour
         }
         for (int i = 0; i < _clocks.Length; i++) ShowRunning(i, _clocks[i].Update());
         ButtonInteractableCheck();
-        var mgr = GameMgr.Instance;
         for (int i = 0; i < infoTexts.Length; i++)
-            if (infoTexts[i] is { } text && mgr != null) text.Value = mgr.GetLocalizationText(Boosters.Keys[i]);
+            if (infoTexts[i] is { } text) text.Value = Context.Text(Boosters.Keys[i]);
     }
 
     protected override void Update() => BoosterAlarmUpdate();
@@ -72,7 +71,7 @@ public sealed class ShopItemPage : Behaviour
         }
     }
 
-    public bool PurchasableCheck() => Transaction.CanAfford(ITEM_PRICE);
+    public bool PurchasableCheck() => Transaction.CanAfford(Context, ITEM_PRICE);
 
     /// <summary>The price buttons take taps exactly when a booster can be paid for; their labels dim when not.</summary>
     public void ButtonInteractableCheck()
@@ -104,19 +103,19 @@ public sealed class ShopItemPage : Behaviour
             ShowRunning(row, true);
             return false;
         }
-        if (!Transaction.TryBuy(key, ITEM_PRICE, _ => new TimeAlarm(key).StartTimer(ALARM_DURATION))) return false;
+        if (!Transaction.TryBuy(Context, key, ITEM_PRICE, _ => new TimeAlarm(key).StartTimer(ALARM_DURATION))) return false;
         ShowRunning(row, _clocks[row].Update());
-        homeItemController?.AlarmCheck();
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        homeItemController.AlarmCheck();
+        Context.PlaySound(s => s.mnp_3);
         ButtonInteractableCheck();
         return true;
     }
 
     public void OnGetGelatoButtonClicked()
     {
-        PopupMgr.Instance?.Hide(PopupMgr.PopupId.Shop, false, null);
-        ScreenMgr.Instance?.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(PopupMgr.PopupId.Shop, false, null);
+        Context.Screens.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     private void ShowRunning(int row, bool running)

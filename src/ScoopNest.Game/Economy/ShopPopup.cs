@@ -9,19 +9,19 @@ namespace ScoopNest.Game.Economy;
 public sealed class ShopPopup : StillPopup, IPopupMainButton
 {
     /// <summary>The purse: follows the balance while the popup is up.</summary>
-    public CoinCounter? coinCounter;
-    public ShopItemPage? shopItemPage;
-    public Button? closeButton;
+    public CoinCounter coinCounter = null!;
+    public ShopItemPage shopItemPage = null!;
+    public Button closeButton = null!;
     public int page;
 
     public Button? MainButton => closeButton;
 
-    [FixedName] public Text? coinText => coinCounter?.coinText;
+    [FixedName] public Text? coinText => coinCounter.coinText;
 
     // a change of coins from anywhere (a purchase here, a gift) decides again what can be bought
     public override void OnInitialized()
     {
-        if (coinCounter != null) coinCounter.changed = _ => shopItemPage?.ButtonInteractableCheck();
+        if (coinCounter != null) coinCounter.changed = _ => shopItemPage.ButtonInteractableCheck();
     }
 
     /// <param name="inData">[page] (see <see cref="ShopRequest"/>)</param>
@@ -34,7 +34,7 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
     {
         page = request.Page;
         // the purse is right from the first frame, not only after the next change
-        coinCounter?.Rewind();
+        coinCounter.Rewind();
         if (page == 0 && shopItemPage != null)
         {
             shopItemPage.GameObject.SetActive(true);
@@ -46,7 +46,7 @@ public sealed class ShopPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_6);
     }
 }

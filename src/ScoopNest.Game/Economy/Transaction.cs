@@ -27,10 +27,17 @@ public static class Transaction
     /// grant changed a preference too; a grant that changes the record alone stands when the save fails (true, logged,
     /// written by the next save).
     /// </summary>
-    public static bool TryBuy(string what, long price, Action<Player> grant)
+    public static bool TryBuy(GameContext context, string what, long price, Action<Player> grant) =>
+        TryBuy(context.Game, context.Cats, context.Prefs, what, price, grant);
+
+    /// <summary>The way in for code outside the scene (the bot, tests), through the managers' doors.</summary>
+    public static bool TryBuy(string what, long price, Action<Player> grant) =>
+        TryBuy(GameMgr.Instance, CatResourceMgr.HasInstance ? CatResourceMgr.Instance : null, Engine.Current.Prefs, what, price, grant);
+
+    private static bool TryBuy(GameMgr? mgr, CatResourceMgr? cats, PreferenceStore prefs, string what, long price, Action<Player> grant)
     {
         if (price < 0) throw new ArgumentOutOfRangeException(nameof(price), "a price is never negative");
-        var player = GameMgr.Instance?.Player;
+        var player = mgr?.Player;
         if (player == null)
         {
             Log.Warning($"[Transaction] {what}: there is no player record; nothing bought.");
@@ -50,7 +57,6 @@ public static class Transaction
             return true;
         }
 
-        var prefs = Engine.Current.Prefs;
         var before = player.CopyRecord();
         prefs.BeginBatch();
         _depth++;
@@ -62,19 +68,18 @@ public static class Transaction
         catch
         {
             // a grant that throws has bought nothing: put everything back before the failure travels on
-            Undo(player, before, prefs);
+            Undo(player, before, prefs, cats);
             throw;
         }
         finally { _depth--; }
 
-        var mgr = GameMgr.Instance;
         var changes = prefs.BatchChanges();
         if (mgr != null && !mgr.SavePlayer(changes))
         {
             if (changes.Count > 0)
             {
                 // the preference half could land without the save that pays for it: the whole purchase is undone
-                Undo(player, before, prefs);
+                Undo(player, before, prefs, cats);
                 Log.Warning($"[Transaction] {what}: the save file could not be written; nothing bought or granted.");
                 return false;
             }
@@ -104,18 +109,24 @@ public static class Transaction
 
     /// <summary>
     /// Grants something free (a gift, a reward) and saves at once; false without a player, or when the save fails and
-    /// the grant changed a preference (then nothing is granted), as <see cref="TryBuy"/>.
+    /// the grant changed a preference (then nothing is granted), as <see cref="TryBuy(GameContext, string, long, Action{Player})"/>.
     /// </summary>
+    public static bool Grant(GameContext context, string what, Action<Player> grant) => TryBuy(context, what, 0, grant);
+
+    /// <summary>Grants through the managers' doors (code outside the scene).</summary>
     public static bool Grant(string what, Action<Player> grant) => TryBuy(what, 0, grant);
 
     /// <summary>Whether the current player can pay <paramref name="price"/> now.</summary>
+    public static bool CanAfford(GameContext context, long price) => context.Player.Coin >= price;
+
+    /// <summary>Whether the current player can pay <paramref name="price"/> now, through the managers' doors.</summary>
     public static bool CanAfford(long price) => (GameMgr.Instance?.Player?.Coin ?? 0) >= price;
 
-    private static void Undo(Player player, PlayerData before, PreferenceStore prefs)
+    private static void Undo(Player player, PlayerData before, PreferenceStore prefs, CatResourceMgr? cats)
     {
         player.RestoreRecord(before);
         prefs.RollBackBatch();
         // the new-cat marks are kept in memory beside the preference: read them back as the store now holds them
-        if (CatResourceMgr.HasInstance) CatResourceMgr.Instance!.LoadNewCats();
+        cats?.LoadNewCats();
     }
 }

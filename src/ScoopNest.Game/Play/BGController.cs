@@ -16,10 +16,10 @@ public sealed class BGController : Behaviour, IRewindable
     [FixedName] public const float offset = 5.0f;
     [FixedName] public const int SKY_LOOP_COUNT = 5;
 
-    public StartBG? startBG;
-    public RandomBG? skyTemplate;
-    public RandomBG? spaceTemplate;
-    public Camera? viewCamera;
+    public StartBG startBG = null!;
+    public RandomBG skyTemplate = null!;
+    public RandomBG spaceTemplate = null!;
+    public Camera viewCamera = null!;
     public readonly List<RandomBG> randomBGs = new(3);
     public int bgCreateCount;
 
@@ -42,13 +42,10 @@ public sealed class BGController : Behaviour, IRewindable
     {
         bgCreateCount = 0;
         DestroyBG();
-        if (startBG != null)
-        {
-            startBG.DestroyBG();
-            startBG.CreateBG();
-        }
+        startBG.DestroyBG();
+        startBG.CreateBG();
         var size = BGSize;
-        var first = CreateSection(skyTemplate, (startBG?.TopHeight ?? 0f) + size.Y / 2f, size);
+        var first = CreateSection(skyTemplate, startBG.TopHeight + size.Y / 2f, size);
         if (first != null) CreateSection(skyTemplate, first.TopHeight + size.Y / 2f, size);
     }
 

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Play.Rules;
 using ScoopNest.Game.Presentation;
@@ -7,13 +8,13 @@ using ScoopNest.Platform.Scene;
 namespace ScoopNest.Game.Play;
 
 /// <summary>One cat button: its cat's face, a pressed look for 0.2 s after the last tap, the fever face in fever time.</summary>
-public sealed class CatButton : Behaviour
+public sealed class CatButton : GameBehaviour
 {
     [FixedName] public const float DELAY_TIME = 0.2f;
 
-    public SpriteSwap? buttonSpriteSwap;
-    public SpriteSwap? catFaceSpriteSwap;
-    public GameObject? buttonEffect;
+    public SpriteSwap buttonSpriteSwap = null!;
+    public SpriteSwap catFaceSpriteSwap = null!;
+    public GameObject buttonEffect = null!;
     [Optional] public GameObject? feverEffect;   // the tutorial's guided buttons have none
     public bool isFeverTime;
 
@@ -41,25 +42,25 @@ public sealed class CatButton : Behaviour
 
     public void OnPressedEffect()
     {
-        buttonSpriteSwap?.SetSprite(false, true);
-        catFaceSpriteSwap?.SetSprite(false, true);
+        buttonSpriteSwap.SetSprite(false, true);
+        catFaceSpriteSwap.SetSprite(false, true);
         if (isFeverTime) feverEffect?.SetActive(true);
-        else buttonEffect?.SetActive(true);
+        else buttonEffect.SetActive(true);
     }
 
     public void OffPreesedEffect()
     {
         if (_delaySpriteSwaper != null) CancelInvoke(_delaySpriteSwaper);
         feverEffect?.SetActive(false);
-        buttonSpriteSwap?.SetSprite(true, true);
-        catFaceSpriteSwap?.SetSprite(true, true);
-        buttonEffect?.SetActive(false);
+        buttonSpriteSwap.SetSprite(true, true);
+        catFaceSpriteSwap.SetSprite(true, true);
+        buttonEffect.SetActive(false);
     }
 
     public void OnFeverTimeStart()
     {
         isFeverTime = true;
-        buttonEffect?.SetActive(false);
+        buttonEffect.SetActive(false);
         SetFace(PlayCore.FeverKey);
     }
 
@@ -76,7 +77,7 @@ public sealed class CatButton : Behaviour
         if (face == null) return;
         // a button without a cat shows no face
         if (face.Image != null) face.Image.Enabled = key.Length > 0;
-        var resources = CatResourceMgr.Instance;
+        var resources = Context.Cats;
         if (resources != null && key.Length > 0)
         {
             face.adtivatedSprite = resources.GetFaceSprite(key);

@@ -9,13 +9,13 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Play;
 
 /// <summary>"12 COMBO": shown for half a second with a punch for every drop that continues a combo.</summary>
-public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
+public sealed class ComboText : GameBehaviour, IRewindable, ILanguageListener
 {
     [FixedName] public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
     public const string FormatKey = "combo_format";
     public const string DefaultFormat = "{0} COMBO";
 
-    public Text? comboText;
+    public Text comboText = null!;
     private string _format = DefaultFormat;
     private string[]? _texts;
     private ScalePunch _playingTween;
@@ -36,7 +36,7 @@ public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
     // the texts of the player's language, made at the first count (the first rewind, before any drop)
     private string[] Texts()
     {
-        var format = GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(FormatKey) : DefaultFormat;
+        var format = Context.Text(FormatKey);
         _format = format == FormatKey || format.Length == 0 ? DefaultFormat : format;
         return NumberTexts.Formatted(_format);
     }
@@ -47,7 +47,7 @@ public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
     {
         _playingTween.Stop();
         Transform.LocalScale = Vector3.One;
-        comboText?.GameObject.SetActive(false);
+        comboText.GameObject.SetActive(false);
     }
 
     public void PlayAnimation()
@@ -56,7 +56,7 @@ public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
         _playingTween.Stop();
         Transform.LocalScale = Vector3.One;
         _playingTween.Start();
-        comboText?.GameObject.SetActive(true);
+        comboText.GameObject.SetActive(true);
     }
 
     /// <summary>Ends a running punch at once: scale 1 and the text hidden.</summary>
@@ -77,6 +77,6 @@ public sealed class ComboText : Behaviour, IRewindable, ILanguageListener
     private void OnPunchEnd()
     {
         Transform.LocalScale = Vector3.One;
-        comboText?.GameObject.SetActive(false);
+        comboText.GameObject.SetActive(false);
     }
 }

@@ -21,7 +21,7 @@ public sealed class DropCat : PoolableObject
     public const string DropState = "Drop";
     public const string LandingState = "Landing";
 
-    public Animation2DManager? animation2DManager;
+    public Animation2DManager animation2DManager = null!;
     /// <summary>
     /// The dizzy face of a bounce and the game-over face. When set, the "Drop" flip-book plays the falling look only
     /// and these are shown directly, so a right drop never flashes them on its way down.
@@ -54,7 +54,7 @@ public sealed class DropCat : PoolableObject
     {
         _bouncing = false;
         Transform.LocalPosition = startLocalPosition;
-        var renderer = animation2DManager?.SpriteRenderer;
+        var renderer = animation2DManager.SpriteRenderer;
         if (renderer != null) renderer.FlipX = flipX;
         Rigidbody2D?.WakeUp();
         _fall.Start(startLocalPosition.Y, startLocalPosition.Y - DROP_DISTANCE, DROP_DURATION);
@@ -76,12 +76,12 @@ public sealed class DropCat : PoolableObject
         else Landing();
     }
 
-    public void Landing() => animation2DManager?.Play(LandingState, false, false, true, null);
+    public void Landing() => animation2DManager.Play(LandingState, false, false, true, null);
 
     public void Bounce()
     {
         ShowFace(bounceFace, 1);
-        var renderer = animation2DManager?.SpriteRenderer;
+        var renderer = animation2DManager.SpriteRenderer;
         float d = renderer != null && renderer.FlipX ? 1f : -1f;
         _fall.Stop();
         _bounceStart = Transform.LocalPosition;
@@ -89,7 +89,7 @@ public sealed class DropCat : PoolableObject
         _bounceEnd = _bounceFirst + new Vector3(4f * d, -6f, 0f);
         _bounceTimer = 0f;
         _bouncing = true;
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     protected override void Update()
@@ -115,21 +115,21 @@ public sealed class DropCat : PoolableObject
     public void OnGameOver()
     {
         if (wrongOrderMove) return;
-        animation2DManager?.Stop();
+        animation2DManager.Stop();
         ShowFace(gameOverFace, 2);
     }
 
     public void OnUseChance()
     {
-        animation2DManager?.Stop();
-        animation2DManager?.SetSprite(LandingState, 2);
+        animation2DManager.Stop();
+        animation2DManager.SetSprite(LandingState, 2);
     }
 
     private void ShowFace(Sprite? face, ushort dropFrame)
     {
-        var renderer = animation2DManager?.SpriteRenderer;
+        var renderer = animation2DManager.SpriteRenderer;
         if (face != null && renderer != null) renderer.Sprite = face;
-        else animation2DManager?.SetSprite(DropState, dropFrame);
+        else animation2DManager.SetSprite(DropState, dropFrame);
     }
 
     public override void Dispose()

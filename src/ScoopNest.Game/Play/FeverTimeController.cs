@@ -17,22 +17,22 @@ namespace ScoopNest.Game.Play;
 /// draining side bars with sparks, the fever music and fuse, a pulse per drop, a fade of the dark background near the
 /// end. The rules decide when each of these begins.
 /// </summary>
-public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
+public sealed class FeverTimeController : GameBehaviour, IInitializeble, IRewindable
 {
     [FixedName] public static readonly Vector3 ANI_DEST_SCALE = new(1.3f, 1.3f, 1f);
     public const float EntranceDuration = 0.5f;
     public const float BgAlpha = 0.8f;
     private const int CoverPixelsPerTexel = 96, CoverTexelsWide = 768 / CoverPixelsPerTexel, CoverTexelsHigh = 1248 / CoverPixelsPerTexel;
 
-    public GameObject? feverTimeImage;
-    public SpriteRenderer? fiverTimeBGRenderer;
-    public GameController? gameController;
-    public Image? leftGauge, rightGauge;
+    public GameObject feverTimeImage = null!;
+    public SpriteRenderer fiverTimeBGRenderer = null!;
+    public GameController gameController = null!;
+    public Image leftGauge = null!, rightGauge = null!;
     /// <summary>The bars' frames, shown and hidden with the bars.</summary>
-    public GameObject? leftGaugeFrame, rightGaugeFrame;
-    public RectTransform? leftPaticle, rightPaticle;
-    public GameObject? blackImage;
-    public AudioSource? fuseAudioSource;
+    public GameObject leftGaugeFrame = null!, rightGaugeFrame = null!;
+    public RectTransform leftPaticle = null!, rightPaticle = null!;
+    public GameObject blackImage = null!;
+    public AudioSource fuseAudioSource = null!;
 
     private ScalePunch _playingTween;
     private Motion _entranceTween;
@@ -66,12 +66,12 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         _entranceTween.Stop();
         _bgFade.Stop();
         _playingTween.Stop();
-        feverTimeImage?.SetActive(false);
-        fiverTimeBGRenderer?.GameObject.SetActive(false);
+        feverTimeImage.SetActive(false);
+        fiverTimeBGRenderer.GameObject.SetActive(false);
         ShowBars(false);
-        blackImage?.SetActive(false);
+        blackImage.SetActive(false);
         if (feverTimeImage != null) feverTimeImage.Transform.LocalScale = Vector3.One;
-        fuseAudioSource?.Stop();
+        fuseAudioSource.Stop();
         IsFeverTime = false;
         isFading = false;
         _elapsedTime = 0f;
@@ -94,7 +94,7 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
             feverTimeImage.Transform.LocalScale = Vector3.Zero;
             feverTimeImage.SetActive(true);
         }
-        blackImage?.SetActive(true);
+        blackImage.SetActive(true);
         isFading = false;
     }
 
@@ -109,8 +109,8 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
         IsFeverTime = true;
         ShowBars(true);
         SetRemaining(1f);
-        blackImage?.SetActive(false);
-        var sound = SoundMgr.Instance;
+        blackImage.SetActive(false);
+        var sound = Context.Sound;
         if (sound != null)
         {
             sound.PlayCrossFadeMusic(sound.feverTime, 0.5f);
@@ -145,12 +145,12 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
 
     private void ShowBars(bool show)
     {
-        leftGaugeFrame?.SetActive(show);
-        rightGaugeFrame?.SetActive(show);
-        leftGauge?.GameObject.SetActive(show);
-        rightGauge?.GameObject.SetActive(show);
-        leftPaticle?.GameObject.SetActive(show);
-        rightPaticle?.GameObject.SetActive(show);
+        leftGaugeFrame.SetActive(show);
+        rightGaugeFrame.SetActive(show);
+        leftGauge.GameObject.SetActive(show);
+        rightGauge.GameObject.SetActive(show);
+        leftPaticle.GameObject.SetActive(show);
+        rightPaticle.GameObject.SetActive(show);
     }
 
     public bool BarsShown => leftGauge != null && leftGauge.GameObject.ActiveSelf;
@@ -190,10 +190,10 @@ public sealed class FeverTimeController : Behaviour, IInitializeble, IRewindable
     public void OnAlarm()
     {
         IsFeverTime = false;
-        feverTimeImage?.SetActive(false);
+        feverTimeImage.SetActive(false);
         ShowBars(false);
         FadeBackground(0.45f, true);
-        fuseAudioSource?.Stop();
+        fuseAudioSource.Stop();
     }
 
     private void FadeBackground(float duration, bool hideAtEnd)

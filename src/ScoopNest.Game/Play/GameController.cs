@@ -23,7 +23,7 @@ namespace ScoopNest.Game.Play;
 /// the play's pictures, sounds, popups, records and achievements. When a replay is watched, the inputs come from the
 /// file instead and nothing the player owns changes.
 /// </summary>
-public sealed class GameController : Behaviour, IRewindable
+public sealed class GameController : GameBehaviour, IRewindable
 {
     public enum GameState { Play = 0, Pause = 1, GameOver = 2 }
 
@@ -41,27 +41,27 @@ public sealed class GameController : Behaviour, IRewindable
 
     public static readonly Vector3 BgStartPosition = new(0, 4, 10);
 
-    public GelatoGenerator? gelatoGenerator;
-    public SmoothMove? catSmoothMove;
-    public SmoothMove? bgSmoothMove;
-    public GaugeController? gaugeController;
-    public GelatoCorn? gelatoCorn;
-    public ComboText? comboText;
-    public ScoreText? scoreText;
-    public OrderBoard? orderBoard;
-    public ItemController? itemController;
-    public WrongOrderEffect? wrongOrderEffect;
-    public FeverTimeController? feverTimeController;
-    public PlayPlateBoard? playPlateBoard;
+    public GelatoGenerator gelatoGenerator = null!;
+    public SmoothMove catSmoothMove = null!;
+    public SmoothMove bgSmoothMove = null!;
+    public GaugeController gaugeController = null!;
+    public GelatoCorn gelatoCorn = null!;
+    public ComboText comboText = null!;
+    public ScoreText scoreText = null!;
+    public OrderBoard orderBoard = null!;
+    public ItemController itemController = null!;
+    public WrongOrderEffect wrongOrderEffect = null!;
+    public FeverTimeController feverTimeController = null!;
+    public PlayPlateBoard playPlateBoard = null!;
     [Optional] public ReplayControls? replayControls;
-    public Camera? mainCamera;
+    public Camera mainCamera = null!;
     public Color startColor = new(0, 0, 1, 1);
     public Color endColor = new(0, 0, 1, 1);
-    public GameObject? slowGaugeBoosterIcon;
-    public GameObject? feverBoosterIcon;
-    public GameObject? goldBoosterIcon;
-    public GameObject? specialRecipeIcon;
-    public GameObject? bestScore;
+    public GameObject slowGaugeBoosterIcon = null!;
+    public GameObject feverBoosterIcon = null!;
+    public GameObject goldBoosterIcon = null!;
+    public GameObject specialRecipeIcon = null!;
+    public GameObject bestScore = null!;
 
     [FixedName] public event OnGameStateChanged? onGameStateChanged;
     public Player.BGKind bgKind;
@@ -111,8 +111,8 @@ public sealed class GameController : Behaviour, IRewindable
     /// <summary>What the play looks like now, for the automation driver and tests; fills <paramref name="items"/> when given.</summary>
     public PlaySnapshot Snapshot(List<PlayItemInfo>? items = null, List<string>? orders = null)
     {
-        itemController?.GetItems(items);
-        orderBoard?.GetOrderNames(orders);
+        itemController.GetItems(items);
+        orderBoard.GetOrderNames(orders);
         var core = _core;
         return new PlaySnapshot(
             State,
@@ -123,7 +123,7 @@ public sealed class GameController : Behaviour, IRewindable
             core?.EarnedCoins ?? 0,
             chanceCount,
             core?.TopHeight ?? PlayCore.FIRST_GENERATE_HEIGHT,
-            gelatoGenerator?.QueueCount ?? 0);
+            gelatoGenerator.QueueCount);
     }
 
     private void EnsureDelegates()
@@ -137,10 +137,7 @@ public sealed class GameController : Behaviour, IRewindable
         _dropRequested = OnDropRequested;
     }
 
-    private static Player CurrentPlayer => GameMgr.Instance?.Player ?? FallbackPlayer();
-
-    private static Player? _fallback;
-    private static Player FallbackPlayer() => _fallback ??= Player.BasicPlayer();
+    private Player CurrentPlayer => Context.Player;
 
     /// <summary>
     /// Makes the rules of the play about to start, before any part of the screen resets (the board deals the core's
@@ -150,7 +147,7 @@ public sealed class GameController : Behaviour, IRewindable
     {
         _watch = request.Watch;
         var setup = _watch?.File.Setup ?? SetupOf(CurrentPlayer);
-        var core = new PlayCore(setup, gaugeController?.gaugeCurve);
+        var core = new PlayCore(setup, gaugeController.gaugeCurve);
         _core = core;
         _recorder = new ReplayRecorder(core);
         _watchInput = 0;
@@ -161,9 +158,9 @@ public sealed class GameController : Behaviour, IRewindable
     }
 
     /// <summary>The setup of a play of the player's own: a fresh seed from the game's random source, the arrangement, boosters and background.</summary>
-    private static PlaySetup SetupOf(Player player)
+    private PlaySetup SetupOf(Player player)
     {
-        var random = Engine.Current.Random;
+        var random = Context.Random;
         ulong seed = (ulong)(uint)random.Range(0, int.MaxValue) << 32 | (uint)random.Range(0, int.MaxValue);
         var boosters = PlayBoosters.None;
         if (TimeAlarm.Contains(PreferenceKeys.SlOW_GAUGE_ITEM)) boosters |= PlayBoosters.SlowGauge;
@@ -177,10 +174,10 @@ public sealed class GameController : Behaviour, IRewindable
     /// fewer, more or repeated cats: such a place becomes an empty one (its button drops nothing and it is never
     /// ordered), and the save is left as it is.
     /// </summary>
-    public static IReadOnlyList<string> PanelCats(IReadOnlyList<string> order)
+    public IReadOnlyList<string> PanelCats(IReadOnlyList<string> order)
     {
         var cats = new string[3];
-        var resources = CatResourceMgr.Instance;
+        var resources = Context.Cats;
         bool any = false;
         for (int i = 0; i < 3; i++)
         {
@@ -198,20 +195,20 @@ public sealed class GameController : Behaviour, IRewindable
     {
         core.StateChanged += (from, to) => onGameStateChanged?.Invoke((GameState)from, (GameState)to);
         core.Dropped += OnDropped;
-        core.OrderAdvanced += d => orderBoard?.MoveOrder(d);
-        core.OrdersRedealt += () => orderBoard?.OnFeverTimeEnd();
-        core.ItemPlaced += item => itemController?.ShowItem(item);
-        core.ItemCollected += (item, rewarded) => itemController?.OnCollected(item, rewarded);
-        core.HeartEnded += refilled => gaugeController?.OnHeartEffectEnd(refilled);
+        core.OrderAdvanced += d => orderBoard.MoveOrder(d);
+        core.OrdersRedealt += () => orderBoard.OnFeverTimeEnd();
+        core.ItemPlaced += item => itemController.ShowItem(item);
+        core.ItemCollected += (item, rewarded) => itemController.OnCollected(item, rewarded);
+        core.HeartEnded += refilled => gaugeController.OnHeartEffectEnd(refilled);
         core.ComboChanged += OnComboChanged;
-        core.FeverPulse += () => feverTimeController?.PlayAnimation();
+        core.FeverPulse += () => feverTimeController.PlayAnimation();
         core.FeverEntrance += OnFeverEntrance;
         core.FeverStarted += OnFeverTimeStart;
         core.FeverEnded += OnFeverTimeEnd;
         core.FeverRefillDone += DelayFeverTimeEnd;
-        core.RightDrop += count => gelatoGenerator?.OnRightDrop(count, core.TopHeight);
+        core.RightDrop += count => gelatoGenerator.OnRightDrop(count, core.TopHeight);
         core.WrongDrop += OnWrongOrderHandle;
-        core.GaugeEmptied += () => gelatoGenerator?.OnGameOver();
+        core.GaugeEmptied += () => gelatoGenerator.OnGameOver();
         core.ContinueOffered += OnContinueOffered;
         core.Continued += OnContinued;
         core.Ended += OnEnded;
@@ -233,8 +230,8 @@ public sealed class GameController : Behaviour, IRewindable
         generator.dropRequested = _dropRequested;
 
         _bgPos = BgStartPosition;
-        catSmoothMove?.StopMove();
-        bgSmoothMove?.StopMove();
+        catSmoothMove.StopMove();
+        bgSmoothMove.StopMove();
         if (catSmoothMove != null) catSmoothMove.Transform.Position = Vector3.Zero;
         if (bgSmoothMove != null) bgSmoothMove.Transform.Position = _bgPos;
 
@@ -245,10 +242,10 @@ public sealed class GameController : Behaviour, IRewindable
         var player = CurrentPlayer;
         bgKind = (Player.BGKind)Array.IndexOf(PlaySetup.Backgrounds, core.Setup.Background);
         var boosters = core.Setup.Boosters;
-        slowGaugeBoosterIcon?.SetActive((boosters & PlayBoosters.SlowGauge) != 0);
-        feverBoosterIcon?.SetActive((boosters & PlayBoosters.LongerFever) != 0);
-        goldBoosterIcon?.SetActive((boosters & PlayBoosters.MoreGold) != 0);
-        specialRecipeIcon?.SetActive(core.Setup.Recipe != null);
+        slowGaugeBoosterIcon.SetActive((boosters & PlayBoosters.SlowGauge) != 0);
+        feverBoosterIcon.SetActive((boosters & PlayBoosters.LongerFever) != 0);
+        goldBoosterIcon.SetActive((boosters & PlayBoosters.MoreGold) != 0);
+        specialRecipeIcon.SetActive(core.Setup.Recipe != null);
         if (feverTimeController != null) feverTimeController.FeverTimeDuration = core.Tuning.FeverTimeDuration;
         if (gaugeController != null) gaugeController.currentConsumption = core.Consumption;
 
@@ -295,11 +292,11 @@ public sealed class GameController : Behaviour, IRewindable
 
     private void ShowReadyPopup()
     {
-        SoundMgr.Instance?.PauseMusic();
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Ready, null, _readyPopupClosed, null);
+        Context.Sound.PauseMusic();
+        Context.Popups.Show(PopupMgr.PopupId.Ready, null, _readyPopupClosed, null);
     }
 
-    private void ShowHowToPopup() => PopupMgr.Instance?.Show(PopupMgr.PopupId.PlayHowTo, null, _howToPopupClosed, null);
+    private void ShowHowToPopup() => Context.Popups.Show(PopupMgr.PopupId.PlayHowTo, null, _howToPopupClosed, null);
 
     // ---- the player's inputs: each goes to the rules through the recorder ----
 
@@ -312,13 +309,13 @@ public sealed class GameController : Behaviour, IRewindable
         PlayMusic();
         Input(PlayInputKind.Start);
         // the first play's banner waits for the countdown: over it, it hid the "3" and the play's top bar
-        if (_bannerAfterCountdown != null) PopupMgr.Instance?.ShowResultPopup(_bannerAfterCountdown);
+        if (_bannerAfterCountdown != null) Context.Popups.ShowResultPopup(_bannerAfterCountdown);
         _bannerAfterCountdown = null;
     }
 
     private void PlayMusic()
     {
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         var music = GetBGM();
         if (sound != null && music != null) sound.PlayMusic(music, true);
     }
@@ -362,7 +359,7 @@ public sealed class GameController : Behaviour, IRewindable
             return;
         }
         PauseWithPopup();
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -376,8 +373,8 @@ public sealed class GameController : Behaviour, IRewindable
     {
         EnsureDelegates();
         Input(PlayInputKind.Pause);
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
-        SoundMgr.Instance?.StopMusic();
+        Context.Popups.Show(PopupMgr.PopupId.Pause, null, _pausePopupClosed, null);
+        Context.Sound.StopMusic();
     }
 
     public void PausePopupClosed(bool cancelled, object[]? outData)
@@ -443,8 +440,8 @@ public sealed class GameController : Behaviour, IRewindable
 
     private void SyncViews(PlayCore core)
     {
-        gaugeController?.Show(core.Gauge);
-        feverTimeController?.ShowClock(core);
+        gaugeController.Show(core.Gauge);
+        feverTimeController.ShowClock(core);
     }
 
     // ---- the rules' events ----
@@ -452,9 +449,9 @@ public sealed class GameController : Behaviour, IRewindable
     private void OnDropped(ScoopDrop drop)
     {
         // a watched press shows on its button as the player's did
-        if (IsWatching && drop.Cat < PlayCore.Fever) playPlateBoard?.ShowPress(drop.Cat);
-        var template = playPlateBoard?.TemplateOf(drop.Cat);
-        if (template != null) gelatoGenerator?.ShowDrop(drop, template);
+        if (IsWatching && drop.Cat < PlayCore.Fever) playPlateBoard.ShowPress(drop.Cat);
+        var template = playPlateBoard.TemplateOf(drop.Cat);
+        if (template != null) gelatoGenerator.ShowDrop(drop, template);
     }
 
     /// <summary>After every right drop, in the generator's listener list; the generator has already counted it.</summary>
@@ -464,7 +461,7 @@ public sealed class GameController : Behaviour, IRewindable
         if (core == null) return;
         int count = core.Score;
         ScrollingObject(count);
-        scoreText?.SetText(count);
+        scoreText.SetText(count);
         if (gaugeController != null)
         {
             gaugeController.currentConsumption = core.Consumption;
@@ -483,8 +480,8 @@ public sealed class GameController : Behaviour, IRewindable
     {
         if (count < 4) return;
         _bgPos += new Vector3(0, -BG_MOVE_SPEED, 0);
-        catSmoothMove?.StartMove(new Vector3(0, (3 - count) * 0.8f, 0));
-        bgSmoothMove?.StartMove(_bgPos);
+        catSmoothMove.StartMove(new Vector3(0, (3 - count) * 0.8f, 0));
+        bgSmoothMove.StartMove(_bgPos);
     }
 
     private void OnComboChanged(int combo, bool continued)
@@ -498,48 +495,48 @@ public sealed class GameController : Behaviour, IRewindable
 
     private void OnFeverEntrance()
     {
-        feverTimeController?.PlayEntrance();
-        comboText?.StopAnimation();
+        feverTimeController.PlayEntrance();
+        comboText.StopAnimation();
     }
 
     public void OnFeverTimeStart()
     {
-        feverTimeController?.BeginClock();
-        playPlateBoard?.OnFeverTimeStart();
-        orderBoard?.OnFeverTimeStart();
-        scoreText?.OnFeverTimeStart();
+        feverTimeController.BeginClock();
+        playPlateBoard.OnFeverTimeStart();
+        orderBoard.OnFeverTimeStart();
+        scoreText.OnFeverTimeStart();
     }
 
     public void OnFeverTimeEnd()
     {
-        feverTimeController?.OnAlarm();
+        feverTimeController.OnAlarm();
         var music = GetBGM();
-        if (music != null) SoundMgr.Instance?.PlayCrossFadeMusic(music, 0.5f);
+        if (music != null) Context.Sound.PlayCrossFadeMusic(music, 0.5f);
     }
 
     /// <summary>The end of the wait after fever time: normal play again, combo 0.</summary>
     private void DelayFeverTimeEnd()
     {
-        playPlateBoard?.OnFeverTimeEnd();
-        scoreText?.OnFeverTimeEnd();
+        playPlateBoard.OnFeverTimeEnd();
+        scoreText.OnFeverTimeEnd();
     }
 
     public void OnWrongOrderHandle()
     {
-        wrongOrderEffect?.Show();
-        if (_core != null) gaugeController?.Show(_core.Gauge);
+        wrongOrderEffect.Show();
+        if (_core != null) gaugeController.Show(_core.Gauge);
     }
 
     private void OnContinueOffered()
     {
-        if (!IsWatching) PopupMgr.Instance?.Show(PopupMgr.PopupId.Continue, null, _continuePopupClosed, null);
-        SoundMgr.PlayIfPresent(s => s.gsp_7);
+        if (!IsWatching) Context.Popups.Show(PopupMgr.PopupId.Continue, null, _continuePopupClosed, null);
+        Context.PlaySound(s => s.gsp_7);
     }
 
     private void OnContinued()
     {
-        gelatoGenerator?.OnUseChance();
-        if (_core != null) gaugeController?.Show(_core.Gauge);
+        gelatoGenerator.OnUseChance();
+        if (_core != null) gaugeController.Show(_core.Gauge);
         if (!IsWatching) ShowReadyPopup();
     }
 
@@ -549,22 +546,22 @@ public sealed class GameController : Behaviour, IRewindable
         // the end after the game-over wait sounds like the continue question would; a "no" ends quietly
         bool declined = _declined;
         _declined = false;
-        if (end == PlayEnd.GameOver && !declined) SoundMgr.PlayIfPresent(s => s.gsp_7);
+        if (end == PlayEnd.GameOver && !declined) Context.PlaySound(s => s.gsp_7);
         if (IsWatching)
         {
             _watchEndTimer = 0f;
             return;
         }
         LastReplayPath = SaveReplay();
-        _stats.Commit();
+        _stats.Commit(Context);
         if (LastReplayPath != null) PlayRecorded?.Invoke(LastReplayPath);
         if (end == PlayEnd.LeftHome)
         {
             var player = CurrentPlayer;
             long earned = core.EarnedCoins;
-            Transaction.Grant("the coins of a play left early", p => p.Coin += earned);
+            Transaction.Grant(Context, "the coins of a play left early", p => p.Coin += earned);
             if (newAllBestScore) ScoreReporter?.Invoke(player.BestScore);
-            ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
+            Context.Screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
             return;
         }
         ShowGameOverScreen();
@@ -579,10 +576,9 @@ public sealed class GameController : Behaviour, IRewindable
     private string? SaveReplay()
     {
         if (_recorder == null) return null;
-        var engine = Engine.Current;
         // named by the game's wall clock, so a seeded headless session names its files the same every run
-        var now = DateTime.UnixEpoch.AddMilliseconds(engine.WallClock.UtcMilliseconds);
-        try { return ReplayStore.ForDataFolder(engine.DataFolder).Save(_recorder.ToFile(AppVersion.Current), now); }
+        var now = DateTime.UnixEpoch.AddMilliseconds(Context.Clock.UtcMilliseconds);
+        try { return ReplayStore.ForDataFolder(Context.DataFolder).Save(_recorder.ToFile(AppVersion.Current), now); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("[GameController] The play's replay was not written: " + e.Message);
@@ -600,7 +596,7 @@ public sealed class GameController : Behaviour, IRewindable
             newBestScore = newAllBestScore,
             replayPath = LastReplayPath,
         };
-        ScreenMgr.Instance?.ShowScreen(new GameOverRequest(data), true, 0.5f);
+        Context.Screens.ShowScreen(new GameOverRequest(data), true, 0.5f);
     }
 
     /// <summary>The watched replay is over or skipped: back to the screen it was started from.</summary>
@@ -611,16 +607,16 @@ public sealed class GameController : Behaviour, IRewindable
         _watch = null;
         _watchEndTimer = -1f;
         replayControls?.Hide();
-        SoundMgr.Instance?.StopMusic();
+        Context.Sound.StopMusic();
         // the screen it came from is shown as it was: a rewound game-over screen would credit its coins again
         bool rewind = watch.ReturnTo == ScreenId.Home;
-        if (watch.Returned != null) ScreenMgr.Instance?.AfterNextShow(watch.Returned);
-        ScreenMgr.Instance?.ShowScreenById(watch.ReturnTo, rewind, rewind ? watch.ReturnObjects : null, true, 0.5f);
+        if (watch.Returned != null) Context.Screens.AfterNextShow(watch.Returned);
+        Context.Screens.ShowScreenById(watch.ReturnTo, rewind, rewind ? watch.ReturnObjects : null, true, 0.5f);
     }
 
     private SoundMgr.Sound? GetBGM()
     {
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         if (sound == null) return null;
         return bgKind switch
         {
@@ -630,7 +626,7 @@ public sealed class GameController : Behaviour, IRewindable
         };
     }
 
-    private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
+    private string Localized(string key) => Context.Text(key);
 
     private void RecordRenewalAndAchievementCheck(int gelatoCount)
     {
@@ -646,7 +642,7 @@ public sealed class GameController : Behaviour, IRewindable
         {
             var key = achievementLists[i].nameKey;
             if (!AchievementData.CompleteCheck(key)) continue;
-            PopupMgr.Instance?.ShowResultPopup(Localized(key));
+            Context.Popups.ShowResultPopup(Localized(key));
             achievementLists.RemoveAt(i);
         }
     }

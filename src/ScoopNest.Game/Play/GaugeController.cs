@@ -18,11 +18,11 @@ public sealed class GaugeController : Behaviour, IRewindable
 {
     [FixedName] public const float MAX_CONSUMPTION = PlayCore.MAX_CONSUMPTION;
 
-    public Image? fillImage;
-    public RectTransform? gaugeCatIcon;
-    public Image? heartEffectImage;
-    public HeartEffect? heartEffect;
-    public GameController? gameController;
+    public Image fillImage = null!;
+    public RectTransform gaugeCatIcon = null!;
+    public Image heartEffectImage = null!;
+    public HeartEffect heartEffect = null!;
+    public GameController gameController = null!;
     /// <summary>Drain factor by relative stack height; see <see cref="DefaultCurve"/> for how it was tuned.</summary>
     public GaugeCurve gaugeCurve = DefaultCurve();
     public float currentConsumption = 0.01f;
@@ -35,8 +35,8 @@ public sealed class GaugeController : Behaviour, IRewindable
     private bool _playingEffect;
 
     /// <summary>A heart's animation plays: the rules do not drain meanwhile.</summary>
-    public bool IsPlayingEffect => gameController?.Core?.IsPlayingHeart ?? _playingEffect;
-    public float Gauge => gameController?.Core?.Gauge ?? fillImage?.FillAmount ?? 0f;
+    public bool IsPlayingEffect => gameController.Core?.IsPlayingHeart ?? _playingEffect;
+    public float Gauge => gameController.Core?.Gauge ?? fillImage.FillAmount;
 
     /// <summary>The tuned difficulty; see <see cref="GaugeCurve.Default"/>.</summary>
     public static GaugeCurve DefaultCurve() => GaugeCurve.Default();
@@ -67,7 +67,7 @@ public sealed class GaugeController : Behaviour, IRewindable
     /// <summary>The gauge set by hand (tests, tools): the rules take it, clamped, and an empty gauge ends the play.</summary>
     public void SetGauge(float gaugeAmount)
     {
-        var core = gameController?.Core;
+        var core = gameController.Core;
         if (core != null) core.SetGauge(gaugeAmount);
         Show(core?.Gauge ?? gaugeAmount);
     }

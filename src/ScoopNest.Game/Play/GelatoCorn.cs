@@ -11,7 +11,7 @@ public sealed class GelatoCorn : Behaviour, IRewindable
     public const float StartY = -2.3f;
     public const float SinkPerDrop = 0.6f;
 
-    public GelatoGenerator? gelatoGenerator;
+    public GelatoGenerator gelatoGenerator = null!;
     private float _cornYPos = StartY;
     // one move at a time: a new one replaces the old at once and begins after the fall's 0.3 s
     private Motion _moveTween;

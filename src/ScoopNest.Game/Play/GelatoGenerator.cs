@@ -20,9 +20,9 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
     [FixedName] public const float FLIP_X_GENERATE_POSITION = PlayCore.FLIP_X_GENERATE_POSITION;
     [FixedName] public const int QUEUE_SIZE = PlayCore.QUEUE_SIZE;
 
-    public Transform? gelatoParent;
-    public OrderBoard? orderBoard;
-    public ItemController? itemController;
+    public Transform gelatoParent = null!;
+    public OrderBoard orderBoard = null!;
+    public ItemController itemController = null!;
 
     private Dictionary<DropCat, MonoObjPool<PoolableObject>> _gelatoPools = new(ReferenceEqualityComparer.Instance);
     private Queue<DropCat> _gelatoQueue = new(QUEUE_SIZE + 1);
@@ -128,6 +128,6 @@ public sealed class GelatoGenerator : Behaviour, IInitializeble, IRewindable
     {
         if (!other.CompareTag(Item.TAG)) return;
         var item = other.GetComponent<Item>();
-        if (item != null) itemController?.OnContactWithItem(item);
+        if (item != null) itemController.OnContactWithItem(item);
     }
 }

@@ -14,7 +14,7 @@ namespace ScoopNest.Game.Play;
 public sealed class GetGoldEffect : Behaviour, IRewindable
 {
     public const float Grow = 0.1f, Hold = 0.3f;
-    public Text? text;
+    public Text text = null!;
 
     private bool _running;
     private float _time;

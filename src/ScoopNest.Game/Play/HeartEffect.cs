@@ -16,9 +16,9 @@ public sealed class HeartEffect : Behaviour
 {
     [FixedName] public const float ANIMATION_DURATION = 0.4f;
 
-    public Image? image;
+    public Image image = null!;
     public Sprite?[] frames = Array.Empty<Sprite?>();
-    public Camera? worldCamera;
+    public Camera worldCamera = null!;
     public Action? onAnimationEnd;
     /// <summary>Where a finished effect goes to be used again (the gauge keeps them); without one it is destroyed.</summary>
     public Action<HeartEffect>? onFinished;

@@ -8,7 +8,7 @@ namespace ScoopNest.Game.Play;
 /// <summary>Loops a few frames on an interface image while it is shown (the fever clock's sparks).</summary>
 public sealed class ImageFlicker : Behaviour
 {
-    public Image? image;
+    public Image image = null!;
     public Sprite[] frames = Array.Empty<Sprite>();
     public float frameTime = 0.06f;
     private float _timer;

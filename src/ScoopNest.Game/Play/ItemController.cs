@@ -13,19 +13,19 @@ namespace ScoopNest.Game.Play;
 /// The coins and hearts of a play as they look: pools them and places them in the stack's local space where the
 /// rules put them, and shows what the rules make of a scoop's touch (a coin, or a heart's refill).
 /// </summary>
-public sealed class ItemController : Behaviour, IInitializeble, IRewindable
+public sealed class ItemController : GameBehaviour, IInitializeble, IRewindable
 {
     public Item[] items = Array.Empty<Item>();
-    public GaugeController? gaugeController;
-    public Text? coinText;
-    public GameController? gameController;
-    public GetGoldEffect? getGoldEffect;
+    public GaugeController gaugeController = null!;
+    public Text coinText = null!;
+    public GameController gameController = null!;
+    public GetGoldEffect getGoldEffect = null!;
 
     public readonly Dictionary<ItemType, MonoObjPool<PoolableObject>> itemPools = new();
 
     private readonly List<Item> _shown = new(16);
 
-    public long EarnedCoins => gameController?.Core?.EarnedCoins ?? _earnedCoins;
+    public long EarnedCoins => gameController.Core?.EarnedCoins ?? _earnedCoins;
     private long _earnedCoins;
 
     public void Initialize()
@@ -58,7 +58,7 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
     /// <summary>An item placed by hand (tests, tools): the rules place it and it shows; null without a pool for its type.</summary>
     public Item? CreateItem(ItemType itemType, float yPos)
     {
-        var core = gameController?.Core;
+        var core = gameController.Core;
         if (core == null) return Place(itemType, yPos, -1);
         int id = core.PlaceItem(itemType, yPos).Id;
         foreach (var shown in _shown)
@@ -85,7 +85,7 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
     public void OnContactWithItem(Item item)
     {
         if (item.isInteractioned) return;
-        var core = gameController?.Core;
+        var core = gameController.Core;
         if (core != null && item.coreId >= 0 && core.Collect(item.coreId)) return;
         bool running = gameController != null && gameController.State == GameController.GameState.Play;
         if (running && item.itemType == ItemType.Coin) _earnedCoins += 1;
@@ -111,14 +111,14 @@ public sealed class ItemController : Behaviour, IInitializeble, IRewindable
         {
             if (item.itemType == ItemType.Heart)
             {
-                gaugeController?.CreateHeartEffect(item.Transform.Position);
-                SoundMgr.PlayIfPresent(s => s.gsp_3);
+                gaugeController.CreateHeartEffect(item.Transform.Position);
+                Context.PlaySound(s => s.gsp_3);
             }
             else
             {
                 if (coinText != null) coinText.Value = NumberTexts.Of(EarnedCoins);
-                getGoldEffect?.PlayAnimation(1);
-                SoundMgr.PlayIfPresent(s => s.gsp_4);
+                getGoldEffect.PlayAnimation(1);
+                Context.PlaySound(s => s.gsp_4);
             }
         }
         item.Interaction();

@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Play;
 /// drop slides the column down one place and brings the new order in at the top; pictures that slid out wait hidden
 /// for reuse, also by the plays that follow.
 /// </summary>
-public sealed class OrderBoard : Behaviour, IRewindable
+public sealed class OrderBoard : GameBehaviour, IRewindable
 {
     [FixedName] public const int ORDER_VIEW_COUNT = 3;
     [FixedName] public const float BOTTOM_PADDING = 6.0f;
@@ -26,9 +26,9 @@ public sealed class OrderBoard : Behaviour, IRewindable
     public const float OrderX = 5f;
     public const string Fever = PlayCore.FeverKey;
 
-    public OrderItem? orderItemTemplate;
-    public Transform? orderItemParent;
-    public GameController? gameController;
+    public OrderItem orderItemTemplate = null!;
+    public Transform orderItemParent = null!;
+    public GameController gameController = null!;
 
     private readonly List<Sprite> _orderSprites = new(3);
     private readonly Queue<OrderItem> _usingOrderItems = new(8);
@@ -48,8 +48,8 @@ public sealed class OrderBoard : Behaviour, IRewindable
     {
         Clear();
         _orderSprites.Clear();
-        var resources = CatResourceMgr.Instance;
-        var player = GameMgr.Instance?.Player;
+        var resources = Context.Cats;
+        var player = Context.Player;
         if (resources != null && player != null)
             foreach (var key in player.CatOrder)
                 if (resources.GetFaceSprite(key) is { } sprite) _orderSprites.Add(sprite);
@@ -87,7 +87,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
 
     public string GetFirstOrderName()
     {
-        var core = gameController?.Core;
+        var core = gameController.Core;
         if (core != null) return core.OrderName(0);
         return _usingOrderItems.Count > 0 ? _usingOrderItems.Peek().GetSpriteName() : "";
     }
@@ -95,9 +95,9 @@ public sealed class OrderBoard : Behaviour, IRewindable
     /// <summary>The face of the rules' visible order <paramref name="i"/>; a random cat of the arrangement without rules.</summary>
     private Sprite? OrderSprite(int i)
     {
-        var core = gameController?.Core;
+        var core = gameController.Core;
         if (core == null) return GetRandomSprite();
-        return CatResourceMgr.Instance?.GetFaceSprite(core.OrderName(i));
+        return Context.Cats.GetFaceSprite(core.OrderName(i));
     }
 
     /// <summary>The visible orders' cat keys, lowest first, into <paramref name="names"/>.</summary>
@@ -135,7 +135,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
     public Sprite? GetRandomSprite()
     {
         if (_orderSprites.Count == 0) return null;
-        int i = Engine.Current.Random.Range(0, _orderSprites.Count);
+        int i = Context.Random.Range(0, _orderSprites.Count);
         return _orderSprites[i];
     }
 
@@ -199,7 +199,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
         if (_refillTime < 0f) return;
         _refillTime += ScoopNest.Platform.Timing.Time.DeltaTime;
         // deal number k (0-based) comes at 0.3 + 0.075 k from the rules; the images return 0.075 s after the third
-        if (gameController?.Core == null)
+        if (gameController.Core == null)
             while (_dealt < ORDER_VIEW_COUNT && _refillTime >= RefillWait + DealWait * _dealt)
             {
                 MoveOrder(DealWait);
@@ -211,7 +211,7 @@ public sealed class OrderBoard : Behaviour, IRewindable
         _refillTime = -1f;
     }
 
-    private static Sprite? FeverFace() => CatResourceMgr.Instance?.GetFaceSprite(Fever);
+    private Sprite? FeverFace() => Context.Cats.GetFaceSprite(Fever);
 
     private OrderItem Clone()
     {

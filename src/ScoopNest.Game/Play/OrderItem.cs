@@ -8,7 +8,7 @@ namespace ScoopNest.Game.Play;
 /// <summary>One order picture of the board; its sprite's name (a cat key) is the order.</summary>
 public sealed class OrderItem : Behaviour
 {
-    public Image? image;
+    public Image image = null!;
     private Motion _move;
 
     private RectTransform Rect => (RectTransform)Transform;
@@ -17,7 +17,7 @@ public sealed class OrderItem : Behaviour
 
     public void SetSprite(Sprite? sprite) { if (image != null) image.Sprite = sprite; }
 
-    public string GetSpriteName() => image?.Sprite?.Name ?? "";
+    public string GetSpriteName() => image.Sprite?.Name ?? "";
 
     public void SetAnchoredPosition(Vector2 position) => Rect.AnchoredPosition = position;
 

@@ -12,14 +12,14 @@ namespace ScoopNest.Game.Play;
 /// The cat buttons of a play: set up from the player's cat order, taps ignored outside running play, every button a
 /// fever button during fever time.
 /// </summary>
-public sealed class PlayPlateBoard : Behaviour, IRewindable
+public sealed class PlayPlateBoard : GameBehaviour, IRewindable
 {
     public const string Fever = PlayCore.FeverKey;
 
     public CatButton[] gelatoButtons = Array.Empty<CatButton>();
-    public GelatoGenerator? gelatoGenerator;
-    public GameController? gameController;
-    public OrderBoard? orderBoard;
+    public GelatoGenerator gelatoGenerator = null!;
+    public GameController gameController = null!;
+    public OrderBoard orderBoard = null!;
     /// <summary>The scoop of each button, by button index (none for a cat key the catalogue does not know).</summary>
     public readonly List<DropCat?> templates = new(3);
     private DropCat? _fever;
@@ -28,8 +28,8 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
     {
         templates.Clear();
         _fever = null;
-        var player = GameMgr.Instance?.Player;
-        var resources = CatResourceMgr.Instance;
+        var player = Context.Player;
+        var resources = Context.Cats;
         if (player == null || resources == null) return;
         var order = player.CatOrder;
         for (int i = 0; i < order.Count; i++)
@@ -37,10 +37,10 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
             var template = Template(resources, order[i]);
             templates.Add(template);
             if (i < gelatoButtons.Length) gelatoButtons[i].SetUp(template != null ? template.Name : "");
-            if (template != null) gelatoGenerator?.PreparePool(template);
+            if (template != null) gelatoGenerator.PreparePool(template);
         }
         _fever = FeverTemplate(resources);
-        if (_fever != null) gelatoGenerator?.PreparePool(_fever);
+        if (_fever != null) gelatoGenerator.PreparePool(_fever);
     }
 
     private static DropCat? FeverTemplate(CatResourceMgr resources) => TryTemplate(resources, Fever);
@@ -69,7 +69,7 @@ public sealed class PlayPlateBoard : Behaviour, IRewindable
         if (i < 0 || i >= gelatoButtons.Length || i >= templates.Count) return;
         if (templates[i] == null && !controller.IsFeverTime) return;
         gelatoButtons[i].OnClicked();
-        SoundMgr.PlayIfPresent(controller.IsFeverTime ? s => s.gsp_10 : s => s.playCat);
+        Context.PlaySound(controller.IsFeverTime ? s => s.gsp_10 : s => s.playCat);
         controller.PressButton(i);
     }
 

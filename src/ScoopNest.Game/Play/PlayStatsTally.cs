@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Economy;
 using ScoopNest.Game.Play.Rules;
 
@@ -37,12 +38,12 @@ public sealed class PlayStatsTally
     }
 
     /// <summary>Counts the play into the record (inside its own transaction, which saves).</summary>
-    public void Commit()
+    public void Commit(GameContext context)
     {
         var core = _core;
         if (core == null) return;
         long scoops = core.Score, fevers = _fevers, longest = _longestCombo, seconds = core.StepCount / PlayCore.StepsPerSecond;
-        Transaction.Grant("the statistics of a play", p => p.Stats.AddPlay(scoops, fevers, longest, seconds));
+        Transaction.Grant(context, "the statistics of a play", p => p.Stats.AddPlay(scoops, fevers, longest, seconds));
     }
 
     private void OnCombo(int combo, bool _) { if (combo > _longestCombo) _longestCombo = combo; }

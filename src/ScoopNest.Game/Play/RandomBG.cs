@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using System.Numerics;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
@@ -9,7 +10,7 @@ namespace ScoopNest.Game.Play;
 /// One section of sky or space, twice the view's height, sprinkled with decorations (some drifting). Its decoration
 /// objects are kept when the section is made again, so recycling a section creates nothing.
 /// </summary>
-public sealed class RandomBG : Behaviour
+public sealed class RandomBG : GameBehaviour
 {
     public const string RandomObj = "Random Obj", OBJ = "Obj";
 
@@ -33,7 +34,7 @@ public sealed class RandomBG : Behaviour
     {
         this.size = size;
         ClearObjects();
-        var random = Engine.Current.Random;
+        var random = Context.Random;
         int n = random.Range(minNumberOfRandomObjs, maxNumberOfRandomObjs);
         for (int i = 0; i < n && randomObjSprites.Length > 0; i++)
         {

@@ -9,19 +9,19 @@ namespace ScoopNest.Game.Play;
 /// The watch controls over a replay on the play screen: pause, the speed (1x, 2x, 4x) and skip (back to where the
 /// replay was started). The speed is the engine's time scale, so the rules and every picture run faster together.
 /// </summary>
-public sealed class ReplayControls : Behaviour
+public sealed class ReplayControls : Core.GameBehaviour
 {
     public static readonly int[] Speeds = { 1, 2, 4 };
 
-    public GameController? gameController;
-    public Text? speedText;
+    public GameController gameController = null!;
+    public Text speedText = null!;
     /// <summary>The resume look laid over the pause button while paused.</summary>
-    public GameObject? playIcon;
+    public GameObject playIcon = null!;
     /// <summary>The play's own pause button, hidden while a replay is watched.</summary>
-    public GameObject? playPauseButton;
+    public GameObject playPauseButton = null!;
     /// <summary>Whose play a board entry's replay is: a plate with the name, the entry's score and the board.</summary>
-    public GameObject? ownerPlate;
-    public Text? ownerNameText, ownerDetailText;
+    public GameObject ownerPlate = null!;
+    public Text ownerNameText = null!, ownerDetailText = null!;
 
     private int _speedIndex;
 
@@ -34,30 +34,28 @@ public sealed class ReplayControls : Behaviour
         _speedIndex = 0;
         IsPaused = false;
         GameObject.SetActive(watch != null);
-        playPauseButton?.SetActive(watch == null);
+        playPauseButton.SetActive(watch == null);
         ShowOwner(watch?.Owner);
         Apply();
     }
 
     private void ShowOwner(ReplayOwner? owner)
     {
-        ownerPlate?.SetActive(owner != null);
+        ownerPlate.SetActive(owner != null);
         if (owner == null) return;
-        if (ownerNameText != null) ownerNameText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, Text("replay_whose"), owner.Name);
+        if (ownerNameText != null) ownerNameText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, Context.Text("replay_whose"), owner.Name);
         if (ownerDetailText != null)
-            ownerDetailText.Value = Text("leaderboard_board_" + owner.Board) + " · " + owner.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ownerDetailText.Value = Context.Text("leaderboard_board_" + owner.Board) + " · " + owner.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
-
-    private static string Text(string key) => Core.GameMgr.Instance?.GetLocalizationText(key) ?? key;
 
     public void Hide()
     {
         _speedIndex = 0;
         IsPaused = false;
         Time.TimeScale = 1f;
-        ownerPlate?.SetActive(false);
+        ownerPlate.SetActive(false);
         GameObject.SetActive(false);
-        playPauseButton?.SetActive(true);
+        playPauseButton.SetActive(true);
     }
 
     public void TogglePause()
@@ -72,14 +70,14 @@ public sealed class ReplayControls : Behaviour
         Apply();
     }
 
-    public void Skip() => gameController?.LeaveWatch();
+    public void Skip() => gameController.LeaveWatch();
 
     private void Apply()
     {
         bool watching = GameObject.ActiveSelf;
         Time.TimeScale = !watching ? 1f : IsPaused ? 0f : Speed;
         if (speedText != null) speedText.Value = Speed + "x";
-        playIcon?.SetActive(IsPaused);
+        playIcon.SetActive(IsPaused);
     }
 
     protected override void OnDisable()

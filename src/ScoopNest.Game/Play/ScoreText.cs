@@ -15,8 +15,8 @@ public sealed class ScoreText : Behaviour, IRewindable
     public static readonly Color Black = new(0, 0, 0, 1);
     public static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
-    public Text? scoreText;
-    public GameController? gameController;
+    public Text scoreText = null!;
+    public GameController gameController = null!;
     public Color normalColor = Black;
     public Color feverColor = Yellow;
     /// <summary>The outline under each colour: light under black so it reads over the night sky, ink under yellow.</summary>

@@ -7,7 +7,7 @@ using ScoopNest.Platform.Scene;
 namespace ScoopNest.Game.Play;
 
 /// <summary>The pictures of the chosen background at the foot of the climb, stacked from the ground up.</summary>
-public sealed class StartBG : Behaviour
+public sealed class StartBG : GameBehaviour
 {
     public const string RootPath = "PlayBG";
 
@@ -15,7 +15,7 @@ public sealed class StartBG : Behaviour
     public bool isDestroyed = true;
     public int sortingOrder = -100;
 
-    public string ResourcesPath => RootPath + "/" + (GameMgr.Instance?.Player?.BgInUse ?? "city");
+    public string ResourcesPath => RootPath + "/" + (Context.Player.BgInUse ?? "city");
 
     public float TopHeight
     {
@@ -32,7 +32,7 @@ public sealed class StartBG : Behaviour
     {
         if (spriteRenderers != null) DestroyBG();
         else spriteRenderers = new List<SpriteRenderer>();
-        var sprites = Engine.Current.Resources.LoadAll<Sprite>(ResourcesPath);
+        var sprites = Context.Resources.LoadAll<Sprite>(ResourcesPath);
         foreach (var sprite in sprites)
         {
             var go = new GameObject(sprite.Name, Transform);

@@ -10,7 +10,7 @@ namespace ScoopNest.Game.Play;
 public sealed class WrongOrderEffect : Behaviour
 {
     public const float Half = 0.2f;
-    public RawImage? image;
+    public RawImage image = null!;
     private bool _flashing;
     private float _time;
 

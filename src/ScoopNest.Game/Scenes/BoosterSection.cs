@@ -56,7 +56,7 @@ public sealed class BoosterSection : ISceneSection
 
         var page = UiFactory.Stretch("ShopItemPage", p);
         var items = page.GameObject.AddComponent<ShopItemPage>();
-        items.homeItemController = homeItems;
+        items.homeItemController = homeItems!;
         popup.shopItemPage = items;
 
         // tied behind the ribbon's left tail: the header, built after the page, draws over its string

@@ -117,8 +117,8 @@ public static class GameScenes
         var world = new GameObject("World", root.Transform).Transform;
 
         var managers = new GameObject("Managers", root.Transform);
-        managers.AddComponent<GameMgr>();
-        managers.AddComponent<SettingsMgr>();
+        var game = managers.AddComponent<GameMgr>();
+        var settings = managers.AddComponent<SettingsMgr>();
         var catResources = managers.AddComponent<CatResourceMgr>();
         var sound = managers.AddComponent<SoundMgr>();
         foreach (var name in SoundMgr.SoundNames)
@@ -133,7 +133,8 @@ public static class GameScenes
         var popupMgr = popupsRoot.GameObject.AddComponent<PopupMgr>();
         var overlayRoot = MakeCanvasLayer(root.Transform, "OverlayCanvas", "Overlay", Canvas.OverlaysOrder);
 
-        var context = new SceneContext(world, camera, screensRoot, popupsRoot, overlayRoot, screenMgr.screens, popupMgr.popups);
+        var gameContext = new GameContext(Engine.Current, game, settings, catResources, sound, screenMgr, popupMgr);
+        var context = new SceneContext(gameContext, world, camera, screensRoot, popupsRoot, overlayRoot, screenMgr.screens, popupMgr.popups);
         for (int i = 0; i < sections.Count; i++)
         {
             sections[i].Build(context);
@@ -156,6 +157,9 @@ public static class GameScenes
         initializer.popupMgr = popupMgr;
         initializer.catResourceMgr = catResources;
         initializer.soundMgr = sound;
+
+        // every component that reads the context has it before anything wakes; copies of templates inherit it
+        foreach (var user in root.GetComponentsInChildren<IUsesGameContext>(includeInactive: true)) user.UseContext(gameContext);
 
         // a reference the builder forgot is named here once, not skipped in silence at every use
         foreach (var gap in RequiredReferences.FindMissing(root)) Log.Error("[Wiring] " + gap + " is not set");

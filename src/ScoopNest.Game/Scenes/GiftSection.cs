@@ -25,7 +25,7 @@ public sealed class GiftSection : ISceneSection
         var button = home?.Find("GiftButton")?.GameObject.GetComponent<Button>();
         if (home == null || button == null) return;
         var gift = button.GameObject.AddComponent<GiftController>();
-        gift.homeItemController = home.GameObject.GetComponentInChildren<HomeItemController>(includeInactive: true);
+        gift.homeItemController = home.GameObject.GetComponentInChildren<HomeItemController>(includeInactive: true)!;
         button.OnClick += gift.OnGiftButtonClicked;
 
         var image = (Image)button.TargetGraphic!;

@@ -57,7 +57,7 @@ public sealed class PlayPopupsSection : ISceneSection
         var sound = RoundButton(ctx, root, "SoundButton", "Ui/Button/SoundOn", "Ui/Button/SoundOff", new Vector2(-110, -125), 1f, popup.OnSoundButoonClicked);
         var bgm = RoundButton(ctx, root, "BgmButton", "Ui/Button/MusicOn", "Ui/Button/MusicOff", new Vector2(0, -125), 1f, popup.OnBgmButoonClicked);
         RoundButton(ctx, root, "SettingsButton", "Ui/Button/Settings", null, new Vector2(110, -125), 1f, popup.OnSettingsButtonClicked);
-        popup.playButton = play.GetComponent<Button>();
+        popup.playButton = play.GetComponent<Button>()!;
         popup.playButtonSpriteSwap = play;
         popup.homeButtonSpriteSwap = home;
         popup.soundButtonSpriteSwap = sound;
@@ -72,7 +72,7 @@ public sealed class PlayPopupsSection : ISceneSection
         Body(ctx, panel, "back_to_main_message", new Vector2(0, 20), new Vector2(400, 110));
         var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", "label_yes", new Vector2(-95, -110), popup.OnYesButoonClicked);
         PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", "label_no", new Vector2(95, -110), popup.OnNoButoonClicked);
-        popup.yesButton = yes.GetComponent<Button>();
+        popup.yesButton = yes.GetComponent<Button>()!;
     }
 
     private static void BuildContinue(SceneContext ctx)
@@ -96,7 +96,7 @@ public sealed class PlayPopupsSection : ISceneSection
         Body(ctx, panel, "continue_message", new Vector2(0, -70), new Vector2(400, 80));
         var yes = PillButton(ctx, root, "YesButton", "Ui/Button/YesPill", "label_yes", new Vector2(-95, -175), popup.OnYesButtonClicked);
         var no = PillButton(ctx, root, "NoButton", "Ui/Button/NoPill", "label_no", new Vector2(95, -175), popup.OnNoButoonClicked);
-        popup.yesButton = yes.GetComponent<Button>();
+        popup.yesButton = yes.GetComponent<Button>()!;
         popup.yesButtonSpriteSwap = yes;
         popup.noButtonSpriteSwap = no;
         popup.yesButtonEffect = PressedSparks(ctx, root, "YesButtonEffect", new Vector2(-95, -175));
@@ -150,7 +150,9 @@ public sealed class PlayPopupsSection : ISceneSection
         var managerGo = UiFactory.Node("AdNetMgr", ctx.OverlayRoot, Vector2.Zero, Vector2.Zero).GameObject;
         var service = managerGo.AddComponent<HouseAdvertService>();
         service.advertPopup = popup;
-        managerGo.AddComponent<AdNetMgr>().advertService = service;
+        var adverts = managerGo.AddComponent<AdNetMgr>();
+        adverts.advertService = service;
+        ctx.Game.Adverts = adverts;
     }
 
     // ---- pieces ---------------------------------------------------------------------------------------------------

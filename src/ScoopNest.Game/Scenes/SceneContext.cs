@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Rendering;
@@ -12,9 +13,10 @@ public sealed class SceneContext
     private readonly List<GameScreen> _screens;
     private readonly List<Popup> _popups;
 
-    internal SceneContext(Transform worldRoot, Camera camera, RectTransform screensRoot, RectTransform popupsRoot,
+    internal SceneContext(GameContext game, Transform worldRoot, Camera camera, RectTransform screensRoot, RectTransform popupsRoot,
         RectTransform overlayRoot, List<GameScreen> screens, List<Popup> popups)
     {
+        Game = game;
         WorldRoot = worldRoot;
         Camera = camera;
         ScreensRoot = screensRoot;
@@ -26,6 +28,8 @@ public sealed class SceneContext
         JapaneseFont = Engine.Current.Resources.Load<FontFace>("Fonts/Japanese");
     }
 
+    /// <summary>What the built components will read (handed to them before the scene wakes).</summary>
+    public GameContext Game { get; }
     public Transform WorldRoot { get; }
     public Camera Camera { get; }
     /// <summary>Parent of every screen (a full-canvas rectangle of 576 × 1024 units at the reference size).</summary>

@@ -26,6 +26,7 @@ public sealed class ServicesSection : ISceneSection
         var provider = RemoteServicesSection.Provider(ctx, managerGo);
         var manager = managerGo.AddComponent<GPGSMgr>();
         manager.gameServices = provider;
+        ctx.Game.Services = manager;
     }
 
     private static void BuildSave(SceneContext ctx)

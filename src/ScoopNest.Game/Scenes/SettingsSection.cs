@@ -48,7 +48,7 @@ public sealed class SettingsSection : ISceneSection
         popup.highContrastSwitch = Switch(ctx, Row(ctx, panel, "HighContrastRow", "settings_high_contrast", y -= RowStep), "HighContrastButton", popup.OnHighContrastButtonClicked);
 
         var tutorials = UiFactory.PillButton(ctx, "TutorialsButton", panel, "Ui/Button/NextPill", "settings_tutorials", new Vector2(0, y -= RowStep + 8), new Vector2(440, 72), popup.OnTutorialsButtonClicked);
-        popup.tutorialsText = tutorials.GetComponentInChildren<Text>(includeInactive: true);
+        popup.tutorialsText = tutorials.GetComponentInChildren<Text>(includeInactive: true)!;
         y -= RowStep + 4;
         UiFactory.PillButton(ctx, "KeysButton", panel, "Ui/Button/NoPill", "settings_keys", new Vector2(-150, y), new Vector2(146, 72), popup.OnKeysButtonClicked);
         UiFactory.PillButton(ctx, "StatsButton", panel, "Ui/Button/OkPill", "settings_stats", new Vector2(0, y), new Vector2(146, 72), popup.OnStatsButtonClicked);

@@ -13,11 +13,11 @@ namespace ScoopNest.Game.Scenes;
 /// </summary>
 public sealed class SplashScreen : Behaviour
 {
-    public VideoPlayer? videoPlayer;
-    public CanvasScaler? canvasScaler;
+    public VideoPlayer videoPlayer = null!;
+    public CanvasScaler canvasScaler = null!;
     /// <summary>Shown when the load outlasts the clip.</summary>
-    public Image? progressBar;
-    public GameObject? progressFrame;
+    public Image progressBar = null!;
+    public GameObject progressFrame = null!;
     public bool isVideoFinished;
 
     public SceneLoadOperation? Loading { get; private set; }

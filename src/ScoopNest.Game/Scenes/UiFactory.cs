@@ -152,7 +152,7 @@ public static class UiFactory
         var word = Word(ctx, "Label", button.Transform, labelKey, (int)MathF.Round(size.Y * 0.38f), rest, new Vector2(size.X * 0.8f, size.Y * 0.6f),
             Palette.White, Palette.LabelShade, 2f);
         var label = button.GameObject.AddComponent<PillLabel>();
-        label.pill = button.Image;
+        label.pill = button.Image!;
         label.pressedSprite = pressed;
         label.label = word.RectTransform;
         label.restPosition = rest;

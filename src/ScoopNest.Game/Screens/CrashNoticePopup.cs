@@ -14,8 +14,8 @@ public sealed class CrashNoticePopup : StillPopup, IPopupMainButton
 {
     public const string NoticeKey = "crash_notice";
 
-    public Text? noticeText;
-    public Button? openFolderButton;
+    public Text noticeText = null!;
+    public Button openFolderButton = null!;
 
     /// <summary>The folder of the report on show.</summary>
     public string? Folder { get; private set; }
@@ -23,13 +23,13 @@ public sealed class CrashNoticePopup : StillPopup, IPopupMainButton
     public Button? MainButton => openFolderButton;
 
     /// <summary>Shows the notice when an earlier run left a report the player has not heard of.</summary>
-    public static void TellIfPending()
+    public static void TellIfPending(PopupMgr popups)
     {
         if (CrashReport.PendingFolder is not { } folder) return;
         CrashReport.PendingFolder = null;
         // told once: a notice at every start would be worse than none, so one that cannot be marked is not shown
         if (!CrashReport.MarkSeen(folder)) return;
-        PopupMgr.Instance?.Show(new CrashNoticeRequest(folder));
+        popups.Show(new CrashNoticeRequest(folder));
     }
 
     /// <param name="inData">[folder] (see <see cref="CrashNoticeRequest"/>)</param>
@@ -38,21 +38,21 @@ public sealed class CrashNoticePopup : StillPopup, IPopupMainButton
     public void OnShowing(CrashNoticeRequest? request)
     {
         Folder = request?.Folder;
-        if (noticeText != null) noticeText.Value = GameMgr.Instance?.GetLocalizationText(NoticeKey) ?? NoticeKey;
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        if (noticeText != null) noticeText.Value = Context.Text(NoticeKey);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public void OnOpenFolderButtonClicked()
     {
         if (Folder != null) FolderOpener.Open(Folder);
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();

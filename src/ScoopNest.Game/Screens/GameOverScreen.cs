@@ -22,18 +22,18 @@ public sealed class GameOverScreen : GameScreen
     public const string SpecialRecipe = "Space Revolution";
     public const long GetCatCoin = 300;
 
-    public GameObject? frame;
-    public GameObject? scoreFrame;
-    public GameObject? bestScore;
-    public Text? scoreText;
-    public GameObject? goldFrame;
-    public Text? goldText;
-    public GameObject? goldReward;
-    public GameObject? getCatButton;
-    public GameObject? homeButton;
-    public GameObject? replayButton;
-    public GameObject? watchButton;
-    public RawImage? specialRecipeImage;
+    public GameObject frame = null!;
+    public GameObject scoreFrame = null!;
+    public GameObject bestScore = null!;
+    public Text scoreText = null!;
+    public GameObject goldFrame = null!;
+    public Text goldText = null!;
+    public GameObject goldReward = null!;
+    public GameObject getCatButton = null!;
+    public GameObject homeButton = null!;
+    public GameObject replayButton = null!;
+    public GameObject watchButton = null!;
+    public RawImage specialRecipeImage = null!;
     public ScoreData scoreData = new();
     public Sequence? sequence;
     public readonly List<AchievementData.Data> achievementLists = new();
@@ -50,7 +50,7 @@ public sealed class GameOverScreen : GameScreen
     {
         SetActive(frame, false);
         SetActive(scoreFrame, false);
-        specialRecipeImage?.GameObject.SetActive(false);
+        specialRecipeImage.GameObject.SetActive(false);
         SetActive(bestScore, false);
         SetActive(goldFrame, false);
         SetActive(goldReward, false);
@@ -63,10 +63,10 @@ public sealed class GameOverScreen : GameScreen
         Utility.SafeKillTween(_goldTween, false, false);
 
         scoreData = GameOverRequest.From(objects)?.Score ?? new ScoreData();
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (player == null) return;
         // Credited and saved at once, so the play's earnings survive whatever happens during the reveal.
-        Transaction.Grant("the coins of a play", p => p.Coin += scoreData.coin);
+        Transaction.Grant(Context, "the coins of a play", p => p.Coin += scoreData.coin);
 
         var s = Tweens.Sequence();
         s.AppendCallback(() => SetActive(frame, true));
@@ -75,7 +75,7 @@ public sealed class GameOverScreen : GameScreen
         {
             SetActive(scoreFrame, true);
             _scoreTween = TweenNumber(scoreText, scoreData.score);
-            SoundMgr.PlayIfPresent(m => m.gsp_3);
+            Context.PlaySound(m => m.gsp_3);
         });
         if (scoreData.score > 0)
         {
@@ -96,12 +96,12 @@ public sealed class GameOverScreen : GameScreen
         {
             SetActive(goldFrame, true);
             _goldTween = TweenNumber(goldText, scoreData.coin);
-            SoundMgr.PlayIfPresent(m => m.gsp_4);
+            Context.PlaySound(m => m.gsp_4);
         });
         s.AppendInterval(0.6f);
         if (scoreData.coin > 0)
         {
-            s.AppendCallback(() => { SetActive(goldReward, true); SoundMgr.PlayIfPresent(m => m.gsp_10); });
+            s.AppendCallback(() => { SetActive(goldReward, true); Context.PlaySound(m => m.gsp_10); });
             s.AppendInterval(0.5f);
         }
         if (player.Coin >= GetCatCoin)
@@ -109,14 +109,14 @@ public sealed class GameOverScreen : GameScreen
             s.AppendCallback(() => SetActive(getCatButton, true));
             s.AppendInterval(0.5f);
         }
-        s.AppendCallback(() => { SetActive(homeButton, true); SoundMgr.PlayIfPresent(m => m.gsp_10); });
+        s.AppendCallback(() => { SetActive(homeButton, true); Context.PlaySound(m => m.gsp_10); });
         s.AppendInterval(0.3f);
         s.AppendCallback(() =>
         {
             SetActive(replayButton, true);
             // the play's replay can be watched once it was written
             SetActive(watchButton, scoreData.replayPath != null);
-            SoundMgr.PlayIfPresent(m => m.gsp_10);
+            Context.PlaySound(m => m.gsp_10);
         });
         s.AppendInterval(0.3f);
         sequence = s;
@@ -127,7 +127,7 @@ public sealed class GameOverScreen : GameScreen
     /// <summary>True when the arranged cats form the recipe whose bonus is paid here.</summary>
     public bool IsSpecialRecipe()
     {
-        var order = GameMgr.Instance?.Player?.CatOrder;
+        var order = Context.Player.CatOrder;
         return order != null && RecipeData.CheckRecipe(order, out var recipe) && recipe!.nameKey == SpecialRecipe;
     }
 
@@ -141,7 +141,7 @@ public sealed class GameOverScreen : GameScreen
     public void UnLockAchievementInitialize()
     {
         achievementLists.Clear();
-        var kind = GameMgr.Instance?.Player?.GetBGKind() ?? Player.BGKind.City;
+        var kind = Context.Player.GetBGKind();
         string[] first = kind switch
         {
             Player.BGKind.Sea => new[] { AchievementData.MEET_MERMAID, AchievementData.MEET_PIRATE },
@@ -156,7 +156,7 @@ public sealed class GameOverScreen : GameScreen
 
     public void BestScoreCheck(long score)
     {
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (player == null) return;
         bool record = player.RaiseBestScoreOn(player.GetBGKind(), score);
         if (player.BestScore < score) player.BestScore = score;
@@ -165,30 +165,30 @@ public sealed class GameOverScreen : GameScreen
         {
             var key = achievementLists[i].nameKey;
             if (!AchievementData.CompleteCheck(key)) continue;
-            PopupMgr.Instance?.ShowResultPopup(GameMgr.Instance!.GetLocalizationText(key));
+            Context.Popups.ShowResultPopup(Context.Text(key));
             achievementLists.RemoveAt(i);
         }
     }
 
     /// <summary>No advert ready: nothing happens and the button stays.</summary>
-    public void OnGoldRewardButtonClicked() => AdNetMgr.Instance?.ShowRewardedAd(_onReward ??= OnReward);
+    public void OnGoldRewardButtonClicked() => Context.Adverts.ShowRewardedAd(_onReward ??= OnReward);
 
     public void OnReward()
     {
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (player == null) return;
         SetActive(goldReward, false);
-        Transaction.Grant("the triple-coin reward", p => p.Coin += 2 * scoreData.coin);
-        SoundMgr.PlayIfPresent(m => m.gsp_4);
+        Transaction.Grant(Context, "the triple-coin reward", p => p.Coin += 2 * scoreData.coin);
+        Context.PlaySound(m => m.gsp_4);
         Utility.SafeKillTween(_goldTween, false, false);
         _goldTween = TweenNumber(goldText, 3 * scoreData.coin);
     }
 
     public void OnGetCatButtonClicked()
     {
-        SoundMgr.PlayIfPresent(m => m.mnp_5);
-        ScreenMgr.Instance?.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
-        var sound = SoundMgr.Instance;
+        Context.PlaySound(m => m.mnp_5);
+        Context.Screens.ShowScreenById(ScreenId.Shop, true, null, true, 0.5f);
+        var sound = Context.Sound;
         sound?.PlayMusic(sound.mainBgm, true);
     }
 
@@ -196,39 +196,39 @@ public sealed class GameOverScreen : GameScreen
     public void OnWatchButtonClicked()
     {
         if (scoreData.replayPath == null) return;
-        SoundMgr.PlayIfPresent(m => m.mnp_5);
-        ScoopNest.Game.Play.Replays.ReplayLauncher.Watch(scoreData.replayPath, ScreenId.GameOver);
+        Context.PlaySound(m => m.mnp_5);
+        ScoopNest.Game.Play.Replays.ReplayLauncher.Watch(Context, scoreData.replayPath, ScreenId.GameOver);
     }
 
     public void OnReplayButtonClicked()
     {
-        SoundMgr.PlayIfPresent(m => m.mnp_5);
-        ScreenMgr.Instance?.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
+        Context.PlaySound(m => m.mnp_5);
+        Context.Screens.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
     }
 
     public void OnHomeButtonClicked()
     {
-        var screens = ScreenMgr.Instance;
+        var screens = Context.Screens;
         if (screens == null) return;
         // a fade already running ignores the request: the reveal goes on under it
         if (!screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f) || screens.IsFading) return;
         Utility.SafeKillTween(sequence, true, false);
         sequence = null;
-        SoundMgr.PlayIfPresent(m => m.mnp_6);
+        Context.PlaySound(m => m.mnp_6);
     }
 
     private void SpecialRecipeBonus()
     {
         UnLockAchievementInitialize();
-        specialRecipeImage?.GameObject.SetActive(true);
+        specialRecipeImage.GameObject.SetActive(true);
         scoreData.score = SpecialRecipeScore(scoreData.score);
-        long bestBefore = GameMgr.Instance?.Player?.BestScore ?? 0;
+        long bestBefore = Context.Player.BestScore;
         BestScoreCheck(scoreData.score);
         // a best reached through the bonus goes to the leaderboard as well
-        if (GameMgr.Instance?.Player is { } player && player.BestScore > bestBefore) BestScoreReported?.Invoke(player.BestScore);
+        if (Context.Player.BestScore > bestBefore) BestScoreReported?.Invoke(Context.Player.BestScore);
         Utility.SafeKillTween(_scoreTween, false, false);
         _scoreTween = TweenNumber(scoreText, scoreData.score);
-        SoundMgr.PlayIfPresent(m => m.gsp_3);
+        Context.PlaySound(m => m.gsp_3);
     }
 
     private void TryAdd(string key)

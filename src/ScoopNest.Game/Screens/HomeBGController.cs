@@ -13,20 +13,20 @@ namespace ScoopNest.Game.Screens;
 /// The background pages of the home screen. An owned page becomes the next play's background as soon as it is shown;
 /// a page not owned is grey, and so is its price button while the player cannot pay it.
 /// </summary>
-public sealed class HomeBGController : Behaviour, IRewindable
+public sealed class HomeBGController : GameBehaviour, IRewindable
 {
     /// <summary>The pages in paging order; each object's name is a background key.</summary>
     public GameObject[] bgs = Array.Empty<GameObject>();
     public Material? grayscaleMaterial;
-    public StartButton? startButton;
-    public Text? coinText;
+    public StartButton startButton = null!;
+    public Text coinText = null!;
     public int currentPage;
 
     private CoinListener? _coins;
 
     public int MaxPage => bgs.Length;
 
-    public bool IsPlayableBG => CurrentName != null && CurrentName == GameMgr.Instance?.Player?.BgInUse;
+    public bool IsPlayableBG => CurrentName != null && CurrentName == Context.Player.BgInUse;
 
     /// <summary>The background key of the page shown, if any.</summary>
     public string? CurrentPageName => currentPage >= 0 && currentPage < bgs.Length ? bgs[currentPage].Name : null;
@@ -35,26 +35,26 @@ public sealed class HomeBGController : Behaviour, IRewindable
 
     protected override void Awake() => _coins = new CoinListener(OnCoinChanged);
 
-    protected override void OnEnable() => _coins?.Listen();
+    protected override void OnEnable() => _coins?.Listen(Context.Player);
 
     protected override void OnDisable() => _coins?.Stop();
 
     public void Rewind()
     {
-        var inUse = GameMgr.Instance?.Player?.BgInUse;
+        var inUse = Context.Player.BgInUse;
         for (int i = 0; i < bgs.Length; i++)
         {
             bool shown = bgs[i].Name == inUse;
             bgs[i].SetActive(shown);
             if (shown) currentPage = i;
         }
-        if (coinText != null && GameMgr.Instance?.Player is { } player) coinText.Value = player.Coin.ToString(CultureInfo.InvariantCulture);
+        if (coinText != null) coinText.Value = Context.Player.Coin.ToString(CultureInfo.InvariantCulture);
         OnPageChanged();
     }
 
     public void OnPageChanged()
     {
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         var name = CurrentName;
         if (player == null || name == null) return;
         bool owned = player.BGs.Contains(name);
@@ -62,15 +62,15 @@ public sealed class HomeBGController : Behaviour, IRewindable
         if (owned)
         {
             player.BgInUse = name;
-            startButton?.SetActiveStartObject();
-            startButton?.SetInteractable(0);
+            startButton.SetActiveStartObject();
+            startButton.SetInteractable(0);
             affordable = true;
         }
         else
         {
-            startButton?.SetActivePriceObject();
+            startButton.SetActivePriceObject();
             long price = Price(name);
-            startButton?.SetInteractable(price);
+            startButton.SetInteractable(price);
             affordable = player.Coin >= price;
         }
         if (startButton != null) SetMaterial(startButton.GameObject, affordable ? null : grayscaleMaterial, rawOnly: false);
@@ -87,21 +87,21 @@ public sealed class HomeBGController : Behaviour, IRewindable
     {
         if (IsPlayableBG)
         {
-            startButton?.SetActiveEffect();
-            SoundMgr.PlayIfPresent(s => s.cat_yes);
-            ScreenMgr.Instance?.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
+            startButton.SetActiveEffect();
+            Context.PlaySound(s => s.cat_yes);
+            Context.Screens.ShowScreenById(ScreenId.Play, true, null, true, 0.5f);
         }
         else BuyBG();
     }
 
     public void BuyBG()
     {
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         var name = CurrentName;
         if (player == null || name == null || player.BGs.Contains(name)) return;
-        if (!Transaction.TryBuy("background " + name, Price(name), p => p.BGs.Add(name))) return;
+        if (!Transaction.TryBuy(Context, "background " + name, Price(name), p => p.BGs.Add(name))) return;
         OnPageChanged();
-        SoundMgr.PlayIfPresent(s => s.mnp_2);
+        Context.PlaySound(s => s.mnp_2);
     }
 
     public void OnCoinChanged(long coin)
@@ -116,10 +116,10 @@ public sealed class HomeBGController : Behaviour, IRewindable
         bgs[currentPage].SetActive(false);
         currentPage = page;
         OnPageChanged();
-        SoundMgr.PlayIfPresent(s => s.mnp_2);
+        Context.PlaySound(s => s.mnp_2);
     }
 
-    private static long Price(string key) => CatResourceMgr.Instance?.GetBGPrice(key) ?? 0;
+    private long Price(string key) => Context.Cats.GetBGPrice(key);
 
     private static void SetMaterial(GameObject root, Material? material, bool rawOnly)
     {

@@ -22,19 +22,19 @@ public sealed class HomeScreen : GameScreen
     /// <summary>"Best:" in a light coral: the plate is a dark plum, and plain red on it read at only 3.5:1 (this is 6:1).</summary>
     public const string BestScorePrefix = "<color=#ff8a8a>Best:</color> ";
 
-    public SpriteSwap? soundSpriteSwap;
-    public SpriteSwap? bgmSpriteSwap;
+    public SpriteSwap soundSpriteSwap = null!;
+    public SpriteSwap bgmSpriteSwap = null!;
     /// <summary>The coin plate's count; home adds the shop highlight on every change.</summary>
-    public CoinCounter? coinCounter;
-    public GameObject? shopEffect;
-    public Text? bestScoreText;
-    public GameObject? resultEffect;
-    public GameObject? resultNewIcon;
-    public GameObject? settingNewIcon;
+    public CoinCounter coinCounter = null!;
+    public GameObject shopEffect = null!;
+    public Text bestScoreText = null!;
+    public GameObject resultEffect = null!;
+    public GameObject resultNewIcon = null!;
+    public GameObject settingNewIcon = null!;
 
     private PopupClosed? _howToPopupClosed;
 
-    [FixedName] public Text? coinText => coinCounter?.coinText;
+    [FixedName] public Text? coinText => coinCounter.coinText;
 
     protected override void Awake() => _howToPopupClosed = HowToPopupClosed;
 
@@ -46,80 +46,80 @@ public sealed class HomeScreen : GameScreen
 
     public override void OnRewind(object[]? objects)
     {
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (player == null) return;
         // the count is right at once, before the rest of the screen's parts are rewound
-        coinCounter?.Rewind();
-        AudioSwitches.Show(soundSpriteSwap, bgmSpriteSwap);
-        shopEffect?.SetActive(player.Coin >= ShopEffectCoin);
+        coinCounter.Rewind();
+        AudioSwitches.Show(Context.Sound, soundSpriteSwap, bgmSpriteSwap);
+        shopEffect.SetActive(player.Coin >= ShopEffectCoin);
         if (bestScoreText != null) bestScoreText.Value = BestScorePrefix + player.BestScore.ToString(CultureInfo.InvariantCulture);
-        resultEffect?.SetActive(false);
+        resultEffect.SetActive(false);
         SetActiveResultNewIcon();
         SetActiveSettingNewIcon();
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         if (sound != null) sound.PlayMusic(sound.mainBgm, true);
-        if (!player.PlayedHowTo) PopupMgr.Instance?.Show(PopupMgr.PopupId.MainHowTo, null, _howToPopupClosed, null);
+        if (!player.PlayedHowTo) Context.Popups.Show(PopupMgr.PopupId.MainHowTo, null, _howToPopupClosed, null);
     }
 
     public override void Escape() => OnBackButtonClick();
 
     public void OnBackButtonClick()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Review, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Show(PopupMgr.PopupId.Review, null, null, null);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public void OnResultButtonClicked()
     {
-        resultEffect?.SetActive(true);
+        resultEffect.SetActive(true);
         ShowScreen(ScreenId.Result);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnShopButtonClicked()
     {
-        PopupMgr.Instance?.Show(new ShopRequest(0));
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(new ShopRequest(0));
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnDisPlayButtonClicked()
     {
         ShowScreen(ScreenId.Setting);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.PlaySound(s => s.mnp_5);
     }
 
-    public void OnSoundButtonClicked() => AudioSwitches.ToggleSound(soundSpriteSwap);
+    public void OnSoundButtonClicked() => AudioSwitches.ToggleSound(Context.Sound, soundSpriteSwap);
 
-    public void OnBgmButtonClicked() => AudioSwitches.ToggleMusic(bgmSpriteSwap);
+    public void OnBgmButtonClicked() => AudioSwitches.ToggleMusic(Context.Sound, bgmSpriteSwap);
 
     public void OnSettingsButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Settings, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Settings, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnRecipeButtonClick()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Recipe, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnSaveButtonClick()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Save, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Save, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     /// <summary>The main tutorial leads into the first play, whatever it answers.</summary>
     public void HowToPopupClosed(bool cancelled, object[]? outData) => ShowScreen(ScreenId.Play);
 
-    public void OnCoinChanged(long coin) => shopEffect?.SetActive(coin >= ShopEffectCoin);
+    public void OnCoinChanged(long coin) => shopEffect.SetActive(coin >= ShopEffectCoin);
 
     /// <summary>The mark is shown exactly when some achievement can be collected.</summary>
     public void SetActiveResultNewIcon()
     {
         if (resultNewIcon == null) return;
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         foreach (var achievement in AchievementData.datas)
         {
             if (player != null && !player.IsUnLockedAchievement(achievement.nameKey) && AchievementData.CompleteCheck(achievement.nameKey))
@@ -133,9 +133,9 @@ public sealed class HomeScreen : GameScreen
 
     public void SetActiveSettingNewIcon()
     {
-        var newCats = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.NewCats : null;
-        settingNewIcon?.SetActive(newCats != null && newCats.Count > 0);
+        var newCats = Context.Cats.NewCats;
+        settingNewIcon.SetActive(newCats != null && newCats.Count > 0);
     }
 
-    private static void ShowScreen(ScreenId id) => ScreenMgr.Instance?.ShowScreenById(id, true, null, true, 0.5f);
+    private void ShowScreen(ScreenId id) => Context.Screens.ShowScreenById(id, true, null, true, 0.5f);
 }

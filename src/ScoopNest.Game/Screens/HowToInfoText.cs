@@ -7,7 +7,7 @@ namespace ScoopNest.Game.Screens;
 /// <summary>Japanese tutorial texts run long: on a Japanese device they take their own line spacing.</summary>
 public sealed class HowToInfoText : Behaviour
 {
-    public Text? text;
+    public Text text = null!;
     public float lineSpacing = 1f;
 
     protected override void Start()

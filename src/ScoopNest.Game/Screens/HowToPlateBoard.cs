@@ -13,10 +13,10 @@ namespace ScoopNest.Game.Screens;
 /// The play tutorial's copy of the cat buttons: only the button of the wanted cat takes taps, an arrow points at it,
 /// and each tap drops that cat on the real stack as a play would.
 /// </summary>
-public sealed class HowToPlateBoard : Behaviour
+public sealed class HowToPlateBoard : GameBehaviour
 {
     public CatButton[] gelatoButtons = Array.Empty<CatButton>();
-    public RectTransform? arrow;
+    public RectTransform arrow = null!;
     // the play section's: found at wake when the scene holds it
     [Optional] public OrderBoard? orderBoard;
     [Optional] public GelatoGenerator? gelatoGenerator;
@@ -31,8 +31,8 @@ public sealed class HowToPlateBoard : Behaviour
         gelatoGenerator = GameObject.FindObjectOfType<GelatoGenerator>();
         orderBoard = GameObject.FindObjectOfType<OrderBoard>();
         _templates.Clear();
-        var order = GameMgr.Instance?.Player?.CatOrder;
-        var resources = CatResourceMgr.Instance;
+        var order = Context.Player.CatOrder;
+        var resources = Context.Cats;
         if (order != null && resources != null)
             foreach (var key in order)
             {
@@ -75,7 +75,7 @@ public sealed class HowToPlateBoard : Behaviour
     {
         if (i < 0 || i >= _templates.Count || i >= gelatoButtons.Length) return;
         gelatoButtons[i].OnClicked();
-        SoundMgr.PlayIfPresent(s => s.playCat);
+        Context.PlaySound(s => s.playCat);
         gelatoGenerator?.GenerateGelato(_templates[i]);
         _onButtonClick?.Invoke();
         SetButtonRaycastTarget();

@@ -17,10 +17,10 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
     public const float TalkStep = 0.2f;
     public const int TalkSwaps = 6;
 
-    public Image? panel;
-    public Text? infoText;
-    public SpriteSwap? cat;
-    public GameObject? nextButton;
+    public Image panel = null!;
+    public Text infoText = null!;
+    public SpriteSwap cat = null!;
+    public GameObject nextButton = null!;
 
     /// <summary>NEXT, once it shows.</summary>
     public Button? MainButton => nextButton != null && nextButton.ActiveInHierarchy ? nextButton.GetComponent<Button>() : null;
@@ -31,7 +31,7 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
     /// <summary>The text key of a page: the prefix followed by the page number.</summary>
     protected abstract string TextKeyPrefix { get; }
 
-    public string LocalizaionText => GameMgr.Instance?.GetLocalizationText(TextKeyPrefix + page) ?? TextKeyPrefix + page;
+    public string LocalizaionText => Context.Text(TextKeyPrefix + page);
 
     public override void Close() { }
 
@@ -40,11 +40,11 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
     /// <summary>Hides what waits for the fade, then fades in the panel and the cat and calls <paramref name="shown"/>.</summary>
     protected void FadeIn(Action shown)
     {
-        nextButton?.SetActive(false);
-        infoText?.GameObject.SetActive(false);
+        nextButton.SetActive(false);
+        infoText.GameObject.SetActive(false);
         page = 0;
-        var catImage = cat?.Image;
-        panel?.SetAlpha(0f);
+        var catImage = cat.Image;
+        panel.SetAlpha(0f);
         catImage?.SetAlpha(0f);
         Utility.SafeKillTween(_sequence, false, false);
         var s = Tweens.Sequence();
@@ -59,12 +59,9 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
     /// <summary>Tells the current page; <paramref name="talked"/> runs when the cat has finished (1.2 s).</summary>
     protected void Talk(Action talked)
     {
-        nextButton?.SetActive(false);
-        if (infoText != null)
-        {
-            infoText.GameObject.SetActive(false);
-            infoText.Value = LocalizaionText;
-        }
+        nextButton.SetActive(false);
+        infoText.GameObject.SetActive(false);
+        infoText.Value = LocalizaionText;
         Utility.SafeKillTween(_sequence, false, false);
         var s = Tweens.Sequence();
         for (int i = 0; i < TalkSwaps; i++)
@@ -74,8 +71,8 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
             s.AppendInterval(TalkStep);
             s.AppendCallback(() =>
             {
-                cat?.SetSprite(activated, false);
-                if (first) infoText?.GameObject.SetActive(true);
+                cat.SetSprite(activated, false);
+                if (first) infoText.GameObject.SetActive(true);
             });
         }
         s.AppendCallback(talked);
@@ -84,8 +81,8 @@ public abstract class HowToPopup : StillPopup, IPopupMainButton
 
     protected override void OnDisable() => Utility.SafeKillTween(_sequence, false, false);
 
-    protected static void PlayPageSound()
+    protected void PlayPageSound()
     {
-        Audio.SoundMgr.PlayIfPresent(s => s.mnp_2);
+        Context.PlaySound(s => s.mnp_2);
     }
 }

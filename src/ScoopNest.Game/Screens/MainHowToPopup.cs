@@ -42,7 +42,7 @@ public sealed class MainHowToPopup : HowToPopup
         ArrowsOff();
         if (page > MAX_PAGE - 1)
         {
-            PopupMgr.Instance?.Hide(id, false, null);
+            Context.Popups.Hide(id, false, null);
             return;
         }
         PageChanged();

@@ -14,7 +14,7 @@ public sealed class PlayHowToPopup : HowToPopup
     [FixedName] public const int MAX_PAGE = 6;
     public const int GuidedDrops = 3;
 
-    public HowToPlateBoard? howToPlateBoard;
+    public HowToPlateBoard howToPlateBoard = null!;
     /// <summary>The play screen's own button panel, hidden while the guided buttons stand in for it.</summary>
     [Optional] public GameObject? plateBoard;   // another section's: found at wake when the scene holds it
     public int buttonClickCount;
@@ -33,7 +33,7 @@ public sealed class PlayHowToPopup : HowToPopup
     public override void OnShowing(object[]? inData)
     {
         plateBoard ??= GameObject.FindObjectOfType<PlayPlateBoard>()?.GameObject;
-        howToPlateBoard?.GameObject.SetActive(false);
+        howToPlateBoard.GameObject.SetActive(false);
         buttonClickCount = 0;
         SetActive(true);
         FadeIn(() => PageChanged(_boardOn!));
@@ -56,7 +56,7 @@ public sealed class PlayHowToPopup : HowToPopup
         if (buttonClickCount == 0) SetActive(false);
         int before = buttonClickCount++;
         if (before != GuidedDrops - 1) return;
-        howToPlateBoard?.GameObject.SetActive(false);
+        howToPlateBoard.GameObject.SetActive(false);
         plateBoard?.SetActive(true);
         page++;
         PageChanged(_nextOn!);
@@ -69,7 +69,7 @@ public sealed class PlayHowToPopup : HowToPopup
         page++;
         if (page > MAX_PAGE - 1)
         {
-            PopupMgr.Instance?.Hide(id, false, null);
+            Context.Popups.Hide(id, false, null);
             return;
         }
         PageChanged(_nextOn!);

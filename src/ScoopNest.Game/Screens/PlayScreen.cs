@@ -10,16 +10,16 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class PlayScreen : GameScreen
 {
-    public GameController? gameController;
-    public GameObject? worldRoot;
+    public GameController gameController = null!;
+    public GameObject worldRoot = null!;
 
     private IRewindable[] _worldRewindables = Array.Empty<IRewindable>();
 
-    public override void Escape() => gameController?.OnPauseButtonClicked();
+    public override void Escape() => gameController.OnPauseButtonClicked();
 
     /// <summary>While the cats can be dropped: the face buttons drop them and Start pauses.</summary>
     public override bool TakesFaceButtons =>
-        gameController != null && gameController.State == GameController.GameState.Play && (!PopupMgr.HasInstance || PopupMgr.Instance!.OpenedPopups.Count == 0);
+        gameController != null && gameController.State == GameController.GameState.Play && Context.Popups.OpenedPopups.Count == 0;
 
     public override void OnInitialized()
     {
@@ -32,11 +32,11 @@ public sealed class PlayScreen : GameScreen
     public override void OnRewind(object[]? objects)
     {
         // the play's rules come first: every part below deals, counts and shows from them
-        gameController?.PreparePlay(PlayRequest.From(objects));
+        gameController.PreparePlay(PlayRequest.From(objects));
         foreach (var r in _worldRewindables) r.Rewind();
     }
 
-    protected override void OnEnable() => worldRoot?.SetActive(true);
+    protected override void OnEnable() => worldRoot.SetActive(true);
 
-    protected override void OnDisable() => worldRoot?.SetActive(false);
+    protected override void OnDisable() => worldRoot.SetActive(false);
 }

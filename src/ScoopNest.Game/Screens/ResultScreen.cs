@@ -22,20 +22,20 @@ public sealed class ResultScreen : GameScreen
 
     public override void OnRewind(object[]? objects)
     {
-        SoundMgr.PlayIfPresent(s => s.gsp_6);
+        Context.PlaySound(s => s.gsp_6);
         ShowBestPlays();
     }
 
     private void ShowBestPlays()
     {
-        var store = ReplayStore.ForDataFolder(Engine.Current.DataFolder);
+        var store = ReplayStore.ForDataFolder(Context.DataFolder);
         var keys = PlaySetup.Backgrounds;
         for (int i = 0; i < bestPlayButtons.Length && i < keys.Length; i++)
         {
             int score = store.BestScore(keys[i]);
             bestPlayButtons[i].GameObject.SetActive(score >= 0);
             if (score < 0 || i >= bestPlayTexts.Length) continue;
-            string name = GameMgr.Instance?.GetLocalizationText("replay_bg_" + keys[i]) ?? keys[i];
+            string name = Context.Text("replay_bg_" + keys[i]);
             bestPlayTexts[i].Value = name + " " + score;
         }
     }
@@ -43,8 +43,8 @@ public sealed class ResultScreen : GameScreen
     /// <summary>Watches the best play of a background; back here afterwards.</summary>
     public void OnWatchBestClicked(string background)
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
-        ReplayLauncher.Watch(ReplayStore.ForDataFolder(Engine.Current.DataFolder).BestPath(background), ScreenId.Result);
+        Context.PlaySound(s => s.mnp_3);
+        ReplayLauncher.Watch(Context, ReplayStore.ForDataFolder(Context.DataFolder).BestPath(background), ScreenId.Result);
     }
 
     public override void Escape() => OnBackButtonClicked();
@@ -56,17 +56,17 @@ public sealed class ResultScreen : GameScreen
 
     public void OnRankButtonClicked()
     {
-        var services = GPGSMgr.Instance;
+        var services = Context.Services;
         if (services != null)
         {
             if (services.IsInitialized()) services.ShowLeaderBoard();
             else services.Initialized(_signedInForBoard ??= ShowBoardWhenSignedIn);
         }
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 
-    private static void ShowBoardWhenSignedIn(bool success)
+    private void ShowBoardWhenSignedIn(bool success)
     {
-        if (success) GPGSMgr.Instance?.ShowLeaderBoard();
+        if (success) Context.Services.ShowLeaderBoard();
     }
 }

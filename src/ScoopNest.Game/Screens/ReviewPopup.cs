@@ -17,19 +17,19 @@ public sealed class ReviewPopup : Popup
     public void OnYesButtonClicked()
     {
         PlayClick();
-        Engine.Current.Device.Quit();
+        Context.Device.Quit();
     }
 
     public void OnNoButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
+        Context.Popups.Hide(id, false, null);
         PlayClick();
     }
 
     public override void Close() => OnNoButtonClicked();
 
-    private static void PlayClick()
+    private void PlayClick()
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 }

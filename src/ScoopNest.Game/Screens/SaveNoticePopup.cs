@@ -21,7 +21,7 @@ public sealed class SaveNoticePopup : StillPopup
 
     private bool _quitWhenClosed;
 
-    public Text? noticeText;
+    public Text noticeText = null!;
 
     /// <summary>The text key for what loading found, or null when the player need not hear of it.</summary>
     public static string? KeyFor(SaveFiles.LoadOutcome outcome) => outcome switch
@@ -39,10 +39,9 @@ public sealed class SaveNoticePopup : StillPopup
     /// Shows the notice of <paramref name="key"/> ("{0}" in its text replaced by <paramref name="detail"/>); when the
     /// popup is up already, its text changes to the newer news.
     /// </summary>
-    public static void Tell(string key, string? detail = null, bool quitWhenClosed = false)
+    public static void Tell(PopupMgr popups, string key, string? detail = null, bool quitWhenClosed = false)
     {
-        var popups = PopupMgr.Instance;
-        if (popups?.GetPopupById(PopupMgr.PopupId.SaveNotice) is not SaveNoticePopup popup) return;
+        if (popups.GetPopupById(PopupMgr.PopupId.SaveNotice) is not SaveNoticePopup popup) return;
         popup._quitWhenClosed |= quitWhenClosed;
         var request = new SaveNoticeRequest(key, detail ?? "");
         if (popup.IsShowing) popup.OnShowing(request);
@@ -57,16 +56,16 @@ public sealed class SaveNoticePopup : StillPopup
         var key = request.Key;
         var detail = request.Detail;
         ShownKey = key;
-        var text = GameMgr.Instance?.GetLocalizationText(key) ?? key;
+        var text = Context.Text(key);
         if (noticeText != null) noticeText.Value = text.Replace("{0}", detail, StringComparison.Ordinal);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public void OnOkButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
-        if (_quitWhenClosed) Engine.Current.Device.Quit();
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_6);
+        if (_quitWhenClosed) Context.Device.Quit();
     }
 
     public override void Close() => OnOkButtonClicked();

@@ -14,16 +14,16 @@ namespace ScoopNest.Game.Screens;
 /// </summary>
 public sealed class SettingScreen : GameScreen
 {
-    public GameObject? helpObject;
-    public SettingPlateBoard? settingPlateBoard;
-    public PartController? partController;
+    public GameObject helpObject = null!;
+    public SettingPlateBoard settingPlateBoard = null!;
+    public PartController partController = null!;
 
     public override void OnRewind(object[]? objects)
     {
-        var prefs = Engine.Current.Prefs;
+        var prefs = Context.Prefs;
         bool first = prefs.GetInt(PreferenceKeys.FIRST_SETTING_VISIT, 1) == 1;
         if (first) prefs.SetInt(PreferenceKeys.FIRST_SETTING_VISIT, 0);
-        helpObject?.SetActive(first);
+        helpObject.SetActive(first);
     }
 
     public override void Escape() => OnBackButtonClicked();
@@ -38,8 +38,8 @@ public sealed class SettingScreen : GameScreen
 
     public void OnRecipeButtonClick()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Recipe, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        Context.Popups.Show(PopupMgr.PopupId.Recipe, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     protected override void Update()

@@ -8,10 +8,10 @@ namespace ScoopNest.Game.Screens;
 /// <summary>The gacha screen: the machine, the coin count (a <see cref="CoinCounter"/>) and the way back home, not while a draw runs.</summary>
 public sealed class ShopScreen : GameScreen
 {
-    public Machine? machine;
-    public CoinCounter? coinCounter;
+    public Machine machine = null!;
+    public CoinCounter coinCounter = null!;
 
-    public override void OnRewind(object[]? objects) => machine?.SetUp();
+    public override void OnRewind(object[]? objects) => machine.SetUp();
 
     public override void Escape() => OnBackButtonClicked();
 
@@ -22,16 +22,16 @@ public sealed class ShopScreen : GameScreen
 
     public void OnRatesButtonClicked()
     {
-        if (machine?.IsProcessing == true) return;
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Rates, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_5);
+        if (machine.IsProcessing == true) return;
+        Context.Popups.Show(PopupMgr.PopupId.Rates, null, null, null);
+        Context.PlaySound(s => s.mnp_5);
     }
 
     public void OnBackButtonClicked()
     {
         if (machine != null && machine.IsProcessing) return;
         // unlike the other screens, a press during a fade is not passed on at all
-        if (ScreenMgr.Instance is not { IsFading: false }) return;
+        if (Context.Screens.IsFading) return;
         ShowHome();
     }
 }

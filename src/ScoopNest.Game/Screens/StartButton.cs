@@ -8,21 +8,21 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Screens;
 
 /// <summary>The big button under the background pages: the start face on an owned page, the price face otherwise.</summary>
-public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+public sealed class StartButton : GameBehaviour, IRewindable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
     private static readonly Vector3 PressedOffset = new(3f, -3f, 0f);
 
-    public Transform? pressedMoveObj;
-    public GameObject? purchasedButtonObject;
-    public GameObject? unpurchasedButtonObject;
-    public GameObject? buttonEffect;
-    public CanvasGroup? canvasGroup;
-    public Text? bgPriceText;
+    public Transform pressedMoveObj = null!;
+    public GameObject purchasedButtonObject = null!;
+    public GameObject unpurchasedButtonObject = null!;
+    public GameObject buttonEffect = null!;
+    public CanvasGroup canvasGroup = null!;
+    public Text bgPriceText = null!;
 
     public bool IsPressing { get; private set; }
     public bool IsPointerEnter { get; private set; }
 
-    public void Rewind() => buttonEffect?.SetActive(false);
+    public void Rewind() => buttonEffect.SetActive(false);
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -52,27 +52,27 @@ public sealed class StartButton : Behaviour, IRewindable, IPointerDownHandler, I
     public void OnPointerClick(PointerEventData eventData)
     {
         if (canvasGroup is { Interactable: false } && unpurchasedButtonObject is { ActiveSelf: true })
-            PopupMgr.Instance?.Show(PopupMgr.PopupId.NoMoney, null, null, null);
+            Context.Popups.Show(PopupMgr.PopupId.NoMoney, null, null, null);
     }
 
-    public void SetActiveEffect() => buttonEffect?.SetActive(true);
+    public void SetActiveEffect() => buttonEffect.SetActive(true);
 
     public void SetActiveStartObject()
     {
-        purchasedButtonObject?.SetActive(true);
-        unpurchasedButtonObject?.SetActive(false);
+        purchasedButtonObject.SetActive(true);
+        unpurchasedButtonObject.SetActive(false);
     }
 
     public void SetActivePriceObject()
     {
-        purchasedButtonObject?.SetActive(false);
-        unpurchasedButtonObject?.SetActive(true);
+        purchasedButtonObject.SetActive(false);
+        unpurchasedButtonObject.SetActive(true);
     }
 
     /// <summary>The button takes touches exactly when the player can pay <paramref name="price"/>.</summary>
     public void SetInteractable(long price)
     {
-        long coin = GameMgr.Instance?.Player?.Coin ?? 0;
+        long coin = Context.Player.Coin;
         if (canvasGroup != null) canvasGroup.Interactable = coin >= price;
         if (bgPriceText != null) bgPriceText.Value = price.ToString(CultureInfo.InvariantCulture);
     }

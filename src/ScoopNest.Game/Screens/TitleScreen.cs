@@ -11,27 +11,27 @@ public sealed class TitleScreen : GameScreen
     /// <summary>Taps count only once the title animation has run this much of its length.</summary>
     public const float TapReadyTime = 0.5f;
 
-    public Animator? titleAnimator;
-    public Animator? catAnimator;
+    public Animator titleAnimator = null!;
+    public Animator catAnimator = null!;
 
     public override void OnRewind(object[]? objects)
     {
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         sound?.PlayMusic(sound.mainBgm, true);
     }
 
     /// <summary>Back on the title asks whether to leave the game, as it does at home.</summary>
     public override void Escape()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Review, null, null, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Show(PopupMgr.PopupId.Review, null, null, null);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public void OnStartButtonClick()
     {
         if (titleAnimator == null || titleAnimator.GetCurrentStateInfo(0).NormalizedTime < TapReadyTime) return;
-        catAnimator?.Play(CatClickState);
-        SoundMgr.PlayIfPresent(s => s.cat_yes);
-        ScreenMgr.Instance?.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
+        catAnimator.Play(CatClickState);
+        Context.PlaySound(s => s.cat_yes);
+        Context.Screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f);
     }
 }

@@ -9,9 +9,9 @@ namespace ScoopNest.Game.Services;
 /// </summary>
 public sealed class AlertPopup : StillPopup, IPopupMainButton
 {
-    public Text? titleText;
-    public Text? messageText;
-    public Button? okButton;
+    public Text titleText = null!;
+    public Text messageText = null!;
+    public Button okButton = null!;
 
     /// <summary>The title of the last alert shown in this run (the driver reports it).</summary>
     public string? LastTitle { get; private set; }
@@ -21,8 +21,12 @@ public sealed class AlertPopup : StillPopup, IPopupMainButton
     /// <summary>Opens the alert; an alert already up is replaced by the new one.</summary>
     public static void ShowAlert(string title, string message)
     {
-        var popups = PopupMgr.Instance;
-        if (popups == null) return;
+        if (PopupMgr.Instance is { } popups) ShowAlert(popups, title, message);
+    }
+
+    /// <summary>Opens the alert through <paramref name="popups"/>; an alert already up is replaced by the new one.</summary>
+    public static void ShowAlert(PopupMgr popups, string title, string message)
+    {
         if (popups.GetPopupById(PopupMgr.PopupId.Alert) is AlertPopup { IsShowing: true } shown) shown.Show(title, message);
         else popups.Show(new AlertRequest(title, message));
     }
@@ -34,8 +38,8 @@ public sealed class AlertPopup : StillPopup, IPopupMainButton
 
     public void OnOkButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnOkButtonClicked();

@@ -32,11 +32,11 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     /// <summary>The background picture's slices, bottom first.</summary>
     public Image[] pictureImages = Array.Empty<Image>();
-    public Image? heroImage;
-    public Text? titleText;
-    public Text? infoText;
-    public Text? countdownText;
-    public Button? closeButton;
+    public Image heroImage = null!;
+    public Text titleText = null!;
+    public Text infoText = null!;
+    public Text countdownText = null!;
+    public Button closeButton = null!;
 
     public HouseAdvertAnswer answer;
 
@@ -58,10 +58,10 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         _elapsed = 0f;
         _earned = false;
         _shownSeconds = -1;
-        closeButton?.GameObject.SetActive(false);
+        closeButton.GameObject.SetActive(false);
         PickSubject();
         ShowCountdown();
-        var sound = SoundMgr.Instance;
+        var sound = Context.Sound;
         _musicPaused = sound != null && sound.musicState == SoundMgr.PlayingState.Playing;
         if (_musicPaused) sound!.PauseMusic();
     }
@@ -69,7 +69,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
     protected override void Update()
     {
         // like a video advert, it holds while the window is away: the reward is for watching
-        if (!IsShowing || Engine.Current.IsPaused) return;
+        if (!IsShowing || Context.IsPaused) return;
         _elapsed += Time.UnscaledDeltaTime;
         if (!_earned && _elapsed >= RewardSeconds) Earn();
         ShowCountdown();
@@ -84,11 +84,11 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        if (!IsShowing || !PopupMgr.HasInstance) return;
-        var sound = SoundMgr.Instance;
+        if (!IsShowing) return;
+        var sound = Context.Sound;
         if (_musicPaused && sound != null) sound.ResumeMusic();
         _musicPaused = false;
-        PopupMgr.Instance!.Hide(id, false, HouseAdvertOutcomes.ToData(_earned ? HouseAdvertOutcome.Rewarded : HouseAdvertOutcome.Skipped));
+        Context.Popups.Hide(id, false, HouseAdvertOutcomes.ToData(_earned ? HouseAdvertOutcome.Rewarded : HouseAdvertOutcome.Skipped));
         sound?.PlayOneShot(sound.mnp_3);
     }
 
@@ -98,9 +98,9 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
     private void Earn()
     {
         _earned = true;
-        closeButton?.GameObject.SetActive(true);
-        if (countdownText != null) countdownText.Value = Text("advert_reward_earned");
-        SoundMgr.PlayIfPresent(s => s.gsp_10);
+        closeButton.GameObject.SetActive(true);
+        if (countdownText != null) countdownText.Value = Context.Text("advert_reward_earned");
+        Context.PlaySound(s => s.gsp_10);
     }
 
     private void ShowCountdown()
@@ -110,7 +110,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         // the few texts are made once, not every frame
-        countdownText.Value = _secondsLeftTexts[seconds] ??= string.Format(Text("advert_reward_in"), seconds);
+        countdownText.Value = _secondsLeftTexts[seconds] ??= string.Format(Context.Text("advert_reward_in"), seconds);
     }
 
     private void PickSubject()
@@ -118,7 +118,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         int backgrounds = Math.Min(backgroundKeys.Length, backgroundSlices.Length);
         int cats = Math.Min(catKeys.Length, catSprites.Length);
         if (backgrounds + cats == 0) return;
-        int pick = Engine.Current.Random.Range(0, backgrounds + cats);
+        int pick = Context.Random.Range(0, backgrounds + cats);
         if (pick < backgrounds)
         {
             Subject = backgroundKeys[pick];
@@ -128,7 +128,7 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
         {
             pick -= backgrounds;
             Subject = catKeys[pick];
-            Show(catBackdrop, catSprites[pick], "advert_cat_title", "advert_cat_info", Text(Subject));
+            Show(catBackdrop, catSprites[pick], "advert_cat_title", "advert_cat_info", Context.Text(Subject));
         }
     }
 
@@ -140,10 +140,8 @@ public sealed class HouseAdvertPopup : StillPopup, IPopupMainButton
             heroImage.Sprite = hero;
             heroImage.GameObject.SetActive(hero != null);
         }
-        string title = Text(titleKey);
+        string title = Context.Text(titleKey);
         if (titleText != null) titleText.Value = titleArgument != null ? string.Format(title, titleArgument) : title;
-        if (infoText != null) infoText.Value = Text(infoKey);
+        if (infoText != null) infoText.Value = Context.Text(infoKey);
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Scene;
@@ -22,7 +23,7 @@ public enum HouseAdvertAnswer
 /// player's setting <see cref="ReadyPrefKey"/> (on unless set to 0); an automation run can override it for the
 /// session through <see cref="ScriptedAnswer"/>. The reward event is raised when an advert that paid out is closed.
 /// </summary>
-public sealed class HouseAdvertService : Behaviour, IAdvertService
+public sealed class HouseAdvertService : GameBehaviour, IAdvertService
 {
     public const string ReadyPrefKey = "HouseAdvertReady";
     public const string Network = "house", Placement = "rewardedVideo";
@@ -41,7 +42,7 @@ public sealed class HouseAdvertService : Behaviour, IAdvertService
         set => _scriptedAnswer = value;
     }
 
-    public HouseAdvertPopup? advertPopup;
+    public HouseAdvertPopup advertPopup = null!;
 
     private PopupClosed? _closed;
 
@@ -52,16 +53,16 @@ public sealed class HouseAdvertService : Behaviour, IAdvertService
     public void Initialize() => IsInitialized = true;
 
     public HouseAdvertAnswer CurrentAnswer =>
-        _scriptedAnswer ?? (Engine.Current.Prefs.GetInt(ReadyPrefKey, 1) == 0 ? HouseAdvertAnswer.None : HouseAdvertAnswer.Ready);
+        _scriptedAnswer ?? (Context.Prefs.GetInt(ReadyPrefKey, 1) == 0 ? HouseAdvertAnswer.None : HouseAdvertAnswer.Ready);
 
     public bool IsRewardedAdReady() =>
         IsInitialized && advertPopup != null && !advertPopup.IsShowing && CurrentAnswer != HouseAdvertAnswer.None;
 
     public void ShowRewardedAd()
     {
-        if (!IsRewardedAdReady() || !PopupMgr.HasInstance) return;
+        if (!IsRewardedAdReady()) return;
         advertPopup!.answer = CurrentAnswer;
-        PopupMgr.Instance!.Show(PopupMgr.PopupId.HouseAdvert, null, _closed ??= AdvertClosed, null);
+        Context.Popups.Show(PopupMgr.PopupId.HouseAdvert, null, _closed ??= AdvertClosed, null);
     }
 
     private void AdvertClosed(bool cancelled, object[]? outData)

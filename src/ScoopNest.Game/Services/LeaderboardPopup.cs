@@ -11,9 +11,9 @@ namespace ScoopNest.Game.Services;
 /// </summary>
 public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
 {
-    public LeaderboardRows? rows;
-    public GameObject? emptyNote;
-    public Button? closeButton;
+    public LeaderboardRows rows = null!;
+    public GameObject emptyNote = null!;
+    public Button closeButton = null!;
 
     private readonly List<Row> _shown = new();
 
@@ -38,13 +38,13 @@ public sealed class LeaderboardPopup : StillPopup, IPopupMainButton
             rows.Fill(i, row.Rank, row.Device == null ? row.Profile : row.Profile + " (" + row.Device + ")", row.Score, row.Own);
         }
         rows.HideFrom(_shown.Count);
-        emptyNote?.SetActive(_shown.Count == 0);
+        emptyNote.SetActive(_shown.Count == 0);
     }
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Device;
 using ScoopNest.Platform.Hosting;
@@ -27,7 +28,7 @@ public enum GameServicesAnswer
 /// <see cref="AnswerDelay"/> after the request, so the waiting popup is seen. Its leaderboard screen is the in-game
 /// <see cref="LeaderboardPopup"/>.
 /// </summary>
-public sealed class LocalCloudServices : Behaviour, IGameServices
+public sealed class LocalCloudServices : GameBehaviour, IGameServices
 {
     public const float AnswerDelay = 0.3f;
     public const string SavedGameExtension = ".sav";
@@ -79,7 +80,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         IsSigningIn = true;
         var dir = CloudFolderSettings.ResolveFolder();
         var profile = CloudFolderSettings.ResolveProfile();
-        var dataFolder = Engine.Current.DataFolder;
+        var dataFolder = Context.DataFolder;
         CloudFolder? folder = null;
         DeviceIdentity? device = null;
         Request(() =>
@@ -131,7 +132,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         }, error =>
         {
             if (error != null) Log.Warning("[GameServices] The leaderboard cannot be read: " + error);
-            PopupMgr.Instance?.Show(new LeaderboardRequest(entries ?? new List<LeaderboardEntry>(), own));
+            Context.Popups.Show(new LeaderboardRequest(entries ?? new List<LeaderboardEntry>(), own));
         });
     }
 
@@ -334,7 +335,7 @@ public sealed class LocalCloudServices : Behaviour, IGameServices
         var mode = _scriptedAnswer ?? GameServicesAnswer.Ok;
         if (mode == GameServicesAnswer.Never) { IsSigningIn = false; return; }
         var task = mode == GameServicesAnswer.Fail ? Task.FromResult<string?>(ScriptedFailure)
-            : Engine.Current.Device.Platform == PlatformKind.Headless ? RunNow(work)
+            : Context.Device.Platform == PlatformKind.Headless ? RunNow(work)
             : _lastWork = _lastWork.ContinueWith(_ => work(), TaskScheduler.Default);
         _pending.Add(new Pending(Time.UnscaledTime + AnswerDelay, task, answer));
     }

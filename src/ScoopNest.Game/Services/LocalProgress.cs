@@ -24,27 +24,25 @@ public static class LocalProgress
     public static int CatsTotal => CatCatalogue.KeysInOrder(CatCatalogue.Load(CatCatalogue.ResourcePath)).Count;
 
     /// <summary>The summary of <paramref name="player"/> as this device would write it now.</summary>
-    public static SaveSummary Summary(Player player, DateTime utc) =>
-        new(DeviceIdentity.Of(Engine.Current.DataFolder).Name, utc, player.Coin, player.BestScore, player.Cats.Count, CatsTotal, GPGSMgr.Plays);
+    public static SaveSummary Summary(GameContext context, Player player, DateTime utc) =>
+        new(DeviceIdentity.Of(context.DataFolder).Name, utc, player.Coin, player.BestScore, player.Cats.Count, CatsTotal, GPGSMgr.Plays);
 
     /// <summary>The current record's summary, dated by its last write on this machine.</summary>
-    public static SaveSummary CurrentSummary()
+    public static SaveSummary CurrentSummary(GameContext context)
     {
-        var game = GameMgr.Instance!;
-        var file = game.PlayerDataFilePath;
+        var file = context.Game.PlayerDataFilePath;
         var when = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : DateTime.UtcNow;
-        return Summary(game.Player!, when);
+        return Summary(context, context.Player, when);
     }
 
     /// <summary>
     /// True when the record differs from the one last saved to or loaded from <paramref name="scope"/>. With no mark,
     /// only a record without progress counts as unchanged: there is nothing of it to lose.
     /// </summary>
-    public static bool ChangedSince(string scope)
+    public static bool ChangedSince(GameContext context, string scope)
     {
-        var player = GameMgr.Instance?.Player;
-        if (player == null) return false;
-        var mark = new SyncMarks(Engine.Current.DataFolder).Get(scope, FingerprintKey);
+        var player = context.Player;
+        var mark = new SyncMarks(context.DataFolder).Get(scope, FingerprintKey);
         return mark == null ? HasProgress(player) : mark != Fingerprint(player);
     }
 
@@ -58,11 +56,10 @@ public static class LocalProgress
     }
 
     /// <summary>The record now is what <paramref name="scope"/> holds (after a save or a load).</summary>
-    public static void MarkSynced(string scope)
+    public static void MarkSynced(GameContext context, string scope)
     {
-        var player = GameMgr.Instance?.Player;
-        if (player == null || scope.Length == 0) return;
-        new SyncMarks(Engine.Current.DataFolder).Set(scope, FingerprintKey, Fingerprint(player));
+        if (scope.Length == 0) return;
+        new SyncMarks(context.DataFolder).Set(scope, FingerprintKey, Fingerprint(context.Player));
     }
 
     /// <summary>Newer, older or both changed, from the cloud's standing and this machine's change.</summary>
@@ -78,10 +75,9 @@ public static class LocalProgress
     /// cloud form) replaces the player. A copy that cannot be read, or a save that cannot be kept aside, leaves
     /// everything as it was.
     /// </summary>
-    public static bool Take(string text, SaveSummary? summary)
+    public static bool Take(GameMgr game, string text, SaveSummary? summary)
     {
-        var game = GameMgr.Instance;
-        if (game == null || text.Length == 0) return false;
+        if (text.Length == 0) return false;
         // read before anything is touched: an unreadable copy costs nothing
         Player cloud;
         try { cloud = Player.LoadDataFromString(text); }
@@ -103,11 +99,9 @@ public static class LocalProgress
     }
 
     /// <summary>The copies kept aside before loads, newest first, as history entries (their ids are their paths).</summary>
-    public static List<SaveHistoryEntry> AsideCopies(string beforeLoadName)
+    public static List<SaveHistoryEntry> AsideCopies(GameMgr game, string beforeLoadName)
     {
         var list = new List<SaveHistoryEntry>();
-        var game = GameMgr.Instance;
-        if (game == null) return list;
         var dir = Path.GetDirectoryName(game.PlayerDataFilePath)!;
         var prefix = Path.GetFileName(game.PlayerDataFilePath) + "." + SavePopup.BeforeCloudTag + "-";
         try
@@ -132,10 +126,8 @@ public static class LocalProgress
     }
 
     /// <summary>True when <paramref name="id"/> names one of <see cref="AsideCopies"/>, not any path.</summary>
-    public static bool IsAsideCopy(string id)
+    public static bool IsAsideCopy(GameMgr game, string id)
     {
-        var game = GameMgr.Instance;
-        if (game == null) return false;
         var prefix = game.PlayerDataFilePath + "." + SavePopup.BeforeCloudTag + "-";
         return id.StartsWith(prefix, StringComparison.Ordinal) && id.IndexOfAny(new[] { '/', '\\' }, prefix.Length) < 0 && File.Exists(id);
     }

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using System.Text.Json.Nodes;
 using ScoopNest.Game.Play;
 using ScoopNest.Game.Play.Replays;
@@ -19,11 +20,11 @@ namespace ScoopNest.Game.Services;
 /// is <see cref="RemoteLeaderboardPopup"/> (weekly and all-time, the top and the rows around the player).
 /// In the window the calls run on worker threads and answer on the main thread; headless (simulated time) they run at once.
 /// </summary>
-public sealed class RemoteGameServices : Behaviour, IGameServices
+public sealed class RemoteGameServices : GameBehaviour, IGameServices
 {
     private const string VersionKey = "serverVersion";
 
-    public RemoteLeaderboardPopup? leaderboardPopup;
+    public RemoteLeaderboardPopup leaderboardPopup = null!;
     public SignInPopup? signInPopup;
 
     private readonly List<Pending> _pending = new();
@@ -82,7 +83,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
             _api?.Dispose();
             _api = new RemoteApi(url);
         }
-        _dataFolder = Engine.Current.DataFolder;
+        _dataFolder = Context.DataFolder;
         var api = _api;
         string folder = _dataFolder, profile = CloudFolderSettings.ResolveProfile();
         string? linkCode = RemoteServicesSettings.LinkCode, password = RemoteServicesSettings.Password;
@@ -208,8 +209,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
         {
             if (!answer.Ok) Log.Warning("[GameServices] The leaderboard cannot be read: " + answer.Error);
             var view = answer.Ok ? RemoteBoardView.Parse(answer.Body!, board, period) : RemoteBoardView.Unavailable(board, period);
-            var popups = PopupMgr.Instance;
-            if (popups == null) return;
+            var popups = Context.Popups;
             // a tab of the open popup shows the new board in place
             if (leaderboardPopup != null && popups.IsShowing(PopupMgr.PopupId.RemoteLeaderboard)) leaderboardPopup.Show(view);
             else popups.Show(new RemoteLeaderboardRequest(view));
@@ -446,7 +446,7 @@ public sealed class RemoteGameServices : Behaviour, IGameServices
     private void Request<T>(Func<Task<T>> call, Action<T> answer)
     {
         // headless time is simulated: a call that took real time would answer on a frame chosen by the machine's speed
-        var task = Engine.Current.Device.Platform == PlatformKind.Headless ? Task.FromResult(Task.Run(call).GetAwaiter().GetResult()) : Task.Run(call);
+        var task = Context.Device.Platform == PlatformKind.Headless ? Task.FromResult(Task.Run(call).GetAwaiter().GetResult()) : Task.Run(call);
         _pending.Add(new Pending(task, () =>
         {
             if (task.IsFaulted) Log.Error("[GameServices] A call failed: " + task.Exception!.GetBaseException().Message);

@@ -23,13 +23,13 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     /// <summary>Set when the run uses the server; the popup is built either way.</summary>
     [Optional] public RemoteGameServices? provider;
-    public LeaderboardRows? rows;
-    public Text? boardText, ownRankText, emptyText;
+    public LeaderboardRows rows = null!;
+    public Text boardText = null!, ownRankText = null!, emptyText = null!;
     /// <summary>Shown in the own rank's place while a replay downloads: a turning spinner and its words.</summary>
-    public GameObject? loadingNote;
-    public Image? loadingSpinner;
-    public Text? loadingText;
-    public Button? weekButton, allTimeButton, topButton, aroundButton, closeButton;
+    public GameObject loadingNote = null!;
+    public Image loadingSpinner = null!;
+    public Text loadingText = null!;
+    public Button weekButton = null!, allTimeButton = null!, topButton = null!, aroundButton = null!, closeButton = null!;
 
     private static readonly Color Chosen = Color.White, NotChosen = new(1f, 1f, 1f, 0.45f);
 
@@ -71,15 +71,15 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
             rowSet.Fill(i, row.Rank, row.Name, row.Score, row.Own, watchable: row.ReplayId > 0);
         }
         rowSet.HideFrom(_shown.Count);
-        if (boardText != null) boardText.Value = Text("leaderboard_board_" + view.Board);
+        if (boardText != null) boardText.Value = Context.Text("leaderboard_board_" + view.Board);
         if (emptyText != null)
         {
             emptyText.GameObject.SetActive(_shown.Count == 0);
-            emptyText.Value = Text(!view.Available ? "leaderboard_offline" : ShowingAround ? "leaderboard_unranked" : "leaderboard_empty");
+            emptyText.Value = Context.Text(!view.Available ? "leaderboard_offline" : ShowingAround ? "leaderboard_unranked" : "leaderboard_empty");
         }
         if (ownRankText != null)
-            ownRankText.Value = view.OwnRank is { } rank ? string.Format(CultureInfo.InvariantCulture, Text("leaderboard_your_rank"), rank)
-                : view.Available ? Text("leaderboard_unranked") : "";
+            ownRankText.Value = view.OwnRank is { } rank ? string.Format(CultureInfo.InvariantCulture, Context.Text("leaderboard_your_rank"), rank)
+                : view.Available ? Context.Text("leaderboard_unranked") : "";
         Tint(weekButton, view.Period == RemoteBoards.Week);
         Tint(allTimeButton, view.Period == RemoteBoards.AllTime);
         Tint(topButton, !ShowingAround);
@@ -103,7 +103,7 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     {
         if (IsFetchingReplay || provider == null || index < 0 || index >= _shown.Count || _shown[index].ReplayId <= 0) return;
         var row = _shown[index];
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         SetFetching(true);
         provider.FetchReplay(row.ReplayId, download =>
         {
@@ -112,39 +112,39 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
             if (!IsShowing) return;
             if (download.File == null)
             {
-                AlertPopup.ShowAlert(Text("replay_watching"), Text(download.MessageKey));
+                AlertPopup.ShowAlert(Context.Popups, Context.Text("replay_watching"), Context.Text(download.MessageKey));
                 return;
             }
             var view = _view;
             bool around = ShowingAround;
             int scroll = Scroll;
-            var returnTo = ScreenMgr.Instance?.ActiveScreen?.ID ?? ScreenId.Home;
-            PopupMgr.Instance?.Hide(id, false, null);
+            var returnTo = Context.Screens.ActiveScreen?.ID ?? ScreenId.Home;
+            Context.Popups.Hide(id, false, null);
             var owner = new ReplayOwner(row.Name, row.Score, view.Board);
-            Play.Replays.ReplayLauncher.Watch(download.File, returnTo, owner, () => PopupMgr.Instance?.Show(new RemoteLeaderboardRequest(view, around, scroll)));
+            Play.Replays.ReplayLauncher.Watch(Context, download.File, returnTo, owner, () => Context.Popups.Show(new RemoteLeaderboardRequest(view, around, scroll)));
         });
     }
 
     private void SetFetching(bool fetching)
     {
         IsFetchingReplay = fetching;
-        rows?.SetWatchInteractable(!fetching);
-        loadingNote?.SetActive(fetching);
+        rows.SetWatchInteractable(!fetching);
+        loadingNote.SetActive(fetching);
         // the spinner stands just before the words, however long they are in this language
-        if (fetching && loadingSpinner != null && loadingText != null)
+        if (fetching)
         {
-            loadingText.Value = Text("replay_loading");
+            loadingText.Value = Context.Text("replay_loading");
             var at = loadingText.RectTransform.AnchoredPosition;
             float half = Math.Min(loadingText.PreferredWidth, loadingText.RectTransform.SizeDelta.X) / 2f;
             loadingSpinner.RectTransform.AnchoredPosition = new System.Numerics.Vector2(at.X - half - 28f, at.Y);
         }
-        ownRankText?.GameObject.SetActive(!fetching);
+        ownRankText.GameObject.SetActive(!fetching);
     }
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
@@ -209,10 +209,10 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     /// <summary>The wheel and Up / Down scroll the rows while this popup is in front and not waiting for a replay.</summary>
     protected override void Update()
     {
-        if (!IsShowing || IsFetchingReplay || !PopupMgr.HasInstance) return;
-        var opened = PopupMgr.Instance!.OpenedPopups;
+        if (!IsShowing || IsFetchingReplay) return;
+        var opened = Context.Popups.OpenedPopups;
         if (opened.Count == 0 || opened[opened.Count - 1] != this) return;
-        var input = Engine.Current.Input;
+        var input = Context.Input;
         int by = input.GetKeyDown(Key.Down) ? 1 : input.GetKeyDown(Key.Up) ? -1 : input.ScrollDelta < 0 ? 1 : input.ScrollDelta > 0 ? -1 : 0;
         if (by != 0) ScrollBy(by);
     }
@@ -222,7 +222,7 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     private void Switch(bool around)
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         ShowingAround = around;
         Scroll = 0;
         Show(_view);
@@ -230,7 +230,7 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
 
     private void Fetch(string board, string period)
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         Scroll = 0;
         provider?.ShowBoard(board, period);
     }
@@ -246,6 +246,4 @@ public sealed class RemoteLeaderboardPopup : StillPopup, IPopupMainButton
     {
         if (button?.Image != null) button.Image.Color = chosen ? Chosen : NotChosen;
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

@@ -15,7 +15,7 @@ public sealed class SaveChoicePopup : StillPopup
 {
     public const string KeepLocal = "local", KeepCloud = "cloud";
 
-    public Text? headlineText;
+    public Text headlineText = null!;
     public SummaryCard localCard = new(), cloudCard = new();
 
     /// <summary>What the popup shows now (the driver reports it).</summary>
@@ -32,9 +32,9 @@ public sealed class SaveChoicePopup : StillPopup
         Local = request.Local;
         Cloud = request.Cloud;
         Comparison = request.Comparison;
-        if (headlineText != null) headlineText.Value = Text(HeadlineKey(Comparison));
-        localCard.Show(Local);
-        cloudCard.Show(Cloud);
+        if (headlineText != null) headlineText.Value = Context.Text(HeadlineKey(Comparison));
+        localCard.Show(Local, Context);
+        cloudCard.Show(Cloud, Context);
     }
 
     public static string HeadlineKey(SaveComparison comparison) => comparison switch
@@ -50,34 +50,32 @@ public sealed class SaveChoicePopup : StillPopup
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, true, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, true, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
 
     private void Answer(SaveChoiceAnswer answer)
     {
-        PopupMgr.Instance?.Hide(id, false, SaveChoiceAnswers.ToData(answer));
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, SaveChoiceAnswers.ToData(answer));
+        Context.PlaySound(s => s.mnp_3);
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 
     /// <summary>One side's texts: device, date and the four numbers.</summary>
     public sealed class SummaryCard
     {
         public Text? device, time, coins, best, cats, plays;
 
-        public void Show(SaveSummary s)
+        public void Show(SaveSummary s, GameContext context)
         {
             var inv = CultureInfo.InvariantCulture;
             Set(device, s.Device);
             Set(time, s.Utc == default ? "-" : s.UtcText);
-            Set(coins, string.Format(inv, Text("summary_coins"), s.Coins));
-            Set(best, string.Format(inv, Text("summary_best"), s.BestScore));
-            Set(cats, string.Format(inv, Text("summary_cats"), s.CatsOwned, s.CatsTotal));
-            Set(plays, string.Format(inv, Text("summary_plays"), s.Plays));
+            Set(coins, string.Format(inv, context.Text("summary_coins"), s.Coins));
+            Set(best, string.Format(inv, context.Text("summary_best"), s.BestScore));
+            Set(cats, string.Format(inv, context.Text("summary_cats"), s.CatsOwned, s.CatsTotal));
+            Set(plays, string.Format(inv, context.Text("summary_plays"), s.Plays));
         }
 
         private static void Set(Text? text, string value)

@@ -19,9 +19,9 @@ public sealed class SaveHistoryPopup : StillPopup
     public Text[] timeTexts = Array.Empty<Text>();
     public Text[] detailTexts = Array.Empty<Text>();
     public Text[] numberTexts = Array.Empty<Text>();
-    public Button? prevButton, nextButton;
-    public Text? pageText;
-    public GameObject? emptyNote;
+    public Button prevButton = null!, nextButton = null!;
+    public Text pageText = null!;
+    public GameObject emptyNote = null!;
 
     private readonly List<SaveHistoryEntry> _entries = new();
     private int _page;
@@ -42,23 +42,23 @@ public sealed class SaveHistoryPopup : StillPopup
 
     public int PageCount => Math.Max(1, (_entries.Count + rows.Length - 1) / Math.Max(1, rows.Length));
 
-    public void OnNextButtonClicked() { if (_page + 1 < PageCount) { _page++; ShowPage(); SoundMgr.PlayIfPresent(s => s.mnp_3); } }
+    public void OnNextButtonClicked() { if (_page + 1 < PageCount) { _page++; ShowPage(); Context.PlaySound(s => s.mnp_3); } }
 
-    public void OnPrevButtonClicked() { if (_page > 0) { _page--; ShowPage(); SoundMgr.PlayIfPresent(s => s.mnp_3); } }
+    public void OnPrevButtonClicked() { if (_page > 0) { _page--; ShowPage(); Context.PlaySound(s => s.mnp_3); } }
 
     /// <summary>Restores the entry in row <paramref name="row"/> of the page shown.</summary>
     public void OnRestoreButtonClicked(int row)
     {
         int at = _page * rows.Length + row;
         if (at < 0 || at >= _entries.Count) return;
-        PopupMgr.Instance?.Hide(id, false, SaveHistoryAnswers.ToData(_entries[at]));
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, SaveHistoryAnswers.ToData(_entries[at]));
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, true, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, true, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
@@ -76,14 +76,12 @@ public sealed class SaveHistoryPopup : StillPopup
             deviceTexts[i].Value = s.Device;
             if (i < numberTexts.Length) numberTexts[i].Value = (at + 1).ToString(inv);
             timeTexts[i].Value = s.UtcText;
-            detailTexts[i].Value = string.Format(inv, Text("summary_coins"), s.Coins) + "  " + string.Format(inv, Text("summary_best"), s.BestScore)
-                + "  " + string.Format(inv, Text("summary_cats"), s.CatsOwned, s.CatsTotal);
+            detailTexts[i].Value = string.Format(inv, Context.Text("summary_coins"), s.Coins) + "  " + string.Format(inv, Context.Text("summary_best"), s.BestScore)
+                + "  " + string.Format(inv, Context.Text("summary_cats"), s.CatsOwned, s.CatsTotal);
         }
-        emptyNote?.SetActive(_entries.Count == 0);
-        prevButton?.GameObject.SetActive(_page > 0);
-        nextButton?.GameObject.SetActive(_page + 1 < PageCount);
+        emptyNote.SetActive(_entries.Count == 0);
+        prevButton.GameObject.SetActive(_page > 0);
+        nextButton.GameObject.SetActive(_page + 1 < PageCount);
         if (pageText != null) pageText.Value = _entries.Count == 0 ? "" : (_page + 1).ToString(inv) + " / " + PageCount.ToString(inv);
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

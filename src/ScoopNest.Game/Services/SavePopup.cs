@@ -52,8 +52,8 @@ public sealed class SavePopup : StillPopup
     public void OnCloseButtonClick()
     {
         if (isProcessing) return;
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClick();
@@ -61,21 +61,21 @@ public sealed class SavePopup : StillPopup
     public void StartProcessing()
     {
         isProcessing = true;
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.WaitingPopup, null, null, null);
+        Context.Popups.Show(PopupMgr.PopupId.WaitingPopup, null, null, null);
     }
 
     public void EndProcessing(string title, string message)
     {
         isProcessing = false;
-        PopupMgr.Instance?.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
-        if (message != "") message = Text(message);
-        AlertPopup.ShowAlert(Text(title), message);
+        Context.Popups.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
+        if (message != "") message = Context.Text(message);
+        AlertPopup.ShowAlert(Context.Popups, Context.Text(title), message);
     }
 
     /// <summary>A failure with its own message when the provider said which one it was, else the general one.</summary>
     private void EndFailure(string fallback)
     {
-        string kind = GPGSMgr.Instance?.LastErrorKind ?? GameServicesError.Other;
+        string kind = Context.Services.LastErrorKind;
         string key = kind switch
         {
             GameServicesError.FolderMissing => "cloud_missing",
@@ -90,13 +90,13 @@ public sealed class SavePopup : StillPopup
     public void OnLoginCallBack(bool success)
     {
         if (!success) { EndFailure("login_fail"); return; }
-        GPGSMgr.Instance!.OpenSavedGame(_opened ??= OnOpenSavedGameCallBack);
+        Context.Services.OpenSavedGame(_opened ??= OnOpenSavedGameCallBack);
     }
 
     public void OnOpenSavedGameCallBack(bool success)
     {
         if (!success) { EndFailure("login_fail"); return; }
-        var services = GPGSMgr.Instance!;
+        var services = Context.Services;
         if (_operation == Operation.Save && services.IsReadOnly) { EndProcessing("cloud_readonly_title", "cloud_readonly_message"); return; }
         if (_operation == Operation.History) services.ListSavedGameHistory(_listed ??= OnHistoryListed);
         else services.CompareSavedGame(_compared ??= OnCompared);
@@ -107,15 +107,15 @@ public sealed class SavePopup : StillPopup
     {
         if (!success) { EndFailure(isSaveProcessing ? "save_fail" : "read_fail"); return; }
         _cloudSummary = cloud;
-        var services = GPGSMgr.Instance!;
+        var services = Context.Services;
         if (state == CloudSaveState.Unknown) { Proceed(keepLocal: isSaveProcessing); return; }
         if (state == CloudSaveState.Empty && !isSaveProcessing) { EndProcessing("read_fail_title", "read_fail_message"); return; }
-        var comparison = LocalProgress.Compare(state, LocalProgress.ChangedSince(services.SaveScope));
+        var comparison = LocalProgress.Compare(state, LocalProgress.ChangedSince(Context, services.SaveScope));
         bool safe = isSaveProcessing ? comparison is SaveComparison.Same or SaveComparison.LocalNewer
             : comparison is SaveComparison.Same or SaveComparison.CloudNewer;
         if (safe || cloud == null) { Proceed(keepLocal: isSaveProcessing); return; }
-        PopupMgr.Instance?.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
-        PopupMgr.Instance?.Show(new SaveChoiceRequest(LocalProgress.CurrentSummary(), cloud.Value, comparison), _choiceClosed ??= SaveChoiceClosed);
+        Context.Popups.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
+        Context.Popups.Show(new SaveChoiceRequest(LocalProgress.CurrentSummary(Context), cloud.Value, comparison), _choiceClosed ??= SaveChoiceClosed);
     }
 
     public void SaveChoiceClosed(bool cancelled, object[]? outData)
@@ -123,21 +123,21 @@ public sealed class SavePopup : StillPopup
         var answer = SaveChoiceAnswers.From(outData);
         if (cancelled || answer == null) { isProcessing = false; return; }
         bool keepLocal = answer == SaveChoiceAnswer.KeepLocal;
-        if (keepLocal && GPGSMgr.Instance!.IsReadOnly) { EndProcessing("cloud_readonly_title", "cloud_readonly_message"); return; }
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.WaitingPopup, null, null, null);
+        if (keepLocal && Context.Services.IsReadOnly) { EndProcessing("cloud_readonly_title", "cloud_readonly_message"); return; }
+        Context.Popups.Show(PopupMgr.PopupId.WaitingPopup, null, null, null);
         Proceed(keepLocal);
     }
 
     /// <summary>Keeping this machine's progress writes it to the cloud; keeping the cloud's reads it in.</summary>
     private void Proceed(bool keepLocal)
     {
-        var services = GPGSMgr.Instance!;
-        var player = GameMgr.Instance?.Player;
+        var services = Context.Services;
+        var player = Context.Player;
         if (keepLocal)
         {
             isSaveProcessing = true;
-            SaveSummary? summary = player != null ? LocalProgress.Summary(player, DateTime.UtcNow) : null;
-            services.WriteSavedGame(GameMgr.Instance?.PlayerDataToBytes(), summary, _written ??= OnWriteSavedGameCallBack);
+            SaveSummary? summary = LocalProgress.Summary(Context, player, DateTime.UtcNow);
+            services.WriteSavedGame(Context.Game.PlayerDataToBytes(), summary, _written ??= OnWriteSavedGameCallBack);
         }
         else
         {
@@ -150,7 +150,7 @@ public sealed class SavePopup : StillPopup
     {
         if (success)
         {
-            LocalProgress.MarkSynced(GPGSMgr.Instance?.SaveScope ?? "");
+            LocalProgress.MarkSynced(Context, Context.Services.SaveScope);
             EndProcessing("save_success_title", "save_success_message");
         }
         else EndFailure("save_fail");
@@ -166,10 +166,10 @@ public sealed class SavePopup : StillPopup
     {
         if (!success) { EndFailure("read_fail"); return; }
         isProcessing = false;
-        PopupMgr.Instance?.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
+        Context.Popups.Hide(PopupMgr.PopupId.WaitingPopup, false, null);
         var all = new List<SaveHistoryEntry>(entries);
-        all.AddRange(LocalProgress.AsideCopies(Text("history_before_load")));
-        PopupMgr.Instance?.Show(new SaveHistoryRequest(all), _historyClosed ??= SaveHistoryClosed);
+        all.AddRange(LocalProgress.AsideCopies(Context.Game, Context.Text("history_before_load")));
+        Context.Popups.Show(new SaveHistoryRequest(all), _historyClosed ??= SaveHistoryClosed);
     }
 
     /// <summary>The history answers the entry to restore: a cloud save by its id, or a copy kept aside here.</summary>
@@ -178,7 +178,7 @@ public sealed class SavePopup : StillPopup
         if (cancelled || SaveHistoryAnswers.From(outData) is not { } entry) return;
         StartProcessing();
         isSaveProcessing = false;
-        if (LocalProgress.IsAsideCopy(entry.Id))
+        if (LocalProgress.IsAsideCopy(Context.Game, entry.Id))
         {
             byte[]? bytes = null;
             try { bytes = BoundedFile.ReadAllBytes(entry.Id, Data.SaveFiles.MaxSaveBytes); }
@@ -187,7 +187,7 @@ public sealed class SavePopup : StillPopup
             TakeAndRestart(bytes, null, markSynced: false);
             return;
         }
-        GPGSMgr.Instance!.ReadSavedGameFromHistory(entry.Id, (ok, bytes) =>
+        Context.Services.ReadSavedGameFromHistory(entry.Id, (ok, bytes) =>
         {
             if (!ok) { EndFailure("read_fail"); return; }
             TakeAndRestart(bytes, entry.Summary);
@@ -196,13 +196,13 @@ public sealed class SavePopup : StillPopup
 
     private void TakeAndRestart(byte[]? bytes, SaveSummary? summary, bool markSynced = true)
     {
-        if (bytes is not { Length: > 0 } || !LocalProgress.Take(Encoding.UTF8.GetString(bytes), summary))
+        if (bytes is not { Length: > 0 } || !LocalProgress.Take(Context.Game, Encoding.UTF8.GetString(bytes), summary))
         {
             EndProcessing("read_fail_title", "read_fail_message");
             return;
         }
-        if (markSynced) LocalProgress.MarkSynced(GPGSMgr.Instance?.SaveScope ?? "");
-        ScreenMgr.Instance?.RestartScreen(true, null, true, 0.25f);
+        if (markSynced) LocalProgress.MarkSynced(Context, Context.Services.SaveScope);
+        Context.Screens.RestartScreen(true, null, true, 0.25f);
         EndProcessing("read_success_title", "read_success_message");
     }
 
@@ -213,11 +213,7 @@ public sealed class SavePopup : StillPopup
         _operation = operation;
         isSaveProcessing = operation == Operation.Save;
         _cloudSummary = null;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
-        var services = GPGSMgr.Instance;
-        if (services == null) { EndProcessing("login_fail_title", "login_fail_message"); return; }
-        services.Initialized(_login ??= OnLoginCallBack);
+        Context.PlaySound(s => s.mnp_3);
+        Context.Services.Initialized(_login ??= OnLoginCallBack);
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

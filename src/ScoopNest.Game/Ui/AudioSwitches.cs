@@ -9,22 +9,19 @@ namespace ScoopNest.Game.Ui;
 /// </summary>
 public static class AudioSwitches
 {
-    /// <summary>Shows both preferences; without a sound manager both read as on.</summary>
-    public static void Show(SpriteSwap? soundSwitch, SpriteSwap? musicSwitch)
+    /// <summary>Shows both preferences.</summary>
+    public static void Show(SoundMgr sound, SpriteSwap? soundSwitch, SpriteSwap? musicSwitch)
     {
-        var sound = SoundMgr.Instance;
-        soundSwitch?.SetSprite(sound?.IsSoundOn() ?? true, false);
-        musicSwitch?.SetSprite(sound?.IsMusicON() ?? true, false);
+        soundSwitch?.SetSprite(sound.IsSoundOn(), false);
+        musicSwitch?.SetSprite(sound.IsMusicON(), false);
     }
 
-    public static void ToggleSound(SpriteSwap? soundSwitch) => Toggle(soundSwitch, static s => s.ToggleSound(), static s => s.IsSoundOn());
+    public static void ToggleSound(SoundMgr sound, SpriteSwap? soundSwitch) => Toggle(sound, soundSwitch, static s => s.ToggleSound(), static s => s.IsSoundOn());
 
-    public static void ToggleMusic(SpriteSwap? musicSwitch) => Toggle(musicSwitch, static s => s.ToggleMusic(), static s => s.IsMusicON());
+    public static void ToggleMusic(SoundMgr sound, SpriteSwap? musicSwitch) => Toggle(sound, musicSwitch, static s => s.ToggleMusic(), static s => s.IsMusicON());
 
-    private static void Toggle(SpriteSwap? swap, Action<SoundMgr> flip, Func<SoundMgr, bool> isOn)
+    private static void Toggle(SoundMgr sound, SpriteSwap? swap, Action<SoundMgr> flip, Func<SoundMgr, bool> isOn)
     {
-        var sound = SoundMgr.Instance;
-        if (sound == null) return;
         flip(sound);
         swap?.SetSprite(isOn(sound), false);
         // after the switch: the sound switch's click is heard only when sound effects are now on

@@ -11,9 +11,9 @@ namespace ScoopNest.Game.Ui;
 /// each new balance over half a second with scrambling numerals. It reads the current player afresh each time it is
 /// shown, so a cloud load that replaces the record is followed too.
 /// </summary>
-public sealed class CoinCounter : Behaviour, IRewindable
+public sealed class CoinCounter : GameBehaviour, IRewindable
 {
-    public Text? coinText;
+    public Text coinText = null!;
     /// <summary>Told each new balance as it arrives (the shop rechecks what can be bought).</summary>
     public Action<long>? changed;
     /// <summary>Shows each new balance at once instead of rolling to it (the shop popup's purse, where a purchase must read true at once).</summary>
@@ -24,14 +24,14 @@ public sealed class CoinCounter : Behaviour, IRewindable
 
     protected override void Awake() => _coins = new CoinListener(OnCoinChanged);
 
-    protected override void OnEnable() => _coins?.Listen();
+    protected override void OnEnable() => _coins?.Listen(Context.Player);
 
     protected override void OnDisable() => _coins?.Stop();
 
     public void Rewind()
     {
         Utility.SafeKillTween(_coinTween, false, false);
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (coinText != null && player != null) coinText.Value = player.Coin.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -14,10 +14,9 @@ public sealed class CoinListener
     public CoinListener(Action<long> handler) => _handler = handler;
 
     /// <summary>Joins the current player's coin event (call from the owner's enable hook).</summary>
-    public void Listen()
+    public void Listen(Data.Player player)
     {
-        var player = GameMgr.Instance?.Player;
-        if (player == null || _subscribed == player) return;
+        if (_subscribed == player) return;
         Stop();
         player.OnCoinChanged += _handler;
         _subscribed = player;

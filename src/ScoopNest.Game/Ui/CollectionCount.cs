@@ -7,7 +7,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Ui;
 
 /// <summary>On a text: how many of the catalogue's cats the player owns ("Cats 19 / 34"), written whenever it is shown.</summary>
-public sealed class CollectionCount : Behaviour, ILanguageListener
+public sealed class CollectionCount : GameBehaviour, ILanguageListener
 {
     public const string FormatKey = "collection_count";
 
@@ -18,16 +18,13 @@ public sealed class CollectionCount : Behaviour, ILanguageListener
     public void Show()
     {
         var text = GetComponent<Text>();
-        var player = GameMgr.HasInstance ? GameMgr.Instance!.Player : null;
-        if (text == null || player == null || !CatResourceMgr.HasInstance) return;
-        var cats = CatResourceMgr.Instance!;
+        if (text == null) return;
+        var cats = Context.Cats;
         // shown at the scene's wake too, before the catalogue is read: the screen's next showing counts
-        int total = cats.CatCount, owned = 0;
+        int total = cats.CatCount;
         if (total == 0) return;
-        foreach (var type in new[] { CatResourceMgr.CatType.Basic, CatResourceMgr.CatType.Special, CatResourceMgr.CatType.Costume })
-            foreach (var cat in cats.GetCats(type))
-                if (player.HaveCat(cat.nameKey)) owned++;
-        var format = GameMgr.Instance!.GetLocalizationText(FormatKey);
+        int owned = cats.OwnedCount(Context.Player);
+        var format = Context.Text(FormatKey);
         if (!format.Contains("{0}") || !format.Contains("{1}")) format = "{0} / {1}";
         text.Value = string.Format(CultureInfo.InvariantCulture, format, owned, total);
     }

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Platform;
 using ScoopNest.Platform.Scene;
 
@@ -7,7 +8,7 @@ namespace ScoopNest.Game.Ui;
 /// Base of every full-screen screen. Initialisation and rewind reach the components below the screen in hierarchy
 /// order, inactive ones included; the rewind set is collected once at start.
 /// </summary>
-public abstract class GameScreen : Behaviour
+public abstract class GameScreen : GameBehaviour
 {
     public ScreenId id;
     /// <summary>What Space, Enter or the pad's A press on this screen when nothing has the focus ring (set in the scene).</summary>
@@ -30,13 +31,12 @@ public abstract class GameScreen : Behaviour
     /// The way back to the home screen shared by the screens around it: the standard fade, and the back sound unless a
     /// fade was already running (a second press during it changes nothing). False when no change was made.
     /// </summary>
-    protected static bool ShowHome()
+    protected bool ShowHome()
     {
-        var screens = ScreenMgr.Instance;
-        if (screens == null) return false;
+        var screens = Context.Screens;
         bool wasFading = screens.IsFading;
         if (!screens.ShowScreenById(ScreenId.Home, true, null, true, 0.5f)) return false;
-        if (!wasFading) Audio.SoundMgr.PlayIfPresent(s => s.mnp_6);
+        if (!wasFading) Context.PlaySound(s => s.mnp_6);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using System.Numerics;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
@@ -13,7 +14,7 @@ namespace ScoopNest.Game.Ui;
 /// rebound key shows at once. With <see cref="followFocus"/> set it is the default button's hint instead: it rides on
 /// whatever Enter or A would press (the ring's button, else the popup's or the screen's main button).
 /// </summary>
-public sealed class InputHint : Behaviour
+public sealed class InputHint : GameBehaviour
 {
     public const string KeyCap = "Ui/Hint/KeyCap", KeyDown = "Ui/Hint/KeyDown", PadFace = "Ui/Hint/PadFace",
         PadStart = "Ui/Hint/PadStart", PadDpadDown = "Ui/Hint/PadDpadDown", PadStickDown = "Ui/Hint/PadStickDown";
@@ -22,9 +23,9 @@ public sealed class InputHint : Behaviour
 
     public GameAction action;
     /// <summary>The hint's body: hidden with the mouse.</summary>
-    public RectTransform? body;
-    public Image? glyph;
-    public Text? legend;
+    public RectTransform body = null!;
+    public Image glyph = null!;
+    public Text legend = null!;
     /// <summary>For a held action (the gacha's pull), the pad hint is the stick pushed down rather than the action's first button.</summary>
     public bool padShowsStick;
     [Optional] public KeyboardFocus? followFocus;
@@ -39,11 +40,11 @@ public sealed class InputHint : Behaviour
 
     protected override void OnEnable()
     {
-        Engine.Current.Input.Bindings.Changed += OnBindingsChanged;
+        Context.Input.Bindings.Changed += OnBindingsChanged;
         _dirty = true;
     }
 
-    protected override void OnDisable() => Engine.Current.Input.Bindings.Changed -= OnBindingsChanged;
+    protected override void OnDisable() => Context.Input.Bindings.Changed -= OnBindingsChanged;
 
     private void OnBindingsChanged(GameAction changed)
     {
@@ -52,9 +53,9 @@ public sealed class InputHint : Behaviour
 
     protected override void Update()
     {
-        var device = Engine.Current.Input.LastDevice;
+        var device = Context.Input.LastDevice;
         if (followFocus != null && !Ride(device)) return;
-        bool allowed = !onlyWhilePlaying || PadRules.PlayTakesInput();
+        bool allowed = !onlyWhilePlaying || PadRules.PlayTakesInput(Context);
         if (allowed != _allowed) { _allowed = allowed; _dirty = true; }
         if (device == _shown && !_dirty) return;
         _shown = device;
@@ -65,7 +66,7 @@ public sealed class InputHint : Behaviour
     private void Refresh(InputDevice device)
     {
         if (body == null || glyph == null) return;
-        var bindings = Engine.Current.Input.Bindings;
+        var bindings = Context.Input.Bindings;
         bool shown = device switch
         {
             InputDevice.Keyboard => ShowKey(bindings.KeyFor(action)),
@@ -115,7 +116,7 @@ public sealed class InputHint : Behaviour
 
     private void SetGlyph(string path, Color tint, float width, string text)
     {
-        glyph!.Sprite = Engine.Current.Resources.Load<Sprite>(path);
+        glyph!.Sprite = Context.Resources.Load<Sprite>(path);
         glyph.Color = tint;
         glyph.RectTransform.SizeDelta = new Vector2(width, glyphHeight);
         if (legend != null)
@@ -128,9 +129,9 @@ public sealed class InputHint : Behaviour
     /// <summary>Keeps the default-button hint on the button Enter or A would press; false while there is none.</summary>
     private bool Ride(InputDevice device)
     {
-        var target = device == InputDevice.Mouse || PadRules.PlayTakesInput() || (ScreenMgr.HasInstance && ScreenMgr.Instance!.IsFading)
+        var target = device == InputDevice.Mouse || PadRules.PlayTakesInput(Context) || (Context.Screens.IsFading)
             ? null
-            : followFocus!.Focused ?? KeyboardFocus.DefaultButton();
+            : followFocus!.Focused ?? KeyboardFocus.DefaultButton(Context);
         if (target == null || body == null)
         {
             if (body != null && body.GameObject.ActiveSelf) body.GameObject.SetActive(false);

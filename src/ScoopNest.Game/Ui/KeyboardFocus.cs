@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using System.Numerics;
 using ScoopNest.Platform.Hosting;
 using ScoopNest.Platform.Input;
@@ -15,14 +16,14 @@ namespace ScoopNest.Game.Ui;
 /// cat of the tutorial), else the screen's main button. While a play takes the pad's face buttons (and the arrows drop cats) they are left to it. The ring hides
 /// when the mouse moves or clicks.
 /// </summary>
-public sealed class KeyboardFocus : Behaviour
+public sealed class KeyboardFocus : GameBehaviour
 {
     /// <summary>Buttons whose centres lie this close in height share a row for Tab.</summary>
     private const float RowTolerance = 0.03f;
     /// <summary>How far the ring stands out of its button, in canvas units.</summary>
     private const float RingMargin = 7f;
 
-    public Image? ring;
+    public Image ring = null!;
 
     private readonly List<Button> _candidates = new(32);
     private Button? _focus;
@@ -34,25 +35,25 @@ public sealed class KeyboardFocus : Behaviour
 
     protected override void Update()
     {
-        var input = Engine.Current.Input;
-        if (ScreenMgr.HasInstance && ScreenMgr.Instance!.IsFading) { HideRing(); return; }
+        var input = Context.Input;
+        if (Context.Screens.IsFading) { HideRing(); return; }
         if (input.MousePosition != _lastMouse || input.GetMouseButtonDown(MouseButton.Left))
         {
             _lastMouse = input.MousePosition;
             HideRing();
         }
-        if (_focus != null && !Reachable(_focus)) { _focus = null; HideRing(); }
+        if (_focus != null && !Reachable(Context.Ui, _focus)) { _focus = null; HideRing(); }
         // a text field being typed in owns the keyboard: Tab, the arrows, Space and Enter are its own
-        if (Engine.Current.Ui.TextFieldHasKeys) { PlaceRing(); return; }
+        if (Context.Ui.TextFieldHasKeys) { PlaceRing(); return; }
 
-        bool playTakesInput = PadRules.PlayTakesInput();
+        bool playTakesInput = PadRules.PlayTakesInput(Context);
         if (NavigationKeyDown(input, Key.Tab)) Step(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
         else if (!playTakesInput)
         {
             // where the owner keeps Left and Right (the shelves, the recipe pages) the arrows could never reach a
             // button beside the focus, so there Up and Down walk every button in reading order
-            bool sidewaysKept = PadRules.KeyTakenByOwner(Key.Left) && PadRules.KeyTakenByOwner(Key.Right);
-            bool padSidewaysKept = PadRules.PadDirectionTakenByOwner(PadDirection.Left) && PadRules.PadDirectionTakenByOwner(PadDirection.Right);
+            bool sidewaysKept = PadRules.KeyTakenByOwner(Context, Key.Left) && PadRules.KeyTakenByOwner(Context, Key.Right);
+            bool padSidewaysKept = PadRules.PadDirectionTakenByOwner(Context, PadDirection.Left) && PadRules.PadDirectionTakenByOwner(Context, PadDirection.Right);
             if (sidewaysKept && NavigationKeyDown(input, Key.Up)) Step(-1);
             else if (sidewaysKept && NavigationKeyDown(input, Key.Down)) Step(1);
             else if (padSidewaysKept && PadDirectionDown(input, PadDirection.Up)) Step(-1);
@@ -66,23 +67,23 @@ public sealed class KeyboardFocus : Behaviour
         // Alt+Enter belongs to the window (full screen)
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         // a popup waiting for any key (the key remapping) takes Enter and Space as its answer
-        bool press = (input.GetActionKeyDown(GameAction.Confirm) && !alt && !PadRules.KeyTakenByOwner(Key.Enter)) || (!playTakesInput && input.GetActionPadDown(GameAction.Confirm));
-        if (press) (Focused ?? DefaultButton())?.Press();
+        bool press = (input.GetActionKeyDown(GameAction.Confirm) && !alt && !PadRules.KeyTakenByOwner(Context, Key.Enter)) || (!playTakesInput && input.GetActionPadDown(GameAction.Confirm));
+        if (press) (Focused ?? DefaultButton(Context))?.Press();
         PlaceRing();
     }
 
     /// <summary>A D-pad or stick direction this frame that the shown screen does not use itself.</summary>
-    private static bool PadDirectionDown(InputState input, PadDirection d) => input.GetPadDirectionDown(d) && !PadRules.PadDirectionTakenByOwner(d);
+    private bool PadDirectionDown(InputState input, PadDirection d) => input.GetPadDirectionDown(d) && !PadRules.PadDirectionTakenByOwner(Context, d);
 
     /// <summary>A navigation key pressed this frame that the newest popup, else the shown screen, does not use itself.</summary>
-    private static bool NavigationKeyDown(InputState input, Key key) => input.GetKeyDown(key) && !PadRules.KeyTakenByOwner(key);
+    private bool NavigationKeyDown(InputState input, Key key) => input.GetKeyDown(key) && !PadRules.KeyTakenByOwner(Context, key);
 
     /// <summary>The next (+1) or previous (−1) reachable button in reading order; the first or last when none has focus.</summary>
     public void Step(int direction)
     {
         Collect();
         if (_candidates.Count == 0) { HideRing(); return; }
-        _candidates.Sort(ReadingOrder);
+        _candidates.Sort(_byReadingOrder ??= ReadingOrder);
         int at = Focused != null ? _candidates.IndexOf(_focus!) : -1;
         int next = at < 0 ? (direction > 0 ? 0 : _candidates.Count - 1) : (at + direction + _candidates.Count) % _candidates.Count;
         Focus(_candidates[next]);
@@ -93,7 +94,7 @@ public sealed class KeyboardFocus : Behaviour
     {
         Collect();
         if (_candidates.Count == 0) { HideRing(); return; }
-        if (Focused == null) { _candidates.Sort(ReadingOrder); Focus(_candidates[0]); return; }
+        if (Focused == null) { _candidates.Sort(_byReadingOrder ??= ReadingOrder); Focus(_candidates[0]); return; }
         var from = Center(_focus!);
         Button? best = null;
         float bestCost = float.MaxValue;
@@ -118,25 +119,25 @@ public sealed class KeyboardFocus : Behaviour
     }
 
     /// <summary>What Space or Enter presses when no button has the ring.</summary>
-    public static Button? DefaultButton()
+    public static Button? DefaultButton(GameContext context)
     {
-        if (PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } opened)
+        if (context.Popups.OpenedPopups is { Count: > 0 } opened)
         {
             var top = opened[opened.Count - 1];
             if (top is IPopupMainButton { MainButton: { } b } && b.IsActiveAndEnabled && b.IsInteractable()) return b;
-            return LoneButton(top.Transform);
+            return LoneButton(context.Ui, top.Transform);
         }
-        var screen = ScreenMgr.HasInstance ? ScreenMgr.Instance!.ActiveScreen : null;
-        return screen?.mainButton is { } start && Reachable(start) ? start : null;
+        var screen = context.Screens.ActiveScreen;
+        return screen?.mainButton is { } start && Reachable(context.Ui, start) ? start : null;
     }
 
     // a popup with a single way out (an OK, a close) answers with it
-    private static Button? LoneButton(Transform root)
+    private static Button? LoneButton(UiSystem ui, Transform root)
     {
         Button? found = null;
         foreach (var b in root.GameObject.GetComponentsInChildren<Button>())
         {
-            if (!Reachable(b)) continue;
+            if (!Reachable(ui, b)) continue;
             if (found != null) return null;
             found = b;
         }
@@ -146,7 +147,7 @@ public sealed class KeyboardFocus : Behaviour
     private void Collect()
     {
         _candidates.Clear();
-        var canvases = Engine.Current.Ui.Canvases;
+        var canvases = Context.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].IsActiveAndEnabled) Collect(canvases[i].Transform);
     }
@@ -154,24 +155,26 @@ public sealed class KeyboardFocus : Behaviour
     private void Collect(Transform t)
     {
         if (!t.GameObject.ActiveSelf) return;
-        if (t.GameObject.GetComponent<Button>() is { } b && Reachable(b)) _candidates.Add(b);
+        if (t.GameObject.GetComponent<Button>() is { } b && Reachable(Context.Ui, b)) _candidates.Add(b);
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 
     /// <summary>Active, interactable and the first thing a tap at its centre would hit.</summary>
-    private static bool Reachable(Button b)
+    private static bool Reachable(UiSystem ui, Button b)
     {
         if (!b.IsActiveAndEnabled || !b.IsInteractable() || b.Transform is not RectTransform rt) return false;
         var r = rt.ScreenRect;
-        return r.Width > 1 && r.Height > 1 && Engine.Current.Ui.WouldTapReach(b.GameObject, rt.ScreenCenter);
+        return r.Width > 1 && r.Height > 1 && ui.WouldTapReach(b.GameObject, rt.ScreenCenter);
     }
 
     private static Vector2 Center(Button b) => ((RectTransform)b.Transform).ScreenCenter;
 
-    private static int ReadingOrder(Button a, Button b)
+    private Comparison<Button>? _byReadingOrder;
+
+    private int ReadingOrder(Button a, Button b)
     {
         Vector2 ca = Center(a), cb = Center(b);
-        float row = RowTolerance * Engine.Current.Device.ScreenHeight;
+        float row = RowTolerance * Context.Device.ScreenHeight;
         if (MathF.Abs(ca.Y - cb.Y) > row) return cb.Y.CompareTo(ca.Y); // higher first
         return ca.X.CompareTo(cb.X);
     }
@@ -206,30 +209,29 @@ public sealed class KeyboardFocus : Behaviour
 public static class PadRules
 {
     /// <summary>A running play with no popup: the arrows and the pad's face buttons drop cats, Start pauses.</summary>
-    public static bool PlayTakesInput() =>
-        ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { TakesFaceButtons: true };
+    public static bool PlayTakesInput(GameContext context) =>
+        context.Screens.ActiveScreen is { TakesFaceButtons: true };
 
     /// <summary>Whether the newest open popup, else the shown screen, uses <paramref name="key"/> itself.</summary>
-    public static bool KeyTakenByOwner(Key key) =>
-        NewestPopup() is { } popup ? popup.TakesKey(key) : ShownScreen() is { } screen && screen.TakesKey(key);
+    public static bool KeyTakenByOwner(GameContext context, Key key) =>
+        NewestPopup(context) is { } popup ? popup.TakesKey(key) : context.Screens.ActiveScreen is { } screen && screen.TakesKey(key);
 
     /// <summary>Whether the newest open popup, else the shown screen, uses the pad direction <paramref name="d"/> itself.</summary>
-    public static bool PadDirectionTakenByOwner(PadDirection d) =>
-        NewestPopup() is { } popup ? popup.TakesPadDirection(d) : ShownScreen() is { } screen && screen.TakesPadDirection(d);
+    public static bool PadDirectionTakenByOwner(GameContext context, PadDirection d) =>
+        NewestPopup(context) is { } popup ? popup.TakesPadDirection(d) : context.Screens.ActiveScreen is { } screen && screen.TakesPadDirection(d);
 
-    private static Popup? NewestPopup() =>
-        PopupMgr.HasInstance && PopupMgr.Instance!.OpenedPopups is { Count: > 0 } open ? open[open.Count - 1] : null;
-
-    private static GameScreen? ShownScreen() => ScreenMgr.HasInstance ? ScreenMgr.Instance!.ActiveScreen : null;
+    private static Popup? NewestPopup(GameContext context) =>
+        context.Popups.OpenedPopups is { Count: > 0 } open ? open[open.Count - 1] : null;
 
     /// <summary>
     /// Back this frame: its keys or the mouse's back button, or its pad button (B) outside a running play. While a text
     /// field has the focus, Escape only leaves the field; the mouse's back button and B still go back.
     /// </summary>
-    public static bool BackPressed(InputState input)
+    public static bool BackPressed(GameContext context)
     {
-        bool pad = input.GetActionPadDown(GameAction.Back) && !PlayTakesInput();
-        if (Engine.Current.Ui.TextFieldHasKeys) return pad || input.GetMouseButtonDown(MouseButton.Back);
+        var input = context.Input;
+        bool pad = input.GetActionPadDown(GameAction.Back) && !PlayTakesInput(context);
+        if (context.Ui.TextFieldHasKeys) return pad || input.GetMouseButtonDown(MouseButton.Back);
         return input.BackPressed || pad;
     }
 }

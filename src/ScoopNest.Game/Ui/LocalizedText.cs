@@ -5,7 +5,7 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Ui;
 
 /// <summary>On a text widget: shows the text of <see cref="key"/> in the player's language once the game has started, and again when the language changes.</summary>
-public sealed class LocalizedText : Behaviour, ILanguageListener
+public sealed class LocalizedText : GameBehaviour, ILanguageListener
 {
     public string key = "";
 
@@ -23,6 +23,6 @@ public sealed class LocalizedText : Behaviour, ILanguageListener
     private void Apply()
     {
         var text = GetComponent<Text>();
-        if (text != null && key.Length > 0 && GameMgr.HasInstance) text.Value = GameMgr.Instance!.GetLocalizationText(key);
+        if (text != null && key.Length > 0) text.Value = Context.Text(key);
     }
 }

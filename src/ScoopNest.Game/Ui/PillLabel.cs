@@ -11,9 +11,9 @@ public sealed class PillLabel : Behaviour
     /// <summary>How far the face drops onto its lip, in canvas units (8 px of the 2x picture).</summary>
     public const float PressDrop = 4f;
 
-    public Image? pill;
+    public Image pill = null!;
     public Sprite? pressedSprite;
-    public RectTransform? label;
+    public RectTransform label = null!;
     public Vector2 restPosition;
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Platform.Scene;
 using ScoopNest.Platform.Tweening;
 using ScoopNest.Platform.Ui;
@@ -13,7 +14,7 @@ public delegate void PopupClosed(bool cancelled, object[]? outData);
 /// Base of the modal popups: the open/close protocol and a default animation (dimming fades in, the panel grows from
 /// scale 0). A normal close keeps the popup up for <see cref="animationDuration"/> before reporting.
 /// </summary>
-public abstract class Popup : Behaviour, IInitializeble
+public abstract class Popup : GameBehaviour, IInitializeble
 {
     public PopupMgr.PopupId id;
 
@@ -23,8 +24,8 @@ public abstract class Popup : Behaviour, IInitializeble
     public virtual bool TakesPadDirection(Platform.Input.PadDirection direction) => false;
     public float backgroundAlpha = 0.35f;
     public float animationDuration = 0.35f;
-    public Image? background;
-    public RectTransform? uiContainer;
+    public Image background = null!;
+    public RectTransform uiContainer = null!;
 
     protected PopupClosed? closedCallback;
     protected object[]? outData;
@@ -63,7 +64,7 @@ public abstract class Popup : Behaviour, IInitializeble
     public virtual void OnShowing(object[]? inData) { }
 
     /// <summary>The popup's Back action.</summary>
-    public virtual void Close() => PopupMgr.Instance?.Hide(id, false, null);
+    public virtual void Close() => Context.Popups.Hide(id, false, null);
 
     public void Show() => Show(null, null, null);
 

@@ -21,7 +21,7 @@ public sealed class PopupMgr : MonoSingleton<PopupMgr>, IInitializeble
     }
 
     public List<Popup> popups = new();
-    public ResultPopup? resultPopup;
+    public ResultPopup resultPopup = null!;
     [FixedName] private readonly List<Popup> openedPopups = new();
 
     public IReadOnlyList<Popup> OpenedPopups => openedPopups;
@@ -71,7 +71,7 @@ public sealed class PopupMgr : MonoSingleton<PopupMgr>, IInitializeble
 
     public int GetOpenPopupCount() => openedPopups.Count;
 
-    public void ShowResultPopup(string resultTitle) => resultPopup?.Show(resultTitle);
+    public void ShowResultPopup(string resultTitle) => resultPopup.Show(resultTitle);
 
     public Popup? GetPopupById(PopupId id)
     {

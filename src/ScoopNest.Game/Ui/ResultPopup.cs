@@ -7,27 +7,27 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Ui;
 
 /// <summary>The non-modal achievement banner: slides in, stays 2 s, slides out. A new title restarts it.</summary>
-public sealed class ResultPopup : Behaviour
+public sealed class ResultPopup : GameBehaviour
 {
     /// <summary>In a play the banner rests this far below the top, clear of the gauge and the pause button.</summary>
     public const float PlayRestDepth = 84f;
 
-    public RectTransform? frameRT;
-    public Text? newResultText;
-    public Text? resultTitleText;
+    public RectTransform frameRT = null!;
+    public Text newResultText = null!;
+    public Text resultTitleText = null!;
     private Sequence? _sequence;
     private float _restY;
 
     /// <summary>The title on show (null while hidden), for tools.</summary>
-    public string? ShownTitle => GameObject.ActiveSelf ? resultTitleText?.Value : null;
+    public string? ShownTitle => GameObject.ActiveSelf ? resultTitleText.Value : null;
 
     public void Show(string resultTitle)
     {
         GameObject.SetActive(true);
-        _restY = ScreenMgr.HasInstance && ScreenMgr.Instance!.ActiveScreen is { ID: ScreenId.Play } ? -PlayRestDepth : 0f;
+        _restY = Context.Screens.ActiveScreen is { ID: ScreenId.Play } ? -PlayRestDepth : 0f;
         if (frameRT != null) frameRT.AnchoredPosition = new System.Numerics.Vector2(0f, frameRT.SizeDelta.Y);
-        SoundMgr.PlayIfPresent(s => s.gsp_6);
-        if (newResultText != null) newResultText.Value = GameMgr.Instance?.GetLocalizationText("new_result") ?? "new_result";
+        Context.PlaySound(s => s.gsp_6);
+        if (newResultText != null) newResultText.Value = Context.Text("new_result");
         if (resultTitleText != null) resultTitleText.Value = resultTitle;
         PlayAnimation();
     }

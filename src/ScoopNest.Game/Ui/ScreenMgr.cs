@@ -13,7 +13,7 @@ namespace ScoopNest.Game.Ui;
 public sealed class ScreenMgr : MonoSingleton<ScreenMgr>, IInitializeble
 {
     public List<GameScreen> screens = new();
-    public RawImage? fader;
+    public RawImage fader = null!;
     [FixedName] public Action<ScreenId>? OnShowed;
 
     private Sequence? _fade;

@@ -7,25 +7,25 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Economy.Achievements;
 
 /// <summary>One entry of the achievements list: locked with the progress, ready with the reward button, or collected.</summary>
-public sealed class AchievementItem : Behaviour
+public sealed class AchievementItem : GameBehaviour
 {
     public delegate void OnButtonClick(AchievementData.Data data);
 
     public enum State { Locked, Ready, Collected }
 
-    public Text? nameText;
-    public Text? infoText;
-    public GameObject? checkObj;
-    public GameObject? rewardButton;
-    public GameObject? lockRewardButton;
-    public Text? rewardText;
-    public Text? rewardInfoText;
+    public Text nameText = null!;
+    public Text infoText = null!;
+    public GameObject checkObj = null!;
+    public GameObject rewardButton = null!;
+    public GameObject lockRewardButton = null!;
+    public Text rewardText = null!;
+    public Text rewardInfoText = null!;
     /// <summary>The card behind the entry, with a look per state.</summary>
-    public Image? card;
+    public Image card = null!;
     public Sprite? lockedCard, readyCard, collectedCard;
     /// <summary>What the reward is: a coin with the amount, or the cat's face.</summary>
-    public Image? rewardIcon;
-    public Text? rewardAmountText;
+    public Image rewardIcon = null!;
+    public Text rewardAmountText = null!;
     public Sprite? coinSprite;
 
     private AchievementData.Data? _data;
@@ -34,7 +34,7 @@ public sealed class AchievementItem : Behaviour
     public AchievementData.Data? Data { get => _data; set => _data = value; }
     public State Shown { get; private set; }
     /// <summary>The progress text on the locked button.</summary>
-    public string ProgressText => rewardInfoText?.Value ?? "";
+    public string ProgressText => rewardInfoText.Value ?? "";
 
     public void Initialize(AchievementData.Data data)
     {
@@ -43,7 +43,7 @@ public sealed class AchievementItem : Behaviour
         if (!AchievementRewards.TryGet(data.nameKey, out var reward)) return;
         if (rewardIcon != null)
         {
-            rewardIcon.Sprite = reward.CatKey == null ? coinSprite : CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetFaceSprite(reward.CatKey) : null;
+            rewardIcon.Sprite = reward.CatKey == null ? coinSprite : Context.Cats.GetFaceSprite(reward.CatKey);
             rewardIcon.PreserveAspect = true;
         }
         if (rewardAmountText != null) rewardAmountText.Value = reward.CatKey == null ? reward.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
@@ -52,18 +52,17 @@ public sealed class AchievementItem : Behaviour
     public void SetUp(bool completed, string rewardInfo, OnButtonClick? buttonClickAction)
     {
         if (_data == null) return;
-        var game = GameMgr.Instance;
-        if (nameText != null) nameText.Value = game?.GetLocalizationText(_data.nameKey) ?? _data.nameKey;
-        if (infoText != null) infoText.Value = game?.GetLocalizationText(_data.InfoKey) ?? _data.InfoKey;
-        if (game?.Player?.IsUnLockedAchievement(_data.nameKey) == true) ShowCollected();
+        if (nameText != null) nameText.Value = Context.Text(_data.nameKey);
+        if (infoText != null) infoText.Value = Context.Text(_data.InfoKey);
+        if (Context.Player.IsUnLockedAchievement(_data.nameKey)) ShowCollected();
         else
         {
-            checkObj?.SetActive(false);
-            rewardButton?.SetActive(completed);
-            lockRewardButton?.SetActive(!completed);
+            checkObj.SetActive(false);
+            rewardButton.SetActive(completed);
+            lockRewardButton.SetActive(!completed);
             if (completed)
             {
-                if (rewardText != null) rewardText.Value = game?.GetLocalizationText("get_reward") ?? "get_reward";
+                if (rewardText != null) rewardText.Value = Context.Text("get_reward");
             }
             else if (rewardInfoText != null) rewardInfoText.Value = rewardInfo;
             Show(completed ? State.Ready : State.Locked);
@@ -79,14 +78,14 @@ public sealed class AchievementItem : Behaviour
     {
         if (_data == null) return;
         _buttonClickAction?.Invoke(_data);
-        if (GameMgr.Instance?.Player?.IsUnLockedAchievement(_data.nameKey) == true) ShowCollected();
+        if (Context.Player.IsUnLockedAchievement(_data.nameKey)) ShowCollected();
     }
 
     private void ShowCollected()
     {
-        checkObj?.SetActive(true);
-        rewardButton?.SetActive(false);
-        lockRewardButton?.SetActive(false);
+        checkObj.SetActive(true);
+        rewardButton.SetActive(false);
+        lockRewardButton.SetActive(false);
         Show(State.Collected);
     }
 

@@ -9,11 +9,11 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Economy.Achievements;
 
 /// <summary>Makes one entry per achievement, in the catalogue's order, and hands out their rewards through the gift popup.</summary>
-public sealed class AchievementItemContainer : Behaviour, IInitializeble, IRewindable
+public sealed class AchievementItemContainer : GameBehaviour, IInitializeble, IRewindable
 {
     /// <summary>The entry template (inactive); copies go under <see cref="content"/>.</summary>
-    public AchievementItem? template;
-    public RectTransform? content;
+    public AchievementItem template = null!;
+    public RectTransform content = null!;
     public float itemHeight = 116f;
     public float topPadding = 10f;
 
@@ -50,8 +50,7 @@ public sealed class AchievementItemContainer : Behaviour, IInitializeble, IRewin
 
     public string GetRewardInfo(AchievementData.Data data)
     {
-        var player = GameMgr.Instance?.Player;
-        return player == null ? "" : AchievementRewards.ProgressText(data.nameKey, player);
+        return AchievementRewards.ProgressText(data.nameKey, Context.Player);
     }
 
     /// <summary>
@@ -60,8 +59,8 @@ public sealed class AchievementItemContainer : Behaviour, IInitializeble, IRewin
     /// </summary>
     public void OnRewardButtonClick(AchievementData.Data data)
     {
-        var player = GameMgr.Instance?.Player;
-        if (player == null || player.IsUnLockedAchievement(data.nameKey)) return;
+        var player = Context.Player;
+        if (player.IsUnLockedAchievement(data.nameKey)) return;
         if (!AchievementRewards.TryGet(data.nameKey, out var reward))
         {
             Log.Error("잘못된 업적 :" + data.nameKey);
@@ -73,7 +72,7 @@ public sealed class AchievementItemContainer : Behaviour, IInitializeble, IRewin
         GiftRequest gift;
         if (reward.CatKey != null)
         {
-            if (!CatResourceMgr.HasInstance || !CatResourceMgr.Instance!.IsCatalogueCat(reward.CatKey))
+            if (!Context.Cats.IsCatalogueCat(reward.CatKey))
             {
                 Log.Error("[AchievementItemContainer] The reward cat " + reward.CatKey + " of " + data.nameKey + " is not in the catalogue; nothing is paid.");
                 return;
@@ -82,7 +81,7 @@ public sealed class AchievementItemContainer : Behaviour, IInitializeble, IRewin
         }
         else if (reward.Gold > 0) gift = GiftRequest.OfGold(reward.Gold, markCollected);
         else return;
-        PopupMgr.Instance?.Show(gift, _giftClosed ??= GiftClosed);
+        Context.Popups.Show(gift, _giftClosed ??= GiftClosed);
     }
 
     /// <summary>What a gift changed (a collected reward, new coins) shows on the entries at once.</summary>

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using System.Numerics;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
@@ -8,9 +9,9 @@ using ScoopNest.Platform.Ui;
 namespace ScoopNest.Game.Economy.Achievements;
 
 /// <summary>Scrolls the achievements list with the mouse wheel and the Up / Down keys while nothing is open over it.</summary>
-public sealed class AchievementListScroller : Behaviour
+public sealed class AchievementListScroller : GameBehaviour
 {
-    public ScrollRect? scrollRect;
+    public ScrollRect scrollRect = null!;
     /// <summary>Canvas units per wheel notch and per key press.</summary>
     public float wheelStep = 80f, keyStep = 116f;
 
@@ -18,8 +19,8 @@ public sealed class AchievementListScroller : Behaviour
     {
         var scroll = scrollRect;
         if (scroll?.Content == null || scroll.Viewport == null) return;
-        if (PopupMgr.HasInstance && PopupMgr.Instance!.GetOpenPopupCount() > 0) return;
-        var input = Engine.Current.Input;
+        if (Context.Popups.GetOpenPopupCount() > 0) return;
+        var input = Context.Input;
         float move = input.ScrollDelta * wheelStep;
         if (input.GetKeyDown(Key.Up)) move += keyStep;
         if (input.GetKeyDown(Key.Down)) move -= keyStep;

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Ui;
@@ -11,13 +12,13 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// shown at a time, its tab in front of the shelf and the others behind it; a tab carries a badge while its shelf
 /// holds new cats, and the screen opens on the shelf of the most recent new cat.
 /// </summary>
-public sealed class PartController : Behaviour, IRewindable
+public sealed class PartController : GameBehaviour, IRewindable
 {
     public enum Part { Yellow = 0, Red = 1, Purple = 2 }
 
-    public RectTransform? yellowPart, redPart, purplePart;
-    public Rail? yellowRail, redRail, purpleRail;
-    public GameObject? yellowNewIcon, redNewIcon, purpleNewIcon;
+    public RectTransform yellowPart = null!, redPart = null!, purplePart = null!;
+    public Rail yellowRail = null!, redRail = null!, purpleRail = null!;
+    public GameObject yellowNewIcon = null!, redNewIcon = null!, purpleNewIcon = null!;
 
     public Part Visible { get; private set; }
 
@@ -39,14 +40,14 @@ public sealed class PartController : Behaviour, IRewindable
                 rail.settingPlateBoard.catPlaced = _catPlaced;
             }
         }
-        yellowRail?.SetUp();
-        redRail?.SetUp();
-        purpleRail?.SetUp();
+        yellowRail.SetUp();
+        redRail.SetUp();
+        purpleRail.SetUp();
         int basic = 0, special = 0, costume = 0;
-        var mgr = CatResourceMgr.HasInstance ? CatResourceMgr.Instance : null;
+        var mgr = Context.Cats;
         // taken once: the shelf that marks it seen must not let the next most recent one cascade after it
-        _mostRecent = mgr?.NewCats is { Count: > 0 } list ? list[^1] : null;
-        if (mgr?.NewCats != null)
+        _mostRecent = mgr.NewCats is { Count: > 0 } list ? list[^1] : null;
+        if (mgr.NewCats != null)
             foreach (var cat in mgr.NewCats)
                 switch (mgr.GetType(cat))
                 {
@@ -71,9 +72,9 @@ public sealed class PartController : Behaviour, IRewindable
 
     public void OffRail()
     {
-        yellowRail?.GameObject.SetActive(false);
-        redRail?.GameObject.SetActive(false);
-        purpleRail?.GameObject.SetActive(false);
+        yellowRail.GameObject.SetActive(false);
+        redRail.GameObject.SetActive(false);
+        purpleRail.GameObject.SetActive(false);
     }
 
     private string? _mostRecent;
@@ -87,23 +88,23 @@ public sealed class PartController : Behaviour, IRewindable
     /// <summary>A tab keeps its badge exactly while a cat of its shelf shows one.</summary>
     private void RefreshTabBadges()
     {
-        yellowNewIcon?.SetActive(yellowRail?.HasBadges == true);
-        redNewIcon?.SetActive(redRail?.HasBadges == true);
-        purpleNewIcon?.SetActive(purpleRail?.HasBadges == true);
+        yellowNewIcon.SetActive(yellowRail.HasBadges == true);
+        redNewIcon.SetActive(redRail.HasBadges == true);
+        purpleNewIcon.SetActive(purpleRail.HasBadges == true);
     }
 
     private void OnCatPlaced(string key)
     {
-        yellowRail?.ClearBadge(key);
-        redRail?.ClearBadge(key);
-        purpleRail?.ClearBadge(key);
+        yellowRail.ClearBadge(key);
+        redRail.ClearBadge(key);
+        purpleRail.ClearBadge(key);
     }
 
     private void Click(Part part)
     {
         if (part != Visible) VisibleRail?.ClearSeen();
         ShowPart(part);
-        SoundMgr.PlayIfPresent(s => s.gsp_14);
+        Context.PlaySound(s => s.gsp_14);
     }
 
     private void ShowPart(Part part)

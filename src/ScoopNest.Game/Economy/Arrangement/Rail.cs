@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using System.Numerics;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Game.Ui;
@@ -12,13 +13,13 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// can stand in the middle. The cat in the middle is the centred one (its explanation shows); the mouse wheel and
 /// the keyboard step the shelf one cat at a time.
 /// </summary>
-public sealed class Rail : Behaviour, IInitializeble
+public sealed class Rail : GameBehaviour, IInitializeble
 {
-    public RailCatButton? template;
-    public RectTransform? contentTf;
-    public HorizontalLayoutGroup? layout;
-    public SettingPlateBoard? settingPlateBoard;
-    public ScrollRect? scrollRect;
+    public RailCatButton template = null!;
+    public RectTransform contentTf = null!;
+    public HorizontalLayoutGroup layout = null!;
+    public SettingPlateBoard settingPlateBoard = null!;
+    public ScrollRect scrollRect = null!;
     public CatResourceMgr.CatType catType;
     public readonly List<RailCatButton> catButtons = new();
     [Optional] public RailCatButton? onInfoButton;   // the centred cat, none before the first centring
@@ -37,9 +38,9 @@ public sealed class Rail : Behaviour, IInitializeble
 
     public void Initialize()
     {
-        if (template == null || contentTf == null || !CatResourceMgr.HasInstance) return;
+        if (template == null || contentTf == null) return;
         template.GameObject.SetActive(false);
-        foreach (var cat in CatResourceMgr.Instance!.GetCats(catType))
+        foreach (var cat in Context.Cats.GetCats(catType))
         {
             var button = GameObject.Instantiate(template, contentTf);
             button.GameObject.Name = cat.nameKey;
@@ -70,7 +71,7 @@ public sealed class Rail : Behaviour, IInitializeble
             foreach (var button in catButtons) button.SetActiveNewIcon(false);
             return false;
         }
-        var newCats = CatResourceMgr.Instance!.NewCats!;
+        var newCats = Context.Cats.NewCats!;
         bool found = false;
         for (int i = 0; i < catButtons.Count; i++)
         {
@@ -135,7 +136,7 @@ public sealed class Rail : Behaviour, IInitializeble
         if (contentTf == null || catButtons.Count == 0) return;
         Measure();
         index = Math.Clamp(index, 0, catButtons.Count - 1);
-        scrollRect?.StopMovement();
+        scrollRect.StopMovement();
         contentTf.AnchoredPosition = new Vector2(-_cellSize * index, contentTf.AnchoredPosition.Y);
     }
 
@@ -149,8 +150,8 @@ public sealed class Rail : Behaviour, IInitializeble
     protected override void Update()
     {
         Measure();
-        float wheel = Engine.Current.Input.ScrollDelta;
-        if (wheel != 0 && !(settingPlateBoard?.IsPressing ?? false) && IsPointerOver() && PopupMgr.Instance?.GetOpenPopupCount() is 0 or null)
+        float wheel = Context.Input.ScrollDelta;
+        if (wheel != 0 && !settingPlateBoard.IsPressing && IsPointerOver() && Context.Popups.GetOpenPopupCount() == 0)
             Step(wheel > 0 ? -1 : 1);
     }
 
@@ -183,7 +184,7 @@ public sealed class Rail : Behaviour, IInitializeble
 
     private bool IsPointerOver()
     {
-        var input = Engine.Current.Input;
+        var input = Context.Input;
         return Core.Utility.IsContainsInRect(input.MousePosition, (RectTransform)Transform, out _);
     }
 }

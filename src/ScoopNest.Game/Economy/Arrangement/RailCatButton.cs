@@ -12,13 +12,13 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// </summary>
 public sealed class RailCatButton : SettingCatButton
 {
-    public Text? nameText;
+    public Text nameText = null!;
     public Sprite? emptySprite;
-    public GameObject? emptyMark;
-    public GameObject? lockMark;
-    public GameObject? explainObj;
-    public Text? lockInfo;
-    public GameObject? newIcon;
+    public GameObject emptyMark = null!;
+    public GameObject lockMark = null!;
+    public GameObject explainObj = null!;
+    public Text lockInfo = null!;
+    public GameObject newIcon = null!;
     public CatResourceMgr.CatData catData;
     [Optional] public ScrollRect? scrollRect;   // given by Initialize when the rail fills
     public bool isMoveable;
@@ -36,7 +36,7 @@ public sealed class RailCatButton : SettingCatButton
 
     public void SetUp()
     {
-        haveCat = GameMgr.Instance?.Player?.HaveCat(catData.nameKey) ?? false;
+        haveCat = Context.Player.HaveCat(catData.nameKey);
         isMoveable = haveCat;
         isPressing = false;
         SetPicked(false);
@@ -45,14 +45,14 @@ public sealed class RailCatButton : SettingCatButton
         SetCat(catData.nameKey, emptySprite);
         if (haveCat)
         {
-            emptyMark?.SetActive(false);
-            lockMark?.SetActive(false);
-            explainObj?.SetActive(false);
+            emptyMark.SetActive(false);
+            lockMark.SetActive(false);
+            explainObj.SetActive(false);
             return;
         }
         if (image != null) image.Sprite = emptySprite;
-        emptyMark?.SetActive(catData.isDrawable);
-        lockMark?.SetActive(!catData.isDrawable);
+        emptyMark.SetActive(catData.isDrawable);
+        lockMark.SetActive(!catData.isDrawable);
     }
 
     public override void TouchDownContent(PointerEventData? pointer)
@@ -72,14 +72,14 @@ public sealed class RailCatButton : SettingCatButton
     public void SetActiveNewIcon(bool active)
     {
         isRemoveNewCat = false;
-        newIcon?.SetActive(active);
+        newIcon.SetActive(active);
     }
 
     /// <summary>Only a reward cat not yet owned explains how to get it.</summary>
     public void ShowExplainObj(bool show)
     {
         if (catData.isDrawable || haveCat) return;
-        explainObj?.SetActive(show);
+        explainObj.SetActive(show);
     }
 
     public string GetCatDataKey() => catData.nameKey;
@@ -88,7 +88,7 @@ public sealed class RailCatButton : SettingCatButton
 
     public void RemoveNewCat()
     {
-        if (CatResourceMgr.HasInstance) CatResourceMgr.Instance!.RemoveNewCat(catData.nameKey);
+        Context.Cats.RemoveNewCat(catData.nameKey);
         isRemoveNewCat = true;
     }
 
@@ -107,5 +107,5 @@ public sealed class RailCatButton : SettingCatButton
         if (nameText != null) nameText.Value = text;
     }
 
-    private static string Localized(string key) => GameMgr.Instance?.GetLocalizationText(key) ?? key;
+    private string Localized(string key) => Context.Text(key);
 }

@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Catalogues;
 using ScoopNest.Platform.Rendering;
 using ScoopNest.Platform.Scene;
@@ -9,13 +10,13 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// A slot of the arrangement plate. It holds a cat key (the picture only shows it), reports presses and releases to
 /// the plate, and releases a drag in progress when the application is paused or resumed.
 /// </summary>
-public class SettingCatButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class SettingCatButton : GameBehaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public Image? image;
+    public Image image = null!;
     [Optional] public SettingPlateBoard? settingPlateBoard;   // a shelf button gets it from Initialize
     public bool isPressing;
     /// <summary>Ring shown while a click has picked this cat.</summary>
-    public GameObject? pickMark;
+    public GameObject pickMark = null!;
 
     /// <summary>The cat shown here; the plate's order is read from these keys, never from picture names.</summary>
     public string? CatKey { get; private set; }
@@ -50,11 +51,11 @@ public class SettingCatButton : Behaviour, IPointerDownHandler, IPointerUpHandle
     {
         CatKey = key;
         if (image == null) return;
-        var face = key != null && CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.GetFaceSprite(key) : null;
+        var face = key != null ? Context.Cats.GetFaceSprite(key) : null;
         image.Sprite = face ?? fallback;
     }
 
-    public Sprite? GetSprite() => image?.Sprite;
+    public Sprite? GetSprite() => image.Sprite;
 
-    public void SetPicked(bool picked) => pickMark?.SetActive(picked);
+    public void SetPicked(bool picked) => pickMark.SetActive(picked);
 }

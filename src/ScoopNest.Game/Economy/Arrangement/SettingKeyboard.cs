@@ -1,3 +1,4 @@
+using ScoopNest.Game.Core;
 using ScoopNest.Game.Audio;
 using ScoopNest.Game.Ui;
 using ScoopNest.Platform.Hosting;
@@ -12,23 +13,23 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// the shelf, the shoulders change shelf, X, Y and A put the centred cat on slot 1, 2 and 3 (A only while no button has
 /// the focus ring, which it presses then). Quiet while a popup is up or a screen fades.
 /// </summary>
-public sealed class SettingKeyboard : Behaviour
+public sealed class SettingKeyboard : GameBehaviour
 {
     private static readonly Key[] SlotKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3 };
     public static readonly PadButton[] SlotPads = { PadButton.FaceLeft, PadButton.FaceUp, PadButton.FaceDown };
 
     private KeyboardFocus? _focus;
 
-    public SettingPlateBoard? plateBoard;
-    public PartController? partController;
+    public SettingPlateBoard plateBoard = null!;
+    public PartController partController = null!;
 
     protected override void Update()
     {
         var parts = partController;
         var plate = plateBoard;
         if (parts == null || plate == null || plate.IsPressing) return;
-        if ((PopupMgr.Instance?.GetOpenPopupCount() ?? 0) > 0 || (ScreenMgr.Instance?.IsFading ?? false)) return;
-        var input = Engine.Current.Input;
+        if (Context.Popups.GetOpenPopupCount() > 0 || Context.Screens.IsFading) return;
+        var input = Context.Input;
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         if ((input.GetKeyDown(Key.Tab) && shift) || input.GetPadButtonDown(PadButton.LeftShoulder)) { parts.OnPreviousPart(); return; }
         if (input.GetKeyDown(Key.Tab) || input.GetPadButtonDown(PadButton.RightShoulder)) { parts.OnNextPart(); return; }
@@ -43,7 +44,7 @@ public sealed class SettingKeyboard : Behaviour
             if (rail.onInfoButton is { isMoveable: true } centred)
             {
                 plate.DropCat(centred.GetCatDataKey(), i);
-                SoundMgr.PlayIfPresent(s => s.gsp_14);
+                Context.PlaySound(s => s.gsp_14);
             }
             break;
         }

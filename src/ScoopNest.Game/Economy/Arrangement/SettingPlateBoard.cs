@@ -16,15 +16,15 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// the cat is already on the plate) and stores the new order at once. A press and release in place picks the cat
 /// instead, and a click on a slot then places it: the same drop for mouse players who do not drag.
 /// </summary>
-public sealed class SettingPlateBoard : Behaviour, IRewindable
+public sealed class SettingPlateBoard : GameBehaviour, IRewindable
 {
     /// <summary>Told the key of each cat put on the plate (a placed new cat has been seen).</summary>
     public Action<string>? catPlaced;
 
     public SettingCatButton[] settingCatButtons = Array.Empty<SettingCatButton>();
-    public SpecialRecipeAnimation? specialRecipeAnimation;
-    public RectTransform? selectObject;
-    public Image? selectedCatImage;
+    public SpecialRecipeAnimation specialRecipeAnimation = null!;
+    public RectTransform selectObject = null!;
+    public Image selectedCatImage = null!;
     /// <summary>Shown in a slot whose cat has no face picture.</summary>
     public Sprite? silhouette;
 
@@ -51,17 +51,17 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
 
     public void Rewind()
     {
-        var order = GameMgr.Instance?.Player?.CatOrder;
+        var order = Context.Player.CatOrder;
         for (int i = 0; i < settingCatButtons.Length; i++)
         {
             settingCatButtons[i].isPressing = false;
             settingCatButtons[i].SetCat(order != null && i < order.Count ? order[i] : null, silhouette);
         }
-        selectObject?.GameObject.SetActive(false);
+        selectObject.GameObject.SetActive(false);
         _pointer = null;
         Pick(null);
-        specialRecipeAnimation?.AllOff();
-        if (RecipeData.CheckRecipe(CurrentOrder(), out var recipe)) specialRecipeAnimation?.ShowStill(recipe!);
+        specialRecipeAnimation.AllOff();
+        if (RecipeData.CheckRecipe(CurrentOrder(), out var recipe)) specialRecipeAnimation.ShowStill(recipe!);
     }
 
     /// <summary>Lifts the face of the pressed cat under the pointer.</summary>
@@ -79,7 +79,7 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
             selectedCatImage.Sprite = button.GetSprite();
             selectedCatImage.GameObject.SetActive(true);
         }
-        SoundMgr.PlayIfPresent(s => s.gsp_14);
+        Context.PlaySound(s => s.gsp_14);
     }
 
     /// <summary>
@@ -88,7 +88,7 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
     /// </summary>
     public void OnTouchUp(SettingCatButton button, PointerEventData? pointer)
     {
-        selectObject?.GameObject.SetActive(false);
+        selectObject.GameObject.SetActive(false);
         _pointer = null;
         var key = button.CatKey;
         if (key == null) return;
@@ -124,9 +124,9 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
     public void SetNewCatOrder()
     {
         var order = CurrentOrder();
-        var player = GameMgr.Instance?.Player;
+        var player = Context.Player;
         if (player != null && !SameOrder(player.CatOrder, order))
-            Transaction.Grant("arrangement", p => p.CatOrder = order);
+            Transaction.Grant(Context, "arrangement", p => p.CatOrder = order);
         var animation = specialRecipeAnimation;
         if (animation == null) return;
         if (!RecipeData.CheckRecipe(order, out var recipe)) animation.AllOff();
@@ -148,7 +148,7 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
 
     protected override void OnDisable()
     {
-        selectObject?.GameObject.SetActive(false);
+        selectObject.GameObject.SetActive(false);
         _pointer = null;
     }
 
@@ -173,9 +173,9 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
         _picked?.SetPicked(true);
     }
 
-    private static bool IsClick(SettingCatButton button, PointerEventData pointer)
+    private bool IsClick(SettingCatButton button, PointerEventData pointer)
     {
-        float threshold = Engine.Current.Ui.DragThreshold;
+        float threshold = Context.Ui.DragThreshold;
         return (pointer.Position - pointer.PressPosition).LengthSquared() < threshold * threshold
                && Utility.IsContainsInRect(pointer.Position, button.RectTransform, out _);
     }
@@ -183,13 +183,13 @@ public sealed class SettingPlateBoard : Behaviour, IRewindable
     // The pointer is in screen pixels; the copy lives in canvas units of its parent, whatever the window's scale.
     private void Follow(Vector2 screenPosition)
     {
-        if (selectObject?.Parent is not RectTransform parent || !parent.ScreenPointToLocal(screenPosition, out var local)) return;
+        if (selectObject.Parent is not RectTransform parent || !parent.ScreenPointToLocal(screenPosition, out var local)) return;
         selectObject.AnchoredPosition = local - parent.Rect.Center;
     }
 
     private Vector2 CentreOf(RectTransform target)
     {
-        if (selectObject?.Parent is not RectTransform parent || !parent.ScreenPointToLocal(target.ScreenCenter, out var local)) return Vector2.Zero;
+        if (selectObject.Parent is not RectTransform parent || !parent.ScreenPointToLocal(target.ScreenCenter, out var local)) return Vector2.Zero;
         return local - parent.Rect.Center;
     }
 

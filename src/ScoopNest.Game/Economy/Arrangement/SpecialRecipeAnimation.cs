@@ -10,13 +10,13 @@ namespace ScoopNest.Game.Economy.Arrangement;
 /// The "special recipe" label over the plate: when a recipe forms, two effects flash in and out around the label,
 /// which then stays while the plate holds the recipe.
 /// </summary>
-public sealed class SpecialRecipeAnimation : Behaviour
+public sealed class SpecialRecipeAnimation : GameBehaviour
 {
-    public GameObject? specialRecipe;
-    public GameObject? effect1;
-    public GameObject? effect2;
+    public GameObject specialRecipe = null!;
+    public GameObject effect1 = null!;
+    public GameObject effect2 = null!;
     /// <summary>The recipe's name on the label.</summary>
-    public Text? recipeNameText;
+    public Text recipeNameText = null!;
 
     private Sequence? _sequence;
 
@@ -25,7 +25,7 @@ public sealed class SpecialRecipeAnimation : Behaviour
 
     public bool IsPlaying => _sequence != null && _sequence.IsActive && !_sequence.IsComplete;
 
-    public void SetActiveText(bool active) => specialRecipe?.SetActive(active);
+    public void SetActiveText(bool active) => specialRecipe.SetActive(active);
 
     public bool IsOnRecipe() => specialRecipe != null && specialRecipe.ActiveSelf;
 
@@ -34,15 +34,15 @@ public sealed class SpecialRecipeAnimation : Behaviour
         AllOff();
         NameLabel(recipe);
         _sequence = Tweens.Sequence()
-            .AppendCallback(() => effect1?.SetActive(true))
+            .AppendCallback(() => effect1.SetActive(true))
             .AppendInterval(0.2f)
-            .AppendCallback(() => effect2?.SetActive(true))
+            .AppendCallback(() => effect2.SetActive(true))
             .AppendInterval(0.2f)
             .AppendCallback(() => SetActiveText(true))
             .AppendInterval(0.4f)
-            .AppendCallback(() => effect1?.SetActive(false))
+            .AppendCallback(() => effect1.SetActive(false))
             .AppendInterval(0.2f)
-            .AppendCallback(() => effect2?.SetActive(false))
+            .AppendCallback(() => effect2.SetActive(false))
             .AppendInterval(0.2f);
     }
 
@@ -60,8 +60,8 @@ public sealed class SpecialRecipeAnimation : Behaviour
         _sequence = null;
         ShownRecipe = null;
         SetActiveText(false);
-        effect1?.SetActive(false);
-        effect2?.SetActive(false);
+        effect1.SetActive(false);
+        effect2.SetActive(false);
     }
 
     protected override void OnDisable() => AllOff();
@@ -70,6 +70,6 @@ public sealed class SpecialRecipeAnimation : Behaviour
     {
         ShownRecipe = recipe;
         if (recipeNameText != null)
-            recipeNameText.Value = GameMgr.Instance?.GetLocalizationText(recipe.nameKey) ?? recipe.nameKey;
+            recipeNameText.Value = Context.Text(recipe.nameKey);
     }
 }

@@ -10,13 +10,13 @@ namespace ScoopNest.Game.Economy.RecipeBook;
 /// One recipe card: its name, its bonus and its three cats. An owned cat shows its face; any other cat (and an owned
 /// one without a face picture) shows the silhouette, marked with a question (the gacha gives it) or a lock (a reward).
 /// </summary>
-public sealed class RecipeItem : Behaviour
+public sealed class RecipeItem : GameBehaviour
 {
     public Sprite? unknownTexture;
     public Sprite? unknownQuestionTexture;
     public Sprite? unknownLockTexture;
-    public Text? recipeNameText;
-    public Text? recipeInfoText;
+    public Text recipeNameText = null!;
+    public Text recipeInfoText = null!;
     public Image[] catFace = Array.Empty<Image>();
     public Image[] markImage = Array.Empty<Image>();
     public Text[] nameText = Array.Empty<Text>();
@@ -27,15 +27,14 @@ public sealed class RecipeItem : Behaviour
     public void SetUp(RecipeData.Recipe recipe)
     {
         Recipe = recipe;
-        var mgr = GameMgr.Instance;
-        if (recipeNameText != null) recipeNameText.Value = mgr?.GetLocalizationText(recipe.nameKey) ?? recipe.nameKey;
-        if (recipeInfoText != null) recipeInfoText.Value = mgr?.GetLocalizationText(recipe.infoKey) ?? recipe.infoKey;
-        var player = mgr?.Player;
-        var cats = CatResourceMgr.HasInstance ? CatResourceMgr.Instance : null;
+        if (recipeNameText != null) recipeNameText.Value = Context.Text(recipe.nameKey);
+        if (recipeInfoText != null) recipeInfoText.Value = Context.Text(recipe.infoKey);
+        var player = Context.Player;
+        var cats = Context.Cats;
         for (int i = 0; i < catFace.Length && i < recipe.cats.Length; i++)
         {
             var key = recipe.cats[i];
-            var face = player != null && player.HaveCat(key) ? cats?.GetFaceSprite(key) : null;
+            var face = player.HaveCat(key) ? cats.GetFaceSprite(key) : null;
             catFace[i].Sprite = face ?? unknownTexture;
             if (i < markImage.Length)
             {
@@ -43,11 +42,11 @@ public sealed class RecipeItem : Behaviour
                 if (face != null) mark.GameObject.SetActive(false);
                 else
                 {
-                    mark.Sprite = cats == null || cats.GetDrawable(key) ? unknownQuestionTexture : unknownLockTexture;
+                    mark.Sprite = cats.GetDrawable(key) ? unknownQuestionTexture : unknownLockTexture;
                     mark.GameObject.SetActive(true);
                 }
             }
-            if (i < nameText.Length) nameText[i].Value = mgr?.GetLocalizationText(key) ?? key;
+            if (i < nameText.Length) nameText[i].Value = Context.Text(key);
         }
     }
 }

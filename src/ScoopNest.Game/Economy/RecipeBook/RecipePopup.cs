@@ -20,7 +20,7 @@ public sealed class RecipePopup : StillPopup, IPopupMainButton
     public GameObject[] pages = Array.Empty<GameObject>();
     /// <summary>Entry i shows recipe i of the table; the scene makes one per recipe.</summary>
     public RecipeItem[] recipeItems = Array.Empty<RecipeItem>();
-    public Button? prevButton, nextButton, closeButton;
+    public Button prevButton = null!, nextButton = null!, closeButton = null!;
     /// <summary>One dot per page, lit on the page shown.</summary>
     public Image[] pageDots = Array.Empty<Image>();
     public Platform.Rendering.Sprite? dotSprite, dotOnSprite;
@@ -55,27 +55,27 @@ public sealed class RecipePopup : StillPopup, IPopupMainButton
     public void OnNextButtonClick()
     {
         SetPage(currentPage + 1);
-        SoundMgr.PlayIfPresent(s => s.mnp_2);
+        Context.PlaySound(s => s.mnp_2);
     }
 
     public void OnPrevButtonClick()
     {
         SetPage(currentPage - 1);
-        SoundMgr.PlayIfPresent(s => s.mnp_2);
+        Context.PlaySound(s => s.mnp_2);
     }
 
     public void OnBackButtonClick()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_6);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_6);
     }
 
     public override void Close() => OnBackButtonClick();
 
     protected override void Update()
     {
-        if (!IsShowing || PopupMgr.Instance?.OpenedPopups is not { Count: > 0 } open || open[^1] != this) return;
-        var input = Engine.Current.Input;
+        if (!IsShowing || Context.Popups.OpenedPopups is not { Count: > 0 } open || open[^1] != this) return;
+        var input = Context.Input;
         if (input.GetKeyDown(Key.Left) && currentPage > 0) OnPrevButtonClick();
         else if (input.GetKeyDown(Key.Right) && currentPage < PageCount - 1) OnNextButtonClick();
     }

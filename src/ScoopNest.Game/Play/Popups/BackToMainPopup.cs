@@ -9,7 +9,7 @@ public sealed class BackToMainPopup : StillPopup, IPopupMainButton
 {
     public const string YES = "yes", NO = "no";
 
-    public Button? yesButton;
+    public Button yesButton = null!;
 
     public Button? MainButton => yesButton;
 
@@ -21,7 +21,7 @@ public sealed class BackToMainPopup : StillPopup, IPopupMainButton
 
     private void Answer(BackToMainAnswer answer)
     {
-        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(answer));
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, PlayAnswers.ToData(answer));
+        Context.PlaySound(s => s.mnp_3);
     }
 }

@@ -23,13 +23,13 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
     [FixedName] public readonly Vector3 BREATH_START_POS = new(-96f, 0f, 0f);
     [FixedName] public readonly Vector3 BREATH_DEST_POS = new(-118f, 20f, 0f);
 
-    public SpriteSwap? catFaceSpriteSwap;
-    public GameObject? catBreath;
-    public SpriteSwap? yesButtonSpriteSwap;
-    public SpriteSwap? noButtonSpriteSwap;
-    public GameObject? yesButtonEffect;
-    public GameObject? noButtonEffect;
-    public Button? yesButton;
+    public SpriteSwap catFaceSpriteSwap = null!;
+    public GameObject catBreath = null!;
+    public SpriteSwap yesButtonSpriteSwap = null!;
+    public SpriteSwap noButtonSpriteSwap = null!;
+    public GameObject yesButtonEffect = null!;
+    public GameObject noButtonEffect = null!;
+    public Button yesButton = null!;
 
     public bool isPlayAnimation;
     public bool isNoButtonClicked;
@@ -43,8 +43,8 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
 
     public override void OnShowing(object[]? inData)
     {
-        catFaceSpriteSwap?.SetSprite(true, true);
-        catBreath?.SetActive(false);
+        catFaceSpriteSwap.SetSprite(true, true);
+        catBreath.SetActive(false);
         EndAnimation();
         isPlayAnimation = false;
         isNoButtonClicked = false;
@@ -54,25 +54,25 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
     public void EndAnimation()
     {
         isPlayAnimation = false;
-        yesButtonSpriteSwap?.SetSprite(true, true);
-        noButtonSpriteSwap?.SetSprite(true, true);
-        yesButtonEffect?.SetActive(false);
-        noButtonEffect?.SetActive(false);
+        yesButtonSpriteSwap.SetSprite(true, true);
+        noButtonSpriteSwap.SetSprite(true, true);
+        yesButtonEffect.SetActive(false);
+        noButtonEffect.SetActive(false);
     }
 
     public void PlayCatSound()
     {
-        SoundMgr.PlayIfPresent(s => s.cat_yes);
+        Context.PlaySound(s => s.cat_yes);
     }
 
     public void OnYesButtonClicked()
     {
         if (isPlayAnimation || isNoButtonClicked) return;
         isPlayAnimation = true;
-        yesButtonSpriteSwap?.SetSprite(false, true);
-        yesButtonEffect?.SetActive(true);
+        yesButtonSpriteSwap.SetSprite(false, true);
+        yesButtonEffect.SetActive(true);
         // no advert ready: nothing is shown and the reward never comes for this tap
-        AdNetMgr.Instance?.ShowRewardedAd(_onReward ??= OnReward);
+        Context.Adverts.ShowRewardedAd(_onReward ??= OnReward);
         Invoke(EndAnimationAction, ButtonLock);
         Click();
     }
@@ -80,7 +80,7 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
     /// <summary>The advert paid out.</summary>
     public void OnReward()
     {
-        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.Yes));
+        Context.Popups.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.Yes));
         isPlayAnimation = false;
     }
 
@@ -89,9 +89,9 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
         if (isPlayAnimation || isNoButtonClicked) return;
         isPlayAnimation = true;
         isNoButtonClicked = true;
-        catFaceSpriteSwap?.SetSprite(false, true);
-        noButtonSpriteSwap?.SetSprite(false, true);
-        noButtonEffect?.SetActive(true);
+        catFaceSpriteSwap.SetSprite(false, true);
+        noButtonSpriteSwap.SetSprite(false, true);
+        noButtonEffect.SetActive(true);
         Sigh();
         Invoke(EndAnimationAction, ButtonLock);
         Click();
@@ -120,12 +120,12 @@ public sealed class ContinuePopup : StillPopup, IPopupMainButton
 
     private void Declined()
     {
-        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.No));
+        Context.Popups.Hide(id, false, PlayAnswers.ToData(ContinueAnswer.No));
         isPlayAnimation = false;
     }
 
-    private static void Click()
+    private void Click()
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 }

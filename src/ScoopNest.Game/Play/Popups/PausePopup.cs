@@ -10,11 +10,11 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 {
     public const string Play = "play", Home = "home";
 
-    public SpriteSwap? playButtonSpriteSwap;
-    public SpriteSwap? homeButtonSpriteSwap;
-    public SpriteSwap? soundButtonSpriteSwap;
-    public SpriteSwap? bgmButtonSpriteSwap;
-    public Button? playButton;
+    public SpriteSwap playButtonSpriteSwap = null!;
+    public SpriteSwap homeButtonSpriteSwap = null!;
+    public SpriteSwap soundButtonSpriteSwap = null!;
+    public SpriteSwap bgmButtonSpriteSwap = null!;
+    public Button playButton = null!;
 
     private PopupClosed? _backToMainClosed;
 
@@ -22,50 +22,50 @@ public sealed class PausePopup : StillPopup, IPopupMainButton
 
     public override void OnShowing(object[]? inData)
     {
-        playButtonSpriteSwap?.SetSprite(true, true);
-        homeButtonSpriteSwap?.SetSprite(true, true);
-        AudioSwitches.Show(soundButtonSpriteSwap, bgmButtonSpriteSwap);
+        playButtonSpriteSwap.SetSprite(true, true);
+        homeButtonSpriteSwap.SetSprite(true, true);
+        AudioSwitches.Show(Context.Sound, soundButtonSpriteSwap, bgmButtonSpriteSwap);
     }
 
     public void OnPlayButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(PauseAnswer.Play));
+        Context.Popups.Hide(id, false, PlayAnswers.ToData(PauseAnswer.Play));
         Click();
     }
 
     /// <summary>Leaving needs a yes on the back-to-main popup; this one stays open underneath.</summary>
     public void OnHomeButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.BackToMain, null, _backToMainClosed ??= BackToMainPopupClosed, null);
+        Context.Popups.Show(PopupMgr.PopupId.BackToMain, null, _backToMainClosed ??= BackToMainPopupClosed, null);
         Click();
     }
 
-    public void OnSoundButoonClicked() => AudioSwitches.ToggleSound(soundButtonSpriteSwap);
+    public void OnSoundButoonClicked() => AudioSwitches.ToggleSound(Context.Sound, soundButtonSpriteSwap);
 
-    public void OnBgmButoonClicked() => AudioSwitches.ToggleMusic(bgmButtonSpriteSwap);
+    public void OnBgmButoonClicked() => AudioSwitches.ToggleMusic(Context.Sound, bgmButtonSpriteSwap);
 
     /// <summary>The settings open over the pause; their switches may change under it, so it shows them again after.</summary>
     public void OnSettingsButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Settings, null, _settingsClosed ??= SettingsClosed, null);
+        Context.Popups.Show(PopupMgr.PopupId.Settings, null, _settingsClosed ??= SettingsClosed, null);
         Click();
     }
 
     private PopupClosed? _settingsClosed;
 
-    private void SettingsClosed(bool cancelled, object[]? outData) => AudioSwitches.Show(soundButtonSpriteSwap, bgmButtonSpriteSwap);
+    private void SettingsClosed(bool cancelled, object[]? outData) => AudioSwitches.Show(Context.Sound, soundButtonSpriteSwap, bgmButtonSpriteSwap);
 
     public void BackToMainPopupClosed(bool cancelled, object[]? outData)
     {
         if (PlayAnswers.BackToMain(outData) == BackToMainAnswer.Yes)
-            PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(PauseAnswer.Home));
+            Context.Popups.Hide(id, false, PlayAnswers.ToData(PauseAnswer.Home));
     }
 
     /// <summary>Back resumes exactly like the play button.</summary>
     public override void Close() => OnPlayButtonClicked();
 
-    private static void Click()
+    private void Click()
     {
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 }

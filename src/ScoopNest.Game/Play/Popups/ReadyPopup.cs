@@ -21,8 +21,8 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
 
     /// <summary>Cat pictures by count: 3 with "3", 2 with "2", 1 with "1", 0 with "START".</summary>
     public Texture?[] catTextures = new Texture?[4];
-    public RawImage? catImage;
-    public Text? countText;
+    public RawImage catImage = null!;
+    public Text countText = null!;
 
     public Sequence? animationSequence;
 
@@ -33,7 +33,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
 
     public void OnLanguageChanged() => _startText = null;
 
-    private string StartText => _startText ??= GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(StartWordKey) : "START";
+    private string StartText => _startText ??= Context.Text(StartWordKey);
 
     public override void InitializeAnimation() => CreateSequence();
 
@@ -79,7 +79,7 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
     }
 
     /// <summary>The countdown ended: the opener hears "start" after the close delay.</summary>
-    public void OnAnimationEnd() => PopupMgr.Instance?.Hide(id, false, PlayAnswers.ToData(ReadyAnswer.Start));
+    public void OnAnimationEnd() => Context.Popups.Hide(id, false, PlayAnswers.ToData(ReadyAnswer.Start));
 
     /// <summary>The countdown cannot be skipped or cancelled.</summary>
     public override void Close() { }
@@ -95,10 +95,10 @@ public sealed class ReadyPopup : StillPopup, ILanguageListener
         }
         if (catIndex >= 0) SetCat(catIndex);
         countText.GameObject.SetActive(true);
-        SoundMgr.PlayIfPresent(sound);
+        Context.PlaySound(sound);
     }
 
-    private void HideCount() => countText?.GameObject.SetActive(false);
+    private void HideCount() => countText.GameObject.SetActive(false);
 
     private void SetCat(int index)
     {

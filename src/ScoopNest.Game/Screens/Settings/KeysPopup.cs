@@ -16,7 +16,7 @@ namespace ScoopNest.Game.Screens.Settings;
 public sealed class KeysPopup : SettingsPagePopup
 {
     public Text?[] keyTexts = Array.Empty<Text?>();
-    public Text? messageText;
+    public Text messageText = null!;
 
     private int _waiting = -1;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -41,9 +41,9 @@ public sealed class KeysPopup : SettingsPagePopup
         if (index < 0 || index >= KeyBindingSettings.Remappable.Length) return;
         _waiting = index;
         ShowKeys();
-        if (index < keyTexts.Length && keyTexts[index] != null) keyTexts[index]!.Value = Word("keys_press");
+        if (index < keyTexts.Length && keyTexts[index] != null) keyTexts[index]!.Value = Context.Text("keys_press");
         Say("");
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public void OnResetButtonClicked()
@@ -51,8 +51,8 @@ public sealed class KeysPopup : SettingsPagePopup
         _waiting = -1;
         KeyBindingSettings.ResetToDefaults();
         ShowKeys();
-        Say(Word("keys_reset_done"));
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Say(Context.Text("keys_reset_done"));
+        Context.PlaySound(s => s.mnp_3);
     }
 
     /// <summary>Back while waiting gives the wait up; otherwise it closes the page.</summary>
@@ -66,7 +66,7 @@ public sealed class KeysPopup : SettingsPagePopup
     protected override void Update()
     {
         if (_waiting < 0) return;
-        var input = Engine.Current.Input;
+        var input = Context.Input;
         foreach (var key in AllKeys)
         {
             if (key == Key.None || key == Key.Escape || !input.GetKeyDown(key)) continue;
@@ -78,23 +78,23 @@ public sealed class KeysPopup : SettingsPagePopup
     private void Answer(Key key)
     {
         var action = KeyBindingSettings.Remappable[_waiting];
-        var taken = KeyBindingSettings.Conflict(Engine.Current.Input.Bindings, action, key);
+        var taken = KeyBindingSettings.Conflict(Context.Input.Bindings, action, key);
         if (taken is { } other)
         {
-            Say(string.Format(CultureInfo.InvariantCulture, Word("keys_taken"), KeyName(key), Word(WordOf(other))));
-            SoundMgr.PlayIfPresent(s => s.mnp_6);
+            Say(string.Format(CultureInfo.InvariantCulture, Context.Text("keys_taken"), KeyName(key), Context.Text(WordOf(other))));
+            Context.PlaySound(s => s.mnp_6);
             return;   // still waiting: another key may do
         }
         KeyBindingSettings.TryBind(action, key);
         _waiting = -1;
         ShowKeys();
         Say("");
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     private void ShowKeys()
     {
-        var bindings = Engine.Current.Input.Bindings;
+        var bindings = Context.Input.Bindings;
         for (int i = 0; i < keyTexts.Length && i < KeyBindingSettings.Remappable.Length; i++)
             if (keyTexts[i] != null) keyTexts[i]!.Value = KeyName(bindings.KeyFor(KeyBindingSettings.Remappable[i]));
     }
@@ -120,6 +120,4 @@ public sealed class KeysPopup : SettingsPagePopup
         Key.Escape => "Esc", Key.None => "—",
         _ => key.ToString(),
     };
-
-    private static string Word(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

@@ -7,14 +7,14 @@ namespace ScoopNest.Game.Screens.Settings;
 /// <summary>A page over the settings (the credits, the statistics) with one way out: its close button, Back or Enter.</summary>
 public class SettingsPagePopup : Popup, IPopupMainButton
 {
-    public Button? closeButton;
+    public Button closeButton = null!;
 
     public Button? MainButton => closeButton;
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();

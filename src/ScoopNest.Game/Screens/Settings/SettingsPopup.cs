@@ -19,16 +19,16 @@ namespace ScoopNest.Game.Screens.Settings;
 /// </summary>
 public sealed class SettingsPopup : Popup, IPopupMainButton
 {
-    public SettingsSlider? musicSlider;
-    public SettingsSlider? effectsSlider;
-    public Text? languageText;
+    public SettingsSlider musicSlider = null!;
+    public SettingsSlider effectsSlider = null!;
+    public Text languageText = null!;
     /// <summary>The faces the language's own name is written in: the main one for English and Korean, the Japanese one for Japanese.</summary>
     public FontFace? mainFont, japaneseFont;
-    public SpriteSwap? fullscreenSwitch;
-    public SpriteSwap? reducedMotionSwitch;
-    public SpriteSwap? highContrastSwitch;
-    public Text? tutorialsText;
-    public Button? closeButton;
+    public SpriteSwap fullscreenSwitch = null!;
+    public SpriteSwap reducedMotionSwitch = null!;
+    public SpriteSwap highContrastSwitch = null!;
+    public Text tutorialsText = null!;
+    public Button closeButton = null!;
 
     /// <summary>Each language by its own name, as a player looking for it would read it.</summary>
     public static readonly string[] OwnNames = { "English", "한국어", "日本語" };
@@ -45,12 +45,12 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
 
     public override void OnShowing(object[]? inData)
     {
-        musicSlider?.Show(GameSettings.MusicVolume);
-        effectsSlider?.Show(GameSettings.EffectsVolume);
+        musicSlider.Show(GameSettings.MusicVolume);
+        effectsSlider.Show(GameSettings.EffectsVolume);
         ShowLanguage();
-        fullscreenSwitch?.SetSprite(Engine.Current.Device.Fullscreen, false);
-        reducedMotionSwitch?.SetSprite(GameSettings.ReducedMotion, false);
-        highContrastSwitch?.SetSprite(GameSettings.HighContrast, false);
+        fullscreenSwitch.SetSprite(Context.Device.Fullscreen, false);
+        reducedMotionSwitch.SetSprite(GameSettings.ReducedMotion, false);
+        highContrastSwitch.SetSprite(GameSettings.HighContrast, false);
         SetTutorialsWord("settings_tutorials");
     }
 
@@ -62,7 +62,7 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
     {
         var slider = FocusedSlider();
         if (slider == null) return;
-        var input = Engine.Current.Input;
+        var input = Context.Input;
         if (input.GetKeyDown(Key.Left) || input.GetPadDirectionDown(PadDirection.Left)) slider.Step(-1);
         else if (input.GetKeyDown(Key.Right) || input.GetPadDirectionDown(PadDirection.Right)) slider.Step(1);
     }
@@ -75,10 +75,10 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
     }
 
     // the new level is heard at once
-    private static void OnEffectsChanged(int value)
+    private void OnEffectsChanged(int value)
     {
         GameSettings.EffectsVolume = value;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public void OnLanguageButtonClicked()
@@ -92,30 +92,30 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
 
     public void OnFullscreenButtonClicked()
     {
-        GameSettings.Fullscreen = !Engine.Current.Device.Fullscreen;
-        fullscreenSwitch?.SetSprite(GameSettings.Fullscreen, false);
+        GameSettings.Fullscreen = !Context.Device.Fullscreen;
+        fullscreenSwitch.SetSprite(GameSettings.Fullscreen, false);
         Click();
     }
 
     public void OnReducedMotionButtonClicked()
     {
         GameSettings.ReducedMotion = !GameSettings.ReducedMotion;
-        reducedMotionSwitch?.SetSprite(GameSettings.ReducedMotion, false);
+        reducedMotionSwitch.SetSprite(GameSettings.ReducedMotion, false);
         Click();
     }
 
     public void OnHighContrastButtonClicked()
     {
         GameSettings.HighContrast = !GameSettings.HighContrast;
-        highContrastSwitch?.SetSprite(GameSettings.HighContrast, false);
+        highContrastSwitch.SetSprite(GameSettings.HighContrast, false);
         Click();
     }
 
     /// <summary>The main tutorial opens at the next visit home, the play tutorial before the next play, the first-visit hints come back.</summary>
     public void OnTutorialsButtonClicked()
     {
-        Transaction.Grant("tutorials", static p => p.PlayedHowTo = false);
-        var prefs = Engine.Current.Prefs;
+        Transaction.Grant(Context, "tutorials", static p => p.PlayedHowTo = false);
+        var prefs = Context.Prefs;
         prefs.DeleteKey(PreferenceKeys.FIRST_SETTING_VISIT);
         prefs.DeleteKey(PreferenceKeys.USE_CAT_LUCKY_DRAW);
         SetTutorialsWord("settings_tutorials_set");
@@ -124,25 +124,25 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
 
     public void OnKeysButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Keys, null, null, null);
+        Context.Popups.Show(PopupMgr.PopupId.Keys, null, null, null);
         Click();
     }
 
     public void OnStatsButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Stats, null, null, null);
+        Context.Popups.Show(PopupMgr.PopupId.Stats, null, null, null);
         Click();
     }
 
     public void OnCreditsButtonClicked()
     {
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Credits, null, null, null);
+        Context.Popups.Show(PopupMgr.PopupId.Credits, null, null, null);
         Click();
     }
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
+        Context.Popups.Hide(id, false, null);
         Click();
     }
 
@@ -152,17 +152,15 @@ public sealed class SettingsPopup : Popup, IPopupMainButton
     {
         if (languageText == null) return;
         var index = GameSettings.LanguageIndexOf(GameSettings.Language);
-        languageText.Value = index is int i ? OwnNames[i] : Word("language_system");
-        var face = (index ?? Engine.Current.Device.LanguageIndex) == 2 ? japaneseFont : mainFont;
+        languageText.Value = index is int i ? OwnNames[i] : Context.Text("language_system");
+        var face = (index ?? Context.Device.LanguageIndex) == 2 ? japaneseFont : mainFont;
         if (face != null) languageText.Font = face;
     }
 
     private void SetTutorialsWord(string key)
     {
-        if (tutorialsText != null) tutorialsText.Value = Word(key);
+        if (tutorialsText != null) tutorialsText.Value = Context.Text(key);
     }
 
-    private static string Word(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
-
-    private static void Click() => SoundMgr.PlayIfPresent(s => s.mnp_3);
+    private void Click() => Context.PlaySound(s => s.mnp_3);
 }

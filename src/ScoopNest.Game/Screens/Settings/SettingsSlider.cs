@@ -13,9 +13,9 @@ public sealed class SettingsSlider : Behaviour, IPointerDownHandler, IDragHandle
 {
     public const int StepSize = 10;
 
-    public RectTransform? fill;
-    public RectTransform? knob;
-    public Text? valueText;
+    public RectTransform fill = null!;
+    public RectTransform knob = null!;
+    public Text valueText = null!;
     public Action<int>? changed;
     /// <summary>The fill never gets thinner than its rounded ends.</summary>
     public float minFillWidth = 44f;

@@ -20,22 +20,19 @@ public sealed class StatsPopup : SettingsPagePopup
 
     public override void OnShowing(object[]? inData)
     {
-        var player = GameMgr.HasInstance ? GameMgr.Instance!.Player : null;
-        if (player == null) return;
-        var shown = Values(player);
+        var shown = Values(Context.Player, Context.Cats);
         for (int i = 0; i < values.Length && i < shown.Length; i++)
             if (values[i] != null) values[i]!.Value = shown[i];
     }
 
     /// <summary>The values of <see cref="Keys"/> for <paramref name="player"/>, as the page writes them.</summary>
-    public static string[] Values(Player player)
+    public static string[] Values(Player player, CatResourceMgr cats)
     {
         var s = player.Stats;
-        int total = CatResourceMgr.HasInstance ? CatResourceMgr.Instance!.CatCount : 0;
         return new[]
         {
             N(s.plays), N(s.scoopsStacked), N(s.fevers), N(s.longestCombo), N(s.highestStack), N(s.coinsEarned), N(s.coinsSpent),
-            N(player.GachaCount), N(player.GiftCount), N(player.Cats.Count) + " / " + N(total), Duration(s.secondsPlayed),
+            N(player.GachaCount), N(player.GiftCount), N(cats.OwnedCount(player)) + " / " + N(cats.CatCount), Duration(s.secondsPlayed),
         };
     }
 
