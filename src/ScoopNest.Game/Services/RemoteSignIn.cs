@@ -11,17 +11,9 @@ public static class RemoteSignIn
 {
     public static async Task<(string? name, string? error)> RunAsync(RemoteApi api, string dataFolder, string profile, string? linkCode, string? password)
     {
-        var kept = RemoteTokenFile.Load(dataFolder, api.Server);
-        if (kept != null)
-        {
-            api.Token = kept.Token;
-            var me = await api.GetAsync("v1/me").ConfigureAwait(false);
-            if (me.Ok && me.Body?["name"] is JsonValue n && n.TryGetValue(out string? name)) return (name, null);
-            api.Token = null;
-            if (!RemoteApi.IsRefusedToken(me)) return (null, me.Error ?? "the server's answer has no name");
-            RemoteTokenFile.Delete(dataFolder);
-        }
-        string device = DeviceLabel();
+        var (resumed, error) = await RemoteAccount.ResumeAsync(api, dataFolder).ConfigureAwait(false);
+        if (resumed != null || error != null) return (resumed, error);
+        string device = RemoteAccount.DeviceLabel();
         RemoteAnswer answer;
         if (linkCode != null) answer = await api.PostJsonAsync("v1/sessions/link", new JsonObject { ["code"] = linkCode, ["device"] = device }).ConfigureAwait(false);
         else
@@ -39,11 +31,5 @@ public static class RemoteSignIn
         api.Token = token;
         RemoteTokenFile.Save(dataFolder, new RemoteCredentials(api.Server.AbsoluteUri, signedAs, token));
         return (signedAs, null);
-    }
-
-    private static string DeviceLabel()
-    {
-        var name = Environment.MachineName;
-        return string.IsNullOrWhiteSpace(name) ? "desktop" : name.Length > 40 ? name[..40] : name;
     }
 }
