@@ -410,8 +410,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var (atlases, pages, atlasBytes) = _fonts.Footprint();
         return string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "textures {0} ({1:0.0} MiB), glyph atlases {2} with {3} pages ({4:0.0} MiB), upload buffer {5:0.0} MiB",
-            _uploaded.Count, UploadedBytes / 1048576.0, atlases, pages, atlasBytes / 1048576.0, _uploadBuffer.Length / 1048576.0);
+            "textures {0} ({1:0.0} MiB), glyph atlases {2} with {3} pages ({4:0.0} MiB), upload buffer {5:0.0} MiB, C heap trimmed {6} times ({7:0.0} ms in all)",
+            _uploaded.Count, UploadedBytes / 1048576.0, atlases, pages, atlasBytes / 1048576.0, _uploadBuffer.Length / 1048576.0,
+            NativeHeap.Trims, NativeHeap.TrimSeconds * 1000) + LargestTextures(6);
+    }
+
+    /// <summary>The largest textures on the GPU by name and size, for the footprint.</summary>
+    private string LargestTextures(int count)
+    {
+        var largest = new List<(long Bytes, string Name)>();
+        foreach (var gpu in _uploaded)
+            largest.Add((gpu.Bytes, gpu.Texture.TryGetTarget(out var t) ? $"{t.Name} {t.Width}x{t.Height}" : "(collected)"));
+        largest.Sort((a, b) => b.Bytes.CompareTo(a.Bytes));
+        var text = new StringBuilder(" (largest:");
+        for (int i = 0; i < Math.Min(count, largest.Count); i++) text.Append(' ').Append(largest[i].Name).Append(';');
+        return text.Append(')').ToString();
     }
 
     /// <summary>
@@ -423,6 +436,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         _letGoPending = false;
         if (_uploadBuffer.Length > 0 && _frame - _lastUploadFrame > UploadBufferKeepFrames) _uploadBuffer.Release();
+        int before = _uploaded.Count;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             var gpu = _uploaded[i];
@@ -436,6 +450,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             gpu.Forget();
             _spareCopies.Push(gpu);
         }
+        if (_uploaded.Count < before) NativeHeap.Trim();
     }
 
     /// <summary>How long a texture that can be read again stays on the GPU undrawn (a minute at 60 frames a second).</summary>
