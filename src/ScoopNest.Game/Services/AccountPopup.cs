@@ -40,14 +40,14 @@ public sealed class AccountPopup : StillPopup, IPopupMainButton
     public void OnLinkButtonClicked()
     {
         if (Busy || provider is not { IsInitialized: true }) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.LinkCode, null, null, null);
+        Context.PlaySound(s => s.mnp_3);
+        Context.Popups.Show(PopupMgr.PopupId.LinkCode, null, null, null);
     }
 
     public void OnSignOutButtonClicked()
     {
         if (Busy || provider is not { IsInitialized: true }) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         if (!ConfirmingSignOut)
         {
             ConfirmingSignOut = true;
@@ -61,17 +61,17 @@ public sealed class AccountPopup : StillPopup, IPopupMainButton
 
     public void OnSignInButtonClicked()
     {
-        if (Busy || GPGSMgr.Instance == null) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        if (Busy) return;
+        Context.PlaySound(s => s.mnp_3);
         Say(null);
-        GPGSMgr.Instance.Initialized(_signedIn ??= OnSignedIn);
+        Context.Services.Initialized(_signedIn ??= OnSignedIn);
     }
 
     public void OnCloseButtonClicked()
     {
         if (Busy) return;
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
@@ -95,7 +95,7 @@ public sealed class AccountPopup : StillPopup, IPopupMainButton
         signOutLabel?.Show("account_sign_out");
         bool signedIn = provider is { IsInitialized: true };
         if (statusText != null)
-            statusText.Value = signedIn ? string.Format(CultureInfo.InvariantCulture, Text("account_signed_in"), provider!.Profile) : Text("account_signed_out");
+            statusText.Value = signedIn ? string.Format(CultureInfo.InvariantCulture, Context.Text("account_signed_in"), provider!.Profile) : Context.Text("account_signed_out");
         linkButton?.GameObject.SetActive(signedIn);
         signOutButton?.GameObject.SetActive(signedIn);
         signInButton?.GameObject.SetActive(!signedIn);
@@ -104,8 +104,6 @@ public sealed class AccountPopup : StillPopup, IPopupMainButton
     private void Say(string? key)
     {
         MessageKey = key;
-        if (messageText != null) messageText.Value = key == null ? "" : Text(key);
+        if (messageText != null) messageText.Value = key == null ? "" : Context.Text(key);
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

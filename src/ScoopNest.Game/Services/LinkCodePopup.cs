@@ -32,7 +32,7 @@ public sealed class LinkCodePopup : StillPopup, IPopupMainButton
     public bool Waiting { get; private set; }
 
     /// <summary>Whole seconds the code has left on this machine's clock (0 once expired).</summary>
-    public long SecondsLeft => Code == null ? 0 : (long)Math.Max(0, Math.Ceiling((_expiresAtMs - Engine.Current.WallClock.UtcMilliseconds) / 1000.0));
+    public long SecondsLeft => Code == null ? 0 : (long)Math.Max(0, Math.Ceiling((_expiresAtMs - Context.Clock.UtcMilliseconds) / 1000.0));
 
     public Button? MainButton => closeButton;
 
@@ -41,14 +41,14 @@ public sealed class LinkCodePopup : StillPopup, IPopupMainButton
     public void OnNewCodeButtonClicked()
     {
         if (Waiting) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         Ask();
     }
 
     public void OnCopyButtonClicked()
     {
         if (Code == null || SecondsLeft == 0) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         var clipboard = Engine.Current.Clipboard;
         clipboard.SetText(Code);
         Say(clipboard.Available ? "link_copied" : "link_no_clipboard");
@@ -56,8 +56,8 @@ public sealed class LinkCodePopup : StillPopup, IPopupMainButton
 
     public void OnCloseButtonClicked()
     {
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
@@ -98,7 +98,7 @@ public sealed class LinkCodePopup : StillPopup, IPopupMainButton
             newCodeButton?.GameObject.SetActive(true);
             return;
         }
-        double now = Engine.Current.WallClock.UtcMilliseconds;
+        double now = Context.Clock.UtcMilliseconds;
         double left = Math.Clamp(result.ExpiresAtMs - now, 0, CodeLifeSeconds * 1000);
         _expiresAtMs = now + left;
         Code = result.Code;
@@ -113,8 +113,8 @@ public sealed class LinkCodePopup : StillPopup, IPopupMainButton
     {
         bool expired = left == 0;
         if (timeText != null)
-            timeText.Value = expired ? Text("link_expired")
-                : string.Format(CultureInfo.InvariantCulture, Text("link_valid_for"), string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", left / 60, left % 60));
+            timeText.Value = expired ? Context.Text("link_expired")
+                : string.Format(CultureInfo.InvariantCulture, Context.Text("link_valid_for"), string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", left / 60, left % 60));
         if (expired)
         {
             copyButton?.GameObject.SetActive(false);
@@ -127,8 +127,6 @@ public sealed class LinkCodePopup : StillPopup, IPopupMainButton
     private void Say(string? key)
     {
         MessageKey = key;
-        if (messageText != null) messageText.Value = key == null ? "" : Text(key);
+        if (messageText != null) messageText.Value = key == null ? "" : Context.Text(key);
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }

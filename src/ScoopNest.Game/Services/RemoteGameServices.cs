@@ -102,7 +102,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
             IsSigningIn = false;
             if (answer.name != null) Succeed(answer.name);
             else if (answer.error != null) Fail(answer.error);
-            else if (mayAsk && signInPopup != null && PopupMgr.Instance != null) AskPlayer();
+            else if (mayAsk && signInPopup != null) AskPlayer();
             else Fail("this machine is not signed in to a profile yet", quiet: true);
         });
     }
@@ -113,7 +113,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
     private void AskPlayer()
     {
         IsAwaitingPlayer = true;
-        PopupMgr.Instance!.Show(PopupMgr.PopupId.SignIn, null, _signInClosed ??= OnSignInPopupClosed, null);
+        Context.Popups.Show(PopupMgr.PopupId.SignIn, null, _signInClosed ??= OnSignInPopupClosed, null);
     }
 
     /// <summary>The popup went away without a sign-in (closed, Back): the sign-in fails as the player chose.</summary>
@@ -145,7 +145,7 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
                 return;
             }
             IsAwaitingPlayer = false;
-            PopupMgr.Instance?.Hide(PopupMgr.PopupId.SignIn, false, null);
+            Context.Popups.Hide(PopupMgr.PopupId.SignIn, false, null);
             answered(null);
             Succeed(result.Name!);
         });

@@ -45,8 +45,8 @@ public sealed class SavePopup : StillPopup
     public void OnAccountButton()
     {
         if (isProcessing) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
-        PopupMgr.Instance?.Show(PopupMgr.PopupId.Account, null, null, null);
+        Context.PlaySound(s => s.mnp_3);
+        Context.Popups.Show(PopupMgr.PopupId.Account, null, null, null);
     }
 
     public void OnCloseButtonClick()

@@ -60,13 +60,13 @@ public sealed class SignInPopup : StillPopup, IPopupMainButton
         if (passwordField != null) passwordField.Revealed = reveal;
         if (repeatField != null) repeatField.Revealed = reveal;
         if (eyeIcon != null) eyeIcon.Sprite = reveal ? eyeShutSprite : eyeOpenSprite;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public void OnSubmitButtonClicked()
     {
         if (Busy) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         string name = (nameField?.Value ?? "").Trim(), password = passwordField?.Value ?? "", code = codeField?.Value ?? "";
         var problem = Check(Mode, name, password, repeatField?.Value ?? "", code);
         if (problem != null) { Say(problem); return; }
@@ -80,8 +80,8 @@ public sealed class SignInPopup : StillPopup, IPopupMainButton
     public void OnCloseButtonClicked()
     {
         ClearPasswords();
-        PopupMgr.Instance?.Hide(id, false, null);
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.Popups.Hide(id, false, null);
+        Context.PlaySound(s => s.mnp_3);
     }
 
     public override void Close() => OnCloseButtonClicked();
@@ -135,7 +135,7 @@ public sealed class SignInPopup : StillPopup, IPopupMainButton
     private void Switch(SignInMode mode)
     {
         if (Busy) return;
-        SoundMgr.PlayIfPresent(s => s.mnp_3);
+        Context.PlaySound(s => s.mnp_3);
         ClearPasswords();
         Show(mode);
     }
@@ -150,7 +150,7 @@ public sealed class SignInPopup : StillPopup, IPopupMainButton
         passwordRow?.SetActive(!code);
         repeatRow?.SetActive(mode == SignInMode.Register);
         codeRow?.SetActive(code);
-        if (infoText != null) infoText.Value = Text(mode switch { SignInMode.Register => "signin_info_new", SignInMode.Password => "signin_info_existing", _ => "signin_info_code" });
+        if (infoText != null) infoText.Value = Context.Text(mode switch { SignInMode.Register => "signin_info_new", SignInMode.Password => "signin_info_existing", _ => "signin_info_code" });
         submitLabel?.Show(mode switch { SignInMode.Register => "signin_create", SignInMode.Password => "signin_sign_in", _ => "signin_link" });
         Tint(newTab, mode == SignInMode.Register);
         Tint(existingTab, mode == SignInMode.Password);
@@ -175,7 +175,7 @@ public sealed class SignInPopup : StillPopup, IPopupMainButton
         MessageKey = key;
         if (messageText != null)
         {
-            messageText.Value = Text(key);
+            messageText.Value = Context.Text(key);
             messageText.Color = key == "signin_working" ? NoteColour : RefusalColour;
         }
     }
@@ -202,8 +202,6 @@ public sealed class SignInPopup : StillPopup, IPopupMainButton
     {
         if (button?.Image != null) button.Image.Color = chosen ? Chosen : NotChosen;
     }
-
-    private static string Text(string key) => GameMgr.HasInstance ? GameMgr.Instance!.GetLocalizationText(key) : key;
 }
 
 /// <summary>
