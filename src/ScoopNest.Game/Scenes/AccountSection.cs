@@ -24,9 +24,7 @@ public static class AccountSection
 
     private static SignInPopup BuildSignIn(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("SignInPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<SignInPopup>();
-        popup.id = PopupMgr.PopupId.SignIn;
+        var (root, popup) = UiFactory.Popup<SignInPopup>(ctx, PopupMgr.PopupId.SignIn);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 840));
         NoticeSection.Localised(NoticeSection.Header(panel, ctx, 372, 340), "signin_title");
         popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(-18, -18), new Vector2(68, 71), popup.OnCloseButtonClicked, UiFactory.TopRight);
@@ -105,9 +103,7 @@ public static class AccountSection
 
     private static AccountPopup BuildAccount(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("AccountPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<AccountPopup>();
-        popup.id = PopupMgr.PopupId.Account;
+        var (root, popup) = UiFactory.Popup<AccountPopup>(ctx, PopupMgr.PopupId.Account);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 580));
         NoticeSection.Localised(NoticeSection.Header(panel, ctx, 252, 320), "account_title");
         var font = SectionFonts.Localised(ctx);
@@ -126,9 +122,7 @@ public static class AccountSection
 
     private static LinkCodePopup BuildLinkCode(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("LinkCodePopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<LinkCodePopup>();
-        popup.id = PopupMgr.PopupId.LinkCode;
+        var (root, popup) = UiFactory.Popup<LinkCodePopup>(ctx, PopupMgr.PopupId.LinkCode);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(520, 640));
         NoticeSection.Localised(NoticeSection.Header(panel, ctx, 282, 380), "account_link_device");
         var font = SectionFonts.Localised(ctx);

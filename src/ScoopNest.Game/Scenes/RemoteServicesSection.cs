@@ -31,9 +31,7 @@ public static class RemoteServicesSection
 
     private static RemoteLeaderboardPopup BuildLeaderboard(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("RemoteLeaderboardPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<RemoteLeaderboardPopup>();
-        popup.id = PopupMgr.PopupId.RemoteLeaderboard;
+        var (root, popup) = UiFactory.Popup<RemoteLeaderboardPopup>(ctx, PopupMgr.PopupId.RemoteLeaderboard);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(530, 820));
         NoticeSection.Localised(NoticeSection.Header(panel, ctx, 366, 300), "leaderboard_title");
         var font = SectionFonts.Localised(ctx);

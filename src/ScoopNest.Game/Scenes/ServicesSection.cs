@@ -137,9 +137,7 @@ public sealed class ServicesSection : ISceneSection
 
     private static void BuildLeaderboard(SceneContext ctx)
     {
-        var root = UiFactory.Stretch("LeaderboardPopup", ctx.PopupsRoot);
-        var popup = root.GameObject.AddComponent<LeaderboardPopup>();
-        popup.id = PopupMgr.PopupId.Leaderboard;
+        var (root, popup) = UiFactory.Popup<LeaderboardPopup>(ctx, PopupMgr.PopupId.Leaderboard);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 600));
         NoticeSection.Header(panel, ctx, "leaderboard_title", 286);
         popup.rows = LeaderboardRowsBuilder.Build(ctx, root.GameObject, panel, new LeaderboardRowLayout
