@@ -1,35 +1,28 @@
-using Microsoft.AspNetCore.Builder;
-using ScoopNest.Server;
+using ScoopNest.Game.Tests.Loop;
 
 namespace ScoopNest.Game.Tests.Desktop;
 
 /// <summary>Real typing through the window system: xdotool's keys reach the sign-in popup's fields as characters.</summary>
 public sealed class RealTypingTests : IAsyncLifetime
 {
-    private readonly string _serverData = Path.Combine(Path.GetTempPath(), "scoopnest-typing-" + Guid.NewGuid().ToString("N"));
-    private WebApplication? _server;
-    private string _url = "";
+    private LoopServer? _server;
 
     public async Task InitializeAsync()
     {
         if (RealDesktop.MissingTool() != null || !OperatingSystem.IsLinux()) return;
-        _server = await ServerApp.BuildAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = _serverData, PasswordIterations = 1000 }, new ScoopNest.Server.Replays.RulesReplayCheck());
-        await _server.StartAsync();
-        _url = _server.Urls.First();
+        _server = await LoopServer.StartAsync("typing");
     }
 
     public async Task DisposeAsync()
     {
         if (_server != null) await _server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_serverData, true); } catch (IOException) { }
     }
 
     [RealDesktopTheory]
     [InlineData(96, "1920x1200")]
     public void Keys_typed_in_the_window_go_into_the_focused_field_and_Backspace_and_a_click_elsewhere_work(int dpi, string screen)
     {
-        using var desk = new RealDesktop(dpi, screen, gameArgs: new[] { "--services-url", _url });
+        using var desk = new RealDesktop(dpi, screen, gameArgs: new[] { "--services-url", _server!.Url });
         desk.State("tap TitleScreen/StartButton\nuntil screen == Home 10\nuntil fading == false\ntap HomeScreen/SaveButton\nuntil popups contains Save 5\n"
             + "tap SavePopup/SaveButton\nuntil popups contains SignIn 10\nwait 0.3");
         var focused = desk.InstantClick("SignInPopup/NameField", 0.3f)["input"]!["textField"]!;

@@ -1,6 +1,5 @@
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Builder;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Play.Replays;
@@ -14,42 +13,20 @@ namespace ScoopNest.Game.Tests.Services;
 /// <summary>The game, headless, against a running server on loopback: sign-in, the cloud save, the online board.</summary>
 public sealed class RemoteServicesTests : IAsyncLifetime
 {
-    private readonly string _serverData = Path.Combine(Path.GetTempPath(), "scoopnest-remote-" + Guid.NewGuid().ToString("N"));
-    private readonly List<LoopGame> _games = new();
-    private WebApplication? _server;
-    private string _url = "";
+    private LoopServer _server = null!;
 
-    public async Task InitializeAsync()
-    {
-        _server = await ServerApp.BuildAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = _serverData, PasswordIterations = 1000 }, new ScoopNest.Server.Replays.RulesReplayCheck());
-        await _server.StartAsync();
-        _url = _server.Urls.First();
-    }
+    public async Task InitializeAsync() => _server = await LoopServer.StartAsync("remote");
 
-    public async Task DisposeAsync()
-    {
-        foreach (var game in _games) game.Dispose();
-        if (_server != null) await _server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        LoopGame.DeleteFolder(_serverData);
-    }
+    public async Task DisposeAsync() => await _server.DisposeAsync();
 
     private LoopGame Home(string profile, string? linkCode = null, Action<Player>? setUp = null, string? url = null, string? dataDir = null)
     {
-        // the folders live under the server's, so they outlast a machine's close and go with the test
-        var game = new LoopGame(dataDir: dataDir ?? Path.Combine(_serverData, "machine-" + Guid.NewGuid().ToString("N")), profile: profile, servicesUrl: url ?? _url, linkCode: linkCode);
-        _games.Add(game);
+        var game = _server.Add(new LoopGame(dataDir: dataDir ?? _server.NewMachineFolder(), profile: profile, servicesUrl: url ?? _server.Url, linkCode: linkCode));
         game.GoHome(p => { p.PlayedHowTo = true; setUp?.Invoke(p); });
         return game;
     }
 
-    /// <summary>One game runs at a time (one engine per process): a machine is closed before the next one starts.</summary>
-    private void Close(LoopGame game)
-    {
-        game.Run("app quit");
-        game.Dispose();
-        _games.Remove(game);
-    }
+    private void Close(LoopGame game) => _server.Close(game);
 
     private static string Text(string key) => GameMgr.Instance!.GetLocalizationText(key);
 
@@ -67,7 +44,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
 
     private HttpClient Api(string? token = null)
     {
-        var client = new HttpClient { BaseAddress = new Uri(_url) };
+        var client = new HttpClient { BaseAddress = new Uri(_server.Url) };
         if (token != null) client.DefaultRequestHeaders.Authorization = new("Bearer", token);
         return client;
     }
@@ -142,7 +119,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         // the game keeps each background's best play; one made before this machine signed in goes up at sign-in
         var play = ScoopNest.Game.Tests.Play.Rules.CoreBot.Play(seed: 21).ToFile("test");
         var tampered = ScoopNest.Game.Tests.Play.Rules.CoreBot.Play(seed: 22).ToFile("test");
-        var folder = Path.Combine(_serverData, "machine-bot");
+        var folder = Path.Combine(_server.DataDir, "machine-bot");
         var replays = ReplayStore.ForDataFolder(folder);
         Directory.CreateDirectory(replays.Folder);
         File.WriteAllBytes(replays.BestPath("city"), play.ToBytes());
@@ -190,7 +167,7 @@ public sealed class RemoteServicesTests : IAsyncLifetime
     /// <summary>A signed-in game with its own best ranked, on the achievements screen with the online board open at all time (around the player or its top).</summary>
     private LoopGame BoardAllTime(bool around = true)
     {
-        var folder = Path.Combine(_serverData, "machine-" + Guid.NewGuid().ToString("N"));
+        var folder = _server.NewMachineFolder();
         var replays = ReplayStore.ForDataFolder(folder);
         Directory.CreateDirectory(replays.Folder);
         File.WriteAllBytes(replays.BestPath("city"), ScoopNest.Game.Tests.Play.Rules.CoreBot.Play(seed: 21).ToFile("test").ToBytes());
@@ -239,12 +216,12 @@ public sealed class RemoteServicesTests : IAsyncLifetime
         var kiwi = await OtherPlayerPlays("kiwi", seed: 31);
         var game = BoardAllTime();
         var row = Board(game)["rows"]![RowOf(game, "kiwi")]!;
-        if (fault == "offline") await _server!.StopAsync();
+        if (fault == "offline") await _server.StopAsync();
         else
         {
             // the stored replay is replaced behind the server's back: what it serves is not what it verified
             var bytes = fault == "oversized" ? new byte[ReplayFile.MaxBytes + 1] : kiwi.ToBytes()[..40];
-            using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_serverData, "scoopnest.db"));
+            using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_server.DataDir, "scoopnest.db"));
             db.Open();
             using var update = db.CreateCommand();
             update.CommandText = "UPDATE replays SET data = $data WHERE id = $id";

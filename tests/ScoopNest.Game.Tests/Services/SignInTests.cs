@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Builder;
 using ScoopNest.Game.Core;
 using ScoopNest.Game.Data;
 using ScoopNest.Game.Services;
@@ -16,42 +15,21 @@ namespace ScoopNest.Game.Tests.Services;
 public sealed class SignInTests : IAsyncLifetime
 {
     private const string Password = "gelato-#42 secret";
-    private readonly string _serverData = Path.Combine(Path.GetTempPath(), "scoopnest-signin-" + Guid.NewGuid().ToString("N"));
-    private readonly List<LoopGame> _games = new();
-    private WebApplication? _server;
-    private string _url = "";
+    private LoopServer _server = null!;
 
-    public async Task InitializeAsync()
-    {
-        _server = await ServerApp.BuildAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDir = _serverData, PasswordIterations = 1000, SignInsPerMinute = 1000 },
-            new ScoopNest.Server.Replays.RulesReplayCheck());
-        await _server.StartAsync();
-        _url = _server.Urls.First();
-    }
+    public async Task InitializeAsync() => _server = await LoopServer.StartAsync("signin", signInsPerMinute: 1000);
 
-    public async Task DisposeAsync()
-    {
-        foreach (var game in _games) game.Dispose();
-        if (_server != null) await _server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        LoopGame.DeleteFolder(_serverData);
-    }
+    public async Task DisposeAsync() => await _server.DisposeAsync();
 
     /// <summary>A machine with no profile named on its command line: its first sign-in asks the player.</summary>
     private LoopGame Home(Action<Player>? setUp = null, string? language = null, string? url = null)
     {
-        var game = new LoopGame(dataDir: Path.Combine(_serverData, "machine-" + Guid.NewGuid().ToString("N")), language: language, servicesUrl: url ?? _url);
-        _games.Add(game);
+        var game = _server.Add(new LoopGame(dataDir: _server.NewMachineFolder(), language: language, servicesUrl: url ?? _server.Url));
         game.GoHome(p => { p.PlayedHowTo = true; setUp?.Invoke(p); });
         return game;
     }
 
-    private void Close(LoopGame game)
-    {
-        game.Run("app quit");
-        game.Dispose();
-        _games.Remove(game);
-    }
+    private void Close(LoopGame game) => _server.Close(game);
 
     private static JsonNode? SignIn(LoopGame game) => game.State["services"]!["signIn"];
 
@@ -76,7 +54,7 @@ public sealed class SignInTests : IAsyncLifetime
 
     private HttpClient Api(string? token = null)
     {
-        var client = new HttpClient { BaseAddress = new Uri(_url) };
+        var client = new HttpClient { BaseAddress = new Uri(_server.Url) };
         if (token != null) client.DefaultRequestHeaders.Authorization = new("Bearer", token);
         return client;
     }
@@ -208,7 +186,7 @@ public sealed class SignInTests : IAsyncLifetime
         OpenSignIn(game, "SaveButton");
         game.Run($"type stranded\nkey tab\ntype \"{Password}\"\nkey tab\ntype \"{Password}\"\nkey enter");
         FinishCloud(game);
-        await _server!.StopAsync();
+        await _server.StopAsync();
         game.Run("tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/AccountButton\nuntil popups contains Account\ntap AccountPopup/LinkButton\n"
             + "until services.account.linkMessage == link_offline 16\nexpect services.account.linkCode == null\ntap LinkCodePopup/NewCodeButton\n"
             + "until services.account.linkMessage == link_offline 16\ntap LinkCodePopup/CloseButton\nwait 0.5\n"
