@@ -36,6 +36,7 @@ public sealed class InputHint : GameBehaviour
     private InputDevice _shown = InputDevice.Mouse;
     private bool _dirty = true;
     private Button? _riding;
+    private Canvas? _canvas;
     private bool _allowed = true;
 
     protected override void OnEnable()
@@ -54,8 +55,9 @@ public sealed class InputHint : GameBehaviour
     protected override void Update()
     {
         var device = Context.Input.LastDevice;
-        if (followFocus != null && !Ride(device)) return;
-        bool allowed = !onlyWhilePlaying || PadRules.PlayTakesInput(Context);
+        bool playing = PadRules.PlayTakesInput(Context);
+        if (followFocus != null && !Ride(device, playing)) return;
+        bool allowed = !onlyWhilePlaying || playing;
         if (allowed != _allowed) { _allowed = allowed; _dirty = true; }
         if (device == _shown && !_dirty) return;
         _shown = device;
@@ -127,9 +129,9 @@ public sealed class InputHint : GameBehaviour
     }
 
     /// <summary>Keeps the default-button hint on the button Enter or A would press; false while there is none.</summary>
-    private bool Ride(InputDevice device)
+    private bool Ride(InputDevice device, bool playing)
     {
-        var target = device == InputDevice.Mouse || PadRules.PlayTakesInput(Context) || (Context.Screens.IsFading)
+        var target = device == InputDevice.Mouse || playing || Context.Screens.IsFading
             ? null
             : followFocus!.Focused ?? KeyboardFocus.DefaultButton(Context);
         if (target == null || body == null)
@@ -139,8 +141,9 @@ public sealed class InputHint : GameBehaviour
             _dirty = true;
             return false;
         }
-        var canvas = body.GetComponentInParent<Canvas>();
-        float scale = canvas != null && canvas.ScaleFactor > 0 ? canvas.ScaleFactor : 1f;
+        // the hint stays under one canvas; only its scale changes with the window
+        _canvas ??= body.GetComponentInParent<Canvas>();
+        float scale = _canvas != null && _canvas.ScaleFactor > 0 ? _canvas.ScaleFactor : 1f;
         var r = ((RectTransform)target.Transform).ScreenRect;
         // the top-left corner: a Back or Close button keeps its own hint on the top-right
         body.AnchoredPosition = new Vector2(r.XMin, r.YMax) / scale + new Vector2(-CornerOffset.X, CornerOffset.Y);

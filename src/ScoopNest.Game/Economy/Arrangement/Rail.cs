@@ -94,11 +94,7 @@ public sealed class Rail : GameBehaviour, IInitializeble
         int index = Math.Clamp((int)((MathF.Abs(x) + _cellSize * 0.5f) / _cellSize), 0, catButtons.Count - 1);
         var centred = catButtons[index];
         // a seen cat the player moves on from is new no more
-        if (centred != onInfoButton && onInfoButton is { isRemoveNewCat: true, ShowsNewIcon: true } seen)
-        {
-            seen.ClearNewIcon();
-            badgesChanged?.Invoke();
-        }
+        if (centred != onInfoButton) ClearSeen();
         onInfoButton?.ShowExplainObj(false);
         onInfoButton = centred;
         if (onInfoButton.IsShowingNewIconAndNotRemoveNewCat()) onInfoButton.RemoveNewCat();
