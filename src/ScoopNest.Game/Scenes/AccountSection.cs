@@ -26,7 +26,7 @@ public static class AccountSection
     {
         var (root, popup) = UiFactory.Popup<SignInPopup>(ctx, PopupMgr.PopupId.SignIn);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(540, 840));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 372, 340), "signin_title");
+        NoticeSection.Header(panel, ctx, "signin_title", 372, 340);
         popup.closeButton = UiFactory.Button("CloseButton", panel, ctx.Sprite("Ui/Button/Close"), new Vector2(-18, -18), new Vector2(68, 71), popup.OnCloseButtonClicked, UiFactory.TopRight);
         var font = SectionFonts.Localised(ctx);
 
@@ -105,7 +105,7 @@ public static class AccountSection
     {
         var (root, popup) = UiFactory.Popup<AccountPopup>(ctx, PopupMgr.PopupId.Account);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(500, 580));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 252, 320), "account_title");
+        NoticeSection.Header(panel, ctx, "account_title", 252, 320);
         var font = SectionFonts.Localised(ctx);
         popup.statusText = UiFactory.Text("Status", panel, "", 24, new Vector2(0, 150), new Vector2(440, 64), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(popup.statusText, 14);
@@ -124,7 +124,7 @@ public static class AccountSection
     {
         var (root, popup) = UiFactory.Popup<LinkCodePopup>(ctx, PopupMgr.PopupId.LinkCode);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(520, 640));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 282, 380), "account_link_device");
+        NoticeSection.Header(panel, ctx, "account_link_device", 282, 380);
         var font = SectionFonts.Localised(ctx);
         var info = UiFactory.Text("Info", panel, "", 20, new Vector2(0, 180), new Vector2(460, 80), TextAnchor.MiddleCenter, Palette.Ink, font: font);
         UiFactory.ShrinkToFit(info, 13);

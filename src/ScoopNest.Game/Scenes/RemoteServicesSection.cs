@@ -33,7 +33,7 @@ public static class RemoteServicesSection
     {
         var (root, popup) = UiFactory.Popup<RemoteLeaderboardPopup>(ctx, PopupMgr.PopupId.RemoteLeaderboard);
         var panel = NoticeSection.Frame(root, ctx, popup, new Vector2(530, 820));
-        NoticeSection.Localised(NoticeSection.Header(panel, ctx, 366, 300), "leaderboard_title");
+        NoticeSection.Header(panel, ctx, "leaderboard_title", 366, 300);
         var font = SectionFonts.Localised(ctx);
 
         UiFactory.Button("PrevBoardButton", panel, ctx.Sprite("Ui/Button/Prev"), new Vector2(-196, 290), new Vector2(56, 58), popup.OnPrevBoardButtonClicked);

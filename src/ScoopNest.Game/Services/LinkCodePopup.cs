@@ -119,9 +119,9 @@ public sealed class LinkCodePopup : StillPopup, IPopupMainButton
         {
             copyButton?.GameObject.SetActive(false);
             newCodeButton?.GameObject.SetActive(true);
-            if (codeText != null) codeText.Color = new Platform.Rendering.Color(codeText.Color.R, codeText.Color.G, codeText.Color.B, 0.35f);
+            if (codeText != null) codeText.Color = codeText.Color.WithAlpha(0.35f);
         }
-        else if (codeText != null && codeText.Color.A < 1f) codeText.Color = new Platform.Rendering.Color(codeText.Color.R, codeText.Color.G, codeText.Color.B, 1f);
+        else if (codeText != null && codeText.Color.A < 1f) codeText.Color = codeText.Color.WithAlpha(1f);
     }
 
     private void Say(string? key)
