@@ -205,10 +205,9 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
     {
         if (!SignedIn(out var api)) return;
         Board = board;
-        Request(async () => await api.GetAsync($"v1/boards/{board}?period={period}"), answer =>
+        FetchBoard(api, board, period, read =>
         {
-            if (!answer.Ok) Log.Warning("[GameServices] The leaderboard cannot be read: " + answer.Error);
-            var view = answer.Ok ? RemoteBoardView.Parse(answer.Body!, board, period) : RemoteBoardView.Unavailable(board, period);
+            var view = read ?? RemoteBoardView.Unavailable(board, period);
             var popups = Context.Popups;
             // a tab of the open popup shows the new board in place
             if (leaderboardPopup != null && popups.IsShowing(PopupMgr.PopupId.RemoteLeaderboard)) leaderboardPopup.Show(view);
@@ -219,13 +218,19 @@ public sealed class RemoteGameServices : GameBehaviour, IGameServices
     public void LoadLocalUserScore(string leaderboardName, LeaderboardScoreLoaded callback)
     {
         if (!SignedIn(out var api)) return;
-        Request(async () => await api.GetAsync($"v1/boards/{RemoteBoards.Overall}?period={RemoteBoards.AllTime}"), answer =>
+        FetchBoard(api, RemoteBoards.Overall, RemoteBoards.AllTime, view =>
         {
-            if (!answer.Ok) { Log.Warning("[GameServices] The leaderboard cannot be read: " + answer.Error); return; }
-            var view = RemoteBoardView.Parse(answer.Body!, RemoteBoards.Overall, RemoteBoards.AllTime);
-            callback(leaderboardName, view.OwnScore);
+            if (view != null) callback(leaderboardName, view.OwnScore);
         });
     }
+
+    /// <summary>Reads one board and period; <paramref name="read"/> gets null when the server could not be read.</summary>
+    private void FetchBoard(RemoteApi api, string board, string period, Action<RemoteBoardView?> read) =>
+        Request(async () => await api.GetAsync($"v1/boards/{board}?period={period}"), answer =>
+        {
+            if (!answer.Ok) Log.Warning("[GameServices] The leaderboard cannot be read: " + answer.Error);
+            read(answer.Ok ? RemoteBoardView.Parse(answer.Body!, board, period) : null);
+        });
 
     /// <summary>
     /// The server ranks plays only by their replays, so a bare score is not reported: every finished play's replay
