@@ -39,7 +39,7 @@ public static class RemoteAccount
         return (null, null);
     }
 
-    public static async Task<SignInResult> SignInAsync(RemoteApi api, string dataFolder, SignInMode mode, string name, string password, string code)
+    public static async Task<SignInResult> SignInAsync(RemoteApi api, string dataFolder, SignInMode mode, string name, string? password, string code)
     {
         string device = DeviceLabel();
         var answer = mode switch

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace ScoopNest.Game.Services;
 
 /// <summary>
@@ -13,23 +11,16 @@ public static class RemoteSignIn
     {
         var (resumed, error) = await RemoteAccount.ResumeAsync(api, dataFolder).ConfigureAwait(false);
         if (resumed != null || error != null) return (resumed, error);
-        string device = RemoteAccount.DeviceLabel();
-        RemoteAnswer answer;
-        if (linkCode != null) answer = await api.PostJsonAsync("v1/sessions/link", new JsonObject { ["code"] = linkCode, ["device"] = device }).ConfigureAwait(false);
-        else
+        if (linkCode != null) return Outcome(await RemoteAccount.SignInAsync(api, dataFolder, SignInMode.LinkCode, profile, password, linkCode).ConfigureAwait(false));
+        var result = await RemoteAccount.SignInAsync(api, dataFolder, SignInMode.Register, profile, password, "").ConfigureAwait(false);
+        if (result.ErrorCode == "name_taken")
         {
-            answer = await api.PostJsonAsync("v1/players", new JsonObject { ["name"] = profile, ["password"] = password, ["device"] = device }).ConfigureAwait(false);
-            if (answer.ErrorCode == "name_taken" && password != null)
-                answer = await api.PostJsonAsync("v1/sessions", new JsonObject { ["name"] = profile, ["password"] = password, ["device"] = device }).ConfigureAwait(false);
-            else if (answer.ErrorCode == "name_taken")
+            if (password == null)
                 return (null, $"the name \"{profile}\" is taken: sign in with its password ({RemoteServicesSettings.PasswordVariable}) or a link code (--link-code)");
+            result = await RemoteAccount.SignInAsync(api, dataFolder, SignInMode.Password, profile, password, "").ConfigureAwait(false);
         }
-        if (!answer.Ok) return (null, answer.Error);
-        var token = answer.Body?["token"] is JsonValue t && t.TryGetValue(out string? tv) ? tv : null;
-        var signedAs = answer.Body?["name"] is JsonValue s && s.TryGetValue(out string? sv) ? sv : null;
-        if (token == null || signedAs == null) return (null, "the server's answer has no token");
-        api.Token = token;
-        RemoteTokenFile.Save(dataFolder, new RemoteCredentials(api.Server.AbsoluteUri, signedAs, token));
-        return (signedAs, null);
+        return Outcome(result);
     }
+
+    private static (string? name, string? error) Outcome(SignInResult result) => (result.Name, result.Error);
 }
