@@ -111,7 +111,15 @@ public static class FolderOpener
         if (!Directory.Exists(folder)) return false;
         try
         {
-            string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "/usr/bin/open" : "xdg-open";
+            // by full path: a bare name is also looked for beside the executable and in the working folder
+            string? opener = OperatingSystem.IsWindows() ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe")
+                : OperatingSystem.IsMacOS() ? "/usr/bin/open"
+                : LinkOpener.FindOpener(Environment.GetEnvironmentVariable("PATH"));
+            if (opener == null)
+            {
+                Log.Warning("[Log] No xdg-open in PATH's absolute folders or /usr/bin; the crash report's folder stays closed.");
+                return false;
+            }
             var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(folder);
             using var process = Process.Start(start);
