@@ -78,6 +78,8 @@ public sealed class SaveTests
             (new { baseVersion = 1, data = Convert.ToBase64String(new byte[ServerOptions.MaxSaveBytes + 1]) }, 413),
             (new { baseVersion = 1, data = "AQ==", summary = new { nested = new { deep = 1 } } }, 400),
             (new { baseVersion = 1, data = "AQ==", summary = new { device = new string('x', 2000) } }, 400),
+            // the largest save with a summary near its limit fits the body's bound (last: it moves the version on)
+            (new { baseVersion = 1, data = Convert.ToBase64String(new byte[ServerOptions.MaxSaveBytes]), summary = new { device = new string('x', 1000) } }, 200),
         };
         foreach (var (body, status) in cases) Assert.Equal(status, (int)(await mochi.PutAsJsonAsync("/v1/save", body)).StatusCode);
         var huge = await mochi.PutAsync("/v1/save", new ByteArrayContent(new byte[ServerOptions.MaxSaveBytes * 2]));

@@ -24,8 +24,8 @@ public static class SaveEndpoints
 
         app.MapPut("/v1/save", async (HttpContext context, SaveStore saves) =>
         {
-            // base64 of the largest save, and room for the rest of the JSON
-            var (body, bad) = await Bodies.ReadJsonAsync<WriteBody>(context.Request, ServerOptions.MaxSaveBytes / 3 * 4 + 1024);
+            // base64 of the largest save (padded to whole groups of four), the largest summary, and room for the rest of the JSON
+            var (body, bad) = await Bodies.ReadJsonAsync<WriteBody>(context.Request, (ServerOptions.MaxSaveBytes + 2) / 3 * 4 + MaxSummaryChars + 1024);
             if (bad != null) return bad.ToResult();
             if (body!.BaseVersion < 0) return ApiError.BadRequest("baseVersion is 0 for a first save, else the version the data was based on").ToResult();
             byte[] data;
