@@ -161,7 +161,8 @@ public static class ArtLibrary
 
         foreach (var painter in painters)
         {
-            bool cached = File.Exists(cache.FileOf(painter));
+            // a job's kind is for the trace alone; the job finds out itself whether the cache holds it
+            bool cached = options.Trace != null && File.Exists(cache.FileOf(painter));
             var kind = cached ? BakeJobKind.Load : painter is IPartedPainter ? BakeJobKind.Sounds : BakeJobKind.Pictures;
             scheduler.Post(new BakeJob(painter.Id, painter.Id, kind, Priority(painter, painter.Cost), () =>
             {
