@@ -61,16 +61,13 @@ public readonly record struct MemoryFigures(string Moment, long ResidentBytes, l
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
             {
-                if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anonymous = Kilobytes(line) * 1024;
-                else if (line.StartsWith("RssFile:", StringComparison.Ordinal) || line.StartsWith("RssShmem:", StringComparison.Ordinal)) files += Kilobytes(line) * 1024;
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anonymous = ResidentMap.Kilobytes(line) * 1024;
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal) || line.StartsWith("RssShmem:", StringComparison.Ordinal)) files += ResidentMap.Kilobytes(line) * 1024;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return (anonymous, files);
     }
-
-    private static long Kilobytes(string line) =>
-        long.TryParse(line.AsSpan(line.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb) ? kb : 0;
 }
 
 /// <summary>

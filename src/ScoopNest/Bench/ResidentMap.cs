@@ -87,7 +87,8 @@ public static class ResidentMap
         return list;
     }
 
-    private static long Kilobytes(string line)
+    /// <summary>The number of a "Key:   N kB" line of /proc's status and smaps files; 0 when it has none.</summary>
+    internal static long Kilobytes(string line)
     {
         var digits = line.AsSpan(line.IndexOf(':') + 1).Trim();
         int space = digits.IndexOf(' ');
