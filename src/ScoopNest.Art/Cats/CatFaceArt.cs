@@ -132,8 +132,6 @@ public static class CatFaceArt
         }
     }
 
-    private static readonly SKColor InkLine = Palette.InkLine;
-
     private static void Arc(SKCanvas c, float x, float y, float r, bool up)
     {
         using var s = Ink.Stroke(InkLine, 3.2f);

@@ -130,7 +130,7 @@ public sealed class Mix
     }
 
     [MethodImpl(Synth.Hot)]
-    private static void AddInto(Span<float> target, ReadOnlySpan<float> samples)
+    internal static void AddInto(Span<float> target, ReadOnlySpan<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) target[i] += samples[i];
     }
@@ -168,8 +168,7 @@ public static class Master
         // pass after pass of the loop, each sample in the order it was rendered
         for (int from = 0; from < wet.Length; from += loop.Length)
         {
-            var pass = wet.AsSpan(from, Math.Min(loop.Length, wet.Length - from));
-            for (int i = 0; i < pass.Length; i++) loop[i] += pass[i];
+            Mix.AddInto(loop, wet.AsSpan(from, Math.Min(loop.Length, wet.Length - from)));
         }
         RemoveDc(loop, wrap: true);
         return Normalise(Saturate(loop));
