@@ -103,8 +103,7 @@ public static class Program
             using var window = WindowSession.Start(options, WithSplashIfDefault(bootstrap, splash: false));
             var windowRunner = window.CreateRunner(output, errors);
             var windowStatus = lines != null ? windowRunner.RunAll(lines) : windowRunner.RunInteractive(input);
-            if (window.Host.Engine.DataFolderInUse)
-                throw new DataFolderInUseException(window.Host.Engine.DataFolder);
+            window.ThrowIfDataFolderInUse();
             return (int)windowStatus;
         }
 
@@ -218,8 +217,7 @@ public static class Program
             using var window = WindowSession.Start(options with { DataDir = options.DataDir ?? scratch }, WithSplashIfDefault(bootstrap, splash: true));
             window.Host.Run(options.ReplayPath is { } replay ? ReplayTool.WatchOnceTitled(replay) : null);
             // the window told the player and quit; the exit status says it too
-            if (window.Host.Engine.DataFolderInUse)
-                throw new DataFolderInUseException(window.Host.Engine.DataFolder);
+            window.ThrowIfDataFolderInUse();
             return 0;
         }
         finally { DeleteScratch(scratch); }

@@ -31,6 +31,12 @@ public sealed class WindowSession : IDisposable
     public WindowDriverHost Driver { get; }
 
     /// <summary>What the window holds natively: the renderer's textures and atlases, the sound device's sounds.</summary>
+    /// <summary>After a run: another running game owned the data folder, so this one told the player and quit.</summary>
+    public void ThrowIfDataFolderInUse()
+    {
+        if (Host.Engine.DataFolderInUse) throw new DataFolderInUseException(Host.Engine.DataFolder);
+    }
+
     public string NativeFootprint() => Host.GpuRenderer.Footprint() + "; " + _audio.Footprint();
 
     public static WindowSession Start(Options options, IGameBootstrap bootstrap)
