@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
+using ScoopNest.Game.Services;
 using ScoopNest.Server;
 
 namespace ScoopNest.Game.Tests.Loop;
@@ -33,6 +35,18 @@ internal sealed class LoopServer : IAsyncDisposable
         await app.StartAsync();
         return new LoopServer(app, dir, app.Urls.First());
     }
+
+    /// <summary>A client of the server's own API, as the device with <paramref name="token"/> when one is given.</summary>
+    public HttpClient Api(string? token = null)
+    {
+        var client = new HttpClient { BaseAddress = new Uri(Url) };
+        if (token != null) client.DefaultRequestHeaders.Authorization = new("Bearer", token);
+        return client;
+    }
+
+    /// <summary>The device token a machine kept in its data folder.</summary>
+    public static string TokenOf(LoopGame machine) =>
+        (string)JsonNode.Parse(File.ReadAllText(RemoteTokenFile.PathIn(machine.DataDir)))!["token"]!;
 
     public string NewMachineFolder() => Path.Combine(DataDir, "machine-" + Guid.NewGuid().ToString("N"));
 

@@ -42,14 +42,9 @@ public sealed class RemoteServicesTests : IAsyncLifetime
     private static void Cloud(LoopGame game, string button) =>
         game.Run($"tap HomeScreen/SaveButton\nuntil popups contains Save\ntap SavePopup/{button}\nuntil services.processing == false 16\nwait 0.7\ntap AlertPopup/OkButton\nwait 1\ntap SavePopup/CloseButton\nwait 1");
 
-    private HttpClient Api(string? token = null)
-    {
-        var client = new HttpClient { BaseAddress = new Uri(_server.Url) };
-        if (token != null) client.DefaultRequestHeaders.Authorization = new("Bearer", token);
-        return client;
-    }
+    private HttpClient Api(string? token = null) => _server.Api(token);
 
-    private static string TokenOf(LoopGame game) => (string)JsonNode.Parse(File.ReadAllText(RemoteTokenFile.PathIn(game.DataDir)))!["token"]!;
+    private static string TokenOf(LoopGame game) => LoopServer.TokenOf(game);
 
     [Fact]
     public async Task A_save_made_on_one_machine_loads_on_another_joined_by_a_link_code_and_a_stale_save_asks_first()

@@ -52,14 +52,9 @@ public sealed class SignInTests : IAsyncLifetime
         game.Run("until services.processing == false 16\nwait 0.7\ntap AlertPopup/OkButton\nwait 1\ntap SavePopup/CloseButton\nwait 1");
     }
 
-    private HttpClient Api(string? token = null)
-    {
-        var client = new HttpClient { BaseAddress = new Uri(_server.Url) };
-        if (token != null) client.DefaultRequestHeaders.Authorization = new("Bearer", token);
-        return client;
-    }
+    private HttpClient Api(string? token = null) => _server.Api(token);
 
-    private static string TokenOf(LoopGame game) => (string)JsonNode.Parse(File.ReadAllText(RemoteTokenFile.PathIn(game.DataDir)))!["token"]!;
+    private static string TokenOf(LoopGame game) => LoopServer.TokenOf(game);
 
     [Fact]
     public void A_profile_registered_with_a_password_in_the_fields_signs_in_on_a_second_machine_and_loads_its_save()
