@@ -16,7 +16,7 @@ public static class SaveEndpoints
         {
             var copy = await saves.LatestAsync(context.Caller(), version);
             if (copy == null) return new ApiError(404, "no_save", version == null ? "nothing was saved yet" : "that version is not kept").ToResult();
-            return Results.Json(new { copy.Version, copy.SavedAt, Data = Convert.ToBase64String(copy.Data), Summary = copy.SummaryJson == null ? null : JsonNode.Parse(copy.SummaryJson) });
+            return Results.Json(new { copy.Version, copy.SavedAt, Data = Convert.ToBase64String(copy.Data), copy.Summary });
         }).RequireCaller();
 
         app.MapGet("/v1/save/versions", async (HttpContext context, SaveStore saves) =>

@@ -14,10 +14,15 @@ public sealed record SaveSummary
     public long Size { get; init; }
     [JsonIgnore] public string? SummaryJson { get; init; }
     /// <summary>The writer's own description of the save (checked at the edge to be a small flat object).</summary>
-    public JsonNode? Summary => SummaryJson == null ? null : JsonNode.Parse(SummaryJson);
+    public JsonNode? Summary => ParseSummary(SummaryJson);
+
+    internal static JsonNode? ParseSummary(string? json) => json == null ? null : JsonNode.Parse(json);
 }
 
-public sealed record SaveCopy(long Version, long SavedAt, byte[] Data, string? SummaryJson);
+public sealed record SaveCopy(long Version, long SavedAt, byte[] Data, string? SummaryJson)
+{
+    public JsonNode? Summary => SaveSummary.ParseSummary(SummaryJson);
+}
 
 /// <summary>
 /// The player's cloud save as numbered versions, the newest <see cref="KeptVersions"/> kept. A write names the
