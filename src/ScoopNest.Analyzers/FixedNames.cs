@@ -10,9 +10,17 @@ internal static class FixedNames
     public static bool IsMarked(ISymbol? symbol)
     {
         for (var s = symbol; s != null; s = Owner(s))
-            foreach (var attribute in s.GetAttributes())
-                if (attribute.AttributeClass?.Name == AttributeName)
-                    return true;
+            if (Has(s, AttributeName))
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="symbol"/> itself carries the attribute of that class name.</summary>
+    public static bool Has(ISymbol symbol, string attributeName)
+    {
+        foreach (var attribute in symbol.GetAttributes())
+            if (attribute.AttributeClass?.Name == attributeName)
+                return true;
         return false;
     }
 

@@ -56,11 +56,5 @@ public sealed class UpperCaseNameAnalyzer : DiagnosticAnalyzer
     }
 
     // a struct laid out for a native call keeps the native names of its fields
-    private static bool IsNativeLayout(INamedTypeSymbol type)
-    {
-        foreach (var attribute in type.GetAttributes())
-            if (attribute.AttributeClass?.Name == "StructLayoutAttribute")
-                return true;
-        return false;
-    }
+    private static bool IsNativeLayout(INamedTypeSymbol type) => FixedNames.Has(type, "StructLayoutAttribute");
 }
