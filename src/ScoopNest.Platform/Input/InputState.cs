@@ -126,11 +126,13 @@ public sealed class InputState
     /// <summary>The <paramref name="i"/>th character typed this frame, as a Unicode code point.</summary>
     public int GetChar(int i) => (uint)i < (uint)_charCount ? _chars[i] : 0;
 
+    /// <summary>A control character (C0, DEL or C1), which typing never puts into text.</summary>
+    public static bool IsControl(int codePoint) => codePoint < 0x20 || codePoint == 0x7F || (codePoint >= 0x80 && codePoint < 0xA0);
+
     /// <summary>Reports a typed character (a code point); control characters and a frame's overflow are dropped.</summary>
     public void AddChar(int codePoint)
     {
-        if (codePoint < 0x20 || codePoint == 0x7F || (codePoint >= 0x80 && codePoint < 0xA0) || codePoint > 0x10FFFF) return;
-        if (codePoint is >= 0xD800 and <= 0xDFFF) return;
+        if (IsControl(codePoint) || codePoint > 0x10FFFF || codePoint is >= 0xD800 and <= 0xDFFF) return;
         if (_charCount == _chars.Length) return;
         _chars[_charCount++] = codePoint;
         _anyKeyDown = true;

@@ -1,4 +1,5 @@
 using System.Text;
+using ScoopNest.Platform.Input;
 
 namespace ScoopNest.Platform.Ui;
 
@@ -117,11 +118,7 @@ public sealed class TextBuffer
         Caret = index;
     }
 
-    private bool Accepts(int codePoint)
-    {
-        if (codePoint < 0x20 || codePoint == 0x7F || (codePoint >= 0x80 && codePoint < 0xA0)) return false;
-        return Allowed == null || Allowed(codePoint);
-    }
+    private bool Accepts(int codePoint) => !InputState.IsControl(codePoint) && (Allowed == null || Allowed(codePoint));
 
     private int Step(int from, int direction)
     {
