@@ -1,4 +1,5 @@
 using System.Text;
+using ScoopNest.Game.Play.Replays;
 using ScoopNest.Server.Replays;
 
 namespace ScoopNest.Server.Tests;

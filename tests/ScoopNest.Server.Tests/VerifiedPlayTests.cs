@@ -1,3 +1,4 @@
+using ScoopNest.Game.Play.Replays;
 using ScoopNest.Server.Replays;
 
 namespace ScoopNest.Server.Tests;

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using ScoopNest.Game.Play.Replays;
 using ScoopNest.Server.Boards;
 using ScoopNest.Server.Replays;
 

@@ -1,6 +1,6 @@
-namespace ScoopNest.Server.Replays;
+using ScoopNest.Game.Play.Replays;
 
-public enum ReplayVerdict { Match, Mismatch, Bad }
+namespace ScoopNest.Server.Replays;
 
 /// <summary>What re-simulating a submitted replay found: the score it claims and the one the rules reach.</summary>
 public sealed record ReplayCheckResult(ReplayVerdict Verdict, string Background, long ClaimedScore, long SimulatedScore, string? Error);

@@ -8,12 +8,6 @@ public sealed class RulesReplayCheck : IReplayCheck
     public ReplayCheckResult Check(ReadOnlySpan<byte> file)
     {
         var v = ReplayVerifier.Verify(file);
-        var verdict = v.Verdict switch
-        {
-            Game.Play.Replays.ReplayVerdict.Match => ReplayVerdict.Match,
-            Game.Play.Replays.ReplayVerdict.Mismatch => ReplayVerdict.Mismatch,
-            _ => ReplayVerdict.Bad,
-        };
-        return new ReplayCheckResult(verdict, v.Background, v.FileScore, v.SimulatedScore, v.Error);
+        return new ReplayCheckResult(v.Verdict, v.Background, v.FileScore, v.SimulatedScore, v.Error);
     }
 }
